@@ -1,0 +1,69 @@
+using Terrasaur.Platform.Scene;
+
+namespace Terrasaur.Platform.Animation;
+
+/// <summary>A clip that poses a model; content writes them procedurally.</summary>
+public interface IAnimationClip
+{
+    /// <summary>Poses the model for the clip's time in seconds; returns events crossed since the last call through the animator.</summary>
+    void Evaluate(Animator animator, float clipTime, float previousClipTime);
+}
+
+/// <summary>
+/// Animation controller state: named booleans, a playback speed and an enabled flag, plus the events
+/// clips raise (bound to game operations by name). Which clip plays is decided by a content-supplied
+/// chooser from the booleans.
+/// </summary>
+public sealed class Animator : Component, IFrameUpdate
+{
+    private readonly Dictionary<string, bool> booleans = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, Action> eventHandlers = new(StringComparer.Ordinal);
+    private IAnimationClip? currentClip;
+
+    public float Speed { get; set; } = 1f;
+
+    /// <summary>Picks the clip for the current booleans; set by the model's content.</summary>
+    public Func<Animator, IAnimationClip?>? ClipChooser { get; set; }
+
+    public IAnimationClip? CurrentClip => currentClip;
+
+    /// <summary>Seconds the current clip has played, scaled by <see cref="Speed"/>.</summary>
+    public float ClipTime { get; private set; }
+
+    public void SetBool(string name, bool value) => booleans[name] = value;
+
+    public bool GetBool(string name) => booleans.TryGetValue(name, out bool value) && value;
+
+    public IReadOnlyDictionary<string, bool> Booleans => booleans;
+
+    /// <summary>Binds an animation event name to an operation, as designer data does.</summary>
+    public void OnEvent(string eventName, Action handler) => eventHandlers[eventName] = handler;
+
+    /// <summary>Raised by clips when they cross an event mark.</summary>
+    public void RaiseEvent(string eventName)
+    {
+        if (eventHandlers.TryGetValue(eventName, out Action? handler))
+        {
+            handler();
+        }
+    }
+
+    public void OnFrame()
+    {
+        IAnimationClip? chosen = ClipChooser?.Invoke(this);
+        if (chosen != currentClip)
+        {
+            currentClip = chosen;
+            ClipTime = 0f;
+        }
+
+        if (currentClip == null)
+        {
+            return;
+        }
+
+        float previous = ClipTime;
+        ClipTime += Time.FrameDeltaTime * Speed;
+        currentClip.Evaluate(this, ClipTime, previous);
+    }
+}

@@ -1,0 +1,188 @@
+using System.Numerics;
+using Terrasaur.Platform.Rendering;
+using Terrasaur.Platform.Scene;
+
+namespace Terrasaur.Platform.Animation;
+
+/// <summary>
+/// A burst or stream of small particles. Simulated here so the game can ask whether it is still alive;
+/// the host draws the live particles. Fixed capacity, so playing allocates nothing.
+/// </summary>
+public sealed class ParticleEffect : Component, IFrameUpdate, ICreated
+{
+    private Particle[] particles = Array.Empty<Particle>();
+    private float emitted;
+    private float playTime;
+    private uint randomState = 0x9E3779B9;
+
+    public int Capacity { get; set; } = 32;
+
+    /// <summary>Particles emitted at once when played.</summary>
+    public int Burst { get; set; } = 16;
+
+    /// <summary>Particles per second while playing, after the burst.</summary>
+    public float Rate { get; set; }
+
+    /// <summary>How long a play emits; a looping effect emits until stopped.</summary>
+    public float Duration { get; set; } = 0.5f;
+
+    public bool Loop { get; set; }
+
+    public bool PlayOnCreate { get; set; }
+
+    public float Lifetime { get; set; } = 0.8f;
+
+    public float Speed { get; set; } = 3f;
+
+    public float Spread { get; set; } = 1f;
+
+    public float Size { get; set; } = 0.15f;
+
+    public Vector3 Acceleration { get; set; } = new(0f, -6f, 0f);
+
+    public Color Color { get; set; } = Color.White;
+
+    public Color EndColor { get; set; } = Color.White.WithAlpha(0f);
+
+    public bool IsPlaying { get; private set; }
+
+    /// <summary>Emitting, or any particle still in the air.</summary>
+    public bool IsAlive
+    {
+        get
+        {
+            if (IsPlaying)
+            {
+                return true;
+            }
+
+            for (int i = 0; i < particles.Length; i++)
+            {
+                if (particles[i].Age < particles[i].Life)
+                {
+                    return true;
+                }
+            }
+
+            return false;
+        }
+    }
+
+    public ReadOnlySpan<Particle> Particles => particles;
+
+    public void OnCreated()
+    {
+        particles = new Particle[Capacity];
+        for (int i = 0; i < particles.Length; i++)
+        {
+            particles[i].Age = particles[i].Life = 0f;
+        }
+
+        randomState ^= (uint)GameObject.InstanceId * 2654435761u;
+        if (PlayOnCreate)
+        {
+            Play();
+        }
+    }
+
+    public void Play()
+    {
+        if (particles.Length != Capacity)
+        {
+            particles = new Particle[Capacity];
+        }
+
+        IsPlaying = true;
+        playTime = 0f;
+        emitted = 0f;
+        for (int i = 0; i < Burst; i++)
+        {
+            Emit();
+        }
+    }
+
+    /// <summary>Stops emitting; particles in the air finish their lives.</summary>
+    public void Stop() => IsPlaying = false;
+
+    public void Clear()
+    {
+        IsPlaying = false;
+        for (int i = 0; i < particles.Length; i++)
+        {
+            particles[i].Age = particles[i].Life;
+        }
+    }
+
+    public void OnFrame()
+    {
+        float dt = Time.FrameDeltaTime;
+        if (IsPlaying)
+        {
+            playTime += dt;
+            emitted += Rate * dt;
+            while (emitted >= 1f)
+            {
+                emitted -= 1f;
+                Emit();
+            }
+
+            if (!Loop && playTime >= Duration)
+            {
+                IsPlaying = false;
+            }
+        }
+
+        for (int i = 0; i < particles.Length; i++)
+        {
+            ref Particle p = ref particles[i];
+            if (p.Age >= p.Life)
+            {
+                continue;
+            }
+
+            p.Age += dt;
+            p.Velocity += Acceleration * dt;
+            p.Position += p.Velocity * dt;
+        }
+    }
+
+    private void Emit()
+    {
+        for (int i = 0; i < particles.Length; i++)
+        {
+            ref Particle p = ref particles[i];
+            if (p.Age < p.Life)
+            {
+                continue;
+            }
+
+            Vector3 direction = new(NextSigned() * Spread, 1f, NextSigned() * Spread);
+            p.Position = Transform.Position;
+            p.Velocity = Vector3.Normalize(direction) * Speed * (0.6f + (0.4f * Next01()));
+            p.Age = 0f;
+            p.Life = Lifetime * (0.7f + (0.3f * Next01()));
+            return;
+        }
+    }
+
+    // A tiny deterministic generator: effects must not disturb the game's seeded random sources.
+    private float Next01()
+    {
+        randomState ^= randomState << 13;
+        randomState ^= randomState >> 17;
+        randomState ^= randomState << 5;
+        return (randomState & 0xFFFFFF) / (float)0xFFFFFF;
+    }
+
+    private float NextSigned() => (Next01() * 2f) - 1f;
+
+    public struct Particle
+    {
+        public Vector3 Position;
+        public Vector3 Velocity;
+        public float Age;
+        public float Life;
+
+        public readonly float Progress => Life <= 0f ? 1f : Math.Clamp(Age / Life, 0f, 1f);
+    }
+}

@@ -1,0 +1,168 @@
+using Terrasaur.Platform.Input;
+using Terrasaur.Platform.Logging;
+using Terrasaur.Platform.Time;
+using Terrasaur.Platform.UI;
+using Screen = Terrasaur.Platform.Input.Screen;
+
+namespace Terrasaur.Platform;
+
+/// <summary>
+/// One run of the application: the clock, input, log, services and the active scene.
+/// <see cref="Tick"/> is the whole frame, in a fixed order:
+/// input, starts, physics steps, starts, frame callbacks, sequences, end-of-frame destruction and scene loads.
+/// </summary>
+public sealed class Engine
+{
+    private readonly Dictionary<string, Action<Scene.Scene>> sceneBuilders = new(StringComparer.Ordinal);
+    private string? requestedScene;
+    private int nextInstanceId = 1;
+    private bool inTick;
+
+    public Engine(Log? log = null, int? seed = null)
+    {
+        Log = log ?? new Log();
+        Seed = seed;
+        Random = seed.HasValue ? new Random(seed.Value) : new Random();
+        Scene = new Scene.Scene(this, "empty");
+    }
+
+    public GameTime Time { get; } = new();
+
+    public TouchInput Input { get; } = new();
+
+    public Screen Screen { get; } = new();
+
+    public Log Log { get; }
+
+    public EngineServices Services { get; } = new();
+
+    /// <summary>The seed every random source starts from when the run must be reproducible.</summary>
+    public int? Seed { get; }
+
+    public Random Random { get; }
+
+    public Scene.Scene Scene { get; private set; }
+
+    /// <summary>Raised after a scene has been built (first load and every reload).</summary>
+    public event Action<Scene.Scene>? SceneLoaded;
+
+    /// <summary>Rethrow exceptions from callbacks instead of logging them (tests want to see them).</summary>
+    public bool RethrowCallbackErrors { get; set; }
+
+    public int CallbackErrorCount { get; private set; }
+
+    public void RegisterScene(string name, Action<Scene.Scene> build)
+    {
+        ArgumentException.ThrowIfNullOrEmpty(name);
+        sceneBuilders[name] = build ?? throw new ArgumentNullException(nameof(build));
+    }
+
+    /// <summary>Loads a scene by name: at once outside a frame, at the end of the frame inside one.</summary>
+    public void LoadScene(string name)
+    {
+        if (!sceneBuilders.ContainsKey(name))
+        {
+            throw new ArgumentException($"no scene named '{name}' is registered", nameof(name));
+        }
+
+        if (inTick)
+        {
+            requestedScene = name;
+        }
+        else
+        {
+            SwitchScene(name);
+        }
+    }
+
+    public void ReloadActiveScene() => LoadScene(Scene.Name);
+
+    public void Tick(float realSeconds)
+    {
+        inTick = true;
+        try
+        {
+            Time.BeginFrame(realSeconds);
+            Input.BeginFrame();
+            Scene.Scene scene = Scene;
+            scene.ProcessStarts();
+            StepPhysics(scene);
+            scene.ProcessStarts();
+            scene.RunFrameCallbacks();
+            UIEvents.Dispatch(scene, Input, Screen);
+            scene.Sequences.Resume();
+            scene.EndFrame();
+        }
+        finally
+        {
+            inTick = false;
+        }
+
+        if (requestedScene != null)
+        {
+            string name = requestedScene;
+            requestedScene = null;
+            SwitchScene(name);
+        }
+    }
+
+    internal int NextInstanceId() => nextInstanceId++;
+
+    internal void ReportCallbackError(object source, Exception e)
+    {
+        CallbackErrorCount++;
+        Log.Error($"{e.GetType().Name} in {source}: {e.Message}");
+        if (RethrowCallbackErrors)
+        {
+            System.Runtime.ExceptionServices.ExceptionDispatchInfo.Capture(e).Throw();
+        }
+    }
+
+    private void StepPhysics(Scene.Scene scene)
+    {
+        float step = Time.PhysicsStep;
+        float debt = Time.PhysicsDebt + Time.FrameDeltaTime;
+        int steps = 0;
+
+        // A small tolerance keeps 60 Hz frames from drifting into an extra step through rounding.
+        while (debt >= step - 1e-6f && steps < Time.MaxPhysicsStepsPerFrame)
+        {
+            debt -= step;
+            steps++;
+            Time.InPhysicsStep = true;
+            try
+            {
+                scene.RunPhysicsCallbacks();
+                scene.Physics.Step(step);
+            }
+            finally
+            {
+                Time.InPhysicsStep = false;
+            }
+        }
+
+        // Past the cap the world falls behind instead of trying to catch up forever.
+        Time.PhysicsDebt = steps == Time.MaxPhysicsStepsPerFrame ? MathF.Min(debt, step) : MathF.Max(debt, 0f);
+    }
+
+    private void SwitchScene(string name)
+    {
+        Scene.Unload();
+        Scene = new Scene.Scene(this, name);
+        sceneBuilders[name](Scene);
+        SceneLoaded?.Invoke(Scene);
+    }
+}
+
+/// <summary>The services a host provides; tests and headless runs get quiet stand-ins.</summary>
+public sealed class EngineServices
+{
+    private readonly Dictionary<Type, object> services = new();
+
+    public void Set<T>(T service) where T : class => services[typeof(T)] = service;
+
+    public T Get<T>() where T : class =>
+        services.TryGetValue(typeof(T), out object? s) ? (T)s : throw new InvalidOperationException($"no {typeof(T).Name} service is set");
+
+    public T? TryGet<T>() where T : class => services.TryGetValue(typeof(T), out object? s) ? (T)s : null;
+}

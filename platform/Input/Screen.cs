@@ -1,0 +1,9 @@
+namespace Terrasaur.Platform.Input;
+
+/// <summary>The window's size in pixels; headless runs keep the default portrait size.</summary>
+public sealed class Screen
+{
+    public int Width { get; set; } = 540;
+
+    public int Height { get; set; } = 960;
+}

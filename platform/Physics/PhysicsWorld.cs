@@ -1,0 +1,421 @@
+using System.Numerics;
+using Terrasaur.Platform.Scene;
+
+namespace Terrasaur.Platform.Physics;
+
+/// <summary>
+/// The scene's boxes and bodies. A step integrates bodies, pushes dynamic boxes out of solid ones,
+/// then reports trigger enter and leave once per change. Pairs are found by sweeping along z, the course axis.
+/// </summary>
+public sealed class PhysicsWorld
+{
+    private readonly Scene.Scene scene;
+    private readonly List<BoxCollider> colliders = new();
+    private readonly List<Rigidbody> bodies = new();
+    private readonly TriggerTracker triggers;
+    private readonly uint[] ignoredLayerPairs = new uint[32];
+    private Entry[] entries = new Entry[64];
+    private int entryCount;
+    private int nextColliderId = 1;
+
+    internal PhysicsWorld(Scene.Scene scene)
+    {
+        this.scene = scene;
+        triggers = new TriggerTracker(scene.Engine);
+    }
+
+    public int ColliderCount => colliders.Count;
+
+    public int BodyCount => bodies.Count;
+
+    /// <summary>Whether triggers report volumes entered by kinematic-only pairs too (common engines: yes).</summary>
+    public void IgnoreLayerCollision(int layerA, int layerB, bool ignore = true)
+    {
+        if (ignore)
+        {
+            ignoredLayerPairs[layerA] |= 1u << layerB;
+            ignoredLayerPairs[layerB] |= 1u << layerA;
+        }
+        else
+        {
+            ignoredLayerPairs[layerA] &= ~(1u << layerB);
+            ignoredLayerPairs[layerB] &= ~(1u << layerA);
+        }
+    }
+
+    public bool GetIgnoreLayerCollision(int layerA, int layerB) => (ignoredLayerPairs[layerA] & (1u << layerB)) != 0;
+
+    /// <summary>The first collider along the ray within the length, on the mask's layers; one that holds the origin is skipped.</summary>
+    public bool Raycast(Vector3 origin, Vector3 direction, out RaycastHit hit, float maxDistance = float.PositiveInfinity, int layerMask = Layers.DefaultRaycastLayers)
+    {
+        hit = default;
+        float length = direction.Length();
+        if (length < 1e-9f)
+        {
+            return false;
+        }
+
+        Vector3 dir = direction / length;
+        float best = maxDistance;
+        bool found = false;
+        for (int i = 0; i < colliders.Count; i++)
+        {
+            BoxCollider collider = colliders[i];
+            if (!collider.IsLive || (layerMask & (1 << collider.Layer)) == 0)
+            {
+                continue;
+            }
+
+            Aabb box = collider.WorldBounds;
+            if (box.Contains(origin))
+            {
+                continue;
+            }
+
+            if (RayBox(origin, dir, box, out float distance, out Vector3 normal) && distance <= best)
+            {
+                best = distance;
+                found = true;
+                hit = new RaycastHit { Collider = collider, Distance = distance, Normal = normal, Point = origin + (dir * distance) };
+            }
+        }
+
+        return found;
+    }
+
+    internal void Register(Component component)
+    {
+        if (component is BoxCollider collider)
+        {
+            collider.ColliderId = nextColliderId++;
+            colliders.Add(collider);
+        }
+        else if (component is Rigidbody body)
+        {
+            bodies.Add(body);
+        }
+    }
+
+    internal void OnHierarchyChanged(GameObject gameObject)
+    {
+        // Bodies are looked up through the parents each step, so nothing is cached to refresh.
+    }
+
+    internal void RemoveDestroyed()
+    {
+        colliders.RemoveAll(static c => c.IsDestroyed);
+        bodies.RemoveAll(static b => b.IsDestroyed);
+    }
+
+    internal void Step(float dt)
+    {
+        Integrate(dt);
+        Gather();
+        ResolveContacts();
+        RefreshBounds();
+        triggers.BeginStep();
+        FindTriggerPairs();
+        triggers.EndStep();
+    }
+
+    private static bool RayBox(Vector3 origin, Vector3 dir, in Aabb box, out float distance, out Vector3 normal)
+    {
+        float tMin = 0f;
+        float tMax = float.PositiveInfinity;
+        normal = Vector3.Zero;
+        for (int axis = 0; axis < 3; axis++)
+        {
+            float o = origin[axis];
+            float d = dir[axis];
+            float min = box.Min[axis];
+            float max = box.Max[axis];
+            if (MathF.Abs(d) < 1e-9f)
+            {
+                if (o < min || o > max)
+                {
+                    distance = 0f;
+                    return false;
+                }
+
+                continue;
+            }
+
+            float t1 = (min - o) / d;
+            float t2 = (max - o) / d;
+            float sign = -1f;
+            if (t1 > t2)
+            {
+                (t1, t2) = (t2, t1);
+                sign = 1f;
+            }
+
+            if (t1 > tMin)
+            {
+                tMin = t1;
+                normal = Vector3.Zero;
+                normal[axis] = sign;
+            }
+
+            tMax = MathF.Min(tMax, t2);
+            if (tMin > tMax)
+            {
+                distance = 0f;
+                return false;
+            }
+        }
+
+        distance = tMin;
+        return true;
+    }
+
+    private void Integrate(float dt)
+    {
+        for (int i = 0; i < bodies.Count; i++)
+        {
+            Rigidbody body = bodies[i];
+            if (!body.IsActiveAndEnabled)
+            {
+                continue;
+            }
+
+            if (body.IsKinematic)
+            {
+                body.AccumulatedForce = Vector3.Zero;
+                if (body.PendingMove is Vector3 target)
+                {
+                    body.Transform.Position = target;
+                    body.PendingMove = null;
+                }
+
+                continue;
+            }
+
+            Vector3 v = body.Velocity;
+            if (body.UseGravity)
+            {
+                v += Rigidbody.Gravity * dt;
+            }
+
+            v += body.AccumulatedForce * dt;
+            body.AccumulatedForce = Vector3.Zero;
+            body.Velocity = v;
+            v = body.Velocity;
+
+            if (body.PendingMove is Vector3 moveTo)
+            {
+                body.Transform.Position = moveTo;
+                body.PendingMove = null;
+            }
+            else if (v != Vector3.Zero)
+            {
+                body.Transform.Position += v * dt;
+            }
+
+            Vector3 w = body.ApplyRotationFreeze(body.AngularVelocity);
+            body.AngularVelocity = w;
+            float angle = w.Length() * dt;
+            if (angle > 1e-7f)
+            {
+                Quaternion turn = Quaternion.CreateFromAxisAngle(w / w.Length(), angle);
+                body.Transform.Rotation = Quaternion.Normalize(turn * body.Transform.Rotation);
+            }
+        }
+    }
+
+    private void Gather()
+    {
+        entryCount = 0;
+        for (int i = 0; i < colliders.Count; i++)
+        {
+            BoxCollider collider = colliders[i];
+            if (!collider.IsLive)
+            {
+                continue;
+            }
+
+            if (entryCount == entries.Length)
+            {
+                Array.Resize(ref entries, entries.Length * 2);
+            }
+
+            Rigidbody? body = collider.AttachedRigidbody;
+            if (body != null && !body.IsActiveAndEnabled)
+            {
+                body = null;
+            }
+
+            entries[entryCount++] = new Entry
+            {
+                Collider = collider,
+                Body = body,
+                Bounds = collider.WorldBounds,
+                Dynamic = body != null && !body.IsKinematic,
+                Order = i,
+            };
+        }
+
+        // Insertion sort: the order barely changes between steps, so this is close to linear.
+        for (int i = 1; i < entryCount; i++)
+        {
+            Entry e = entries[i];
+            int j = i - 1;
+            while (j >= 0 && entries[j].Bounds.Min.Z > e.Bounds.Min.Z)
+            {
+                entries[j + 1] = entries[j];
+                j--;
+            }
+
+            entries[j + 1] = e;
+        }
+    }
+
+    private void RefreshBounds()
+    {
+        for (int i = 0; i < entryCount; i++)
+        {
+            entries[i].Bounds = entries[i].Collider.WorldBounds;
+        }
+
+        for (int i = 1; i < entryCount; i++)
+        {
+            Entry e = entries[i];
+            int j = i - 1;
+            while (j >= 0 && entries[j].Bounds.Min.Z > e.Bounds.Min.Z)
+            {
+                entries[j + 1] = entries[j];
+                j--;
+            }
+
+            entries[j + 1] = e;
+        }
+    }
+
+    private void ResolveContacts()
+    {
+        for (int i = 0; i < entryCount; i++)
+        {
+            for (int j = i + 1; j < entryCount && entries[j].Bounds.Min.Z < entries[i].Bounds.Max.Z; j++)
+            {
+                ref Entry a = ref entries[i];
+                ref Entry b = ref entries[j];
+                if (a.Collider.IsTrigger || b.Collider.IsTrigger || (!a.Dynamic && !b.Dynamic))
+                {
+                    continue;
+                }
+
+                if (a.Body == b.Body || GetIgnoreLayerCollision(a.Collider.Layer, b.Collider.Layer) || !a.Bounds.Overlaps(b.Bounds))
+                {
+                    continue;
+                }
+
+                Separate(ref a, ref b);
+            }
+        }
+    }
+
+    private void Separate(ref Entry a, ref Entry b)
+    {
+        Aabb ba = a.Bounds;
+        Aabb bb = b.Bounds;
+        Constraints frozen = (a.Dynamic ? a.Body!.Constraints : Constraints.FreezePosition)
+            & (b.Dynamic ? b.Body!.Constraints : Constraints.FreezePosition);
+
+        // Push along the axis of least overlap that at least one of the two may move along.
+        int axis = -1;
+        float depth = float.PositiveInfinity;
+        float sign = 0f;
+        for (int k = 0; k < 3; k++)
+        {
+            if ((frozen & (Constraints)(1 << (k + 1))) != 0)
+            {
+                continue;
+            }
+
+            float pushPositive = bb.Max[k] - ba.Min[k];
+            float pushNegative = ba.Max[k] - bb.Min[k];
+            float d = MathF.Min(pushPositive, pushNegative);
+            if (d < depth)
+            {
+                depth = d;
+                axis = k;
+                sign = pushPositive < pushNegative ? 1f : -1f;
+            }
+        }
+
+        if (axis < 0)
+        {
+            return;
+        }
+
+        float shareA = a.Dynamic && b.Dynamic ? 0.5f : a.Dynamic ? 1f : 0f;
+        Push(ref a, axis, sign * depth * shareA, sign);
+        Push(ref b, axis, -sign * depth * (1f - shareA), -sign);
+    }
+
+    private static void Push(ref Entry e, int axis, float amount, float outward)
+    {
+        if (!e.Dynamic || amount == 0f)
+        {
+            return;
+        }
+
+        Rigidbody body = e.Body!;
+        if ((body.Constraints & (Constraints)(1 << (axis + 1))) != 0)
+        {
+            return;
+        }
+
+        Vector3 offset = Vector3.Zero;
+        offset[axis] = amount;
+        body.Transform.Position += offset;
+        e.Bounds = new Aabb(e.Bounds.Min + offset, e.Bounds.Max + offset);
+
+        // Cancel the velocity into the contact; motion away from it is kept.
+        Vector3 v = body.Velocity;
+        if (v[axis] * outward < 0f)
+        {
+            v[axis] = 0f;
+            body.Velocity = v;
+        }
+    }
+
+    private void FindTriggerPairs()
+    {
+        for (int i = 0; i < entryCount; i++)
+        {
+            for (int j = i + 1; j < entryCount && entries[j].Bounds.Min.Z < entries[i].Bounds.Max.Z; j++)
+            {
+                ref Entry a = ref entries[i];
+                ref Entry b = ref entries[j];
+                if (!a.Collider.IsTrigger && !b.Collider.IsTrigger)
+                {
+                    continue;
+                }
+
+                if ((a.Body == null && b.Body == null) || a.Body == b.Body || !a.Bounds.Overlaps(b.Bounds))
+                {
+                    continue;
+                }
+
+                // The trigger side is reported first; between two triggers, the older one.
+                if (a.Collider.IsTrigger && (!b.Collider.IsTrigger || a.Order < b.Order))
+                {
+                    triggers.Touch(a.Collider, b.Collider);
+                }
+                else
+                {
+                    triggers.Touch(b.Collider, a.Collider);
+                }
+            }
+        }
+    }
+
+    private struct Entry
+    {
+        public BoxCollider Collider;
+        public Rigidbody? Body;
+        public Aabb Bounds;
+        public bool Dynamic;
+        public int Order;
+    }
+}

@@ -1,0 +1,154 @@
+using System.Numerics;
+using Terrasaur.Platform.Scene;
+
+namespace Terrasaur.Platform.Physics;
+
+[Flags]
+public enum Constraints
+{
+    None = 0,
+    FreezePositionX = 1 << 1,
+    FreezePositionY = 1 << 2,
+    FreezePositionZ = 1 << 3,
+    FreezeRotationX = 1 << 4,
+    FreezeRotationY = 1 << 5,
+    FreezeRotationZ = 1 << 6,
+    FreezePosition = FreezePositionX | FreezePositionY | FreezePositionZ,
+    FreezeRotation = FreezeRotationX | FreezeRotationY | FreezeRotationZ,
+    FreezeAll = FreezePosition | FreezeRotation,
+}
+
+public enum ForceMode
+{
+    /// <summary>Continuous: velocity += force / mass x step, at the next physics step.</summary>
+    Force,
+
+    /// <summary>Velocity += force / mass, at once.</summary>
+    Impulse,
+
+    /// <summary>Velocity += change, at once, whatever the mass.</summary>
+    VelocityChange,
+
+    /// <summary>Continuous and mass-free: velocity += acceleration x step.</summary>
+    Acceleration,
+}
+
+/// <summary>A moving body. Kinematic bodies move only where they are told; dynamic ones integrate velocity and gravity.</summary>
+public sealed class Rigidbody : Component
+{
+    public static readonly Vector3 Gravity = new(0f, -9.81f, 0f);
+
+    private float mass = 1f;
+    private Vector3 velocity;
+
+    public Vector3 Velocity
+    {
+        get => velocity;
+        set => velocity = ApplyFreeze(value);
+    }
+
+    /// <summary>Radians per second about each world axis.</summary>
+    public Vector3 AngularVelocity { get; set; }
+
+    public float Mass
+    {
+        get => mass;
+        set
+        {
+            if (!(value > 0f))
+            {
+                throw new ArgumentOutOfRangeException(nameof(value), value, "mass must be positive");
+            }
+
+            mass = value;
+        }
+    }
+
+    public bool UseGravity { get; set; } = true;
+
+    public bool IsKinematic { get; set; }
+
+    public Constraints Constraints { get; set; }
+
+    internal Vector3 AccumulatedForce { get; set; }
+
+    internal Vector3? PendingMove { get; set; }
+
+    public Vector3 Position
+    {
+        get => Transform.Position;
+        set => Transform.Position = value;
+    }
+
+    public void AddForce(Vector3 force, ForceMode mode = ForceMode.Force)
+    {
+        switch (mode)
+        {
+            case ForceMode.Force:
+                AccumulatedForce += force / mass;
+                break;
+            case ForceMode.Acceleration:
+                AccumulatedForce += force;
+                break;
+            case ForceMode.Impulse:
+                Velocity += force / mass;
+                break;
+            case ForceMode.VelocityChange:
+                Velocity += force;
+                break;
+        }
+    }
+
+    /// <summary>Moves to the position during the next physics step (kinematic bodies sweep triggers on the way).</summary>
+    public void MovePosition(Vector3 position) => PendingMove = position;
+
+    internal Vector3 ApplyFreeze(Vector3 v)
+    {
+        Constraints c = Constraints;
+        if ((c & Constraints.FreezePositionX) != 0)
+        {
+            v.X = 0f;
+        }
+
+        if ((c & Constraints.FreezePositionY) != 0)
+        {
+            v.Y = 0f;
+        }
+
+        if ((c & Constraints.FreezePositionZ) != 0)
+        {
+            v.Z = 0f;
+        }
+
+        return v;
+    }
+
+    internal Vector3 ApplyRotationFreeze(Vector3 w)
+    {
+        Constraints c = Constraints;
+        if ((c & Constraints.FreezeRotationX) != 0)
+        {
+            w.X = 0f;
+        }
+
+        if ((c & Constraints.FreezeRotationY) != 0)
+        {
+            w.Y = 0f;
+        }
+
+        if ((c & Constraints.FreezeRotationZ) != 0)
+        {
+            w.Z = 0f;
+        }
+
+        return w;
+    }
+}
+
+public struct RaycastHit
+{
+    public BoxCollider Collider;
+    public Vector3 Point;
+    public Vector3 Normal;
+    public float Distance;
+}

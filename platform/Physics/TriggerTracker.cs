@@ -1,0 +1,135 @@
+using Terrasaur.Platform.Scene;
+
+namespace Terrasaur.Platform.Physics;
+
+/// <summary>
+/// Remembers which collider pairs overlapped in the last step and reports the changes.
+/// A pair that vanished because a collider was disabled or destroyed is dropped without a leave event,
+/// as common engines do.
+/// </summary>
+internal sealed class TriggerTracker
+{
+    private readonly Engine engine;
+    private readonly List<Pair> enterEvents = new();
+    private readonly List<Pair> leaveEvents = new();
+    private readonly List<ITriggerEnter> enterTargets = new();
+    private readonly List<ITriggerLeave> leaveTargets = new();
+    private Dictionary<long, Pair> previous = new();
+    private Dictionary<long, Pair> current = new();
+
+    public TriggerTracker(Engine engine)
+    {
+        this.engine = engine;
+    }
+
+    public void BeginStep()
+    {
+        current.Clear();
+        enterEvents.Clear();
+        leaveEvents.Clear();
+    }
+
+    public void Touch(BoxCollider trigger, BoxCollider other)
+    {
+        long key = ((long)trigger.ColliderId << 32) | (uint)other.ColliderId;
+        var pair = new Pair(trigger, other);
+        current[key] = pair;
+        if (!previous.ContainsKey(key))
+        {
+            enterEvents.Add(pair);
+        }
+    }
+
+    public void EndStep()
+    {
+        foreach (KeyValuePair<long, Pair> entry in previous)
+        {
+            if (current.ContainsKey(entry.Key))
+            {
+                continue;
+            }
+
+            Pair pair = entry.Value;
+            if (pair.Trigger.IsLive && pair.Other.IsLive)
+            {
+                leaveEvents.Add(pair);
+            }
+        }
+
+        (previous, current) = (current, previous);
+
+        for (int i = 0; i < leaveEvents.Count; i++)
+        {
+            DispatchLeave(leaveEvents[i]);
+        }
+
+        for (int i = 0; i < enterEvents.Count; i++)
+        {
+            DispatchEnter(enterEvents[i]);
+        }
+    }
+
+    private void DispatchEnter(Pair pair)
+    {
+        enterTargets.Clear();
+        Collect(pair.Trigger, enterTargets);
+        int triggerSide = enterTargets.Count;
+        Collect(pair.Other, enterTargets);
+        for (int i = 0; i < enterTargets.Count; i++)
+        {
+            Component c = (Component)enterTargets[i];
+            if (!c.IsActiveAndEnabled)
+            {
+                continue;
+            }
+
+            try
+            {
+                enterTargets[i].OnTriggerEnter(i < triggerSide ? pair.Other : pair.Trigger);
+            }
+            catch (Exception e)
+            {
+                engine.ReportCallbackError(c, e);
+            }
+        }
+    }
+
+    private void DispatchLeave(Pair pair)
+    {
+        leaveTargets.Clear();
+        Collect(pair.Trigger, leaveTargets);
+        int triggerSide = leaveTargets.Count;
+        Collect(pair.Other, leaveTargets);
+        for (int i = 0; i < leaveTargets.Count; i++)
+        {
+            Component c = (Component)leaveTargets[i];
+            if (!c.IsActiveAndEnabled)
+            {
+                continue;
+            }
+
+            try
+            {
+                leaveTargets[i].OnTriggerLeave(i < triggerSide ? pair.Other : pair.Trigger);
+            }
+            catch (Exception e)
+            {
+                engine.ReportCallbackError(c, e);
+            }
+        }
+    }
+
+    /// <summary>Listeners on the collider's object and, when the body sits higher up, on the body's object.</summary>
+    private static void Collect<T>(BoxCollider collider, List<T> into) where T : class
+    {
+        GameObject owner = collider.GameObject;
+        owner.GetComponents(into);
+        Rigidbody? body = collider.AttachedRigidbody;
+        if (body != null && body.GameObject != owner)
+        {
+            body.GameObject.GetComponents(into);
+        }
+    }
+
+    private readonly record struct Pair(BoxCollider Trigger, BoxCollider Other);
+}

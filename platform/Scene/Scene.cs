@@ -1,0 +1,508 @@
+using System.Numerics;
+using Terrasaur.Platform.Physics;
+using Terrasaur.Platform.Rendering;
+using Terrasaur.Platform.Sequences;
+
+namespace Terrasaur.Platform.Scene;
+
+/// <summary>
+/// The objects of one loaded scene, their callback registries, physics world and timed sequences.
+/// Destruction is deferred to the end of the frame; a reload builds a new <see cref="Scene"/>.
+/// </summary>
+public sealed class Scene
+{
+    private readonly List<GameObject> roots = new();
+    private readonly List<GameObject> objects = new();
+    private readonly List<List<Component>> buildBatches = new();
+    private readonly List<Component> pendingStart = new();
+    private readonly List<Component> startBatch = new();
+    private readonly CallbackList<IFrameUpdate> frameCallbacks = new();
+    private readonly CallbackList<IPhysicsStep> physicsCallbacks = new();
+    private readonly List<GameObject> destroyQueue = new();
+    private readonly List<Component> componentDestroyQueue = new();
+    private readonly List<(GameObject Target, double At)> timedDestroys = new();
+    private readonly List<GameObject> subtree = new();
+    private long registrationCounter;
+    private bool anyDestroyed;
+
+    internal Scene(Engine engine, string name)
+    {
+        Engine = engine;
+        Name = name;
+        Physics = new PhysicsWorld(this);
+        Sequences = new SequenceScheduler(engine);
+    }
+
+    public Engine Engine { get; }
+
+    public string Name { get; }
+
+    public PhysicsWorld Physics { get; }
+
+    public SequenceScheduler Sequences { get; }
+
+    public IReadOnlyList<GameObject> RootObjects => roots;
+
+    public IReadOnlyList<GameObject> Objects => objects;
+
+    public bool IsUnloaded { get; private set; }
+
+    /// <summary>The first live, active camera marked as main.</summary>
+    public Camera? MainCamera
+    {
+        get
+        {
+            for (int i = 0; i < objects.Count; i++)
+            {
+                Camera? camera = objects[i].GetComponent<Camera>();
+                if (camera != null && camera.IsMain && camera.IsActiveAndEnabled)
+                {
+                    return camera;
+                }
+            }
+
+            return null;
+        }
+    }
+
+    public GameObject CreateObject(string name, Transform? parent = null)
+    {
+        var gameObject = new GameObject(this, name, Engine.NextInstanceId());
+        objects.Add(gameObject);
+        roots.Add(gameObject);
+        if (parent != null)
+        {
+            gameObject.Transform.SetParent(parent, worldPositionStays: false);
+        }
+
+        return gameObject;
+    }
+
+    /// <summary>Builds a template; created callbacks of the whole batch run before this returns.</summary>
+    public GameObject Instantiate(ObjectTemplate template, Vector3? position = null, Quaternion? rotation = null, Transform? parent = null)
+    {
+        ArgumentNullException.ThrowIfNull(template);
+        var batch = new List<Component>();
+        buildBatches.Add(batch);
+        GameObject root;
+        try
+        {
+            root = template.Build(this);
+            if (parent != null)
+            {
+                root.Transform.SetParent(parent, worldPositionStays: false);
+            }
+
+            if (position == null && parent != null)
+            {
+                root.Transform.LocalPosition = template.Position;
+            }
+            else
+            {
+                root.Transform.Position = position ?? template.Position;
+            }
+
+            if (rotation == null && parent != null)
+            {
+                root.Transform.LocalRotation = template.Rotation;
+            }
+            else
+            {
+                root.Transform.Rotation = rotation ?? template.Rotation;
+            }
+        }
+        finally
+        {
+            buildBatches.RemoveAt(buildBatches.Count - 1);
+        }
+
+        for (int i = 0; i < batch.Count; i++)
+        {
+            Created(batch[i]);
+        }
+
+        return root;
+    }
+
+    public void Destroy(GameObject? gameObject)
+    {
+        if (gameObject == null || gameObject.IsDestroyed || gameObject.IsDestroyRequested)
+        {
+            return;
+        }
+
+        gameObject.IsDestroyRequested = true;
+        destroyQueue.Add(gameObject);
+    }
+
+    /// <summary>Destroys after the given game seconds (paused time does not count).</summary>
+    public void Destroy(GameObject? gameObject, float delaySeconds)
+    {
+        if (gameObject == null || gameObject.IsDestroyed)
+        {
+            return;
+        }
+
+        if (delaySeconds <= 0f)
+        {
+            Destroy(gameObject);
+            return;
+        }
+
+        timedDestroys.Add((gameObject, Engine.Time.Time + delaySeconds));
+    }
+
+    public void Destroy(Component? component)
+    {
+        if (component == null || component.IsDestroyed || componentDestroyQueue.Contains(component))
+        {
+            return;
+        }
+
+        componentDestroyQueue.Add(component);
+    }
+
+    /// <summary>The single live component of a class in the scene (the first in creation order).</summary>
+    public T? FindObjectOfType<T>(bool includeInactive = false) where T : class
+    {
+        for (int i = 0; i < objects.Count; i++)
+        {
+            GameObject gameObject = objects[i];
+            if (gameObject.IsDestroyed || (!includeInactive && !gameObject.ActiveInHierarchy))
+            {
+                continue;
+            }
+
+            T? found = gameObject.GetComponent<T>();
+            if (found != null)
+            {
+                return found;
+            }
+        }
+
+        return null;
+    }
+
+    public void FindObjectsOfType<T>(List<T> results, bool includeInactive = false) where T : class
+    {
+        for (int i = 0; i < objects.Count; i++)
+        {
+            GameObject gameObject = objects[i];
+            if (!gameObject.IsDestroyed && (includeInactive || gameObject.ActiveInHierarchy))
+            {
+                gameObject.GetComponents(results);
+            }
+        }
+    }
+
+    public GameObject? Find(string name)
+    {
+        for (int i = 0; i < objects.Count; i++)
+        {
+            if (objects[i].Name == name && !objects[i].IsDestroyed)
+            {
+                return objects[i];
+            }
+        }
+
+        return null;
+    }
+
+    internal int RootIndexOf(GameObject gameObject) => roots.IndexOf(gameObject);
+
+    internal void SetRootIndex(GameObject gameObject, int index)
+    {
+        if (roots.Remove(gameObject))
+        {
+            roots.Insert(Math.Clamp(index, 0, roots.Count), gameObject);
+        }
+    }
+
+    internal void OnHierarchyChanged(GameObject gameObject)
+    {
+        bool isRoot = gameObject.Transform.Parent == null;
+        int index = roots.IndexOf(gameObject);
+        if (isRoot && index < 0)
+        {
+            roots.Add(gameObject);
+        }
+        else if (!isRoot && index >= 0)
+        {
+            roots.RemoveAt(index);
+        }
+
+        Physics.OnHierarchyChanged(gameObject);
+    }
+
+    internal void Register(Component component)
+    {
+        component.RegistrationOrder = registrationCounter++;
+        Physics.Register(component);
+        if (component is IFrameUpdate frame)
+        {
+            frameCallbacks.Add(component, frame);
+        }
+
+        if (component is IPhysicsStep step)
+        {
+            physicsCallbacks.Add(component, step);
+        }
+
+        if (buildBatches.Count > 0)
+        {
+            buildBatches[^1].Add(component);
+        }
+        else
+        {
+            Created(component);
+        }
+    }
+
+    internal void ProcessStarts()
+    {
+        // Starts can create objects whose components must also start before the first frame:
+        // keep going until a round adds nothing new.
+        for (int round = 0; round < 64 && pendingStart.Count > 0; round++)
+        {
+            startBatch.Clear();
+            for (int i = pendingStart.Count - 1; i >= 0; i--)
+            {
+                Component c = pendingStart[i];
+                if (c.IsDestroyed)
+                {
+                    pendingStart.RemoveAt(i);
+                }
+                else if (c.IsActiveAndEnabled)
+                {
+                    startBatch.Add(c);
+                    pendingStart.RemoveAt(i);
+                }
+            }
+
+            if (startBatch.Count == 0)
+            {
+                return;
+            }
+
+            startBatch.Sort(static (a, b) =>
+            {
+                int byOrder = a.StartOrder.CompareTo(b.StartOrder);
+                return byOrder != 0 ? byOrder : a.RegistrationOrder.CompareTo(b.RegistrationOrder);
+            });
+
+            for (int i = 0; i < startBatch.Count; i++)
+            {
+                Component c = startBatch[i];
+                c.StartQueued = false;
+                c.Started = true;
+                if (c.IsDestroyed)
+                {
+                    continue;
+                }
+
+                try
+                {
+                    ((IStarted)c).OnStart();
+                }
+                catch (Exception e)
+                {
+                    Engine.ReportCallbackError(c, e);
+                }
+            }
+        }
+    }
+
+    internal void RunPhysicsCallbacks()
+    {
+        int count = physicsCallbacks.Count;
+        for (int i = 0; i < count; i++)
+        {
+            Component c = physicsCallbacks.ComponentAt(i);
+            if (c.Started && c.IsActiveAndEnabled)
+            {
+                try
+                {
+                    physicsCallbacks.CallbackAt(i).OnPhysicsStep();
+                }
+                catch (Exception e)
+                {
+                    Engine.ReportCallbackError(c, e);
+                }
+            }
+        }
+    }
+
+    internal void RunFrameCallbacks()
+    {
+        int count = frameCallbacks.Count;
+        for (int i = 0; i < count; i++)
+        {
+            Component c = frameCallbacks.ComponentAt(i);
+            if (c.Started && c.IsActiveAndEnabled)
+            {
+                try
+                {
+                    frameCallbacks.CallbackAt(i).OnFrame();
+                }
+                catch (Exception e)
+                {
+                    Engine.ReportCallbackError(c, e);
+                }
+            }
+        }
+    }
+
+    /// <summary>Carries out the destruction asked during the frame.</summary>
+    internal void EndFrame()
+    {
+        if (timedDestroys.Count > 0)
+        {
+            double now = Engine.Time.Time;
+            for (int i = timedDestroys.Count - 1; i >= 0; i--)
+            {
+                if (timedDestroys[i].At <= now)
+                {
+                    Destroy(timedDestroys[i].Target);
+                    timedDestroys.RemoveAt(i);
+                }
+            }
+        }
+
+        // Destroyed callbacks may ask for more destruction; carry that out in the same frame.
+        for (int round = 0; round < 16 && (destroyQueue.Count > 0 || componentDestroyQueue.Count > 0); round++)
+        {
+            for (int i = 0; i < destroyQueue.Count; i++)
+            {
+                DestroyNow(destroyQueue[i]);
+            }
+
+            destroyQueue.Clear();
+            for (int i = 0; i < componentDestroyQueue.Count; i++)
+            {
+                DestroyComponentNow(componentDestroyQueue[i]);
+            }
+
+            componentDestroyQueue.Clear();
+        }
+
+        if (anyDestroyed)
+        {
+            anyDestroyed = false;
+            frameCallbacks.RemoveDestroyed();
+            physicsCallbacks.RemoveDestroyed();
+            objects.RemoveAll(static o => o.IsDestroyed);
+            roots.RemoveAll(static o => o.IsDestroyed);
+            Physics.RemoveDestroyed();
+        }
+    }
+
+    /// <summary>Destroys every object, as unloading does.</summary>
+    internal void Unload()
+    {
+        for (int i = 0; i < roots.Count; i++)
+        {
+            Destroy(roots[i]);
+        }
+
+        EndFrame();
+        Sequences.Clear();
+        IsUnloaded = true;
+    }
+
+    private void Created(Component component)
+    {
+        if (component is ICreated created)
+        {
+            try
+            {
+                created.OnCreated();
+            }
+            catch (Exception e)
+            {
+                Engine.ReportCallbackError(component, e);
+            }
+        }
+
+        if (component is IStarted)
+        {
+            component.StartQueued = true;
+            pendingStart.Add(component);
+        }
+        else
+        {
+            component.Started = true;
+        }
+    }
+
+    private void DestroyNow(GameObject root)
+    {
+        if (root.IsDestroyed)
+        {
+            return;
+        }
+
+        subtree.Clear();
+        CollectSubtree(root.Transform);
+
+        // Children go first, as unloading a hierarchy does; every component hears its own end.
+        for (int i = subtree.Count - 1; i >= 0; i--)
+        {
+            GameObject gameObject = subtree[i];
+            IReadOnlyList<Component> components = gameObject.Components;
+            for (int c = 0; c < components.Count; c++)
+            {
+                EndComponent(components[c]);
+            }
+
+            gameObject.MarkComponentsDestroyed();
+        }
+
+        root.Transform.DetachFromParent();
+        anyDestroyed = true;
+    }
+
+    private void DestroyComponentNow(Component component)
+    {
+        if (component.IsDestroyed)
+        {
+            return;
+        }
+
+        EndComponent(component);
+        component.IsDestroyed = true;
+        component.GameObject.RemoveComponent(component);
+        anyDestroyed = true;
+    }
+
+    private void EndComponent(Component component)
+    {
+        if (component.IsDestroyed)
+        {
+            return;
+        }
+
+        Sequences.StopAll(component);
+        if (component is IDestroyed destroyed)
+        {
+            try
+            {
+                destroyed.OnDestroyed();
+            }
+            catch (Exception e)
+            {
+                Engine.ReportCallbackError(component, e);
+            }
+        }
+
+        Sequences.StopAll(component);
+    }
+
+    private void CollectSubtree(Transform transform)
+    {
+        subtree.Add(transform.GameObject);
+        for (int i = 0; i < transform.ChildCount; i++)
+        {
+            CollectSubtree(transform.GetChild(i));
+        }
+    }
+}

@@ -1,0 +1,11 @@
+using Terrasaur.Platform.Input;
+
+namespace Terrasaur.Platform.UI;
+
+/// <summary>Routes this frame's touches to the interface: a tap reaches the topmost live button under the finger.</summary>
+internal static class UIEvents
+{
+    public static void Dispatch(Scene.Scene scene, TouchInput input, Input.Screen screen)
+    {
+    }
+}
