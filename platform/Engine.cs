@@ -1,10 +1,10 @@
-using Terrasaur.Platform.Input;
-using Terrasaur.Platform.Logging;
-using Terrasaur.Platform.Time;
-using Terrasaur.Platform.UI;
-using Screen = Terrasaur.Platform.Input.Screen;
+using Terrasaur.Core.Input;
+using Terrasaur.Core.Logging;
+using Terrasaur.Core.Time;
+using Terrasaur.Core.UI;
+using Screen = Terrasaur.Core.Input.Screen;
 
-namespace Terrasaur.Platform;
+namespace Terrasaur.Core;
 
 /// <summary>
 /// One run of the application: the clock, input, log, services and the active scene.

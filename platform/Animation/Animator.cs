@@ -1,6 +1,6 @@
-using Terrasaur.Platform.Scene;
+using Terrasaur.Core.Scene;
 
-namespace Terrasaur.Platform.Animation;
+namespace Terrasaur.Core.Animation;
 
 /// <summary>A clip that poses a model; content writes them procedurally.</summary>
 public interface IAnimationClip

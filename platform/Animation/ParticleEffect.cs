@@ -1,8 +1,8 @@
 using System.Numerics;
-using Terrasaur.Platform.Rendering;
-using Terrasaur.Platform.Scene;
+using Terrasaur.Core.Rendering;
+using Terrasaur.Core.Scene;
 
-namespace Terrasaur.Platform.Animation;
+namespace Terrasaur.Core.Animation;
 
 /// <summary>
 /// A burst or stream of small particles. Simulated here so the game can ask whether it is still alive;

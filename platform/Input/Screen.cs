@@ -1,4 +1,4 @@
-namespace Terrasaur.Platform.Input;
+namespace Terrasaur.Core.Input;
 
 /// <summary>The window's size in pixels; headless runs keep the default portrait size.</summary>
 public sealed class Screen

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Terrasaur.Platform.Input;
+namespace Terrasaur.Core.Input;
 
 public enum TouchPhase
 {

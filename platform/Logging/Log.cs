@@ -1,4 +1,4 @@
-namespace Terrasaur.Platform.Logging;
+namespace Terrasaur.Core.Logging;
 
 public enum LogLevel
 {

@@ -1,7 +1,7 @@
 using System.Numerics;
-using Terrasaur.Platform.Scene;
+using Terrasaur.Core.Scene;
 
-namespace Terrasaur.Platform.Physics;
+namespace Terrasaur.Core.Physics;
 
 /// <summary>
 /// An axis-aligned box in world space: the object's position and scale place it, its rotation does not turn it.

@@ -1,4 +1,4 @@
-namespace Terrasaur.Platform.Physics;
+namespace Terrasaur.Core.Physics;
 
 /// <summary>Physics layers by number, with the names content refers to.</summary>
 public static class Layers

@@ -1,7 +1,7 @@
 using System.Numerics;
-using Terrasaur.Platform.Scene;
+using Terrasaur.Core.Scene;
 
-namespace Terrasaur.Platform.Physics;
+namespace Terrasaur.Core.Physics;
 
 /// <summary>
 /// The scene's boxes and bodies. A step integrates bodies, pushes dynamic boxes out of solid ones,

@@ -1,7 +1,7 @@
 using System.Numerics;
-using Terrasaur.Platform.Scene;
+using Terrasaur.Core.Scene;
 
-namespace Terrasaur.Platform.Physics;
+namespace Terrasaur.Core.Physics;
 
 [Flags]
 public enum Constraints

@@ -1,6 +1,6 @@
-using Terrasaur.Platform.Scene;
+using Terrasaur.Core.Scene;
 
-namespace Terrasaur.Platform.Physics;
+namespace Terrasaur.Core.Physics;
 
 /// <summary>
 /// Remembers which collider pairs overlapped in the last step and reports the changes.

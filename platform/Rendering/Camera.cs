@@ -1,6 +1,6 @@
-using Terrasaur.Platform.Scene;
+using Terrasaur.Core.Scene;
 
-namespace Terrasaur.Platform.Rendering;
+namespace Terrasaur.Core.Rendering;
 
 /// <summary>A perspective view; the host draws the scene through the main one.</summary>
 public sealed class Camera : Component

@@ -1,4 +1,4 @@
-namespace Terrasaur.Platform.Rendering;
+namespace Terrasaur.Core.Rendering;
 
 /// <summary>
 /// A picture by name (an icon, a rendered dinosaur portrait). The host resolves the name to a texture;

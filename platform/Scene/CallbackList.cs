@@ -1,4 +1,4 @@
-namespace Terrasaur.Platform.Scene;
+namespace Terrasaur.Core.Scene;
 
 /// <summary>Components registered for one callback, with the interface cast done once at registration.</summary>
 internal sealed class CallbackList<T> where T : class

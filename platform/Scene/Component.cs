@@ -1,7 +1,7 @@
-using Terrasaur.Platform.Sequences;
-using Terrasaur.Platform.Time;
+using Terrasaur.Core.Sequences;
+using Terrasaur.Core.Time;
 
-namespace Terrasaur.Platform.Scene;
+namespace Terrasaur.Core.Scene;
 
 /// <summary>
 /// Behaviour attached to a scene object. Callbacks are opt-in through the interfaces in

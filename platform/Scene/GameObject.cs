@@ -1,4 +1,4 @@
-namespace Terrasaur.Platform.Scene;
+namespace Terrasaur.Core.Scene;
 
 /// <summary>A node of the scene: a name, an active flag, a layer, a transform and components.</summary>
 public sealed class GameObject

@@ -1,6 +1,6 @@
-using Terrasaur.Platform.Physics;
+using Terrasaur.Core.Physics;
 
-namespace Terrasaur.Platform.Scene;
+namespace Terrasaur.Core.Scene;
 
 // Callbacks are opt-in: the scene registers a component only for the interfaces it implements,
 // so the per-frame loops never visit components that have nothing to do.

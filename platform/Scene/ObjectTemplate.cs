@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Terrasaur.Platform.Scene;
+namespace Terrasaur.Core.Scene;
 
 /// <summary>
 /// A factory for a hierarchy of objects with their components and designer-set fields.

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Terrasaur.Platform.Scene;
+namespace Terrasaur.Core.Scene;
 
 /// <summary>Degree-based Euler helpers in the z, x, y order that designers are used to.</summary>
 public static class Rotations

@@ -1,9 +1,9 @@
 using System.Numerics;
-using Terrasaur.Platform.Physics;
-using Terrasaur.Platform.Rendering;
-using Terrasaur.Platform.Sequences;
+using Terrasaur.Core.Physics;
+using Terrasaur.Core.Rendering;
+using Terrasaur.Core.Sequences;
 
-namespace Terrasaur.Platform.Scene;
+namespace Terrasaur.Core.Scene;
 
 /// <summary>
 /// The objects of one loaded scene, their callback registries, physics world and timed sequences.

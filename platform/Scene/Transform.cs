@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Terrasaur.Platform.Scene;
+namespace Terrasaur.Core.Scene;
 
 /// <summary>
 /// Position, rotation and scale relative to the parent, with the world values derived on read.

@@ -1,6 +1,6 @@
-using Terrasaur.Platform.Scene;
+using Terrasaur.Core.Scene;
 
-namespace Terrasaur.Platform.Sequences;
+namespace Terrasaur.Core.Sequences;
 
 /// <summary>A running timed sequence: a stack of routines (nested waits push) and the wait it is in.</summary>
 public sealed class Sequence

@@ -1,7 +1,7 @@
-using Terrasaur.Platform.Logging;
-using Terrasaur.Platform.Scene;
+using Terrasaur.Core.Logging;
+using Terrasaur.Core.Scene;
 
-namespace Terrasaur.Platform.Sequences;
+namespace Terrasaur.Core.Sequences;
 
 /// <summary>Resumes a scene's timed sequences once per frame, after the frame callbacks.</summary>
 public sealed class SequenceScheduler

@@ -1,4 +1,4 @@
-namespace Terrasaur.Platform.Sequences;
+namespace Terrasaur.Core.Sequences;
 
 internal enum WaitKind : byte
 {

@@ -1,4 +1,4 @@
-namespace Terrasaur.Platform.Time;
+namespace Terrasaur.Core.Time;
 
 /// <summary>
 /// The clock of one run. Scaled time stops at time scale 0; unscaled time never does.

@@ -1,6 +1,6 @@
-using Terrasaur.Platform.Input;
+using Terrasaur.Core.Input;
 
-namespace Terrasaur.Platform.UI;
+namespace Terrasaur.Core.UI;
 
 /// <summary>Routes this frame's touches to the interface: a tap reaches the topmost live button under the finger.</summary>
 internal static class UIEvents

@@ -1,0 +1,13 @@
+global using System.Numerics;
+global using Terrasaur.Game.Choice;
+global using Terrasaur.Game.Dinosaurs;
+global using Terrasaur.Game.Dinosaurs.Behaviours;
+global using Terrasaur.Game.Flow;
+global using Terrasaur.Game.Level;
+global using Terrasaur.Game.Players;
+global using Terrasaur.Game.Progression;
+global using Terrasaur.Game.Screens;
+global using Terrasaur.Game.Services;
+global using Terrasaur.Core;
+global using Terrasaur.Core.Scene;
+global using Color = Terrasaur.Core.Rendering.Color;

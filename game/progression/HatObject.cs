@@ -1,0 +1,9 @@
+namespace Terrasaur.Game.Progression;
+
+/// <summary>A worn hat; places itself for the kind of dinosaur that wears it.</summary>
+public sealed class HatObject : Component
+{
+    public void SetupPosition(DinosaurType dinosaurType)
+    {
+    }
+}
