@@ -1,0 +1,50 @@
+using Terrasaur.Core.Services;
+using Terrasaur.Tests.Platform.Storage;
+
+namespace Terrasaur.Tests.Platform.Services;
+
+public sealed class DeviceIdTests : IDisposable
+{
+    private readonly TempFolder temp = new();
+
+    public void Dispose() => temp.Dispose();
+
+    [Fact]
+    public void IdIsMadeOnceAndKept()
+    {
+        var folder = Path.Combine(temp.Path, "not-yet-made");
+
+        var first = DeviceId.Load(folder);
+        var second = DeviceId.Load(folder);
+
+        Assert.Matches("^[0-9a-f]{32}$", first);
+        Assert.Equal(first, second);
+        Assert.Equal(first, File.ReadAllText(Path.Combine(folder, DeviceId.FileName)).Trim());
+    }
+
+    [Fact]
+    public void KeptIdWithATrailingNewlineIsAccepted()
+    {
+        const string Kept = "0123456789abcdef0123456789abcdef";
+        File.WriteAllText(temp.File(DeviceId.FileName), Kept + "\n");
+
+        Assert.Equal(Kept, DeviceId.Load(temp.Path));
+    }
+
+    [Theory]
+    [InlineData("")]
+    [InlineData("not an id")]
+    [InlineData("0123456789abcdef0123456789abcde")]
+    [InlineData("0123456789abcdef0123456789abcdef0")]
+    [InlineData("0123456789abcdef0123456789abcdeg")]
+    [InlineData("01234567-89ab-cdef-0123-456789abcdef")]
+    public void DamagedFileIsRenewed(string damaged)
+    {
+        File.WriteAllText(temp.File(DeviceId.FileName), damaged);
+
+        var id = DeviceId.Load(temp.Path);
+
+        Assert.Matches("^[0-9a-f]{32}$", id);
+        Assert.Equal(id, DeviceId.Load(temp.Path));
+    }
+}

@@ -1,0 +1,148 @@
+using System.Text;
+using System.Text.Json;
+using Terrasaur.Core.Logging;
+using Terrasaur.Core.Storage;
+
+namespace Terrasaur.Tests.Platform.Storage;
+
+public sealed class SettingsStoreTests : IDisposable
+{
+    private readonly TempFolder temp = new();
+    private readonly Log log = new();
+    private readonly MemoryLogSink lines = new();
+
+    public SettingsStoreTests() => log.AddSink(lines);
+
+    public void Dispose() => temp.Dispose();
+
+    private string PrefsPath => temp.File(SettingsStore.FileName);
+
+    private SettingsStore Open() => new(temp.Path, log);
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void KeysValuesAndDeletion(bool inMemory)
+    {
+        var store = inMemory ? SettingsStore.InMemory(log) : Open();
+
+        Assert.False(store.HasKey("CurrentLevel"));
+        Assert.Equal(7, store.GetInt("CurrentLevel", 7));
+
+        store.SetInt("CurrentLevel", 3);
+        store.SetInt("CurrentCoinsCount", 250);
+        store.SetInt("CurrentLevel", 4);
+        store.DeleteKey("CurrentCoinsCount");
+        store.DeleteKey("NeverSet");
+
+        Assert.True(store.HasKey("CurrentLevel"));
+        Assert.Equal(4, store.GetInt("CurrentLevel", 7));
+        Assert.Equal(["CurrentLevel"], store.Keys);
+
+        store.DeleteAll();
+        Assert.Empty(store.Keys);
+        string[] files = inMemory ? [] : [SettingsStore.FileName];
+        Assert.Equal(files, temp.Entries());
+        Assert.Empty(lines.Lines);
+    }
+
+    [Fact]
+    public void ReopenSeesTheSameValues()
+    {
+        var store = Open();
+        store.SetInt("CurrentLevel", 3);
+        store.SetInt("Lowest", int.MinValue);
+        store.SetInt("Highest", int.MaxValue);
+        store.SetInt("quote \" and ünïcode", -1);
+        store.SetInt("Gone", 1);
+        store.DeleteKey("Gone");
+
+        var reopened = Open();
+
+        Assert.Equal(store.Keys, reopened.Keys);
+        Assert.Equal(3, reopened.GetInt("CurrentLevel"));
+        Assert.Equal(int.MinValue, reopened.GetInt("Lowest"));
+        Assert.Equal(int.MaxValue, reopened.GetInt("Highest"));
+        Assert.Equal(-1, reopened.GetInt("quote \" and ünïcode"));
+        Assert.False(reopened.HasKey("Gone"));
+        Assert.Empty(lines.Lines);
+    }
+
+    [Fact]
+    public void DeleteAllSurvivesReopen()
+    {
+        var store = Open();
+        store.SetInt("a", 1);
+        store.DeleteAll();
+
+        Assert.Empty(Open().Keys);
+    }
+
+    [Fact]
+    public void FileIsAPlainJsonObject()
+    {
+        var store = Open();
+        store.SetInt("CurrentLevel", 3);
+        store.SetInt("CurrentCoinsCount", 250);
+
+        using var document = JsonDocument.Parse(File.ReadAllBytes(PrefsPath));
+
+        Assert.Equal(JsonValueKind.Object, document.RootElement.ValueKind);
+        Assert.Equal(3, document.RootElement.GetProperty("CurrentLevel").GetInt32());
+        Assert.Equal(250, document.RootElement.GetProperty("CurrentCoinsCount").GetInt32());
+        Assert.Equal(2, document.RootElement.EnumerateObject().Count());
+    }
+
+    [Fact]
+    public void UnchangedValuesDoNotRewriteTheFile()
+    {
+        var store = Open();
+        store.SetInt("a", 1);
+        File.Delete(PrefsPath);
+
+        store.SetInt("a", 1);
+        store.DeleteKey("missing");
+        Assert.False(File.Exists(PrefsPath));
+
+        store.SetInt("a", 2);
+        Assert.True(File.Exists(PrefsPath));
+    }
+
+    [Fact]
+    public void MissingFileIsAnEmptyStoreWithoutLogLines()
+    {
+        var store = Open();
+
+        Assert.Empty(store.Keys);
+        Assert.Empty(lines.Lines);
+        Assert.Empty(temp.Entries());
+    }
+
+    [Theory]
+    [InlineData("\u0001\u00ff garbage {")]
+    [InlineData("")]
+    [InlineData("[1, 2]")]
+    [InlineData("{\"CurrentLevel\": \"three\"}")]
+    [InlineData("{\"CurrentLevel\": 1.5}")]
+    [InlineData("{\"CurrentLevel\": 3000000000}")]
+    [InlineData("{\"CurrentLevel\": null}")]
+    [InlineData("{\"CurrentLevel\": 1, \"CurrentLevel\": 2}")]
+    public void DamagedFileStartsFromDefaultsAndIsKeptAside(string content)
+    {
+        var old = Encoding.UTF8.GetBytes(content);
+        File.WriteAllBytes(PrefsPath, old);
+        File.WriteAllText(PrefsPath + ".bad", "an older damaged file");
+
+        var store = Open();
+
+        Assert.Empty(store.Keys);
+        var line = Assert.Single(lines.Lines);
+        Assert.Equal(LogLevel.Error, line.Level);
+        Assert.Contains(SettingsStore.FileName, line.Message, StringComparison.Ordinal);
+        Assert.Equal(old, File.ReadAllBytes(PrefsPath + ".bad"));
+
+        store.SetInt("CurrentLevel", 1);
+        Assert.Equal(1, Open().GetInt("CurrentLevel"));
+        Assert.Single(lines.Lines);
+    }
+}
