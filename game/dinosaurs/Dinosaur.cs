@@ -1,11 +1,17 @@
 using Terrasaur.Core.Animation;
 using Terrasaur.Core.Physics;
+using Terrasaur.Core.Sequences;
 
 namespace Terrasaur.Game.Dinosaurs;
 
 /// <summary>The body of a racer: moves itself along +z every physics step and forwards terrain calls to its behaviours.</summary>
 public sealed class Dinosaur : Component, ICreated, IStarted, IPhysicsStep
 {
+    private const float AppearScale = 1.5f;
+    private const float AppearRate = 5f;
+    private const float TowingLift = 200f;
+    private const float TowingSeconds = 1.5f;
+
     // Designer-set.
     public GameObject? rootObject;
     public int dinosaurLevel = 1;
@@ -30,6 +36,8 @@ public sealed class Dinosaur : Component, ICreated, IStarted, IPhysicsStep
     private Rigidbody? dinoRigidbody;
     private BoxCollider? dinoCollider;
     private SkinnedMesh? skinnedMesh;
+    private Sequence? towing;
+    private float speedBeforeTowing;
 
     public int PlayerId
     {
@@ -52,6 +60,12 @@ public sealed class Dinosaur : Component, ICreated, IStarted, IPhysicsStep
     public bool IsLost { get; set; }
 
     public bool IsDie { get; set; }
+
+    public bool IsJumping
+    {
+        get => isJumping;
+        set => isJumping = value;
+    }
 
     public float BaseSpeed
     {
@@ -99,6 +113,10 @@ public sealed class Dinosaur : Component, ICreated, IStarted, IPhysicsStep
 
     public void OnStart()
     {
+        if (rootObject != null)
+        {
+            StartSequence(Appear(rootObject.Transform));
+        }
     }
 
     public void OnPhysicsStep()
@@ -106,7 +124,13 @@ public sealed class Dinosaur : Component, ICreated, IStarted, IPhysicsStep
         if (!isJumping && dinoRigidbody != null)
         {
             float step = Time.PhysicsStep;
-            dinoRigidbody.MovePosition(Transform.Position + new Vector3(0f, CurrentFlySpeed * step, currentSpeed * step));
+
+            // Our physics world puts a body with a pending move exactly at the target and skips its velocity,
+            // so the body's own velocity rides along: gravity, towing and jumps keep acting on a running dinosaur.
+            Vector3 target = Transform.Position
+                + new Vector3(0f, CurrentFlySpeed * step, currentSpeed * step)
+                + (dinoRigidbody.Velocity * step);
+            dinoRigidbody.MovePosition(target);
             Transform.Rotation = Quaternion.Identity;
         }
 
@@ -128,20 +152,104 @@ public sealed class Dinosaur : Component, ICreated, IStarted, IPhysicsStep
 
     public void DoJump(int i, Transform toPoint) => moveBehavior?.DoJump(i, toPoint);
 
+    /// <summary>Knock-back by a spear: pushed back at <paramref name="negativeSpeed"/> for a while, with a hop.</summary>
     public void DoTowing(float negativeSpeed)
     {
+        // A second spear while still pushed back must not remember the push-back speed as the one to
+        // return to (the racer would run backwards for good): the first remembered speed is kept and
+        // the delay starts again.
+        if (towing != null && towing.IsRunning)
+        {
+            StopSequence(towing);
+        }
+        else
+        {
+            speedBeforeTowing = currentSpeed;
+        }
+
+        currentSpeed = negativeSpeed;
+        if (dinoRigidbody != null)
+        {
+            dinoRigidbody.AddForce(new Vector3(0f, TowingLift * dinoRigidbody.Mass, 0f));
+        }
+
+        towing = StartSequence(RestoreSpeedAfterTowing());
     }
 
     public void DoDie()
     {
         IsDie = true;
+        if (dinoAnimator != null)
+        {
+            dinoAnimator.SetBool(mainAnimationName, false);
+            dinoAnimator.SetBool("isWalking", false);
+            dinoAnimator.SetBool(IDinoCharacter.buffingAnimation, false);
+            dinoAnimator.SetBool("isDead", true);
+        }
     }
 
+    /// <summary>Puts on a copy of the hat template, replacing any hat already worn.</summary>
     public void InstantiateHat(ObjectTemplate hat)
     {
+        ArgumentNullException.ThrowIfNull(hat);
+        if (hatObjectParent == null)
+        {
+            throw new InvalidOperationException($"dinosaur '{Name}' has no hatObjectParent to put hat '{hat.Name}' on");
+        }
+
+        DestroyHat();
+        GameObject copy = Scene.Instantiate(hat, parent: hatObjectParent);
+        HatObject? hatObject = copy.GetComponent<HatObject>();
+        if (hatObject == null)
+        {
+            Scene.Destroy(copy);
+            throw new InvalidOperationException($"hat template '{hat.Name}' has no HatObject on its root");
+        }
+
+        setupHat = hatObject;
+        skinnedMesh?.AddParts(copy);
+        hatObject.SetupPosition(dinosaurType);
     }
 
     public void DestroyHat()
     {
+        if (Component.Exists(setupHat))
+        {
+            Scene.Destroy(setupHat!.GameObject);
+        }
+
+        setupHat = null;
+    }
+
+    private IEnumerator<Wait> Appear(Transform root)
+    {
+        root.LocalScale = new Vector3(AppearScale);
+        yield return Wait.NextFrame;
+        while (Vector3.Distance(root.LocalScale, Vector3.One) > 0.001f)
+        {
+            root.LocalScale = MoveTowards(root.LocalScale, Vector3.One, AppearRate * Time.DeltaTime);
+            yield return Wait.NextFrame;
+        }
+
+        root.LocalScale = Vector3.One;
+    }
+
+    private IEnumerator<Wait> RestoreSpeedAfterTowing()
+    {
+        yield return Wait.ForSeconds(TowingSeconds);
+        currentSpeed = speedBeforeTowing;
+        towing = null;
+    }
+
+    private static Vector3 MoveTowards(Vector3 current, Vector3 target, float maxDelta)
+    {
+        Vector3 delta = target - current;
+        float distance = delta.Length();
+        if (distance <= maxDelta || distance == 0f)
+        {
+            return target;
+        }
+
+        return current + (delta / distance * maxDelta);
     }
 }

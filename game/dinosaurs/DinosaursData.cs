@@ -20,7 +20,19 @@ public sealed class DinosaursData
         }
     }
 
-    public List<DinosaurTemplate> FindAllDinos(DinosaurType needType) => allDinosaurs.FindAll(d => d.dinosaurType == needType);
+    public List<DinosaurTemplate> FindAllDinos(DinosaurType needType)
+    {
+        var found = new List<DinosaurTemplate>();
+        foreach (DinosaurTemplate template in allDinosaurs)
+        {
+            if (template.dinosaurType == needType)
+            {
+                found.Add(template);
+            }
+        }
+
+        return found;
+    }
 
     public DinosaurTemplate? SelectNeedDino(DinosaurType dinosaurType, int dinosaurLevel)
     {
@@ -29,6 +41,14 @@ public sealed class DinosaursData
             return null;
         }
 
-        return list.Find(d => d.dinosaurLevel == dinosaurLevel);
+        foreach (DinosaurTemplate template in list)
+        {
+            if (template.dinosaurLevel == dinosaurLevel)
+            {
+                return template;
+            }
+        }
+
+        return null;
     }
 }

@@ -5,5 +5,5 @@ public sealed class DinosaursDataHelper : Component, ICreated
 {
     public DinosaursData dinosaursData = new();
 
-    public void OnCreated() => dinosaursData.SetupData();
+    public void OnCreated() => dinosaursData?.SetupData();
 }

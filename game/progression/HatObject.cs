@@ -5,5 +5,8 @@ public sealed class HatObject : Component
 {
     public void SetupPosition(DinosaurType dinosaurType)
     {
+        // Until each hat has its own placements it sits right on the anchor.
+        Transform.LocalPosition = Vector3.Zero;
+        Transform.LocalRotation = Quaternion.Identity;
     }
 }

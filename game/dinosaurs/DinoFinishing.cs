@@ -1,0 +1,39 @@
+using Terrasaur.Core.Input;
+
+namespace Terrasaur.Game.Dinosaurs;
+
+/// <summary>The finish run: every tap adds a little speed, up to ten times the base speed, until the finish rocks.</summary>
+public sealed class DinoFinishing : BaseBehavior, IFrameUpdate
+{
+    public const float speedCoeeficient = 0.2f;
+
+    public FinishFarmBar? farmBar;
+
+    public int TouchCount { get; set; }
+
+    public void RemoveTouchCount(int count) => TouchCount -= count;
+
+    public void OnFrame()
+    {
+        if (myDinosaur == null || myDinosaur.IsFinished)
+        {
+            return;
+        }
+
+        int boost = 0;
+        TouchInput input = Engine.Input;
+        if (input.TouchCount > 0 && input.GetTouch(0).Phase == TouchPhase.Began)
+        {
+            TouchCount++;
+            boost = 1;
+        }
+
+        if (!Component.Exists(farmBar))
+        {
+            farmBar = Scene.FindObjectOfType<FinishFarmBar>();
+        }
+
+        farmBar?.SetValue(TouchCount);
+        myDinosaur.CurrentSpeed = MathF.Min(myDinosaur.CurrentSpeed + (boost * speedCoeeficient * 2f), myDinosaur.BaseSpeed * 10f);
+    }
+}

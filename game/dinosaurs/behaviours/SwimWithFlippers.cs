@@ -1,0 +1,68 @@
+using Terrasaur.Core.Animation;
+using Terrasaur.Core.Sequences;
+
+namespace Terrasaur.Game.Dinosaurs.Behaviours;
+
+/// <summary>Swims fast with a splash trail; its collider is made taller once it is down in the water.</summary>
+public sealed class SwimWithFlippers : BaseBehavior, ISwimBehavior
+{
+    public float addBaseSpeed = 2f;
+    public float waterHeight = 1f;
+    public ObjectTemplate? waterParticles;
+
+    // State.
+    public ParticleEffect? waterParticlesObject;
+    public Vector3 dinoColliderSize;
+    private bool colliderEnlarged;
+
+    public void DoSwim(int i)
+    {
+        if (myDinosaur == null)
+        {
+            return;
+        }
+
+        if (i == 1)
+        {
+            StartSequence(Splash());
+            SetSpeed(myDinosaur.BaseSpeed * addBaseSpeed);
+            StopShow(DinosaurCharacter.Tired);
+            ShowHappy();
+            return;
+        }
+
+        StopAllSequences();
+        if (Component.Exists(waterParticlesObject))
+        {
+            Scene.Destroy(waterParticlesObject!.GameObject);
+        }
+
+        waterParticlesObject = null;
+        if (colliderEnlarged && dinoCollider != null)
+        {
+            dinoCollider.Size = dinoColliderSize;
+        }
+
+        colliderEnlarged = false;
+        ShowTired();
+        SetSpeed(myDinosaur.BaseSpeed);
+    }
+
+    private IEnumerator<Wait> Splash()
+    {
+        yield return Wait.Until(() => Transform.Position.Y <= 1f || Transform.Position.Y >= 11f);
+        if (dinoCollider != null)
+        {
+            dinoColliderSize = dinoCollider.Size;
+            dinoCollider.Size = dinoColliderSize + new Vector3(0f, waterHeight, 0f);
+            colliderEnlarged = true;
+        }
+
+        if (waterParticles != null)
+        {
+            GameObject trail = Scene.Instantiate(waterParticles, Transform.Position, Quaternion.Identity, Transform);
+            waterParticlesObject = trail.GetComponent<ParticleEffect>();
+            waterParticlesObject?.Play();
+        }
+    }
+}
