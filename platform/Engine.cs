@@ -141,8 +141,18 @@ public sealed class Engine
             }
         }
 
-        // Past the cap the world falls behind instead of trying to catch up forever.
-        Time.PhysicsDebt = steps == Time.MaxPhysicsStepsPerFrame ? MathF.Min(debt, step) : MathF.Max(debt, 0f);
+        // Past the cap the world falls behind instead of trying to catch up forever. Whole steps still owed
+        // are dropped: kept, they would run in the next frame even with the game paused.
+        if (steps == Time.MaxPhysicsStepsPerFrame)
+        {
+            debt %= step;
+            if (debt >= step - 1e-6f)
+            {
+                debt = 0f;
+            }
+        }
+
+        Time.PhysicsDebt = MathF.Max(debt, 0f);
     }
 
     private void SwitchScene(string name)
