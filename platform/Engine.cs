@@ -111,7 +111,7 @@ public sealed class Engine
     internal void ReportCallbackError(object source, Exception e)
     {
         CallbackErrorCount++;
-        Log.Error($"{e.GetType().Name} in {source}: {e.Message}");
+        Log.Error($"{e.GetType().Name} in {source}: {e.Message.ReplaceLineEndings(" ")}");
         if (RethrowCallbackErrors)
         {
             System.Runtime.ExceptionServices.ExceptionDispatchInfo.Capture(e).Throw();
