@@ -149,7 +149,7 @@ public sealed class PhysicsWorld
                 sign = 1f;
             }
 
-            if (t1 > tMin)
+            if (t1 >= tMin)
             {
                 tMin = t1;
                 normal = Vector3.Zero;
@@ -164,8 +164,9 @@ public sealed class PhysicsWorld
             }
         }
 
+        // Only a ray that comes in through a face hits; one starting on the surface and heading out does not.
         distance = tMin;
-        return true;
+        return tMax > 0f && normal != Vector3.Zero;
     }
 
     private void Integrate(float dt)
