@@ -40,6 +40,7 @@ public sealed class Rigidbody : Component
 
     private float mass = 1f;
     private Vector3 velocity;
+    private Constraints constraints;
 
     public Vector3 Velocity
     {
@@ -68,7 +69,15 @@ public sealed class Rigidbody : Component
 
     public bool IsKinematic { get; set; }
 
-    public Constraints Constraints { get; set; }
+    public Constraints Constraints
+    {
+        get => constraints;
+        set
+        {
+            constraints = value;
+            velocity = ApplyFreeze(velocity);
+        }
+    }
 
     internal Vector3 AccumulatedForce { get; set; }
 
