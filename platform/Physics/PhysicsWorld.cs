@@ -174,6 +174,7 @@ public sealed class PhysicsWorld
         for (int i = 0; i < bodies.Count; i++)
         {
             Rigidbody body = bodies[i];
+            body.StepMove = Vector3.Zero;
             if (!body.IsActiveAndEnabled)
             {
                 continue;
@@ -184,6 +185,7 @@ public sealed class PhysicsWorld
                 body.AccumulatedForce = Vector3.Zero;
                 if (body.PendingMove is Vector3 target)
                 {
+                    body.StepMove = target - body.Transform.Position;
                     body.Transform.Position = target;
                     body.PendingMove = null;
                 }
@@ -251,6 +253,7 @@ public sealed class PhysicsWorld
                 Body = body,
                 Bounds = collider.WorldBounds,
                 Dynamic = body != null && !body.IsKinematic,
+                Move = body != null && body.IsKinematic ? body.StepMove : Vector3.Zero,
                 Order = i,
             };
         }
@@ -274,14 +277,16 @@ public sealed class PhysicsWorld
     {
         for (int i = 0; i < entryCount; i++)
         {
-            entries[i].Bounds = entries[i].Collider.WorldBounds;
+            ref Entry e = ref entries[i];
+            e.Bounds = e.Collider.WorldBounds;
+            e.Reach = new Aabb(Vector3.Min(e.Bounds.Min, e.Bounds.Min - e.Move), Vector3.Max(e.Bounds.Max, e.Bounds.Max - e.Move));
         }
 
         for (int i = 1; i < entryCount; i++)
         {
             Entry e = entries[i];
             int j = i - 1;
-            while (j >= 0 && entries[j].Bounds.Min.Z > e.Bounds.Min.Z)
+            while (j >= 0 && entries[j].Reach.Min.Z > e.Reach.Min.Z)
             {
                 entries[j + 1] = entries[j];
                 j--;
@@ -384,7 +389,7 @@ public sealed class PhysicsWorld
     {
         for (int i = 0; i < entryCount; i++)
         {
-            for (int j = i + 1; j < entryCount && entries[j].Bounds.Min.Z < entries[i].Bounds.Max.Z; j++)
+            for (int j = i + 1; j < entryCount && entries[j].Reach.Min.Z < entries[i].Reach.Max.Z; j++)
             {
                 ref Entry a = ref entries[i];
                 ref Entry b = ref entries[j];
@@ -393,7 +398,7 @@ public sealed class PhysicsWorld
                     continue;
                 }
 
-                if ((a.Body == null && b.Body == null) || a.Body == b.Body || !a.Bounds.Overlaps(b.Bounds))
+                if ((a.Body == null && b.Body == null) || a.Body == b.Body || !Touched(a, b))
                 {
                     continue;
                 }
@@ -411,11 +416,66 @@ public sealed class PhysicsWorld
         }
     }
 
+    /// <summary>Whether the boxes overlapped at any moment of the step, kinematic moves included.</summary>
+    private static bool Touched(in Entry a, in Entry b)
+    {
+        if (a.Move == b.Move)
+        {
+            return a.Bounds.Overlaps(b.Bounds);
+        }
+
+        if (!a.Reach.Overlaps(b.Reach))
+        {
+            return false;
+        }
+
+        // Seen from b, a's centre runs a segment; the boxes overlap where it is inside b grown by a's half size.
+        Vector3 half = a.Bounds.Size * 0.5f;
+        Vector3 end = a.Bounds.Center;
+        Vector3 path = a.Move - b.Move;
+        Vector3 start = end - path;
+        float enter = 0f;
+        float exit = 1f;
+        for (int axis = 0; axis < 3; axis++)
+        {
+            float min = b.Bounds.Min[axis] - half[axis];
+            float max = b.Bounds.Max[axis] + half[axis];
+            float o = start[axis];
+            float d = path[axis];
+            if (MathF.Abs(d) < 1e-9f)
+            {
+                if (o <= min || o >= max)
+                {
+                    return false;
+                }
+
+                continue;
+            }
+
+            float t1 = (min - o) / d;
+            float t2 = (max - o) / d;
+            enter = MathF.Max(enter, MathF.Min(t1, t2));
+            exit = MathF.Min(exit, MathF.Max(t1, t2));
+            if (enter >= exit)
+            {
+                return false;
+            }
+        }
+
+        return true;
+    }
+
     private struct Entry
     {
         public BoxCollider Collider;
         public Rigidbody? Body;
         public Aabb Bounds;
+
+        /// <summary>Bounds with the kinematic move of this step included, for finding trigger pairs.</summary>
+        public Aabb Reach;
+
+        /// <summary>Kinematic move of this step; zero for everything else.</summary>
+        public Vector3 Move;
         public bool Dynamic;
         public int Order;
     }

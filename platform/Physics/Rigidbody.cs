@@ -83,6 +83,9 @@ public sealed class Rigidbody : Component
 
     internal Vector3? PendingMove { get; set; }
 
+    /// <summary>How far a kinematic move carried the body in the current step.</summary>
+    internal Vector3 StepMove { get; set; }
+
     public Vector3 Position
     {
         get => Transform.Position;
