@@ -14,6 +14,7 @@ public sealed class PhysicsWorld
     private readonly List<Rigidbody> bodies = new();
     private readonly TriggerTracker triggers;
     private readonly uint[] ignoredLayerPairs = new uint[32];
+    private readonly List<Contact> contacts = new();
     private Entry[] entries = new Entry[64];
     private int entryCount;
     private int nextColliderId = 1;
@@ -298,6 +299,7 @@ public sealed class PhysicsWorld
 
     private void ResolveContacts()
     {
+        contacts.Clear();
         for (int i = 0; i < entryCount; i++)
         {
             for (int j = i + 1; j < entryCount && entries[j].Bounds.Min.Z < entries[i].Bounds.Max.Z; j++)
@@ -314,6 +316,20 @@ public sealed class PhysicsWorld
                     continue;
                 }
 
+                Vector3 size = Vector3.Min(a.Bounds.Max, b.Bounds.Max) - Vector3.Max(a.Bounds.Min, b.Bounds.Min);
+                contacts.Add(new Contact(i, j, size.X * size.Y * size.Z));
+            }
+        }
+
+        // Deepest first: a box sliding along a row of ground boxes is lifted by the one it rests on
+        // before the seam of the next one can catch its leading edge and stop it dead.
+        contacts.Sort(static (x, y) => y.Volume.CompareTo(x.Volume));
+        for (int k = 0; k < contacts.Count; k++)
+        {
+            ref Entry a = ref entries[contacts[k].A];
+            ref Entry b = ref entries[contacts[k].B];
+            if (a.Bounds.Overlaps(b.Bounds))
+            {
                 Separate(ref a, ref b);
             }
         }
@@ -464,6 +480,8 @@ public sealed class PhysicsWorld
 
         return true;
     }
+
+    private readonly record struct Contact(int A, int B, float Volume);
 
     private struct Entry
     {
