@@ -3,7 +3,7 @@ using Terrasaur.Core.Logging;
 using Terrasaur.Core.Scene;
 using Terrasaur.Core.Sequences;
 
-namespace Terrasaur.Tests.Platform.Core;
+namespace Terrasaur.Tests.Core.Core;
 
 public sealed class CallbackErrorTests
 {

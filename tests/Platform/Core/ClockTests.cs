@@ -1,4 +1,4 @@
-namespace Terrasaur.Tests.Platform.Core;
+namespace Terrasaur.Tests.Core.Core;
 
 public sealed class ClockTests
 {

@@ -1,6 +1,6 @@
 using Terrasaur.Core.Scene;
 
-namespace Terrasaur.Tests.Platform.Core;
+namespace Terrasaur.Tests.Core.Core;
 
 public sealed class SceneReloadTests
 {

@@ -4,7 +4,7 @@ using Terrasaur.Core.Logging;
 using Terrasaur.Core.Physics;
 using Terrasaur.Core.Scene;
 
-namespace Terrasaur.Tests.Platform.Core;
+namespace Terrasaur.Tests.Core.Core;
 
 /// <summary>An engine with a captured log and one scene, ticked at a fixed 60 Hz.</summary>
 public sealed class TestWorld

@@ -2,7 +2,7 @@ using System.Numerics;
 using Terrasaur.Core.Physics;
 using Terrasaur.Core.Scene;
 
-namespace Terrasaur.Tests.Platform.Core;
+namespace Terrasaur.Tests.Core.Core;
 
 public sealed class TriggerTests
 {

@@ -1,7 +1,7 @@
 using Terrasaur.Core.Services;
-using Terrasaur.Tests.Platform.Storage;
+using Terrasaur.Tests.Core.Storage;
 
-namespace Terrasaur.Tests.Platform.Services;
+namespace Terrasaur.Tests.Core.Services;
 
 public sealed class DeviceIdTests : IDisposable
 {

@@ -1,7 +1,7 @@
 using Terrasaur.Core.Logging;
 using Terrasaur.Core.Services;
 
-namespace Terrasaur.Tests.Platform.Services;
+namespace Terrasaur.Tests.Core.Services;
 
 public sealed class LoggingHapticsTests
 {

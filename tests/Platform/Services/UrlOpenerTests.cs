@@ -3,7 +3,7 @@ using System.Diagnostics;
 using Terrasaur.Core.Logging;
 using Terrasaur.Core.Services;
 
-namespace Terrasaur.Tests.Platform.Services;
+namespace Terrasaur.Tests.Core.Services;
 
 public sealed class UrlOpenerTests
 {

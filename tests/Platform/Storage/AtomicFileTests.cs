@@ -1,7 +1,7 @@
 using System.Text;
 using Terrasaur.Core.Storage;
 
-namespace Terrasaur.Tests.Platform.Storage;
+namespace Terrasaur.Tests.Core.Storage;
 
 public sealed class AtomicFileTests : IDisposable
 {

@@ -1,6 +1,6 @@
 using Terrasaur.Core.Storage;
 
-namespace Terrasaur.Tests.Platform.Storage;
+namespace Terrasaur.Tests.Core.Storage;
 
 public sealed class DataFolderTests
 {

@@ -3,7 +3,7 @@ using System.Text.Json;
 using Terrasaur.Core.Logging;
 using Terrasaur.Core.Storage;
 
-namespace Terrasaur.Tests.Platform.Storage;
+namespace Terrasaur.Tests.Core.Storage;
 
 public sealed class SettingsStoreTests : IDisposable
 {

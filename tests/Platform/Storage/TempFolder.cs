@@ -1,4 +1,4 @@
-namespace Terrasaur.Tests.Platform.Storage;
+namespace Terrasaur.Tests.Core.Storage;
 
 /// <summary>A fresh folder per test, removed afterwards.</summary>
 public sealed class TempFolder : IDisposable

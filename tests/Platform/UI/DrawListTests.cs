@@ -3,7 +3,7 @@ using Terrasaur.Core.Rendering;
 using Terrasaur.Core.Scene;
 using Terrasaur.Core.UI;
 
-namespace Terrasaur.Tests.Platform.UI;
+namespace Terrasaur.Tests.Core.UI;
 
 public sealed class DrawListTests
 {

@@ -2,7 +2,7 @@ using System.Numerics;
 using Terrasaur.Core.Rendering;
 using Terrasaur.Core.UI;
 
-namespace Terrasaur.Tests.Platform.UI;
+namespace Terrasaur.Tests.Core.UI;
 
 public sealed class SliderAndScrollTests
 {

@@ -3,7 +3,7 @@ using Terrasaur.Core;
 using Terrasaur.Core.Scene;
 using Terrasaur.Core.UI;
 
-namespace Terrasaur.Tests.Platform.UI;
+namespace Terrasaur.Tests.Core.UI;
 
 /// <summary>An engine with one scene built by the test, and a finger driven in canvas units.</summary>
 internal sealed class UIRig
