@@ -1,3 +1,4 @@
+using System.Globalization;
 using Terrasaur.Core.Physics;
 
 namespace Terrasaur.Game.Level;
@@ -8,11 +9,46 @@ public class Platform : Component, ITriggerEnter, ITriggerLeave
     public const float yRaise = 10f;
 
     public DinosaurType neededDinosaurType;
+
+    // Platform options.
     public Transform? mainPlatformMesh;
     public List<Transform> waterMeshes = new();
 
+    private string? instanceIdText;
+
+    /// <summary>This segment object's instance id as decimal text: the opponents keep it as their previous segment.</summary>
+    public string InstanceIdText => instanceIdText ??= GameObject.InstanceId.ToString(CultureInfo.InvariantCulture);
+
+    /// <summary>
+    /// What an opponent standing on segment <paramref name="currentPlatform"/> of the course must become next,
+    /// or null when no segment follows (it is on its way to the next level).
+    /// </summary>
+    public static DinosaurType? NextNeededDinosaurType(IReadOnlyList<Platform> course, int currentPlatform)
+    {
+        ArgumentNullException.ThrowIfNull(course);
+        int next = currentPlatform + 1;
+        return next < course.Count ? course[next].neededDinosaurType : null;
+    }
+
     public virtual void RaisePlatform()
     {
+        Vector3 position = Transform.Position;
+        Transform.Position = new Vector3(position.X, yRaise, position.Z);
+
+        // The root took the water up with it; put it back where it was.
+        for (int i = 0; i < waterMeshes.Count; i++)
+        {
+            Transform water = waterMeshes[i];
+            water.Position -= new Vector3(0f, yRaise, 0f);
+        }
+
+        if (mainPlatformMesh != null)
+        {
+            Vector3 scale = mainPlatformMesh.LocalScale;
+            mainPlatformMesh.LocalScale = new Vector3(scale.X, scale.Y + yRaise, scale.Z);
+            Vector3 local = mainPlatformMesh.LocalPosition;
+            mainPlatformMesh.LocalPosition = new Vector3(local.X, -yRaise / 2f, local.Z);
+        }
     }
 
     public virtual void DoInTrigger(Dinosaur enteredDino)
@@ -25,9 +61,54 @@ public class Platform : Component, ITriggerEnter, ITriggerLeave
 
     public void OnTriggerEnter(BoxCollider other)
     {
+        Dinosaur? dinosaur = other.GameObject.GetComponent<Dinosaur>();
+        if (dinosaur != null)
+        {
+            DoInTrigger(dinosaur);
+        }
     }
 
     public void OnTriggerLeave(BoxCollider other)
     {
+        Dinosaur? dinosaur = other.GameObject.GetComponent<Dinosaur>();
+        if (dinosaur == null)
+        {
+            return;
+        }
+
+        if (!dinosaur.IsLocalPlayer)
+        {
+            TellOpponent(dinosaur);
+        }
+
+        DoOutTrigger(dinosaur);
+    }
+
+    private void TellOpponent(Dinosaur dinosaur)
+    {
+        GameManager? gameManager = GameManager.Instance;
+        if (!Component.Exists(gameManager))
+        {
+            return;
+        }
+
+        int id = dinosaur.PlayerId;
+        List<ArtificalPlayer> opponents = gameManager!.artificalPlayers;
+        if (id < 0 || id >= opponents.Count || !Component.Exists(opponents[id]))
+        {
+            Engine.Log.Error($"No computer player #{id} for the dinosaur leaving {Name}");
+            return;
+        }
+
+        ArtificalPlayer opponent = opponents[id];
+        DinosaurType? next = NextNeededDinosaurType(gameManager.LevelPlatform, opponent.CurrentPlatform);
+        if (next.HasValue)
+        {
+            opponent.AIChangeDino(id, next.Value, InstanceIdText);
+        }
+        else
+        {
+            opponent.StartNextLevel();
+        }
     }
 }

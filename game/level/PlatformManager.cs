@@ -1,23 +1,345 @@
+using Terrasaur.Core.Sequences;
+using Terrasaur.Core.Storage;
+
 namespace Terrasaur.Game.Level;
 
-/// <summary>Turns a level number into a course and places the racers on its start segment.</summary>
-public sealed class PlatformManager : Component
+/// <summary>
+/// Turns a level number into a course and places the racers on its start segment.
+/// Levels 1 to 20 come from <see cref="platformsCollector"/>; later ones are generated and kept in the
+/// level file, so a lost level is replayed on the same course and only a win brings a new one.
+/// </summary>
+public sealed class PlatformManager : Component, IStarted
 {
+    public const string levelPlatformsPath = "/lastlevel.sav";
+    public const float platformLength = 25f;
+    public const string NoTemplatesError = "Не установлены префабы сцены";
+
+    // Designer-set.
+    public SelectDinoButtonManager? selectDinoButtonManager;
+    public ObjectTemplate? startPlatform;
+    public ObjectTemplate? endPlatform;
+    public ObjectTemplate?[] platformTemplates = Array.Empty<ObjectTemplate?>();
+    public int platformCount;
+    public PlatformsCollector? platformsCollector;
+
+    /// <summary>Distance along the forward axis at which the next segment goes.</summary>
+    public float spawnPos { get; private set; }
+
+    public SerializeLevelPlatforms? serializeLevelPlatforms { get; private set; }
+
+    /// <summary>Set by the first liana segment: everything placed after it is raised.</summary>
+    public bool isNeedRaise { get; private set; }
+
+    public StartPlatform? currentStartPlatform { get; private set; }
+
+    /// <summary>The course: start segment, the level's segments, finish segment. Only ever appended to.</summary>
     public List<Platform> levelPlatform { get; } = new();
+
+    private SelectDinoButtonManager? Bar => selectDinoButtonManager ??= Scene.FindObjectOfType<SelectDinoButtonManager>();
+
+    private FileStore? Files => Engine.Services.TryGet<FileStore>();
+
+    public void OnStart() => LoadLevelPlatforms();
+
+    /// <summary>
+    /// A generated level of <paramref name="count"/> segments: at most four different slots, never the
+    /// same slot twice in a row, never slot 0 first. An entry whose chosen slot is empty stays 0.
+    /// </summary>
+    public static int[] GenerateLevelPlatforms(Random random, int count, IReadOnlyList<ObjectTemplate?> templates)
+    {
+        ArgumentNullException.ThrowIfNull(random);
+        ArgumentNullException.ThrowIfNull(templates);
+        var platforms = new int[Math.Max(count, 0)];
+        if (platforms.Length == 0)
+        {
+            return platforms;
+        }
+
+        if (templates.Count < 2)
+        {
+            // With one slot no choice differs from the previous one and the draw would never end.
+            throw new InvalidOperationException($"generating a level needs at least two template slots, the table has {templates.Count}");
+        }
+
+        var used = new List<int>(4);
+        int previous = 0;
+        for (int i = 0; i < platforms.Length; i++)
+        {
+            int slot = ChoosePlatform();
+            if (templates[slot] != null)
+            {
+                platforms[i] = slot;
+            }
+        }
+
+        return platforms;
+
+        int ChoosePlatform()
+        {
+            while (true)
+            {
+                int slot = random.Next(templates.Count);
+                if (!used.Contains(slot))
+                {
+                    if (used.Count > 3)
+                    {
+                        continue;
+                    }
+
+                    used.Add(slot);
+                }
+
+                if (slot == previous)
+                {
+                    continue;
+                }
+
+                previous = slot;
+                return slot;
+            }
+        }
+    }
 
     public void SpawnFirstLevelsPlatform(int playerLevel)
     {
+        IReadOnlyList<SerializeLevelPlatforms> levels = platformsCollector?.LevelsList ?? Array.Empty<SerializeLevelPlatforms>();
+        if (levels.Count < playerLevel)
+        {
+            throw new OverflowException($"level {playerLevel} is not in the level list, which holds {levels.Count} levels");
+        }
+
+        SerializeLevelPlatforms level = levels[playerLevel - 1];
+        PlaceStartPlatform();
+        foreach (int id in level.platforms)
+        {
+            PlaceLevelPlatform(id);
+        }
+
+        Bar?.IsButtonsCountInNormal();
+        SpawnFinishPlatform();
     }
 
-    public void SpawnPlatform()
-    {
-    }
+    public void SpawnPlatform() => StartSequence(DoAfterWait(() => serializeLevelPlatforms == null, BuildGeneratedLevel));
 
     public void SpawnPlayer(int spawnIndex, GameObject baseDinosaur)
     {
+        ArgumentNullException.ThrowIfNull(baseDinosaur);
+        StartSequence(DoAfterWait(
+            () => !Component.Exists(currentStartPlatform),
+            () => currentStartPlatform!.SpawnPlayer(spawnIndex, baseDinosaur)));
     }
 
     public void DeleteLevelPlatforms()
     {
+        FileStore? files = Files;
+        if (files != null && files.Exists(levelPlatformsPath))
+        {
+            files.Delete(levelPlatformsPath);
+        }
+    }
+
+    private void LoadLevelPlatforms()
+    {
+        FileStore? files = Files;
+        if (files != null && files.Exists(levelPlatformsPath))
+        {
+            DeserializePlatforms(files);
+            if (serializeLevelPlatforms != null)
+            {
+                return;
+            }
+
+            // A file we cannot use would leave a generated level without a course: start afresh instead.
+        }
+
+        CreateLevelPlatforms();
+    }
+
+    private void CreateLevelPlatforms()
+    {
+        var random = new Random(GeneratorSeed());
+        serializeLevelPlatforms = new SerializeLevelPlatforms(GenerateLevelPlatforms(random, platformCount, platformTemplates));
+        SerializePlatforms();
+    }
+
+    /// <summary>
+    /// From the clock, or from the run's seed when it has one; the stored level is mixed in then,
+    /// so that a reproducible run still gets a new course after each win.
+    /// </summary>
+    private int GeneratorSeed()
+    {
+        if (Engine.Seed is not int seed)
+        {
+            return unchecked((int)DateTime.UtcNow.Ticks);
+        }
+
+        int level = Engine.Services.TryGet<SettingsStore>()?.GetInt(GameManager.currentLevel, 1) ?? 1;
+        return unchecked((seed * 397) ^ level);
+    }
+
+    private void SerializePlatforms()
+    {
+        FileStore? files = Files;
+        if (files == null)
+        {
+            Engine.Log.Error($"No file store: the level is not saved to {levelPlatformsPath}");
+            return;
+        }
+
+        Engine.Log.Info(files.Folder);
+        byte[] bytes = LevelFile.ToBytes(serializeLevelPlatforms!);
+        try
+        {
+            using AtomicWriteStream stream = files.Create(levelPlatformsPath);
+            try
+            {
+                stream.Write(bytes);
+            }
+            catch
+            {
+                stream.Abandon();
+                throw;
+            }
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Engine.Log.Error($"Cannot write the level file {files.PathOf(levelPlatformsPath)}: {e.Message}");
+        }
+    }
+
+    private void DeserializePlatforms(FileStore files)
+    {
+        string path = files.PathOf(levelPlatformsPath);
+        string problem;
+        try
+        {
+            using FileStream stream = files.OpenRead(levelPlatformsPath);
+            if (LevelFile.TryRead(stream, out SerializeLevelPlatforms? level, out problem))
+            {
+                serializeLevelPlatforms = level;
+                return;
+            }
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            problem = e.Message;
+        }
+
+        serializeLevelPlatforms = null;
+        Engine.Log.Error($"Cannot read the level file {path} ({problem}); a new level is generated");
+    }
+
+    private void BuildGeneratedLevel()
+    {
+        if (Component.Exists(currentStartPlatform))
+        {
+            return;
+        }
+
+        if (!IsBuildable(serializeLevelPlatforms!.platforms))
+        {
+            // Such a course could never reach its finish: replace it by a new one.
+            Engine.Log.Error(NoTemplatesError);
+            CreateLevelPlatforms();
+        }
+
+        PlaceStartPlatform();
+        foreach (int id in serializeLevelPlatforms!.platforms)
+        {
+            // Only the 0 of an entry whose slot was empty, in a table without a slot 0 template.
+            if (!HoldsTemplate(id))
+            {
+                continue;
+            }
+
+            PlaceLevelPlatform(id);
+        }
+
+        Bar?.IsButtonsCountInNormal();
+        SpawnFinishPlatform();
+    }
+
+    private bool IsBuildable(int[] platforms)
+    {
+        foreach (int id in platforms)
+        {
+            if (id < 0 || id >= platformTemplates.Length || (id != 0 && platformTemplates[id] == null))
+            {
+                return false;
+            }
+        }
+
+        return true;
+    }
+
+    private bool HoldsTemplate(int id) => id >= 0 && id < platformTemplates.Length && platformTemplates[id] != null;
+
+    private void PlaceStartPlatform()
+    {
+        if (startPlatform == null)
+        {
+            throw new InvalidOperationException($"{nameof(PlatformManager)}.{nameof(startPlatform)} is not set");
+        }
+
+        Platform start = SpawnPlatform(startPlatform);
+        currentStartPlatform = start as StartPlatform;
+        levelPlatform.Add(start);
+    }
+
+    private void PlaceLevelPlatform(int id)
+    {
+        Bar?.AddNewLevelPlatform(id);
+        Platform platform = SpawnPlatform(platformTemplates[id]);
+        RaiseLevelPlatform(platform);
+        levelPlatform.Add(platform);
+    }
+
+    private void SpawnFinishPlatform()
+    {
+        if (endPlatform == null)
+        {
+            throw new InvalidOperationException($"{nameof(PlatformManager)}.{nameof(endPlatform)} is not set");
+        }
+
+        Platform finish = SpawnPlatform(endPlatform);
+        RaiseLevelPlatform(finish);
+        levelPlatform.Add(finish);
+    }
+
+    private Platform SpawnPlatform(ObjectTemplate? spawnPlatform)
+    {
+        if (spawnPlatform == null)
+        {
+            throw new ArgumentException("the template slot is empty", nameof(spawnPlatform));
+        }
+
+        GameObject copy = Scene.Instantiate(spawnPlatform, Transform.Forward * spawnPos, Transform.Rotation);
+        spawnPos += platformLength;
+        return copy.GetComponent<Platform>()
+            ?? throw new ArgumentException($"the template '{spawnPlatform.Name}' has no {nameof(Platform)} at its root", nameof(spawnPlatform));
+    }
+
+    private void RaiseLevelPlatform(Platform platform)
+    {
+        if (isNeedRaise)
+        {
+            platform.RaisePlatform();
+        }
+
+        if (platform is LianaPlatform)
+        {
+            isNeedRaise = true;
+        }
+    }
+
+    private static IEnumerator<Wait> DoAfterWait(Func<bool> cond, Action callback)
+    {
+        // No frame is lost when the condition already holds: a racer spawned after the course is built lands at once.
+        if (cond())
+        {
+            yield return Wait.While(cond);
+        }
+
+        callback();
     }
 }

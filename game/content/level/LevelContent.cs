@@ -1,0 +1,72 @@
+using System.Reflection;
+
+namespace Terrasaur.Game.Content;
+
+/// <summary>
+/// The level content: the segment template table (segments.json) and the fixed levels 1 to 20 (levels.json),
+/// both read once and shared by every scene. The scene composer calls <see cref="CreatePlatformManager"/>.
+/// </summary>
+public static class LevelContent
+{
+    public const string SegmentsFile = "segments.json";
+    public const string LevelsFile = "levels.json";
+
+    private static readonly Lazy<LevelTable> Table = new(Load);
+
+    public static SegmentData Segments => Table.Value.Data;
+
+    /// <summary>Indexed by slot (a <see cref="PlatformId"/> value, 0 and 5 included).</summary>
+    public static IReadOnlyList<ObjectTemplate> Templates => Table.Value.Templates;
+
+    public static ObjectTemplate StartTemplate => Table.Value.Start;
+
+    public static ObjectTemplate FinishTemplate => Table.Value.Finish;
+
+    public static PlatformsCollector Levels => Table.Value.Levels;
+
+    /// <summary>The number of segments of a generated level.</summary>
+    public static int PlatformCount => Table.Value.Data.PlatformCount;
+
+    /// <summary>
+    /// The scene's platform manager, at the origin facing +z (the racers' direction), with its designer fields set.
+    /// The bar may be null: the manager then looks the scene's one up when it first needs it.
+    /// </summary>
+    public static PlatformManager CreatePlatformManager(Scene scene, SelectDinoButtonManager? bar)
+    {
+        ArgumentNullException.ThrowIfNull(scene);
+        LevelTable table = Table.Value;
+        GameObject holder = scene.CreateObject("PlatformManager");
+        PlatformManager manager = holder.AddComponent<PlatformManager>();
+        manager.selectDinoButtonManager = bar;
+        manager.startPlatform = table.Start;
+        manager.endPlatform = table.Finish;
+        manager.platformTemplates = table.Templates.ToArray<ObjectTemplate?>();
+        manager.platformCount = table.Data.PlatformCount;
+        manager.platformsCollector = table.Levels;
+        return manager;
+    }
+
+    public static string ReadResource(string file)
+    {
+        string name = "Terrasaur.Game.Content.Level." + file;
+        using Stream stream = Assembly.GetExecutingAssembly().GetManifestResourceStream(name)
+            ?? throw new InvalidDataException($"{file}: the content file is missing from the game assembly");
+        using var reader = new StreamReader(stream);
+        return reader.ReadToEnd();
+    }
+
+    private static LevelTable Load()
+    {
+        SegmentData data = LevelData.ParseSegments(ReadResource(SegmentsFile), SegmentsFile);
+        PlatformsCollector levels = LevelData.ParseLevels(ReadResource(LevelsFile), LevelsFile, data.Slots.Count);
+        var templates = new ObjectTemplate[data.Slots.Count];
+        for (int i = 0; i < templates.Length; i++)
+        {
+            templates[i] = SegmentTemplates.Slot(data, data.Slots[i]);
+        }
+
+        return new LevelTable(data, templates, SegmentTemplates.Start(data), SegmentTemplates.Finish(data), levels);
+    }
+
+    private sealed record LevelTable(SegmentData Data, ObjectTemplate[] Templates, ObjectTemplate Start, ObjectTemplate Finish, PlatformsCollector Levels);
+}

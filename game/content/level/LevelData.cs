@@ -1,0 +1,260 @@
+using System.Text.Json;
+using System.Text.Json.Serialization;
+
+namespace Terrasaur.Game.Content;
+
+/// <summary>The kind of segment a template slot holds; the value is the slot.</summary>
+public enum SegmentKind
+{
+    Ground = 0,
+    Rock = 1,
+    Water = 2,
+    Gap = 3,
+    Tunnel = 4,
+    Cavemen = 5,
+    Forest = 6,
+    Liana = 7,
+    Lava = 8,
+}
+
+/// <summary>Measures shared by every segment.</summary>
+public sealed record SegmentShape(float Width, float Length, float TriggerBottom, float TriggerHeight, float GroundThickness);
+
+public sealed record TutorialZone(DinosaurType NewDinosaurType, float Z, bool IsExit, bool IsHungryPlatform);
+
+public sealed record SegmentSlot(int Slot, SegmentKind Kind, DinosaurType NeededDinosaurType, Color Ground, Color? Surface, IReadOnlyList<TutorialZone> Tutorial);
+
+public sealed record StartSegment(Color Ground, IReadOnlyList<Vector3> SpawnPositions);
+
+public sealed record FinishSegment(Color Ground, float RunOut, Color Arch);
+
+/// <summary>The template table's data as read from segments.json.</summary>
+public sealed record SegmentData(
+    SegmentShape Shape,
+    int PlatformCount,
+    Vector2 TutorialHand,
+    IReadOnlyList<SegmentSlot> Slots,
+    StartSegment Start,
+    FinishSegment Finish);
+
+/// <summary>Reads and checks the level content files; a fault names the file and the field.</summary>
+public static class LevelData
+{
+    private static readonly JsonSerializerOptions Options = new()
+    {
+        ReadCommentHandling = JsonCommentHandling.Skip,
+        AllowTrailingCommas = true,
+        RespectNullableAnnotations = true,
+        RespectRequiredConstructorParameters = true,
+        UnmappedMemberHandling = JsonUnmappedMemberHandling.Disallow,
+        Converters = { new JsonStringEnumConverter(allowIntegerValues: false) },
+    };
+
+    public static SegmentData ParseSegments(string json, string file)
+    {
+        SegmentsJson data = Deserialize<SegmentsJson>(json, file);
+        var check = new Checker(file);
+
+        ShapeJson s = data.segment;
+        check.Positive(s.width, "segment.width");
+        check.Positive(s.length, "segment.length");
+        check.Positive(s.triggerHeight, "segment.triggerHeight");
+        check.Positive(s.groundThickness, "segment.groundThickness");
+        check.That(data.platformCount >= 0, "platformCount", $"is {data.platformCount}, it cannot be negative");
+        check.That(data.tutorialHand.Length == 2, "tutorialHand", "must hold two numbers (x, y)");
+
+        var slots = new List<SegmentSlot>();
+        for (int i = 0; i < data.slots.Count; i++)
+        {
+            SlotJson slot = data.slots[i];
+            string at = $"slots[{i}]";
+            check.That(slot.slot == i, $"{at}.slot", $"is {slot.slot}, expected {i}: slots are listed in order");
+            check.That(Enum.IsDefined(slot.kind) && (int)slot.kind == slot.slot, $"{at}.kind", $"is {slot.kind}, which is not the kind of slot {slot.slot}");
+            var zones = new List<TutorialZone>();
+            for (int k = 0; k < slot.tutorial.Count; k++)
+            {
+                TutorialJson zone = slot.tutorial[k];
+                check.That(Math.Abs(zone.z) <= s.length / 2f, $"{at}.tutorial[{k}].z", $"is {zone.z}, outside the segment");
+                zones.Add(new TutorialZone(zone.newDinosaurType, zone.z, zone.isExit, zone.isHungryPlatform));
+            }
+
+            Color? surface = slot.surface == null ? null : check.Colour(slot.surface, $"{at}.surface");
+            slots.Add(new SegmentSlot(slot.slot, slot.kind, slot.neededDinosaurType, check.Colour(slot.ground, $"{at}.ground"), surface, zones));
+        }
+
+        check.That(slots.Count >= 2, "slots", $"holds {slots.Count} slots; generating a level needs at least two");
+
+        var spawns = new List<Vector3>();
+        for (int i = 0; i < data.start.spawnPositions.Count; i++)
+        {
+            float[] p = data.start.spawnPositions[i];
+            check.That(p.Length == 3, $"start.spawnPositions[{i}]", "must hold three numbers (x, y, z)");
+            spawns.Add(p.Length == 3 ? new Vector3(p[0], p[1], p[2]) : Vector3.Zero);
+        }
+
+        check.That(spawns.Count == 3, "start.spawnPositions", $"holds {spawns.Count} points; the two opponents and the player need three");
+        check.That(data.finish.runOut >= 0f, "finish.runOut", $"is {data.finish.runOut}, it cannot be negative");
+
+        return new SegmentData(
+            new SegmentShape(s.width, s.length, s.triggerBottom, s.triggerHeight, s.groundThickness),
+            data.platformCount,
+            data.tutorialHand.Length == 2 ? new Vector2(data.tutorialHand[0], data.tutorialHand[1]) : Vector2.Zero,
+            slots,
+            new StartSegment(check.Colour(data.start.ground, "start.ground"), spawns),
+            new FinishSegment(check.Colour(data.finish.ground, "finish.ground"), data.finish.runOut, check.Colour(data.finish.arch, "finish.arch")));
+    }
+
+    /// <param name="slotCount">The size of the template table the levels index.</param>
+    public static PlatformsCollector ParseLevels(string json, string file, int slotCount)
+    {
+        LevelsJson data = Deserialize<LevelsJson>(json, file);
+        var check = new Checker(file);
+        var levels = new List<SerializeLevelPlatforms>();
+        for (int i = 0; i < data.levels.Count; i++)
+        {
+            LevelJson level = data.levels[i];
+            string at = $"levels[{i}]";
+            check.That(level.level == i + 1, $"{at}.level", $"is {level.level}, expected {i + 1}: levels are listed in order");
+            for (int k = 0; k < level.platforms.Length; k++)
+            {
+                int id = level.platforms[k];
+                check.That(id >= 0 && id < slotCount, $"{at}.platforms[{k}]", $"is {id}, not a slot of the template table (0 to {slotCount - 1})");
+            }
+
+            levels.Add(new SerializeLevelPlatforms(level.platforms));
+        }
+
+        check.That(levels.Count > 0, "levels", "is empty");
+        return new PlatformsCollector(levels);
+    }
+
+    private static T Deserialize<T>(string json, string file) where T : class
+    {
+        ArgumentNullException.ThrowIfNull(json);
+        try
+        {
+            return JsonSerializer.Deserialize<T>(json, Options) ?? throw new InvalidDataException($"{file}: the file holds null");
+        }
+        catch (JsonException e)
+        {
+            throw new InvalidDataException($"{file}: {e.Message}", e);
+        }
+    }
+
+    private sealed class Checker
+    {
+        private readonly string file;
+
+        public Checker(string file)
+        {
+            this.file = file;
+        }
+
+        public void That(bool holds, string field, string problem)
+        {
+            if (!holds)
+            {
+                throw new InvalidDataException($"{file}: {field} {problem}");
+            }
+        }
+
+        public void Positive(float value, string field) => That(value > 0f, field, $"is {value}, it must be positive");
+
+        public Color Colour(string hex, string field)
+        {
+            try
+            {
+                return Color.FromHex(hex);
+            }
+            catch (FormatException e)
+            {
+                throw new InvalidDataException($"{file}: {field} {e.Message}", e);
+            }
+        }
+    }
+
+    // The shapes of the files, named as the files name their fields.
+#pragma warning disable IDE1006
+    private sealed class SegmentsJson
+    {
+        public required ShapeJson segment { get; init; }
+
+        public required int platformCount { get; init; }
+
+        public required float[] tutorialHand { get; init; }
+
+        public required List<SlotJson> slots { get; init; }
+
+        public required StartJson start { get; init; }
+
+        public required FinishJson finish { get; init; }
+    }
+
+    private sealed class ShapeJson
+    {
+        public required float width { get; init; }
+
+        public required float length { get; init; }
+
+        public required float triggerBottom { get; init; }
+
+        public required float triggerHeight { get; init; }
+
+        public required float groundThickness { get; init; }
+    }
+
+    private sealed class SlotJson
+    {
+        public required int slot { get; init; }
+
+        public required SegmentKind kind { get; init; }
+
+        public required DinosaurType neededDinosaurType { get; init; }
+
+        public required string ground { get; init; }
+
+        public string? surface { get; init; }
+
+        public List<TutorialJson> tutorial { get; init; } = new();
+    }
+
+    private sealed class TutorialJson
+    {
+        public required DinosaurType newDinosaurType { get; init; }
+
+        public required float z { get; init; }
+
+        public bool isExit { get; init; }
+
+        public bool isHungryPlatform { get; init; }
+    }
+
+    private sealed class StartJson
+    {
+        public required string ground { get; init; }
+
+        public required List<float[]> spawnPositions { get; init; }
+    }
+
+    private sealed class FinishJson
+    {
+        public required string ground { get; init; }
+
+        public required float runOut { get; init; }
+
+        public required string arch { get; init; }
+    }
+
+    private sealed class LevelsJson
+    {
+        public required List<LevelJson> levels { get; init; }
+    }
+
+    private sealed class LevelJson
+    {
+        public required int level { get; init; }
+
+        public required int[] platforms { get; init; }
+    }
+#pragma warning restore IDE1006
+}
