@@ -205,15 +205,20 @@ public sealed class PhysicsWorld
             body.Velocity = v;
             v = body.Velocity;
 
+            // A dynamic body told where to go still falls and is still pushed: the move is added to its own motion.
+            Vector3 position = body.Transform.Position;
             if (body.PendingMove is Vector3 moveTo)
             {
-                body.Transform.Position = moveTo;
+                position = moveTo;
                 body.PendingMove = null;
             }
-            else if (v != Vector3.Zero)
+
+            if (v != Vector3.Zero)
             {
-                body.Transform.Position += v * dt;
+                position += v * dt;
             }
+
+            body.Transform.Position = position;
 
             Vector3 w = body.ApplyRotationFreeze(body.AngularVelocity);
             body.AngularVelocity = w;

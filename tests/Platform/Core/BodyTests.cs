@@ -152,6 +152,22 @@ public sealed class BodyTests
         RunSteps(world, 5);
         Assert.Equal(target, dino.Transform.Position);
     }
+
+    [Fact]
+    public void DynamicBodyMovedEveryStepStillFalls()
+    {
+        var world = WorldWithDino(new Vector3(0f, 5f, 0f), gravity: true);
+        world.Tick(3);
+        for (int i = 0; i < 10; i++)
+        {
+            Vector3 p = dino.Transform.Position;
+            dino.Body().MovePosition(p + new Vector3(0f, 0f, 0.2f));
+            RunSteps(world, 1);
+        }
+
+        Assert.True(dino.Transform.Position.Y < 4.9f, $"gravity must still act on a moved body, y = {dino.Transform.Position.Y}");
+        Assert.True(dino.Transform.Position.Z > 1.9f, $"the move itself must be applied, z = {dino.Transform.Position.Z}");
+    }
 }
 
 public sealed class RaycastTests
