@@ -29,7 +29,7 @@ public sealed class PhysicsWorld
 
     public int BodyCount => bodies.Count;
 
-    /// <summary>Whether triggers report volumes entered by kinematic-only pairs too (common engines: yes).</summary>
+    /// <summary>Stops solid contacts between two layers (trigger volumes still report them).</summary>
     public void IgnoreLayerCollision(int layerA, int layerB, bool ignore = true)
     {
         if (ignore)
