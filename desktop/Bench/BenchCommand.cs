@@ -1,0 +1,55 @@
+using System.Globalization;
+
+namespace Terrasaur.Desktop.Bench;
+
+/// <summary>--bench: the engine's frame cost headless, then, when there is a display, the window's frame time.</summary>
+internal static class BenchCommand
+{
+    public const double TargetMedianMicroseconds = 50;
+
+    public static int Run(Options options, bool withWindow, TextWriter output)
+    {
+        BenchLoad load = BenchLoad.Full;
+        output.WriteLine($"bench engine: {load}");
+        EngineFigures figures = EngineBench.Measure(load);
+        output.WriteLine($"bench engine: {figures.WarmupFrames} warm-up frames (at least {EngineBench.WarmupFrames} and {EngineBench.MinWarmupSeconds:0.#} s), then {EngineBench.MeasuredFrames} measured, {HeadlessLoop.FrameSeconds * 1000:0.###} ms of game time each");
+        output.WriteLine(Line("bench engine: frame median", figures.MedianMicroseconds, "us"));
+        output.WriteLine(Line("bench engine: frame 95th percentile", figures.P95Microseconds, "us"));
+        output.WriteLine(Line("bench engine: allocated per frame", figures.BytesPerFrame, "bytes"));
+        bool slow = figures.MedianMicroseconds >= TargetMedianMicroseconds;
+        if (slow || figures.BytesPerFrame > 0)
+        {
+            // Each kind of work on its own, so the figures point at what costs or allocates.
+            output.WriteLine($"bench engine: {(slow ? $"median over the {TargetMedianMicroseconds} us target" : "allocating in steady state")}; by part:");
+            Part(output, "empty scene", new BenchLoad(0, 0, 0, 0));
+            Part(output, "static colliders only", load with { DynamicBodies = 0, Triggers = 0, Sequences = 0 });
+            Part(output, "colliders and dynamic bodies", load with { Triggers = 0, Sequences = 0 });
+            Part(output, "bodies and trigger volumes", load with { Sequences = 0 });
+            Part(output, "sequences only", new BenchLoad(0, 0, 0, load.Sequences));
+            Part(output, "everything, created in course order", load with { InCourseOrder = true });
+        }
+
+        int status = figures.CallbackErrors == 0 ? 0 : 1;
+        if (withWindow)
+        {
+            status = Math.Max(status, WindowBench.Run(options, output));
+        }
+        else
+        {
+            output.WriteLine("bench window: skipped (headless or no display)");
+        }
+
+        return status;
+    }
+
+    public static string Line(string label, double value, string unit) =>
+        string.Create(CultureInfo.InvariantCulture, $"{label}: {value:0.00} {unit}");
+
+    private static void Part(TextWriter output, string name, BenchLoad load)
+    {
+        EngineFigures part = EngineBench.Measure(load, measured: 1000);
+        output.WriteLine(string.Create(
+            CultureInfo.InvariantCulture,
+            $"bench engine:   {name}: median {part.MedianMicroseconds:0.00} us, 95th percentile {part.P95Microseconds:0.00} us, {part.BytesPerFrame:0.00} bytes per frame"));
+    }
+}

@@ -1,0 +1,79 @@
+using Terrasaur.Core;
+using Terrasaur.Core.Logging;
+using Terrasaur.Core.Rendering;
+using Terrasaur.Core.Services;
+using Terrasaur.Core.Storage;
+using Terrasaur.Desktop.Fixture;
+using Terrasaur.Desktop.Logging;
+
+namespace Terrasaur.Desktop;
+
+/// <summary>
+/// The one place a run is put together, for the window and headless alike: log, data folder,
+/// services, engine and scenes. What the host adds on top is input and drawing.
+/// </summary>
+internal sealed class GameHost : IDisposable
+{
+    /// <summary>The scene a start opens; the game's own scene replaces the fixture here.</summary>
+    public const string StartScene = FixtureScene.Name;
+
+    public const float PulseShakeSeconds = 0.15f;
+
+    private readonly FileLogSink fileSink;
+
+    private GameHost(Engine engine, string dataFolder, FileLogSink fileSink, LoggingHaptics haptics)
+    {
+        Engine = engine;
+        DataFolder = dataFolder;
+        this.fileSink = fileSink;
+        Haptics = haptics;
+    }
+
+    public Engine Engine { get; }
+
+    public Log Log => Engine.Log;
+
+    public string DataFolder { get; }
+
+    public LoggingHaptics Haptics { get; }
+
+    public static GameHost Create(Options options, Func<string, string?>? environment = null, TextWriter? console = null)
+    {
+        var log = new Log();
+        log.AddSink(new ConsoleLogSink(console));
+        string folder = Core.Storage.DataFolder.EnsureExists(Core.Storage.DataFolder.Resolve(options.DataDir, environment));
+        var fileSink = new FileLogSink(Path.Combine(folder, FileLogSink.FileName));
+        log.AddSink(fileSink);
+        log.Info($"Terrasaur starting; data folder {folder}" + (options.Seed is int seed ? $"; seed {seed}" : string.Empty));
+
+        var engine = new Engine(log, options.Seed);
+        var haptics = new LoggingHaptics(log);
+        engine.Services.Set(new SettingsStore(folder, log));
+        engine.Services.Set(new FileStore(folder));
+        engine.Services.Set<IHaptics>(haptics);
+        engine.Services.Set(haptics);
+        engine.Services.Set(new UrlOpener(log));
+
+        // The desktop's stand-in for a vibration is a short shake of the view.
+        haptics.Pulsed += (_, _) =>
+        {
+            Camera? camera = engine.Scene.MainCamera;
+            if (camera != null)
+            {
+                camera.ShakeSeconds = MathF.Max(camera.ShakeSeconds, PulseShakeSeconds);
+            }
+        };
+
+        var host = new GameHost(engine, folder, fileSink, haptics);
+        RegisterScenes(engine);
+        engine.LoadScene(StartScene);
+        return host;
+    }
+
+    public void Dispose() => fileSink.Dispose();
+
+    private static void RegisterScenes(Engine engine)
+    {
+        engine.RegisterScene(FixtureScene.Name, FixtureScene.Build);
+    }
+}

@@ -1,0 +1,48 @@
+namespace Terrasaur.Desktop;
+
+internal enum LaunchMode
+{
+    Help,
+    Headless,
+    Window,
+    NoDisplay,
+    BenchHeadless,
+    BenchWithWindow,
+}
+
+/// <summary>Decides what a start does before anything touches the window library.</summary>
+internal static class Launch
+{
+    public const string NoDisplayMessage = "no display: run with --headless or under xvfb-run";
+
+    public static LaunchMode Choose(Options options, bool displayAvailable)
+    {
+        if (options.Help)
+        {
+            return LaunchMode.Help;
+        }
+
+        if (options.Bench)
+        {
+            return !options.Headless && displayAvailable ? LaunchMode.BenchWithWindow : LaunchMode.BenchHeadless;
+        }
+
+        if (options.Headless)
+        {
+            return LaunchMode.Headless;
+        }
+
+        return displayAvailable ? LaunchMode.Window : LaunchMode.NoDisplay;
+    }
+
+    /// <summary>
+    /// raylib crashes inside InitWindow when X11 or Wayland cannot be reached, so on those systems
+    /// ask the environment first. Windows and macOS always have a desktop to open a window on.
+    /// </summary>
+    public static bool DisplayAvailable(bool usesX11OrWayland, Func<string, string?> environment) =>
+        !usesX11OrWayland
+        || !string.IsNullOrEmpty(environment("DISPLAY"))
+        || !string.IsNullOrEmpty(environment("WAYLAND_DISPLAY"));
+
+    public static bool CurrentSystemUsesX11OrWayland => !OperatingSystem.IsWindows() && !OperatingSystem.IsMacOS();
+}

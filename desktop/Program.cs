@@ -1,0 +1,78 @@
+using Terrasaur.Desktop.Bench;
+
+namespace Terrasaur.Desktop;
+
+internal static class Program
+{
+    public static int Main(string[] args)
+    {
+        ParsedCommandLine parsed = CommandLine.Parse(args);
+        if (!parsed.IsValid)
+        {
+            Console.Error.WriteLine($"terrasaur: {parsed.Error}");
+            Console.Error.WriteLine(CommandLine.HelpHint);
+            return CommandLine.UsageExitCode;
+        }
+
+        Options options = parsed.Options!;
+        bool display = Launch.DisplayAvailable(Launch.CurrentSystemUsesX11OrWayland, Environment.GetEnvironmentVariable);
+        try
+        {
+            switch (Launch.Choose(options, display))
+            {
+                case LaunchMode.Help:
+                    Console.Write(CommandLine.HelpText());
+                    return 0;
+                case LaunchMode.NoDisplay:
+                    Console.Error.WriteLine(Launch.NoDisplayMessage);
+                    return CommandLine.UsageExitCode;
+                case LaunchMode.BenchHeadless:
+                    return BenchCommand.Run(options, withWindow: false, Console.Out);
+                case LaunchMode.BenchWithWindow:
+                    return BenchCommand.Run(options, withWindow: true, Console.Out);
+                case LaunchMode.Headless:
+                    return RunHeadless(options);
+                default:
+                    return RunWindow(options);
+            }
+        }
+        catch (InvalidOperationException e) when (e.Source == "Terrasaur.Core")
+        {
+            // A start the engine refuses (no data folder, bad content) is a message, not a stack trace.
+            Console.Error.WriteLine($"terrasaur: {e.Message}");
+            return 1;
+        }
+    }
+
+    private static int RunHeadless(Options options)
+    {
+        using GameHost host = GameHost.Create(options);
+        if (options.Frames == null)
+        {
+            host.Log.Info("running headless until stopped (Ctrl+C)");
+        }
+
+        long frames = HeadlessLoop.Run(host.Engine, options.Frames);
+        return Finish(host, frames);
+    }
+
+    // Kept apart so that a headless start never loads the window library.
+    private static int RunWindow(Options options)
+    {
+        using GameHost host = GameHost.Create(options);
+        int frames;
+        using (WindowLoop window = WindowLoop.Open(host))
+        {
+            frames = window.Run(options.Frames, options.Screenshot);
+        }
+
+        return Finish(host, frames);
+    }
+
+    private static int Finish(GameHost host, long frames)
+    {
+        int errors = host.Engine.CallbackErrorCount;
+        host.Log.Info($"quit after {frames} frames" + (errors > 0 ? $"; {errors} errors in callbacks" : string.Empty));
+        return errors == 0 ? 0 : 1;
+    }
+}

@@ -1,0 +1,91 @@
+using System.Numerics;
+using Raylib_cs;
+using Terrasaur.Core.Rendering;
+using static Raylib_cs.Raylib;
+
+namespace Terrasaur.Desktop.Rendering;
+
+/// <summary>
+/// One unit mesh per primitive, made once, each centred on its origin with size 1, so a part is
+/// drawn by scaling it to the renderer's Size. A capsule is a cylinder between two spheres.
+/// </summary>
+internal sealed class PrimitiveMeshes : IDisposable
+{
+    public const int MaxParts = 3;
+
+    // raylib builds cylinders and cones standing on y = 0.
+    private static readonly Matrix4x4 BaseToCentre = Matrix4x4.CreateTranslation(0f, -0.5f, 0f);
+
+    private readonly Mesh box;
+    private readonly Mesh sphere;
+    private readonly Mesh cylinder;
+    private readonly Mesh cone;
+    private readonly Mesh plane;
+
+    public PrimitiveMeshes()
+    {
+        box = GenMeshCube(1f, 1f, 1f);
+        sphere = GenMeshSphere(0.5f, 16, 24);
+        cylinder = GenMeshCylinder(0.5f, 1f, 24);
+        cone = GenMeshCone(0.5f, 1f, 24);
+        plane = GenMeshPlane(1f, 1f, 1, 1);
+    }
+
+    public Mesh Box => box;
+
+    /// <summary>Fills the meshes and their matrices in the renderer's local space; returns the part count.</summary>
+    public int Parts(Shape shape, Vector3 size, Vector3 offset, Span<Mesh> meshes, Span<Matrix4x4> locals)
+    {
+        Matrix4x4 at = Matrix4x4.CreateTranslation(offset);
+        switch (shape)
+        {
+            case Shape.Sphere:
+                meshes[0] = sphere;
+                locals[0] = Matrix4x4.CreateScale(size) * at;
+                return 1;
+            case Shape.Cylinder:
+                meshes[0] = cylinder;
+                locals[0] = BaseToCentre * Matrix4x4.CreateScale(size) * at;
+                return 1;
+            case Shape.Cone:
+                meshes[0] = cone;
+                locals[0] = BaseToCentre * Matrix4x4.CreateScale(size) * at;
+                return 1;
+            case Shape.Plane:
+                meshes[0] = plane;
+                locals[0] = Matrix4x4.CreateScale(size.X, 1f, size.Z) * at;
+                return 1;
+            case Shape.Capsule:
+                // Size.X and Size.Z are the diameter, Size.Y the whole height, ends included.
+                float body = MathF.Max(size.Y - size.X, 0f);
+                Matrix4x4 end = Matrix4x4.CreateScale(size.X, MathF.Min(size.X, size.Y), size.Z);
+                if (body <= 0f)
+                {
+                    meshes[0] = sphere;
+                    locals[0] = end * at;
+                    return 1;
+                }
+
+                meshes[0] = cylinder;
+                locals[0] = BaseToCentre * Matrix4x4.CreateScale(size.X, body, size.Z) * at;
+                meshes[1] = sphere;
+                locals[1] = end * Matrix4x4.CreateTranslation(0f, body * 0.5f, 0f) * at;
+                meshes[2] = sphere;
+                locals[2] = end * Matrix4x4.CreateTranslation(0f, -body * 0.5f, 0f) * at;
+                return 3;
+            default:
+                meshes[0] = box;
+                locals[0] = Matrix4x4.CreateScale(size) * at;
+                return 1;
+        }
+    }
+
+    public void Dispose()
+    {
+        UnloadMesh(box);
+        UnloadMesh(sphere);
+        UnloadMesh(cylinder);
+        UnloadMesh(cone);
+        UnloadMesh(plane);
+    }
+}
