@@ -4,7 +4,7 @@ using System.Text;
 namespace Terrasaur.Desktop;
 
 /// <summary>What the command line asked for. Every field has the value of a plain start as its default.</summary>
-internal sealed record Options
+public sealed record Options
 {
     public string? DataDir { get; init; }
 

@@ -1,6 +1,6 @@
 namespace Terrasaur.Desktop;
 
-internal enum LaunchMode
+public enum LaunchMode
 {
     Help,
     Headless,

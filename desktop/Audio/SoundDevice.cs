@@ -5,7 +5,7 @@ namespace Terrasaur.Desktop.Audio;
 
 /// <summary>
 /// Opens the sound output when there can be one. Without a sound card the audio libraries fill the
-/// terminal with complaints before giving up, so on Linux look for a device or a sound server first.
+/// terminal with complaints before giving up, so on Linux <see cref="SoundProbe"/> looks first.
 /// </summary>
 internal static class SoundDevice
 {
@@ -13,7 +13,7 @@ internal static class SoundDevice
 
     public static bool Open(Log log)
     {
-        if (Launch.CurrentSystemUsesX11OrWayland && !MayExist(File.Exists, Directory.Exists, Environment.GetEnvironmentVariable))
+        if (Launch.CurrentSystemUsesX11OrWayland && !SoundProbe.MayExist(File.Exists, Directory.Exists, Environment.GetEnvironmentVariable))
         {
             log.Info(SilentMessage);
             return false;
@@ -35,17 +35,5 @@ internal static class SoundDevice
         {
             CloseAudioDevice();
         }
-    }
-
-    public static bool MayExist(Func<string, bool> fileExists, Func<string, bool> directoryExists, Func<string, string?> environment)
-    {
-        if (directoryExists("/dev/snd") || !string.IsNullOrEmpty(environment("PULSE_SERVER")))
-        {
-            return true;
-        }
-
-        string? runtime = environment("XDG_RUNTIME_DIR");
-        return !string.IsNullOrEmpty(runtime)
-            && (fileExists(Path.Combine(runtime, "pulse", "native")) || fileExists(Path.Combine(runtime, "pipewire-0")));
     }
 }

@@ -14,9 +14,8 @@ namespace Terrasaur.Desktop.Rendering;
 /// Draws the 3D scene through a camera: every mesh renderer at its world transform, opaque parts first,
 /// then translucent parts and particles from far to near.
 ///
-/// The engine's world is left-handed (x right, y up, z forward as seen by a camera with no rotation),
-/// raylib's is right-handed; the view matrix is built left-handed, which mirrors the winding, so the
-/// culled side is flipped while the scene draws.
+/// raylib's meshes are wound for a right-handed world; seen through the left-handed view of
+/// <see cref="ViewMath"/> their winding is mirrored, so the culled side is flipped while the scene draws.
 /// </summary>
 internal sealed unsafe class SceneRenderer : IDisposable
 {
@@ -56,25 +55,14 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
     public int DrawnParts { get; private set; }
 
-    /// <summary>A GL projection for a left-handed view: z forward, depth mapped to [-1, 1].</summary>
-    public static Matrix4x4 Projection(float verticalFovDegrees, float aspect, float near, float far)
-    {
-        float f = 1f / MathF.Tan(verticalFovDegrees * MathF.PI / 360f);
-        return new Matrix4x4(
-            f / aspect, 0f, 0f, 0f,
-            0f, f, 0f, 0f,
-            0f, 0f, (far + near) / (far - near), 1f,
-            0f, 0f, -2f * far * near / (far - near), 0f);
-    }
-
     public void Draw(Scene scene, Camera camera, int width, int height, Vector3 shake)
     {
         Transform view = camera.Transform;
         Vector3 eye = view.Position + shake;
-        Matrix4x4 viewMatrix = Matrix4x4.CreateLookAtLeftHanded(eye, eye + view.Forward, view.Up);
+        Matrix4x4 viewMatrix = ViewMath.View(eye, view.Forward, view.Up);
         float near = MathF.Max(camera.NearClip, 0.01f);
         float far = MathF.Max(camera.FarClip, near + 0.01f);
-        Matrix4x4 projection = Projection(camera.FieldOfView, width / (float)Math.Max(height, 1), near, far);
+        Matrix4x4 projection = ViewMath.Projection(camera.FieldOfView, width / (float)Math.Max(height, 1), near, far);
 
         Begin3D(viewMatrix, projection);
         SetShaderValue(shader, viewPositionLocation, eye, ShaderUniformDataType.Vec3);

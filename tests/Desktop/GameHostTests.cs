@@ -1,0 +1,145 @@
+using System.Numerics;
+using Terrasaur.Core;
+using Terrasaur.Core.Physics;
+using Terrasaur.Core.Rendering;
+using Terrasaur.Core.Scene;
+using Terrasaur.Core.Services;
+using Terrasaur.Core.Storage;
+using Terrasaur.Core.UI;
+using Terrasaur.Desktop;
+using Terrasaur.Desktop.Fixture;
+
+namespace Terrasaur.Tests.Desktop;
+
+/// <summary>The host put together as a headless start does, on the fixture scene.</summary>
+public sealed class GameHostTests : IDisposable
+{
+    private readonly string folder = Path.Combine(Path.GetTempPath(), "terrasaur-host-" + Guid.NewGuid().ToString("N"));
+    private readonly StringWriter console = new();
+    private readonly GameHost host;
+
+    public GameHostTests()
+    {
+        host = GameHost.Create(new Options { DataDir = folder, Headless = true, Seed = 5 }, _ => null, console);
+        host.Engine.RethrowCallbackErrors = true;
+    }
+
+    private Engine Engine => host.Engine;
+
+    public void Dispose()
+    {
+        host.Dispose();
+        Directory.Delete(folder, recursive: true);
+    }
+
+    [Fact]
+    public void TheCrateFallsIntoThePoolAndRestsOnTheGroundPainted()
+    {
+        HeadlessLoop.Run(Engine, 150);
+
+        GameObject crate = Engine.Scene.Find(FixtureScene.FallingBodyName)!;
+        Aabb bounds = crate.GetComponent<BoxCollider>()!.WorldBounds;
+        Assert.InRange(bounds.Min.Y, -0.05f, 0.05f);
+        Assert.InRange(crate.GetComponent<Rigidbody>()!.Velocity.Length(), 0f, 0.5f);
+        Assert.NotEqual(FixtureScene.CrateColor, crate.GetComponent<MeshRenderer>()!.Color);
+    }
+
+    [Fact]
+    public void TheRunnerIsPaintedWhileInThePoolAndGetsItsColoursBack()
+    {
+        GameObject runner = Engine.Scene.Find(FixtureScene.RunnerName)!;
+        var parts = new List<MeshRenderer>();
+        runner.GetComponentsInChildren(parts);
+        Assert.Equal(2, parts.Count);
+
+        RunUntil(() => runner.Transform.Position.Z > 10f, 600);
+        Assert.All(parts, p => Assert.NotEqual(FixtureScene.RunnerColor, p.Color));
+
+        RunUntil(() => runner.Transform.Position.Z > 13f, 600);
+        Assert.All(parts, p => Assert.Equal(FixtureScene.RunnerColor, p.Color));
+    }
+
+    [Fact]
+    public void TappingReloadBuildsTheSceneAfresh()
+    {
+        HeadlessLoop.Run(Engine, 90);
+        Scene before = Engine.Scene;
+        Vector2 button = ScreenCentreOf(FixtureInterface.ReloadButtonName);
+
+        Engine.Input.SetFinger(0, true, button);
+        Engine.Tick(HeadlessLoop.FrameSeconds);
+        Engine.Input.SetFinger(0, false, button);
+        Engine.Tick(HeadlessLoop.FrameSeconds);
+
+        Assert.NotSame(before, Engine.Scene);
+        Assert.Equal(6f, Engine.Scene.Find(FixtureScene.FallingBodyName)!.Transform.Position.Y);
+    }
+
+    [Fact]
+    public void AHapticPulseShakesTheMainCamera()
+    {
+        Camera camera = Engine.Scene.MainCamera!;
+        Assert.Equal(0f, camera.ShakeSeconds);
+
+        Engine.Services.Get<IHaptics>().Pulse();
+
+        Assert.Equal(GameHost.PulseShakeSeconds, camera.ShakeSeconds);
+    }
+
+    [Fact]
+    public void ServicesAndTheLogLiveInTheDataFolder()
+    {
+        Assert.Equal(Path.GetFullPath(folder), host.DataFolder);
+        Assert.Equal(folder, Path.GetDirectoryName(Engine.Services.Get<SettingsStore>().FilePath));
+        Assert.Equal(Path.GetFullPath(folder), Engine.Services.Get<FileStore>().Folder);
+        Assert.NotNull(Engine.Services.Get<UrlOpener>());
+
+        host.Log.Info("first\nsecond");
+        string[] lines = File.ReadAllLines(Path.Combine(folder, "log.txt"));
+        Assert.Equal("first second", lines[^1]);
+        Assert.Contains("first second", console.ToString());
+    }
+
+    [Fact]
+    public void ALaterRunAppendsToTheLog()
+    {
+        host.Log.Info("from the first run");
+        using (GameHost second = GameHost.Create(new Options { DataDir = folder, Headless = true }, _ => null, new StringWriter()))
+        {
+            second.Log.Info("from the second run");
+        }
+
+        string[] lines = File.ReadAllLines(Path.Combine(folder, "log.txt"));
+        int first = Array.IndexOf(lines, "from the first run");
+        Assert.True(first >= 0 && Array.IndexOf(lines, "from the second run") > first, string.Join(" | ", lines));
+    }
+
+    [Fact]
+    public void AHeadlessRunNeverLoadsTheWindowLibrary()
+    {
+        HeadlessLoop.Run(Engine, 30);
+
+        // Nothing else in this test run touches the window library, so any load came from the headless path.
+        Assert.DoesNotContain(AppDomain.CurrentDomain.GetAssemblies(), a => a.GetName().Name == "Raylib-cs");
+        if (File.Exists("/proc/self/maps"))
+        {
+            Assert.DoesNotContain("libraylib", File.ReadAllText("/proc/self/maps"));
+        }
+    }
+
+    private void RunUntil(Func<bool> condition, int maxFrames)
+    {
+        for (int i = 0; i < maxFrames && !condition(); i++)
+        {
+            Engine.Tick(HeadlessLoop.FrameSeconds);
+        }
+
+        Assert.True(condition(), $"not reached within {maxFrames} frames");
+    }
+
+    private Vector2 ScreenCentreOf(string name)
+    {
+        UIRect rect = Engine.Scene.Find(name)!.GetComponent<RectTransform>()!.GetWorldRect();
+        return UIScreen.CanvasToScreen(Engine.Screen, rect.Center);
+    }
+}
