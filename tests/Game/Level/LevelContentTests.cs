@@ -1,0 +1,238 @@
+using System.Numerics;
+using Terrasaur.Core.Physics;
+using Terrasaur.Core.Rendering;
+using Terrasaur.Core.Scene;
+using Terrasaur.Game.Content;
+using Terrasaur.Game.Dinosaurs;
+using Terrasaur.Game.Level;
+using GamePlatform = Terrasaur.Game.Level.Platform;
+
+namespace Terrasaur.Tests.Game.Level;
+
+public sealed class LevelContentTests
+{
+    // The choice bar's thresholds and the lesson levels, by segment kind (slot 5 counts as 1).
+    private static readonly Dictionary<int, int> ButtonFrom = new() { [1] = 2, [2] = 4, [3] = 7, [7] = 10, [4] = 12, [6] = 12, [8] = 12 };
+    private static readonly Dictionary<int, int> LessonAt = new() { [1] = 1, [2] = 3, [3] = 6, [7] = 9, [6] = 12, [8] = 15, [4] = 18 };
+
+    [Theory]
+    [InlineData(0, SegmentKind.Ground, DinosaurType.Fast)]
+    [InlineData(1, SegmentKind.Rock, DinosaurType.Destroy)]
+    [InlineData(2, SegmentKind.Water, DinosaurType.Swim)]
+    [InlineData(3, SegmentKind.Gap, DinosaurType.Fly)]
+    [InlineData(4, SegmentKind.Tunnel, DinosaurType.Crawl)]
+    [InlineData(5, SegmentKind.Cavemen, DinosaurType.Destroy)]
+    [InlineData(6, SegmentKind.Forest, DinosaurType.Tall)]
+    [InlineData(7, SegmentKind.Liana, DinosaurType.Climb)]
+    [InlineData(8, SegmentKind.Lava, DinosaurType.Jump)]
+    public void EachSlotHoldsItsKind(int slot, SegmentKind kind, DinosaurType needed)
+    {
+        Assert.Equal(9, LevelContent.Templates.Count);
+        Assert.Equal(kind, LevelContent.Segments.Slots[slot].Kind);
+
+        using var world = new LevelWorld().Start();
+        GameObject segment = world.Scene.Instantiate(LevelContent.Templates[slot], Vector3.Zero, Quaternion.Identity);
+        GamePlatform platform = segment.GetComponent<GamePlatform>()!;
+
+        Assert.Equal(needed, platform.neededDinosaurType);
+        if (kind == SegmentKind.Liana)
+        {
+            Assert.IsType<LianaPlatform>(platform);
+        }
+        else
+        {
+            Assert.True(Assert.IsType<BasePlatform>(platform).isTrigger);
+        }
+
+        bool wet = kind is SegmentKind.Water or SegmentKind.Lava;
+        Assert.Equal(wet ? 1 : 0, platform.waterMeshes.Count);
+    }
+
+    public static TheoryData<string> AllSegments()
+    {
+        var names = new TheoryData<string> { "start", "finish" };
+        for (int i = 0; i < 9; i++)
+        {
+            names.Add(i.ToString(System.Globalization.CultureInfo.InvariantCulture));
+        }
+
+        return names;
+    }
+
+    private static ObjectTemplate Template(string which) => which switch
+    {
+        "start" => LevelContent.StartTemplate,
+        "finish" => LevelContent.FinishTemplate,
+        _ => LevelContent.Templates[int.Parse(which, System.Globalization.CultureInfo.InvariantCulture)],
+    };
+
+    [Theory]
+    [MemberData(nameof(AllSegments))]
+    public void EverySegmentHasAVolumeOverItAndSolidGroundUnderIt(string which)
+    {
+        using var world = new LevelWorld().Start();
+        GameObject segment = world.Scene.Instantiate(Template(which), new Vector3(0f, 0f, 50f), Quaternion.Identity);
+        GamePlatform platform = segment.GetComponent<GamePlatform>()!;
+
+        BoxCollider volume = segment.GetComponent<BoxCollider>()!;
+        Assert.True(volume.IsTrigger);
+        Assert.Equal(Layers.IgnoreRaycast, segment.Layer);
+        Aabb v = volume.WorldBounds;
+        Assert.Equal(37.5f, v.Min.Z, 3);
+        Assert.Equal(62.5f, v.Max.Z, 3);
+        Assert.True(v.Min.Y < 0f && v.Max.Y >= 5f, $"the volume spans y {v.Min.Y}..{v.Max.Y}");
+        Assert.Equal(12f, v.Size.X, 3);
+
+        Transform mesh = platform.mainPlatformMesh!;
+        BoxCollider ground = mesh.GameObject.GetComponent<BoxCollider>()!;
+        Assert.False(ground.IsTrigger);
+        Assert.Equal(0f, ground.WorldBounds.Max.Y, 4);
+        Assert.True(ground.WorldBounds.Min.Z <= 37.5f && ground.WorldBounds.Max.Z >= 62.5f);
+        Assert.NotNull(mesh.GameObject.GetComponent<MeshRenderer>());
+
+        // Dressing is only drawn: every other collider is a trigger.
+        var colliders = new List<BoxCollider>();
+        segment.GetComponentsInChildren(colliders, includeInactive: true);
+        Assert.All(colliders.Where(c => c != ground), c => Assert.True(c.IsTrigger, $"{c.GameObject.Name} blocks"));
+        Assert.All(colliders.Where(c => c.IsTrigger), c => Assert.Equal(Layers.IgnoreRaycast, c.GameObject.Layer));
+    }
+
+    [Theory]
+    [MemberData(nameof(AllSegments))]
+    public void ARaisedSegmentStandsFlushTenHigh(string which)
+    {
+        using var world = new LevelWorld().Start();
+        GameObject segment = world.Scene.Instantiate(Template(which), new Vector3(0f, 0f, 50f), Quaternion.Identity);
+        GamePlatform platform = segment.GetComponent<GamePlatform>()!;
+        if (platform is LianaPlatform)
+        {
+            return;
+        }
+
+        platform.RaisePlatform();
+
+        Aabb ground = platform.mainPlatformMesh!.GameObject.GetComponent<BoxCollider>()!.WorldBounds;
+        Assert.Equal(10f, ground.Max.Y, 3);
+        Assert.True(ground.Min.Y <= 0f, $"a raised block must reach the old ground, it ends at {ground.Min.Y}");
+    }
+
+    [Fact]
+    public void TheStartSegmentHasThreeLanesWithThePlayerInTheMiddle()
+    {
+        using var world = new LevelWorld().Start();
+        GameObject segment = world.Scene.Instantiate(LevelContent.StartTemplate, Vector3.Zero, Quaternion.Identity);
+        StartPlatform start = Assert.IsType<StartPlatform>(segment.GetComponent<GamePlatform>());
+
+        Assert.Equal(3, start.spawnPositions.Count);
+        float[] xs = start.spawnPositions.Select(s => s.Transform.Position.X).ToArray();
+        Assert.Equal(new[] { -2.5f, 3.5f, 0.5f }, xs);
+        Assert.All(start.spawnPositions, s => Assert.InRange(s.Transform.Position.Y, 0.01f, 1f));
+        Assert.All(start.spawnPositions, s => Assert.InRange(s.Transform.Position.Z, -12.5f, 0f));
+        Assert.IsType<FinishPlatform>(world.Scene.Instantiate(LevelContent.FinishTemplate).GetComponent<GamePlatform>());
+    }
+
+    [Fact]
+    public void EveryFixedLevelCanBeWonWithTheButtonsItShows()
+    {
+        IReadOnlyList<SerializeLevelPlatforms> levels = LevelContent.Levels.LevelsList;
+        Assert.Equal(20, levels.Count);
+        var seen = new HashSet<int>();
+        int previousLength = 0;
+        for (int level = 1; level <= levels.Count; level++)
+        {
+            int[] slots = levels[level - 1].platforms;
+            var kinds = slots.Where(s => s != 0).Select(s => s == 5 ? 1 : s).ToHashSet();
+
+            Assert.True(kinds.Count <= 4, $"level {level} needs {kinds.Count} kinds: the bar would show no button");
+            foreach (int kind in kinds)
+            {
+                bool shown = level >= ButtonFrom[kind];
+                bool taught = LessonAt[kind] == level;
+                Assert.True(shown || taught, $"level {level} holds kind {kind}, whose button comes at level {ButtonFrom[kind]}");
+                Assert.True(level >= LessonAt[kind], $"level {level} holds kind {kind} before its lesson on level {LessonAt[kind]}");
+            }
+
+            foreach (KeyValuePair<int, int> lesson in LessonAt.Where(l => l.Value == level))
+            {
+                Assert.True(kinds.Contains(lesson.Key), $"level {level} is the lesson of kind {lesson.Key} but holds none");
+                Assert.DoesNotContain(lesson.Key, seen);
+            }
+
+            seen.UnionWith(kinds);
+            Assert.True(slots.Count(s => s == 7) <= 1, $"level {level} has more than one liana: a second one would sit in a pit");
+            Assert.True(slots.Length >= previousLength, $"level {level} is shorter than level {level - 1}");
+            previousLength = slots.Length;
+        }
+
+        Assert.InRange(levels[0].platforms.Length, 4, 6);
+        Assert.InRange(levels[19].platforms.Length, 11, 13);
+        Assert.InRange(LevelContent.PlatformCount, 10, 14);
+    }
+
+    [Fact]
+    public void ARacerRunsTheWholeOfLevelOneOnTheGround()
+    {
+        using var world = new LevelWorld().Start();
+        world.Manager.SpawnFirstLevelsPlatform(1);
+        Dinosaur dino = TestDinosaurs.Add(world.Scene, DinosaurType.Fast, local: true, playerId: 2, baseSpeed: 20f);
+        Rigidbody body = dino.Rigidbody!;
+        body.IsKinematic = false;
+        body.UseGravity = true;
+        world.Manager.SpawnPlayer(2, dino.GameObject);
+        dino.CurrentSpeed = 20f;
+
+        world.Tick(60 * 8);
+
+        // Five ground segments set it running as it entered each; start and finish do not.
+        Assert.Equal(5, dino.Behaviour().Calls.Count(c => c == "DoMove(1)"));
+        Assert.True(dino.Transform.Position.Z > 150f, $"it stopped at z {dino.Transform.Position.Z}");
+        Assert.InRange(dino.Transform.Position.Y, -0.05f, 0.3f);
+    }
+
+    public static TheoryData<string, string, string> BadLevels => new()
+    {
+        { """{ "levels": [ { "level": 1, "platforms": [0, 12] } ] }""", "levels[0].platforms[1]", "12" },
+        { """{ "levels": [ { "level": 1, "platforms": [0, -1] } ] }""", "levels[0].platforms[1]", "-1" },
+        { """{ "levels": [ { "level": 2, "platforms": [0] } ] }""", "levels[0].level", "expected 1" },
+        { """{ "levels": [ { "level": 1 } ] }""", "platforms", "platforms" },
+        { """{ "levels": [ { "level": 1, "platforms": null } ] }""", "platforms", "platforms" },
+        { """{ "levels": [ { "level": 1, "platforms": [1], "tip": "x" } ] }""", "tip", "tip" },
+        { """{ "levels": [] }""", "levels", "empty" },
+        { """{ "levels": [ { "level": 1, "platforms": [1, "two"] } ] }""", "platforms", "platforms" },
+    };
+
+    [Theory]
+    [MemberData(nameof(BadLevels))]
+    public void BadLevelsFailNamingTheFileAndTheField(string json, string field, string detail)
+    {
+        var error = Assert.Throws<InvalidDataException>(() => LevelData.ParseLevels(json, "levels.json", 9));
+
+        Assert.StartsWith("levels.json: ", error.Message);
+        Assert.Contains(field, error.Message);
+        Assert.Contains(detail, error.Message);
+    }
+
+    public static TheoryData<string, string, string> BadSegments => new()
+    {
+        { "\"slot\": 1, \"kind\": \"Rock\"", "\"slot\": 1, \"kind\": \"Water\"", "slots[1].kind" },
+        { "\"slot\": 2,", "\"slot\": 4,", "slots[2].slot" },
+        { "\"neededDinosaurType\": \"Swim\"", "\"neededDinosaurType\": \"Shark\"", "neededDinosaurType" },
+        { "\"ground\": \"#8E8A80\"", "\"ground\": \"grey\"", "slots[1].ground" },
+        { "\"platformCount\": 12", "\"platformCount\": -3", "platformCount" },
+        { "[0.5, 0.2, -8.5]", "[0.5, 0.2]", "start.spawnPositions[2]" },
+    };
+
+    [Theory]
+    [MemberData(nameof(BadSegments))]
+    public void BadSegmentTablesFailNamingTheFileAndTheField(string from, string to, string field)
+    {
+        string good = LevelContent.ReadResource(LevelContent.SegmentsFile);
+        Assert.Contains(from, good);
+        string bad = good.Replace(from, to, StringComparison.Ordinal);
+
+        var error = Assert.Throws<InvalidDataException>(() => LevelData.ParseSegments(bad, "segments.json"));
+
+        Assert.StartsWith("segments.json: ", error.Message);
+        Assert.Contains(field, error.Message);
+    }
+}

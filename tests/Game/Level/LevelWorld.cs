@@ -1,0 +1,147 @@
+using Terrasaur.Core;
+using Terrasaur.Core.Logging;
+using Terrasaur.Core.Physics;
+using Terrasaur.Core.Scene;
+using Terrasaur.Core.Storage;
+using Terrasaur.Game.Choice;
+using Terrasaur.Game.Content;
+using Terrasaur.Game.Dinosaurs;
+using Terrasaur.Game.Dinosaurs.Behaviours;
+using Terrasaur.Game.Flow;
+using Terrasaur.Game.Level;
+
+namespace Terrasaur.Tests.Game.Level;
+
+/// <summary>
+/// A headless engine with a data folder of its own, and a scene holding the real platform manager
+/// and a choice bar. Ticked at a fixed 60 Hz.
+/// </summary>
+internal sealed class LevelWorld : IDisposable
+{
+    public const float Frame = 1f / 60f;
+    public const string SceneName = "level";
+
+    public LevelWorld(int? seed = 1, Action<LevelWorld, Scene>? build = null, string? folder = null)
+    {
+        GameManager.Instance = null;
+        Folder = folder ?? Path.Combine(Path.GetTempPath(), "terrasaur-level-" + Guid.NewGuid().ToString("N"));
+        ownsFolder = folder == null;
+        Directory.CreateDirectory(Folder);
+        Log.AddSink(Sink);
+        Engine = new Engine(Log, seed) { RethrowCallbackErrors = true };
+        Settings = SettingsStore.InMemory(Log);
+        Files = new FileStore(Folder);
+        Engine.Services.Set(Settings);
+        Engine.Services.Set(Files);
+        Engine.RegisterScene(SceneName, scene =>
+        {
+            GameObject barObject = scene.CreateObject("SelectDinoButtonManager");
+            Bar = barObject.AddComponent<SelectDinoButtonManager>();
+            Manager = LevelContent.CreatePlatformManager(scene, Bar);
+            build?.Invoke(this, scene);
+        });
+    }
+
+    private readonly bool ownsFolder;
+
+    public string Folder { get; }
+
+    public Log Log { get; } = new();
+
+    public MemoryLogSink Sink { get; } = new();
+
+    public Engine Engine { get; }
+
+    public SettingsStore Settings { get; }
+
+    public FileStore Files { get; }
+
+    public Scene Scene => Engine.Scene;
+
+    public PlatformManager Manager { get; private set; } = null!;
+
+    public SelectDinoButtonManager Bar { get; private set; } = null!;
+
+    public string LevelFilePath => Files.PathOf(PlatformManager.levelPlatformsPath);
+
+    public List<string> Errors => Sink.Lines.Where(l => l.Level == LogLevel.Error).Select(l => l.Message).ToList();
+
+    /// <summary>Loads (or reloads) the scene and runs its first frame: the manager has read or made its level.</summary>
+    public LevelWorld Start()
+    {
+        Engine.LoadScene(SceneName);
+        Tick();
+        return this;
+    }
+
+    public void Tick(int frames = 1)
+    {
+        for (int i = 0; i < frames; i++)
+        {
+            Engine.Tick(Frame);
+        }
+    }
+
+    /// <summary>The slots of the placed level segments, read back from the course list.</summary>
+    public int[] CourseSlots()
+    {
+        var slots = new List<int>();
+        List<global::Terrasaur.Game.Level.Platform> course = Manager.levelPlatform;
+        for (int i = 1; i < course.Count - 1; i++)
+        {
+            string name = course[i].Name;
+            slots.Add((int)Enum.Parse<SegmentKind>(name["Segment.".Length..]));
+        }
+
+        return slots.ToArray();
+    }
+
+    public void WriteLevelFile(byte[] bytes) => File.WriteAllBytes(LevelFilePath, bytes);
+
+    public void Dispose()
+    {
+        GameManager.Instance = null;
+        if (ownsFolder)
+        {
+            try
+            {
+                Directory.Delete(Folder, recursive: true);
+            }
+            catch (IOException)
+            {
+            }
+        }
+    }
+}
+
+/// <summary>Counts the terrain calls a dinosaur forwards to its behaviours.</summary>
+internal sealed class RecordingBehaviour : Component, IMoveBehavior, IClimbBehavior
+{
+    public List<string> Calls { get; } = new();
+
+    public void DoMove(int i) => Calls.Add($"DoMove({i})");
+
+    public void DoJump(int i, Transform toPoint) => Calls.Add($"DoJump({i})");
+
+    public void DoClimb(int i) => Calls.Add($"DoClimb({i})");
+}
+
+internal static class TestDinosaurs
+{
+    /// <summary>A dinosaur with a box, a kinematic body and a recording behaviour, not moving.</summary>
+    public static Dinosaur Add(Scene scene, DinosaurType type, bool local, int playerId, float baseSpeed = 12f)
+    {
+        GameObject body = scene.CreateObject($"Dino.{type}");
+        RecordingBehaviour behaviour = body.AddComponent<RecordingBehaviour>();
+        body.AddComponent(new BoxCollider { Size = new System.Numerics.Vector3(1f, 2f, 2f), Center = new System.Numerics.Vector3(0f, 1f, 0f) });
+        body.AddComponent(new Rigidbody { IsKinematic = true, UseGravity = false });
+        Dinosaur dinosaur = body.AddComponent(new Dinosaur { dinosaurType = type, baseSpeed = baseSpeed });
+        dinosaur.moveBehavior = behaviour;
+        dinosaur.climbBehavior = behaviour;
+        dinosaur.IsLocalPlayer = local;
+        dinosaur.PlayerId = playerId;
+        return dinosaur;
+    }
+
+    public static RecordingBehaviour Behaviour(this Dinosaur dinosaur) => dinosaur.GetComponent<RecordingBehaviour>()!;
+}
