@@ -1,0 +1,150 @@
+using System.Globalization;
+using Terrasaur.Core.Sequences;
+using Terrasaur.Core.UI;
+
+namespace Terrasaur.Game.Screens;
+
+/// <summary>
+/// The main menu: play, the wallet, the shop panel (the magazine) and the roulette and rating windows,
+/// which open and close with a scaling animation. While any of them is open the play and shop buttons are hidden.
+/// </summary>
+public sealed class MainMenuUI : UICanvas, IFrameUpdate
+{
+    /// <summary>Something new can be had in the shop. Survives scene reloads.</summary>
+    public static bool isNewOpenedItem;
+
+    public RectTransform? opennedItemInfo;
+    public RectAnimation? Magazine;
+    public GameObject? MagazineButton;
+    public GameObject? addCurrencyButton;
+    public GameObject? ButtonPlay;
+    public RectAnimation? Rill;
+    public RectAnimation? Rate;
+    public Label? goldCoinsCount;
+
+    /// <summary>Shows the number of the level the play button starts.</summary>
+    public Label? levelCaption;
+
+    private readonly Action onMagazineOpened;
+    private readonly Action onMagazineClosed;
+    private readonly Action onRillOpened;
+    private readonly Action onRillClosed;
+    private readonly Action onRateOpened;
+    private Sequence? magazineSequence;
+    private Sequence? rillSequence;
+    private Sequence? rateSequence;
+    private int shownLevel = -1;
+
+    public MainMenuUI()
+    {
+        onMagazineOpened = MagazineOpened;
+        onMagazineClosed = ShowMenuButtons;
+        onRillOpened = RillOpened;
+        onRillClosed = ShowMenuButtons;
+        onRateOpened = HideMenuButtons;
+    }
+
+    public string GoldCoinsCount
+    {
+        set
+        {
+            if (goldCoinsCount != null)
+            {
+                goldCoinsCount.Text = value;
+            }
+        }
+    }
+
+    public void OnFrame()
+    {
+        if (isNewOpenedItem && opennedItemInfo != null && !opennedItemInfo.GameObject.ActiveSelf)
+        {
+            opennedItemInfo.GameObject.SetActive(true);
+        }
+
+        GameManager? game = GameManager.Instance;
+        if (levelCaption != null && Component.Exists(game) && game!.playerLevel != shownLevel)
+        {
+            shownLevel = game.playerLevel;
+            levelCaption.Text = "LEVEL " + shownLevel.ToString(CultureInfo.InvariantCulture);
+        }
+    }
+
+    public void StartGame() => GameManager.Instance?.StartGame();
+
+    public void OpenMagazine() => Animate(Magazine, ref magazineSequence, onMagazineOpened, isUp: true);
+
+    public void CloseMagazine() => Animate(Magazine, ref magazineSequence, onMagazineClosed, isUp: false);
+
+    public void OpenRill()
+    {
+        // Later: rill.StartRill() fills the strip here, so the prize is decided before the window shows.
+        Animate(Rill, ref rillSequence, onRillOpened, isUp: true);
+    }
+
+    public void CloseRill() => Animate(Rill, ref rillSequence, onRillClosed, isUp: false);
+
+    public void CloseRill(Action? addedCallback)
+    {
+        Animate(Rill, ref rillSequence, () =>
+        {
+            ShowMenuButtons();
+            addedCallback?.Invoke();
+        }, isUp: false);
+    }
+
+    public void OpenRate() => Animate(Rate, ref rateSequence, onRateOpened, isUp: true);
+
+    /// <summary>The play and shop buttons stay hidden: the start sequence goes on to the roulette or the race.</summary>
+    public void CloseRate(Action? addedCallback) => Animate(Rate, ref rateSequence, addedCallback, isUp: false);
+
+    public void HideRewardButton() => addCurrencyButton?.SetActive(false);
+
+    /// <summary>
+    /// A window tapped shut while it is still growing would otherwise fight the opening for ever, and the
+    /// facade's flag would never clear: the newer animation of a window replaces the one still running.
+    /// </summary>
+    private void Animate(RectAnimation? window, ref Sequence? running, Action? whenDone, bool isUp)
+    {
+        if (!Component.Exists(window))
+        {
+            whenDone?.Invoke();
+            return;
+        }
+
+        if (running != null)
+        {
+            running.Stop();
+        }
+
+        running = StartSequence(window!.AnimateScale(whenDone, isUp));
+    }
+
+    private void MagazineOpened()
+    {
+        HideMenuButtons();
+
+        // Later: GameManager.Instance.ShowRewardedAtShop() reports the shop's coin offer here.
+        isNewOpenedItem = false;
+        opennedItemInfo?.GameObject.SetActive(false);
+    }
+
+    private void RillOpened()
+    {
+        HideMenuButtons();
+
+        // Later: GameManager.Instance.ShowRewardedAtRill() reports the roulette's offer here.
+    }
+
+    private void HideMenuButtons()
+    {
+        MagazineButton?.SetActive(false);
+        ButtonPlay?.SetActive(false);
+    }
+
+    private void ShowMenuButtons()
+    {
+        MagazineButton?.SetActive(true);
+        ButtonPlay?.SetActive(true);
+    }
+}

@@ -1,0 +1,95 @@
+using Terrasaur.Core.Sequences;
+using Terrasaur.Core.UI;
+
+namespace Terrasaur.Game.Screens;
+
+/// <summary>
+/// Grows, shrinks, pulses or slides its element as timed sequences. No easing: scaling runs at a constant
+/// rate, the slide covers each frame a share of what is left. Two sequences on one element fight over it.
+/// </summary>
+public sealed class RectAnimation : Component, IStarted
+{
+    private const float ScaleTolerance = 0.01f;
+    private const float SlideTolerance = 1f;
+
+    public RectTransform? rect;
+
+    /// <summary>Scale units per second when scaling; approach rate per second when sliding.</summary>
+    public float speed = 1f;
+
+    /// <summary>Kept for the layout; the game never reads it.</summary>
+    public Vector3 startPosition;
+
+    public Vector3 endPosition;
+
+    void IStarted.OnStart() => rect = GetComponent<RectTransform>();
+
+    /// <summary>Towards scale 1 (<paramref name="isUp"/>) or 0; the callback runs in the step that finds the goal reached.</summary>
+    public IEnumerator<Wait> AnimateScale(Action? callback, bool isUp)
+    {
+        Vector3 goal = isUp ? Vector3.One : Vector3.Zero;
+        Transform element = Element.Transform;
+        while (Vector3.Distance(element.LocalScale, goal) > ScaleTolerance)
+        {
+            element.LocalScale = MoveTowards(element.LocalScale, goal, speed * Time.DeltaTime);
+            yield return Wait.NextFrame;
+        }
+
+        callback?.Invoke();
+    }
+
+    /// <summary>A pulse: out to <paramref name="dir"/> and back to the scale the element had at the start.</summary>
+    public IEnumerator<Wait> AnimateUpScale(Vector3 dir)
+    {
+        Transform element = Element.Transform;
+        Vector3 rest = element.LocalScale;
+        while (Vector3.Distance(element.LocalScale, dir) > ScaleTolerance)
+        {
+            element.LocalScale = MoveTowards(element.LocalScale, dir, speed * Time.DeltaTime);
+            yield return Wait.NextFrame;
+        }
+
+        while (Vector3.Distance(element.LocalScale, rest) > ScaleTolerance)
+        {
+            element.LocalScale = MoveTowards(element.LocalScale, rest, speed * Time.DeltaTime);
+            yield return Wait.NextFrame;
+        }
+    }
+
+    /// <summary>Slides the anchored position towards <see cref="endPosition"/> until within one unit of it.</summary>
+    public IEnumerator<Wait> AnimateShow(Action? callback)
+    {
+        RectTransform element = Element;
+        while (true)
+        {
+            Vector2 at = element.AnchoredPosition;
+            if (Vector3.Distance(new Vector3(at, 0f), endPosition) <= SlideTolerance)
+            {
+                break;
+            }
+
+            float t = Math.Clamp(Time.DeltaTime * speed, 0f, 1f);
+            Vector2 end = new(endPosition.X, endPosition.Y);
+            element.AnchoredPosition = at + ((end - at) * t);
+            yield return Wait.NextFrame;
+        }
+
+        callback?.Invoke();
+    }
+
+    /// <summary>Lands exactly on the goal when it is within the step.</summary>
+    public static Vector3 MoveTowards(Vector3 current, Vector3 goal, float maxStep)
+    {
+        Vector3 offset = goal - current;
+        float distance = offset.Length();
+        if (distance <= maxStep || distance == 0f)
+        {
+            return goal;
+        }
+
+        return current + (offset / distance * maxStep);
+    }
+
+    // A panel may be animated in the frame it is built, before its own start has run.
+    private RectTransform Element => rect ??= GetComponent<RectTransform>() ?? GameObject.AddComponent(new RectTransform());
+}
