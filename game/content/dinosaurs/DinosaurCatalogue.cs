@@ -1,0 +1,338 @@
+namespace Terrasaur.Game.Content;
+
+/// <summary>
+/// The dinosaur catalogue of content/dinosaurs/dinosaurs.json: every entry becomes one template, in file order.
+/// Everything is checked at load; a bad entry fails with a message naming the file and the field.
+/// </summary>
+public static class DinosaurCatalogue
+{
+    public const string FileName = "content/dinosaurs/dinosaurs.json";
+
+    private static readonly string[] Gaits = ["run", "hop", "crawl", "swim"];
+
+    /// <summary>The whole catalogue, with the effect templates it needs loaded alongside.</summary>
+    public static DinosaursData Load() => Load(EffectTemplates.Load());
+
+    public static DinosaursData Load(EffectTemplates effects) => Parse(DinoDataFile.ReadEmbedded(FileName), FileName, effects);
+
+    public static DinosaursData Parse(string json, string fileName, EffectTemplates effects)
+    {
+        ArgumentNullException.ThrowIfNull(effects);
+        var reader = new DinoDataChecker(fileName);
+        CatalogueFile file = DinoDataFile.Parse<CatalogueFile>(json, fileName);
+        List<DinosaurEntry> entries = reader.Required(file.Dinosaurs, "dinosaurs");
+        if (entries.Count == 0)
+        {
+            throw reader.Error("dinosaurs", "the catalogue has no dinosaurs");
+        }
+
+        var data = new DinosaursData();
+        var names = new HashSet<string>(StringComparer.Ordinal);
+        for (int i = 0; i < entries.Count; i++)
+        {
+            string field = $"dinosaurs[{i}]";
+            DinosaurSpec spec = ReadEntry(reader, reader.Required(entries[i], field), field);
+            if (!names.Add(spec.Name))
+            {
+                throw reader.Error(field + ".name", $"'{spec.Name}' is used by an earlier entry");
+            }
+
+            data.allDinosaurs.Add(new CatalogueDinosaurTemplate(spec, effects));
+        }
+
+        return data;
+    }
+
+    private static DinosaurSpec ReadEntry(DinoDataChecker r, DinosaurEntry e, string at)
+    {
+        string name = r.Text(e.Name, at + ".name");
+        DinosaurType type = r.Enum<DinosaurType>(e.DinosaurType, at + ".dinosaurType");
+        int level = r.Required(e.DinosaurLevel, at + ".dinosaurLevel");
+        if (level < 1)
+        {
+            throw r.Error(at + ".dinosaurLevel", $"{level} must be 1 or more");
+        }
+
+        string model = r.Text(e.Model, at + ".model");
+        if (!DinoModels.Names.Contains(model))
+        {
+            throw r.Error(at + ".model", $"'{model}' is not one of {string.Join(", ", DinoModels.Names)}");
+        }
+
+        string gait = r.Text(e.Gait, at + ".gait");
+        if (Array.IndexOf(Gaits, gait) < 0)
+        {
+            throw r.Error(at + ".gait", $"'{gait}' is not one of {string.Join(", ", Gaits)}");
+        }
+
+        ColliderEntry collider = r.Required(e.Collider, at + ".collider");
+        MoodEntry mood = r.Required(e.Mood, at + ".mood");
+        ColorsEntry colors = r.Required(e.Colors, at + ".colors");
+        BehavioursEntry behaviours = r.Required(e.Behaviours, at + ".behaviours");
+        return new DinosaurSpec(
+            name,
+            type,
+            level,
+            model,
+            gait switch { "hop" => ClipKind.Hop, "crawl" => ClipKind.Crawl, "swim" => ClipKind.Swim, _ => ClipKind.Run },
+            r.Range(e.BaseSpeed, at + ".baseSpeed", 0f, 100f),
+            r.Range(e.IdentificatorY, at + ".identificatorY", 0f, 15f),
+            r.Text(e.MainAnimationName, at + ".mainAnimationName"),
+            r.Positive(e.Mass, at + ".mass"),
+            r.Vector(collider.Center, at + ".collider.center"),
+            r.PositiveVector(collider.Size, at + ".collider.size"),
+            new MoodSpec(
+                r.Text(mood.AngryAnimation, at + ".mood.angryAnimation"),
+                r.Text(mood.TiredAnimation, at + ".mood.tiredAnimation"),
+                r.Text(mood.WinAnimation, at + ".mood.winAnimation"),
+                r.Text(mood.LoseAnimation, at + ".mood.loseAnimation"),
+                r.Range(mood.TimeToRestartEmoji, at + ".mood.timeToRestartEmoji", 1.5f, 5f),
+                r.Vector(mood.EmojiPosition, at + ".mood.emojiPosition")),
+            new ModelColors(
+                r.Colour(colors.Skin, at + ".colors.skin"),
+                r.Colour(colors.Belly, at + ".colors.belly"),
+                r.Colour(colors.Accent, at + ".colors.accent"),
+                r.Colour(colors.Eye, at + ".colors.eye"),
+                r.Colour(colors.Pupil, at + ".colors.pupil"),
+                r.Colour(colors.Mouth, at + ".colors.mouth"),
+                r.Colour(colors.Claw, at + ".colors.claw")),
+            BehaviourSpec.Read(r, behaviours.Fly, at + ".behaviours.fly", BehaviourSlot.Fly),
+            BehaviourSpec.Read(r, behaviours.Destroy, at + ".behaviours.destroy", BehaviourSlot.Destroy),
+            BehaviourSpec.Read(r, behaviours.Swim, at + ".behaviours.swim", BehaviourSlot.Swim),
+            BehaviourSpec.Read(r, behaviours.Move, at + ".behaviours.move", BehaviourSlot.Move),
+            BehaviourSpec.Read(r, behaviours.Climb, at + ".behaviours.climb", BehaviourSlot.Climb));
+    }
+
+    private sealed class CatalogueFile
+    {
+        public List<DinosaurEntry>? Dinosaurs { get; set; }
+    }
+
+    private sealed class DinosaurEntry
+    {
+        public string? Name { get; set; }
+
+        public string? DinosaurType { get; set; }
+
+        public int? DinosaurLevel { get; set; }
+
+        public string? Model { get; set; }
+
+        public string? Gait { get; set; }
+
+        public float? BaseSpeed { get; set; }
+
+        public float? IdentificatorY { get; set; }
+
+        public string? MainAnimationName { get; set; }
+
+        public float? Mass { get; set; }
+
+        public ColliderEntry? Collider { get; set; }
+
+        public MoodEntry? Mood { get; set; }
+
+        public ColorsEntry? Colors { get; set; }
+
+        public BehavioursEntry? Behaviours { get; set; }
+    }
+
+    private sealed class ColliderEntry
+    {
+        public float[]? Center { get; set; }
+
+        public float[]? Size { get; set; }
+    }
+
+    private sealed class MoodEntry
+    {
+        public string? AngryAnimation { get; set; }
+
+        public string? TiredAnimation { get; set; }
+
+        public string? WinAnimation { get; set; }
+
+        public string? LoseAnimation { get; set; }
+
+        public float? TimeToRestartEmoji { get; set; }
+
+        public float[]? EmojiPosition { get; set; }
+    }
+
+    private sealed class ColorsEntry
+    {
+        public string? Skin { get; set; }
+
+        public string? Belly { get; set; }
+
+        public string? Accent { get; set; }
+
+        public string? Eye { get; set; }
+
+        public string? Pupil { get; set; }
+
+        public string? Mouth { get; set; }
+
+        public string? Claw { get; set; }
+    }
+
+    private sealed class BehavioursEntry
+    {
+        public BehaviourEntry? Fly { get; set; }
+
+        public BehaviourEntry? Destroy { get; set; }
+
+        public BehaviourEntry? Swim { get; set; }
+
+        public BehaviourEntry? Move { get; set; }
+
+        public BehaviourEntry? Climb { get; set; }
+    }
+}
+
+internal sealed class BehaviourEntry
+{
+    public string? Type { get; set; }
+
+    public float? HeightMax { get; set; }
+
+    public float? FlySpeed { get; set; }
+
+    public string? NeededAnimationName { get; set; }
+
+    public float? AnimatorSpeedBoost { get; set; }
+
+    public float? SpeedBoost { get; set; }
+
+    public float? AddBaseSpeed { get; set; }
+
+    public float? WaterHeight { get; set; }
+
+    public float? DeleteBaseSpeed { get; set; }
+
+    public string? NeededAnimation { get; set; }
+}
+
+public enum BehaviourSlot
+{
+    Fly,
+    Destroy,
+    Swim,
+    Move,
+    Climb,
+}
+
+/// <summary>The mood display's designer values of one template.</summary>
+public sealed record MoodSpec(string AngryAnimation, string TiredAnimation, string WinAnimation, string LoseAnimation, float TimeToRestartEmoji, Vector3 EmojiPosition);
+
+/// <summary>Everything one catalogue entry says, checked.</summary>
+public sealed record DinosaurSpec(
+    string Name,
+    DinosaurType DinosaurType,
+    int DinosaurLevel,
+    string Model,
+    ClipKind Gait,
+    float BaseSpeed,
+    float IdentificatorY,
+    string MainAnimationName,
+    float Mass,
+    Vector3 ColliderCenter,
+    Vector3 ColliderSize,
+    MoodSpec Mood,
+    ModelColors Colors,
+    BehaviourSpec Fly,
+    BehaviourSpec Destroy,
+    BehaviourSpec Swim,
+    BehaviourSpec Move,
+    BehaviourSpec Climb);
+
+/// <summary>One behaviour of a template: its class and the values of its designer-set fields (unused ones stay 0 or null).</summary>
+public sealed record BehaviourSpec(
+    string Type,
+    float HeightMax = 0f,
+    float FlySpeed = 0f,
+    string? NeededAnimationName = null,
+    float AnimatorSpeedBoost = 0f,
+    float SpeedBoost = 0f,
+    float AddBaseSpeed = 0f,
+    float WaterHeight = 0f,
+    float DeleteBaseSpeed = 0f,
+    string? NeededAnimation = null)
+{
+    private static readonly Dictionary<BehaviourSlot, string[]> TypesBySlot = new()
+    {
+        [BehaviourSlot.Fly] = ["FlyNoWay", "FlyWithWings", "FlyWithCrawl"],
+        [BehaviourSlot.Destroy] = ["WithRockDestroy", "WithoutDestroy"],
+        [BehaviourSlot.Swim] = ["SwimWithFlippers", "SwimNoWay"],
+        [BehaviourSlot.Move] = ["MoveWithLegs", "MoveWithJump", "MoveWithoutLegs"],
+        [BehaviourSlot.Climb] = ["WithClimb", "WithoutClimb"],
+    };
+
+    internal static BehaviourSpec Read(DinoDataChecker r, BehaviourEntry? entry, string at, BehaviourSlot slot)
+    {
+        BehaviourEntry e = r.Required(entry, at);
+        string type = r.Text(e.Type, at + ".type");
+        string[] allowed = TypesBySlot[slot];
+        if (Array.IndexOf(allowed, type) < 0)
+        {
+            throw r.Error(at + ".type", $"'{type}' is not one of {string.Join(", ", allowed)}");
+        }
+
+        var spec = new BehaviourSpec(type);
+        var used = new HashSet<string>(StringComparer.Ordinal);
+        switch (type)
+        {
+            case "FlyWithWings":
+                spec = spec with { HeightMax = r.Range(e.HeightMax, at + ".heightMax", 1f, 8f), FlySpeed = r.Positive(e.FlySpeed, at + ".flySpeed") };
+                used.UnionWith(["heightMax", "flySpeed"]);
+                break;
+            case "FlyWithCrawl":
+                spec = spec with
+                {
+                    NeededAnimationName = r.Text(e.NeededAnimationName, at + ".neededAnimationName"),
+                    AnimatorSpeedBoost = e.AnimatorSpeedBoost == null ? 0f : r.NotNegative(e.AnimatorSpeedBoost, at + ".animatorSpeedBoost"),
+                    SpeedBoost = r.NotNegative(e.SpeedBoost, at + ".speedBoost"),
+                };
+                used.UnionWith(["neededAnimationName", "animatorSpeedBoost", "speedBoost"]);
+                break;
+            case "WithClimb":
+                spec = spec with
+                {
+                    NeededAnimationName = r.Text(e.NeededAnimationName, at + ".neededAnimationName"),
+                    AnimatorSpeedBoost = r.Positive(e.AnimatorSpeedBoost, at + ".animatorSpeedBoost"),
+                    SpeedBoost = r.Positive(e.SpeedBoost, at + ".speedBoost"),
+                };
+                used.UnionWith(["neededAnimationName", "animatorSpeedBoost", "speedBoost"]);
+                break;
+            case "SwimWithFlippers":
+                spec = spec with { AddBaseSpeed = r.Range(e.AddBaseSpeed, at + ".addBaseSpeed", 1f, 5f), WaterHeight = r.Range(e.WaterHeight, at + ".waterHeight", 0.1f, 2f) };
+                used.UnionWith(["addBaseSpeed", "waterHeight"]);
+                break;
+            case "SwimNoWay":
+                spec = spec with { DeleteBaseSpeed = r.Range(e.DeleteBaseSpeed, at + ".deleteBaseSpeed", 1f, 5f) };
+                used.Add("deleteBaseSpeed");
+                break;
+            case "MoveWithJump":
+                spec = spec with { NeededAnimation = r.Text(e.NeededAnimation, at + ".neededAnimation") };
+                used.Add("neededAnimation");
+                break;
+        }
+
+        // A value the chosen class does not have is a slip (a field meant for another behaviour).
+        (string Name, object? Value)[] fields =
+        [
+            ("heightMax", e.HeightMax), ("flySpeed", e.FlySpeed), ("neededAnimationName", e.NeededAnimationName),
+            ("animatorSpeedBoost", e.AnimatorSpeedBoost), ("speedBoost", e.SpeedBoost), ("addBaseSpeed", e.AddBaseSpeed),
+            ("waterHeight", e.WaterHeight), ("deleteBaseSpeed", e.DeleteBaseSpeed), ("neededAnimation", e.NeededAnimation),
+        ];
+        foreach ((string name, object? value) in fields)
+        {
+            if (!used.Contains(name))
+            {
+                r.Absent(value, $"{at}.{name}", $"{type} has no field {name}");
+            }
+        }
+
+        return spec;
+    }
+}
