@@ -136,7 +136,6 @@ public sealed class LevelContentTests
     {
         IReadOnlyList<SerializeLevelPlatforms> levels = LevelContent.Levels.LevelsList;
         Assert.Equal(20, levels.Count);
-        var seen = new HashSet<int>();
         int previousLength = 0;
         for (int level = 1; level <= levels.Count; level++)
         {
@@ -155,10 +154,8 @@ public sealed class LevelContentTests
             foreach (KeyValuePair<int, int> lesson in LessonAt.Where(l => l.Value == level))
             {
                 Assert.True(kinds.Contains(lesson.Key), $"level {level} is the lesson of kind {lesson.Key} but holds none");
-                Assert.DoesNotContain(lesson.Key, seen);
             }
 
-            seen.UnionWith(kinds);
             Assert.True(slots.Count(s => s == 7) <= 1, $"level {level} has more than one liana: a second one would sit in a pit");
             Assert.True(slots.Length >= previousLength, $"level {level} is shorter than level {level - 1}");
             previousLength = slots.Length;

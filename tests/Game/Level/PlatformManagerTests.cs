@@ -144,6 +144,22 @@ public sealed class PlatformManagerTests
     }
 
     [Fact]
+    public void PlaceholdersOfAnEmptySlotZeroAreLeftOut()
+    {
+        using var world = new LevelWorld();
+        world.WriteLevelFile(LevelFile.ToBytes(new SerializeLevelPlatforms(new[] { 1, 0, 2, 0 })));
+        world.Start();
+        world.Manager.platformTemplates[0] = null;
+
+        world.Manager.SpawnPlatform();
+        world.Tick();
+
+        Assert.Equal(new[] { 1, 2 }, world.CourseSlots());
+        Assert.Empty(world.Errors);
+        Assert.IsType<FinishPlatform>(world.Manager.levelPlatform[^1]);
+    }
+
+    [Fact]
     public void SegmentsLie25ApartAlongZWithTheFinishLast()
     {
         using var world = new LevelWorld();
