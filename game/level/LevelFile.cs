@@ -5,9 +5,8 @@ namespace Terrasaur.Game.Level;
 
 /// <summary>
 /// The level file: one <see cref="SerializeLevelPlatforms"/> in the .NET remoting binary record format,
-/// written record for record as older builds of the game wrote it, so files keep working across versions.
-/// Reading goes through the standard decoder, which resolves the member reference by id and does not
-/// care which library the class claims to come from.
+/// always written in the same fixed sequence of records. Reading goes through the standard decoder,
+/// which resolves the member reference by id, so any valid layout reads, whatever library it names.
 /// </summary>
 public static class LevelFile
 {
@@ -28,8 +27,8 @@ public static class LevelFile
     private const int ArrayId = 3;
 
     /// <summary>
-    /// The library record names the game assembly as it was first shipped, at version 0.0.0.0,
-    /// whatever version this build carries.
+    /// The library record names the game assembly at version 0.0.0.0 whatever version this build
+    /// carries, so the bytes of a level never depend on the build that wrote them.
     /// </summary>
     public static string LibraryName { get; } =
         typeof(SerializeLevelPlatforms).Assembly.GetName().Name + ", Version=0.0.0.0, Culture=neutral, PublicKeyToken=null";
