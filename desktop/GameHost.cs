@@ -41,8 +41,18 @@ internal sealed class GameHost : IDisposable
     {
         var log = new Log();
         log.AddSink(new ConsoleLogSink(console));
-        string folder = Core.Storage.DataFolder.EnsureExists(Core.Storage.DataFolder.Resolve(options.DataDir, environment));
-        var fileSink = new FileLogSink(Path.Combine(folder, FileLogSink.FileName));
+        string folder;
+        FileLogSink fileSink;
+        try
+        {
+            folder = Core.Storage.DataFolder.EnsureExists(Core.Storage.DataFolder.Resolve(options.DataDir, environment));
+            fileSink = new FileLogSink(Path.Combine(folder, FileLogSink.FileName));
+        }
+        catch (Exception e) when (e is InvalidOperationException or IOException or UnauthorizedAccessException)
+        {
+            throw new StartupException($"cannot use the data folder: {e.Message}", e);
+        }
+
         log.AddSink(fileSink);
         log.Info($"Terrasaur starting; data folder {folder}" + (options.Seed is int seed ? $"; seed {seed}" : string.Empty));
 
@@ -77,3 +87,6 @@ internal sealed class GameHost : IDisposable
         engine.RegisterScene(FixtureScene.Name, FixtureScene.Build);
     }
 }
+
+/// <summary>A start that cannot go on; the message is for the player, without a stack trace.</summary>
+internal sealed class StartupException(string message, Exception inner) : Exception(message, inner);

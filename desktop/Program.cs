@@ -36,9 +36,8 @@ internal static class Program
                     return RunWindow(options);
             }
         }
-        catch (InvalidOperationException e) when (e.Source == "Terrasaur.Core")
+        catch (StartupException e)
         {
-            // A start the engine refuses (no data folder, bad content) is a message, not a stack trace.
             Console.Error.WriteLine($"terrasaur: {e.Message}");
             return 1;
         }
@@ -61,12 +60,14 @@ internal static class Program
     {
         using GameHost host = GameHost.Create(options);
         int frames;
+        bool saved;
         using (WindowLoop window = WindowLoop.Open(host))
         {
             frames = window.Run(options.Frames, options.Screenshot);
+            saved = !window.ScreenshotFailed;
         }
 
-        return Finish(host, frames);
+        return Math.Max(Finish(host, frames), saved ? 0 : 1);
     }
 
     private static int Finish(GameHost host, long frames)

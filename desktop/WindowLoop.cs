@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using System.Numerics;
 using Raylib_cs;
 using Terrasaur.Core;
@@ -43,6 +44,11 @@ internal sealed class WindowLoop : IDisposable
 
     private Engine Engine => host.Engine;
 
+    public bool ScreenshotFailed { get; private set; }
+
+    /// <summary>Ticking and drawing the last frame, up to the buffer swap (which waits for vsync).</summary>
+    public TimeSpan LastFrameWork { get; private set; }
+
     public static WindowLoop Open(GameHost host, bool fitToMonitor = true)
     {
         SetTraceLogLevel(TraceLogLevel.Warning);
@@ -84,6 +90,7 @@ internal sealed class WindowLoop : IDisposable
             screen.Height = Math.Max(GetRenderHeight(), 1);
             MouseTouch.Report(Engine.Input, screen);
 
+            long workStart = Stopwatch.GetTimestamp();
             float seconds = Math.Clamp(GetFrameTime(), 0f, MaxFrameSeconds);
             Engine.Tick(seconds);
 
@@ -91,10 +98,10 @@ internal sealed class WindowLoop : IDisposable
             DrawFrame(seconds, screen);
             if (last && screenshot != null)
             {
-                Screenshot.Save(screenshot);
-                host.Log.Info($"screenshot saved to {Path.GetFullPath(screenshot)}");
+                SaveScreenshot(screenshot);
             }
 
+            LastFrameWork = Stopwatch.GetElapsedTime(workStart);
             EndDrawing();
             drawn++;
             afterFrame?.Invoke();
@@ -111,6 +118,20 @@ internal sealed class WindowLoop : IDisposable
         SoundDevice.Close(audio);
 
         CloseWindow();
+    }
+
+    private void SaveScreenshot(string path)
+    {
+        try
+        {
+            Screenshot.Save(path);
+            host.Log.Info($"screenshot saved to {Path.GetFullPath(path)}");
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            ScreenshotFailed = true;
+            host.Log.Error($"screenshot could not be saved to {path}: {e.Message}");
+        }
     }
 
     private void DrawFrame(float seconds, Core.Input.Screen screen)

@@ -13,6 +13,7 @@ internal static class WindowBench
         using GameHost host = GameHost.Create(options);
         using WindowLoop window = WindowLoop.Open(host, fitToMonitor: false);
         var millis = new double[MeasuredFrames];
+        var work = new double[MeasuredFrames];
         int frame = 0;
         long last = 0;
         long allocatedBefore = 0;
@@ -28,6 +29,7 @@ internal static class WindowBench
             else if (measured > 0)
             {
                 millis[measured - 1] = (now - last) * 1000.0 / Stopwatch.Frequency;
+                work[measured - 1] = window.LastFrameWork.TotalMilliseconds;
                 if (measured == MeasuredFrames)
                 {
                     allocated = GC.GetAllocatedBytesForCurrentThread() - allocatedBefore;
@@ -48,6 +50,8 @@ internal static class WindowBench
         output.WriteLine($"bench window: {GameHost.StartScene} scene at {WindowLoop.DefaultWidth}x{WindowLoop.DefaultHeight}; {WarmupFrames} warm-up frames, then {MeasuredFrames} measured");
         output.WriteLine(BenchCommand.Line("bench window: frame time median", FrameStats.Median(millis), "ms"));
         output.WriteLine(BenchCommand.Line("bench window: frame time 95th percentile", FrameStats.Percentile(millis, 95), "ms"));
+        output.WriteLine(BenchCommand.Line("bench window: tick and draw calls (before the swap) median", FrameStats.Median(work), "ms"));
+        output.WriteLine(BenchCommand.Line("bench window: tick and draw calls (before the swap) 95th percentile", FrameStats.Percentile(work, 95), "ms"));
         output.WriteLine(BenchCommand.Line("bench window: allocated per frame", allocated / (double)MeasuredFrames, "bytes"));
         return host.Engine.CallbackErrorCount == 0 ? 0 : 1;
     }

@@ -115,6 +115,16 @@ public sealed class GameHostTests : IDisposable
     }
 
     [Fact]
+    public void ADataFolderThatCannotBeMadeStopsTheStartWithAMessage()
+    {
+        string file = Path.Combine(folder, "a-file");
+        File.WriteAllText(file, "");
+
+        var e = Assert.Throws<StartupException>(() => GameHost.Create(new Options { DataDir = Path.Combine(file, "data") }, _ => null, new StringWriter()));
+        Assert.StartsWith("cannot use the data folder", e.Message);
+    }
+
+    [Fact]
     public void AHeadlessRunNeverLoadsTheWindowLibrary()
     {
         HeadlessLoop.Run(Engine, 30);
