@@ -54,6 +54,11 @@ internal sealed class WindowLoop : IDisposable
         SetTraceLogLevel(TraceLogLevel.Warning);
         SetConfigFlags(ConfigFlags.VSyncHint | ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint);
         InitWindow(DefaultWidth, DefaultHeight, Title);
+        if (!IsWindowReady())
+        {
+            throw new StartupException("the window could not be opened (the game needs OpenGL 3.3)", new InvalidOperationException("InitWindow failed"));
+        }
+
         SetExitKey(KeyboardKey.Null);
         SetTargetFPS(60);
         SetWindowMinSize(180, 320);

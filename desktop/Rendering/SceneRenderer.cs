@@ -53,8 +53,6 @@ internal sealed unsafe class SceneRenderer : IDisposable
         material.Shader = shader;
     }
 
-    public int DrawnParts { get; private set; }
-
     public void Draw(Scene scene, Camera camera, int width, int height, Vector3 shake)
     {
         Transform view = camera.Transform;
@@ -69,7 +67,6 @@ internal sealed unsafe class SceneRenderer : IDisposable
         SetShaderValue(shader, fogColorLocation, new Vector3(camera.FogColor.R, camera.FogColor.G, camera.FogColor.B), ShaderUniformDataType.Vec3);
         SetShaderValue(shader, fogRangeLocation, new Vector2(camera.FogStart, camera.FogEnd), ShaderUniformDataType.Vec2);
         currentUnlit = -1f;
-        DrawnParts = 0;
         translucentCount = 0;
 
         DrawRenderers(scene, eye);
@@ -233,8 +230,9 @@ internal sealed unsafe class SceneRenderer : IDisposable
         }
 
         material.Maps[(int)MaterialMapIndex.Albedo].Color = UiRenderer.ToRaylib(color);
+
+        // raylib's Matrix struct holds the transpose of a System.Numerics row-vector matrix.
         DrawMesh(mesh, material, Matrix4x4.Transpose(world));
-        DrawnParts++;
     }
 
     private struct Translucent
