@@ -18,6 +18,9 @@ public sealed class BoxCollider : Component
     /// <summary>Unique while the run lasts; a replaced body gets a new one, so it enters a volume afresh.</summary>
     internal int ColliderId { get; set; }
 
+    // The physics step that last listed this collider; lets the world spot colliders new to its z order.
+    internal int GatherStamp { get; set; }
+
     public int Layer => GameObject.Layer;
 
     /// <summary>The rigid body on this object or the nearest ancestor.</summary>

@@ -12,12 +12,14 @@ public sealed class PhysicsWorld
     private readonly Scene.Scene scene;
     private readonly List<BoxCollider> colliders = new();
     private readonly List<Rigidbody> bodies = new();
+    private readonly List<BoxCollider> sortedColliders = new();
     private readonly TriggerTracker triggers;
     private readonly uint[] ignoredLayerPairs = new uint[32];
     private readonly List<Contact> contacts = new();
     private Entry[] entries = new Entry[64];
     private int entryCount;
     private int nextColliderId = 1;
+    private int gatherStamp;
 
     internal PhysicsWorld(Scene.Scene scene)
     {
@@ -105,6 +107,7 @@ public sealed class PhysicsWorld
     internal void RemoveDestroyed()
     {
         colliders.RemoveAll(static c => c.IsDestroyed);
+        sortedColliders.RemoveAll(static c => c.IsDestroyed);
         bodies.RemoveAll(static b => b.IsDestroyed);
     }
 
@@ -233,35 +236,21 @@ public sealed class PhysicsWorld
 
     private void Gather()
     {
+        // PERF: walk the colliders in last step's z order so the sort below only fixes what moved;
+        // colliders new to the world (or live again) join at the end and sort in once.
+        gatherStamp++;
         entryCount = 0;
+        for (int i = 0; i < sortedColliders.Count; i++)
+        {
+            AddEntry(sortedColliders[i]);
+        }
+
         for (int i = 0; i < colliders.Count; i++)
         {
-            BoxCollider collider = colliders[i];
-            if (!collider.IsLive)
+            if (colliders[i].GatherStamp != gatherStamp)
             {
-                continue;
+                AddEntry(colliders[i]);
             }
-
-            if (entryCount == entries.Length)
-            {
-                Array.Resize(ref entries, entries.Length * 2);
-            }
-
-            Rigidbody? body = collider.AttachedRigidbody;
-            if (body != null && !body.IsActiveAndEnabled)
-            {
-                body = null;
-            }
-
-            entries[entryCount++] = new Entry
-            {
-                Collider = collider,
-                Body = body,
-                Bounds = collider.WorldBounds,
-                Dynamic = body != null && !body.IsKinematic,
-                Move = body != null && body.IsKinematic ? body.StepMove : Vector3.Zero,
-                Order = i,
-            };
         }
 
         // Insertion sort: the order barely changes between steps, so this is close to linear.
@@ -277,6 +266,42 @@ public sealed class PhysicsWorld
 
             entries[j + 1] = e;
         }
+
+        sortedColliders.Clear();
+        for (int i = 0; i < entryCount; i++)
+        {
+            sortedColliders.Add(entries[i].Collider);
+        }
+    }
+
+    private void AddEntry(BoxCollider collider)
+    {
+        collider.GatherStamp = gatherStamp;
+        if (collider.IsDestroyed || !collider.IsLive)
+        {
+            return;
+        }
+
+        if (entryCount == entries.Length)
+        {
+            Array.Resize(ref entries, entries.Length * 2);
+        }
+
+        Rigidbody? body = collider.AttachedRigidbody;
+        if (body != null && !body.IsActiveAndEnabled)
+        {
+            body = null;
+        }
+
+        entries[entryCount++] = new Entry
+        {
+            Collider = collider,
+            Body = body,
+            Bounds = collider.WorldBounds,
+            Dynamic = body != null && !body.IsKinematic,
+            Move = body != null && body.IsKinematic ? body.StepMove : Vector3.Zero,
+            Order = collider.ColliderId,
+        };
     }
 
     private void RefreshBounds()
