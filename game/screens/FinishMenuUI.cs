@@ -91,6 +91,7 @@ public sealed class FinishMenuUI : UICanvas
         {
             Image star = stars[i];
             star.Enabled = true;
+            star.GameObject.SetActive(true);
             RectAnimation? starAnimation = star.GetComponent<RectAnimation>();
             if (starAnimation == null)
             {

@@ -1,0 +1,97 @@
+using Terrasaur.Core.UI;
+
+namespace Terrasaur.Game.Content;
+
+/// <summary>
+/// The in-race display: the level progress bar between the current and next level at the top, room for the
+/// dinosaur buttons at the bottom, and the finish run's tap prompt and three-segment tap bar, hidden until then.
+/// </summary>
+public static class GameMenuLayout
+{
+    public const string ScreenName = "In-race display";
+    public const string ProgressName = "Level progress";
+    public const string ChoiceBarName = "Choice bar";
+    public const string FinishTouchName = "Finish touch";
+    public const string FinishFarmBarName = "Finish farm bar";
+
+    /// <summary>The height kept free at the bottom of the screen for the dinosaur buttons.</summary>
+    public const float ChoiceBarHeight = 330f;
+
+    /// <summary>Taps one tap-bar segment holds.</summary>
+    public const float SegmentCapacity = 7f;
+
+    private static readonly Color Track = Color.FromHex("#FFFFFF38");
+
+    public static GameMenuUI Build(Scene scene)
+    {
+        Canvas canvas = UIBuilder.CreateCanvas(scene, ScreenName);
+        GameMenuUI screen = canvas.GameObject.AddComponent(new GameMenuUI { canvas = canvas });
+
+        RectTransform progress = UIBuilder.CreateRect(canvas, ProgressName, UILayout.At(UIAnchor.Top, new Vector2(0f, -70f), new Vector2(980f, 160f)));
+        screen.levelSlider = BuildProgressBar(progress);
+        screen.currentLevel = LevelBadge(progress, "Current level", UIAnchor.Left, ScreenStyle.Orange);
+        screen.nextLevel = LevelBadge(progress, "Next level", UIAnchor.Right, ScreenStyle.Blue);
+
+        // The choice bar puts the dinosaur buttons in here; the finish run hides it with the rest.
+        UIBuilder.CreateRect(canvas, ChoiceBarName, new UILayout(Vector2.Zero, new Vector2(1f, 0f), new Vector2(0f, 30f), new Vector2(0f, ChoiceBarHeight), new Vector2(0.5f, 0f)));
+
+        screen.finishTouch = BuildFinishTouch(canvas);
+        screen.finishFarmBar = BuildFinishFarmBar(canvas);
+        return screen;
+    }
+
+    private static LevelSlider BuildProgressBar(RectTransform progress)
+    {
+        Image rim = UIBuilder.CreateImage(progress, "Bar", UILayout.Stretch(110f, 46f, 110f, 46f), ScreenStyle.Ink, cornerRadius: 34f);
+        rim.RaycastTarget = false;
+        Slider slider = UIBuilder.CreateSlider(rim, "Level slider", UILayout.Stretch(8f), 0f, 1f, 0f, Track, ScreenStyle.Gold.Face);
+        slider.Interactable = false;
+        Image track = slider.GetComponent<Image>()!;
+        track.CornerRadius = 26f;
+        track.RaycastTarget = false;
+        slider.FillRect!.GetComponent<Image>()!.CornerRadius = 26f;
+        return slider.GameObject.AddComponent(new LevelSlider { slider = slider });
+    }
+
+    private static Label LevelBadge(RectTransform progress, string name, Vector2 side, ScreenStyle.Swatch swatch)
+    {
+        Image rim = UIBuilder.CreateImage(progress, name + " badge", UILayout.At(side, Vector2.Zero, new Vector2(160f, 160f)), ScreenStyle.Ink, cornerRadius: 80f);
+        rim.RaycastTarget = false;
+        Image face = UIBuilder.CreateImage(rim, "Face", UILayout.Stretch(9f), swatch.Face, cornerRadius: 72f);
+        face.RaycastTarget = false;
+        return ScreenStyle.Caption(face, name, UILayout.Stretch(), "1", 76f);
+    }
+
+    private static FinishTouch BuildFinishTouch(Canvas canvas)
+    {
+        RectTransform prompt = UIBuilder.CreateRect(canvas, FinishTouchName, UILayout.At(UIAnchor.Center, new Vector2(0f, 380f), new Vector2(1000f, 300f)));
+        ScreenStyle.Caption(prompt, "Shout", UILayout.At(UIAnchor.Top, Vector2.Zero, new Vector2(1000f, 170f)), "TAP! TAP! TAP!", 130f, ScreenStyle.Gold.Face);
+        ScreenStyle.Caption(prompt, "Hint", UILayout.At(UIAnchor.Bottom, Vector2.Zero, new Vector2(1000f, 110f)), "Tap fast to smash the rocks!", 60f);
+        prompt.GameObject.SetActive(false);
+        return prompt.GameObject.AddComponent(new FinishTouch());
+    }
+
+    /// <summary>Three segments filled in turn, green to red; the bar shows from the finish line on.</summary>
+    private static FinishFarmBar BuildFinishFarmBar(Canvas canvas)
+    {
+        Image rim = UIBuilder.CreateImage(canvas, FinishFarmBarName, UILayout.At(UIAnchor.Bottom, new Vector2(0f, 420f), new Vector2(960f, 110f)), ScreenStyle.Ink, cornerRadius: 55f);
+        rim.RaycastTarget = false;
+        Color[] fills = [ScreenStyle.Green.Face, ScreenStyle.Gold.Face, ScreenStyle.Red.Face];
+        const float gap = 12f;
+        float width = (960f - 20f - (2f * gap)) / 3f;
+        for (int i = 0; i < 3; i++)
+        {
+            float x = 10f + (i * (width + gap));
+            UILayout layout = UILayout.At(UIAnchor.Left, new Vector2(x, 0f), new Vector2(width, 90f));
+            Slider segment = UIBuilder.CreateSlider(rim, "Segment " + (i + 1), layout, 0f, SegmentCapacity, 0f, Track, fills[i]);
+            segment.Interactable = false;
+            Image track = segment.GetComponent<Image>()!;
+            track.RaycastTarget = false;
+            track.CornerRadius = i == 1 ? 8f : 45f;
+            segment.FillRect!.GetComponent<Image>()!.CornerRadius = i == 1 ? 8f : 45f;
+        }
+
+        rim.GameObject.SetActive(false);
+        return rim.GameObject.AddComponent(new FinishFarmBar());
+    }
+}

@@ -1,0 +1,100 @@
+using Terrasaur.Core.UI;
+
+namespace Terrasaur.Game.Content;
+
+/// <summary>
+/// The main menu: the title and the level to play at the top, the wallet in the corner, the shop, play and
+/// free-coins buttons along the bottom, and the shop panel, roulette and rating windows over it all, closed.
+/// </summary>
+public static class MainMenuLayout
+{
+    public const string ScreenName = "Main menu";
+    public const string PlayButtonName = "Play button";
+    public const string ShopButtonName = "Shop button";
+    public const string FreeCoinsButtonName = "Free coins button";
+    public const string MarkerName = "New item marker";
+    public const string ShopPanelName = "Shop panel";
+    public const string ShopTilesName = "Shop tiles";
+    public const string RouletteWindowName = "Roulette window";
+    public const string RouletteStripName = "Roulette strip";
+    public const string RateWindowName = "Rate window";
+    public const string RateStarsName = "Rate stars";
+
+    /// <summary>The coins the free-coins offer grants.</summary>
+    public const int FreeCoins = 2500;
+
+    public static MainMenuUI Build(Scene scene, UIManager ui)
+    {
+        Canvas canvas = UIBuilder.CreateCanvas(scene, ScreenName, sortingOrder: 10);
+        MainMenuUI menu = canvas.GameObject.AddComponent(new MainMenuUI { canvas = canvas });
+
+        ScreenStyle.Caption(canvas, "Title", UILayout.At(UIAnchor.Top, new Vector2(0f, -190f), new Vector2(1000f, 170f)), "TERRASAUR", 150f, ScreenStyle.Gold.Face);
+        Image ribbon = UIBuilder.CreateImage(canvas, "Level ribbon", UILayout.At(UIAnchor.Top, new Vector2(0f, -380f), new Vector2(460f, 120f)), ScreenStyle.Pill, cornerRadius: 60f);
+        ribbon.RaycastTarget = false;
+        menu.levelCaption = ScreenStyle.Caption(ribbon, "Level", UILayout.Stretch(), "LEVEL 1", 80f);
+        menu.goldCoinsCount = ScreenStyle.Wallet(canvas);
+
+        Button shop = ScreenStyle.ChunkyButton(canvas, ShopButtonName, UILayout.At(UIAnchor.BottomLeft, new Vector2(48f, 150f), new Vector2(220f, 220f)), ScreenStyle.Orange, 48f, "SHOP", 56f, menu.OpenMagazine);
+        menu.MagazineButton = shop.GameObject;
+        menu.opennedItemInfo = ScreenStyle.Badge(shop, MarkerName);
+        menu.opennedItemInfo.GameObject.SetActive(false);
+
+        Button play = ScreenStyle.ChunkyButton(canvas, PlayButtonName, UILayout.At(UIAnchor.Bottom, new Vector2(0f, 150f), new Vector2(500f, 240f)), ScreenStyle.Green, 64f, "PLAY", 120f, menu.StartGame);
+        menu.ButtonPlay = play.GameObject;
+
+        // Later: bound to the game manager's shop coins request (RequireStoreCurrencyReward).
+        Button freeCoins = ScreenStyle.ChunkyButton(canvas, FreeCoinsButtonName, UILayout.At(UIAnchor.BottomRight, new Vector2(-48f, 150f), new Vector2(220f, 220f)), ScreenStyle.Purple, 48f, string.Empty, 0f, null);
+        RectTransform freeFace = ScreenStyle.FaceOf(freeCoins);
+        ScreenStyle.Caption(freeFace, "Free", UILayout.At(UIAnchor.Top, new Vector2(0f, -14f), new Vector2(200f, 70f)), "FREE", 56f, ScreenStyle.Gold.Face);
+        ScreenStyle.Coin(freeFace, "Coin", UILayout.At(UIAnchor.Bottom, new Vector2(-62f, 30f), new Vector2(64f, 64f)));
+        ScreenStyle.Caption(freeFace, "Amount", UILayout.At(UIAnchor.Bottom, new Vector2(28f, 22f), new Vector2(130f, 80f)), "+" + FreeCoins, 46f);
+        menu.addCurrencyButton = freeCoins.GameObject;
+
+        menu.Magazine = BuildShopPanel(canvas, menu);
+        menu.Rill = BuildRouletteWindow(canvas, ui);
+        menu.Rate = BuildRateWindow(canvas, ui);
+        return menu;
+    }
+
+    /// <summary>An empty panel for now: the hat tiles go into <see cref="ShopTilesName"/>.</summary>
+    private static RectAnimation BuildShopPanel(Canvas canvas, MainMenuUI menu)
+    {
+        RectAnimation window = ScreenStyle.Window(canvas, ShopPanelName, new Vector2(960f, 1380f), new Vector2(0f, -40f), out RectTransform panel);
+        ScreenStyle.Ribbon(panel, "SHOP", ScreenStyle.Orange);
+        ScreenStyle.CloseButton(panel, menu.CloseMagazine);
+        Image tiles = UIBuilder.CreateImage(panel, ShopTilesName, UILayout.Stretch(40f, 70f, 40f, 120f), ScreenStyle.CreamShade, cornerRadius: 36f);
+        tiles.RaycastTarget = false;
+        return window;
+    }
+
+    /// <summary>The roulette's strip goes into <see cref="RouletteStripName"/>, two levels below the window.</summary>
+    private static RectAnimation BuildRouletteWindow(Canvas canvas, UIManager ui)
+    {
+        RectAnimation window = ScreenStyle.Window(canvas, RouletteWindowName, new Vector2(960f, 860f), new Vector2(0f, 60f), out RectTransform panel);
+        ScreenStyle.Ribbon(panel, "LUCKY SPIN", ScreenStyle.Purple);
+        ScreenStyle.CloseButton(panel, ui.CloseRill);
+        ScreenStyle.Body(panel, "Hint", UILayout.At(UIAnchor.Top, new Vector2(0f, -110f), new Vector2(820f, 80f)), "Spin the strip and win a prize!", 48f);
+
+        Image frame = UIBuilder.CreateImage(panel, "Strip frame", UILayout.At(UIAnchor.Center, new Vector2(0f, -20f), new Vector2(860f, 320f)), ScreenStyle.Ink, cornerRadius: 40f);
+        frame.RaycastTarget = false;
+        UIBuilder.CreateImage(frame, "Strip window", UILayout.Stretch(10f), ScreenStyle.CreamShade, cornerRadius: 32f).RaycastTarget = false;
+
+        // The roulette closes its window as the object two levels above the strip.
+        RectTransform holder = UIBuilder.CreateRect(window, "Strip holder", UILayout.Stretch());
+        UIBuilder.CreateRect(holder, RouletteStripName, UILayout.At(UIAnchor.Center, new Vector2(0f, 40f), new Vector2(840f, 300f)));
+        Image pointer = UIBuilder.CreateImage(holder, "Marker", UILayout.At(UIAnchor.Center, new Vector2(0f, 205f), new Vector2(28f, 90f)), ScreenStyle.Red.Face, cornerRadius: 14f);
+        pointer.RaycastTarget = false;
+        return window;
+    }
+
+    /// <summary>The rating stars go into <see cref="RateStarsName"/>.</summary>
+    private static RectAnimation BuildRateWindow(Canvas canvas, UIManager ui)
+    {
+        RectAnimation window = ScreenStyle.Window(canvas, RateWindowName, new Vector2(900f, 720f), new Vector2(0f, 60f), out RectTransform panel);
+        ScreenStyle.Ribbon(panel, "RATE US", ScreenStyle.Blue);
+        ScreenStyle.CloseButton(panel, ui.CloseRate);
+        ScreenStyle.Body(panel, "Question", UILayout.At(UIAnchor.Top, new Vector2(0f, -120f), new Vector2(800f, 160f)), "Do you enjoy the race?\nTap a star to rate the game!", 52f);
+        UIBuilder.CreateRect(panel, RateStarsName, UILayout.At(UIAnchor.Center, new Vector2(0f, -90f), new Vector2(800f, 180f)));
+        return window;
+    }
+}
