@@ -1,13 +1,38 @@
+using System.Globalization;
+using Terrasaur.Core.Publisher;
+using Terrasaur.Core.Sequences;
+using Terrasaur.Core.Storage;
+
 namespace Terrasaur.Game.Flow;
 
-/// <summary>The controller of one attempt at one level; reachable through <see cref="Instance"/>.</summary>
-public sealed class GameManager : Component
+/// <summary>
+/// The controller of one attempt at one level; reachable through <see cref="Instance"/>. Every new level and
+/// every retry reloads the scene, so only the static fields outlive an attempt.
+/// </summary>
+public sealed class GameManager : Component, ICreated, IStarted
 {
     public const string currentLevel = "CurrentLevel";
     public const string currentCoins = "CurrentCoinsCount";
     public const string currentHat = "CurrentHat";
+    public const string dinoContinue = "IsDinoContinue";
     public const float showInterstitialsDelay = 0f;
     public const int artificalPlayersCount = 2;
+
+    public const int startCoins = 100;
+    public const int coinsPerStar = 200;
+    public const int levelBonusCoins = 100;
+    public const int lastFixedLevel = 20;
+    public const int localPlayerSpawnPoint = 2;
+    public const float rateToRillDelay = 0.3f;
+    public const float winInterstitialDelay = 1f;
+
+    public const string FreshInstallMessage = "Deleting all prefs";
+    public const string WinFinishMessage = "===[WIN_FINISH_THIS_LEVEL]===";
+    public const string WinAwaitMessage = "===[WIN_AWAIT]===";
+    public const string WinCallbackMessage = "===[WIN_CALLBACK]===";
+
+    public const string DeathReason = "death";
+    public const string TimeReason = "time";
 
     public static GameManager? Instance;
     public static bool isShowRate;
@@ -18,76 +43,471 @@ public sealed class GameManager : Component
     public int playerCoinsCount;
     public int playerLevelCoinsCount;
     public int playerStarsCoinsCount;
+
+    // Designer-set; the managers are looked up in the scene when missing.
+    public SDKManager? sdkManager;
     public PlatformManager? platformManager;
     public UIManager? uiManager;
+    public ShopManager? shopManager;
+    public TutorialManager? tutorialManager;
+    public ObjectTemplate? localPlayerTemplate;
+    public ObjectTemplate? artificalPlayerTemplate;
+
     public LocalPlayer? localPlayer;
     public readonly List<ArtificalPlayer> artificalPlayers = new();
+    public DinosaurType deathType;
+    public DinosaurType neededDinosaurType;
+    public bool isRequireFromFinish;
 
-    public List<Platform> LevelPlatform => platformManager?.levelPlatform ?? new List<Platform>();
+    private static readonly List<Platform> NoCourse = new();
+
+    public TutorialManager? Tutorial => tutorialManager;
+
+    public List<Platform> LevelPlatform => Component.Exists(platformManager) ? platformManager!.levelPlatform : NoCourse;
+
+    public LocalPlayer? LocalPlayer => localPlayer;
+
+    public int PlayerLevel => playerLevel;
+
+    public int PlayerMoney => playerCoinsCount;
+
+    public int PlayerLevelCoinsCount => playerLevelCoinsCount;
+
+    public int PlayerStarsCoinsCount => playerStarsCoinsCount;
+
+    private SettingsStore Store => Engine.Services.Get<SettingsStore>();
+
+    /// <summary>The catalogue helper belongs on this object; a scene that forgot it gets an empty one.</summary>
+    public void OnCreated()
+    {
+        if (GetComponent<DinosaursDataHelper>() == null)
+        {
+            GameObject.AddComponent<DinosaursDataHelper>();
+        }
+    }
+
+    public void OnStart()
+    {
+        if (!Component.Exists(Instance))
+        {
+            Instance = this;
+        }
+
+        ReadProgress();
+        FindManagers();
+        if (Component.Exists(uiManager))
+        {
+            if (Component.Exists(uiManager!.gameMenuCanvas))
+            {
+                uiManager.gameMenuCanvas!.SetupLevels(playerLevel);
+            }
+
+            uiManager.SetupCurrentCoinsCount(playerCoinsCount);
+        }
+
+        if (playerLevel > lastFixedLevel)
+        {
+            platformManager!.SpawnPlatform();
+        }
+        else
+        {
+            SpawnFirstLevelsPlatform();
+        }
+
+        SpawnLocalPlayer();
+        SpawnArtificalPlayers();
+        uiManager?.SetupUICanvas<MainMenuUI>();
+    }
 
     public void StartGame()
     {
+        sdkManager?.SendStartLevelAnalytic(playerLevel.ToString(CultureInfo.InvariantCulture));
+        tutorialManager?.SetupStartButton(playerLevel);
+        StartSequence(OpenMetaGaming(Release));
     }
 
-    public Player GetPlayerById(int id) => localPlayer!;
-
-    public void ChangeLocalPlayerDino(DinosaurType dinosaurType)
+    /// <summary>The first opponent whose dinosaur carries that id; the local player otherwise.</summary>
+    public Player? GetPlayerById(int id)
     {
+        foreach (ArtificalPlayer opponent in artificalPlayers)
+        {
+            Dinosaur? dinosaur = Component.Exists(opponent) ? opponent.MyCurrentDino : null;
+            if (dinosaur != null && dinosaur.PlayerId == id)
+            {
+                return opponent;
+            }
+        }
+
+        return localPlayer;
     }
+
+    public void ChangeLocalPlayerDino(DinosaurType dinosaurType) => localPlayer?.ChangeDino(dinosaurType, 1);
 
     public void WinningThisLevel(int starsCount)
     {
+        Dinosaur? dinosaur = localPlayer?.MyCurrentDino;
+        if (dinosaur != null)
+        {
+            dinosaur.CurrentSpeed = 0f;
+        }
+
+        playerStarsCoinsCount = starsCount * coinsPerStar;
+        WinFinishThisLevel();
+        foreach (ArtificalPlayer opponent in artificalPlayers)
+        {
+            opponent.FinishAIDino();
+        }
     }
 
+    /// <summary>May run more than once per level; each run takes the total afresh and shows the finish screen again.</summary>
     public void WinFinishThisLevel()
     {
+        Engine.Log.Info(WinFinishMessage);
+        int total = playerLevelCoinsCount + playerStarsCoinsCount + playerCoinsCount;
+        Dinosaur? dinosaur = localPlayer?.MyCurrentDino;
+        if (dinosaur != null)
+        {
+            dinosaur.GetComponent<IDinoCharacter>()?.ShowWinCharacter(dinosaur);
+        }
+
+        if (TavrikIntegration.IsInterstitialReady())
+        {
+            StartSequence(ShowWinInterstitial(total));
+        }
+        else
+        {
+            CompleteLevel(total);
+        }
     }
 
+    /// <summary>Opponent <paramref name="playerid"/> is out of the race; the others race on.</summary>
     public void FailThisLevel(int playerid)
     {
+        if (playerid < 0 || playerid >= artificalPlayers.Count)
+        {
+            return;
+        }
+
+        ArtificalPlayer opponent = artificalPlayers[playerid];
+        opponent.FinishAIDino();
+        opponent.EndThisLevel();
     }
 
+    /// <summary>The local player arrived last.</summary>
     public void FailThisLevel()
     {
+        ShowFailThisLevel(string.Empty, TimeReason);
+        sdkManager?.SendFinishLevelAnalytic(playerLevel.ToString(CultureInfo.InvariantCulture), LevelFinishedResult.lose, TimeReason);
     }
 
+    /// <summary>The local player died for lack of a <paramref name="neededType"/> dinosaur.</summary>
     public void RestartThisLevel(DinosaurType neededType)
     {
+        deathType = neededType;
+        ShowFailThisLevel(string.Empty, DeathReason);
+        sdkManager?.SendAdOfferLevelAnalytic(AdRewardType.revive);
+        neededDinosaurType = neededType;
     }
 
-    public void ShowRockTutorial(float x, float y)
+    public void UpdateCurrentCoinsCount()
     {
+        int total = playerLevelCoinsCount + playerStarsCoinsCount + playerCoinsCount;
+        Store.SetInt(currentCoins, total);
+        uiManager?.SetupCurrentCoinsCount(total);
     }
 
-    public void FirstShowRockTutorial(float x, float y)
+    public void AddFarmedCoins(int addCoins) => playerLevelCoinsCount += addCoins;
+
+    public void UpdateLevelCoinsCount() => playerLevelCoinsCount += levelBonusCoins;
+
+    public void AddMoneyBooster(int addMoney)
     {
+        playerCoinsCount += addMoney;
+        UpdateCurrentCoinsCount();
     }
 
-    public void FirstShowSwimTutorial(float x, float y)
+    /// <summary>The way out of a won level: a generated course is replaced by a new one.</summary>
+    public void LoadNewLevel()
     {
+        string reason = playerStarsCoinsCount / coinsPerStar == 3 ? "first_place" : "second_place";
+        sdkManager?.SendFinishLevelAnalytic(playerLevel.ToString(CultureInfo.InvariantCulture), LevelFinishedResult.win, reason);
+        platformManager?.DeleteLevelPlatforms();
+        ReloadLevel();
     }
 
-    public void FirstShowFlyTutorial(float x, float y)
+    /// <summary>The retry: the level file stays, so the same course is played again.</summary>
+    public void ReloadLevel() => LoadScene();
+
+    public void SendRate(int stars)
     {
+        Engine.Log.Info(stars.ToString(CultureInfo.InvariantCulture));
+        sdkManager?.SendRateAnalytic(stars);
     }
 
-    public void ShowFastTutorial(float x, float y)
+    /// <summary>The hat template of a catalogue hat; no hat is known until the hat catalogue exists.</summary>
+    public ObjectTemplate? FindHatObject(int id) => null;
+
+    public void ShowRockTutorial(float x, float y) => tutorialManager?.ActiveStrongDinoButton(new Vector3(x, y, 0f));
+
+    public void FirstShowRockTutorial(float x, float y) => tutorialManager?.ActiveStrongDinoButton(playerLevel, new Vector3(x, y, 0f));
+
+    public void FirstShowSwimTutorial(float x, float y) => tutorialManager?.ActiveSwimDinoButton(playerLevel, new Vector3(x, y, 0f));
+
+    public void FirstShowFlyTutorial(float x, float y) => tutorialManager?.ActiveFlyDinoButton(playerLevel, new Vector3(x, y, 0f));
+
+    public void ShowFastTutorial(float x, float y) => tutorialManager?.ActiveFastDinoButton(new Vector3(x, y, 0f));
+
+    public void ShowForestTutorial(float x, float y) => tutorialManager?.ActivateForestDinoButton(playerLevel, new Vector3(x, y, 0f));
+
+    public void ShowCrawlTutorial(float x, float y) => tutorialManager?.ActivateCrawlDinoButton(playerLevel, new Vector3(x, y, 0f));
+
+    public void ShowClimbTutorial(float x, float y) => tutorialManager?.ActivateClimbDinoButton(playerLevel, new Vector3(x, y, 0f));
+
+    public void ShowLavaTutorial(float x, float y) => tutorialManager?.ActivateLavaDinoButton(playerLevel, new Vector3(x, y, 0f));
+
+    public void HideFirstShowRockTutorial() => tutorialManager?.DisableStrongDinoButton();
+
+    public void HideFirstShowSwimTutorial() => tutorialManager?.DisableSwimDinoButton();
+
+    public void HideFirstShowFlyTutorial() => tutorialManager?.DisableFlyDinoButton();
+
+    public void HideFastTutorial() => tutorialManager?.DisableFastDinoButton();
+
+    public void HideForestTutorial() => tutorialManager?.DisableForestDinoButton();
+
+    public void HideCrawlTutorial() => tutorialManager?.DisableCrawlDinoButton();
+
+    public void HideClimbTutorial() => tutorialManager?.DisableClimbDinoButton();
+
+    public void HideLavaTutorial() => tutorialManager?.DisableLavaDinoButton();
+
+    private void ReadProgress()
     {
+        SettingsStore store = Store;
+
+        // Only a missing wallet means a fresh installation. A stored level is kept whatever the wallet holds
+        // and whether or not the scene was ever reloaded: a returning player with exactly the starting coins,
+        // or one who quit on the finish screen, must not be sent back to level 1.
+        if (store.HasKey(currentCoins))
+        {
+            playerCoinsCount = store.GetInt(currentCoins);
+            playerLevel = Math.Max(store.GetInt(currentLevel, 1), 1);
+        }
+        else
+        {
+            playerCoinsCount = startCoins;
+            Engine.Log.Info(FreshInstallMessage);
+            playerLevel = 1;
+        }
     }
 
-    public void ShowForestTutorial(float x, float y)
+    private void FindManagers()
     {
+        if (!Component.Exists(platformManager))
+        {
+            platformManager = Scene.FindObjectOfType<PlatformManager>();
+        }
+
+        if (!Component.Exists(uiManager))
+        {
+            uiManager = Scene.FindObjectOfType<UIManager>();
+        }
+
+        if (!Component.Exists(sdkManager))
+        {
+            sdkManager = Scene.FindObjectOfType<SDKManager>();
+        }
+
+        if (!Component.Exists(shopManager))
+        {
+            shopManager = Scene.FindObjectOfType<ShopManager>();
+        }
+
+        if (!Component.Exists(tutorialManager))
+        {
+            tutorialManager = Scene.FindObjectOfType<TutorialManager>();
+        }
+
+        if (!Component.Exists(platformManager))
+        {
+            throw new InvalidOperationException($"{nameof(GameManager)}: the scene has no {nameof(PlatformManager)}");
+        }
     }
 
-    public void ShowCrawlTutorial(float x, float y)
+    private void SpawnFirstLevelsPlatform() => platformManager!.SpawnFirstLevelsPlatform(playerLevel);
+
+    private void SpawnLocalPlayer()
     {
+        if (localPlayerTemplate == null)
+        {
+            throw new InvalidOperationException($"{nameof(GameManager)}.{nameof(localPlayerTemplate)} is not set");
+        }
+
+        GameObject created = Scene.Instantiate(localPlayerTemplate);
+        localPlayer = created.GetComponent<LocalPlayer>()
+            ?? throw new InvalidOperationException($"the template '{localPlayerTemplate.Name}' has no {nameof(Players.LocalPlayer)} at its root");
+        Dinosaur? dinosaur = localPlayer.MyCurrentDino;
+        if (dinosaur != null)
+        {
+            localPlayer.IdleDino(true);
+            dinosaur.CurrentSpeed = 0f;
+            SpawnOnStartPlatform(localPlayerSpawnPoint, dinosaur.GameObject);
+        }
     }
 
-    public void ShowClimbTutorial(float x, float y)
+    private void SpawnArtificalPlayers()
     {
+        if (artificalPlayerTemplate == null)
+        {
+            throw new InvalidOperationException($"{nameof(GameManager)}.{nameof(artificalPlayerTemplate)} is not set");
+        }
+
+        for (int index = 0; index < artificalPlayersCount; index++)
+        {
+            GameObject created = Scene.Instantiate(artificalPlayerTemplate);
+            ArtificalPlayer opponent = created.GetComponent<ArtificalPlayer>()
+                ?? throw new InvalidOperationException($"the template '{artificalPlayerTemplate.Name}' has no {nameof(ArtificalPlayer)} at its root");
+            artificalPlayers.Add(opponent);
+            Dinosaur? dinosaur = opponent.MyCurrentDino;
+            if (dinosaur != null)
+            {
+                dinosaur.CurrentSpeed = 0f;
+                SpawnOnStartPlatform(index, dinosaur.GameObject);
+                dinosaur.PlayerId = index;
+            }
+        }
     }
 
-    public void ShowLavaTutorial(float x, float y)
+    private void SpawnOnStartPlatform(int spawnPoint, GameObject playerDinosaur)
     {
+        if (!Component.Exists(platformManager))
+        {
+            platformManager = Scene.FindObjectOfType<PlatformManager>();
+        }
+
+        platformManager?.SpawnPlayer(spawnPoint, playerDinosaur);
+    }
+
+    private IEnumerator<Wait> OpenMetaGaming(Action callback)
+    {
+        UIManager? ui = Component.Exists(uiManager) ? uiManager : null;
+        if (playerLevel == 2 && !isShowRate && ui != null)
+        {
+            ui.OpenRate();
+            if (ui.isRateOpenned)
+            {
+                yield return Wait.While(() => ui.isRateOpenned);
+            }
+
+            isShowRate = true;
+        }
+
+        if (isShowRate)
+        {
+            yield return Wait.ForSeconds(rateToRillDelay);
+        }
+
+        if ((playerLevel == 2 || playerLevel % 3 == 0) && playerLevel != 3 && !isShowRill && ui != null)
+        {
+            isShowRill = true;
+            ui.OpenRill();
+            if (ui.isRillOpenned)
+            {
+                yield return Wait.While(() => ui.isRillOpenned);
+            }
+        }
+
+        callback();
+    }
+
+    /// <summary>All racers leave the start together.</summary>
+    private void Release()
+    {
+        uiManager?.SetupUICanvas<GameMenuUI>();
+        if (Component.Exists(localPlayer))
+        {
+            CameraController? camera = localPlayer!.cameraController;
+            camera?.ToDown();
+            localPlayer.IdleDino(false);
+            camera?.ToDown();
+            Go(localPlayer.MyCurrentDino);
+        }
+
+        foreach (ArtificalPlayer opponent in artificalPlayers)
+        {
+            Go(Component.Exists(opponent) ? opponent.MyCurrentDino : null);
+        }
+
+        sdkManager?.ShowBanner();
+    }
+
+    private static void Go(Dinosaur? dinosaur)
+    {
+        if (dinosaur == null)
+        {
+            return;
+        }
+
+        dinosaur.CurrentSpeed = dinosaur.BaseSpeed;
+        if (dinosaur.SkinnedMesh != null)
+        {
+            dinosaur.SkinnedMesh.Visible = true;
+        }
+    }
+
+    private IEnumerator<Wait> ShowWinInterstitial(int total)
+    {
+        Engine.Log.Info(WinAwaitMessage);
+        yield return Wait.ForSeconds(winInterstitialDelay);
+        sdkManager?.ShowInterstitials(() =>
+        {
+            Engine.Log.Info(WinCallbackMessage);
+            sdkManager?.SendWatchedAdAnalytic("interstitial", "level_end", "not_selected_award", string.Empty, 0);
+            interstitialsDelayTimer = (float)Time.UnscaledTime;
+            isShowRill = false;
+            sdkManager?.SendAdOfferLevelAnalytic(playerLevel % 2 == 0 ? AdRewardType.skin_1 : AdRewardType.coins_3);
+            CompleteLevel(total);
+        });
+    }
+
+    /// <summary>The level counts as advanced from here, whatever the player does on the finish screen.</summary>
+    private void CompleteLevel(int total)
+    {
+        SettingsStore store = Store;
+        store.SetInt(currentCoins, total);
+        store.SetInt(currentLevel, playerLevel == 0 ? 2 : playerLevel + 1);
+        if (Component.Exists(uiManager))
+        {
+            if (Component.Exists(uiManager!.finishMenuUICanvas))
+            {
+                uiManager.finishMenuUICanvas!.CompleteLevel(playerStarsCoinsCount / coinsPerStar);
+            }
+
+            uiManager.SetupUICanvas<FinishMenuUI>();
+        }
+    }
+
+    private void ShowFailThisLevel(string result, string reason)
+    {
+        localPlayer?.EndThisLevel();
+        Time.TimeScale = 0f;
+        FinishMenuUI? finish = Component.Exists(uiManager) && Component.Exists(uiManager!.finishMenuUICanvas) ? uiManager.finishMenuUICanvas : null;
+        if (reason == DeathReason)
+        {
+            finish?.RestartLevel();
+        }
+        else
+        {
+            finish?.FailLevel();
+        }
+
+        uiManager?.SetupUICanvas<FinishMenuUI>();
+    }
+
+    private void LoadScene()
+    {
+        Store.SetInt(dinoContinue, 1);
+        Time.TimeScale = 1f;
+        Engine.ReloadActiveScene();
     }
 }

@@ -1,19 +1,178 @@
+using Terrasaur.Core.Rendering;
+using Terrasaur.Core.Sequences;
+
 namespace Terrasaur.Game.Players;
 
-/// <summary>A computer opponent. Until its own behaviour lands it only races as a plain dinosaur.</summary>
-public sealed class ArtificalPlayer : Player
+/// <summary>
+/// A computer opponent: always knows what the next segment needs, but transforms late, after a random
+/// thinking time. Opponents wear no hats yet; the hat choice comes with the hat catalogue.
+/// </summary>
+public sealed class ArtificalPlayer : Player, ICreated
 {
-    public int CurrentPlatform { get; set; }
+    public const float minTimeToThink = 1.75f;
+    public const float maxTimeToThink = 5.75f;
 
-    public void AIChangeDino(int id, DinosaurType nextDinoType, string platformId)
+    private const float StartSpeedFactor = 0.9f;
+
+    /// <summary>Positions in <see cref="dinosaurColors"/> already taken by an opponent of this level.</summary>
+    public static readonly List<int> usedColors = new();
+
+    /// <summary>Hat ids already worn by an opponent; cleared only when a level is won or an opponent is out.</summary>
+    public static readonly List<int> usedHatsIds = new();
+
+    public static readonly Color NoColorLeft = new(0f, 1f, 1f, 1f);
+
+    public int id;
+    public string previousPlatform = string.Empty;
+    public readonly List<DinosaurType> flyableDinos = new() { DinosaurType.Fly, DinosaurType.Crawl };
+    public Color aiDinoColor = Color.White;
+    public Sequence? enumerator;
+
+    // Designer-set; each opponent has its own copy.
+    public List<Color> dinosaurColors = new();
+    public List<int> enabledHatsIds = new();
+
+    private int currentPlatform;
+
+    /// <summary>Read by the segments; settable so a course position can be staged.</summary>
+    public int CurrentPlatform
     {
+        get => currentPlatform;
+        set => currentPlatform = value;
     }
+
+    public void OnCreated() => StartNextLevel();
 
     public void StartNextLevel()
     {
+        currentPlatform = 0;
+        ChangeDino(DinosaurType.Fast, 1);
+        Dinosaur? dinosaur = MyCurrentDino;
+        if (dinosaur != null)
+        {
+            dinosaur.IsLocalPlayer = false;
+            dinosaur.CurrentSpeed *= StartSpeedFactor;
+        }
+
+        SelectDinoColor();
     }
 
+    public void AIChangeDino(int id, DinosaurType nextDinoType, string platformId)
+    {
+        this.id = id;
+        Dinosaur? dinosaur = MyCurrentDino;
+        if (dinosaur != null && dinosaur.DinosaurType == nextDinoType)
+        {
+            currentPlatform++;
+            return;
+        }
+
+        if (enumerator != null)
+        {
+            StopSequence(enumerator);
+            enumerator = null;
+        }
+
+        float time = flyableDinos.Contains(nextDinoType) ? 0f : RandomRange(minTimeToThink, maxTimeToThink);
+        enumerator = StartSequence(WaitToChangeDino(nextDinoType, time));
+        previousPlatform = platformId;
+    }
+
+    /// <summary>Frees the colours and hats for the next level's opponents.</summary>
     public void FinishAIDino()
     {
+        usedColors.Clear();
+        usedHatsIds.Clear();
+    }
+
+    private IEnumerator<Wait> WaitToChangeDino(DinosaurType nextDinoType, float time)
+    {
+        while (true)
+        {
+            int r = Engine.Random.Next(100);
+            if (time == 0f)
+            {
+                if (r >= 50)
+                {
+                    break;
+                }
+
+                continue;
+            }
+
+            if (r >= 60)
+            {
+                yield return Wait.ForSeconds(time);
+                break;
+            }
+
+            yield return Wait.ForSeconds(time * 0.25f);
+        }
+
+        FastChangeDino(nextDinoType);
+        enumerator = null;
+        currentPlatform++;
+    }
+
+    private void FastChangeDino(DinosaurType nextDinoType)
+    {
+        ChangeDino(nextDinoType, 1);
+        Dinosaur? dinosaur = MyCurrentDino;
+        if (dinosaur != null)
+        {
+            dinosaur.IsLocalPlayer = false;
+            dinosaur.PlayerId = id;
+            Tint(dinosaur, aiDinoColor);
+        }
+    }
+
+    private void SelectDinoColor()
+    {
+        while (true)
+        {
+            int n = dinosaurColors.Count;
+            if (n == 0)
+            {
+                aiDinoColor = NoColorLeft;
+                Tint(MyCurrentDino, aiDinoColor);
+                return;
+            }
+
+            int position = Engine.Random.Next(n);
+            if (!usedColors.Contains(position))
+            {
+                aiDinoColor = dinosaurColors[position];
+                Tint(MyCurrentDino, aiDinoColor);
+                usedColors.Add(position);
+                if (usedColors.Count == 2)
+                {
+                    usedColors.Clear();
+                }
+
+                return;
+            }
+
+            // Positions, not colours, are recorded: the one that collided stays forbidden after the removal.
+            dinosaurColors.RemoveAt(position);
+        }
+    }
+
+    private float RandomRange(float min, float max) => min + ((float)Engine.Random.NextDouble() * (max - min));
+
+    /// <summary>Our models are many coloured parts, so the opponent's colour tints each of them.</summary>
+    private static void Tint(Dinosaur? dinosaur, Color color)
+    {
+        if (dinosaur == null)
+        {
+            return;
+        }
+
+        var parts = new List<MeshRenderer>();
+        GameObject model = dinosaur.rootObject ?? dinosaur.GameObject;
+        model.GetComponentsInChildren(parts, includeInactive: true);
+        foreach (MeshRenderer part in parts)
+        {
+            part.Color = part.Color * color;
+        }
     }
 }

@@ -1,0 +1,167 @@
+using Terrasaur.Core;
+using Terrasaur.Core.Logging;
+using Terrasaur.Core.Services;
+using Terrasaur.Core.Storage;
+using Terrasaur.Game.Content;
+using Terrasaur.Game.Dinosaurs;
+using Terrasaur.Game.Flow;
+using Terrasaur.Game.Level;
+using Terrasaur.Game.Players;
+using Terrasaur.Core.Scene;
+using Scene = Terrasaur.Core.Scene.Scene;
+
+namespace Terrasaur.Tests.Game.Flow;
+
+/// <summary>
+/// Tests that touch the statics outliving a scene (the game manager's Instance and flags, the opponents'
+/// shared lists) run alone, after the parallel ones, so no other test swaps them underneath.
+/// </summary>
+[CollectionDefinition(Name, DisableParallelization = true)]
+public sealed class GameStaticsCollection
+{
+    public const string Name = "Game statics";
+}
+
+/// <summary>
+/// The real game scene on a headless engine: in-memory settings, a temporary data folder, a counting haptic
+/// service, a fixed 60 Hz frame. Each world starts a fresh run of the application.
+/// </summary>
+internal sealed class GameWorld : IDisposable
+{
+    public const float Frame = 1f / 60f;
+
+    public GameWorld(int seed = 1)
+    {
+        GameStatics.ResetAll();
+        Folder = Path.Combine(Path.GetTempPath(), "terrasaur-game-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(Folder);
+        Log.AddSink(Sink);
+        Engine = new Engine(Log, seed) { RethrowCallbackErrors = true };
+        Settings = SettingsStore.InMemory(Log);
+        Files = new FileStore(Folder);
+        Engine.Services.Set(Settings);
+        Engine.Services.Set(Files);
+        Engine.Services.Set<IHaptics>(Haptics);
+        GameScene.Register(Engine);
+    }
+
+    public string Folder { get; }
+
+    public Log Log { get; } = new();
+
+    public MemoryLogSink Sink { get; } = new();
+
+    public Engine Engine { get; }
+
+    public SettingsStore Settings { get; }
+
+    public FileStore Files { get; }
+
+    public CountingHaptics Haptics { get; } = new();
+
+    public Scene Scene => Engine.Scene;
+
+    public GameManager Game => Scene.FindObjectOfType<GameManager>() ?? throw new InvalidOperationException("the scene has no game manager");
+
+    public UIManager Ui => Game.uiManager!;
+
+    public LocalPlayer Local => Game.localPlayer!;
+
+    public Dinosaur LocalDino => Local.MyCurrentDino!;
+
+    public List<string> Errors => Sink.Lines.Where(l => l.Level == LogLevel.Error).Select(l => l.Message).ToList();
+
+    /// <summary>Stores a returning player's progress before the scene starts.</summary>
+    public GameWorld WithProgress(int level, int coins, bool continued = true)
+    {
+        Settings.SetInt(GameManager.currentLevel, level);
+        Settings.SetInt(GameManager.currentCoins, coins);
+        if (continued)
+        {
+            Settings.SetInt(GameManager.dinoContinue, 1);
+        }
+
+        return this;
+    }
+
+    /// <summary>Loads the scene and runs its first frame: the game manager has started.</summary>
+    public GameWorld Start()
+    {
+        Engine.LoadScene(GameScene.Name);
+        Tick();
+        return this;
+    }
+
+    public void Tick(int frames = 1)
+    {
+        for (int i = 0; i < frames; i++)
+        {
+            Engine.Tick(Frame);
+        }
+    }
+
+    /// <summary>Ticks until the condition holds; fails after <paramref name="maxFrames"/>.</summary>
+    public int TickUntil(Func<bool> condition, int maxFrames, string what)
+    {
+        for (int frame = 1; frame <= maxFrames; frame++)
+        {
+            Tick();
+            if (condition())
+            {
+                return frame;
+            }
+        }
+
+        throw new Xunit.Sdk.XunitException($"{what} did not happen within {maxFrames} frames");
+    }
+
+    /// <summary>The template slots of the placed level segments, read back from the course.</summary>
+    public int[] CourseSlots()
+    {
+        List<Platform> course = Game.LevelPlatform;
+        var slots = new int[course.Count - 2];
+        IReadOnlyList<ObjectTemplate> templates = LevelContent.Templates;
+        for (int i = 1; i < course.Count - 1; i++)
+        {
+            slots[i - 1] = FindSlot(templates, course[i].Name);
+        }
+
+        return slots;
+    }
+
+    /// <summary>The racers' dinosaurs in the order local, opponent 0, opponent 1.</summary>
+    public Dinosaur[] Racers() =>
+        [LocalDino, Game.artificalPlayers[0].MyCurrentDino!, Game.artificalPlayers[1].MyCurrentDino!];
+
+    public void Dispose()
+    {
+        GameStatics.ResetAll();
+        try
+        {
+            Directory.Delete(Folder, recursive: true);
+        }
+        catch (IOException)
+        {
+        }
+    }
+
+    private static int FindSlot(IReadOnlyList<ObjectTemplate> templates, string name)
+    {
+        for (int slot = 0; slot < templates.Count; slot++)
+        {
+            if (templates[slot].Name == name)
+            {
+                return slot;
+            }
+        }
+
+        throw new InvalidOperationException($"no template slot makes '{name}'");
+    }
+}
+
+internal sealed class CountingHaptics : IHaptics
+{
+    public int Pulses { get; private set; }
+
+    public void Pulse() => Pulses++;
+}
