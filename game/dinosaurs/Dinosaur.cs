@@ -123,14 +123,9 @@ public sealed class Dinosaur : Component, ICreated, IStarted, IPhysicsStep
     {
         if (!isJumping && dinoRigidbody != null)
         {
+            // The body stays dynamic: the world adds its own velocity (gravity, towing, jumps) to this move.
             float step = Time.PhysicsStep;
-
-            // Our physics world puts a body with a pending move exactly at the target and skips its velocity,
-            // so the body's own velocity rides along: gravity, towing and jumps keep acting on a running dinosaur.
-            Vector3 target = Transform.Position
-                + new Vector3(0f, CurrentFlySpeed * step, currentSpeed * step)
-                + (dinoRigidbody.Velocity * step);
-            dinoRigidbody.MovePosition(target);
+            dinoRigidbody.MovePosition(Transform.Position + new Vector3(0f, CurrentFlySpeed * step, currentSpeed * step));
             Transform.Rotation = Quaternion.Identity;
         }
 

@@ -34,14 +34,25 @@ internal static class DinoDataFile
         catch (JsonException e)
         {
             string field = string.IsNullOrEmpty(e.Path) ? "$" : e.Path;
-            throw new InvalidDataException($"{fileName}: {field}: {FirstSentence(e.Message)}", e);
+            throw new InvalidDataException($"{fileName}: {field}: {Plain(e.Message)}", e);
         }
     }
 
     public static InvalidDataException Error(string fileName, string field, string problem) => new($"{fileName}: {field}: {problem}");
 
-    private static string FirstSentence(string message)
+    // The serializer's messages speak of .NET types; a designer wants to know what is wrong with the value.
+    private static string Plain(string message)
     {
+        if (message.Contains("could not be mapped", StringComparison.Ordinal))
+        {
+            return "is not a known field";
+        }
+
+        if (message.Contains("could not be converted", StringComparison.Ordinal))
+        {
+            return "has a value of the wrong kind (a number, text, list or object is expected here)";
+        }
+
         int cut = message.IndexOf(" Path:", StringComparison.Ordinal);
         return cut > 0 ? message[..cut] : message;
     }

@@ -135,18 +135,18 @@ public static class DinoModels
     public static BuiltModel Shark(Core.Scene.Scene scene, Transform parent, ModelColors c)
     {
         var k = new ModelKit(scene, c);
-        const float hc = 0.7f;
+        const float hc = 0.5f;
         var (root, body, pose) = k.Skeleton(parent, hc);
-        DinoRig rig = root.AddComponent(new DinoRig { pose = pose, bodyHeight = 0.5f, bodyWidth = 0.95f, height = 1.6f, strideRate = 1.6f });
+        DinoRig rig = root.AddComponent(new DinoRig { pose = pose, bodyHeight = 0.4f, bodyWidth = 0.95f, height = 1.6f, strideRate = 1.6f });
 
         k.Part(pose, "Torso", Shape.Sphere, new Vector3(0f, hc, 0.4f), new Vector3(0.95f, 0.9f, 1.7f), c.Skin);
-        k.Part(pose, "Belly", Shape.Sphere, new Vector3(0f, 0.52f, 0.4f), new Vector3(0.82f, 0.52f, 1.5f), c.Belly);
-        k.Part(pose, "DorsalFin", Shape.Cone, new Vector3(0f, 1.1f, 0.25f), new Vector3(0.08f, 0.75f, 0.6f), c.Accent, pitch: -22f, offset: new Vector3(0f, 0.3f, 0f));
+        k.Part(pose, "Belly", Shape.Sphere, new Vector3(0f, 0.32f, 0.4f), new Vector3(0.82f, 0.52f, 1.5f), c.Belly);
+        k.Part(pose, "DorsalFin", Shape.Cone, new Vector3(0f, 0.9f, 0.25f), new Vector3(0.08f, 0.75f, 0.6f), c.Accent, pitch: -22f, offset: new Vector3(0f, 0.3f, 0f));
         for (int i = 0; i < 3; i++)
         {
             for (int side = -1; side <= 1; side += 2)
             {
-                k.Part(pose, "Gill", Shape.Box, new Vector3(side * 0.45f, 0.72f, 0.85f - (i * 0.1f)), new Vector3(0.03f, 0.3f, 0.035f), c.Accent);
+                k.Part(pose, "Gill", Shape.Box, new Vector3(side * 0.45f, 0.52f, 0.85f - (i * 0.1f)), new Vector3(0.03f, 0.3f, 0.035f), c.Accent);
             }
         }
 
@@ -160,7 +160,7 @@ public static class DinoModels
         Transform hat = k.Pivot(head, "HatAnchor", new Vector3(0f, 0.3f, 0.25f));
         for (int side = -1; side <= 1; side += 2)
         {
-            Transform fin = k.Pivot(pose, side < 0 ? "FinL" : "FinR", new Vector3(side * 0.42f, 0.45f, 0.55f), roll: side * -25f);
+            Transform fin = k.Pivot(pose, side < 0 ? "FinL" : "FinR", new Vector3(side * 0.42f, 0.28f, 0.55f), roll: side * -25f);
             k.Part(fin, "Fin", Shape.Box, new Vector3(side * 0.32f, 0f, -0.05f), new Vector3(0.65f, 0.05f, 0.34f), c.Skin, yaw: side * -20f);
             rig.fins.Add(new Limb(fin, side, 0f));
         }
