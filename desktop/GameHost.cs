@@ -63,6 +63,7 @@ internal sealed class GameHost : IDisposable
         engine.Services.Set<IHaptics>(haptics);
         engine.Services.Set(haptics);
         engine.Services.Set(new UrlOpener(log));
+        engine.Services.Set(DeviceIdentity.Load(folder, log));
 
         // The desktop's stand-in for a vibration is a short shake of the view.
         haptics.Pulsed += (_, _) =>
