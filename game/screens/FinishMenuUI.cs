@@ -118,8 +118,11 @@ public sealed class FinishMenuUI : UICanvas
 
         // Later: a reached item opens the new-item panel here instead, and the continue button waits for it.
         ShowContinueButton();
-
-        // Later: GameManager.Instance.UpdateCurrentCoinsCount() stores the total once the count-up ends.
+        game = GameManager.Instance;
+        if (Component.Exists(game))
+        {
+            game!.UpdateCurrentCoinsCount();
+        }
     }
 
     private void ShowAddedCoins(int coins, RectAnimation? coinsAnimation)

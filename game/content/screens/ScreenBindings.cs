@@ -7,14 +7,8 @@ namespace Terrasaur.Game.Content;
 public static class ScreenBindings
 {
     /// <summary>The continue button of a won level.</summary>
-    public static void LoadNewLevel()
-    {
-        // Hook: GameManager.Instance.LoadNewLevel() once the game manager offers it.
-    }
+    public static void LoadNewLevel() => GameManager.Instance?.LoadNewLevel();
 
     /// <summary>The retry buttons of the death and failure faces.</summary>
-    public static void ReloadLevel()
-    {
-        // Hook: GameManager.Instance.ReloadLevel() once the game manager offers it.
-    }
+    public static void ReloadLevel() => GameManager.Instance?.ReloadLevel();
 }

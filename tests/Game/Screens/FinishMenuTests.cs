@@ -86,6 +86,9 @@ public sealed class FinishMenuTests
         Assert.Equal(expected, shown);
         bool[] lit = Array.ConvertAll(finish.stars, s => s.Enabled && s.GameObject.ActiveSelf);
         Assert.Equal([true, true, stars == 3], lit);
+
+        // The count-up ends by storing the total (the disabled manager's wallet and place coins are 0).
+        Assert.Equal(levelCoins, world.Settings.GetInt(GameManager.currentCoins, -1));
         GameManager.Instance = null;
     }
 }

@@ -20,17 +20,17 @@ public sealed class ScreenStatics
 /// <summary>
 /// A headless engine on a 540 x 960 window whose scene holds the real screen layouts, ticked at 60 Hz.
 /// <paramref name="before"/> builds objects ahead of the layouts, <paramref name="after"/> after them.
+/// <see cref="InGame"/> loads the whole game scene instead.
 /// </summary>
-internal sealed class ScreenWorld
+internal sealed class ScreenWorld : IDisposable
 {
     public const float Frame = 1f / 60f;
 
+    private string? folder;
+
     public ScreenWorld(Action<Scene>? before = null, Action<Scene>? after = null, bool layouts = true)
+        : this()
     {
-        MainMenuUI.isNewOpenedItem = false;
-        GameManager.Instance = null;
-        Engine = new Engine(new Log(), seed: 1) { RethrowCallbackErrors = true };
-        Engine.Services.Set(SettingsStore.InMemory());
         Engine.RegisterScene("screens", scene =>
         {
             before?.Invoke(scene);
@@ -44,6 +44,31 @@ internal sealed class ScreenWorld
         Engine.LoadScene("screens");
         Tick();
     }
+
+    private ScreenWorld()
+    {
+        GameStatics.ResetAll();
+        Engine = new Engine(new Log(), seed: 1) { RethrowCallbackErrors = true };
+        Engine.Services.Set(Settings);
+    }
+
+    /// <summary>The game's own scene, started at <paramref name="level"/> by a returning player.</summary>
+    public static ScreenWorld InGame(int level)
+    {
+        var world = new ScreenWorld { folder = Path.Combine(Path.GetTempPath(), "terrasaur-screens-" + Guid.NewGuid().ToString("N")) };
+        Directory.CreateDirectory(world.folder);
+        world.Engine.Services.Set(new FileStore(world.folder));
+        world.Settings.SetInt(GameManager.currentLevel, level);
+        world.Settings.SetInt(GameManager.currentCoins, 500);
+        world.Settings.SetInt(GameManager.dinoContinue, 1);
+        GameScene.Register(world.Engine);
+        world.Engine.LoadScene(GameScene.Name);
+        world.Tick();
+        world.UI = world.Scene.FindObjectOfType<UIManager>()!;
+        return world;
+    }
+
+    public SettingsStore Settings { get; } = SettingsStore.InMemory();
 
     public Engine Engine { get; }
 
@@ -116,4 +141,19 @@ internal sealed class ScreenWorld
     }
 
     public static bool IsShown(UICanvas screen) => screen.canvas!.Enabled;
+
+    public void Dispose()
+    {
+        GameStatics.ResetAll();
+        if (folder != null)
+        {
+            try
+            {
+                Directory.Delete(folder, recursive: true);
+            }
+            catch (IOException)
+            {
+            }
+        }
+    }
 }
