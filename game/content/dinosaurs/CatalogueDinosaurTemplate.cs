@@ -11,18 +11,18 @@ public sealed class CatalogueDinosaurTemplate : DinosaurTemplate
 {
     private readonly EffectTemplates effects;
 
-    public CatalogueDinosaurTemplate(DinosaurSpec spec, EffectTemplates effects)
-        : base(spec.Name, spec.DinosaurType, spec.DinosaurLevel)
+    public CatalogueDinosaurTemplate(DinosaurTuning tuning, EffectTemplates effects)
+        : base(tuning.Name, tuning.DinosaurType, tuning.DinosaurLevel)
     {
-        Spec = spec;
+        Tuning = tuning;
         this.effects = effects;
     }
 
-    public DinosaurSpec Spec { get; }
+    public DinosaurTuning Tuning { get; }
 
     public override GameObject Build(Core.Scene.Scene scene)
     {
-        DinosaurSpec s = Spec;
+        DinosaurTuning s = Tuning;
         GameObject root = scene.CreateObject(Name);
         Dinosaur dinosaur = root.AddComponent(new Dinosaur
         {
@@ -79,7 +79,7 @@ public sealed class CatalogueDinosaurTemplate : DinosaurTemplate
         return root;
     }
 
-    private Component Create(BehaviourSpec b, BuiltModel model) => b.Type switch
+    private Component Create(BehaviourTuning b, BuiltModel model) => b.Type switch
     {
         nameof(FlyNoWay) => new FlyNoWay(),
         nameof(FlyWithWings) => new FlyWithWings { heightMax = b.HeightMax, flySpeed = b.FlySpeed },

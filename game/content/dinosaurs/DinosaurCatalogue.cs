@@ -31,19 +31,19 @@ public static class DinosaurCatalogue
         for (int i = 0; i < entries.Count; i++)
         {
             string field = $"dinosaurs[{i}]";
-            DinosaurSpec spec = ReadEntry(reader, reader.Required(entries[i], field), field);
-            if (!names.Add(spec.Name))
+            DinosaurTuning tuning = ReadEntry(reader, reader.Required(entries[i], field), field);
+            if (!names.Add(tuning.Name))
             {
-                throw reader.Error(field + ".name", $"'{spec.Name}' is used by an earlier entry");
+                throw reader.Error(field + ".name", $"'{tuning.Name}' is used by an earlier entry");
             }
 
-            data.allDinosaurs.Add(new CatalogueDinosaurTemplate(spec, effects));
+            data.allDinosaurs.Add(new CatalogueDinosaurTemplate(tuning, effects));
         }
 
         return data;
     }
 
-    private static DinosaurSpec ReadEntry(DinoDataChecker r, DinosaurEntry e, string at)
+    private static DinosaurTuning ReadEntry(DinoDataChecker r, DinosaurEntry e, string at)
     {
         string name = r.Text(e.Name, at + ".name");
         DinosaurType type = r.Enum<DinosaurType>(e.DinosaurType, at + ".dinosaurType");
@@ -69,7 +69,7 @@ public static class DinosaurCatalogue
         MoodEntry mood = r.Required(e.Mood, at + ".mood");
         ColorsEntry colors = r.Required(e.Colors, at + ".colors");
         BehavioursEntry behaviours = r.Required(e.Behaviours, at + ".behaviours");
-        return new DinosaurSpec(
+        return new DinosaurTuning(
             name,
             type,
             level,
@@ -81,7 +81,7 @@ public static class DinosaurCatalogue
             r.Positive(e.Mass, at + ".mass"),
             r.Vector(collider.Center, at + ".collider.center"),
             r.PositiveVector(collider.Size, at + ".collider.size"),
-            new MoodSpec(
+            new MoodTuning(
                 r.Text(mood.AngryAnimation, at + ".mood.angryAnimation"),
                 r.Text(mood.TiredAnimation, at + ".mood.tiredAnimation"),
                 r.Text(mood.WinAnimation, at + ".mood.winAnimation"),
@@ -96,11 +96,11 @@ public static class DinosaurCatalogue
                 r.Colour(colors.Pupil, at + ".colors.pupil"),
                 r.Colour(colors.Mouth, at + ".colors.mouth"),
                 r.Colour(colors.Claw, at + ".colors.claw")),
-            BehaviourSpec.Read(r, behaviours.Fly, at + ".behaviours.fly", BehaviourSlot.Fly),
-            BehaviourSpec.Read(r, behaviours.Destroy, at + ".behaviours.destroy", BehaviourSlot.Destroy),
-            BehaviourSpec.Read(r, behaviours.Swim, at + ".behaviours.swim", BehaviourSlot.Swim),
-            BehaviourSpec.Read(r, behaviours.Move, at + ".behaviours.move", BehaviourSlot.Move),
-            BehaviourSpec.Read(r, behaviours.Climb, at + ".behaviours.climb", BehaviourSlot.Climb));
+            BehaviourTuning.Read(r, behaviours.Fly, at + ".behaviours.fly", BehaviourSlot.Fly),
+            BehaviourTuning.Read(r, behaviours.Destroy, at + ".behaviours.destroy", BehaviourSlot.Destroy),
+            BehaviourTuning.Read(r, behaviours.Swim, at + ".behaviours.swim", BehaviourSlot.Swim),
+            BehaviourTuning.Read(r, behaviours.Move, at + ".behaviours.move", BehaviourSlot.Move),
+            BehaviourTuning.Read(r, behaviours.Climb, at + ".behaviours.climb", BehaviourSlot.Climb));
     }
 
     private sealed class CatalogueFile
@@ -223,10 +223,10 @@ public enum BehaviourSlot
 }
 
 /// <summary>The mood display's designer values of one template.</summary>
-public sealed record MoodSpec(string AngryAnimation, string TiredAnimation, string WinAnimation, string LoseAnimation, float TimeToRestartEmoji, Vector3 EmojiPosition);
+public sealed record MoodTuning(string AngryAnimation, string TiredAnimation, string WinAnimation, string LoseAnimation, float TimeToRestartEmoji, Vector3 EmojiPosition);
 
 /// <summary>Everything one catalogue entry says, checked.</summary>
-public sealed record DinosaurSpec(
+public sealed record DinosaurTuning(
     string Name,
     DinosaurType DinosaurType,
     int DinosaurLevel,
@@ -238,16 +238,16 @@ public sealed record DinosaurSpec(
     float Mass,
     Vector3 ColliderCenter,
     Vector3 ColliderSize,
-    MoodSpec Mood,
+    MoodTuning Mood,
     ModelColors Colors,
-    BehaviourSpec Fly,
-    BehaviourSpec Destroy,
-    BehaviourSpec Swim,
-    BehaviourSpec Move,
-    BehaviourSpec Climb);
+    BehaviourTuning Fly,
+    BehaviourTuning Destroy,
+    BehaviourTuning Swim,
+    BehaviourTuning Move,
+    BehaviourTuning Climb);
 
 /// <summary>One behaviour of a template: its class and the values of its designer-set fields (unused ones stay 0 or null).</summary>
-public sealed record BehaviourSpec(
+public sealed record BehaviourTuning(
     string Type,
     float HeightMax = 0f,
     float FlySpeed = 0f,
@@ -268,7 +268,7 @@ public sealed record BehaviourSpec(
         [BehaviourSlot.Climb] = ["WithClimb", "WithoutClimb"],
     };
 
-    internal static BehaviourSpec Read(DinoDataChecker r, BehaviourEntry? entry, string at, BehaviourSlot slot)
+    internal static BehaviourTuning Read(DinoDataChecker r, BehaviourEntry? entry, string at, BehaviourSlot slot)
     {
         BehaviourEntry e = r.Required(entry, at);
         string type = r.Text(e.Type, at + ".type");
@@ -278,16 +278,16 @@ public sealed record BehaviourSpec(
             throw r.Error(at + ".type", $"'{type}' is not one of {string.Join(", ", allowed)}");
         }
 
-        var spec = new BehaviourSpec(type);
+        var tuning = new BehaviourTuning(type);
         var used = new HashSet<string>(StringComparer.Ordinal);
         switch (type)
         {
             case "FlyWithWings":
-                spec = spec with { HeightMax = r.Range(e.HeightMax, at + ".heightMax", 1f, 8f), FlySpeed = r.Positive(e.FlySpeed, at + ".flySpeed") };
+                tuning = tuning with { HeightMax = r.Range(e.HeightMax, at + ".heightMax", 1f, 8f), FlySpeed = r.Positive(e.FlySpeed, at + ".flySpeed") };
                 used.UnionWith(["heightMax", "flySpeed"]);
                 break;
             case "FlyWithCrawl":
-                spec = spec with
+                tuning = tuning with
                 {
                     NeededAnimationName = r.Text(e.NeededAnimationName, at + ".neededAnimationName"),
                     AnimatorSpeedBoost = e.AnimatorSpeedBoost == null ? 0f : r.NotNegative(e.AnimatorSpeedBoost, at + ".animatorSpeedBoost"),
@@ -296,7 +296,7 @@ public sealed record BehaviourSpec(
                 used.UnionWith(["neededAnimationName", "animatorSpeedBoost", "speedBoost"]);
                 break;
             case "WithClimb":
-                spec = spec with
+                tuning = tuning with
                 {
                     NeededAnimationName = r.Text(e.NeededAnimationName, at + ".neededAnimationName"),
                     AnimatorSpeedBoost = r.Positive(e.AnimatorSpeedBoost, at + ".animatorSpeedBoost"),
@@ -305,15 +305,15 @@ public sealed record BehaviourSpec(
                 used.UnionWith(["neededAnimationName", "animatorSpeedBoost", "speedBoost"]);
                 break;
             case "SwimWithFlippers":
-                spec = spec with { AddBaseSpeed = r.Range(e.AddBaseSpeed, at + ".addBaseSpeed", 1f, 5f), WaterHeight = r.Range(e.WaterHeight, at + ".waterHeight", 0.1f, 2f) };
+                tuning = tuning with { AddBaseSpeed = r.Range(e.AddBaseSpeed, at + ".addBaseSpeed", 1f, 5f), WaterHeight = r.Range(e.WaterHeight, at + ".waterHeight", 0.1f, 2f) };
                 used.UnionWith(["addBaseSpeed", "waterHeight"]);
                 break;
             case "SwimNoWay":
-                spec = spec with { DeleteBaseSpeed = r.Range(e.DeleteBaseSpeed, at + ".deleteBaseSpeed", 1f, 5f) };
+                tuning = tuning with { DeleteBaseSpeed = r.Range(e.DeleteBaseSpeed, at + ".deleteBaseSpeed", 1f, 5f) };
                 used.Add("deleteBaseSpeed");
                 break;
             case "MoveWithJump":
-                spec = spec with { NeededAnimation = r.Text(e.NeededAnimation, at + ".neededAnimation") };
+                tuning = tuning with { NeededAnimation = r.Text(e.NeededAnimation, at + ".neededAnimation") };
                 used.Add("neededAnimation");
                 break;
         }
@@ -333,6 +333,6 @@ public sealed record BehaviourSpec(
             }
         }
 
-        return spec;
+        return tuning;
     }
 }

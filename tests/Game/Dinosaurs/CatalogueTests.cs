@@ -140,8 +140,8 @@ public sealed class CatalogueContentTests
             Assert.NotNull(data.SelectNeedDino(type, 1));
         }
 
-        float raptor = ((CatalogueDinosaurTemplate)data.SelectNeedDino(DinosaurType.Fast, 1)!).Spec.BaseSpeed;
-        Assert.All(data.allDinosaurs, t => Assert.True(((CatalogueDinosaurTemplate)t).Spec.BaseSpeed <= raptor));
+        float raptor = ((CatalogueDinosaurTemplate)data.SelectNeedDino(DinosaurType.Fast, 1)!).Tuning.BaseSpeed;
+        Assert.All(data.allDinosaurs, t => Assert.True(((CatalogueDinosaurTemplate)t).Tuning.BaseSpeed <= raptor));
         Assert.Null(data.SelectNeedDino(DinosaurType.Attack, 1));
     }
 
