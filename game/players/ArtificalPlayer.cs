@@ -74,7 +74,9 @@ public sealed class ArtificalPlayer : Player, ICreated
         }
 
         float time = flyableDinos.Contains(nextDinoType) ? 0f : RandomRange(minTimeToThink, maxTimeToThink);
-        enumerator = StartSequence(WaitToChangeDino(nextDinoType, time));
+        // A zero thinking time transforms inside this call, and the sequence has already let go of itself.
+        Sequence thinking = StartSequence(WaitToChangeDino(nextDinoType, time));
+        enumerator = thinking.IsRunning ? thinking : null;
         previousPlatform = platformId;
     }
 
