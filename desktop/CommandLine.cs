@@ -20,6 +20,9 @@ public sealed record Options
     public bool Bench { get; init; }
 
     public bool Help { get; init; }
+
+    /// <summary>Level to play, stored before the scene starts (testing and demos).</summary>
+    public int? Level { get; init; }
 }
 
 /// <summary>Either options or the reason the command line was refused.</summary>
@@ -44,6 +47,7 @@ internal static class CommandLine
         new("--screenshot", "FILE", "save the last frame as a PNG image in FILE before quitting", (o, v) => o with { Screenshot = v }),
         new("--headless", null, "run without a window, 1/60 s per frame, as fast as possible", (o, _) => o with { Headless = true }),
         new("--seed", "N", "seed every random source with N, for a reproducible run", (o, v) => o with { Seed = Integer("--seed", v) }),
+        new("--level", "N", "store N as the level to play before the game starts (for testing and demos)", (o, v) => o with { Level = Count("--level", v) }),
         new("--bench", null, "measure the cost of a frame (and, with a display, the window's frame time) and print the figures", (o, _) => o with { Bench = true }),
         new("--help", null, "show this help", (o, _) => o with { Help = true }),
     ];

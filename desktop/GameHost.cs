@@ -4,6 +4,7 @@ using Terrasaur.Core.Rendering;
 using Terrasaur.Core.Services;
 using Terrasaur.Core.Storage;
 using Terrasaur.Desktop.Fixture;
+using Terrasaur.Game.Content;
 using Terrasaur.Desktop.Logging;
 
 namespace Terrasaur.Desktop;
@@ -14,8 +15,8 @@ namespace Terrasaur.Desktop;
 /// </summary>
 internal sealed class GameHost : IDisposable
 {
-    /// <summary>The scene a start opens; the game's own scene replaces the fixture here.</summary>
-    public const string StartScene = FixtureScene.Name;
+    /// <summary>The scene a start opens.</summary>
+    public const string StartScene = GameScene.Name;
 
     public const float PulseShakeSeconds = 0.15f;
 
@@ -37,7 +38,7 @@ internal sealed class GameHost : IDisposable
 
     public LoggingHaptics Haptics { get; }
 
-    public static GameHost Create(Options options, Func<string, string?>? environment = null, TextWriter? console = null)
+    public static GameHost Create(Options options, Func<string, string?>? environment = null, TextWriter? console = null, string startScene = StartScene)
     {
         var log = new Log();
         log.AddSink(new ConsoleLogSink(console));
@@ -58,7 +59,13 @@ internal sealed class GameHost : IDisposable
 
         var engine = new Engine(log, options.Seed);
         var haptics = new LoggingHaptics(log);
-        engine.Services.Set(new SettingsStore(folder, log));
+        var settings = new SettingsStore(folder, log);
+        if (options.Level is int level)
+        {
+            GameScene.ApplyStartLevel(settings, level);
+        }
+
+        engine.Services.Set(settings);
         engine.Services.Set(new FileStore(folder));
         engine.Services.Set<IHaptics>(haptics);
         engine.Services.Set(haptics);
@@ -77,7 +84,7 @@ internal sealed class GameHost : IDisposable
 
         var host = new GameHost(engine, folder, fileSink, haptics);
         RegisterScenes(engine);
-        engine.LoadScene(StartScene);
+        engine.LoadScene(startScene);
         return host;
     }
 
@@ -85,6 +92,9 @@ internal sealed class GameHost : IDisposable
 
     private static void RegisterScenes(Engine engine)
     {
+        GameScene.Register(engine);
+
+        // The engine's fixture stays available to tests and to anyone checking the renderer.
         engine.RegisterScene(FixtureScene.Name, FixtureScene.Build);
     }
 }

@@ -1,8 +1,9 @@
 using System.Diagnostics;
+using Terrasaur.Desktop.Fixture;
 
 namespace Terrasaur.Desktop.Bench;
 
-/// <summary>Frame time of the real window drawing the start scene, vsync and all.</summary>
+/// <summary>Frame time of the real window drawing the fixture scene, vsync and all.</summary>
 internal static class WindowBench
 {
     public const int WarmupFrames = 60;
@@ -10,7 +11,7 @@ internal static class WindowBench
 
     public static int Run(Options options, TextWriter output)
     {
-        using GameHost host = GameHost.Create(options);
+        using GameHost host = GameHost.Create(options, startScene: FixtureScene.Name);
         using WindowLoop window = WindowLoop.Open(host, fitToMonitor: false);
         var millis = new double[MeasuredFrames];
         var work = new double[MeasuredFrames];
@@ -47,7 +48,7 @@ internal static class WindowBench
             return 1;
         }
 
-        output.WriteLine($"bench window: {GameHost.StartScene} scene at {WindowLoop.DefaultWidth}x{WindowLoop.DefaultHeight}; {WarmupFrames} warm-up frames, then {MeasuredFrames} measured");
+        output.WriteLine($"bench window: {FixtureScene.Name} scene at {WindowLoop.DefaultWidth}x{WindowLoop.DefaultHeight}; {WarmupFrames} warm-up frames, then {MeasuredFrames} measured");
         output.WriteLine(BenchCommand.Line("bench window: frame time median", FrameStats.Median(millis), "ms"));
         output.WriteLine(BenchCommand.Line("bench window: frame time 95th percentile", FrameStats.Percentile(millis, 95), "ms"));
         output.WriteLine(BenchCommand.Line("bench window: tick and draw calls (before the swap) median", FrameStats.Median(work), "ms"));

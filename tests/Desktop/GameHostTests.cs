@@ -20,7 +20,7 @@ public sealed class GameHostTests : IDisposable
 
     public GameHostTests()
     {
-        host = GameHost.Create(new Options { DataDir = folder, Headless = true, Seed = 5 }, _ => null, console);
+        host = GameHost.Create(new Options { DataDir = folder, Headless = true, Seed = 5 }, _ => null, console, FixtureScene.Name);
         host.Engine.RethrowCallbackErrors = true;
     }
 
@@ -151,5 +151,33 @@ public sealed class GameHostTests : IDisposable
     {
         UIRect rect = Engine.Scene.Find(name)!.GetComponent<RectTransform>()!.GetWorldRect();
         return UIScreen.CanvasToScreen(Engine.Screen, rect.Center);
+    }
+}
+
+/// <summary>A plain start opens the game itself, at the level the command line asks for.</summary>
+public sealed class GameStartTests : IDisposable
+{
+    private readonly string folder = Path.Combine(Path.GetTempPath(), "terrasaur-start-" + Guid.NewGuid().ToString("N"));
+
+    public void Dispose()
+    {
+        Terrasaur.Game.Flow.GameStatics.ResetAll();
+        Directory.Delete(folder, recursive: true);
+    }
+
+    [Theory]
+    [InlineData(null, 1)]
+    [InlineData(7, 7)]
+    [InlineData(21, 21)]
+    public void TheGameSceneStartsAtTheStoredOrRequestedLevel(int? level, int expected)
+    {
+        Terrasaur.Game.Flow.GameStatics.ResetAll();
+        using GameHost host = GameHost.Create(new Options { DataDir = folder, Headless = true, Seed = 3, Level = level }, _ => null, new StringWriter());
+        host.Engine.RethrowCallbackErrors = true;
+        HeadlessLoop.Run(host.Engine, 5);
+
+        Assert.Equal(Terrasaur.Game.Content.GameScene.Name, host.Engine.Scene.Name);
+        Assert.Equal(expected, Terrasaur.Game.Flow.GameManager.Instance!.playerLevel);
+        Assert.NotEmpty(Terrasaur.Game.Flow.GameManager.Instance.LevelPlatform);
     }
 }
