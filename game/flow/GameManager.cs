@@ -107,7 +107,7 @@ public sealed class GameManager : Component, ICreated, IStarted
 
         if (playerLevel > lastFixedLevel)
         {
-            platformManager!.SpawnPlatform();
+            SpawnPlatform();
         }
         else
         {
@@ -335,6 +335,9 @@ public sealed class GameManager : Component, ICreated, IStarted
     }
 
     private void SpawnFirstLevelsPlatform() => platformManager!.SpawnFirstLevelsPlatform(playerLevel);
+
+    /// <summary>A generated course, or the one kept in the level file.</summary>
+    private void SpawnPlatform() => platformManager!.SpawnPlatform();
 
     private void SpawnLocalPlayer()
     {
