@@ -59,6 +59,9 @@ public sealed class GameManager : Component, ICreated, IStarted
     public DinosaurType neededDinosaurType;
     public bool isRequireFromFinish;
 
+    // Set by the first StartGame of this attempt.
+    private bool isGameStarted;
+
     private static readonly List<Platform> NoCourse = new();
 
     public TutorialManager? Tutorial => tutorialManager;
@@ -121,6 +124,13 @@ public sealed class GameManager : Component, ICreated, IStarted
 
     public void StartGame()
     {
+        // The play button stays tappable while the first window grows; a second tap must not release the racers twice.
+        if (isGameStarted)
+        {
+            return;
+        }
+
+        isGameStarted = true;
         sdkManager?.SendStartLevelAnalytic(playerLevel.ToString(CultureInfo.InvariantCulture));
         tutorialManager?.SetupStartButton(playerLevel);
         StartSequence(OpenMetaGaming(Release));

@@ -41,6 +41,19 @@ public sealed class StartGameTests
     }
 
     [Fact]
+    public void ASecondTapOnPlayWhileTheRatingPromptOpensChangesNothing()
+    {
+        using GameWorld world = new GameWorld().WithProgress(2, 300).Start();
+
+        world.Game.StartGame();
+        world.Tick(2);
+        world.Game.StartGame();
+
+        Assert.Single(world.Game.tutorialManager!.Requests, r => r.Operation == nameof(TutorialManager.SetupStartButton));
+        Assert.True(Parked(world));
+    }
+
+    [Fact]
     public void LevelTwoShowsTheRatingPromptThenTheRouletteThenReleases()
     {
         using GameWorld world = new GameWorld().WithProgress(2, 300).Start();
