@@ -5,6 +5,7 @@ using Terrasaur.Core.Services;
 using Terrasaur.Core.Storage;
 using Terrasaur.Desktop.Fixture;
 using Terrasaur.Game.Content;
+using Terrasaur.Game.Flow;
 using Terrasaur.Desktop.Logging;
 
 namespace Terrasaur.Desktop;
@@ -81,6 +82,11 @@ internal sealed class GameHost : IDisposable
                 camera.ShakeSeconds = MathF.Max(camera.ShakeSeconds, PulseShakeSeconds);
             }
         };
+
+        if (options.Autoplay)
+        {
+            engine.SceneLoaded += scene => scene.CreateObject(nameof(AutoPilot)).AddComponent(new AutoPilot());
+        }
 
         var host = new GameHost(engine, folder, fileSink, haptics);
         RegisterScenes(engine);

@@ -59,7 +59,6 @@ public sealed class GameManager : Component, ICreated, IStarted
     public DinosaurType neededDinosaurType;
     public bool isRequireFromFinish;
 
-    // Set by the first StartGame of this attempt.
     private bool isGameStarted;
 
     private static readonly List<Platform> NoCourse = new();
@@ -121,6 +120,9 @@ public sealed class GameManager : Component, ICreated, IStarted
         SpawnArtificalPlayers();
         uiManager?.SetupUICanvas<MainMenuUI>();
     }
+
+    /// <summary>Play has been pressed in this attempt.</summary>
+    public bool IsGameStarted => isGameStarted;
 
     public void StartGame()
     {

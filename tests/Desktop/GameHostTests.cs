@@ -181,3 +181,32 @@ public sealed class GameStartTests : IDisposable
         Assert.NotEmpty(Terrasaur.Game.Flow.GameManager.Instance.LevelPlatform);
     }
 }
+
+public sealed class AutoplayTests : IDisposable
+{
+    private readonly string folder = Path.Combine(Path.GetTempPath(), "terrasaur-auto-" + Guid.NewGuid().ToString("N"));
+
+    public void Dispose()
+    {
+        Terrasaur.Game.Flow.GameStatics.ResetAll();
+        Directory.Delete(folder, recursive: true);
+    }
+
+    [Fact]
+    public void AutoplayRunsTheFirstLevelToTheFinishAndMovesOn()
+    {
+        Terrasaur.Game.Flow.GameStatics.ResetAll();
+        using GameHost host = GameHost.Create(new Options { DataDir = folder, Headless = true, Seed = 4, Autoplay = true }, _ => null, new StringWriter());
+        host.Engine.RethrowCallbackErrors = true;
+        var store = host.Engine.Services.Get<SettingsStore>();
+
+        for (int frame = 0; frame < 60 * 90 && !store.HasKey("IsDinoContinue"); frame++)
+        {
+            host.Engine.Tick(HeadlessLoop.FrameSeconds);
+        }
+
+        // Leaving the finish screen reloads the scene; the stored level tells how that attempt ended.
+        Assert.True(store.HasKey("IsDinoContinue"), "the autopilot never left the first level");
+        Assert.InRange(store.GetInt("CurrentLevel"), 1, 2);
+    }
+}

@@ -8,43 +8,40 @@ namespace Terrasaur.Tests.Game.Flow;
 public sealed class FullRunTests
 {
     /// <summary>
-    /// Level 1 from the play button to the finish segment, with the player transforming into what each
-    /// segment needs as soon as its dinosaur enters it, as a player tapping the buttons would.
+    /// Level 1 from the play button over the finish line: the velociraptor runs the whole course with the
+    /// camera behind it. The terrain is still plain ground, so it outruns the opponents, who turn into slower
+    /// T-rexes for the rock segments.
     /// </summary>
     [Fact]
-    public void TheLocalDinosaurRunsLevelOneToTheFinishSegment()
+    public void TheVelociraptorRunsLevelOneFromStartToFinish()
     {
         using GameWorld world = new GameWorld().Start();
         GameManager game = world.Game;
         List<Platform> course = game.LevelPlatform;
         Platform finish = course[^1];
         float half = PlatformManager.platformLength / 2f;
-        var kinds = new List<DinosaurType>();
 
         game.StartGame();
         world.TickUntil(
             () =>
             {
                 Dinosaur dino = world.LocalDino;
-                float z = dino.Transform.Position.Z;
-                Platform? under = course.Find(p => Math.Abs(z - p.Transform.Position.Z) <= half);
-                if (under != null && dino.DinosaurType != under.neededDinosaurType)
-                {
-                    game.ChangeLocalPlayerDino(under.neededDinosaurType);
-                    kinds.Add(under.neededDinosaurType);
-                }
-
-                Assert.True(world.LocalDino.Transform.Position.Y > -1f, $"the dinosaur fell through the course at z = {z}");
-                return z >= finish.Transform.Position.Z - half;
+                Assert.True(dino.Transform.Position.Y > -1f, $"the dinosaur fell through the course at z = {dino.Transform.Position.Z}");
+                return game.playerStarsCoinsCount > 0 || dino.IsLost || dino.Transform.Position.Z > finish.Transform.Position.Z + half;
             },
             maxFrames: 60 * 60,
-            what: "the local dinosaur reaching the finish segment");
+            what: "the local dinosaur crossing the finish line");
 
-        // Level 1 is ground, rock, ground, rock, ground.
-        Assert.Equal([DinosaurType.Destroy, DinosaurType.Fast, DinosaurType.Destroy, DinosaurType.Fast], kinds);
-        Assert.True(world.LocalDino.IsLocalPlayer);
-        Assert.Equal(world.LocalDino.BaseSpeed, world.LocalDino.CurrentSpeed);
-        Assert.Same(world.LocalDino.Transform, world.Local.cameraController!.localPlayer);
+        Dinosaur runner = world.LocalDino;
+        Assert.Equal(DinosaurType.Fast, runner.DinosaurType);
+        Assert.False(runner.IsLost, "the velociraptor lost the race");
+        Assert.Equal(600, game.playerStarsCoinsCount);
+        Assert.Equal(0f, runner.CurrentSpeed);
+        Assert.InRange(runner.Transform.Position.Z, finish.Transform.Position.Z - half - 2f, finish.Transform.Position.Z);
+
+        CameraController camera = world.Local.cameraController!;
+        Assert.Same(runner.Transform, camera.localPlayer);
+        Assert.InRange(camera.Transform.Position.Z - runner.Transform.Position.Z - camera.offset.Z, -0.5f, 0.5f);
         Assert.Empty(world.Errors);
     }
 }
