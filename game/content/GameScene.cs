@@ -13,10 +13,10 @@ public static class GameScene
     public const string CameraName = "Main Camera";
     public const string GameManagerName = "GameManager";
 
-    public static readonly Vector3 CameraPosition = new(0.5f, 7f, -9f);
+    public static readonly Vector3 CameraPosition = new(0.5f, 8.5f, -12.5f);
 
     /// <summary>Degrees down from the horizon.</summary>
-    public const float CameraPitch = 25f;
+    public const float CameraPitch = 22f;
 
     // Parsed once; every scene gets its own catalogue list around the shared, read-only templates.
     private static readonly Lazy<(EffectTemplates Effects, DinosaursData Catalogue)> Content = new(() =>
