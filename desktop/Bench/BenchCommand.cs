@@ -29,7 +29,15 @@ internal static class BenchCommand
             Part(output, "everything, created in course order", load with { InCourseOrder = true });
         }
 
-        int status = figures.CallbackErrors == 0 ? 0 : 1;
+        GameFigures game = GameBench.Measure();
+        output.WriteLine($"bench game: level 1 headless, three racers running, {GameBench.MeasuredFrames} frames from 1 s after the release");
+        output.WriteLine(Line("bench game: frame median", game.Frames.MedianMicroseconds, "us"));
+        output.WriteLine(Line("bench game: frame 95th percentile", game.Frames.P95Microseconds, "us"));
+        output.WriteLine(Line("bench game: allocated per frame, median", game.MedianBytesPerFrame, "bytes"));
+        output.WriteLine(Line("bench game: allocated per frame, mean", game.Frames.BytesPerFrame, "bytes"));
+        output.WriteLine($"bench game: frames that allocated: {game.AllocatingFrames} of {GameBench.MeasuredFrames} (a racer entering a segment shows an emoji, which is created then)");
+
+        int status = figures.CallbackErrors == 0 && game.Frames.CallbackErrors == 0 ? 0 : 1;
         if (withWindow)
         {
             status = Math.Max(status, WindowBench.Run(options, output));
