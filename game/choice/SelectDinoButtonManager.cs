@@ -1,22 +1,55 @@
+using Terrasaur.Core.Sequences;
+
 namespace Terrasaur.Game.Choice;
 
 /// <summary>
-/// The row of dinosaur buttons; learns the level's segment kinds while the course is built.
-/// For now it only counts the kinds; showing the buttons comes with the buttons themselves.
+/// The row of dinosaur buttons. The platform manager reports every segment's kind while it builds the course;
+/// once the course is complete the bar shows the fast button and the buttons the level needs, holding back
+/// those the tutorial has not introduced yet, and from level 12 on fills the row to five.
 /// </summary>
 public sealed class SelectDinoButtonManager : Component, ICreated, IStarted
 {
     public const uint enableButtonsCount = 4;
     public const float fiveButtonsScale = 0.85f;
 
+    public const string NormalCountMessage = "BUTTONS COUNT IS NORMAL: {0}";
+    public const string MissingButtonMessage = "CANT FIND THIS BUTTON !! ID:{0}";
+
+    /// <summary>From this level on every needed button is shown and the row is filled up.</summary>
+    public const int allButtonsLevel = TutorialManager.maxDisableButtonLevel + 1;
+
     public uint currentButtonsCount;
+
+    // Designer-set.
+    public GameObject? fastDinoButton;
+    public GameObject? strongDinoButton;
+    public GameObject? flyDinoButton;
+    public GameObject? swimDinoButton;
+    public GameObject? forestDinoButton;
+    public GameObject? climbDinoButton;
+    public GameObject? crawlDinoButton;
+    public GameObject? lavaDinoButton;
+
+    public readonly List<GameObject> buttons = new();
     public readonly List<int> availableIds = new() { 1, 2, 3, 4, 6, 7, 8 };
     public Dictionary<int, int> typePlatformCount = new();
 
     /// <summary>The count table must be ready before the game manager's start builds the course.</summary>
     public override int StartOrder => -100;
 
-    public void OnCreated() => typePlatformCount = new Dictionary<int, int>();
+    public void OnCreated()
+    {
+        buttons.Clear();
+        foreach (GameObject? button in (GameObject?[])[strongDinoButton, flyDinoButton, swimDinoButton, forestDinoButton, climbDinoButton, crawlDinoButton, lavaDinoButton])
+        {
+            if (button != null)
+            {
+                buttons.Add(button);
+            }
+        }
+
+        typePlatformCount = new Dictionary<int, int>();
+    }
 
     public void OnStart()
     {
@@ -29,12 +62,23 @@ public sealed class SelectDinoButtonManager : Component, ICreated, IStarted
         typePlatformCount = counts;
     }
 
+    /// <summary>The level from which the bar shows a segment kind's button; 0 for a kind without a button.</summary>
+    public static int ShownFromLevel(int platformID) => platformID switch
+    {
+        (int)PlatformId.Strong => TutorialManager.neededRockLevel + 1,
+        (int)PlatformId.Water => TutorialManager.neededSwimLevel + 1,
+        (int)PlatformId.Fly => TutorialManager.neededFlyLevel + 1,
+        (int)PlatformId.Climb => TutorialManager.neededClimbLevel + 1,
+        (int)PlatformId.Crawl or (int)PlatformId.Forest or (int)PlatformId.Lava => allButtonsLevel,
+        _ => 0,
+    };
+
     public void AddNewLevelPlatform(int platformID)
     {
         // The cavemen field is crossed like a rock wall.
         if (platformID == 5)
         {
-            platformID = 1;
+            platformID = (int)PlatformId.Strong;
         }
 
         if (availableIds.Contains(platformID) && typePlatformCount.TryGetValue(platformID, out int count))
@@ -65,12 +109,113 @@ public sealed class SelectDinoButtonManager : Component, ICreated, IStarted
         }
 
         bool normal = currentButtonsCount < 5;
-        Engine.Log.Info($"BUTTONS COUNT IS NORMAL: {normal}");
-        if (!normal)
+        Engine.Log.Info(string.Format(System.Globalization.CultureInfo.InvariantCulture, NormalCountMessage, normal));
+        if (normal)
+        {
+            StartSequence(ActivateButtons());
+        }
+        else
         {
             typePlatformCount.Clear();
         }
 
         return normal;
+    }
+
+    public void ActiveAndSetScale(GameObject? button, float scale)
+    {
+        if (button == null)
+        {
+            return;
+        }
+
+        button.SetActive(true);
+        button.Transform.LocalScale = new Vector3(scale);
+    }
+
+    /// <summary>Shows the first hidden buttons of <see cref="buttons"/>, always at the five-button scale.</summary>
+    public void AddRandomButton(float count, float scale)
+    {
+        for (int added = 0; added < count; added++)
+        {
+            GameObject? hidden = null;
+            foreach (GameObject button in buttons)
+            {
+                if (GameObject.Exists(button) && !button.ActiveSelf)
+                {
+                    hidden = button;
+                    break;
+                }
+            }
+
+            if (hidden == null)
+            {
+                return;
+            }
+
+            ActiveAndSetScale(hidden, fiveButtonsScale);
+        }
+    }
+
+    /// <summary>The button of a segment kind, or null when the kind has none.</summary>
+    public GameObject? ButtonFor(int platformID) => platformID switch
+    {
+        (int)PlatformId.Strong => strongDinoButton,
+        (int)PlatformId.Water => swimDinoButton,
+        (int)PlatformId.Fly => flyDinoButton,
+        (int)PlatformId.Crawl => crawlDinoButton,
+        (int)PlatformId.Forest => forestDinoButton,
+        (int)PlatformId.Climb => climbDinoButton,
+        (int)PlatformId.Lava => lavaDinoButton,
+        _ => null,
+    };
+
+    // All the work happens in the first step, while the course is being built.
+    private IEnumerator<Wait> ActivateButtons()
+    {
+        GameManager? game = Component.Exists(GameManager.Instance) ? GameManager.Instance : Scene.FindObjectOfType<GameManager>(includeInactive: true);
+        int level = game?.PlayerLevel ?? 0;
+        int kinds = typePlatformCount.Count;
+        float scale = kinds < 4 && level < allButtonsLevel ? 1f : fiveButtonsScale;
+
+        TutorialManager? tutorial = game?.Tutorial;
+        if (!Component.Exists(tutorial))
+        {
+            tutorial = Scene.FindObjectOfType<TutorialManager>();
+        }
+
+        if (tutorial != null)
+        {
+            tutorial.ButtonScale = scale;
+        }
+
+        ActiveAndSetScale(fastDinoButton, scale);
+        Engine.Log.Info(availableIds.Count.ToString(System.Globalization.CultureInfo.InvariantCulture));
+        foreach (int id in availableIds)
+        {
+            if (!typePlatformCount.TryGetValue(id, out int count) || count < 1)
+            {
+                continue;
+            }
+
+            GameObject? button = ButtonFor(id);
+            if (button == null)
+            {
+                Engine.Log.Error(string.Format(System.Globalization.CultureInfo.InvariantCulture, MissingButtonMessage, id));
+                continue;
+            }
+
+            if (level >= ShownFromLevel(id))
+            {
+                ActiveAndSetScale(button, scale);
+            }
+        }
+
+        if (level >= allButtonsLevel && currentButtonsCount < enableButtonsCount)
+        {
+            AddRandomButton(enableButtonsCount - currentButtonsCount, scale);
+        }
+
+        yield return Wait.NextFrame;
     }
 }

@@ -1,8 +1,12 @@
+using Terrasaur.Core.UI;
+
 namespace Terrasaur.Game.Choice;
 
 /// <summary>
-/// The guided prompts of the first levels. The prompts themselves (button, hand, caption, freeze) come with
-/// the tutorial; for now every request is only kept in <see cref="Requests"/>, in the order it arrived.
+/// The guided prompts of the first levels. A prompt stops the game (time scale 0), brings up the right
+/// dinosaur button with its highlight running, points the hand at it and shows a caption; the tap on that
+/// button hides the prompt and lets the race go on. Prompts are not remembered: a zone that fires again
+/// prompts again, and each level is a fresh scene.
 /// </summary>
 public sealed class TutorialManager : Component
 {
@@ -16,6 +20,9 @@ public sealed class TutorialManager : Component
     public const int neededLavaLevel = 15;
     public const int neededCrawlLevel = 18;
 
+    /// <summary>The cavemen field's rock prompt stops before the last tutorial level.</summary>
+    public const int maxHungryRockLevel = maxTutorialLevel - 1;
+
     public const string tapToStrong = "TAP TO TRANSFORM INTO T-REX";
     public const string tapToSwim = "TAP TO TRANSFORM INTO SHARK";
     public const string tapToFast = "TAP TO TRANSFORM INTO VELOCIRAPTOR";
@@ -25,56 +32,211 @@ public sealed class TutorialManager : Component
     public const string tapToCrawl = "TAP TO TRANSFORM INTO TITANOBOA";
     public const string tapToLava = "TAP TO TRANSFORM INTO QUIFFO";
 
-    private readonly List<TutorialRequest> requests = new();
+    /// <summary>How much of the other buttons shows through while a prompt waits for its own.</summary>
+    public const float lockedButtonAlpha = 0.45f;
+
+    // Designer-set: the choice bar's own button objects.
+    public GameObject? fastDinoButton;
+    public GameObject? strongDinoButton;
+    public GameObject? flyDinoButton;
+    public GameObject? swimDinoButton;
+    public GameObject? forestDinoButton;
+    public GameObject? climbDinoButton;
+    public GameObject? crawlDinoButton;
+    public GameObject? lavaDinoButton;
+    public Hand? hand;
+    public Label? tutorialText;
 
     public Vector3 buttonScale;
 
-    public IReadOnlyList<TutorialRequest> Requests => requests;
+    private GameObject? promptButton;
 
+    /// <summary>Written by the choice bar when it shows the level's buttons.</summary>
     public float ButtonScale
     {
         set => buttonScale = new Vector3(value);
     }
 
-    public void SetupStartButton(int playerLevel) => Ask(nameof(SetupStartButton), playerLevel, Vector3.Zero);
+    /// <summary>The button the shown prompt waits for; null while no prompt is shown.</summary>
+    public GameObject? PromptButton => promptButton;
 
-    public void ActiveStrongDinoButton(Vector3 handPosition) => Ask(nameof(ActiveStrongDinoButton), null, handPosition);
+    public bool IsPromptShown => promptButton != null;
 
-    public void ActiveStrongDinoButton(int playerLevel, Vector3 handPosition) => Ask(nameof(ActiveStrongDinoButton), playerLevel, handPosition);
+    public void SetupStartButton(int playerLevel) => SetCaption(string.Empty);
 
-    public void ActiveSwimDinoButton(int playerLevel, Vector3 handPosition) => Ask(nameof(ActiveSwimDinoButton), playerLevel, handPosition);
+    /// <summary>The cavemen field's prompt.</summary>
+    public void ActiveStrongDinoButton(Vector3 handPosition)
+    {
+        if (GameManagerLevel() is int level && level <= maxHungryRockLevel)
+        {
+            Prompt(strongDinoButton, tapToStrong, handPosition, activate: true);
+        }
+    }
 
-    public void ActiveFlyDinoButton(int playerLevel, Vector3 handPosition) => Ask(nameof(ActiveFlyDinoButton), playerLevel, handPosition);
+    /// <summary>The rock wall's prompt.</summary>
+    public void ActiveStrongDinoButton(int playerLevel, Vector3 handPosition)
+    {
+        if (playerLevel == neededRockLevel)
+        {
+            Prompt(strongDinoButton, tapToStrong, handPosition, activate: true);
+        }
+    }
 
-    public void ActiveFastDinoButton(Vector3 handPosition) => Ask(nameof(ActiveFastDinoButton), null, handPosition);
+    public void ActiveSwimDinoButton(int playerLevel, Vector3 handPosition)
+    {
+        if (playerLevel == neededSwimLevel)
+        {
+            Prompt(swimDinoButton, tapToSwim, handPosition, activate: true);
+        }
+    }
 
-    public void ActivateForestDinoButton(int playerLevel, Vector3 handPosition) => Ask(nameof(ActivateForestDinoButton), playerLevel, handPosition);
+    public void ActiveFlyDinoButton(int playerLevel, Vector3 handPosition)
+    {
+        if (playerLevel <= maxTutorialLevel)
+        {
+            Prompt(flyDinoButton, tapToFly, handPosition, activate: true);
+        }
+    }
 
-    public void ActivateCrawlDinoButton(int playerLevel, Vector3 handPosition) => Ask(nameof(ActivateCrawlDinoButton), playerLevel, handPosition);
+    /// <summary>The choice bar always shows the fast button, so this prompt leaves it as it is.</summary>
+    public void ActiveFastDinoButton(Vector3 handPosition)
+    {
+        if (GameManagerLevel() == neededRockLevel)
+        {
+            Prompt(fastDinoButton, tapToFast, handPosition, activate: false);
+        }
+    }
 
-    public void ActivateClimbDinoButton(int playerLevel, Vector3 handPosition) => Ask(nameof(ActivateClimbDinoButton), playerLevel, handPosition);
+    public void ActivateForestDinoButton(int playerLevel, Vector3 handPosition) => MakeAvailable(forestDinoButton, tapToForest, playerLevel, handPosition);
 
-    public void ActivateLavaDinoButton(int playerLevel, Vector3 handPosition) => Ask(nameof(ActivateLavaDinoButton), playerLevel, handPosition);
+    public void ActivateCrawlDinoButton(int playerLevel, Vector3 handPosition) => MakeAvailable(crawlDinoButton, tapToCrawl, playerLevel, handPosition);
 
-    public void DisableStrongDinoButton() => Ask(nameof(DisableStrongDinoButton), null, Vector3.Zero);
+    public void ActivateClimbDinoButton(int playerLevel, Vector3 handPosition) => MakeAvailable(climbDinoButton, tapToClimb, playerLevel, handPosition);
 
-    public void DisableSwimDinoButton() => Ask(nameof(DisableSwimDinoButton), null, Vector3.Zero);
+    public void ActivateLavaDinoButton(int playerLevel, Vector3 handPosition) => MakeAvailable(lavaDinoButton, tapToLava, playerLevel, handPosition);
 
-    public void DisableFlyDinoButton() => Ask(nameof(DisableFlyDinoButton), null, Vector3.Zero);
+    /// <summary>Hides either rock prompt.</summary>
+    public void DisableStrongDinoButton() => Hide(strongDinoButton);
 
-    public void DisableFastDinoButton() => Ask(nameof(DisableFastDinoButton), null, Vector3.Zero);
+    public void DisableSwimDinoButton() => Hide(swimDinoButton);
 
-    public void DisableForestDinoButton() => Ask(nameof(DisableForestDinoButton), null, Vector3.Zero);
+    public void DisableFlyDinoButton() => Hide(flyDinoButton);
 
-    public void DisableCrawlDinoButton() => Ask(nameof(DisableCrawlDinoButton), null, Vector3.Zero);
+    public void DisableFastDinoButton() => Hide(fastDinoButton);
 
-    public void DisableClimbDinoButton() => Ask(nameof(DisableClimbDinoButton), null, Vector3.Zero);
+    public void DisableForestDinoButton() => Hide(forestDinoButton);
 
-    public void DisableLavaDinoButton() => Ask(nameof(DisableLavaDinoButton), null, Vector3.Zero);
+    public void DisableCrawlDinoButton() => Hide(crawlDinoButton);
 
-    private void Ask(string operation, int? playerLevel, Vector3 handPosition) =>
-        requests.Add(new TutorialRequest(operation, playerLevel, handPosition));
+    public void DisableClimbDinoButton() => Hide(climbDinoButton);
+
+    public void DisableLavaDinoButton() => Hide(lavaDinoButton);
+
+    /// <summary>Hides whichever prompt is shown, as the tap on its button would, without the transformation.</summary>
+    public void HidePrompt()
+    {
+        if (promptButton != null)
+        {
+            Hide(promptButton);
+        }
+    }
+
+    public void MoveHandTo(Vector3 handPosition, Transform? parent, bool isEnabled)
+    {
+        if (!Component.Exists(hand))
+        {
+            return;
+        }
+
+        // The anchored position is set right below, so only the parent changes here; the hand keeps its own
+        // scale and grows and shrinks with the button it points at.
+        hand!.Transform.SetParent(parent, worldPositionStays: false);
+        hand.ShowPicture(isEnabled);
+        hand.MoveTo(handPosition);
+    }
+
+    private static int? GameManagerLevel()
+    {
+        GameManager? game = GameManager.Instance;
+        return Component.Exists(game) ? game!.PlayerLevel : null;
+    }
+
+    /// <summary>Above the last tutorial level the button only becomes available; the race goes on.</summary>
+    private void MakeAvailable(GameObject? button, string caption, int playerLevel, Vector3 handPosition)
+    {
+        button?.SetActive(true);
+        if (playerLevel <= maxTutorialLevel)
+        {
+            Prompt(button, caption, handPosition, activate: false);
+        }
+    }
+
+    private void Prompt(GameObject? button, string caption, Vector3 handPosition, bool activate)
+    {
+        SetCaption(caption);
+        if (activate)
+        {
+            button?.SetActive(true);
+        }
+
+        SetHighlight(button, true);
+        MoveHandTo(handPosition, button?.Transform, true);
+        promptButton = button;
+        LockOtherButtons(button);
+        Time.TimeScale = 0f;
+    }
+
+    private void Hide(GameObject? button)
+    {
+        SetCaption(string.Empty);
+        SetHighlight(button, false);
+
+        // A bar that never showed its row leaves no scale to go back to; the button keeps its own then.
+        if (button != null && buttonScale != Vector3.Zero)
+        {
+            button.Transform.LocalScale = buttonScale;
+        }
+
+        MoveHandTo(Vector3.Zero, null, false);
+        promptButton = null;
+        LockOtherButtons(null);
+        Time.TimeScale = 1f;
+    }
+
+    private void SetCaption(string text)
+    {
+        if (tutorialText != null)
+        {
+            tutorialText.Text = text;
+        }
+    }
+
+    private static void SetHighlight(GameObject? button, bool playing)
+    {
+        ButtonHighlight? highlight = button?.GetComponent<ButtonHighlight>();
+        if (highlight != null)
+        {
+            highlight.Playing = playing;
+        }
+    }
+
+    /// <summary>
+    /// While a prompt waits, only its own button takes taps: another button would end the pause with the
+    /// prompt's highlight still running and the racer in the wrong shape. Null unlocks every button.
+    /// </summary>
+    private void LockOtherButtons(GameObject? prompted)
+    {
+        foreach (GameObject? button in (GameObject?[])[fastDinoButton, strongDinoButton, flyDinoButton, swimDinoButton, forestDinoButton, climbDinoButton, crawlDinoButton, lavaDinoButton])
+        {
+            if (!GameObject.Exists(button))
+            {
+                continue;
+            }
+
+            bool locked = prompted != null && button != prompted;
+            CanvasGroup group = button!.GetComponent<CanvasGroup>() ?? button.AddComponent(new CanvasGroup());
+            group.Interactable = !locked;
+            group.Alpha = locked ? lockedButtonAlpha : 1f;
+        }
+    }
 }
-
-/// <summary>One request the tutorial received: the operation, the level passed with it (if any) and the hand position.</summary>
-public readonly record struct TutorialRequest(string Operation, int? PlayerLevel, Vector3 HandPosition);

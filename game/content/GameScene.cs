@@ -58,10 +58,12 @@ public static class GameScene
         cameraObject.AddComponent(new Camera());
         cameraObject.AddComponent(new CameraController { downCoefficient = 1f });
 
-        SelectDinoButtonManager bar = scene.CreateObject("SelectDinoButtonManager").AddComponent(new SelectDinoButtonManager());
         UIManager ui = ScreenLayouts.Build(scene);
+
+        // The bar and the tutorial take their buttons from the in-race display, so they come after it.
+        SelectDinoButtonManager bar = ChoiceBarLayout.CreateBar(scene);
+        TutorialManager tutorial = ChoiceBarLayout.CreateTutorial(scene);
         PlatformManager platforms = LevelContent.CreatePlatformManager(scene, bar);
-        TutorialManager tutorial = scene.CreateObject("TutorialManager").AddComponent(new TutorialManager());
         SDKManager sdk = scene.CreateObject("SDKManager").AddComponent(new SDKManager());
         ShopManager shop = scene.CreateObject("ShopManager").AddComponent(new ShopManager());
 

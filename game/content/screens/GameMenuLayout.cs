@@ -33,7 +33,7 @@ public static class GameMenuLayout
         screen.nextLevel = LevelBadge(progress, "Next level", UIAnchor.Right, ScreenStyle.Blue);
 
         // The choice bar puts the dinosaur buttons in here; the finish run hides it with the rest.
-        UIBuilder.CreateRect(canvas, ChoiceBarName, new UILayout(Vector2.Zero, new Vector2(1f, 0f), new Vector2(0f, 30f), new Vector2(0f, ChoiceBarHeight), new Vector2(0.5f, 0f)));
+        ChoiceBarLayout.Build(UIBuilder.CreateRect(canvas, ChoiceBarName, new UILayout(Vector2.Zero, new Vector2(1f, 0f), new Vector2(0f, 30f), new Vector2(0f, ChoiceBarHeight), new Vector2(0.5f, 0f))));
 
         screen.finishTouch = BuildFinishTouch(canvas);
         screen.finishFarmBar = BuildFinishFarmBar(canvas);

@@ -10,7 +10,8 @@ public sealed class FullRunTests
     /// <summary>
     /// Level 1 from the play button over the finish line: the velociraptor runs the whole course with the
     /// camera behind it. The terrain is still plain ground, so it outruns the opponents, who turn into slower
-    /// T-rexes for the rock segments.
+    /// T-rexes for the rock segments. The tutorial's prompts are dismissed without taking the offered
+    /// dinosaur, so the velociraptor runs on.
     /// </summary>
     [Fact]
     public void TheVelociraptorRunsLevelOneFromStartToFinish()
@@ -25,6 +26,7 @@ public sealed class FullRunTests
         world.TickUntil(
             () =>
             {
+                game.Tutorial!.HidePrompt();
                 Dinosaur dino = world.LocalDino;
                 Assert.True(dino.Transform.Position.Y > -1f, $"the dinosaur fell through the course at z = {dino.Transform.Position.Z}");
                 return game.playerStarsCoinsCount > 0 || dino.IsLost || dino.Transform.Position.Z > finish.Transform.Position.Z + half;

@@ -1,3 +1,4 @@
+using Terrasaur.Core.UI;
 using Terrasaur.Game.Choice;
 using Terrasaur.Game.Dinosaurs;
 using Terrasaur.Game.Flow;
@@ -19,6 +20,7 @@ public sealed class StartGameTests
         GameManager game = world.Game;
         CameraController camera = world.Local.cameraController!;
         float cameraY = camera.Transform.Position.Y;
+        game.tutorialManager!.tutorialText!.Text = "left over";
         foreach (Dinosaur racer in world.Racers())
         {
             racer.SkinnedMesh!.Visible = false;
@@ -36,7 +38,7 @@ public sealed class StartGameTests
             Assert.Equal(screen is GameMenuUI, screen!.canvas!.Enabled);
         }
 
-        Assert.Equal(new TutorialRequest(nameof(TutorialManager.SetupStartButton), 1, default), game.tutorialManager!.Requests[^1]);
+        Assert.Equal(string.Empty, game.tutorialManager.tutorialText.Text);
         Assert.False(world.Ui.isRateOpenned || world.Ui.isRillOpenned);
     }
 
@@ -47,9 +49,11 @@ public sealed class StartGameTests
 
         world.Game.StartGame();
         world.Tick(2);
+        Label caption = world.Game.tutorialManager!.tutorialText!;
+        caption.Text = TutorialManager.tapToStrong;
         world.Game.StartGame();
 
-        Assert.Single(world.Game.tutorialManager!.Requests, r => r.Operation == nameof(TutorialManager.SetupStartButton));
+        Assert.Equal(TutorialManager.tapToStrong, caption.Text);
         Assert.True(Parked(world));
     }
 

@@ -1,5 +1,7 @@
 using System.Numerics;
+using Terrasaur.Core.Scene;
 using Terrasaur.Game.Choice;
+using Terrasaur.Game.Dinosaurs;
 using Terrasaur.Game.Flow;
 
 namespace Terrasaur.Tests.Game.Flow;
@@ -7,39 +9,53 @@ namespace Terrasaur.Tests.Game.Flow;
 [Collection(GameStaticsCollection.Name)]
 public sealed class TutorialForwardingTests
 {
-    public static TheoryData<Action<GameManager>, string, bool, bool> Forwarders => new()
+    /// <summary>Each Show forwarder, a level at which its prompt shows, the button it points at and its caption.</summary>
+    public static TheoryData<Action<GameManager>, Action<GameManager>, int, DinosaurType, string> Forwarders => new()
     {
-        { g => g.ShowRockTutorial(12f, 34f), nameof(TutorialManager.ActiveStrongDinoButton), false, true },
-        { g => g.FirstShowRockTutorial(12f, 34f), nameof(TutorialManager.ActiveStrongDinoButton), true, true },
-        { g => g.FirstShowSwimTutorial(12f, 34f), nameof(TutorialManager.ActiveSwimDinoButton), true, true },
-        { g => g.FirstShowFlyTutorial(12f, 34f), nameof(TutorialManager.ActiveFlyDinoButton), true, true },
-        { g => g.ShowFastTutorial(12f, 34f), nameof(TutorialManager.ActiveFastDinoButton), false, true },
-        { g => g.ShowForestTutorial(12f, 34f), nameof(TutorialManager.ActivateForestDinoButton), true, true },
-        { g => g.ShowCrawlTutorial(12f, 34f), nameof(TutorialManager.ActivateCrawlDinoButton), true, true },
-        { g => g.ShowClimbTutorial(12f, 34f), nameof(TutorialManager.ActivateClimbDinoButton), true, true },
-        { g => g.ShowLavaTutorial(12f, 34f), nameof(TutorialManager.ActivateLavaDinoButton), true, true },
-        { g => g.HideFirstShowRockTutorial(), nameof(TutorialManager.DisableStrongDinoButton), false, false },
-        { g => g.HideFirstShowSwimTutorial(), nameof(TutorialManager.DisableSwimDinoButton), false, false },
-        { g => g.HideFirstShowFlyTutorial(), nameof(TutorialManager.DisableFlyDinoButton), false, false },
-        { g => g.HideFastTutorial(), nameof(TutorialManager.DisableFastDinoButton), false, false },
-        { g => g.HideForestTutorial(), nameof(TutorialManager.DisableForestDinoButton), false, false },
-        { g => g.HideCrawlTutorial(), nameof(TutorialManager.DisableCrawlDinoButton), false, false },
-        { g => g.HideClimbTutorial(), nameof(TutorialManager.DisableClimbDinoButton), false, false },
-        { g => g.HideLavaTutorial(), nameof(TutorialManager.DisableLavaDinoButton), false, false },
+        { g => g.ShowRockTutorial(12f, 34f), g => g.HideFirstShowRockTutorial(), 9, DinosaurType.Destroy, TutorialManager.tapToStrong },
+        { g => g.FirstShowRockTutorial(12f, 34f), g => g.HideFirstShowRockTutorial(), 1, DinosaurType.Destroy, TutorialManager.tapToStrong },
+        { g => g.FirstShowSwimTutorial(12f, 34f), g => g.HideFirstShowSwimTutorial(), 3, DinosaurType.Swim, TutorialManager.tapToSwim },
+        { g => g.FirstShowFlyTutorial(12f, 34f), g => g.HideFirstShowFlyTutorial(), 9, DinosaurType.Fly, TutorialManager.tapToFly },
+        { g => g.ShowFastTutorial(12f, 34f), g => g.HideFastTutorial(), 1, DinosaurType.Fast, TutorialManager.tapToFast },
+        { g => g.ShowForestTutorial(12f, 34f), g => g.HideForestTutorial(), 9, DinosaurType.Tall, TutorialManager.tapToForest },
+        { g => g.ShowCrawlTutorial(12f, 34f), g => g.HideCrawlTutorial(), 9, DinosaurType.Crawl, TutorialManager.tapToCrawl },
+        { g => g.ShowClimbTutorial(12f, 34f), g => g.HideClimbTutorial(), 9, DinosaurType.Climb, TutorialManager.tapToClimb },
+        { g => g.ShowLavaTutorial(12f, 34f), g => g.HideLavaTutorial(), 9, DinosaurType.Jump, TutorialManager.tapToLava },
     };
 
     [Theory]
     [MemberData(nameof(Forwarders))]
-    public void EachTutorialRequestReachesItsPromptWithTheHandAndTheLevel(Action<GameManager> call, string expected, bool passesLevel, bool passesHand)
+    public void EachTutorialRequestReachesItsPromptWithTheHandAndItsHideEndsIt(Action<GameManager> show, Action<GameManager> hide, int level, DinosaurType type, string caption)
     {
-        using GameWorld world = new GameWorld().WithProgress(9, 300).Start();
+        using GameWorld world = new GameWorld().WithProgress(level, 300).Start();
         TutorialManager tutorial = world.Game.Tutorial!;
-        int before = tutorial.Requests.Count;
+        GameObject button = ButtonOf(tutorial, type);
 
-        call(world.Game);
+        show(world.Game);
 
-        Assert.Equal(before + 1, tutorial.Requests.Count);
-        var hand = passesHand ? new Vector3(12f, 34f, 0f) : Vector3.Zero;
-        Assert.Equal(new TutorialRequest(expected, passesLevel ? 9 : null, hand), tutorial.Requests[^1]);
+        Assert.Same(button, tutorial.PromptButton);
+        Assert.Equal(caption, tutorial.tutorialText!.Text);
+        Assert.Same(button.Transform, tutorial.hand!.Transform.Parent);
+        Assert.Equal(new Vector2(12f, 34f), tutorial.hand.RectTransform.AnchoredPosition);
+        Assert.Equal(0f, world.Engine.Time.TimeScale);
+
+        hide(world.Game);
+
+        Assert.Null(tutorial.PromptButton);
+        Assert.Equal(string.Empty, tutorial.tutorialText.Text);
+        Assert.False(tutorial.hand.IsShown);
+        Assert.Equal(1f, world.Engine.Time.TimeScale);
     }
+
+    private static GameObject ButtonOf(TutorialManager tutorial, DinosaurType type) => type switch
+    {
+        DinosaurType.Fast => tutorial.fastDinoButton!,
+        DinosaurType.Destroy => tutorial.strongDinoButton!,
+        DinosaurType.Swim => tutorial.swimDinoButton!,
+        DinosaurType.Fly => tutorial.flyDinoButton!,
+        DinosaurType.Tall => tutorial.forestDinoButton!,
+        DinosaurType.Crawl => tutorial.crawlDinoButton!,
+        DinosaurType.Climb => tutorial.climbDinoButton!,
+        _ => tutorial.lavaDinoButton!,
+    };
 }

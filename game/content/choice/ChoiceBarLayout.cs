@@ -1,0 +1,161 @@
+using Terrasaur.Core.UI;
+
+namespace Terrasaur.Game.Content;
+
+/// <summary>
+/// The dinosaur buttons at the bottom of the in-race display, the tutorial's caption above them and its
+/// pointing hand. Each button is a round chunky button in its dinosaur's colour with the dinosaur's name;
+/// all eight start hidden, for the choice bar and the tutorial to bring up. A tap transforms the racer and
+/// then hides the tutorial's prompt for that button.
+/// </summary>
+public static class ChoiceBarLayout
+{
+    public const string RowName = "Dino buttons";
+    public const string CaptionName = "Tutorial text";
+    public const string HandName = "Hand";
+
+    public const float ButtonWidth = 200f;
+    public const float ButtonHeight = ButtonWidth + ScreenStyle.ButtonDepth;
+
+    /// <summary>The row's order: the order in which the lessons bring the kinds in.</summary>
+    public static readonly IReadOnlyList<Entry> Buttons =
+    [
+        new(DinosaurType.Fast, "fastDinoButton", "RAPTOR", ScreenStyle.Green, g => g.HideFastTutorial()),
+        new(DinosaurType.Destroy, "strongDinoButton", "T-REX", ScreenStyle.Red, g => g.HideFirstShowRockTutorial()),
+        new(DinosaurType.Swim, "swimDinoButton", "SHARK", ScreenStyle.Blue, g => g.HideFirstShowSwimTutorial()),
+        new(DinosaurType.Fly, "flyDinoButton", "PTERO", ScreenStyle.Purple, g => g.HideFirstShowFlyTutorial()),
+        new(DinosaurType.Climb, "climbDinoButton", "SLOTH", new(Color.FromHex("#C98B4E"), Color.FromHex("#87541F")), g => g.HideClimbTutorial()),
+        new(DinosaurType.Tall, "forestDinoButton", "BRACHIO", new(Color.FromHex("#2FC8B0"), Color.FromHex("#177F6E")), g => g.HideForestTutorial()),
+        new(DinosaurType.Jump, "lavaDinoButton", "QUIFFO", ScreenStyle.Orange, g => g.HideLavaTutorial()),
+        new(DinosaurType.Crawl, "crawlDinoButton", "BOA", new(Color.FromHex("#B5D63A"), Color.FromHex("#6F8A14")), g => g.HideCrawlTutorial()),
+    ];
+
+    private static readonly Color Glove = Color.FromHex("#FFFFFF");
+    private static readonly Color Cuff = ScreenStyle.Blue.Face;
+
+    /// <summary>A button of the bar: its dinosaur, the object's name, the name shown, colours and the prompt its tap hides.</summary>
+    public sealed record Entry(DinosaurType Type, string Name, string Label, ScreenStyle.Swatch Swatch, Action<GameManager> HidePrompt);
+
+    /// <summary>Fills the in-race display's choice bar area.</summary>
+    public static ChoiceRow Build(RectTransform bar)
+    {
+        ArgumentNullException.ThrowIfNull(bar);
+        RectTransform rowRect = UIBuilder.CreateRect(bar, RowName, UILayout.At(UIAnchor.Bottom, new Vector2(0f, 20f), new Vector2(0f, ButtonHeight), new Vector2(0.5f, 0f)));
+        ChoiceRow row = rowRect.GameObject.AddComponent(new ChoiceRow());
+        foreach (Entry entry in Buttons)
+        {
+            row.buttons.Add(BuildButton(rowRect, entry));
+        }
+
+        // Above the row and below the racers, clear of the hand.
+        row.caption = ScreenStyle.Caption(bar, CaptionName, UILayout.At(UIAnchor.Bottom, new Vector2(0f, 560f), new Vector2(1000f, 230f), new Vector2(0.5f, 0f)), string.Empty, 76f, ScreenStyle.Gold.Face);
+        row.hand = BuildHand(bar);
+        return row;
+    }
+
+    /// <summary>The scene's choice bar, wired to the buttons the in-race display holds.</summary>
+    public static SelectDinoButtonManager CreateBar(Scene scene)
+    {
+        ArgumentNullException.ThrowIfNull(scene);
+        ChoiceRow? row = FindRow(scene);
+        return scene.CreateObject(nameof(SelectDinoButtonManager)).AddComponent(new SelectDinoButtonManager
+        {
+            fastDinoButton = row?.ButtonOf(DinosaurType.Fast),
+            strongDinoButton = row?.ButtonOf(DinosaurType.Destroy),
+            flyDinoButton = row?.ButtonOf(DinosaurType.Fly),
+            swimDinoButton = row?.ButtonOf(DinosaurType.Swim),
+            forestDinoButton = row?.ButtonOf(DinosaurType.Tall),
+            climbDinoButton = row?.ButtonOf(DinosaurType.Climb),
+            crawlDinoButton = row?.ButtonOf(DinosaurType.Crawl),
+            lavaDinoButton = row?.ButtonOf(DinosaurType.Jump),
+        });
+    }
+
+    /// <summary>The scene's tutorial, wired to the same buttons, the caption and the hand.</summary>
+    public static TutorialManager CreateTutorial(Scene scene)
+    {
+        ArgumentNullException.ThrowIfNull(scene);
+        ChoiceRow? row = FindRow(scene);
+        GameObject holder = scene.CreateObject(nameof(TutorialManager));
+        TutorialManager tutorial = holder.AddComponent(new TutorialManager
+        {
+            fastDinoButton = row?.ButtonOf(DinosaurType.Fast),
+            strongDinoButton = row?.ButtonOf(DinosaurType.Destroy),
+            flyDinoButton = row?.ButtonOf(DinosaurType.Fly),
+            swimDinoButton = row?.ButtonOf(DinosaurType.Swim),
+            forestDinoButton = row?.ButtonOf(DinosaurType.Tall),
+            climbDinoButton = row?.ButtonOf(DinosaurType.Climb),
+            crawlDinoButton = row?.ButtonOf(DinosaurType.Crawl),
+            lavaDinoButton = row?.ButtonOf(DinosaurType.Jump),
+            hand = row?.hand,
+            tutorialText = row?.caption,
+        });
+        holder.AddComponent(new TutorialAutoAnswer { tutorialManager = tutorial });
+        return tutorial;
+    }
+
+    private static ChoiceRow? FindRow(Scene scene) => scene.FindObjectOfType<ChoiceRow>(includeInactive: true);
+
+    private static DinoSelectButton BuildButton(RectTransform row, Entry entry)
+    {
+        float radius = ButtonWidth / 2f;
+        RectTransform rect = UIBuilder.CreateRect(row, entry.Name, UILayout.At(UIAnchor.Bottom, Vector2.Zero, new Vector2(ButtonWidth, ButtonHeight), new Vector2(0.5f, 0.5f)));
+        rect.AnchoredPosition = new Vector2(0f, ButtonHeight / 2f);
+        GameObject button = rect.GameObject;
+        button.Transform.LocalScale = new Vector3(SelectDinoButtonManager.fiveButtonsScale);
+
+        // Drawn first, so it sits behind the button.
+        Image glow = UIBuilder.CreateImage(rect, "Glow", UILayout.Stretch(-26f), ScreenStyle.Gold.Face.WithAlpha(0.75f), cornerRadius: radius + 26f);
+        glow.RaycastTarget = false;
+        glow.GameObject.SetActive(false);
+
+        UIBuilder.CreateImage(rect, "Base", UILayout.Stretch(), entry.Swatch.Base, cornerRadius: radius);
+        Image face = UIBuilder.CreateImage(rect, "Face", UILayout.Stretch(0f, ScreenStyle.ButtonDepth, 0f, 0f), entry.Swatch.Face, cornerRadius: radius);
+        face.RaycastTarget = false;
+        Image shine = UIBuilder.CreateImage(face, "Shine", new UILayout(new Vector2(0.18f, 0.55f), new Vector2(0.82f, 0.92f), Vector2.Zero, Vector2.Zero, UIAnchor.Center), Color.White.WithAlpha(0.2f), cornerRadius: 60f);
+        shine.RaycastTarget = false;
+        ScreenStyle.Caption(face, "Name", UILayout.Stretch(6f, 0f, 6f, 0f), entry.Label, 46f);
+
+        var select = button.AddComponent(new DinoSelectButton { needDinosaurType = entry.Type });
+        var tap = button.AddComponent(new Button());
+        tap.AddListener(select.OnChangeDinosaur);
+        tap.AddListener(() =>
+        {
+            GameManager? game = GameManager.Instance;
+            if (Component.Exists(game))
+            {
+                entry.HidePrompt(game!);
+            }
+        });
+        button.AddComponent(new ButtonHighlight { glow = glow.GameObject });
+        button.AddComponent(new CanvasGroup());
+        button.SetActive(false);
+        return select;
+    }
+
+    /// <summary>A white glove pointing down, its fingertip at the hand's pivot.</summary>
+    private static Hand BuildHand(RectTransform parent)
+    {
+        RectTransform rect = UIBuilder.CreateRect(parent, HandName, UILayout.At(UIAnchor.Center, Vector2.Zero, new Vector2(150f, 250f), new Vector2(0.5f, 0f)));
+        Image picture = UIBuilder.CreateImage(rect, "Picture", UILayout.Stretch(), Color.Clear);
+        picture.RaycastTarget = false;
+
+        Part(picture, "Finger rim", new Vector2(0f, 0f), new Vector2(56f, 140f), ScreenStyle.Ink, 28f);
+        Part(picture, "Palm rim", new Vector2(0f, 96f), new Vector2(136f, 118f), ScreenStyle.Ink, 44f);
+        Part(picture, "Cuff rim", new Vector2(0f, 200f), new Vector2(146f, 50f), ScreenStyle.Ink, 14f);
+        Part(picture, "Palm", new Vector2(0f, 103f), new Vector2(122f, 104f), Glove, 38f);
+        Part(picture, "Finger", new Vector2(0f, 7f), new Vector2(42f, 140f), Glove, 21f);
+        Part(picture, "Knuckles", new Vector2(16f, 118f), new Vector2(70f, 8f), ScreenStyle.CreamShade, 4f);
+        Part(picture, "Cuff", new Vector2(0f, 207f), new Vector2(132f, 36f), Cuff, 10f);
+
+        Hand hand = rect.GameObject.AddComponent(new Hand { handImage = picture });
+        hand.ShowPicture(false);
+        return hand;
+    }
+
+    private static void Part(Component picture, string name, Vector2 bottom, Vector2 size, Color color, float radius)
+    {
+        Image part = UIBuilder.CreateImage(picture, name, UILayout.At(UIAnchor.Bottom, bottom, size, new Vector2(0.5f, 0f)), color, cornerRadius: radius);
+        part.RaycastTarget = false;
+    }
+}
