@@ -48,7 +48,7 @@ public static class ChoiceBarLayout
         }
 
         // Above the row and below the racers, clear of the hand.
-        row.caption = ScreenStyle.Caption(bar, CaptionName, UILayout.At(UIAnchor.Bottom, new Vector2(0f, 560f), new Vector2(1000f, 230f), new Vector2(0.5f, 0f)), string.Empty, 76f, ScreenStyle.Gold.Face);
+        row.caption = ScreenStyle.Caption(bar, CaptionName, UILayout.At(UIAnchor.Bottom, new Vector2(0f, 500f), new Vector2(1000f, 230f), new Vector2(0.5f, 0f)), string.Empty, 76f, ScreenStyle.Gold.Face);
         row.hand = BuildHand(bar);
         return row;
     }
