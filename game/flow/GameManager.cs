@@ -7,9 +7,10 @@ namespace Terrasaur.Game.Flow;
 
 /// <summary>
 /// The controller of one attempt at one level; reachable through <see cref="Instance"/>. Every new level and
-/// every retry reloads the scene, so only the static fields outlive an attempt.
+/// every retry reloads the scene, so only the static fields outlive an attempt. The rewarded offers and the
+/// interstitial pacing are in GameManager.Rewards.cs.
 /// </summary>
-public sealed class GameManager : Component, ICreated, IStarted
+public sealed partial class GameManager : Component, ICreated, IStarted
 {
     public const string currentLevel = "CurrentLevel";
     public const string currentCoins = "CurrentCoinsCount";

@@ -123,8 +123,7 @@ public sealed class MainMenuUI : UICanvas, IFrameUpdate
     private void MagazineOpened()
     {
         HideMenuButtons();
-
-        // Later: GameManager.Instance.ShowRewardedAtShop() reports the shop's coin offer here.
+        GameManager.Instance?.ShowRewardedAtShop();
         isNewOpenedItem = false;
         opennedItemInfo?.GameObject.SetActive(false);
     }
@@ -132,8 +131,7 @@ public sealed class MainMenuUI : UICanvas, IFrameUpdate
     private void RillOpened()
     {
         HideMenuButtons();
-
-        // Later: GameManager.Instance.ShowRewardedAtRill() reports the roulette's offer here.
+        GameManager.Instance?.ShowRewardedAtRill();
     }
 
     private void HideMenuButtons()

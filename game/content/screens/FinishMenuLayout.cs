@@ -64,8 +64,7 @@ public static class FinishMenuLayout
         added.GameObject.AddComponent(new RectAnimation { speed = PulseSpeed });
         screen.addedCoinsCount = added;
 
-        // Later: bound to the game manager's extra coins request (RequireX3CurrencyReward).
-        Button extra = ScreenStyle.ChunkyButton(panel, ExtraCoinsButtonName, UILayout.At(UIAnchor.Bottom, new Vector2(0f, 50f), new Vector2(560f, 150f)), ScreenStyle.Purple, 48f, string.Empty, 0f, null);
+        Button extra = ScreenStyle.ChunkyButton(panel, ExtraCoinsButtonName, UILayout.At(UIAnchor.Bottom, new Vector2(0f, 50f), new Vector2(560f, 150f)), ScreenStyle.Purple, 48f, string.Empty, 0f, ScreenBindings.RequireX3CurrencyReward);
         RectTransform extraFace = ScreenStyle.FaceOf(extra);
         ScreenStyle.Caption(extraFace, "Label", UILayout.Stretch(30f, 0f, 150f, 0f), "+" + ExtraCoins, 68f);
         AdBadge(extraFace);
@@ -103,13 +102,13 @@ public static class FinishMenuLayout
         clockFace.RaycastTarget = false;
         Label timer = ScreenStyle.Caption(clockFace, "Timer", UILayout.Stretch(), "5", 150f);
 
-        // Later: bound to the game manager's continue request (RequireContinueReward).
-        Button revive = ScreenStyle.ChunkyButton(panel, ReviveButtonName, UILayout.At(UIAnchor.Bottom, new Vector2(0f, 60f), new Vector2(600f, 170f)), ScreenStyle.Green, 56f, string.Empty, 0f, null);
+        Button revive = ScreenStyle.ChunkyButton(panel, ReviveButtonName, UILayout.At(UIAnchor.Bottom, new Vector2(0f, 60f), new Vector2(600f, 170f)), ScreenStyle.Green, 56f, string.Empty, 0f, ScreenBindings.RequireContinueReward);
         RectTransform reviveFace = ScreenStyle.FaceOf(revive);
         ScreenStyle.Caption(reviveFace, "Label", UILayout.Stretch(30f, 0f, 150f, 0f), "CONTINUE", 72f);
         AdBadge(reviveFace);
 
-        Button retry = ScreenStyle.ChunkyButton(face, RetryButtonName, UILayout.At(UIAnchor.Center, new Vector2(0f, -420f), new Vector2(460f, 170f)), ScreenStyle.Orange, 56f, "RETRY", 80f, ScreenBindings.ReloadLevel);
+        Button retry = ScreenStyle.ChunkyButton(face, RetryButtonName, UILayout.At(UIAnchor.Center, new Vector2(0f, -420f), new Vector2(460f, 170f)), ScreenStyle.Orange, 56f, "RETRY", 80f, ScreenBindings.ShowInterstitialsOnRestart);
+        retry.AddListener(ScreenBindings.ReloadLevel);
         retry.GameObject.SetActive(false);
 
         screen.restartLevelPanel = new RestartLevelPanel { levelPanel = face.GameObject, timer = timer, restartButton = retry };
@@ -122,7 +121,8 @@ public static class FinishMenuLayout
         RectTransform panel = ScreenStyle.Panel(face, "Panel", UILayout.At(UIAnchor.Center, new Vector2(0f, 160f), new Vector2(920f, 640f)));
         ScreenStyle.Ribbon(panel, "TOO SLOW!", ScreenStyle.Red);
         ScreenStyle.Body(panel, "Message", UILayout.At(UIAnchor.Center, new Vector2(0f, 20f), new Vector2(820f, 260f)), "Both rivals crossed the line first.\nPick the right dinosaur sooner!", 56f);
-        ScreenStyle.ChunkyButton(face, FailRetryButtonName, UILayout.At(UIAnchor.Center, new Vector2(0f, -320f), new Vector2(460f, 170f)), ScreenStyle.Orange, 56f, "RETRY", 80f, ScreenBindings.ReloadLevel);
+        Button failRetry = ScreenStyle.ChunkyButton(face, FailRetryButtonName, UILayout.At(UIAnchor.Center, new Vector2(0f, -320f), new Vector2(460f, 170f)), ScreenStyle.Orange, 56f, "RETRY", 80f, ScreenBindings.ShowInterstitialsOnFail);
+        failRetry.AddListener(ScreenBindings.ReloadLevel);
         screen.failLevelPanel = face.GameObject;
     }
 

@@ -42,8 +42,7 @@ public static class MainMenuLayout
         Button play = ScreenStyle.ChunkyButton(canvas, PlayButtonName, UILayout.At(UIAnchor.Bottom, new Vector2(0f, 150f), new Vector2(500f, 240f)), ScreenStyle.Green, 64f, "PLAY", 120f, menu.StartGame);
         menu.ButtonPlay = play.GameObject;
 
-        // Later: bound to the game manager's shop coins request (RequireStoreCurrencyReward).
-        Button freeCoins = ScreenStyle.ChunkyButton(canvas, FreeCoinsButtonName, UILayout.At(UIAnchor.BottomRight, new Vector2(-48f, 150f), new Vector2(220f, 220f)), ScreenStyle.Purple, 48f, string.Empty, 0f, null);
+        Button freeCoins = ScreenStyle.ChunkyButton(canvas, FreeCoinsButtonName, UILayout.At(UIAnchor.BottomRight, new Vector2(-48f, 150f), new Vector2(220f, 220f)), ScreenStyle.Purple, 48f, string.Empty, 0f, ScreenBindings.RequireStoreCurrencyReward);
         RectTransform freeFace = ScreenStyle.FaceOf(freeCoins);
         ScreenStyle.Caption(freeFace, "Free", UILayout.At(UIAnchor.Top, new Vector2(0f, -14f), new Vector2(200f, 70f)), "FREE", 56f, ScreenStyle.Gold.Face);
         ScreenStyle.Coin(freeFace, "Coin", UILayout.At(UIAnchor.Bottom, new Vector2(-62f, 30f), new Vector2(64f, 64f)));

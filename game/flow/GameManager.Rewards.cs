@@ -1,0 +1,261 @@
+using System.Globalization;
+using Terrasaur.Core.Publisher;
+using Terrasaur.Core.Time;
+
+namespace Terrasaur.Game.Flow;
+
+/// <summary>
+/// The rewarded offers (each a Require operation that asks for an advertisement and the Receive operation
+/// that grants its reward), the interstitials after a loss, and the hat operations.
+/// </summary>
+public sealed partial class GameManager
+{
+    /// <summary>The extra coins on the finish screen, added to the level's coins.</summary>
+    public const int extraCoinsReward = 2500;
+
+    /// <summary>The free coins of the main menu, added to the wallet.</summary>
+    public const int storeCoinsReward = 2500;
+
+    public const string rollRewardId = "roll_reward";
+    public const string deathReasonPrefix = "death_";
+
+    // The hat being granted. It belongs to the shop (its FutureHat), which gets it with the hat catalogue;
+    // until then it is kept here, and a grant puts the hat on without recording it in the hat file.
+    private Hat? futureHat;
+
+    public void RequireX3CurrencyReward() => sdkManager?.ShowReward(AdRewardType.coins_3, ReceiveX3CurrencyReward);
+
+    public void RequireStoreCurrencyReward() => sdkManager?.ShowReward(AdRewardType.coins_2, ReceiveStoreCurrencyReward);
+
+    /// <summary>The shop's reward button; the shop chose the hat when its tile was tapped.</summary>
+    public void RequireBuyHatReward(string futureReward) => sdkManager?.ShowReward(AdRewardType.skin, () => ReceiveHatReward(futureReward));
+
+    /// <summary>The finish screen's hat unlock.</summary>
+    public void RequireBuyHatReward(Hat futureHat)
+    {
+        ArgumentNullException.ThrowIfNull(futureHat);
+        this.futureHat = futureHat;
+        isRequireFromFinish = true;
+        string id = futureHat.id.ToString(CultureInfo.InvariantCulture);
+        sdkManager?.ShowReward(AdRewardType.skin_1, () => ReceiveHatReward(id));
+    }
+
+    public void RequireOpenDinoReward()
+    {
+        sdkManager?.SendUnlockAnalytic(nameof(RewardType.unlock_new_dino), ChangeCondition.milestone);
+        sdkManager?.ShowReward(AdRewardType.skin_2, ReceiveOpenDinoReward);
+    }
+
+    public void RequireRillReward() => sdkManager?.ShowReward(AdRewardType.other, ReceiveRillReward);
+
+    public void RequireContinueReward() => sdkManager?.ShowReward(AdRewardType.revive, ReceiveContinueReward);
+
+    /// <summary>The wallet itself stays as read; the next scene start reads the stored total.</summary>
+    public void ReceiveX3CurrencyReward()
+    {
+        if (IsLeftBehind())
+        {
+            return;
+        }
+
+        playerLevelCoinsCount += extraCoinsReward;
+        Store.SetInt(currentCoins, playerStarsCoinsCount + playerLevelCoinsCount + playerCoinsCount);
+        UpdateCurrentCoinsCount();
+        uiManager?.HideRewardButton<FinishMenuUI>();
+        sdkManager?.SendWatchedAdAnalytic("rewarded", "level_end", "perfect", nameof(RewardType.add_currency), playerStarsCoinsCount + playerLevelCoinsCount);
+    }
+
+    public void ReceiveStoreCurrencyReward()
+    {
+        if (IsLeftBehind())
+        {
+            return;
+        }
+
+        playerCoinsCount += storeCoinsReward;
+        Store.SetInt(currentCoins, playerCoinsCount);
+        UpdateCurrentCoinsCount();
+        uiManager?.HideRewardButton<MainMenuUI>();
+        sdkManager?.SendWatchedAdAnalytic("rewarded", "shop", "shop_add_currency_button", nameof(RewardType.add_shop_currency), storeCoinsReward);
+    }
+
+    public void ReceiveHatReward(string id)
+    {
+        if (IsLeftBehind())
+        {
+            return;
+        }
+
+        GrantFutureHat();
+        sdkManager?.SendWatchedAdAnalytic("rewarded", isRequireFromFinish ? "finish" : "main_menu", "buy_hat", id, 0);
+        sdkManager?.SendUnlockAnalytic(nameof(RewardType.unlock_hat) + id, ChangeCondition.ad_watch);
+        MainMenuUI.isNewOpenedItem = true;
+        if (isRequireFromFinish)
+        {
+            CloseAndUnlockOnFinish();
+        }
+    }
+
+    /// <summary>What the unlock grants is the finish screen's to decide.</summary>
+    public void ReceiveOpenDinoReward()
+    {
+        if (IsLeftBehind())
+        {
+            return;
+        }
+
+        sdkManager?.SendWatchedAdAnalytic("rewarded", "finish", "buy_hat", nameof(RewardType.unlock_new_dino), 0);
+        CloseAndUnlockOnFinish();
+    }
+
+    /// <summary>
+    /// A paid spin. The roulette, which turns to its prize and grants it, comes with its own work; until it
+    /// is in the scene a spin is reported as the plain roll reward and grants nothing here.
+    /// </summary>
+    public void ReceiveRillReward()
+    {
+        if (IsLeftBehind())
+        {
+            return;
+        }
+
+        string rewardId = rollRewardId;
+        sdkManager?.SendWatchedAdAnalytic("rewarded", "start_game", "roll_reward", rewardId, 0);
+        sdkManager?.SendUnlockAnalytic(rewardId, ChangeCondition.ad_watch);
+    }
+
+    /// <summary>
+    /// The race goes on from where the local player died, as the dinosaur it lacked; nothing is reloaded or
+    /// counted. Already that dinosaur, it keeps the stopped one, which stands until the player transforms.
+    /// </summary>
+    public void ReceiveContinueReward()
+    {
+        if (IsLeftBehind())
+        {
+            return;
+        }
+
+        uiManager?.SetupUICanvas<GameMenuUI>();
+        if (Component.Exists(uiManager) && Component.Exists(uiManager!.finishMenuUICanvas))
+        {
+            uiManager.finishMenuUICanvas!.HideLevelRestarting();
+        }
+
+        if (Component.Exists(localPlayer))
+        {
+            localPlayer!.ChangeDino(neededDinosaurType, 1);
+            Dinosaur? dinosaur = localPlayer.MyCurrentDino;
+            if (dinosaur != null)
+            {
+                dinosaur.IsRestarted = true;
+            }
+        }
+
+        Time.TimeScale = 1f;
+        sdkManager?.SendWatchedAdAnalytic("rewarded", "lose_placement", "lost_level", nameof(RewardType.continue_level), 0);
+    }
+
+    /// <summary>Buying with coins: a wallet short of the cost changes nothing and reports nothing.</summary>
+    public void RequireBuyHatGold(string id, int Cost)
+    {
+        if (playerCoinsCount < Cost)
+        {
+            return;
+        }
+
+        playerCoinsCount -= Cost;
+        uiManager?.SetupCurrentCoinsCount(playerCoinsCount);
+        Store.SetInt(currentCoins, playerCoinsCount);
+        GrantFutureHat();
+        sdkManager?.SendUnlockAnalytic(nameof(RewardType.unlock_hat) + id, ChangeCondition.buy);
+    }
+
+    public void ShowRewardedAtShop() => sdkManager?.SendAdOfferLevelAnalytic(AdRewardType.coins_2);
+
+    public void ShowRewardedAtRill() => sdkManager?.SendAdOfferLevelAnalytic(AdRewardType.other);
+
+    /// <summary>The retry after a death reports it, then shows an interstitial when one is due and ready; the reload is the retry's own.</summary>
+    public void ShowInterstitialsOnRestart()
+    {
+        sdkManager?.SendFinishLevelAnalytic(playerLevel.ToString(CultureInfo.InvariantCulture), LevelFinishedResult.manual_restart, deathReasonPrefix + deathType);
+        ShowPacedInterstitial("lose_placement");
+    }
+
+    /// <summary>The retry after a loss on time: an interstitial when one is due and ready.</summary>
+    public void ShowInterstitialsOnFail() => ShowPacedInterstitial("level_end");
+
+    /// <summary>Interstitials are due when none has closed yet in this run or the minimum interval has passed since the last.</summary>
+    public static bool IsInterstitialDue(double unscaledNow) =>
+        interstitialsDelayTimer == 0f || unscaledNow - interstitialsDelayTimer >= showInterstitialsDelay;
+
+    public void SetupHatObject(Hat hat)
+    {
+        ArgumentNullException.ThrowIfNull(hat);
+        localPlayer?.SetupHat(hat);
+        Store.SetInt(currentHat, hat.id);
+        Dinosaur? dinosaur = Component.Exists(localPlayer) ? localPlayer!.MyCurrentDino : null;
+        if (dinosaur != null && hat.hatTemplate != null)
+        {
+            dinosaur.InstantiateHat(hat.hatTemplate);
+        }
+    }
+
+    /// <summary>The key goes whichever hat it named, so the next scene starts bareheaded even if another hat stays on now.</summary>
+    public void RemoveHatObject(Hat hat)
+    {
+        ArgumentNullException.ThrowIfNull(hat);
+        localPlayer?.RemoveHat(hat);
+        Store.DeleteKey(currentHat);
+    }
+
+    /// <summary>The nearest rewarded hat still to be reached; the shop finds it once it has the hat catalogue, none until then.</summary>
+    public Hat? FindNearestHatObject() => null;
+
+    public void AddLeveledOpenHat(Hat hat)
+    {
+        ArgumentNullException.ThrowIfNull(hat);
+        futureHat = hat;
+        SetupHatObject(hat);
+        sdkManager?.SendUnlockAnalytic(nameof(RewardType.unlock_hat) + hat.id.ToString(CultureInfo.InvariantCulture), ChangeCondition.buy);
+    }
+
+    /// <summary>
+    /// The package keeps a handler after its scene is gone; a reward for an attempt that has been replaced
+    /// would otherwise act on destroyed objects and resume or pay into the scene that replaced it.
+    /// </summary>
+    private bool IsLeftBehind() => IsDestroyed;
+
+    private void ShowPacedInterstitial(string placement)
+    {
+        GameTime clock = Time;
+        if (!IsInterstitialDue(clock.UnscaledTime) || !TavrikIntegration.IsInterstitialReady())
+        {
+            return;
+        }
+
+        SDKManager? sdk = sdkManager;
+
+        // Only statics and the facade are touched when it closes: the retry has usually reloaded the scene by then.
+        sdk?.ShowInterstitials(() =>
+        {
+            sdk.SendWatchedAdAnalytic("interstitial", placement, "lost_level", string.Empty, 0);
+            interstitialsDelayTimer = (float)clock.UnscaledTime;
+        });
+    }
+
+    /// <summary>Puts on the hat being granted; recording it as owned is the shop's, once it has the hat catalogue.</summary>
+    private void GrantFutureHat()
+    {
+        if (futureHat != null)
+        {
+            SetupHatObject(futureHat);
+        }
+    }
+
+    private void CloseAndUnlockOnFinish()
+    {
+        FinishMenuUI? finish = Component.Exists(uiManager) && Component.Exists(uiManager!.finishMenuUICanvas) ? uiManager.finishMenuUICanvas : null;
+        finish?.CloseUnlockHet();
+        finish?.UnlockHet();
+    }
+}
