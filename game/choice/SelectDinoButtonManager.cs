@@ -62,7 +62,7 @@ public sealed class SelectDinoButtonManager : Component, ICreated, IStarted
         typePlatformCount = counts;
     }
 
-    /// <summary>The level from which the bar shows a segment kind's button; 0 for a kind without a button.</summary>
+    /// <summary>The level from which the bar shows a segment kind's button; 0 for a kind without one, which is reported at once.</summary>
     public static int ShownFromLevel(int platformID) => platformID switch
     {
         (int)PlatformId.Strong => TutorialManager.neededRockLevel + 1,
@@ -198,6 +198,11 @@ public sealed class SelectDinoButtonManager : Component, ICreated, IStarted
                 continue;
             }
 
+            if (level < ShownFromLevel(id))
+            {
+                continue;
+            }
+
             GameObject? button = ButtonFor(id);
             if (button == null)
             {
@@ -205,10 +210,7 @@ public sealed class SelectDinoButtonManager : Component, ICreated, IStarted
                 continue;
             }
 
-            if (level >= ShownFromLevel(id))
-            {
-                ActiveAndSetScale(button, scale);
-            }
+            ActiveAndSetScale(button, scale);
         }
 
         if (level >= allButtonsLevel && currentButtonsCount < enableButtonsCount)

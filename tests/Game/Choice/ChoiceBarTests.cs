@@ -79,16 +79,20 @@ public sealed class ChoiceBarTests
         Assert.Equal(new Dictionary<int, int> { [1] = 3, [2] = 1, [3] = 0, [4] = 0, [6] = 0, [7] = 0, [8] = 0 }, world.Bar.typePlatformCount);
     }
 
-    [Fact]
-    public void ANeededKindWithoutItsButtonIsReportedAndTheRestStillShow()
+    /// <summary>A button is missed only when the bar would show it.</summary>
+    [Theory]
+    [InlineData(4, true)]
+    [InlineData(3, false)]
+    public void ANeededKindWithoutItsButtonIsReportedAndTheRestStillShow(int level, bool reported)
     {
-        using var world = new ChoiceWorld(4);
+        using var world = new ChoiceWorld(level);
         world.Bar.swimDinoButton = null;
 
         Assert.True(world.Bar.AddNewLevelPlatform([2, 1]));
 
         Assert.Equal([Fast, Destroy], world.Shown());
-        Assert.Contains((LogLevel.Error, "CANT FIND THIS BUTTON !! ID:2"), world.Sink.Lines);
+        Assert.Equal(reported, world.Sink.Lines.Contains((LogLevel.Error, "CANT FIND THIS BUTTON !! ID:2")));
+        Assert.Equal(reported ? 1 : 0, world.Sink.Lines.Count(l => l.Level == LogLevel.Error));
     }
 
     [Fact]
