@@ -22,7 +22,37 @@ public sealed record SegmentShape(float Width, float Length, float TriggerBottom
 
 public sealed record TutorialZone(DinosaurType NewDinosaurType, float Z, bool IsExit, bool IsHungryPlatform);
 
-public sealed record SegmentSlot(int Slot, SegmentKind Kind, DinosaurType NeededDinosaurType, Color Ground, Color? Surface, IReadOnlyList<TutorialZone> Tutorial);
+public sealed record SegmentSlot(
+    int Slot,
+    SegmentKind Kind,
+    DinosaurType NeededDinosaurType,
+    Color Ground,
+    Color? Surface,
+    IReadOnlyList<TutorialZone> Tutorial,
+    SegmentVolume Volume,
+    Terrain Terrain);
+
+/// <summary>The segment's trigger volume along the course (z, relative to the segment's centre) and its top.</summary>
+public sealed record SegmentVolume(float From, float To, float Top);
+
+/// <summary>A kind's tuning numbers by name, as the slot's "terrain" object gives them; checked when the table is read.</summary>
+public sealed class Terrain
+{
+    private readonly IReadOnlyDictionary<string, float[]> values;
+
+    public Terrain(IReadOnlyDictionary<string, float[]> values)
+    {
+        this.values = values;
+    }
+
+    public static Terrain None { get; } = new(new Dictionary<string, float[]>());
+
+    public float this[string name] => values[name][0];
+
+    public IReadOnlyList<float> List(string name) => values[name];
+
+    public bool Has(string name) => values.ContainsKey(name);
+}
 
 public sealed record StartSegment(Color Ground, IReadOnlyList<Vector3> SpawnPositions);
 
@@ -79,7 +109,9 @@ public static class LevelData
             }
 
             Color? surface = slot.surface == null ? null : check.Colour(slot.surface, $"{at}.surface");
-            slots.Add(new SegmentSlot(slot.slot, slot.kind, slot.neededDinosaurType, check.Colour(slot.ground, $"{at}.ground"), surface, zones));
+            SegmentVolume volume = ReadVolume(check, slot.volume, s, $"{at}.volume");
+            Terrain terrain = ReadTerrain(check, slot.kind, slot.terrain, $"{at}.terrain");
+            slots.Add(new SegmentSlot(slot.slot, slot.kind, slot.neededDinosaurType, check.Colour(slot.ground, $"{at}.ground"), surface, zones, volume, terrain));
         }
 
         check.That(slots.Count >= 2, "slots", $"holds {slots.Count} slots; generating a level needs at least two");
@@ -104,6 +136,20 @@ public static class LevelData
             new FinishSegment(check.Colour(data.finish.ground, "finish.ground"), data.finish.runOut, check.Colour(data.finish.arch, "finish.arch")));
     }
 
+    /// <summary>The tuning numbers each kind's template needs; a single number is a list of one.</summary>
+    public static IReadOnlyDictionary<SegmentKind, string[]> TerrainFields { get; } = new Dictionary<SegmentKind, string[]>
+    {
+        [SegmentKind.Ground] = Array.Empty<string>(),
+        [SegmentKind.Rock] = new[] { "wallZ", "wallDepth", "wallHeight", "rayHeight", "hitLength", "setMass", "rockMass" },
+        [SegmentKind.Water] = new[] { "poolFrom", "poolTo", "surfaceY", "bankHeight" },
+        [SegmentKind.Gap] = new[] { "from", "to", "depth" },
+        [SegmentKind.Tunnel] = new[] { "from", "to", "clearance", "archEvery", "lineZ" },
+        [SegmentKind.Cavemen] = new[] { "enemyZ", "sideX", "targetAhead", "targetY", "blockFrom", "blockTo", "mass" },
+        [SegmentKind.Forest] = new[] { "treeZ", "treeHeight" },
+        [SegmentKind.Liana] = new[] { "cliffHeight" },
+        [SegmentKind.Lava] = new[] { "poolFrom", "poolTo", "blockZ", "landingZ", "surfaceY" },
+    };
+
     /// <param name="slotCount">The size of the template table the levels index.</param>
     public static PlatformsCollector ParseLevels(string json, string file, int slotCount)
     {
@@ -126,6 +172,63 @@ public static class LevelData
 
         check.That(levels.Count > 0, "levels", "is empty");
         return new PlatformsCollector(levels);
+    }
+
+    private static SegmentVolume ReadVolume(Checker check, VolumeJson? volume, ShapeJson shape, string at)
+    {
+        float half = shape.length / 2f;
+        float top = shape.triggerBottom + shape.triggerHeight;
+        if (volume == null)
+        {
+            return new SegmentVolume(-half, half, top);
+        }
+
+        float from = volume.from ?? -half;
+        float to = volume.to ?? half;
+        check.That(from >= -half && to <= half && from < to, at, $"runs from {from} to {to}, which is not a stretch of the segment (-{half} to {half})");
+        float volumeTop = volume.top ?? top;
+        check.That(volumeTop > shape.triggerBottom, $"{at}.top", $"is {volumeTop}, not above the volume's bottom {shape.triggerBottom}");
+        return new SegmentVolume(from, to, volumeTop);
+    }
+
+    private static Terrain ReadTerrain(Checker check, SegmentKind kind, Dictionary<string, JsonElement>? terrain, string at)
+    {
+        string[] needed = TerrainFields.TryGetValue(kind, out string[]? fields) ? fields : Array.Empty<string>();
+        var values = new Dictionary<string, float[]>(StringComparer.Ordinal);
+        if (terrain != null)
+        {
+            foreach ((string name, JsonElement value) in terrain)
+            {
+                check.That(Array.IndexOf(needed, name) >= 0, $"{at}.{name}", $"is not a tuning number of a {kind} segment");
+                values[name] = Numbers(check, value, $"{at}.{name}");
+            }
+        }
+
+        foreach (string name in needed)
+        {
+            check.That(values.ContainsKey(name), $"{at}.{name}", "is missing");
+        }
+
+        return new Terrain(values);
+    }
+
+    private static float[] Numbers(Checker check, JsonElement value, string at)
+    {
+        if (value.ValueKind == JsonValueKind.Number)
+        {
+            return new[] { value.GetSingle() };
+        }
+
+        check.That(value.ValueKind == JsonValueKind.Array && value.GetArrayLength() > 0, at, "must be a number or a list of numbers");
+        var numbers = new float[value.GetArrayLength()];
+        int i = 0;
+        foreach (JsonElement item in value.EnumerateArray())
+        {
+            check.That(item.ValueKind == JsonValueKind.Number, $"{at}[{i}]", "is not a number");
+            numbers[i++] = item.GetSingle();
+        }
+
+        return numbers;
     }
 
     private static T Deserialize<T>(string json, string file) where T : class
@@ -216,6 +319,19 @@ public static class LevelData
         public string? surface { get; init; }
 
         public List<TutorialJson> tutorial { get; init; } = new();
+
+        public VolumeJson? volume { get; init; }
+
+        public Dictionary<string, JsonElement>? terrain { get; init; }
+    }
+
+    private sealed class VolumeJson
+    {
+        public float? from { get; init; }
+
+        public float? to { get; init; }
+
+        public float? top { get; init; }
     }
 
     private sealed class TutorialJson

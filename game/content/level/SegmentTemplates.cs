@@ -1,52 +1,62 @@
+using Terrasaur.Core.Animation;
 using Terrasaur.Core.Physics;
 using Terrasaur.Core.Rendering;
 
 namespace Terrasaur.Game.Content;
 
 /// <summary>
-/// Builds the segment templates from the table's data. Each segment: a root with its
-/// <see cref="Platform"/> and a trigger volume over the whole segment, a solid ground block
-/// (<see cref="Platform.mainPlatformMesh"/>) whose top is at y = 0, and dressing without colliders.
+/// Builds the segment templates from the table's data. Each segment: a root with its <see cref="Platform"/>
+/// and its trigger volume, the solid ground pieces under <see cref="Platform.mainPlatformMesh"/> (tops at
+/// y = 0, so a raise stretches them into columns reaching the old ground), the kind's active pieces and
+/// dressing without colliders. Every trigger volume is on the ignore-ray-casts layer, so the rock walls'
+/// rays only see racers.
 /// </summary>
-public static class SegmentTemplates
+public static partial class SegmentTemplates
 {
     // The ground's pivot sits 5/11 of a unit below its top: a raise (local y scale + 10, local y = -5)
     // then leaves the top flush at the raised height, 10 above, with the block reaching down to -1.
     private const float GroundPivotDepth = 5f / 11f;
 
-    private static readonly Color WallGrey = Color.FromHex("#6E6B66");
-    private static readonly Color GapDark = Color.FromHex("#1F1A16");
-    private static readonly Color GapEdge = Color.FromHex("#3A2E25");
-    private static readonly Color TunnelStone = Color.FromHex("#5D5147");
-    private static readonly Color Skin = Color.FromHex("#C68A4E");
-    private static readonly Color Fur = Color.FromHex("#6B4425");
-    private static readonly Color Spear = Color.FromHex("#B8A27A");
+    private static readonly Color Stone = Color.FromHex("#8A857C");
+    private static readonly Color StoneDark = Color.FromHex("#6B665E");
+    private static readonly Color StoneLight = Color.FromHex("#A49E92");
+    private static readonly Color Earth = Color.FromHex("#6B4F36");
+    private static readonly Color EarthDark = Color.FromHex("#3E2C1F");
+    private static readonly Color Void = Color.FromHex("#15110E");
+    private static readonly Color Sand = Color.FromHex("#D8C690");
+    private static readonly Color Grass = Color.FromHex("#6E9A45");
     private static readonly Color Trunk = Color.FromHex("#6A4A2E");
     private static readonly Color Leaves = Color.FromHex("#2F7D32");
-    private static readonly Color Vine = Color.FromHex("#7A5230");
-    private static readonly Color VineLeaf = Color.FromHex("#4E8A2E");
+    private static readonly Color LeavesLight = Color.FromHex("#43993F");
+    private static readonly Color Vine = Color.FromHex("#5E7A2A");
+    private static readonly Color VineLeaf = Color.FromHex("#4E9A2E");
+    private static readonly Color Basalt = Color.FromHex("#3B3331");
+    private static readonly Color LavaGlow = Color.FromHex("#B8321A");
     private static readonly Color Ember = Color.FromHex("#FFB347");
     private static readonly Color LineDark = Color.FromHex("#202020");
+    private static readonly Color Dust = Color.FromHex("#B5A993");
 
     public static ObjectTemplate Slot(SegmentData data, SegmentSlot slot)
     {
         ArgumentNullException.ThrowIfNull(data);
         ArgumentNullException.ThrowIfNull(slot);
+        float[] lanes = Lanes(data);
         return new DelegateTemplate($"Segment.{slot.Kind}", scene =>
         {
-            Platform platform = slot.Kind == SegmentKind.Liana
-                ? new LianaPlatform()
-                : new BasePlatform { isTrigger = true };
-            platform.neededDinosaurType = slot.NeededDinosaurType;
-            GameObject root = Root(scene, $"Segment.{slot.Kind}", data.Shape, platform);
-            Transform ground = Ground(scene, root, data.Shape, data.Shape.Length, 0f, slot.Ground);
-            platform.mainPlatformMesh = ground;
-            if (slot.Surface is Color surface)
+            var build = new Build(scene, data.Shape, slot, lanes);
+            GameObject root = slot.Kind switch
             {
-                platform.waterMeshes.Add(Surface(scene, root, data.Shape, surface));
-            }
+                SegmentKind.Rock => Rock(build),
+                SegmentKind.Water => Water(build),
+                SegmentKind.Gap => Gap(build),
+                SegmentKind.Tunnel => Tunnel(build),
+                SegmentKind.Cavemen => Cavemen(build),
+                SegmentKind.Forest => Forest(build),
+                SegmentKind.Liana => Liana(build),
+                SegmentKind.Lava => Lava(build),
+                _ => Ground(build),
+            };
 
-            Dress(scene, root, data.Shape, slot.Kind);
             foreach (TutorialZone zone in slot.Tutorial)
             {
                 Tutorial(scene, root, data.Shape, zone, data.TutorialHand);
@@ -62,8 +72,8 @@ public static class SegmentTemplates
         return new DelegateTemplate("Segment.Start", scene =>
         {
             var platform = new StartPlatform { neededDinosaurType = DinosaurType.Fast };
-            GameObject root = Root(scene, "Segment.Start", data.Shape, platform);
-            platform.mainPlatformMesh = Ground(scene, root, data.Shape, data.Shape.Length, 0f, data.Start.Ground);
+            GameObject root = Root(scene, "Segment.Start", data.Shape, FullVolume(data.Shape), platform);
+            platform.mainPlatformMesh = GroundBlock(scene, root, data.Shape, data.Shape.Length, 0f, data.Start.Ground);
             for (int i = 0; i < data.Start.SpawnPositions.Count; i++)
             {
                 GameObject spawn = scene.CreateObject($"SpawnPosition{i}", root.Transform);
@@ -73,7 +83,8 @@ public static class SegmentTemplates
 
             // The start line, just ahead of the racers.
             float lineZ = data.Start.SpawnPositions.Count > 0 ? data.Start.SpawnPositions[0].Z + 2.5f : 0f;
-            Part(scene, root, "StartLine", Shape.Box, new Vector3(0f, 0.02f, lineZ), new Vector3(data.Shape.Width, 0.04f, 0.4f), Color.White);
+            Part(scene, root.Transform, "StartLine", Shape.Box, new Vector3(0f, 0.02f, lineZ), new Vector3(data.Shape.Width, 0.04f, 0.4f), Color.White);
+            SideBushes(scene, root.Transform, data.Shape, 3);
             return root;
         });
     }
@@ -84,17 +95,17 @@ public static class SegmentTemplates
         return new DelegateTemplate("Segment.Finish", scene =>
         {
             var platform = new FinishPlatform { neededDinosaurType = DinosaurType.Fast };
-            GameObject root = Root(scene, "Segment.Finish", data.Shape, platform);
+            GameObject root = Root(scene, "Segment.Finish", data.Shape, FullVolume(data.Shape), platform);
 
             // The ground runs on past the segment so that racers crossing the line have somewhere to stop.
             float length = data.Shape.Length + data.Finish.RunOut;
-            platform.mainPlatformMesh = Ground(scene, root, data.Shape, length, data.Finish.RunOut / 2f, data.Finish.Ground);
+            platform.mainPlatformMesh = GroundBlock(scene, root, data.Shape, length, data.Finish.RunOut / 2f, data.Finish.Ground);
 
             float half = data.Shape.Width / 2f;
             const float archHeight = 5f;
-            Part(scene, root, "ArchLeft", Shape.Box, new Vector3(-half - 0.3f, archHeight / 2f, 0f), new Vector3(0.5f, archHeight, 0.5f), data.Finish.Arch);
-            Part(scene, root, "ArchRight", Shape.Box, new Vector3(half + 0.3f, archHeight / 2f, 0f), new Vector3(0.5f, archHeight, 0.5f), data.Finish.Arch);
-            Part(scene, root, "ArchBanner", Shape.Box, new Vector3(0f, archHeight, 0f), new Vector3(data.Shape.Width + 1.1f, 1f, 0.4f), data.Finish.Arch);
+            Part(scene, root.Transform, "ArchLeft", Shape.Box, new Vector3(-half - 0.3f, archHeight / 2f, 0f), new Vector3(0.5f, archHeight, 0.5f), data.Finish.Arch);
+            Part(scene, root.Transform, "ArchRight", Shape.Box, new Vector3(half + 0.3f, archHeight / 2f, 0f), new Vector3(0.5f, archHeight, 0.5f), data.Finish.Arch);
+            Part(scene, root.Transform, "ArchBanner", Shape.Box, new Vector3(0f, archHeight, 0f), new Vector3(data.Shape.Width + 1.1f, 1f, 0.4f), data.Finish.Arch);
 
             // A chequered line under the arch.
             const int squares = 12;
@@ -105,7 +116,7 @@ public static class SegmentTemplates
                 {
                     Color colour = (i + row) % 2 == 0 ? Color.White : LineDark;
                     var position = new Vector3(-half + (square * (i + 0.5f)), 0.02f, (row - 0.5f) * square);
-                    Part(scene, root, "FinishLine", Shape.Box, position, new Vector3(square, 0.04f, square), colour);
+                    Part(scene, root.Transform, "FinishLine", Shape.Box, position, new Vector3(square, 0.04f, square), colour);
                 }
             }
 
@@ -113,7 +124,33 @@ public static class SegmentTemplates
         });
     }
 
-    private static GameObject Root(Scene scene, string name, SegmentShape shape, Platform platform)
+    /// <summary>The racers' lanes (x), from the start segment's spawn points, left to right.</summary>
+    public static float[] Lanes(SegmentData data)
+    {
+        ArgumentNullException.ThrowIfNull(data);
+        float[] lanes = data.Start.SpawnPositions.Select(p => p.X).ToArray();
+        Array.Sort(lanes);
+        return lanes;
+    }
+
+    /// <summary>The stretch of x that belongs to lane <paramref name="i"/>: halfway to its neighbours, or the segment's edge.</summary>
+    private static (float From, float To) LaneBand(float[] lanes, int i, float halfWidth)
+    {
+        float from = i == 0 ? -halfWidth : (lanes[i - 1] + lanes[i]) / 2f;
+        float to = i == lanes.Length - 1 ? halfWidth : (lanes[i] + lanes[i + 1]) / 2f;
+        return (from, to);
+    }
+
+    private static GameObject Ground(Build b)
+    {
+        var platform = new BasePlatform { isTrigger = true };
+        GameObject root = b.Root(platform);
+        platform.mainPlatformMesh = GroundBlock(b.Scene, root, b.Shape, b.Shape.Length, 0f, b.Slot.Ground);
+        SideBushes(b.Scene, root.Transform, b.Shape, 4);
+        return root;
+    }
+
+    private static GameObject Root(Scene scene, string name, SegmentShape shape, SegmentVolume volume, Platform platform)
     {
         GameObject root = scene.CreateObject(name);
         root.Layer = Layers.IgnoreRaycast;
@@ -121,13 +158,17 @@ public static class SegmentTemplates
         root.AddComponent(new BoxCollider
         {
             IsTrigger = true,
-            Center = new Vector3(0f, shape.TriggerBottom + (shape.TriggerHeight / 2f), 0f),
-            Size = new Vector3(shape.Width, shape.TriggerHeight, shape.Length),
+            Center = new Vector3(0f, (shape.TriggerBottom + volume.Top) / 2f, (volume.From + volume.To) / 2f),
+            Size = new Vector3(shape.Width, volume.Top - shape.TriggerBottom, volume.To - volume.From),
         });
         return root;
     }
 
-    private static Transform Ground(Scene scene, GameObject root, SegmentShape shape, float length, float centreZ, Color colour)
+    private static SegmentVolume FullVolume(SegmentShape shape) =>
+        new(-shape.Length / 2f, shape.Length / 2f, shape.TriggerBottom + shape.TriggerHeight);
+
+    /// <summary>One ground block on the main mesh's own object, the whole width, top at y = 0.</summary>
+    private static Transform GroundBlock(Scene scene, GameObject root, SegmentShape shape, float length, float centreZ, Color colour)
     {
         GameObject ground = scene.CreateObject("MainPlatformMesh", root.Transform);
         ground.Transform.LocalPosition = new Vector3(0f, -GroundPivotDepth, centreZ);
@@ -140,17 +181,24 @@ public static class SegmentTemplates
         return ground.Transform;
     }
 
-    private static Transform Surface(Scene scene, GameObject root, SegmentShape shape, Color colour)
+    /// <summary>The main mesh as an empty node whose children are the segment's pieces of ground (see <see cref="Slab"/>).</summary>
+    private static Transform MainNode(Scene scene, GameObject root)
     {
-        GameObject surface = scene.CreateObject("Surface", root.Transform);
-        surface.Transform.LocalPosition = new Vector3(0f, 0.03f, 0f);
-        surface.AddComponent(new MeshRenderer
-        {
-            Shape = Shape.Box,
-            Size = new Vector3(shape.Width - 0.4f, 0.04f, shape.Length - 3f),
-            Color = colour,
-        });
-        return surface.Transform;
+        GameObject node = scene.CreateObject("MainPlatformMesh", root.Transform);
+        node.Transform.LocalPosition = new Vector3(0f, -GroundPivotDepth, 0f);
+        return node.Transform;
+    }
+
+    /// <summary>A solid piece of ground under a main node: x and z as given, top at the segment's y = 0.</summary>
+    private static Transform Slab(Scene scene, Transform node, SegmentShape shape, string name, float x0, float x1, float z0, float z1, Color colour)
+    {
+        GameObject slab = scene.CreateObject(name, node);
+        slab.Transform.LocalPosition = new Vector3((x0 + x1) / 2f, 0f, (z0 + z1) / 2f);
+        var size = new Vector3(x1 - x0, shape.GroundThickness, z1 - z0);
+        var centre = new Vector3(0f, GroundPivotDepth - (shape.GroundThickness / 2f), 0f);
+        slab.AddComponent(new MeshRenderer { Shape = Shape.Box, Size = size, Offset = centre, Color = colour });
+        slab.AddComponent(new BoxCollider { Center = centre, Size = size });
+        return slab.Transform;
     }
 
     private static void Tutorial(Scene scene, GameObject root, SegmentShape shape, TutorialZone zone, Vector2 hand)
@@ -173,105 +221,105 @@ public static class SegmentTemplates
         });
     }
 
-    private static void Dress(Scene scene, GameObject root, SegmentShape shape, SegmentKind kind)
+    /// <summary>A trigger volume on its own object, on the ignore-ray-casts layer.</summary>
+    private static GameObject Volume(Scene scene, Transform parent, string name, Vector3 position, Vector3 centre, Vector3 size)
+    {
+        GameObject volume = scene.CreateObject(name, parent);
+        volume.Layer = Layers.IgnoreRaycast;
+        volume.Transform.LocalPosition = position;
+        volume.AddComponent(new BoxCollider { IsTrigger = true, Center = centre, Size = size });
+        return volume;
+    }
+
+    private static Transform Part(Scene scene, Transform parent, string name, Shape shape, Vector3 position, Vector3 size, Color colour,
+        float pitch = 0f, float yaw = 0f, float roll = 0f)
+    {
+        GameObject part = scene.CreateObject(name, parent);
+        part.Transform.LocalPosition = position;
+        if (pitch != 0f || yaw != 0f || roll != 0f)
+        {
+            part.Transform.LocalRotation = Rotations.FromEuler(pitch, yaw, roll);
+        }
+
+        part.AddComponent(new MeshRenderer { Shape = shape, Size = size, Color = colour });
+        return part.Transform;
+    }
+
+    /// <summary>Low bushes and stones along both edges, to give the plain ground some life.</summary>
+    private static void SideBushes(Scene scene, Transform root, SegmentShape shape, int perSide)
     {
         float half = shape.Width / 2f;
-        switch (kind)
+        for (int i = 0; i < perSide; i++)
         {
-            case SegmentKind.Rock:
-                // The outline of the wall that will stand across the lanes.
-                const float wallHeight = 4f;
-                const float wallDepth = 2f;
-                foreach (float x in new[] { -half + 0.2f, half - 0.2f })
+            for (int side = -1; side <= 1; side += 2)
+            {
+                float z = -shape.Length / 2f + ((i + 0.5f + (side * 0.25f)) * shape.Length / perSide);
+                float s = 0.7f + (0.35f * Jitter(i * 7 + side, 3));
+                var at = new Vector3(side * (half - 0.45f), s * 0.3f, z);
+                if ((i + side) % 3 == 0)
                 {
-                    foreach (float z in new[] { -wallDepth / 2f, wallDepth / 2f })
-                    {
-                        Part(scene, root, "WallEdge", Shape.Box, new Vector3(x, wallHeight / 2f, z), new Vector3(0.25f, wallHeight, 0.25f), WallGrey);
-                    }
+                    Part(scene, root, "Stone", Shape.Sphere, at, new Vector3(s * 0.9f, s * 0.55f, s * 0.8f), StoneLight);
                 }
-
-                foreach (float y in new[] { 0.1f, wallHeight })
+                else
                 {
-                    foreach (float z in new[] { -wallDepth / 2f, wallDepth / 2f })
-                    {
-                        Part(scene, root, "WallEdge", Shape.Box, new Vector3(0f, y, z), new Vector3(shape.Width - 0.4f, 0.25f, 0.25f), WallGrey);
-                    }
+                    Part(scene, root, "Bush", Shape.Sphere, at, new Vector3(s, s * 0.75f, s * 1.1f), LeavesLight);
                 }
-
-                break;
-
-            case SegmentKind.Gap:
-                Part(scene, root, "GapFloor", Shape.Box, new Vector3(0f, 0.02f, 0f), new Vector3(shape.Width, 0.04f, 8f), GapDark);
-                Part(scene, root, "GapEdge", Shape.Box, new Vector3(0f, 0.04f, -4.2f), new Vector3(shape.Width, 0.06f, 0.4f), GapEdge);
-                Part(scene, root, "GapEdge", Shape.Box, new Vector3(0f, 0.04f, 4.2f), new Vector3(shape.Width, 0.06f, 0.4f), GapEdge);
-                break;
-
-            case SegmentKind.Tunnel:
-                foreach (float z in new[] { -8f, 0f, 8f })
-                {
-                    Part(scene, root, "TunnelPost", Shape.Box, new Vector3(-half + 0.3f, 1.2f, z), new Vector3(0.5f, 2.4f, 0.8f), TunnelStone);
-                    Part(scene, root, "TunnelPost", Shape.Box, new Vector3(half - 0.3f, 1.2f, z), new Vector3(0.5f, 2.4f, 0.8f), TunnelStone);
-                    Part(scene, root, "TunnelRoof", Shape.Box, new Vector3(0f, 2.6f, z), new Vector3(shape.Width, 0.4f, 0.8f), TunnelStone);
-                }
-
-                break;
-
-            case SegmentKind.Cavemen:
-                foreach (float x in new[] { -half + 0.6f, half - 0.6f })
-                {
-                    foreach (float z in new[] { -6f, 0f, 6f })
-                    {
-                        Part(scene, root, "Caveman", Shape.Capsule, new Vector3(x, 0.8f, z), new Vector3(0.6f, 1.6f, 0.6f), Skin);
-                        Part(scene, root, "CavemanFur", Shape.Box, new Vector3(x, 0.6f, z), new Vector3(0.7f, 0.5f, 0.7f), Fur);
-                        Part(scene, root, "Spear", Shape.Cylinder, new Vector3(x + (x < 0f ? 0.45f : -0.45f), 1.2f, z), new Vector3(0.08f, 2.2f, 0.08f), Spear);
-                    }
-                }
-
-                break;
-
-            case SegmentKind.Forest:
-                float[] xs = { -4.5f, -1.5f, 1.5f, 4.5f };
-                float[] zs = { -7f, 0f, 7f };
-                for (int row = 0; row < zs.Length; row++)
-                {
-                    for (int i = 0; i < xs.Length; i++)
-                    {
-                        float x = xs[i] + (row % 2 == 0 ? 0f : 0.8f);
-                        Part(scene, root, "TreeTrunk", Shape.Cylinder, new Vector3(x, 1f, zs[row]), new Vector3(0.35f, 2f, 0.35f), Trunk);
-                        Part(scene, root, "TreeTop", Shape.Cone, new Vector3(x, 3.2f, zs[row]), new Vector3(1.8f, 2.6f, 1.8f), Leaves);
-                    }
-                }
-
-                break;
-
-            case SegmentKind.Liana:
-                // Vines hanging down the face that leads up to the raised course.
-                const float top = 10f;
-                float faceZ = (shape.Length / 2f) - 0.5f;
-                Part(scene, root, "LianaBeam", Shape.Box, new Vector3(0f, top, faceZ), new Vector3(shape.Width, 0.3f, 0.3f), Vine);
-                for (int i = 0; i < 7; i++)
-                {
-                    float x = -half + 1f + (i * (shape.Width - 2f) / 6f);
-                    Part(scene, root, "Liana", Shape.Cylinder, new Vector3(x, top / 2f, faceZ), new Vector3(0.15f, top, 0.15f), Vine);
-                    Part(scene, root, "LianaLeaf", Shape.Sphere, new Vector3(x + 0.15f, (top / 2f) + ((i % 3) - 1) * 2f, faceZ), new Vector3(0.5f, 0.5f, 0.5f), VineLeaf);
-                }
-
-                break;
-
-            case SegmentKind.Lava:
-                foreach (float z in new[] { -6f, 1f, 7f })
-                {
-                    Part(scene, root, "Ember", Shape.Sphere, new Vector3((z * 0.6f) - 1f, 0.1f, z), new Vector3(0.6f, 0.2f, 0.6f), Ember);
-                }
-
-                break;
+            }
         }
     }
 
-    private static void Part(Scene scene, GameObject root, string name, Shape shape, Vector3 position, Vector3 size, Color colour)
+    /// <summary>A fixed pseudo-random number in -1..1, so every copy of a template looks the same.</summary>
+    private static float Jitter(int i, int salt)
     {
-        GameObject part = scene.CreateObject(name, root.Transform);
-        part.Transform.LocalPosition = position;
-        part.AddComponent(new MeshRenderer { Shape = shape, Size = size, Color = colour });
+        uint h = (uint)((i * 374761393) + (salt * 668265263));
+        h = (h ^ (h >> 13)) * 1274126177u;
+        h ^= h >> 16;
+        return ((h & 0xFFFF) / 32767.5f) - 1f;
+    }
+
+    /// <summary>What every kind's builder needs.</summary>
+    private sealed class Build
+    {
+        public Build(Scene scene, SegmentShape shape, SegmentSlot slot, float[] lanes)
+        {
+            Scene = scene;
+            Shape = shape;
+            Slot = slot;
+            Lanes = lanes;
+        }
+
+        public Scene Scene { get; }
+
+        public SegmentShape Shape { get; }
+
+        public SegmentSlot Slot { get; }
+
+        public Terrain T => Slot.Terrain;
+
+        public float[] Lanes { get; }
+
+        public float Half => Shape.Width / 2f;
+
+        public float HalfLength => Shape.Length / 2f;
+
+        public GameObject Root(Platform platform)
+        {
+            platform.neededDinosaurType = Slot.NeededDinosaurType;
+            return SegmentTemplates.Root(Scene, $"Segment.{Slot.Kind}", Shape, Slot.Volume, platform);
+        }
+
+        public Transform Part(Transform parent, string name, Shape shape, Vector3 position, Vector3 size, Color colour,
+            float pitch = 0f, float yaw = 0f, float roll = 0f) =>
+            SegmentTemplates.Part(Scene, parent, name, shape, position, size, colour, pitch, yaw, roll);
+
+        public Transform Slab(Transform node, string name, float x0, float x1, float z0, float z1, Color colour) =>
+            SegmentTemplates.Slab(Scene, node, Shape, name, x0, x1, z0, z1, colour);
+
+        public ParticleEffect Effect(Transform parent, string name, Vector3 position, ParticleEffect settings)
+        {
+            GameObject holder = Scene.CreateObject(name, parent);
+            holder.Transform.LocalPosition = position;
+            return holder.AddComponent(settings);
+        }
     }
 }

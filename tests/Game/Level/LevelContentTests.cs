@@ -4,6 +4,7 @@ using Terrasaur.Core.Rendering;
 using Terrasaur.Core.Scene;
 using Terrasaur.Game.Content;
 using Terrasaur.Game.Dinosaurs;
+using Terrasaur.Game.Flow;
 using Terrasaur.Game.Level;
 using GamePlatform = Terrasaur.Game.Level.Platform;
 
@@ -16,16 +17,16 @@ public sealed class LevelContentTests
     private static readonly Dictionary<int, int> LessonAt = new() { [1] = 1, [2] = 3, [3] = 6, [7] = 9, [6] = 12, [8] = 15, [4] = 18 };
 
     [Theory]
-    [InlineData(0, SegmentKind.Ground, DinosaurType.Fast)]
-    [InlineData(1, SegmentKind.Rock, DinosaurType.Destroy)]
-    [InlineData(2, SegmentKind.Water, DinosaurType.Swim)]
-    [InlineData(3, SegmentKind.Gap, DinosaurType.Fly)]
-    [InlineData(4, SegmentKind.Tunnel, DinosaurType.Crawl)]
-    [InlineData(5, SegmentKind.Cavemen, DinosaurType.Destroy)]
-    [InlineData(6, SegmentKind.Forest, DinosaurType.Tall)]
-    [InlineData(7, SegmentKind.Liana, DinosaurType.Climb)]
-    [InlineData(8, SegmentKind.Lava, DinosaurType.Jump)]
-    public void EachSlotHoldsItsKind(int slot, SegmentKind kind, DinosaurType needed)
+    [InlineData(0, SegmentKind.Ground, DinosaurType.Fast, typeof(BasePlatform), 0)]
+    [InlineData(1, SegmentKind.Rock, DinosaurType.Destroy, typeof(BasePlatform), 0)]
+    [InlineData(2, SegmentKind.Water, DinosaurType.Swim, typeof(WaterPlatform), 1)]
+    [InlineData(3, SegmentKind.Gap, DinosaurType.Fly, typeof(OversleepPlatform), 0)]
+    [InlineData(4, SegmentKind.Tunnel, DinosaurType.Crawl, typeof(CrawlPlatform), 0)]
+    [InlineData(5, SegmentKind.Cavemen, DinosaurType.Destroy, typeof(HungrySapiensPlatform), 0)]
+    [InlineData(6, SegmentKind.Forest, DinosaurType.Tall, typeof(ForestPlatform), 0)]
+    [InlineData(7, SegmentKind.Liana, DinosaurType.Climb, typeof(LianaPlatform), 0)]
+    [InlineData(8, SegmentKind.Lava, DinosaurType.Jump, typeof(LavaPlatform), 4)]
+    public void EachSlotHoldsItsKind(int slot, SegmentKind kind, DinosaurType needed, Type platformClass, int waterMeshes)
     {
         Assert.Equal(9, LevelContent.Templates.Count);
         Assert.Equal(kind, LevelContent.Segments.Slots[slot].Kind);
@@ -34,18 +35,13 @@ public sealed class LevelContentTests
         GameObject segment = world.Scene.Instantiate(LevelContent.Templates[slot], Vector3.Zero, Quaternion.Identity);
         GamePlatform platform = segment.GetComponent<GamePlatform>()!;
 
+        Assert.IsType(platformClass, platform);
         Assert.Equal(needed, platform.neededDinosaurType);
-        if (kind == SegmentKind.Liana)
+        Assert.Equal(waterMeshes, platform.waterMeshes.Count);
+        if (platform is BasePlatform ground)
         {
-            Assert.IsType<LianaPlatform>(platform);
+            Assert.True(ground.isTrigger);
         }
-        else
-        {
-            Assert.True(Assert.IsType<BasePlatform>(platform).isTrigger);
-        }
-
-        bool wet = kind is SegmentKind.Water or SegmentKind.Lava;
-        Assert.Equal(wet ? 1 : 0, platform.waterMeshes.Count);
     }
 
     public static TheoryData<string> AllSegments()
@@ -66,34 +62,91 @@ public sealed class LevelContentTests
         _ => LevelContent.Templates[int.Parse(which, System.Globalization.CultureInfo.InvariantCulture)],
     };
 
+    /// <summary>The tops of the solid pieces a racer runs on (those whose top is the segment's ground height).</summary>
+    private static List<Aabb> GroundPieces(GameObject segment, float height)
+    {
+        var colliders = new List<BoxCollider>();
+        segment.GetComponentsInChildren(colliders);
+        return colliders
+            .Where(c => !c.IsTrigger && c.IsLive && Math.Abs(c.WorldBounds.Max.Y - height) < 1e-3f && c.AttachedRigidbody == null)
+            .Select(c => c.WorldBounds)
+            .ToList();
+    }
+
+    /// <summary>The stretches of z between <paramref name="from"/> and <paramref name="to"/> that no piece covers.</summary>
+    private static List<(float From, float To)> Holes(List<Aabb> pieces, float from, float to)
+    {
+        var holes = new List<(float, float)>();
+        float z = from;
+        foreach (Aabb piece in pieces.OrderBy(p => p.Min.Z))
+        {
+            if (piece.Min.Z > z + 1e-3f)
+            {
+                holes.Add((z, piece.Min.Z));
+            }
+
+            z = Math.Max(z, piece.Max.Z);
+        }
+
+        if (z < to - 1e-3f)
+        {
+            holes.Add((z, to));
+        }
+
+        return holes;
+    }
+
     [Theory]
     [MemberData(nameof(AllSegments))]
-    public void EverySegmentHasAVolumeOverItAndSolidGroundUnderIt(string which)
+    public void EverySegmentHasAVolumeOverItAndGroundUnderItButForItsHoles(string which)
     {
         using var world = new LevelWorld().Start();
         GameObject segment = world.Scene.Instantiate(Template(which), new Vector3(0f, 0f, 50f), Quaternion.Identity);
-        GamePlatform platform = segment.GetComponent<GamePlatform>()!;
 
         BoxCollider volume = segment.GetComponent<BoxCollider>()!;
         Assert.True(volume.IsTrigger);
         Assert.Equal(Layers.IgnoreRaycast, segment.Layer);
         Aabb v = volume.WorldBounds;
-        Assert.Equal(37.5f, v.Min.Z, 3);
-        Assert.Equal(62.5f, v.Max.Z, 3);
+        Assert.InRange(v.Min.Z, 37.5f - 1e-3f, 50f);
+        Assert.InRange(v.Max.Z, 50f, 62.5f + 1e-3f);
+        Assert.True(v.Max.Z - v.Min.Z >= 10f, $"the volume spans z {v.Min.Z}..{v.Max.Z}");
         Assert.True(v.Min.Y < 0f && v.Max.Y >= 5f, $"the volume spans y {v.Min.Y}..{v.Max.Y}");
         Assert.Equal(12f, v.Size.X, 3);
 
-        Transform mesh = platform.mainPlatformMesh!;
-        BoxCollider ground = mesh.GameObject.GetComponent<BoxCollider>()!;
-        Assert.False(ground.IsTrigger);
-        Assert.Equal(0f, ground.WorldBounds.Max.Y, 4);
-        Assert.True(ground.WorldBounds.Min.Z <= 37.5f && ground.WorldBounds.Max.Z >= 62.5f);
-        Assert.NotNull(mesh.GameObject.GetComponent<MeshRenderer>());
+        // The ground is whole, but for the gap's hole and the lava pools; those lie inside the volume.
+        List<(float From, float To)> holes = Holes(GroundPieces(segment, 0f), 37.5f, 62.5f);
+        switch (which)
+        {
+            case "3":
+                var hole = Assert.Single(holes);
+                Assert.True(hole.From >= v.Min.Z + 4f, $"a flyer entering at {v.Min.Z} is not yet 4 up at the hole's edge {hole.From}");
+                Assert.True(hole.To - hole.From >= 8f, $"a hole of {hole.To - hole.From} is too short to fall into");
+                break;
+            case "8":
+                Assert.Equal(2, holes.Count);
+                break;
+            default:
+                Assert.Empty(holes);
+                break;
+        }
 
-        // Dressing is only drawn: every other collider is a trigger.
+        // Besides the ground only rock walls and cavemen are solid, and cavemen stand clear of every lane.
         var colliders = new List<BoxCollider>();
         segment.GetComponentsInChildren(colliders, includeInactive: true);
-        Assert.All(colliders.Where(c => c != ground), c => Assert.True(c.IsTrigger, $"{c.GameObject.Name} blocks"));
+        float[] lanes = SegmentTemplates.Lanes(LevelContent.Segments);
+        foreach (BoxCollider solid in colliders.Where(c => !c.IsTrigger && c.AttachedRigidbody != null))
+        {
+            if (solid.GetComponent<Enemy>() != null)
+            {
+                Aabb box = solid.WorldBounds;
+                Assert.All(lanes, lane => Assert.True(box.Max.X < lane - 0.8f || box.Min.X > lane + 0.8f, $"a caveman at x {box.Center.X} stands in lane {lane}"));
+            }
+            else
+            {
+                Assert.NotNull(solid.GetComponent<RockPlatform>());
+            }
+        }
+
         Assert.All(colliders.Where(c => c.IsTrigger), c => Assert.Equal(Layers.IgnoreRaycast, c.GameObject.Layer));
     }
 
@@ -109,11 +162,23 @@ public sealed class LevelContentTests
             return;
         }
 
+        int holes = Holes(GroundPieces(segment, 0f), 37.5f, 62.5f).Count;
         platform.RaisePlatform();
 
-        Aabb ground = platform.mainPlatformMesh!.GameObject.GetComponent<BoxCollider>()!.WorldBounds;
-        Assert.Equal(10f, ground.Max.Y, 3);
-        Assert.True(ground.Min.Y <= 0f, $"a raised block must reach the old ground, it ends at {ground.Min.Y}");
+        List<Aabb> raised = GroundPieces(segment, 10f);
+        Assert.NotEmpty(raised);
+        Assert.Equal(holes, Holes(raised, 37.5f, 62.5f).Count);
+
+        // A raised lava field keeps its ground thin over the lava far below; everything else stands on a column.
+        if (platform is LavaPlatform)
+        {
+            Assert.All(raised, piece => Assert.Equal(9f, piece.Min.Y, 3));
+            Assert.All(platform.waterMeshes, lava => Assert.True(lava.Position.Y < 0f, $"the lava rose to {lava.Position.Y}"));
+        }
+        else
+        {
+            Assert.Contains(raised, piece => piece.Min.Y <= 0f);
+        }
     }
 
     [Fact]
@@ -167,9 +232,10 @@ public sealed class LevelContentTests
     }
 
     [Fact]
-    public void ARacerRunsTheWholeOfLevelOneOnTheGround()
+    public void ARacerRunsTheWholeOfAGroundCourse()
     {
         using var world = new LevelWorld().Start();
+        world.Manager.platformsCollector = new PlatformsCollector(new[] { new SerializeLevelPlatforms(new[] { 0, 0, 0, 0, 0 }) });
         world.Manager.SpawnFirstLevelsPlatform(1);
         Dinosaur dino = TestDinosaurs.Add(world.Scene, DinosaurType.Fast, local: true, playerId: 2, baseSpeed: 20f);
         Rigidbody body = dino.Rigidbody!;

@@ -217,7 +217,8 @@ public sealed class PlatformManagerTests
             Assert.True(
                 course[k].Transform.Position.Y == (raised ? 10f : 0f),
                 $"segment {k} ({course[k].Name}) is at y {course[k].Transform.Position.Y}, expected {(raised ? 10 : 0)}");
-            Assert.Equal(raised ? 11f : 1f, course[k].mainPlatformMesh!.LocalScale.Y);
+            // A raised lava field keeps its thin ground over the lava below.
+            Assert.Equal(raised && course[k] is not LavaPlatform ? 11f : 1f, course[k].mainPlatformMesh!.LocalScale.Y);
         }
 
         Assert.IsType<LianaPlatform>(course[liana + 1]);

@@ -1,0 +1,62 @@
+using Terrasaur.Core.Physics;
+
+namespace Terrasaur.Game.Level;
+
+/// <summary>
+/// The crawl tunnel: a crawler speeds through it and a flyer passes; anything else is thrown off and drops
+/// through the ground towards the fall zone.
+/// </summary>
+public sealed class CrawlPlatform : Platform
+{
+    public const float pushBack = -50f;
+    public const float pushUp = 700f;
+    public const float pushedSpeedFactor = 0.3f;
+
+    public ReplayPlatform? replayPlatform;
+    public readonly DinosaurType[] accessDinosaurTypes = { DinosaurType.Crawl, DinosaurType.Fly };
+
+    private bool IsReplaying => Exists(replayPlatform) && replayPlatform!.isReplaying;
+
+    public override void DoInTrigger(Dinosaur enteredDino)
+    {
+        if (IsReplaying)
+        {
+            return;
+        }
+
+        if (enteredDino.DinosaurType != DinosaurType.Fly)
+        {
+            enteredDino.DoFly(1);
+        }
+
+        if (Array.IndexOf(accessDinosaurTypes, enteredDino.DinosaurType) < 0)
+        {
+            PushAway(enteredDino);
+        }
+    }
+
+    public override void DoOutTrigger(Dinosaur enteredDino)
+    {
+        if (!IsReplaying)
+        {
+            enteredDino.DoFly(-1);
+        }
+    }
+
+    private static void PushAway(Dinosaur dino)
+    {
+        Rigidbody? body = dino.Rigidbody;
+        if (body != null)
+        {
+            body.Constraints = Constraints.FreezeRotation;
+            body.AddForce(new Vector3(pushBack * body.Mass, pushUp * body.Mass, 0f));
+        }
+
+        if (dino.Collider != null)
+        {
+            dino.Collider.IsTrigger = true;
+        }
+
+        dino.CurrentSpeed *= pushedSpeedFactor;
+    }
+}

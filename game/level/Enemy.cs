@@ -1,0 +1,158 @@
+using Terrasaur.Core.Animation;
+using Terrasaur.Core.Physics;
+using Terrasaur.Core.Rendering;
+using Terrasaur.Core.Sequences;
+
+namespace Terrasaur.Game.Level;
+
+/// <summary>
+/// A spear-throwing caveman. Its throwing animation takes a spear (<see cref="SpawnSpear"/>) and lets it go
+/// (<see cref="ShootSpear"/>) through animation events; once dead it flies off as a rag doll and is removed.
+/// </summary>
+public sealed class Enemy : Component, ICreated, IFrameUpdate
+{
+    public const int HumanEnemyLayer = 8;
+    public const string attackHash = "isShoot";
+    public const float removeDelay = 15f;
+    public static readonly Color deadColor = new(0.5f, 0.5f, 0.5f, 1f);
+    public static readonly Vector3 deathForce = new(0f, 2220f, 3f * 1550f);
+
+    // Designer-set.
+    public ObjectTemplate? gunTemplate;
+    public Transform? gunPoint;
+    public Transform? gunParent;
+    public Vector3 gunPosition;
+    public Vector3 gunRotation;
+
+    // Run-time.
+    public Rigidbody? rb;
+    public SkinnedMesh? meshRenderer;
+    public Animator? animator;
+    public EnemyGun? gun;
+
+    public bool isDie { get; private set; }
+
+    public void OnCreated()
+    {
+        animator = GameObject.GetComponentInChildren<Animator>(includeInactive: true);
+        rb = GetComponent<Rigidbody>();
+        meshRenderer = GameObject.GetComponentInChildren<SkinnedMesh>(includeInactive: true);
+        gun = CreateGun();
+    }
+
+    public void Attack() => animator?.SetBool(attackHash, true);
+
+    /// <summary>Bound to the throwing animation: a new spear in the hand.</summary>
+    public void SpawnSpear()
+    {
+        if (!Exists(gun))
+        {
+            gun = CreateGun();
+        }
+    }
+
+    /// <summary>Bound to the throwing animation: the spear leaves the hand towards <see cref="gunPoint"/>.</summary>
+    public void ShootSpear()
+    {
+        if (!Exists(gun))
+        {
+            return;
+        }
+
+        if (gunPoint == null)
+        {
+            throw new InvalidOperationException($"caveman '{Name}' has no spear target (gunPoint)");
+        }
+
+        gun!.Shoot(gunPoint);
+        gun = null;
+    }
+
+    public void Die()
+    {
+        Tint(deadColor);
+        isDie = true;
+
+        EnemyGun? spear = GameObject.GetComponentInChildren<EnemyGun>(includeInactive: true);
+        if (spear != null)
+        {
+            Scene.Destroy(spear.GameObject);
+        }
+
+        if (animator != null)
+        {
+            animator.SetBool(attackHash, false);
+            animator.Enabled = false;
+        }
+
+        if (rb != null)
+        {
+            rb.IsKinematic = false;
+        }
+
+        var bodies = new List<Rigidbody>();
+        GameObject.GetComponentsInChildren(bodies, includeInactive: true);
+        foreach (Rigidbody body in bodies)
+        {
+            body.IsKinematic = false;
+            body.AddForce(deathForce);
+        }
+
+        StartSequence(RagDoll(bodies));
+    }
+
+    public void OnFrame()
+    {
+        if (!isDie || gunParent == null)
+        {
+            return;
+        }
+
+        EnemyGun? held = gunParent.GameObject.GetComponentInChildren<EnemyGun>(includeInactive: true);
+        if (held != null)
+        {
+            Scene.Destroy(held.GameObject);
+        }
+    }
+
+    private IEnumerator<Wait> RagDoll(List<Rigidbody> bodies)
+    {
+        yield return Wait.NextFrame;
+        foreach (Rigidbody body in bodies)
+        {
+            if (Exists(body))
+            {
+                body.GameObject.Layer = HumanEnemyLayer;
+            }
+        }
+
+        GameObject.Layer = HumanEnemyLayer;
+        yield return Wait.ForSeconds(removeDelay);
+        Scene.Destroy(GameObject);
+    }
+
+    private EnemyGun? CreateGun()
+    {
+        if (gunTemplate == null || gunParent == null)
+        {
+            return null;
+        }
+
+        GameObject spear = Scene.Instantiate(gunTemplate, parent: gunParent);
+        spear.Transform.LocalPosition = gunPosition;
+        spear.Transform.LocalRotation = Rotations.FromEuler(gunRotation);
+        return spear.GetComponent<EnemyGun>();
+    }
+
+    /// <summary>The model is many coloured parts: the material colour goes on each of them.</summary>
+    private void Tint(Color color)
+    {
+        GameObject model = meshRenderer?.GameObject ?? GameObject;
+        var parts = new List<MeshRenderer>();
+        model.GetComponentsInChildren(parts, includeInactive: true);
+        foreach (MeshRenderer part in parts)
+        {
+            part.Color = color;
+        }
+    }
+}

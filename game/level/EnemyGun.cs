@@ -1,0 +1,69 @@
+using Terrasaur.Core.Animation;
+using Terrasaur.Core.Physics;
+using Terrasaur.Core.Sequences;
+
+namespace Terrasaur.Game.Level;
+
+/// <summary>A caveman's spear: flies to where its target was at the throw, then lies there a moment.</summary>
+public sealed class EnemyGun : Component, ITriggerEnter
+{
+    public const float speed = 9.8f;
+    public const float arrivedWithin = 0.01f;
+    public const float lieSeconds = 2f;
+    public const float towingSpeed = -5f;
+    public static readonly Vector3 flightRotation = new(-90f, 0f, 0f);
+
+    // Designer-set: the trail.
+    public ParticleEffect? particles;
+
+    public bool IsFlying { get; private set; }
+
+    public void Shoot(Transform point)
+    {
+        ArgumentNullException.ThrowIfNull(point);
+        Transform.SetParent(null, worldPositionStays: true);
+        Transform.Rotation = Rotations.FromEuler(flightRotation);
+        StartSequence(Fly(point.Position));
+    }
+
+    public void OnTriggerEnter(BoxCollider other)
+    {
+        Dinosaur? dinosaur = other.GameObject.GetComponent<Dinosaur>();
+        if (dinosaur == null)
+        {
+            return;
+        }
+
+        if (dinosaur.DinosaurType == DinosaurType.Destroy)
+        {
+            Scene.Destroy(GameObject);
+        }
+        else
+        {
+            dinosaur.DoTowing(towingSpeed);
+        }
+    }
+
+    private IEnumerator<Wait> Fly(Vector3 target)
+    {
+        IsFlying = true;
+        particles?.Play();
+        while (Vector3.Distance(Transform.Position, target) > arrivedWithin)
+        {
+            Transform.Position = MoveTowards(Transform.Position, target, speed * Time.DeltaTime);
+            yield return Wait.NextFrame;
+        }
+
+        IsFlying = false;
+        particles?.Stop();
+        yield return Wait.ForSeconds(lieSeconds);
+        Scene.Destroy(GameObject);
+    }
+
+    private static Vector3 MoveTowards(Vector3 current, Vector3 target, float maxDelta)
+    {
+        Vector3 delta = target - current;
+        float distance = delta.Length();
+        return distance <= maxDelta || distance == 0f ? target : current + (delta / distance * maxDelta);
+    }
+}

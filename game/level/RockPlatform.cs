@@ -1,0 +1,79 @@
+using Terrasaur.Core.Physics;
+using Terrasaur.Core.Services;
+
+namespace Terrasaur.Game.Level;
+
+/// <summary>
+/// A rock wall standing on a ground segment. Its ray looks back down the course for the racer coming at it:
+/// the racer is stopped and asked to break the wall, every step, until one that can does.
+/// </summary>
+public sealed class RockPlatform : Platform, ICreated, IPhysicsStep
+{
+    // Designer-set.
+    public float hitLength = 3f;
+    public RockDestroy? rockDestroy;
+
+    // Run-time.
+    public BoxCollider? rocksCollider;
+    public BasePlatform? basePlatform;
+    public bool isDestroying;
+    public Dinosaur? dino;
+
+    // PERF: made once; the ray hands it to the racer at every step it sees one.
+    private Action? breakRocks;
+
+    public void OnCreated()
+    {
+        rocksCollider = GetComponent<BoxCollider>();
+        basePlatform = GameObject.GetComponentInParent<BasePlatform>();
+        breakRocks = BreakRocks;
+    }
+
+    public void OnPhysicsStep()
+    {
+        if (isDestroying)
+        {
+            return;
+        }
+
+        if (!Scene.Physics.Raycast(Transform.Position, -Transform.Forward, out RaycastHit hit, hitLength))
+        {
+            return;
+        }
+
+        Dinosaur? hitDino = hit.Collider.GameObject.GetComponent<Dinosaur>();
+        if (hitDino == null)
+        {
+            return;
+        }
+
+        if (!Exists(dino) || dino != hitDino)
+        {
+            if (basePlatform != null)
+            {
+                basePlatform.isTrigger = false;
+            }
+
+            hitDino.DoMove(-1);
+            dino = hitDino;
+        }
+
+        hitDino.DoDestroy(breakRocks ??= BreakRocks);
+    }
+
+    private void BreakRocks()
+    {
+        if (isDestroying)
+        {
+            return;
+        }
+
+        if (Exists(dino) && dino!.IsLocalPlayer)
+        {
+            Engine.Services.TryGet<IHaptics>()?.Pulse();
+        }
+
+        rockDestroy?.DestroyRocks();
+        isDestroying = true;
+    }
+}

@@ -1,0 +1,39 @@
+namespace Terrasaur.Game.Level;
+
+/// <summary>Water: every racer is told to swim, and only a swimmer does it well.</summary>
+public sealed class WaterPlatform : Platform
+{
+    public const float coastNarrowing = 0.95f;
+    public const float lastCoastLowering = 1.5f;
+
+    public GameObject? raiseWater;
+    public Transform[] coasts = Array.Empty<Transform>();
+
+    public override void DoInTrigger(Dinosaur enteredDino) => enteredDino.DoSwim(1);
+
+    public override void DoOutTrigger(Dinosaur enteredDino)
+    {
+        enteredDino.DoSwim(0);
+        enteredDino.CurrentSpeed = enteredDino.BaseSpeed;
+    }
+
+    public override void RaisePlatform()
+    {
+        raiseWater?.SetActive(true);
+        mainPlatformMesh?.GameObject.SetActive(true);
+        for (int i = 0; i < coasts.Length; i++)
+        {
+            Vector3 scale = coasts[i].LocalScale;
+            coasts[i].LocalScale = new Vector3(scale.X * coastNarrowing, scale.Y, scale.Z);
+        }
+
+        if (coasts.Length > 0)
+        {
+            Transform last = coasts[^1];
+            Vector3 position = last.Position;
+            last.Position = new Vector3(position.X, position.Y / lastCoastLowering, position.Z);
+        }
+
+        base.RaisePlatform();
+    }
+}
