@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Text;
+using Terrasaur.Core.Publisher;
 
 namespace Terrasaur.Desktop;
 
@@ -26,6 +27,9 @@ public sealed record Options
 
     /// <summary>The game plays by itself: presses play, closes windows, leaves the finish screen.</summary>
     public bool Autoplay { get; init; }
+
+    /// <summary>How the stand-in ad network behaves.</summary>
+    public AdsMode Ads { get; init; } = AdsMode.Simulated;
 }
 
 /// <summary>Either options or the reason the command line was refused.</summary>
@@ -52,6 +56,7 @@ internal static class CommandLine
         new("--seed", "N", "seed every random source with N, for a reproducible run", (o, v) => o with { Seed = Integer("--seed", v) }),
         new("--level", "N", "store N as the level to play before the game starts (for testing and demos)", (o, v) => o with { Level = Count("--level", v) }),
         new("--autoplay", null, "the game plays by itself: presses play, closes the windows and leaves the finish screen", (o, _) => o with { Autoplay = true }),
+        new("--ads", "MODE", "advertisements: simulated (the default: units load after a delay, an overlay counts down), instant (ready at once, over at once) or off", (o, v) => o with { Ads = AdsModeOf(v) }),
         new("--bench", null, "measure the cost of a frame (and, with a display, the window's frame time) and print the figures", (o, _) => o with { Bench = true }),
         new("--help", null, "show this help", (o, _) => o with { Help = true }),
     ];
@@ -172,6 +177,14 @@ internal static class CommandLine
         int.TryParse(value, NumberStyles.None, CultureInfo.InvariantCulture, out int n) && n > 0
             ? n
             : throw new FormatException($"{name} needs a whole number of at least 1, not '{value}'");
+
+    private static AdsMode AdsModeOf(string value) => value switch
+    {
+        "off" => AdsMode.Off,
+        "instant" => AdsMode.Instant,
+        "simulated" => AdsMode.Simulated,
+        _ => throw new FormatException($"--ads needs off, instant or simulated, not '{value}'"),
+    };
 
     private static int Integer(string name, string value) =>
         int.TryParse(value, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out int n)

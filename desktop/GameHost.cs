@@ -1,8 +1,10 @@
 using Terrasaur.Core;
 using Terrasaur.Core.Logging;
+using Terrasaur.Core.Publisher;
 using Terrasaur.Core.Rendering;
 using Terrasaur.Core.Services;
 using Terrasaur.Core.Storage;
+using Terrasaur.Desktop.Ads;
 using Terrasaur.Desktop.Fixture;
 using Terrasaur.Game.Content;
 using Terrasaur.Game.Flow;
@@ -22,13 +24,16 @@ internal sealed class GameHost : IDisposable
     public const float PulseShakeSeconds = 0.15f;
 
     private readonly FileLogSink fileSink;
+    private readonly AnalyticsLog analytics;
 
-    private GameHost(Engine engine, string dataFolder, FileLogSink fileSink, LoggingHaptics haptics)
+    private GameHost(Engine engine, string dataFolder, FileLogSink fileSink, LoggingHaptics haptics, AnalyticsLog analytics, AdNetwork ads)
     {
         Engine = engine;
         DataFolder = dataFolder;
         this.fileSink = fileSink;
         Haptics = haptics;
+        this.analytics = analytics;
+        Ads = ads;
     }
 
     public Engine Engine { get; }
@@ -39,8 +44,22 @@ internal sealed class GameHost : IDisposable
 
     public LoggingHaptics Haptics { get; }
 
+    /// <summary>The publisher package's simulated network for this run.</summary>
+    public AdNetwork Ads { get; }
+
     public static GameHost Create(Options options, Func<string, string?>? environment = null, TextWriter? console = null, string startScene = StartScene)
     {
+        environment ??= Environment.GetEnvironmentVariable;
+        PublisherSettings adSettings;
+        try
+        {
+            adSettings = AdsConfiguration.Load(options.Ads, environment);
+        }
+        catch (ConfigurationException e)
+        {
+            throw new StartupException($"ads: {e.Message}", e);
+        }
+
         var log = new Log();
         log.AddSink(new ConsoleLogSink(console));
         string folder;
@@ -83,18 +102,34 @@ internal sealed class GameHost : IDisposable
             }
         };
 
+        var analytics = new AnalyticsLog(folder, log);
+        AdNetwork ads = TavrikIntegration.Initialize(engine, adSettings, analytics);
         if (options.Autoplay)
         {
-            engine.SceneLoaded += scene => scene.CreateObject(nameof(AutoPilot)).AddComponent(new AutoPilot());
+            engine.SceneLoaded += scene =>
+            {
+                scene.CreateObject(nameof(AutoPilot)).AddComponent(new AutoPilot());
+                scene.CreateObject(nameof(AdAutoPilot)).AddComponent(new AdAutoPilot());
+            };
         }
 
-        var host = new GameHost(engine, folder, fileSink, haptics);
+        var host = new GameHost(engine, folder, fileSink, haptics, analytics, ads);
         RegisterScenes(engine);
         engine.LoadScene(startScene);
         return host;
     }
 
-    public void Dispose() => fileSink.Dispose();
+    public void Dispose()
+    {
+        // A later host of the same process may have taken the package over already.
+        if (TavrikIntegration.Ads == Ads)
+        {
+            TavrikIntegration.Shutdown();
+        }
+
+        analytics.Dispose();
+        fileSink.Dispose();
+    }
 
     private static void RegisterScenes(Engine engine)
     {

@@ -79,7 +79,7 @@ public sealed class AdOverlay : Component, IFrameUpdate
         Image card = UIBuilder.CreateImage(canvas, "Card", UILayout.At(UIAnchor.Center, new Vector2(0f, 60f), new Vector2(900f, 1300f)), CardShade, cornerRadius: 48f);
         Image face = UIBuilder.CreateImage(card, "Face", UILayout.Stretch(14f), Card, cornerRadius: 40f);
         face.RaycastTarget = false;
-        Text(face, "Kind", UILayout.At(UIAnchor.Top, new Vector2(0f, -70f), new Vector2(800f, 90f)), rewarded ? "REWARDED VIDEO" : "ADVERTISEMENT", 72f);
+        Text(face, "Kind", UILayout.At(UIAnchor.Top, new Vector2(0f, -170f), new Vector2(800f, 90f)), rewarded ? "REWARDED VIDEO" : "ADVERTISEMENT", 72f);
         Text(face, "Body", UILayout.At(UIAnchor.Center, new Vector2(0f, 80f), new Vector2(800f, 500f)), "Your advertisement here\n\n(simulated ad network)", 58f);
         Text(face, "Unit", UILayout.At(UIAnchor.Bottom, new Vector2(0f, 230f), new Vector2(800f, 60f)), ad.Info.AdUnitIdentifier, 34f);
 
