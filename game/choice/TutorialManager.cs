@@ -132,15 +132,6 @@ public sealed class TutorialManager : Component
 
     public void DisableLavaDinoButton() => Hide(lavaDinoButton);
 
-    /// <summary>Hides whichever prompt is shown, as the tap on its button would, without the transformation.</summary>
-    public void HidePrompt()
-    {
-        if (promptButton != null)
-        {
-            Hide(promptButton);
-        }
-    }
-
     public void MoveHandTo(Vector3 handPosition, Transform? parent, bool isEnabled)
     {
         if (!Component.Exists(hand))

@@ -54,27 +54,31 @@ public sealed class TutorialPlayTests
         Assert.Empty(world.Errors);
     }
 
-    /// <summary>Runs a level until the racer has left segment <paramref name="segment"/> of the course and reports the first prompt.</summary>
+    /// <summary>The velociraptor reaches the tutorial zone of the level's first segment of template slot <paramref name="slot"/>.</summary>
     [Theory]
-    [InlineData(1, 2, Destroy)]
-    [InlineData(2, 2, null)]
-    [InlineData(2, 4, Destroy)]
+    [InlineData(1, 1, Destroy)]
+    [InlineData(2, 1, null)]
+    [InlineData(2, 5, Destroy)]
     [InlineData(3, 2, Swim)]
-    [InlineData(4, 3, null)]
-    public void OnlyTheLessonLevelsPrompt(int level, int segment, DinosaurType? expected)
+    [InlineData(4, 2, null)]
+    [InlineData(4, 1, null)]
+    public void OnlyTheLessonLevelsPrompt(int level, int slot, DinosaurType? expected)
     {
         using GameWorld world = new GameWorld().WithProgress(level, 300).Start();
         TutorialManager tutorial = world.Game.Tutorial!;
-        float end = world.Game.LevelPlatform[segment].Transform.Position.Z + (PlatformManager.platformLength / 2f);
-
-        // Level 2's rating prompt and roulette would hold the start.
+        int index = Array.IndexOf(world.CourseSlots(), slot);
+        Assert.True(index >= 0, $"level {level} has no segment of slot {slot}");
+        TutorialPlatform zone = world.Game.LevelPlatform[index + 1].GetComponentInChildren<TutorialPlatform>()!;
+        Assert.False(zone.isExit);
         GameManager.isShowRate = true;
         GameManager.isShowRill = true;
         world.Game.StartGame();
+        world.Tick();
 
-        world.TickUntil(() => tutorial.IsPromptShown || world.LocalDino.Transform.Position.Z > end, 60 * 60, "a prompt or the end of the segment");
+        zone.OnTriggerEnter(world.LocalDino.Collider!);
 
         Assert.Equal(expected, tutorial.PromptButton?.GetComponent<DinoSelectButton>()!.needDinosaurType);
+        Assert.Equal(expected == null ? 1f : 0f, world.Engine.Time.TimeScale);
     }
 
     [Fact]

@@ -1,3 +1,4 @@
+using Terrasaur.Core.UI;
 using Terrasaur.Game.Dinosaurs;
 using Terrasaur.Game.Flow;
 using Terrasaur.Game.Level;
@@ -8,13 +9,11 @@ namespace Terrasaur.Tests.Game.Flow;
 public sealed class FullRunTests
 {
     /// <summary>
-    /// Level 1 from the play button over the finish line: the velociraptor runs the whole course with the
-    /// camera behind it. The terrain is still plain ground, so it outruns the opponents, who turn into slower
-    /// T-rexes for the rock segments. The tutorial's prompts are dismissed without taking the offered
-    /// dinosaur, so the velociraptor runs on.
+    /// Level 1 from the play button over the finish line, played as the tutorial teaches it: a T-rex for each
+    /// rock wall, a velociraptor again after it, with the camera behind whichever dinosaur runs.
     /// </summary>
     [Fact]
-    public void TheVelociraptorRunsLevelOneFromStartToFinish()
+    public void LevelOneIsRunFromStartToFinishAsTheTutorialTeaches()
     {
         using GameWorld world = new GameWorld().Start();
         GameManager game = world.Game;
@@ -26,7 +25,7 @@ public sealed class FullRunTests
         world.TickUntil(
             () =>
             {
-                game.Tutorial!.HidePrompt();
+                game.Tutorial!.PromptButton?.GetComponent<Button>()!.Click();
                 Dinosaur dino = world.LocalDino;
                 Assert.True(dino.Transform.Position.Y > -1f, $"the dinosaur fell through the course at z = {dino.Transform.Position.Z}");
                 return game.playerStarsCoinsCount > 0 || dino.IsLost || dino.Transform.Position.Z > finish.Transform.Position.Z + half;

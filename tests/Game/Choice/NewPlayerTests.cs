@@ -1,0 +1,100 @@
+using Terrasaur.Core.Scene;
+using Terrasaur.Core.UI;
+using Terrasaur.Game.Choice;
+using Terrasaur.Game.Content;
+using Terrasaur.Game.Dinosaurs;
+using Terrasaur.Game.Flow;
+using Terrasaur.Game.Level;
+using Terrasaur.Tests.Game.Flow;
+using GamePlatform = Terrasaur.Game.Level.Platform;
+
+namespace Terrasaur.Tests.Game.Choice;
+
+/// <summary>
+/// The designer's levels played by someone who knows only what the game shows: they tap the button a prompt
+/// points at, and otherwise, once well into a segment, the bar's button for what that segment needs, when the
+/// bar shows it. Every level must be won this way, or the bar or the lessons leave a player stuck.
+/// </summary>
+[Collection(GameStaticsCollection.Name)]
+public sealed class NewPlayerTests
+{
+    public static TheoryData<int> FixedLevels()
+    {
+        var levels = new TheoryData<int>();
+        for (int level = 1; level <= GameManager.lastFixedLevel; level++)
+        {
+            levels.Add(level);
+        }
+
+        return levels;
+    }
+
+    [Theory]
+    [MemberData(nameof(FixedLevels))]
+    public void EveryFixedLevelIsWonWithTheButtonsTheGameOffers(int level)
+    {
+        using GameWorld world = new GameWorld().WithProgress(level, 300).Start();
+        GameManager game = world.Game;
+        var player = world.Scene.CreateObject("New player").AddComponent(new NewPlayer { game = game });
+        GameManager.isShowRate = true;
+        GameManager.isShowRill = true;
+        game.StartGame();
+
+        world.TickUntil(() => game.playerStarsCoinsCount > 0 || world.LocalDino.IsLost, 60 * 120, $"the end of level {level}");
+
+        Assert.True(game.playerStarsCoinsCount > 0, $"level {level} lost; became {string.Join(", ", player.Became)}");
+        Assert.Empty(world.Errors);
+    }
+
+    private sealed class NewPlayer : Component, IFrameUpdate
+    {
+        // Half the longest dinosaur: deciding on the pivot this far into a segment never flips back.
+        private const float Reach = 1.7f;
+
+        public GameManager game = null!;
+
+        public List<string> Became { get; } = new();
+
+        public void OnFrame()
+        {
+            Dinosaur? dino = game.localPlayer?.MyCurrentDino;
+            TutorialManager tutorial = game.Tutorial!;
+            if (dino == null || !game.IsGameStarted || game.localPlayer!.IsFinished)
+            {
+                return;
+            }
+
+            if (tutorial.PromptButton is GameObject prompted)
+            {
+                Press(prompted, "prompt");
+                return;
+            }
+
+            DinosaurType needed = SegmentAt(dino.Transform.Position.Z - Reach).neededDinosaurType;
+            if (dino.DinosaurType == needed)
+            {
+                return;
+            }
+
+            GameObject? button = Scene.FindObjectOfType<ChoiceRow>()?.ButtonOf(needed);
+            if (button != null && button.ActiveInHierarchy)
+            {
+                Press(button, "bar");
+            }
+        }
+
+        private void Press(GameObject button, string how)
+        {
+            Became.Add($"{button.GetComponent<DinoSelectButton>()!.needDinosaurType} ({how})");
+            button.GetComponent<Button>()!.Click();
+        }
+
+        private GamePlatform SegmentAt(float z)
+        {
+            List<GamePlatform> course = game.LevelPlatform;
+            float first = course[0].Transform.Position.Z - (PlatformManager.platformLength / 2f);
+            int index = (int)MathF.Floor((z - first) / PlatformManager.platformLength);
+            return course[Math.Clamp(index, 0, course.Count - 1)];
+        }
+    }
+}
