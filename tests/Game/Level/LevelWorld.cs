@@ -114,34 +114,72 @@ internal sealed class LevelWorld : IDisposable
     }
 }
 
-/// <summary>Counts the terrain calls a dinosaur forwards to its behaviours.</summary>
-internal sealed class RecordingBehaviour : Component, IMoveBehavior, IClimbBehavior
+/// <summary>Counts the terrain calls a dinosaur forwards to its behaviours; a destroyer calls back.</summary>
+internal sealed class RecordingBehaviour : Component, IMoveBehavior, IClimbBehavior, IFlyBehavior, ISwimBehavior, IDestroyBehavior
 {
     public List<string> Calls { get; } = new();
 
+    public bool Destroys { get; set; }
+
+    public Transform? LastJumpPoint { get; private set; }
+
     public void DoMove(int i) => Calls.Add($"DoMove({i})");
 
-    public void DoJump(int i, Transform toPoint) => Calls.Add($"DoJump({i})");
+    public void DoJump(int i, Transform toPoint)
+    {
+        Calls.Add($"DoJump({i})");
+        LastJumpPoint = toPoint;
+    }
 
     public void DoClimb(int i) => Calls.Add($"DoClimb({i})");
+
+    public void DoFly(int e) => Calls.Add($"DoFly({e})");
+
+    public void DoSwim(int i) => Calls.Add($"DoSwim({i})");
+
+    public void DoDestroy(Action callback)
+    {
+        Calls.Add("DoDestroy");
+        if (Destroys)
+        {
+            callback();
+        }
+    }
 }
 
 internal static class TestDinosaurs
 {
-    /// <summary>A dinosaur with a box, a kinematic body and a recording behaviour, not moving.</summary>
+    public static readonly ObjectTemplate HappyEmoji = Emoji("HappyEmoji");
+    public static readonly ObjectTemplate AngryEmoji = Emoji("AngryEmoji");
+    public static readonly ObjectTemplate TiredEmoji = Emoji("TiredEmoji");
+
+    /// <summary>A dinosaur with a box, a kinematic body, a recording behaviour and a mood display, not moving.</summary>
     public static Dinosaur Add(Scene scene, DinosaurType type, bool local, int playerId, float baseSpeed = 12f)
     {
         GameObject body = scene.CreateObject($"Dino.{type}");
         RecordingBehaviour behaviour = body.AddComponent<RecordingBehaviour>();
         body.AddComponent(new BoxCollider { Size = new System.Numerics.Vector3(1f, 2f, 2f), Center = new System.Numerics.Vector3(0f, 1f, 0f) });
         body.AddComponent(new Rigidbody { IsKinematic = true, UseGravity = false });
+        body.AddComponent(new IDinoCharacter { happyEmojji = HappyEmoji, angryEmojji = AngryEmoji, tiredEmojji = TiredEmoji });
         Dinosaur dinosaur = body.AddComponent(new Dinosaur { dinosaurType = type, baseSpeed = baseSpeed });
         dinosaur.moveBehavior = behaviour;
         dinosaur.climbBehavior = behaviour;
+        dinosaur.flyBehavior = behaviour;
+        dinosaur.swimBehavior = behaviour;
+        dinosaur.destroyBehavior = behaviour;
         dinosaur.IsLocalPlayer = local;
         dinosaur.PlayerId = playerId;
         return dinosaur;
     }
 
     public static RecordingBehaviour Behaviour(this Dinosaur dinosaur) => dinosaur.GetComponent<RecordingBehaviour>()!;
+
+    /// <summary>The emoji the dinosaur shows now, by name ("HappyEmoji", ...), or null.</summary>
+    public static string? Mood(this Dinosaur dinosaur)
+    {
+        GameObject? emoji = dinosaur.GetComponent<IDinoCharacter>()!.currentEmoji;
+        return GameObject.Exists(emoji) && !emoji!.IsDestroyRequested ? emoji.Name : null;
+    }
+
+    private static ObjectTemplate Emoji(string name) => new DelegateTemplate(name, scene => scene.CreateObject(name));
 }
