@@ -1,3 +1,4 @@
+using Terrasaur.Core.Publisher;
 using Terrasaur.Core.UI;
 
 namespace Terrasaur.Game.Content;
@@ -40,7 +41,9 @@ public static class ChoiceBarLayout
     public static ChoiceRow Build(RectTransform bar)
     {
         ArgumentNullException.ThrowIfNull(bar);
-        RectTransform rowRect = UIBuilder.CreateRect(bar, RowName, UILayout.At(UIAnchor.Bottom, new Vector2(0f, 20f), new Vector2(0f, ButtonHeight), new Vector2(0.5f, 0f)));
+        // Clear of the banner advertisement along the bottom edge, which the bar area starts inside of.
+        float bottom = Math.Max(20f, AdOverlay.BannerHeight + 16f - bar.AnchoredPosition.Y);
+        RectTransform rowRect = UIBuilder.CreateRect(bar, RowName, UILayout.At(UIAnchor.Bottom, new Vector2(0f, bottom), new Vector2(0f, ButtonHeight), new Vector2(0.5f, 0f)));
         ChoiceRow row = rowRect.GameObject.AddComponent(new ChoiceRow());
         foreach (Entry entry in Buttons)
         {
@@ -48,7 +51,7 @@ public static class ChoiceBarLayout
         }
 
         // Above the row and below the racers, clear of the hand.
-        row.caption = ScreenStyle.Caption(bar, CaptionName, UILayout.At(UIAnchor.Bottom, new Vector2(0f, 500f), new Vector2(1000f, 230f), new Vector2(0.5f, 0f)), string.Empty, 76f, ScreenStyle.Gold.Face);
+        row.caption = ScreenStyle.Caption(bar, CaptionName, UILayout.At(UIAnchor.Bottom, new Vector2(0f, 560f), new Vector2(1000f, 230f), new Vector2(0.5f, 0f)), string.Empty, 76f, ScreenStyle.Gold.Face);
         row.hand = BuildHand(bar);
         return row;
     }
