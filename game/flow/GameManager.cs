@@ -475,7 +475,16 @@ public sealed partial class GameManager : Component, ICreated, IStarted
     {
         Engine.Log.Info(WinAwaitMessage);
         yield return Wait.ForSeconds(winInterstitialDelay);
-        sdkManager?.ShowInterstitials(() =>
+
+        // Readiness was asked a second ago; an interstitial that has gone since would never close, and the
+        // level would never be completed.
+        if (!Component.Exists(sdkManager) || !TavrikIntegration.IsInterstitialReady())
+        {
+            CompleteLevel(total);
+            yield break;
+        }
+
+        sdkManager!.ShowInterstitials(() =>
         {
             Engine.Log.Info(WinCallbackMessage);
             sdkManager?.SendWatchedAdAnalytic("interstitial", "level_end", "not_selected_award", string.Empty, 0);

@@ -122,7 +122,7 @@ public sealed class AdOverlay : Component, IFrameUpdate
         for (int seconds = 1; seconds < count; seconds++)
         {
             string n = seconds.ToString(CultureInfo.InvariantCulture);
-            waitingTexts[seconds] = rewarded ? $"Reward in {n} s \u00b7 closing now forfeits it" : $"You can close this in {n} s";
+            waitingTexts[seconds] = rewarded ? $"Watch {n} s more for the reward" : $"You can close this in {n} s";
         }
 
         doneText = rewarded ? "Reward earned! Close to collect it" : "Thanks for watching";

@@ -65,6 +65,25 @@ public sealed class WinInterstitialTests
     }
 
     [Fact]
+    public void AnInterstitialThatIsNoLongerReadyAfterTheWaitDoesNotHoldTheLevelBack()
+    {
+        using var ads = new AdsGame(PublisherWorld.Manual(seconds: 2f), level: 4, coins: 1000);
+        ads.Game.StartGame();
+        ads.Tick(30);
+        ads.Game.WinningThisLevel(3);
+
+        // Another advertisement takes the screen during the wait.
+        TavrikIntegration.ShowRewarded(AdRewardType.coins_3);
+        ads.Tick(61);
+
+        Assert.Equal(AdFormat.Rewarded, ads.Ads.Showing!.Format);
+        Assert.Equal(0, ads.Ads.InterstitialsShown);
+        Assert.Equal(5, ads.World.Settings.GetInt(GameManager.currentLevel));
+        ads.AssertOnlyScreen<FinishMenuUI>();
+        Assert.Empty(ads.Analytics.Fields(TavrikIntegration.AdOfferEvent));
+    }
+
+    [Fact]
     public void TheRaceReportsItsStartAndTheWonLevelItsPlaceWhenLeft()
     {
         using var ads = new AdsGame(PublisherSettings.Instant, level: 6);
