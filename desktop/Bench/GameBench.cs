@@ -26,6 +26,9 @@ internal static class GameBench
             engine.Services.Set(SettingsStore.InMemory(log));
             engine.Services.Set(new FileStore(folder));
             GameScene.Register(engine);
+
+            // Tutorial prompts pause the race until answered; the autopilot answers them as a player would.
+            engine.SceneLoaded += scene => scene.CreateObject(nameof(AutoPilot)).AddComponent(new AutoPilot { pressDelay = 0.2f });
             engine.LoadScene(GameScene.Name);
 
             // Warm the code paths with one attempt, then measure a fresh one from its release.

@@ -3,15 +3,25 @@ using Terrasaur.Core.UI;
 namespace Terrasaur.Game.Flow;
 
 /// <summary>
-/// Plays by itself, for demos and the smoke run: presses play, closes the rating and roulette windows
-/// and leaves the finish screen, each after the control has been on screen for a moment, as a player would.
+/// Plays by itself, for demos and the smoke run, with the controls a player has: presses play, answers the
+/// tutorial's prompts, taps the dinosaur the next segment needs when the bar offers it, closes the rating and
+/// roulette windows and leaves the finish screen. Each press waits until its control has been on screen
+/// for <see cref="pressDelay"/> real seconds; the bar is tapped after <see cref="reactionDelay"/>.
 /// </summary>
 public sealed class AutoPilot : Component, IFrameUpdate
 {
-    /// <summary>Real seconds a control stays on screen before it is pressed.</summary>
+    /// <summary>Real seconds a screen control stays up before it is pressed.</summary>
     public float pressDelay = 1f;
 
+    /// <summary>Real seconds between seeing the next segment and tapping its dinosaur.</summary>
+    public float reactionDelay = 0.15f;
+
+    /// <summary>How far ahead of the racer a segment counts as the next one.</summary>
+    public float lookAhead = 4f;
+
+    private readonly List<DinoSelectButton> barButtons = new();
     private Press waiting;
+    private Button? waitingButton;
     private double waitingSince;
 
     private enum Press
@@ -20,6 +30,8 @@ public sealed class AutoPilot : Component, IFrameUpdate
         CloseRate,
         CloseRoulette,
         Play,
+        Prompt,
+        Bar,
         Continue,
         Retry,
     }
@@ -28,21 +40,25 @@ public sealed class AutoPilot : Component, IFrameUpdate
     {
         GameManager? game = GameManager.Instance;
         UIManager? ui = Exists(game) ? game!.uiManager : null;
-        Press next = ui == null ? Press.None : NextPress(game!, ui);
-        if (next != waiting)
+        Button? button = null;
+        Press next = ui == null ? Press.None : NextPress(game!, ui, out button);
+        if (next != waiting || button != waitingButton)
         {
             waiting = next;
+            waitingButton = button;
             waitingSince = Time.UnscaledTime;
             return;
         }
 
-        if (waiting == Press.None || Time.UnscaledTime - waitingSince < pressDelay)
+        float delay = waiting == Press.Bar ? reactionDelay : pressDelay;
+        if (waiting == Press.None || Time.UnscaledTime - waitingSince < delay)
         {
             return;
         }
 
         Press press = waiting;
         waiting = Press.None;
+        waitingButton = null;
         switch (press)
         {
             case Press.CloseRate:
@@ -54,6 +70,10 @@ public sealed class AutoPilot : Component, IFrameUpdate
             case Press.Play:
                 game!.StartGame();
                 break;
+            case Press.Prompt:
+            case Press.Bar:
+                button?.Click();
+                break;
             case Press.Continue:
                 game!.LoadNewLevel();
                 break;
@@ -63,8 +83,13 @@ public sealed class AutoPilot : Component, IFrameUpdate
         }
     }
 
-    private static Press NextPress(GameManager game, UIManager ui)
+    private static bool IsShown(UICanvas? screen) => screen?.canvas is Canvas canvas && canvas.IsActiveAndEnabled;
+
+    private static bool IsActive(Button? button) => button != null && button.IsActiveAndEnabled && button.InteractableInHierarchy;
+
+    private Press NextPress(GameManager game, UIManager ui, out Button? button)
     {
+        button = null;
         if (ui.isRateOpenned)
         {
             return Press.CloseRate;
@@ -80,23 +105,72 @@ public sealed class AutoPilot : Component, IFrameUpdate
             return Press.Play;
         }
 
+        GameObject? prompt = game.Tutorial?.PromptButton;
+        if (prompt != null)
+        {
+            button = prompt.GetComponent<Button>();
+            return IsActive(button) ? Press.Prompt : Press.None;
+        }
+
         FinishMenuUI? finish = ui.finishMenuUICanvas;
-        if (!IsShown(finish))
+        if (IsShown(finish))
         {
-            return Press.None;
+            if (IsActive(finish!.continueButton))
+            {
+                return Press.Continue;
+            }
+
+            return IsActive(finish.restartLevelPanel.restartButton) || (finish.failLevelPanel?.ActiveInHierarchy ?? false)
+                ? Press.Retry
+                : Press.None;
         }
 
-        if (IsActive(finish!.continueButton))
-        {
-            return Press.Continue;
-        }
-
-        return IsActive(finish.restartLevelPanel.restartButton) || (finish.failLevelPanel?.ActiveInHierarchy ?? false)
-            ? Press.Retry
-            : Press.None;
+        button = BarButtonForNextSegment(game);
+        return button != null ? Press.Bar : Press.None;
     }
 
-    private static bool IsShown(UICanvas? screen) => screen?.canvas is Canvas canvas && canvas.IsActiveAndEnabled;
+    private Button? BarButtonForNextSegment(GameManager game)
+    {
+        Dinosaur? dino = game.localPlayer?.MyCurrentDino;
+        if (dino == null || !IsShown(game.uiManager?.gameMenuCanvas))
+        {
+            return null;
+        }
 
-    private static bool IsActive(Button? button) => button != null && button.IsActiveAndEnabled;
+        DinosaurType? needed = null;
+        float ahead = dino.Transform.Position.Z + lookAhead;
+        float half = PlatformManager.platformLength / 2f;
+        List<Platform> course = game.LevelPlatform;
+        for (int i = 0; i < course.Count; i++)
+        {
+            Platform segment = course[i];
+            if (Exists(segment) && Math.Abs(ahead - segment.Transform.Position.Z) <= half)
+            {
+                needed = segment.neededDinosaurType;
+                break;
+            }
+        }
+
+        if (needed == null || needed == dino.DinosaurType)
+        {
+            return null;
+        }
+
+        if (barButtons.Count == 0)
+        {
+            Scene.FindObjectsOfType(barButtons, includeInactive: true);
+        }
+
+        for (int i = 0; i < barButtons.Count; i++)
+        {
+            DinoSelectButton choice = barButtons[i];
+            if (Exists(choice) && choice.needDinosaurType == needed)
+            {
+                Button? tap = choice.GetComponent<Button>();
+                return IsActive(tap) ? tap : null;
+            }
+        }
+
+        return null;
+    }
 }

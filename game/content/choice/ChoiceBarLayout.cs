@@ -93,7 +93,6 @@ public static class ChoiceBarLayout
             hand = row?.hand,
             tutorialText = row?.caption,
         });
-        holder.AddComponent(new TutorialAutoAnswer { tutorialManager = tutorial });
         return tutorial;
     }
 
