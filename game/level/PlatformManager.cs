@@ -119,6 +119,17 @@ public sealed class PlatformManager : Component, IStarted
         SpawnFinishPlatform();
     }
 
+    /// <summary>
+    /// The course segment whose stretch of the course holds <paramref name="z"/> (measured along the course
+    /// from this manager), or null before the start segment and past the finish.
+    /// </summary>
+    public Platform? PlatformAt(float z)
+    {
+        float along = z - Vector3.Dot(Transform.Position, Transform.Forward) + (platformLength / 2f);
+        int index = (int)MathF.Floor(along / platformLength);
+        return index >= 0 && index < levelPlatform.Count ? levelPlatform[index] : null;
+    }
+
     public void SpawnPlatform() => StartSequence(DoAfterWait(() => serializeLevelPlatforms == null, BuildGeneratedLevel));
 
     public void SpawnPlayer(int spawnIndex, GameObject baseDinosaur)

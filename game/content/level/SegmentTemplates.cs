@@ -34,7 +34,7 @@ public static partial class SegmentTemplates
     private static readonly Color LavaGlow = Color.FromHex("#B8321A");
     private static readonly Color Ember = Color.FromHex("#FFB347");
     private static readonly Color LineDark = Color.FromHex("#202020");
-    private static readonly Color Dust = Color.FromHex("#B5A993");
+    private static readonly Color Dust = Color.FromHex("#9C8F7A");
 
     public static ObjectTemplate Slot(SegmentData data, SegmentSlot slot)
     {

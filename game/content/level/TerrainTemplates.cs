@@ -13,7 +13,7 @@ public static partial class SegmentTemplates
         GameObject dust = scene.CreateObject("RockDust");
         dust.AddComponent(new ParticleEffect
         {
-            Capacity = 40, Burst = 36, Duration = 0.1f, Lifetime = 1.1f, Speed = 5f, Spread = 1.6f, Size = 0.35f,
+            Capacity = 32, Burst = 28, Duration = 0.1f, Lifetime = 0.9f, Speed = 4f, Spread = 1.8f, Size = 0.16f,
             Acceleration = new Vector3(0f, -5f, 0f), Color = Dust, EndColor = Dust.WithAlpha(0f),
         });
         dust.AddComponent(new PuffDestroy());
@@ -51,8 +51,8 @@ public static partial class SegmentTemplates
             wall.AddComponent(new RockPlatform { hitLength = b.T["hitLength"], rockDestroy = rocks, neededDinosaurType = b.Slot.NeededDinosaurType });
 
             // Stacked boulders, bigger at the bottom.
-            const int rows = 3;
-            int columns = Math.Max(2, (int)MathF.Round((x1 - x0) / 1.2f));
+            const int rows = 2;
+            int columns = Math.Max(2, (int)MathF.Round((x1 - x0) / 1.6f));
             float cell = (x1 - x0) / columns;
             for (int r = 0; r < rows; r++)
             {
@@ -90,7 +90,7 @@ public static partial class SegmentTemplates
         }
 
         boulder.AddComponent(new MeshRenderer { Shape = shape, Size = drawn, Color = colour });
-        boulder.AddComponent(new BoxCollider { IsTrigger = true, Size = drawn * 0.8f });
+        boulder.AddComponent(new BoxCollider { Size = drawn * 0.8f });
         boulder.AddComponent(new Rigidbody { IsKinematic = true, Mass = mass });
     }
 

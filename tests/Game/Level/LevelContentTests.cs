@@ -130,7 +130,7 @@ public sealed class LevelContentTests
                 break;
         }
 
-        // Besides the ground only rock walls and cavemen are solid, and cavemen stand clear of every lane.
+        // Besides the ground only rock walls (and their rocks) and cavemen are solid, and cavemen stand clear of every lane.
         var colliders = new List<BoxCollider>();
         segment.GetComponentsInChildren(colliders, includeInactive: true);
         float[] lanes = SegmentTemplates.Lanes(LevelContent.Segments);
@@ -143,7 +143,7 @@ public sealed class LevelContentTests
             }
             else
             {
-                Assert.NotNull(solid.GetComponent<RockPlatform>());
+                Assert.NotNull(solid.GetComponentInParent<RockPlatform>());
             }
         }
 

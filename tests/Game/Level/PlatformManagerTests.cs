@@ -343,4 +343,24 @@ public sealed class PlatformManagerTests
 
         Assert.False(File.Exists(world.LevelFilePath));
     }
+
+    [Theory]
+    [InlineData(-13f, -1)]
+    [InlineData(-12.5f, 0)]
+    [InlineData(12.4f, 0)]
+    [InlineData(12.5f, 1)]
+    [InlineData(60f, 2)]
+    [InlineData(137.4f, 5)]
+    [InlineData(150f, 6)]
+    [InlineData(162.5f, -1)]
+    public void TheSegmentAtAPointOfTheCourseIsFoundByItsStretch(float z, int index)
+    {
+        using var world = new LevelWorld();
+        world.Start();
+        world.Manager.SpawnFirstLevelsPlatform(1);
+
+        GamePlatform? found = world.Manager.PlatformAt(z);
+
+        Assert.Equal(index < 0 ? null : world.Manager.levelPlatform[index], found);
+    }
 }

@@ -80,18 +80,23 @@ internal sealed class RaceWorld : IDisposable
 
     public bool Won => Game.playerStarsCoinsCount > 0;
 
+    /// <summary>The frame at which the local dinosaur, on its feet, passed the far end of each course segment.</summary>
+    public Dictionary<int, int> Crossed { get; } = new();
+
+    public PlatformManager Manager => Game.platformManager!;
+
     /// <summary>The index in the course of the segment that holds <paramref name="z"/>, clamped to the course.</summary>
     public int SegmentAt(float z)
     {
-        List<GamePlatform> course = Course;
-        float first = course[0].Transform.Position.Z - (PlatformManager.platformLength / 2f);
-        int index = (int)MathF.Floor((z - first) / PlatformManager.platformLength);
-        return Math.Clamp(index, 0, course.Count - 1);
+        GamePlatform? platform = Manager.PlatformAt(z);
+        return platform != null ? Course.IndexOf(platform) : z < 0f ? 0 : Course.Count - 1;
     }
 
     /// <summary>Presses play, then races to the end: the player won, lost, or its dinosaur got nowhere for too long.</summary>
-    public RaceResult Run(int maxSeconds = 120, bool transform = true)
+    /// <param name="keep">Stay this kind for the whole race instead of becoming what each segment needs.</param>
+    public RaceResult Run(int maxSeconds = 120, DinosaurType? keep = null)
     {
+        Script.Keep = keep;
         Game.StartGame();
         float bestZ = float.NegativeInfinity;
         int stillFrames = 0;
@@ -109,7 +114,6 @@ internal sealed class RaceWorld : IDisposable
                 ui.CloseRill();
             }
 
-            Script.Transforms = transform;
             Engine.Tick(Frame);
             if (Won || (Local?.IsLost ?? false))
             {
@@ -123,6 +127,12 @@ internal sealed class RaceWorld : IDisposable
             }
 
             float z = dino.Transform.Position.Z;
+            int passed = SegmentAt(z) - 1;
+            if (passed >= 0 && dino.Transform.Position.Y > -5f && !Crossed.ContainsKey(passed))
+            {
+                Crossed[passed] = frame;
+            }
+
             if (z > bestZ + 0.05f)
             {
                 bestZ = z;
@@ -172,7 +182,9 @@ internal sealed class ScriptedPlayer : Component, IFrameUpdate
         this.race = race;
     }
 
-    public bool Transforms { get; set; }
+    public bool Transforms { get; set; } = true;
+
+    public DinosaurType? Keep { get; set; }
 
     public void OnFrame()
     {
@@ -184,7 +196,7 @@ internal sealed class ScriptedPlayer : Component, IFrameUpdate
         }
 
         int segment = race.SegmentAt(dino.Transform.Position.Z - RaceWorld.Reach);
-        DinosaurType needed = race.Course[segment].neededDinosaurType;
+        DinosaurType needed = Keep ?? race.Course[segment].neededDinosaurType;
         if (dino.DinosaurType != needed)
         {
             game.ChangeLocalPlayerDino(needed);

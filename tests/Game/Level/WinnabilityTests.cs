@@ -1,4 +1,5 @@
 using Terrasaur.Game.Content;
+using Terrasaur.Game.Dinosaurs;
 using Terrasaur.Game.Flow;
 using Terrasaur.Game.Level;
 using Terrasaur.Tests.Game.Flow;
@@ -80,6 +81,99 @@ public sealed class WinnabilityTests
         RaceResult result = race.Run();
 
         Assert.True(result.Won, $"{string.Join(" then ", slots.Select(s => (SegmentKind)s))}: {result}");
+        Assert.Empty(race.Errors);
+    }
+
+    public enum Outcome
+    {
+        Crosses,
+        Slowed,
+        Stopped,
+        Falls,
+    }
+
+    /// <summary>The kind a segment needs crosses it well, the others badly or not at all.</summary>
+    [Theory]
+    [InlineData(1, DinosaurType.Destroy, Outcome.Crosses)]
+    [InlineData(1, DinosaurType.Fast, Outcome.Stopped)]
+    [InlineData(1, DinosaurType.Swim, Outcome.Stopped)]
+    [InlineData(1, DinosaurType.Fly, Outcome.Falls)]
+    [InlineData(2, DinosaurType.Swim, Outcome.Crosses)]
+    [InlineData(2, DinosaurType.Fast, Outcome.Slowed)]
+    [InlineData(2, DinosaurType.Crawl, Outcome.Slowed)]
+    [InlineData(3, DinosaurType.Fly, Outcome.Crosses)]
+    [InlineData(3, DinosaurType.Fast, Outcome.Falls)]
+    [InlineData(3, DinosaurType.Jump, Outcome.Falls)]
+    [InlineData(4, DinosaurType.Crawl, Outcome.Crosses)]
+    [InlineData(4, DinosaurType.Fly, Outcome.Crosses)]
+    [InlineData(4, DinosaurType.Fast, Outcome.Falls)]
+    [InlineData(4, DinosaurType.Destroy, Outcome.Falls)]
+    [InlineData(5, DinosaurType.Destroy, Outcome.Crosses)]
+    [InlineData(5, DinosaurType.Fast, Outcome.Slowed)]
+    [InlineData(6, DinosaurType.Tall, Outcome.Crosses)]
+    [InlineData(6, DinosaurType.Fast, Outcome.Stopped)]
+    [InlineData(7, DinosaurType.Climb, Outcome.Crosses)]
+    [InlineData(7, DinosaurType.Fast, Outcome.Stopped)]
+    [InlineData(7, DinosaurType.Fly, Outcome.Stopped)]
+    [InlineData(8, DinosaurType.Jump, Outcome.Crosses)]
+    [InlineData(8, DinosaurType.Fast, Outcome.Stopped)]
+    [InlineData(8, DinosaurType.Tall, Outcome.Stopped)]
+    public void EachKindOfTerrainFavoursTheDinosaurItNeeds(int slot, DinosaurType kind, Outcome expected)
+    {
+        // Seconds from the end of the ground before the segment to the end of the segment, or null if never across.
+        (float? Seconds, RaceResult Result) Race(DinosaurType keep)
+        {
+            using var race = new RaceWorld(1, course: manager =>
+                manager.platformsCollector = new PlatformsCollector(new[] { new SerializeLevelPlatforms(new[] { 0, slot, 0 }) }));
+            RaceResult result = race.Run(maxSeconds: 60, keep: keep);
+            Assert.Empty(race.Errors);
+            bool across = race.Crossed.TryGetValue(2, out int end);
+            return (across ? (end - race.Crossed[1]) / 60f : null, result);
+        }
+
+        (float? seconds, RaceResult result) = Race(kind);
+        Outcome outcome = seconds != null ? Outcome.Crosses : result.At.Y < -20f ? Outcome.Falls : Outcome.Stopped;
+        if (outcome == Outcome.Stopped)
+        {
+            Assert.Equal(2, result.Segment);
+        }
+
+        if (outcome == Outcome.Crosses && expected == Outcome.Slowed)
+        {
+            // Crossing water or the cavemen's spears takes a while next to the kind they need.
+            (float? best, RaceResult bestResult) = Race(LevelContent.Segments.Slots[slot].NeededDinosaurType);
+            Assert.True(best != null, bestResult.ToString());
+            if (seconds > best * 1.5f)
+            {
+                outcome = Outcome.Slowed;
+            }
+        }
+
+        Assert.True(expected == outcome, $"{(SegmentKind)slot} as {kind}: expected {expected}, {outcome} in {seconds} s, {result}");
+    }
+
+    /// <summary>
+    /// With no fall zones yet a fallen racer just keeps falling: nothing fails, the camera follows it,
+    /// and the opponents race on to the finish.
+    /// </summary>
+    [Fact]
+    public void ARacerFallingIntoTheGapLeavesTheRaceGoingOn()
+    {
+        using var race = new RaceWorld(1, course: manager =>
+            manager.platformsCollector = new PlatformsCollector(new[] { new SerializeLevelPlatforms(new[] { 0, 3, 0 }) }));
+        RaceResult result = race.Run(maxSeconds: 30, keep: DinosaurType.Fast);
+        Assert.True(result.At.Y < -20f, result.ToString());
+
+        for (int frame = 0; frame < 60 * 20; frame++)
+        {
+            race.Engine.Tick(RaceWorld.Frame);
+        }
+
+        Dinosaur fallen = race.Local!;
+        Assert.True(float.IsFinite(fallen.Transform.Position.Y) && fallen.Transform.Position.Y < result.At.Y);
+        Assert.False(race.Won);
+        var finish = Assert.IsType<FinishPlatform>(race.Course[^1]);
+        Assert.Equal(2, finish.finishingDinoCount);
         Assert.Empty(race.Errors);
     }
 }
