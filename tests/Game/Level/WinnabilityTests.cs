@@ -84,6 +84,21 @@ public sealed class WinnabilityTests
         Assert.Empty(race.Errors);
     }
 
+    /// <summary>A generated level may hold a second liana: unraised, it sits in a pit that a climber gets out of.</summary>
+    [Theory]
+    [InlineData(new[] { 7, 0, 7, 0 })]
+    [InlineData(new[] { 7, 2, 7, 6 })]
+    [InlineData(new[] { 0, 7, 3, 7, 8 })]
+    public void ASecondLianaIsAPitThatOnlyAClimberLeaves(int[] slots)
+    {
+        using var race = new RaceWorld(1, course: manager =>
+            manager.platformsCollector = new PlatformsCollector(new[] { new SerializeLevelPlatforms(slots) }));
+        RaceResult result = race.Run();
+
+        Assert.True(result.Won, $"{string.Join(" then ", slots.Select(s => (SegmentKind)s))}: {result}");
+        Assert.Empty(race.Errors);
+    }
+
     public enum Outcome
     {
         Crosses,
