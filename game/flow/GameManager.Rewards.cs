@@ -19,10 +19,6 @@ public sealed partial class GameManager
     public const string rollRewardId = "roll_reward";
     public const string deathReasonPrefix = "death_";
 
-    // The hat being granted. It belongs to the shop (its FutureHat), which gets it with the hat catalogue;
-    // until then it is kept here, and a grant puts the hat on without recording it in the hat file.
-    private Hat? futureHat;
-
     public void RequireX3CurrencyReward() => sdkManager?.ShowReward(AdRewardType.coins_3, ReceiveX3CurrencyReward);
 
     public void RequireStoreCurrencyReward() => sdkManager?.ShowReward(AdRewardType.coins_2, ReceiveStoreCurrencyReward);
@@ -34,7 +30,11 @@ public sealed partial class GameManager
     public void RequireBuyHatReward(Hat futureHat)
     {
         ArgumentNullException.ThrowIfNull(futureHat);
-        this.futureHat = futureHat;
+        if (Component.Exists(shopManager))
+        {
+            shopManager!.FutureHat = futureHat;
+        }
+
         isRequireFromFinish = true;
         string id = futureHat.id.ToString(CultureInfo.InvariantCulture);
         sdkManager?.ShowReward(AdRewardType.skin_1, () => ReceiveHatReward(id));
@@ -208,13 +208,21 @@ public sealed partial class GameManager
         Store.DeleteKey(currentHat);
     }
 
-    /// <summary>The nearest rewarded hat still to be reached; the shop finds it once it has the hat catalogue, none until then.</summary>
-    public Hat? FindNearestHatObject() => null;
+    /// <summary>The hat template of a catalogue hat, or none for an id the shop does not know.</summary>
+    public ObjectTemplate? FindHatObject(int id) => Component.Exists(shopManager) ? shopManager!.FindHatObject(id)?.hatTemplate : null;
+
+    /// <summary>The nearest rewarded hat still to be reached by level.</summary>
+    public Hat? FindNearestHatObject() => Component.Exists(shopManager) ? shopManager!.FindNearestHat(playerLevel) : null;
 
     public void AddLeveledOpenHat(Hat hat)
     {
         ArgumentNullException.ThrowIfNull(hat);
-        futureHat = hat;
+        if (Component.Exists(shopManager))
+        {
+            shopManager!.FutureHat = hat;
+            shopManager.BuyedNewHat();
+        }
+
         SetupHatObject(hat);
         sdkManager?.SendUnlockAnalytic(nameof(RewardType.unlock_hat) + hat.id.ToString(CultureInfo.InvariantCulture), ChangeCondition.buy);
     }
@@ -243,12 +251,19 @@ public sealed partial class GameManager
         });
     }
 
-    /// <summary>Puts on the hat being granted; recording it as owned is the shop's, once it has the hat catalogue.</summary>
+    /// <summary>Records the shop's hat being granted as owned and puts it on.</summary>
     private void GrantFutureHat()
     {
-        if (futureHat != null)
+        if (!Component.Exists(shopManager))
         {
-            SetupHatObject(futureHat);
+            return;
+        }
+
+        shopManager!.BuyedNewHat();
+        Hat? hat = shopManager.FutureHat;
+        if (hat != null)
+        {
+            SetupHatObject(hat);
         }
     }
 

@@ -257,9 +257,6 @@ public sealed partial class GameManager : Component, ICreated, IStarted
         sdkManager?.SendRateAnalytic(stars);
     }
 
-    /// <summary>The hat template of a catalogue hat; no hat is known until the hat catalogue exists.</summary>
-    public ObjectTemplate? FindHatObject(int id) => null;
-
     public void ShowRockTutorial(float x, float y) => tutorialManager?.ActiveStrongDinoButton(new Vector3(x, y, 0f));
 
     public void FirstShowRockTutorial(float x, float y) => tutorialManager?.ActiveStrongDinoButton(playerLevel, new Vector3(x, y, 0f));

@@ -5,12 +5,13 @@ namespace Terrasaur.Game.Players;
 
 /// <summary>
 /// A computer opponent: always knows what the next segment needs, but transforms late, after a random
-/// thinking time. Opponents wear no hats yet; the hat choice comes with the hat catalogue.
+/// thinking time. From level 3 each wears a hat, and no two opponents wear the same one.
 /// </summary>
 public sealed class ArtificalPlayer : Player, ICreated
 {
     public const float minTimeToThink = 1.75f;
     public const float maxTimeToThink = 5.75f;
+    public const int firstHatLevel = 3;
 
     private const float StartSpeedFactor = 0.9f;
 
@@ -27,10 +28,12 @@ public sealed class ArtificalPlayer : Player, ICreated
     public readonly List<DinosaurType> flyableDinos = new() { DinosaurType.Fly, DinosaurType.Crawl };
     public Color aiDinoColor = Color.White;
     public Sequence? enumerator;
+    public ObjectTemplate? hatObject;
 
     // Designer-set; each opponent has its own copy.
     public List<Color> dinosaurColors = new();
-    public List<int> enabledHatsIds = new();
+    // Designer-set; every hat of the catalogue unless the template says otherwise. A negative id means no hat.
+    public List<int> enabledHatsIds = new(Terrasaur.Game.Content.HatCatalogue.OpponentHatIds);
 
     private int currentPlatform;
 
@@ -55,6 +58,7 @@ public sealed class ArtificalPlayer : Player, ICreated
         }
 
         SelectDinoColor();
+        SelecDinoHat();
     }
 
     public void AIChangeDino(int id, DinosaurType nextDinoType, string platformId)
@@ -125,6 +129,43 @@ public sealed class ArtificalPlayer : Player, ICreated
             dinosaur.IsLocalPlayer = false;
             dinosaur.PlayerId = id;
             Tint(dinosaur, aiDinoColor);
+            if (hatObject != null)
+            {
+                dinosaur.InstantiateHat(hatObject);
+            }
+        }
+    }
+
+    private void SelecDinoHat()
+    {
+        GameManager? game = GameManager.Instance;
+        if (!Component.Exists(game) || game!.playerLevel < firstHatLevel)
+        {
+            return;
+        }
+
+        while (enabledHatsIds.Count > 0)
+        {
+            int id = enabledHatsIds[Engine.Random.Next(enabledHatsIds.Count)];
+            if (id < 0)
+            {
+                return;
+            }
+
+            if (!usedHatsIds.Contains(id))
+            {
+                ObjectTemplate? found = game.FindHatObject(id);
+                if (found != null)
+                {
+                    hatObject = found;
+                    MyCurrentDino?.InstantiateHat(found);
+                    usedHatsIds.Add(id);
+                }
+
+                return;
+            }
+
+            enabledHatsIds.Remove(id);
         }
     }
 

@@ -1,6 +1,389 @@
+using System.Globalization;
+using Terrasaur.Core.Sequences;
+using Terrasaur.Core.Storage;
+using Terrasaur.Core.UI;
+
 namespace Terrasaur.Game.Progression;
 
-/// <summary>The hat shop. It knows no hats until the hat catalogue exists; the game manager looks it up at start.</summary>
-public sealed class ShopManager : Component
+/// <summary>
+/// The hat shop: the catalogue, the hats owned (kept in the hat file), the tiles of the shop panel and the
+/// purchase button offered for the tapped tile. Coins, advertisements and wearing are the game manager's.
+/// </summary>
+public sealed class ShopManager : Component, IStarted
 {
+    public const string buyedHatsPath = "/buyedhats.sav";
+    public const string DamagedSuffix = ".bad";
+
+    // Designer-set; whatever is missing is taken from the scene's shelf.
+    public List<Hat> enableHats = new();
+    public RectTransform? hatUIHome;
+    public ObjectTemplate? uiHat;
+    public GameObject? buyByGoldButton;
+    public GameObject? buyByRewardButton;
+
+    public SerializeBuyedHats? serializeBuyedHats;
+
+    public Hat? FutureHat { get; set; }
+
+    private FileStore? Files => Engine.Services.TryGet<FileStore>();
+
+    public void OnStart()
+    {
+        TakeFittingsFromShelf();
+        StartSequence(WaitForGameManager());
+    }
+
+    public void BuyedNewHat()
+    {
+        if (FutureHat != null)
+        {
+            BuyedNewHat(FutureHat.id);
+        }
+    }
+
+    /// <summary>
+    /// The file is replaced whole by the atomic write, so the old one is not deleted first: a failed write
+    /// then leaves the hats already owned on disk.
+    /// </summary>
+    public void BuyedNewHat(int id)
+    {
+        int[] ids;
+        if (serializeBuyedHats != null)
+        {
+            int[] old = serializeBuyedHats.buyedHats;
+            ids = new int[old.Length + 1];
+            Array.Copy(old, ids, old.Length);
+            ids[old.Length] = id;
+        }
+        else
+        {
+            ids = [id];
+        }
+
+        serializeBuyedHats = new SerializeBuyedHats(ids);
+        SerializeHats();
+    }
+
+    public Hat? FindHatObject(int id)
+    {
+        foreach (Hat hat in enableHats)
+        {
+            if (hat.id == id)
+            {
+                return hat;
+            }
+        }
+
+        return null;
+    }
+
+    public Hat? AwardedHat()
+    {
+        List<int> owned = GetAlreadyOpenningHatIds();
+        foreach (Hat hat in enableHats)
+        {
+            if (!owned.Contains(hat.id))
+            {
+                return hat;
+            }
+        }
+
+        return null;
+    }
+
+    public Hat? SpecialHat() => FindHatObject(2);
+
+    /// <summary>The rewarded hat not owned yet whose level comes next after <paramref name="lvl"/>; the earlier entry wins a tie.</summary>
+    public Hat? FindNearestHat(int lvl)
+    {
+        List<int> owned = GetAlreadyOpenningHatIds();
+        Hat? nearest = null;
+        foreach (Hat hat in enableHats)
+        {
+            if (!hat.isRewarded || owned.Contains(hat.id) || hat.neededPlayerLevel <= lvl)
+            {
+                continue;
+            }
+
+            if (nearest == null || hat.neededPlayerLevel < nearest.neededPlayerLevel)
+            {
+                nearest = hat;
+            }
+        }
+
+        return nearest;
+    }
+
+    public List<int> GetAlreadyOpenningHatIds() =>
+        serializeBuyedHats == null ? new List<int>() : new List<int>(serializeBuyedHats.buyedHats);
+
+    public bool IsOwned(int id) => serializeBuyedHats != null && Array.IndexOf(serializeBuyedHats.buyedHats, id) >= 0;
+
+    public void OnHatUISelected(Hat hatLink, bool isOpenned)
+    {
+        ArgumentNullException.ThrowIfNull(hatLink);
+        if (isOpenned)
+        {
+            FutureHat = null;
+            ShowButtons(gold: false, reward: false);
+            GameManager.Instance?.SetupHatObject(hatLink);
+            return;
+        }
+
+        if (hatLink.isRewarded)
+        {
+            ShowButtons(gold: false, reward: false);
+            FutureHat = null;
+            GameManager? game = GameManager.Instance;
+            if (Component.Exists(game) && game!.playerLevel >= hatLink.neededPlayerLevel)
+            {
+                ShowButtons(gold: false, reward: true);
+                FutureHat = hatLink;
+            }
+
+            return;
+        }
+
+        ShowButtons(gold: true, reward: false);
+        FutureHat = hatLink;
+    }
+
+    public void OnHatUIDeselected(Hat hatLink)
+    {
+        ArgumentNullException.ThrowIfNull(hatLink);
+        GameManager.Instance?.RemoveHatObject(hatLink);
+    }
+
+    public void BuySelectedFutureHatByGold()
+    {
+        if (FutureHat != null)
+        {
+            GameManager.Instance?.RequireBuyHatGold(FutureHat.id.ToString(CultureInfo.InvariantCulture), FutureHat.cost);
+        }
+    }
+
+    public void BuySelectedFutureHatByReward()
+    {
+        if (FutureHat != null)
+        {
+            GameManager.Instance?.RequireBuyHatReward(FutureHat.id.ToString(CultureInfo.InvariantCulture));
+        }
+    }
+
+    public void LoadHatShop()
+    {
+        DestroyOldHats();
+        if (!Component.Exists(hatUIHome) || uiHat == null)
+        {
+            return;
+        }
+
+        List<int> ids = GetAlreadyOpenningHatIds();
+        foreach (Hat hat in enableHats)
+        {
+            GameObject created = Scene.Instantiate(uiHat, parent: hatUIHome!.Transform);
+            created.Transform.SetAsLastSibling();
+            HatUI tile = created.GetComponent<HatUI>()
+                ?? throw new InvalidOperationException($"the tile template '{uiHat.Name}' has no {nameof(HatUI)} at its root");
+            tile.SetupHat(hat, ids.Contains(hat.id));
+            if (FutureHat != null && FutureHat.id == hat.id)
+            {
+                tile.OnChooseBuyedHat();
+            }
+        }
+    }
+
+    /// <summary>The tiles of the panel now, without those already on their way out.</summary>
+    public List<HatUI> Tiles()
+    {
+        var tiles = new List<HatUI>();
+        if (!Component.Exists(hatUIHome))
+        {
+            return tiles;
+        }
+
+        Transform home = hatUIHome!.Transform;
+        for (int i = 0; i < home.ChildCount; i++)
+        {
+            GameObject child = home.GetChild(i).GameObject;
+            HatUI? tile = child.IsDestroyRequested ? null : child.GetComponent<HatUI>();
+            if (tile != null)
+            {
+                tiles.Add(tile);
+            }
+        }
+
+        return tiles;
+    }
+
+    private IEnumerator<Wait> WaitForGameManager()
+    {
+        // The tiles read the player level and the wallet.
+        yield return Wait.While(() => !Component.Exists(GameManager.Instance));
+        FileStore? files = Files;
+        if (files != null && files.Exists(buyedHatsPath))
+        {
+            DeserializeHats();
+        }
+        else
+        {
+            LoadHatShop();
+        }
+    }
+
+    private void DestroyOldHats()
+    {
+        if (!Component.Exists(hatUIHome))
+        {
+            return;
+        }
+
+        Transform home = hatUIHome!.Transform;
+        for (int i = 0; i < home.ChildCount; i++)
+        {
+            Scene.Destroy(home.GetChild(i).GameObject);
+        }
+    }
+
+    private void SerializeHats()
+    {
+        FileStore? files = Files;
+        if (files == null)
+        {
+            Engine.Log.Error($"No file store: the owned hats are not saved to {buyedHatsPath}");
+        }
+        else
+        {
+            byte[] bytes = HatFile.ToBytes(serializeBuyedHats!);
+            try
+            {
+                using AtomicWriteStream stream = files.Create(buyedHatsPath);
+                try
+                {
+                    stream.Write(bytes);
+                }
+                catch
+                {
+                    stream.Abandon();
+                    throw;
+                }
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                Engine.Log.Error($"Cannot write the hat file {files.PathOf(buyedHatsPath)}: {e.Message}");
+            }
+        }
+
+        LoadHatShop();
+    }
+
+    /// <summary>
+    /// A file that cannot be read counts as none, but it is moved aside first: the next hat had would
+    /// otherwise write over every hat it still names.
+    /// </summary>
+    private void DeserializeHats()
+    {
+        FileStore files = Files!;
+        string path = files.PathOf(buyedHatsPath);
+        string problem;
+        try
+        {
+            using (FileStream stream = files.OpenRead(buyedHatsPath))
+            {
+                if (HatFile.TryRead(stream, out SerializeBuyedHats? record, out problem))
+                {
+                    serializeBuyedHats = record;
+                    LoadHatShop();
+                    return;
+                }
+            }
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            problem = e.Message;
+        }
+
+        serializeBuyedHats = null;
+        string badPath = path + DamagedSuffix;
+        try
+        {
+            File.Move(path, badPath, overwrite: true);
+            Engine.Log.Error($"Cannot read the hat file {path} ({problem}); no hats are owned, kept the old file as {badPath}");
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Engine.Log.Error($"Cannot read the hat file {path} ({problem}); no hats are owned, could not keep the old file: {e.Message}");
+        }
+
+        LoadHatShop();
+    }
+
+    private void DeleteHats()
+    {
+        FileStore? files = Files;
+        if (files != null && files.Exists(buyedHatsPath))
+        {
+            files.Delete(buyedHatsPath);
+        }
+    }
+
+    private void ShowButtons(bool gold, bool reward)
+    {
+        buyByGoldButton?.SetActive(gold);
+        buyByRewardButton?.SetActive(reward);
+    }
+
+    private void TakeFittingsFromShelf()
+    {
+        if (Component.Exists(hatUIHome) && uiHat != null && enableHats.Count > 0)
+        {
+            return;
+        }
+
+        ShopShelf? shelf = Scene.FindObjectOfType<ShopShelf>(includeInactive: true);
+        if (shelf == null)
+        {
+            return;
+        }
+
+        if (enableHats.Count == 0)
+        {
+            enableHats = new List<Hat>(shelf.enableHats);
+        }
+
+        hatUIHome ??= shelf.hatUIHome;
+        uiHat ??= shelf.uiHat;
+        buyByGoldButton ??= shelf.buyByGoldButton;
+        buyByRewardButton ??= shelf.buyByRewardButton;
+        shelf.shopManager = this;
+    }
+}
+
+/// <summary>
+/// What the shop panel's layout gives the shop: the catalogue, the tile container and template and the two
+/// purchase buttons. The shop takes whatever its own designer fields leave unset from here.
+/// </summary>
+public sealed class ShopShelf : Component
+{
+    public List<Hat> enableHats = new();
+    public RectTransform? hatUIHome;
+    public ObjectTemplate? uiHat;
+    public GameObject? buyByGoldButton;
+    public GameObject? buyByRewardButton;
+    public ShopManager? shopManager;
+
+    /// <summary>The buttons are built before the shop exists, so they call through the shelf.</summary>
+    public void BuyByGold() => FindShop()?.BuySelectedFutureHatByGold();
+
+    public void BuyByReward() => FindShop()?.BuySelectedFutureHatByReward();
+
+    private ShopManager? FindShop()
+    {
+        if (!Component.Exists(shopManager))
+        {
+            shopManager = Scene.FindObjectOfType<ShopManager>();
+        }
+
+        return shopManager;
+    }
 }

@@ -55,7 +55,7 @@ public static class MainMenuLayout
         return menu;
     }
 
-    /// <summary>An empty panel for now: the hat tiles go into <see cref="ShopTilesName"/>.</summary>
+    /// <summary>The hat tiles go into <see cref="ShopTilesName"/>, the purchase buttons under them.</summary>
     private static RectAnimation BuildShopPanel(Canvas canvas, MainMenuUI menu)
     {
         RectAnimation window = ScreenStyle.Window(canvas, ShopPanelName, new Vector2(960f, 1380f), new Vector2(0f, -40f), out RectTransform panel);
@@ -63,6 +63,7 @@ public static class MainMenuLayout
         ScreenStyle.CloseButton(panel, menu.CloseMagazine);
         Image tiles = UIBuilder.CreateImage(panel, ShopTilesName, UILayout.Stretch(40f, 70f, 40f, 120f), ScreenStyle.CreamShade, cornerRadius: 36f);
         tiles.RaycastTarget = false;
+        ShopTilesLayout.Build(panel, tiles);
         return window;
     }
 
