@@ -283,6 +283,12 @@ public sealed class LevelContentTests
         { "\"ground\": \"#8E8A80\"", "\"ground\": \"grey\"", "slots[1].ground" },
         { "\"platformCount\": 12", "\"platformCount\": -3", "platformCount" },
         { "[0.5, 0.2, -8.5]", "[0.5, 0.2]", "start.spawnPositions[2]" },
+        { "\"wallZ\": 1,", "\"wallZ\": \"one\",", "slots[1].terrain.wallZ" },
+        { "\"hitLength\": 3, ", "", "slots[1].terrain.hitLength" },
+        { "\"treeHeight\": 7.5", "\"treeHeight\": 7.5, \"leaves\": 3", "slots[6].terrain.leaves" },
+        { "\"treeZ\": [-6, 0, 6]", "\"treeZ\": [-6, \"x\", 6]", "slots[6].terrain.treeZ[1]" },
+        { "\"volume\": { \"from\": -9.5, \"to\": 9.5 }", "\"volume\": { \"from\": -9.5, \"to\": 19.5 }", "slots[2].volume" },
+        { "\"top\": 10.2", "\"top\": -3", "slots[7].volume.top" },
     };
 
     [Theory]
