@@ -6,7 +6,7 @@ public sealed class WaterPlatform : Platform
     public const float coastNarrowing = 0.95f;
     public const float lastCoastLowering = 1.5f;
 
-    public GameObject? raiseWater;
+    public Transform? raiseWater;
     public Transform[] coasts = Array.Empty<Transform>();
 
     public override void DoInTrigger(Dinosaur enteredDino) => enteredDino.DoSwim(1);
@@ -19,7 +19,7 @@ public sealed class WaterPlatform : Platform
 
     public override void RaisePlatform()
     {
-        raiseWater?.SetActive(true);
+        raiseWater?.GameObject.SetActive(true);
         mainPlatformMesh?.GameObject.SetActive(true);
         for (int i = 0; i < coasts.Length; i++)
         {

@@ -133,7 +133,7 @@ public static partial class SegmentTemplates
         platform.waterMeshes.Add(b.Part(root.Transform, "Surface", Shape.Box, new Vector3(0f, surfaceY, (from + to) / 2f), surfaceSize, surface));
         Transform raised = b.Part(root.Transform, "RaisedSurface", Shape.Box, new Vector3(0f, surfaceY, (from + to) / 2f), surfaceSize, surface);
         raised.GameObject.SetActive(false);
-        platform.raiseWater = raised.GameObject;
+        platform.raiseWater = raised;
 
         // Reeds and stones on the banks.
         for (int i = 0; i < 6; i++)

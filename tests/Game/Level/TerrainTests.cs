@@ -211,7 +211,7 @@ public sealed class TerrainTests
         GameObject surface = world.Scene.CreateObject("Surface", water.Transform);
         surface.Transform.LocalPosition = new Vector3(0f, 1.2f, 0f);
         water.coasts = coasts;
-        water.raiseWater = raised;
+        water.raiseWater = raised.Transform;
         water.mainPlatformMesh = column.Transform;
         water.waterMeshes.Add(surface.Transform);
 
