@@ -38,7 +38,7 @@ public sealed class HatUI : AwardUI, ICreated
 
     public static HatUIColor DefaultColors { get; } = new(
         Color.White,
-        new Color(0.35f, 0.3f, 0.3f, 1f),
+        new Color(0.55f, 0.5f, 0.5f, 1f),
         new Color(1f, 0.82f, 0.25f, 1f),
         new Color(1f, 1f, 1f, 0f),
         new Color(0.42f, 0.83f, 0.24f, 1f));

@@ -19,9 +19,9 @@ public static class HatCatalogue
         [DinosaurType.Swim] = new(new Vector3(0f, -0.06f, -0.05f), new Vector3(-10f, 0f, 0f), new Vector3(1.15f)),
         [DinosaurType.Fly] = new(new Vector3(0f, -0.04f, 0f), new Vector3(-8f, 0f, 0f), new Vector3(0.68f)),
         [DinosaurType.Tall] = new(new Vector3(0f, -0.08f, 0f), new Vector3(-4f, 0f, 0f), new Vector3(0.95f)),
-        [DinosaurType.Crawl] = new(new Vector3(0f, -0.04f, 0f), new Vector3(-6f, 0f, 0f), new Vector3(1.1f)),
+        [DinosaurType.Crawl] = new(new Vector3(0f, -0.05f, 0f), new Vector3(-6f, 0f, 0f), new Vector3(0.95f)),
         [DinosaurType.Climb] = new(new Vector3(0f, -0.05f, -0.02f), new Vector3(-6f, 0f, 0f), new Vector3(1.15f)),
-        [DinosaurType.Jump] = new(new Vector3(0f, 0.02f, -0.04f), new Vector3(-22f, 0f, 0f), new Vector3(0.95f)),
+        [DinosaurType.Jump] = new(new Vector3(0f, -0.04f, -0.02f), new Vector3(-12f, 0f, 0f), new Vector3(0.95f)),
     };
 
     private static readonly Entry[] Entries =
