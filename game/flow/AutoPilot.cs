@@ -16,8 +16,8 @@ public sealed class AutoPilot : Component, IFrameUpdate
     /// <summary>Real seconds between seeing the next segment and tapping its dinosaur.</summary>
     public float reactionDelay = 0.15f;
 
-    /// <summary>How far ahead of the racer a segment counts as the next one.</summary>
-    public float lookAhead = 4f;
+    /// <summary>How far behind the racer's origin its body reaches; the segment there is the one it is in.</summary>
+    public float bodyBehind = 1.7f;
 
     private readonly List<DinoSelectButton> barButtons = new();
     private Press waiting;
@@ -137,19 +137,10 @@ public sealed class AutoPilot : Component, IFrameUpdate
             return null;
         }
 
-        DinosaurType? needed = null;
-        float ahead = dino.Transform.Position.Z + lookAhead;
-        float half = PlatformManager.platformLength / 2f;
-        List<Platform> course = game.LevelPlatform;
-        for (int i = 0; i < course.Count; i++)
-        {
-            Platform segment = course[i];
-            if (Exists(segment) && Math.Abs(ahead - segment.Transform.Position.Z) <= half)
-            {
-                needed = segment.neededDinosaurType;
-                break;
-            }
-        }
+        // Decide on the segment the racer's body is in, as a player watching it would: changing earlier, while
+        // still on a liana, would drop a climber at the foot of the cliff.
+        Platform? segment = game.platformManager?.PlatformAt(dino.Transform.Position.Z - bodyBehind);
+        DinosaurType? needed = Exists(segment) ? segment!.neededDinosaurType : null;
 
         if (needed == null || needed == dino.DinosaurType)
         {
