@@ -55,7 +55,7 @@ internal static class CommandLine
         new("--headless", null, "run without a window, 1/60 s per frame, as fast as possible", (o, _) => o with { Headless = true }),
         new("--seed", "N", "seed every random source with N, for a reproducible run", (o, v) => o with { Seed = Integer("--seed", v) }),
         new("--level", "N", "store N as the level to play before the game starts (for testing and demos)", (o, v) => o with { Level = Count("--level", v) }),
-        new("--autoplay", null, "the game plays by itself: presses play, closes the windows and leaves the finish screen", (o, _) => o with { Autoplay = true }),
+        new("--autoplay", null, "the game plays by itself: presses play, taps the dinosaur each segment needs, answers prompts, closes windows, leaves the finish screen", (o, _) => o with { Autoplay = true }),
         new("--ads", "MODE", "advertisements: simulated (the default: units load after a delay, an overlay counts down), instant (ready at once, over at once) or off", (o, v) => o with { Ads = AdsModeOf(v) }),
         new("--bench", null, "measure the cost of a frame (and, with a display, the window's frame time) and print the figures", (o, _) => o with { Bench = true }),
         new("--help", null, "show this help", (o, _) => o with { Help = true }),
