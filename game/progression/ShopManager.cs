@@ -9,7 +9,7 @@ namespace Terrasaur.Game.Progression;
 /// The hat shop: the catalogue, the hats owned (kept in the hat file), the tiles of the shop panel and the
 /// purchase button offered for the tapped tile. Coins, advertisements and wearing are the game manager's.
 /// </summary>
-public sealed class ShopManager : Component, IStarted
+public sealed class ShopManager : Component, ICreated, IStarted
 {
     public const string buyedHatsPath = "/buyedhats.sav";
     public const string DamagedSuffix = ".bad";
@@ -26,6 +26,9 @@ public sealed class ShopManager : Component, IStarted
     public Hat? FutureHat { get; set; }
 
     private FileStore? Files => Engine.Services.TryGet<FileStore>();
+
+    /// <summary>The players ask for hats at the game manager's start, which may come before this one's.</summary>
+    public void OnCreated() => TakeFittingsFromShelf();
 
     public void OnStart()
     {
