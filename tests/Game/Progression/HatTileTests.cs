@@ -175,4 +175,28 @@ public sealed class HatTileTests
         Assert.Equal("Crown", tile.nameLabel.Text);
         Assert.Equal("hat_crown", tile.imageLebel.GetComponent<DrawnPicture>()!.Shown!.Name);
     }
+    [Fact]
+    public void TheWornHatAndItsMarkComeBackAfterTheSceneReloads()
+    {
+        using var shop = new ShopWorld(hatFile: FileOf(Cap, TopHat));
+        shop.Tap(TopHat);
+        HatUI before = shop.Tile(TopHat);
+
+        shop.Game.ReloadLevel();
+        shop.Tick(3);
+
+        Assert.NotSame(before, shop.Tile(TopHat));
+        Assert.Same(shop.Tile(TopHat), HatUI.oldHatEquipped);
+        Assert.Equal(Colors.opennedSelectedColor, shop.Tile(TopHat).OverlayTint);
+        Assert.Equal("Hat Top Hat", shop.World.LocalDino.setupHat!.Name);
+    }
+
+    [Fact]
+    public void ATileCannotBeMadeWithoutAShop()
+    {
+        using var world = new GameWorld();
+        world.Engine.Scene.CreateObject("Empty");
+
+        Assert.Throws<ArgumentNullException>(() => world.Engine.Scene.Instantiate(Terrasaur.Game.Content.ShopTilesLayout.TileTemplate()));
+    }
 }
