@@ -88,13 +88,5 @@ public static class MainMenuLayout
     }
 
     /// <summary>The rating stars go into <see cref="RateStarsName"/>.</summary>
-    private static RectAnimation BuildRateWindow(Canvas canvas, UIManager ui)
-    {
-        RectAnimation window = ScreenStyle.Window(canvas, RateWindowName, new Vector2(900f, 720f), new Vector2(0f, 60f), out RectTransform panel);
-        ScreenStyle.Ribbon(panel, "RATE US", ScreenStyle.Blue);
-        ScreenStyle.CloseButton(panel, ui.CloseRate);
-        ScreenStyle.Body(panel, "Question", UILayout.At(UIAnchor.Top, new Vector2(0f, -120f), new Vector2(800f, 160f)), "Do you enjoy the race?\nTap a star to rate the game!", 52f);
-        UIBuilder.CreateRect(panel, RateStarsName, UILayout.At(UIAnchor.Center, new Vector2(0f, -90f), new Vector2(800f, 180f)));
-        return window;
-    }
+    private static RectAnimation BuildRateWindow(Canvas canvas, UIManager ui) => RateLayout.Build(canvas, ui);
 }

@@ -54,6 +54,9 @@ public sealed class InGameScreensTests
         Assert.True(world.UI.isRateOpenned);
         world.TickUntil(() => !world.MainMenu.ButtonPlay!.ActiveSelf);
 
+        // The close button comes with the thanks, a moment after a star is tapped.
+        world.Tap(ScreenWorld.Below(rate, "Rate star 3"));
+        world.TickUntil(() => ScreenWorld.Below(rate, "Close button").ActiveInHierarchy);
         world.Tap(ScreenWorld.Below(rate, "Close button"));
         world.TickUntil(() => world.UI.isRillOpenned);
         Assert.False(world.UI.isRateOpenned);
