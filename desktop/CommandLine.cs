@@ -30,6 +30,9 @@ public sealed record Options
 
     /// <summary>How the stand-in ad network behaves.</summary>
     public AdsMode Ads { get; init; } = AdsMode.Simulated;
+
+    /// <summary>Measure the frame rate of every level and log it when the level ends and at quit.</summary>
+    public bool Stats { get; init; }
 }
 
 /// <summary>Either options or the reason the command line was refused.</summary>
@@ -57,6 +60,7 @@ internal static class CommandLine
         new("--level", "N", "store N as the level to play before the game starts (for testing and demos)", (o, v) => o with { Level = Count("--level", v) }),
         new("--autoplay", null, "the game plays by itself: presses play, taps the dinosaur each segment needs, answers prompts, closes windows, leaves the finish screen", (o, _) => o with { Autoplay = true }),
         new("--ads", "MODE", "advertisements: simulated (the default: units load after a delay, an overlay counts down), instant (ready at once, over at once) or off", (o, v) => o with { Ads = AdsModeOf(v) }),
+        new("--stats", null, "measure the frame rate of each level and log it when the level ends and at quit", (o, _) => o with { Stats = true }),
         new("--bench", null, "measure the cost of a frame (and, with a display, the window's frame time) and print the figures", (o, _) => o with { Bench = true }),
         new("--help", null, "show this help", (o, _) => o with { Help = true }),
     ];

@@ -26,8 +26,9 @@ internal sealed class GameHost : IDisposable
     private readonly FileLogSink fileSink;
     private readonly AnalyticsLog analytics;
 
-    private GameHost(Engine engine, string dataFolder, FileLogSink fileSink, LoggingHaptics haptics, AnalyticsLog analytics, AdNetwork ads)
+    private GameHost(Engine engine, string dataFolder, FileLogSink fileSink, LoggingHaptics haptics, AnalyticsLog analytics, AdNetwork ads, FrameRateReport? frameRate)
     {
+        FrameRate = frameRate;
         Engine = engine;
         DataFolder = dataFolder;
         this.fileSink = fileSink;
@@ -46,6 +47,9 @@ internal sealed class GameHost : IDisposable
 
     /// <summary>The publisher package's simulated network for this run.</summary>
     public AdNetwork Ads { get; }
+
+    /// <summary>The frame-rate meters of --stats; none without it.</summary>
+    public FrameRateReport? FrameRate { get; }
 
     public static GameHost Create(Options options, Func<string, string?>? environment = null, TextWriter? console = null, string startScene = StartScene)
     {
@@ -113,7 +117,8 @@ internal sealed class GameHost : IDisposable
             };
         }
 
-        var host = new GameHost(engine, folder, fileSink, haptics, analytics, ads);
+        FrameRateReport? frameRate = options.Stats ? new FrameRateReport(engine) : null;
+        var host = new GameHost(engine, folder, fileSink, haptics, analytics, ads, frameRate);
         RegisterScenes(engine);
         engine.LoadScene(startScene);
         return host;

@@ -72,6 +72,7 @@ internal static class Program
 
     private static int Finish(GameHost host, long frames)
     {
+        host.FrameRate?.ReportCurrent();
         int errors = host.Engine.CallbackErrorCount;
         host.Log.Info($"quit after {frames} frames" + (errors > 0 ? $"; {errors} errors in callbacks" : string.Empty));
         return errors == 0 ? 0 : 1;
