@@ -16,5 +16,6 @@ public static class GameStatics
         MainMenuUI.isNewOpenedItem = false;
         ArtificalPlayer.usedColors.Clear();
         ArtificalPlayer.usedHatsIds.Clear();
+        HatUI.ResetSelection();
     }
 }
