@@ -8,6 +8,8 @@ using Terrasaur.Desktop.Ads;
 using Terrasaur.Desktop.Fixture;
 using Terrasaur.Game.Content;
 using Terrasaur.Game.Flow;
+using Terrasaur.Game.Progression;
+using Terrasaur.Game.Services;
 using Terrasaur.Desktop.Logging;
 
 namespace Terrasaur.Desktop;
@@ -22,6 +24,8 @@ internal sealed class GameHost : IDisposable
     public const string StartScene = GameScene.Name;
 
     public const float PulseShakeSeconds = 0.15f;
+
+    public const float MediationLoadSeconds = 1f;
 
     private readonly FileLogSink fileSink;
     private readonly AnalyticsLog analytics;
@@ -48,6 +52,9 @@ internal sealed class GameHost : IDisposable
     /// <summary>The publisher package's simulated network for this run.</summary>
     public AdNetwork Ads { get; }
 
+    /// <summary>The mediation SDK's stand-in, when the deployment has a mediation account.</summary>
+    public MediationNetwork? Mediation { get; private init; }
+
     /// <summary>The frame-rate meters of --stats; none without it.</summary>
     public FrameRateReport? FrameRate { get; }
 
@@ -62,6 +69,18 @@ internal sealed class GameHost : IDisposable
         catch (ConfigurationException e)
         {
             throw new StartupException($"ads: {e.Message}", e);
+        }
+
+        RateStorePage? storePage;
+        MediationSettings? mediation;
+        try
+        {
+            storePage = DeploymentSettings.LoadStorePage(environment);
+            mediation = DeploymentSettings.LoadMediation(environment);
+        }
+        catch (ConfigurationException e)
+        {
+            throw new StartupException($"deployment: {e.Message}", e);
         }
 
         var log = new Log();
@@ -95,6 +114,10 @@ internal sealed class GameHost : IDisposable
         engine.Services.Set(haptics);
         engine.Services.Set(new UrlOpener(log));
         engine.Services.Set(DeviceIdentity.Load(folder, log));
+        if (storePage != null)
+        {
+            engine.Services.Set(storePage);
+        }
 
         // The desktop's stand-in for a vibration is a short shake of the view.
         haptics.Pulsed += (_, _) =>
@@ -108,6 +131,17 @@ internal sealed class GameHost : IDisposable
 
         var analytics = new AnalyticsLog(folder, log);
         AdNetwork ads = TavrikIntegration.Initialize(engine, adSettings, analytics);
+        MediationNetwork? mediationNetwork = null;
+        if (mediation != null)
+        {
+            // Nothing in the game shows these units; the bootstrap only starts the SDK and keeps them loaded.
+            mediationNetwork = MediationSdk.Start(engine, new MediationSimulation
+            {
+                LoadSeconds = MediationLoadSeconds,
+                Fills = adSettings.Mode == AdsMode.Off ? (_, _) => false : null,
+            });
+            engine.SceneLoaded += scene => AdMediationInit.Create(scene, mediation);
+        }
         if (options.Autoplay)
         {
             engine.SceneLoaded += scene =>
@@ -118,7 +152,7 @@ internal sealed class GameHost : IDisposable
         }
 
         FrameRateReport? frameRate = options.Stats ? new FrameRateReport(engine) : null;
-        var host = new GameHost(engine, folder, fileSink, haptics, analytics, ads, frameRate);
+        var host = new GameHost(engine, folder, fileSink, haptics, analytics, ads, frameRate) { Mediation = mediationNetwork };
         RegisterScenes(engine);
         engine.LoadScene(startScene);
         return host;
@@ -130,6 +164,11 @@ internal sealed class GameHost : IDisposable
         if (TavrikIntegration.Ads == Ads)
         {
             TavrikIntegration.Shutdown();
+        }
+
+        if (Mediation != null && MediationSdk.Network == Mediation)
+        {
+            MediationSdk.Shutdown();
         }
 
         analytics.Dispose();

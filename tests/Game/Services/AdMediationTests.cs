@@ -10,7 +10,7 @@ namespace Terrasaur.Tests.Game.Services;
 /// <summary>The direct bootstrap on the mediation SDK's stand-in, on a headless engine at 64 frames a second.</summary>
 public sealed class AdMediationTests : IDisposable
 {
-    public const string Key = "k0_abcdefghijklmnopqrstuvwxyz-ABCDEFGHIJKLMNOPQRSTUVWXYZ_0123456789-abcdefghijklmnopqrst";
+    public const string Key = "k0_abcdefghijklmnopqrstuvwxyz-ABCDEFGHIJKLMNOPQRSTUVWXYZ_0123456789-abcdefghijklmnopqr";
     public const string DeviceId = "0123456789abcdef0123456789abcdef";
 
     private const float Frame = 1f / 64f;

@@ -1,0 +1,132 @@
+using Terrasaur.Core.Publisher;
+using Terrasaur.Core.Services;
+using Terrasaur.Desktop;
+using Terrasaur.Desktop.Ads;
+using Terrasaur.Desktop.Fixture;
+using Terrasaur.Game.Progression;
+using Terrasaur.Game.Services;
+
+namespace Terrasaur.Tests.Desktop;
+
+/// <summary>The store page and the mediation account as the deployment file and the environment give them, and --stats.</summary>
+public sealed class DeploymentSettingsTests : IDisposable
+{
+    private const string Key = "k0_abcdefghijklmnopqrstuvwxyz-ABCDEFGHIJKLMNOPQRSTUVWXYZ_0123456789-abcdefghijklmnopqr";
+
+    private readonly string folder = Path.Combine(Path.GetTempPath(), "terrasaur-deployment-" + Guid.NewGuid().ToString("N"));
+    private readonly Dictionary<string, string> environment = new();
+
+    public DeploymentSettingsTests()
+    {
+        Directory.CreateDirectory(folder);
+        environment[AdsConfiguration.FileVariable] = Deployment;
+    }
+
+    private string Deployment => Path.Combine(folder, AdsConfiguration.FileName);
+
+    private string? Variable(string name) => environment.GetValueOrDefault(name);
+
+    public void Dispose()
+    {
+        MediationSdk.Shutdown();
+        TavrikIntegration.Shutdown();
+        Directory.Delete(folder, recursive: true);
+    }
+
+    [Fact]
+    public void TheShippedFileNamesAWebStorePageAndASoundMediationAccount()
+    {
+        RateStorePage? page = DeploymentSettings.LoadStorePage(_ => null);
+        MediationSettings? mediation = DeploymentSettings.LoadMediation(_ => null);
+
+        Assert.StartsWith("https://", page!.Address, StringComparison.Ordinal);
+        Assert.Null(mediation!.Problem());
+    }
+
+    [Fact]
+    public void EnvironmentVariablesOverrideTheFileAndAMissingSectionMeansNone()
+    {
+        File.WriteAllText(Deployment, "{ \"store\": { \"pageUrl\": \"https://example.com/file\" } }");
+        Assert.Equal("https://example.com/file", DeploymentSettings.LoadStorePage(Variable)!.Address);
+        Assert.Null(DeploymentSettings.LoadMediation(Variable));
+
+        environment["TERRASAUR_STORE_PAGE_URL"] = "https://example.com/env";
+        environment["TERRASAUR_MEDIATION_SDK_KEY"] = Key;
+        environment["TERRASAUR_MEDIATION_BANNER_UNIT"] = "00000000000000b1";
+        environment["TERRASAUR_MEDIATION_INTERSTITIAL_UNIT"] = "00000000000000a1";
+        environment["TERRASAUR_MEDIATION_REWARDED_UNIT"] = "00000000000000c1";
+
+        Assert.Equal("https://example.com/env", DeploymentSettings.LoadStorePage(Variable)!.Address);
+        Assert.Equal(new MediationSettings(Key, "00000000000000b1", "00000000000000a1", "00000000000000c1"), DeploymentSettings.LoadMediation(Variable));
+    }
+
+    [Theory]
+    [InlineData("file:///etc/passwd")]
+    [InlineData("javascript:alert(1)")]
+    [InlineData("store page")]
+    public void AStorePageThatIsNotAWebAddressIsRefused(string address)
+    {
+        environment["TERRASAUR_STORE_PAGE_URL"] = address;
+
+        var e = Assert.Throws<ConfigurationException>(() => DeploymentSettings.LoadStorePage(Variable));
+        Assert.Contains("must be an http or https address", e.Message, StringComparison.Ordinal);
+    }
+
+    [Theory]
+    [InlineData("short-key", "00000000000000b1", "the SDK key must be 86")]
+    [InlineData(Key + "!", "00000000000000b1", "the SDK key must be 86")]
+    [InlineData(Key, "00000000000000b", "the banner ad unit id must be 16 hexadecimal digits")]
+    [InlineData(Key, "00000000000000bz", "the banner ad unit id must be 16 hexadecimal digits")]
+    public void AMalformedAccountIsRefusedWithoutShowingTheKey(string key, string banner, string message)
+    {
+        File.WriteAllText(Deployment, $$"""{ "mediation": { "sdkKey": "{{key}}", "bannerUnitId": "{{banner}}", "interstitialUnitId": "00000000000000a1", "rewardedUnitId": "00000000000000c1" } }""");
+
+        var e = Assert.Throws<ConfigurationException>(() => DeploymentSettings.LoadMediation(Variable));
+        Assert.Contains(message, e.Message, StringComparison.Ordinal);
+        Assert.DoesNotContain(key, e.Message, StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void TheHostGivesTheGameTheStorePageAndStartsTheMediationSdkWithoutLoggingTheKey()
+    {
+        File.WriteAllText(Deployment, $$"""{ "store": { "pageUrl": "https://example.com/p" }, "mediation": { "sdkKey": "{{Key}}", "bannerUnitId": "00000000000000b1", "interstitialUnitId": "00000000000000a1", "rewardedUnitId": "00000000000000c1" } }""");
+        var console = new StringWriter();
+        using (GameHost host = GameHost.Create(new Options { DataDir = folder, Headless = true, Ads = AdsMode.Off }, Variable, console, FixtureScene.Name))
+        {
+            HeadlessLoop.Run(host.Engine, 120);
+
+            Assert.Equal("https://example.com/p", host.Engine.Services.Get<RateStorePage>().Address);
+            Assert.True(MediationSdk.IsInitialized());
+            Assert.Equal(host.Engine.Services.Get<DeviceIdentity>().Id, host.Mediation!.UserId);
+            Assert.NotNull(host.Engine.Scene.FindObjectOfType<AdMediationInit>());
+        }
+
+        Assert.Null(MediationSdk.Network);
+        Assert.Contains(AdMediationInit.InitializedMessage, console.ToString(), StringComparison.Ordinal);
+        Assert.DoesNotContain(Key[..20], console.ToString() + File.ReadAllText(Path.Combine(folder, "log.txt")), StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void StatsLogTheFrameRateOfEachSceneWhenItIsReplacedAndAtQuit()
+    {
+        File.WriteAllText(Deployment, "{}");
+        var console = new StringWriter();
+        ParsedCommandLine parsed = CommandLine.Parse(["--stats", "--headless", "--ads", "off", "--data-dir", folder]);
+        Assert.True(parsed.Options!.Stats);
+
+        using (GameHost host = GameHost.Create(parsed.Options, Variable, console, FixtureScene.Name))
+        {
+            HeadlessLoop.Run(host.Engine, 30);
+            host.Engine.ReloadActiveScene();
+            HeadlessLoop.Run(host.Engine, 150);
+            host.FrameRate!.ReportCurrent();
+            host.FrameRate.ReportCurrent();
+        }
+
+        string[] lines = console.ToString().Split('\n').Where(l => l.StartsWith("Frame rate in ", StringComparison.Ordinal)).ToArray();
+        Assert.Equal(2, lines.Length);
+        Assert.EndsWith("no per-second sample yet", lines[0].TrimEnd(), StringComparison.Ordinal);
+        Assert.Contains("2.5 s in the level", lines[1], StringComparison.Ordinal);
+        Assert.Contains("1% low 60 fps, 5% low 60 fps over 2 samples", lines[1], StringComparison.Ordinal);
+    }
+}
