@@ -23,9 +23,10 @@ public static class RateLayout
         RectAnimation window = ScreenStyle.Window(canvas, MainMenuLayout.RateWindowName, new Vector2(900f, 720f), new Vector2(0f, 60f), out RectTransform panel);
         ScreenStyle.Ribbon(panel, "RATE US", ScreenStyle.Blue);
         Button close = ScreenStyle.CloseButton(panel, ui.CloseRate);
-        ScreenStyle.Body(panel, "Question", UILayout.At(UIAnchor.Top, new Vector2(0f, -120f), new Vector2(800f, 160f)), "Do you enjoy the race?\nTap a star to rate the game!", 52f);
-
         RectTransform holder = UIBuilder.CreateRect(panel, MainMenuLayout.RateStarsName, UILayout.At(UIAnchor.Center, new Vector2(0f, -90f), new Vector2(800f, 180f)));
+
+        // The question goes with the stars when the thanks come.
+        ScreenStyle.Body(holder, "Question", UILayout.At(UIAnchor.Center, new Vector2(0f, 250f), new Vector2(800f, 160f)), "Do you enjoy the race?\nTap a star to rate the game!", 52f);
         var rate = window.GameObject.AddComponent(new Rate
         {
             closingAnimationDelay = ClosingDelay,
@@ -39,7 +40,7 @@ public static class RateLayout
             rate.stars.Add(Star(holder, i + 1, new Vector2(left + (i * (StarSize + StarGap)), 0f)));
         }
 
-        RectTransform thanks = UIBuilder.CreateRect(panel, ThanksName, UILayout.At(UIAnchor.Center, new Vector2(0f, -90f), new Vector2(800f, 260f)));
+        RectTransform thanks = UIBuilder.CreateRect(panel, ThanksName, UILayout.At(UIAnchor.Center, new Vector2(0f, 10f), new Vector2(800f, 260f)));
         ScreenStyle.Caption(thanks, "Title", UILayout.At(UIAnchor.Top, new Vector2(0f, 0f), new Vector2(800f, 130f)), "THANK YOU!", 96f, ScreenStyle.Gold.Face);
         ScreenStyle.Body(thanks, "Text", UILayout.At(UIAnchor.Bottom, new Vector2(0f, 0f), new Vector2(800f, 110f)), "Your rating helps the herd grow.", 52f);
         rate.thankHolder = thanks.GameObject;
