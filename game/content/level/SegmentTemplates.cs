@@ -56,6 +56,7 @@ public static partial class SegmentTemplates
                 SegmentKind.Lava => Lava(build),
                 _ => Ground(build),
             };
+            FallZone(build, root);
 
             foreach (TutorialZone zone in slot.Tutorial)
             {
@@ -85,6 +86,8 @@ public static partial class SegmentTemplates
             float lineZ = data.Start.SpawnPositions.Count > 0 ? data.Start.SpawnPositions[0].Z + 2.5f : 0f;
             Part(scene, root.Transform, "StartLine", Shape.Box, new Vector3(0f, 0.02f, lineZ), new Vector3(data.Shape.Width, 0.04f, 0.4f), Color.White);
             SideBushes(scene, root.Transform, data.Shape, 3);
+            FallZone(scene, root, data.Shape, DinosaurType.Fast, -data.Shape.Length / 2f, data.Shape.Length / 2f);
+            CourseFloor(scene, root, data.Shape);
             return root;
         });
     }
@@ -120,6 +123,7 @@ public static partial class SegmentTemplates
                 }
             }
 
+            FallZone(scene, root, data.Shape, DinosaurType.Fast, -data.Shape.Length / 2f, (data.Shape.Length / 2f) + data.Finish.RunOut);
             return root;
         });
     }

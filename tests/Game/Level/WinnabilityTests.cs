@@ -147,7 +147,7 @@ public sealed class WinnabilityTests
         }
 
         (float? seconds, RaceResult result) = Race(kind);
-        Outcome outcome = seconds != null ? Outcome.Crosses : result.At.Y < -20f ? Outcome.Falls : Outcome.Stopped;
+        Outcome outcome = seconds != null ? Outcome.Crosses : result.At.Y < -1.5f ? Outcome.Falls : Outcome.Stopped;
         if (outcome == Outcome.Stopped)
         {
             Assert.Equal(2, result.Segment);
@@ -168,27 +168,23 @@ public sealed class WinnabilityTests
     }
 
     /// <summary>
-    /// With no fall zones yet a fallen racer just keeps falling: nothing fails, the camera follows it,
-    /// and the opponents race on to the finish.
+    /// Kept Fast over the gap on level 1 the racer is put back once as a flyer, then falls again into the same
+    /// zone: the game pauses on the death face instead of letting it fall for ever.
     /// </summary>
     [Fact]
-    public void ARacerFallingIntoTheGapLeavesTheRaceGoingOn()
+    public void ARacerFallingIntoTheGapTwiceEndsOnTheDeathFace()
     {
         using var race = new RaceWorld(1, course: manager =>
             manager.platformsCollector = new PlatformsCollector(new[] { new SerializeLevelPlatforms(new[] { 0, 3, 0 }) }));
         RaceResult result = race.Run(maxSeconds: 30, keep: DinosaurType.Fast);
-        Assert.True(result.At.Y < -20f, result.ToString());
-
-        for (int frame = 0; frame < 60 * 20; frame++)
-        {
-            race.Engine.Tick(RaceWorld.Frame);
-        }
-
-        Dinosaur fallen = race.Local!;
-        Assert.True(float.IsFinite(fallen.Transform.Position.Y) && fallen.Transform.Position.Y < result.At.Y);
+        Assert.True(result.At.Y < -1.5f && result.At.Y > -10f, result.ToString());
+        Assert.Contains(race.Changes, c => c.Kind == DinosaurType.Fast);
+        Assert.Equal(0f, race.Engine.Time.TimeScale);
         Assert.False(race.Won);
-        var finish = Assert.IsType<FinishPlatform>(race.Course[^1]);
-        Assert.Equal(2, finish.finishingDinoCount);
+        Assert.Equal(0, FindReplay(race, result.Segment).replayCount);
         Assert.Empty(race.Errors);
     }
+
+    private static ReplayPlatform FindReplay(RaceWorld race, int segment) =>
+        race.Course[segment].GetComponentInChildren<ReplayPlatform>(includeInactive: true)!;
 }

@@ -1,0 +1,146 @@
+using Terrasaur.Core.Physics;
+using Terrasaur.Core.Sequences;
+
+namespace Terrasaur.Game.Level;
+
+/// <summary>
+/// A fall zone under a stretch of the course. The local player is put back on the early levels, once per zone;
+/// otherwise the fall costs the level. A computer opponent that falls in is out of the race.
+/// </summary>
+public sealed class QuitTrigger : Component, IStarted, ITriggerEnter
+{
+    public const int lastReplayLevel = 18;
+    public const float replayLift = 3f;
+    public const float replayBack = 2f;
+
+    // Designer-set: the kind the racer should have used here.
+    public DinosaurType needDinoType;
+
+    public ReplayPlatform? replayPlatform;
+
+    public void OnStart()
+    {
+        Transform? holder = Transform.Parent;
+        replayPlatform = holder != null
+            ? holder.GameObject.GetComponentInChildren<ReplayPlatform>(includeInactive: true)
+            : GetComponentInChildren<ReplayPlatform>(includeInactive: true);
+        if (replayPlatform == null)
+        {
+            throw new InvalidOperationException($"missing reference: the fall zone '{Name}' has no {nameof(ReplayPlatform)} in its segment");
+        }
+    }
+
+    public void OnTriggerEnter(BoxCollider other)
+    {
+        Dinosaur? dino = other.GameObject.GetComponent<Dinosaur>();
+        if (dino == null)
+        {
+            return;
+        }
+
+        if (dino.IsFinished)
+        {
+            // Past the line the race is decided: only stop the fall.
+            Hold(dino);
+            return;
+        }
+
+        GameManager? game = GameManager.Instance;
+        int level = Component.Exists(game) ? game!.playerLevel : 1;
+        if (dino.IsLocalPlayer && (level <= lastReplayLevel || dino.IsRestarted))
+        {
+            ReplayPlayer(dino, dino.IsRestarted);
+        }
+        else
+        {
+            KillPlayer(dino);
+        }
+    }
+
+    public void KillPlayer(Dinosaur dino)
+    {
+        ArgumentNullException.ThrowIfNull(dino);
+        IDinoCharacter? character = dino.GetComponent<IDinoCharacter>();
+        character?.ShowCharacter(character.dieEmojji);
+
+        GameManager? game = GameManager.Instance;
+        if (!dino.IsLocalPlayer)
+        {
+            // Out of the race: held where it fell rather than dropping for ever.
+            Hold(dino);
+
+            if (Component.Exists(game))
+            {
+                game!.FailThisLevel(dino.PlayerId);
+            }
+
+            return;
+        }
+
+        if (dino.IsRestarted)
+        {
+            // A revived dinosaur is put back whatever the level, or the continue it paid for would buy nothing.
+            ReplayPlayer(dino, true);
+            return;
+        }
+
+        if (Component.Exists(game))
+        {
+            game!.RestartThisLevel(needDinoType);
+        }
+    }
+
+    public void ReplayPlayer(Dinosaur dino, bool isRestarted)
+    {
+        ArgumentNullException.ThrowIfNull(dino);
+        ReplayPlatform? replay = replayPlatform;
+        if (replay == null)
+        {
+            return;
+        }
+
+        if (replay.replayCount <= 0 && !isRestarted)
+        {
+            KillPlayer(dino);
+            return;
+        }
+
+        if (replay.isReplaying)
+        {
+            return;
+        }
+
+        Vector3 position = dino.Transform.Position + new Vector3(0f, replayLift, -replayBack);
+        replay.Replay(position, needDinoType);
+        if (dino.IsRestarted)
+        {
+            StartSequence(ClearRestarted(dino, position));
+        }
+    }
+
+    private static void Hold(Dinosaur dino)
+    {
+        Rigidbody? body = dino.Rigidbody;
+        if (body != null)
+        {
+            body.Velocity = Vector3.Zero;
+            body.IsKinematic = true;
+        }
+    }
+
+    private IEnumerator<Wait> ClearRestarted(Dinosaur dino, Vector3 position)
+    {
+        while (Component.Exists(dino) && Vector3.DistanceSquared(dino.Transform.Position, position) >= 1e-10f)
+        {
+            yield return Wait.NextFrame;
+        }
+
+        if (!Component.Exists(dino))
+        {
+            yield break;
+        }
+
+        Engine.Log.Info(dino.IsRestarted.ToString());
+        dino.IsRestarted = false;
+    }
+}
