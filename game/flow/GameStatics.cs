@@ -17,5 +17,7 @@ public static class GameStatics
         ArtificalPlayer.usedColors.Clear();
         ArtificalPlayer.usedHatsIds.Clear();
         HatUI.ResetSelection();
+        Interstitials.closeCallback = null;
+        Rewarded.getRewardCallback = null;
     }
 }

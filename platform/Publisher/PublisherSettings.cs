@@ -44,6 +44,15 @@ public sealed record PublisherSettings
 
     public static PublisherSettings Instant { get; } = new() { Mode = AdsMode.Instant, CloseWhenWatched = true };
 
+    // The key is a secret: a printed or logged settings record shows only its length.
+    private bool PrintMembers(System.Text.StringBuilder builder)
+    {
+        builder.Append($"Mode = {Mode}, SdkKey = {MediationSettings.Mask(SdkKey)}, InterstitialUnitId = {InterstitialUnitId}, ");
+        builder.Append($"RewardedUnitId = {RewardedUnitId}, BannerUnitId = {BannerUnitId}, LoadSeconds = {LoadSeconds}, ");
+        builder.Append($"InterstitialSeconds = {InterstitialSeconds}, RewardedSeconds = {RewardedSeconds}, CloseWhenWatched = {CloseWhenWatched}");
+        return true;
+    }
+
     /// <summary>Refuses values the simulation cannot run with; the message names the setting.</summary>
     public void Validate()
     {
