@@ -109,8 +109,8 @@ public sealed partial class GameManager
     }
 
     /// <summary>
-    /// A paid spin. The roulette, which turns to its prize and grants it, comes with its own work; until it
-    /// is in the scene a spin is reported as the plain roll reward and grants nothing here.
+    /// A paid spin (or the special level's free one): a hat prize is owned from here on, before the strip
+    /// turns to it; coins are the roulette's to add when it stops.
     /// </summary>
     public void ReceiveRillReward()
     {
@@ -120,6 +120,27 @@ public sealed partial class GameManager
         }
 
         string rewardId = rollRewardId;
+        Rill? rill = Scene.FindObjectOfType<Rill>(includeInactive: true);
+        if (rill != null)
+        {
+            Hat? hatAward = rill.HatAward;
+            if (hatAward != null)
+            {
+                rewardId = hatAward.id.ToString(CultureInfo.InvariantCulture);
+                if (Component.Exists(shopManager))
+                {
+                    shopManager!.FutureHat = hatAward;
+                    shopManager.BuyedNewHat();
+                }
+            }
+            else if (rill.AwardId.Length > 0)
+            {
+                rewardId = rill.AwardId;
+            }
+
+            rill.GoToRill();
+        }
+
         sdkManager?.SendWatchedAdAnalytic("rewarded", "start_game", "roll_reward", rewardId, 0);
         sdkManager?.SendUnlockAnalytic(rewardId, ChangeCondition.ad_watch);
     }

@@ -19,6 +19,7 @@ public sealed class MainMenuUI : UICanvas, IFrameUpdate
     public GameObject? addCurrencyButton;
     public GameObject? ButtonPlay;
     public RectAnimation? Rill;
+    public Terrasaur.Game.Progression.Rill? rill;
     public RectAnimation? Rate;
     public Label? goldCoinsCount;
 
@@ -78,7 +79,12 @@ public sealed class MainMenuUI : UICanvas, IFrameUpdate
 
     public void OpenRill()
     {
-        // Later: rill.StartRill() fills the strip here, so the prize is decided before the window shows.
+        // The prize is decided before the window shows.
+        if (Component.Exists(rill))
+        {
+            rill!.StartRill();
+        }
+
         Animate(Rill, ref rillSequence, onRillOpened, isUp: true);
     }
 

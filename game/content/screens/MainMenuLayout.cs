@@ -50,7 +50,7 @@ public static class MainMenuLayout
         menu.addCurrencyButton = freeCoins.GameObject;
 
         menu.Magazine = BuildShopPanel(canvas, menu);
-        menu.Rill = BuildRouletteWindow(canvas, ui);
+        menu.Rill = BuildRouletteWindow(canvas, menu, ui);
         menu.Rate = BuildRateWindow(canvas, ui);
         return menu;
     }
@@ -68,22 +68,14 @@ public static class MainMenuLayout
     }
 
     /// <summary>The roulette's strip goes into <see cref="RouletteStripName"/>, two levels below the window.</summary>
-    private static RectAnimation BuildRouletteWindow(Canvas canvas, UIManager ui)
+    private static RectAnimation BuildRouletteWindow(Canvas canvas, MainMenuUI menu, UIManager ui)
     {
         RectAnimation window = ScreenStyle.Window(canvas, RouletteWindowName, new Vector2(960f, 860f), new Vector2(0f, 60f), out RectTransform panel);
         ScreenStyle.Ribbon(panel, "LUCKY SPIN", ScreenStyle.Purple);
         ScreenStyle.CloseButton(panel, ui.CloseRill);
         ScreenStyle.Body(panel, "Hint", UILayout.At(UIAnchor.Top, new Vector2(0f, -110f), new Vector2(820f, 80f)), "Spin the strip and win a prize!", 48f);
 
-        Image frame = UIBuilder.CreateImage(panel, "Strip frame", UILayout.At(UIAnchor.Center, new Vector2(0f, -20f), new Vector2(860f, 320f)), ScreenStyle.Ink, cornerRadius: 40f);
-        frame.RaycastTarget = false;
-        UIBuilder.CreateImage(frame, "Strip window", UILayout.Stretch(10f), ScreenStyle.CreamShade, cornerRadius: 32f).RaycastTarget = false;
-
-        // The roulette closes its window as the object two levels above the strip.
-        RectTransform holder = UIBuilder.CreateRect(window, "Strip holder", UILayout.Stretch());
-        UIBuilder.CreateRect(holder, RouletteStripName, UILayout.At(UIAnchor.Center, new Vector2(0f, 40f), new Vector2(840f, 300f)));
-        Image pointer = UIBuilder.CreateImage(holder, "Marker", UILayout.At(UIAnchor.Center, new Vector2(0f, 205f), new Vector2(28f, 90f)), ScreenStyle.Red.Face, cornerRadius: 14f);
-        pointer.RaycastTarget = false;
+        menu.rill = RouletteLayout.Build(window, panel, ui);
         return window;
     }
 
