@@ -52,7 +52,15 @@ public sealed class Sequence
         while (IsRunning)
         {
             IEnumerator<Wait> top = stack[depth - 1];
-            if (!top.MoveNext())
+            bool more = top.MoveNext();
+
+            // The routine may have stopped this very sequence, which already disposed the whole stack.
+            if (!IsRunning)
+            {
+                return;
+            }
+
+            if (!more)
             {
                 top.Dispose();
                 stack[--depth] = null!;
@@ -63,12 +71,6 @@ public sealed class Sequence
                 }
 
                 continue;
-            }
-
-            // MoveNext may have stopped this very sequence.
-            if (!IsRunning)
-            {
-                return;
             }
 
             Wait wait = top.Current;

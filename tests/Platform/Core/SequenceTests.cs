@@ -194,6 +194,22 @@ public sealed class SequenceTests
     }
 
     [Fact]
+    public void RoutineThatStopsAllItsOwnersSequencesAndEndsInTheSameStep()
+    {
+        IEnumerator<Wait> StopsAllThenEnds()
+        {
+            yield return Wait.NextFrame;
+            probe.StopAllSequences();
+        }
+
+        Sequence sequence = probe.StartSequence(StopsAllThenEnds());
+        world.Tick(3);
+
+        Assert.False(sequence.IsRunning);
+        Assert.Empty(world.Errors);
+    }
+
+    [Fact]
     public void DestroyingTheOwnerEndsItsSequences()
     {
         bool cleanedUp = false;
