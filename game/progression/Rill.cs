@@ -25,6 +25,9 @@ public sealed class Rill : Component, IStarted
     public Button? awardBut;
     public Button? toMainMenu;
 
+    /// <summary>The draws' source; the engine's when none is set.</summary>
+    public Random? random;
+
     public RectTransform? rill;
     public ShopManager? shopManager;
     public int rillSelectedId;
@@ -44,6 +47,8 @@ public sealed class Rill : Component, IStarted
 
     /// <summary>The strip is spinning.</summary>
     public bool IsSpinning { get; private set; }
+
+    private Random Draws => random ?? Engine.Random;
 
     public void OnStart()
     {
@@ -74,7 +79,7 @@ public sealed class Rill : Component, IStarted
         bool special = Component.Exists(game) && game!.playerLevel == specialLevel;
         for (int i = 0; i < rillItemCount; i++)
         {
-            int a = Engine.Random.Next(rillItemCount);
+            int a = Draws.Next(rillItemCount);
             bool forced = special && i == rillSelectedId;
             Hat? specialHat = forced ? shopManager.SpecialHat() : null;
             if ((forced || a % 7 == 0 || a % 9 == 0) && (forced ? specialHat != null : mainHat != null))
@@ -177,7 +182,7 @@ public sealed class Rill : Component, IStarted
 
     private BoosterTemplate CreateNewBooster()
     {
-        BoosterTemplate template = boosterUITemplates[Engine.Random.Next(boosterUITemplates.Count)];
+        BoosterTemplate template = boosterUITemplates[Draws.Next(boosterUITemplates.Count)];
         GameObject created = Scene.Instantiate(template, parent: Transform);
         created.Transform.SetAsLastSibling();
         instancedAwards.Add(created.GetComponent<BoosterUI>()!);
@@ -188,7 +193,7 @@ public sealed class Rill : Component, IStarted
     {
         IsSpinning = true;
         SetShown(awardBut, false);
-        speed += Engine.Random.NextSingle() * maxSpeedIncrease;
+        speed += Draws.NextSingle() * maxSpeedIncrease;
         Vector2 end = new(-rill!.Size.X, rill.AnchoredPosition.Y);
         while (Vector2.Distance(rill.AnchoredPosition, end) > stopDistance)
         {
