@@ -1,0 +1,127 @@
+using System.Formats.Nrbf;
+using System.Text;
+
+namespace Terrasaur.Game.Saves;
+
+/// <summary>
+/// The record layout both save files share: one object of a named class whose only member is an array of
+/// Int32, in the .NET remoting binary record format. Writing always produces the same fixed sequence of
+/// records; reading goes through the standard decoder, which resolves the member reference by id, so any
+/// valid layout reads, whatever library it names.
+/// </summary>
+public sealed class Int32ArrayRecordFile
+{
+    private const byte SerializedStreamHeader = 0;
+    private const byte ClassWithMembersAndTypes = 5;
+    private const byte MemberReference = 9;
+    private const byte MessageEnd = 11;
+    private const byte BinaryLibrary = 12;
+    private const byte ArraySinglePrimitive = 15;
+    private const byte PrimitiveArrayType = 7;
+    private const byte Int32Type = 8;
+
+    private const int RootId = 1;
+    private const int LibraryId = 2;
+    private const int ArrayId = 3;
+
+    public Int32ArrayRecordFile(string className, string memberName)
+    {
+        ClassName = className;
+        MemberName = memberName;
+    }
+
+    /// <summary>
+    /// The library record names the game assembly at version 0.0.0.0 whatever version this build
+    /// carries, so the bytes of a save never depend on the build that wrote them.
+    /// </summary>
+    public static string LibraryName { get; } =
+        typeof(Int32ArrayRecordFile).Assembly.GetName().Name + ", Version=0.0.0.0, Culture=neutral, PublicKeyToken=null";
+
+    public string ClassName { get; }
+
+    public string MemberName { get; }
+
+    public void Write(Stream stream, int[] values)
+    {
+        ArgumentNullException.ThrowIfNull(stream);
+        ArgumentNullException.ThrowIfNull(values);
+
+        // BinaryWriter is little-endian and prefixes strings with their 7-bit encoded UTF-8 length,
+        // which is exactly what the record format asks for.
+        using var writer = new BinaryWriter(stream, new UTF8Encoding(false), leaveOpen: true);
+
+        writer.Write(SerializedStreamHeader);
+        writer.Write(RootId);
+        writer.Write(-1);
+        writer.Write(1);
+        writer.Write(0);
+
+        writer.Write(BinaryLibrary);
+        writer.Write(LibraryId);
+        writer.Write(LibraryName);
+
+        writer.Write(ClassWithMembersAndTypes);
+        writer.Write(RootId);
+        writer.Write(ClassName);
+        writer.Write(1);
+        writer.Write(MemberName);
+        writer.Write(PrimitiveArrayType);
+        writer.Write(Int32Type);
+        writer.Write(LibraryId);
+
+        writer.Write(MemberReference);
+        writer.Write(ArrayId);
+
+        writer.Write(ArraySinglePrimitive);
+        writer.Write(ArrayId);
+        writer.Write(values.Length);
+        writer.Write(Int32Type);
+        for (int i = 0; i < values.Length; i++)
+        {
+            writer.Write(values[i]);
+        }
+
+        writer.Write(MessageEnd);
+    }
+
+    /// <summary>
+    /// Reads the array. False, with the reason, when the stream is damaged or holds another object;
+    /// never throws, since the decoder throws more kinds of exception than it documents.
+    /// </summary>
+    public bool TryRead(Stream stream, out int[]? values, out string problem)
+    {
+        ArgumentNullException.ThrowIfNull(stream);
+        values = null;
+        try
+        {
+            SerializationRecord root = NrbfDecoder.Decode(stream, leaveOpen: true);
+            if (root is not ClassRecord record)
+            {
+                problem = $"it holds a {root.RecordType} record instead of a {ClassName}";
+                return false;
+            }
+
+            string name = record.TypeName.FullName;
+            if (name != ClassName)
+            {
+                problem = $"it holds a {name} instead of a {ClassName}";
+                return false;
+            }
+
+            if (record.GetArrayRecord(MemberName) is not SZArrayRecord<int> array)
+            {
+                problem = $"its member '{MemberName}' is not an array of Int32";
+                return false;
+            }
+
+            values = array.GetArray();
+            problem = string.Empty;
+            return true;
+        }
+        catch (Exception e)
+        {
+            problem = $"{e.GetType().Name}: {e.Message}";
+            return false;
+        }
+    }
+}
