@@ -30,7 +30,8 @@ internal sealed class WindowLoop : IDisposable
     private readonly PictureLibrary pictures = new();
     private readonly SceneRenderer sceneRenderer;
     private readonly UiRenderer uiRenderer;
-    private readonly bool audio;
+    private readonly GameAudio audio;
+    private readonly WindowInput input = new();
 
     private WindowLoop(GameHost host)
     {
@@ -39,7 +40,7 @@ internal sealed class WindowLoop : IDisposable
         sceneRenderer = new SceneRenderer();
         uiRenderer = new UiRenderer(text, pictures);
 
-        audio = SoundDevice.Open(host.Log);
+        audio = GameAudio.Open(host.Engine);
     }
 
     private Engine Engine => host.Engine;
@@ -88,16 +89,15 @@ internal sealed class WindowLoop : IDisposable
         while (!last)
         {
             last = WindowShouldClose() || (frames is int n && drawn + 1 >= n);
-            WindowKeys.Handle();
-
             Core.Input.Screen screen = Engine.Screen;
             screen.Width = Math.Max(GetRenderWidth(), 1);
             screen.Height = Math.Max(GetRenderHeight(), 1);
-            MouseTouch.Report(Engine.Input, screen);
+            input.Report(Engine, screen);
 
             long workStart = Stopwatch.GetTimestamp();
-            float seconds = Math.Clamp(GetFrameTime(), 0f, MaxFrameSeconds);
+            float seconds = input.FrameSeconds(GetFrameTime(), MaxFrameSeconds);
             Engine.Tick(seconds);
+            audio.Update(seconds);
 
             BeginDrawing();
             DrawFrame(seconds, screen);
@@ -120,7 +120,8 @@ internal sealed class WindowLoop : IDisposable
         sceneRenderer.Dispose();
         pictures.Dispose();
         text.Dispose();
-        SoundDevice.Close(audio);
+        audio.Dispose();
+        input.Dispose();
 
         CloseWindow();
     }

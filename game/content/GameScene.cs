@@ -52,6 +52,7 @@ public static class GameScene
         (EffectTemplates effects, DinosaursData shared) = Content.Value;
         var catalogue = new DinosaursData { allDinosaurs = new List<DinosaurTemplate>(shared.allDinosaurs) };
 
+        scene.CreateObject(nameof(SoundDirector)).AddComponent(new SoundDirector());
         GameObject cameraObject = scene.CreateObject(CameraName);
         cameraObject.Transform.Position = CameraPosition;
         cameraObject.Transform.Rotation = Rotations.FromEuler(CameraPitch, 0f, 0f);

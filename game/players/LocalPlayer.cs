@@ -69,8 +69,15 @@ public sealed class LocalPlayer : Player, ICreated, IFrameUpdate
             return;
         }
 
+        // The pulse shakes the view on the desktop; with the flash and the sound the change reads as one.
         Engine.Services.TryGet<IHaptics>()?.Pulse();
         dinosaur.IsLocalPlayer = true;
+        if (current != null)
+        {
+            TransformFlash.Spawn(dinosaur);
+            GameSounds.Play(this, GameSounds.Transformation);
+        }
+
         SetupIdentificator(dinosaur);
         cameraController?.StartSpying(dinosaur.Transform);
         if (isSpeedBoosting)

@@ -54,6 +54,7 @@ public static class ScreenStyle
     public static Button ChunkyButton(Component parent, string name, UILayout layout, Swatch swatch, float radius, string text, float fontSize, Action? onClick)
     {
         Button button = UIBuilder.CreateButton(parent, name, layout, string.Empty, onClick, swatch.Base, cornerRadius: radius);
+        button.AddListener(() => GameSounds.Play(button, GameSounds.Tap));
         Image face = UIBuilder.CreateImage(button, "Face", UILayout.Stretch(0f, ButtonDepth, 0f, 0f), swatch.Face, cornerRadius: radius);
         face.RaycastTarget = false;
         Image shine = UIBuilder.CreateImage(face, "Shine", new UILayout(new Vector2(0f, 0.5f), Vector2.One, new Vector2(0f, -6f), new Vector2(-24f, -12f), new Vector2(0.5f, 1f)), Color.White.WithAlpha(0.18f), cornerRadius: MathF.Max(radius - 8f, 0f));
