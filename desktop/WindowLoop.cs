@@ -7,6 +7,7 @@ using Terrasaur.Desktop.Input;
 using Terrasaur.Desktop.Rendering;
 using static Raylib_cs.Raylib;
 using Camera = Terrasaur.Core.Rendering.Camera;
+using Surroundings = Terrasaur.Core.Rendering.Surroundings;
 
 namespace Terrasaur.Desktop;
 
@@ -30,6 +31,9 @@ internal sealed class WindowLoop : IDisposable
     private readonly PictureLibrary pictures = new();
     private readonly SceneRenderer sceneRenderer;
     private readonly UiRenderer uiRenderer;
+    private readonly WorldShader worldShader;
+    private readonly SceneryRenderer scenery;
+    private readonly ShadowRenderer shadows;
     private readonly GameAudio audio;
     private readonly WindowInput input = new();
 
@@ -39,6 +43,9 @@ internal sealed class WindowLoop : IDisposable
         text = new TextRenderer(host.Log, SystemFont.Find());
         sceneRenderer = new SceneRenderer();
         uiRenderer = new UiRenderer(text, pictures);
+        worldShader = new WorldShader();
+        scenery = new SceneryRenderer(worldShader);
+        shadows = new ShadowRenderer(worldShader);
 
         audio = GameAudio.Open(host.Engine);
     }
@@ -118,6 +125,9 @@ internal sealed class WindowLoop : IDisposable
     public void Dispose()
     {
         sceneRenderer.Dispose();
+        scenery.Dispose();
+        shadows.Dispose();
+        worldShader.Dispose();
         pictures.Dispose();
         text.Dispose();
         audio.Dispose();
@@ -152,7 +162,16 @@ internal sealed class WindowLoop : IDisposable
         {
             ClearBackground(UiRenderer.ToRaylib(camera.Background.WithAlpha(1f)));
             Vector3 shake = CameraShake.Step(camera, seconds, Engine.Time.UnscaledTime);
+            var view = new View3D(camera, screen.Width, screen.Height, shake);
+            Surroundings? world = scenery.Find(scene);
+            if (world != null)
+            {
+                scenery.DrawSky(world, view, screen.Width, screen.Height);
+                scenery.DrawScenery(world, view);
+            }
+
             sceneRenderer.Draw(scene, camera, screen.Width, screen.Height, shake);
+            shadows.Draw(scene, view);
         }
 
         uiRenderer.Draw(scene, screen);

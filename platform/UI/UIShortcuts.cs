@@ -35,18 +35,18 @@ public static class UIShortcuts
     public static bool ClickCancel(Scene.Scene scene) => ClickFrontmost(scene, cancel: true);
 
     /// <summary>
-    /// Clicks the <paramref name="n"/>th (from 1) reachable button of <paramref name="candidates"/>, counted
-    /// left to right; buttons side by side at one x count once.
+    /// Clicks the <paramref name="n"/>th (from 1) shown button of <paramref name="candidates"/>, counted left
+    /// to right, when a finger could reach it; a shown button that is locked or covered keeps its number and
+    /// takes nothing. Buttons side by side at one x count once.
     /// </summary>
     public static bool ClickNth(IReadOnlyList<Button> candidates, int n)
     {
         ArgumentNullException.ThrowIfNull(candidates);
         Button? found = null;
         float foundX = 0f;
-        int rank = 0;
 
-        // The nth smallest x among the reachable ones, without sorting a copy.
-        while (rank < n)
+        // The nth smallest x among the shown ones, without sorting a copy.
+        for (int rank = 0; rank < n; rank++)
         {
             Button? next = null;
             float nextX = float.MaxValue;
@@ -54,7 +54,7 @@ public static class UIShortcuts
             {
                 Button button = candidates[i];
                 float x = MiddleX(button);
-                if ((found == null || x > foundX) && x < nextX && IsReachable(button))
+                if ((found == null || x > foundX) && x < nextX && IsShown(button))
                 {
                     next = button;
                     nextX = x;
@@ -68,11 +68,22 @@ public static class UIShortcuts
 
             found = next;
             foundX = nextX;
-            rank++;
+        }
+
+        if (!IsReachable(found!))
+        {
+            return false;
         }
 
         found!.Click();
         return true;
+    }
+
+    /// <summary>On screen: active, on a canvas that is shown.</summary>
+    public static bool IsShown(Button button)
+    {
+        ArgumentNullException.ThrowIfNull(button);
+        return button.IsActiveAndEnabled && button.GetComponentInParent<Canvas>() is { IsActiveAndEnabled: true };
     }
 
     private static float MiddleX(Button button) => button.GetComponent<RectTransform>()?.GetWorldRect().Center.X ?? 0f;

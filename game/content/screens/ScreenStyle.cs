@@ -74,7 +74,9 @@ public static class ScreenStyle
     public static Button CloseButton(Component panel, Action? onClick)
     {
         UILayout layout = UILayout.At(UIAnchor.TopRight, new Vector2(36f, 36f), new Vector2(132f, 140f), new Vector2(0.75f, 0.75f));
-        return ChunkyButton(panel, "Close button", layout, Red, 66f, "X", 72f, onClick);
+        Button close = ChunkyButton(panel, "Close button", layout, Red, 66f, "X", 72f, onClick);
+        close.IsCancel = true;
+        return close;
     }
 
     /// <summary>A cream panel with a dark rim; its children go into the returned inner rect.</summary>

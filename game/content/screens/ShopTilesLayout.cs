@@ -48,6 +48,8 @@ public static class ShopTilesLayout
 
         Button reward = ScreenStyle.ChunkyButton(panel, BuyByRewardButtonName, buttonLayout, ScreenStyle.Purple, 48f, "WATCH AD", 64f, shelf.BuyByReward);
 
+        gold.IsDefault = true;
+        reward.IsDefault = true;
         gold.GameObject.SetActive(false);
         reward.GameObject.SetActive(false);
         shelf.buyByGoldButton = gold.GameObject;
