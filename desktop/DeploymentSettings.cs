@@ -1,5 +1,5 @@
 using System.Text.Json;
-using Terrasaur.Core.Publisher;
+using Terrasaur.Publisher;
 using Terrasaur.Desktop.Ads;
 using Terrasaur.Game.Progression;
 

@@ -1,6 +1,6 @@
 using Terrasaur.Core;
 using Terrasaur.Core.Logging;
-using Terrasaur.Core.Publisher;
+using Terrasaur.Publisher;
 using Terrasaur.Core.Rendering;
 using Terrasaur.Core.Services;
 using Terrasaur.Core.Storage;

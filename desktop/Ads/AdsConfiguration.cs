@@ -1,6 +1,6 @@
 using System.Globalization;
 using System.Text.Json;
-using Terrasaur.Core.Publisher;
+using Terrasaur.Publisher;
 
 namespace Terrasaur.Desktop.Ads;
 

@@ -1,4 +1,4 @@
-using Terrasaur.Core.Publisher;
+using Terrasaur.Publisher;
 using Terrasaur.Core.Sequences;
 
 namespace Terrasaur.Game.Services;

@@ -1,8 +1,8 @@
-using Terrasaur.Core.Publisher;
+using Terrasaur.Publisher;
 using Terrasaur.Desktop;
 using Terrasaur.Desktop.Ads;
 using Terrasaur.Game.Flow;
-using Terrasaur.Tests.Core.Publisher;
+using Terrasaur.Tests.Publisher;
 
 namespace Terrasaur.Tests.Desktop;
 

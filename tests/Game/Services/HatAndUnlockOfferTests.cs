@@ -1,4 +1,4 @@
-using Terrasaur.Core.Publisher;
+using Terrasaur.Publisher;
 using Terrasaur.Core.Scene;
 using Terrasaur.Game.Content;
 using Terrasaur.Game.Flow;

@@ -1,6 +1,6 @@
-using Terrasaur.Core.Publisher;
+using Terrasaur.Publisher;
 using Terrasaur.Game.Services;
-using Terrasaur.Tests.Core.Publisher;
+using Terrasaur.Tests.Publisher;
 
 namespace Terrasaur.Tests.Game.Services;
 

@@ -1,4 +1,6 @@
-namespace Terrasaur.Core.Publisher;
+using Terrasaur.Core;
+
+namespace Terrasaur.Publisher;
 
 /// <summary>
 /// The package's application-wide advertisement events, raised on the main thread and only after the show

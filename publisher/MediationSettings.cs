@@ -1,4 +1,4 @@
-namespace Terrasaur.Core.Publisher;
+namespace Terrasaur.Publisher;
 
 /// <summary>
 /// The mediation account of the direct bootstrap: a deployment setting. The key is a secret: it is never

@@ -1,7 +1,8 @@
 using System.Globalization;
+using Terrasaur.Core;
 using Terrasaur.Core.Scene;
 
-namespace Terrasaur.Core.Publisher;
+namespace Terrasaur.Publisher;
 
 public enum AdFormat
 {
@@ -201,7 +202,7 @@ public sealed class AdNetwork
     private double LoadedAt() => Settings.Mode == AdsMode.Off ? double.PositiveInfinity : Now + Settings.LoadSeconds;
 
     /// <summary>What was on the screen stays there when the scene under it is replaced.</summary>
-    private void OnSceneLoaded(Scene.Scene scene)
+    private void OnSceneLoaded(Scene scene)
     {
         if (Showing != null)
         {
