@@ -109,7 +109,7 @@ public sealed class AdMediationTests : IDisposable
     [InlineData(7, 64f)]
     [InlineData(100, 64f)]
     public void TheBackOffDoublesFromTwoSecondsUpToSixtyFour(int failures, float seconds) =>
-        Assert.Equal(seconds, AdMediationBackOff.Seconds(failures));
+        Assert.Equal(seconds, AdMediationUnit.RetrySeconds(failures));
 
     [Theory]
     [InlineData("interstitial")]
