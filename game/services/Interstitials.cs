@@ -4,7 +4,8 @@ namespace Terrasaur.Game.Services;
 
 /// <summary>
 /// The bootstrap's interstitial unit. The close callback is static, so one stored in a scene that has gone
-/// still runs when the advertisement closes.
+/// still runs when the advertisement closes. A caller is never left waiting: a unit that is not ready, or an
+/// advertisement that fails to display, runs the callback at once.
 /// </summary>
 public sealed class Interstitials : AdMediationUnit
 {
@@ -21,7 +22,6 @@ public sealed class Interstitials : AdMediationUnit
 
     public void LoadInterstitial() => MediationSdk.LoadInterstitial(adUnitId);
 
-    /// <summary>A unit that is not ready never keeps the caller waiting: <paramref name="callback"/> runs at once.</summary>
     public void ShowInterstitials(Action? callback)
     {
         if (!IsReady)
@@ -36,8 +36,13 @@ public sealed class Interstitials : AdMediationUnit
 
     protected override void Load() => LoadInterstitial();
 
+    protected override void OnHidden(string unit, AdInfo info) => RunCloseCallbackThenLoad();
+
+    /// <summary>Nothing was shown, so nothing will close: the caller goes on now rather than at some later advertisement's close.</summary>
+    protected override void OnDisplayFailed(string unit, MediationError error, AdInfo info) => RunCloseCallbackThenLoad();
+
     /// <summary>Cleared before it runs, so a callback that shows the next interstitial keeps its own.</summary>
-    protected override void OnHidden(string unit, AdInfo info)
+    private void RunCloseCallbackThenLoad()
     {
         Action? callback = closeCallback;
         closeCallback = null;

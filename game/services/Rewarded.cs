@@ -3,16 +3,21 @@ using Terrasaur.Publisher;
 namespace Terrasaur.Game.Services;
 
 /// <summary>
-/// The bootstrap's rewarded unit. The start callback runs when the advertisement is displayed, not when its
-/// reward is earned; it is static and only one waits at a time: a second request while one is pending is dropped.
+/// The bootstrap's rewarded unit. The reward callback is static and only one waits at a time: a second
+/// request while one is pending is dropped. It runs when the SDK reports the reward earned, and it goes with
+/// its advertisement: a display that fails, or an advertisement hidden without its reward, clears it, so the
+/// next request is heard and no later advertisement pays for this one.
 /// </summary>
 public sealed class Rewarded : AdMediationUnit
 {
     public static Action<string>? getRewardCallback;
 
+    private readonly Action<string, AdReward, AdInfo> onReward;
+
     public Rewarded()
         : base(MediationCallbacks.Rewarded)
     {
+        onReward = OnReward;
     }
 
     protected override bool IsReady => MediationSdk.IsRewardedAdReady(adUnitId);
@@ -21,15 +26,15 @@ public sealed class Rewarded : AdMediationUnit
 
     public void LoadRewardedAd() => MediationSdk.LoadRewardedAd(adUnitId);
 
-    /// <summary>A unit that is not ready ignores the request; <paramref name="start"/> then never runs.</summary>
-    public void ShowRewarded(Action<string>? start)
+    /// <summary>A unit that is not ready ignores the request; <paramref name="getReward"/> then never runs.</summary>
+    public void ShowRewarded(Action<string>? getReward)
     {
         if (!IsReady)
         {
             return;
         }
 
-        getRewardCallback ??= start;
+        getRewardCallback ??= getReward;
         MediationSdk.ShowRewardedAd(adUnitId);
     }
 
@@ -37,13 +42,34 @@ public sealed class Rewarded : AdMediationUnit
 
     protected override void Load() => LoadRewardedAd();
 
-    protected override void OnDisplayed(string unit, AdInfo info)
+    protected override void SubscribeOwn(bool subscribe)
     {
-        Action<string>? start = getRewardCallback;
-        if (start != null)
+        if (subscribe)
         {
-            getRewardCallback = null;
-            start(unit);
+            MediationCallbacks.Rewarded.OnAdReceivedRewardEvent += onReward;
         }
+        else
+        {
+            MediationCallbacks.Rewarded.OnAdReceivedRewardEvent -= onReward;
+        }
+    }
+
+    protected override void OnHidden(string unit, AdInfo info)
+    {
+        getRewardCallback = null;
+        LoadRewardedAd();
+    }
+
+    protected override void OnDisplayFailed(string unit, MediationError error, AdInfo info)
+    {
+        getRewardCallback = null;
+        LoadRewardedAd();
+    }
+
+    private void OnReward(string unit, AdReward reward, AdInfo info)
+    {
+        Action<string>? callback = getRewardCallback;
+        getRewardCallback = null;
+        callback?.Invoke(unit);
     }
 }
