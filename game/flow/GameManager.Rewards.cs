@@ -219,9 +219,13 @@ public sealed partial class GameManager
     /// <summary>The retry after a loss on time: an interstitial when one is due and ready.</summary>
     public void ShowInterstitialsOnFail() => ShowPacedInterstitial("level_end");
 
-    /// <summary>Interstitials are due when none has closed yet in this run or the minimum interval has passed since the last.</summary>
+    /// <summary>
+    /// Interstitials are due when none has closed yet in this run or the minimum interval has passed since the
+    /// last. The time is compared as the float the close was kept in, so the very moment of the close counts as
+    /// the interval of 0 s having passed, however the double rounded.
+    /// </summary>
     public static bool IsInterstitialDue(double unscaledNow) =>
-        interstitialsDelayTimer == 0f || unscaledNow - interstitialsDelayTimer >= showInterstitialsDelay;
+        interstitialsDelayTimer == 0f || (float)unscaledNow - interstitialsDelayTimer >= showInterstitialsDelay;
 
     public void SetupHatObject(Hat hat)
     {
