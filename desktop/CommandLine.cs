@@ -171,19 +171,20 @@ internal static class CommandLine
             return Unmatched(result.Tokens, result.UnmatchedTokens[0]);
         }
 
+        // The parser lets "--frames 3 --frames" pass, as the second one brings no value of its own.
+        foreach (Row row in Rows)
+        {
+            if (!row.IsSwitch && result.GetResult(row.Option) is OptionResult { IdentifierTokenCount: > 1 })
+            {
+                return $"{row.Name} is given more than once";
+            }
+        }
+
         foreach (ParseError error in result.Errors)
         {
-            if (error.SymbolResult is OptionResult given && Find(given.Option) is Row row)
+            if (error.SymbolResult is OptionResult { Tokens.Count: 0 } given && Find(given.Option) is Row row)
             {
-                if (given.IdentifierTokenCount > 1)
-                {
-                    return $"{row.Name} is given more than once";
-                }
-
-                if (given.Tokens.Count == 0)
-                {
-                    return NeedsAValue(row.Name, row.Placeholder);
-                }
+                return NeedsAValue(row.Name, row.Placeholder);
             }
 
             return error.Message;
