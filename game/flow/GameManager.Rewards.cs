@@ -79,6 +79,7 @@ public sealed partial class GameManager
         sdkManager?.SendWatchedAdAnalytic("rewarded", "shop", "shop_add_currency_button", nameof(RewardType.add_shop_currency), storeCoinsReward);
     }
 
+    /// <summary>Grants the hat named by <paramref name="id"/>, whatever the shop has selected by the time the reward comes.</summary>
     public void ReceiveHatReward(string id)
     {
         if (IsLeftBehind())
@@ -86,6 +87,14 @@ public sealed partial class GameManager
             return;
         }
 
+        Hat? hat = HatNamed(id);
+        if (hat == null)
+        {
+            Engine.Log.Error($"A hat reward for '{id}', which the shop does not have: nothing is granted");
+            return;
+        }
+
+        shopManager!.FutureHat = hat;
         GrantFutureHat();
         sdkManager?.SendWatchedAdAnalytic("rewarded", isRequireFromFinish ? "finish" : "main_menu", "buy_hat", id, 0);
         sdkManager?.SendUnlockAnalytic(nameof(RewardType.unlock_hat) + id, ChangeCondition.ad_watch);
@@ -176,10 +185,15 @@ public sealed partial class GameManager
         sdkManager?.SendWatchedAdAnalytic("rewarded", "lose_placement", "lost_level", nameof(RewardType.continue_level), 0);
     }
 
-    /// <summary>Buying with coins: a wallet short of the cost changes nothing and reports nothing.</summary>
+    /// <summary>
+    /// Buying with coins the hat the shop has selected. The coins go only when the hat can be had: the one
+    /// named is the one selected, it is a gold hat not owned yet, and the wallet holds the cost. Otherwise
+    /// nothing changes and nothing is reported.
+    /// </summary>
     public void RequireBuyHatGold(string id, int Cost)
     {
-        if (playerCoinsCount < Cost)
+        Hat? hat = Component.Exists(shopManager) ? shopManager!.FutureHat : null;
+        if (hat == null || hat.isRewarded || !IsIdOf(hat, id) || shopManager!.IsOwned(hat.id) || playerCoinsCount < Cost)
         {
             return;
         }
@@ -287,6 +301,25 @@ public sealed partial class GameManager
             SetupHatObject(hat);
         }
     }
+
+    /// <summary>The hat a reward names: the one the shop was given for it when that is the one, else the catalogue's.</summary>
+    private Hat? HatNamed(string id)
+    {
+        if (!Component.Exists(shopManager))
+        {
+            return null;
+        }
+
+        Hat? future = shopManager!.FutureHat;
+        if (future != null && IsIdOf(future, id))
+        {
+            return future;
+        }
+
+        return int.TryParse(id, NumberStyles.None, CultureInfo.InvariantCulture, out int hatId) ? shopManager.FindHatObject(hatId) : null;
+    }
+
+    private static bool IsIdOf(Hat hat, string id) => id == hat.id.ToString(CultureInfo.InvariantCulture);
 
     private void CloseAndUnlockOnFinish()
     {

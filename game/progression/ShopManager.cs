@@ -50,6 +50,12 @@ public sealed class ShopManager : Component, ICreated, IStarted
     /// </summary>
     public void BuyedNewHat(int id)
     {
+        // The selected hat is had now: its purchase button goes.
+        if (FutureHat != null && FutureHat.id == id)
+        {
+            ShowButtons(gold: false, reward: false);
+        }
+
         int[] ids;
         if (serializeBuyedHats != null)
         {
@@ -165,9 +171,10 @@ public sealed class ShopManager : Component, ICreated, IStarted
         }
     }
 
+    /// <summary>A hat owned is not offered again: its advertisement would pay for nothing.</summary>
     public void BuySelectedFutureHatByReward()
     {
-        if (FutureHat != null)
+        if (FutureHat != null && !IsOwned(FutureHat.id))
         {
             GameManager.Instance?.RequireBuyHatReward(FutureHat.id.ToString(CultureInfo.InvariantCulture));
         }
