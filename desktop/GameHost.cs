@@ -65,27 +65,19 @@ internal sealed class GameHost : IDisposable
     public static GameHost Create(Options options, Func<string, string?>? environment = null, TextWriter? console = null, string startScene = StartScene)
     {
         environment ??= Environment.GetEnvironmentVariable;
-        PublisherSettings adSettings;
+        DeploymentSettings deployment;
         try
         {
-            adSettings = AdsConfiguration.Load(options.Ads, environment);
-        }
-        catch (ConfigurationException e)
-        {
-            throw new StartupException($"ads: {e.Message}", e);
-        }
-
-        RateStorePage? storePage;
-        MediationSettings? mediation;
-        try
-        {
-            storePage = DeploymentSettings.LoadStorePage(environment);
-            mediation = DeploymentSettings.LoadMediation(environment);
+            deployment = DeploymentSettings.Load(options.Ads, environment);
         }
         catch (ConfigurationException e)
         {
             throw new StartupException($"deployment: {e.Message}", e);
         }
+
+        PublisherSettings adSettings = deployment.Ads;
+        RateStorePage? storePage = deployment.StorePage;
+        MediationSettings? mediation = deployment.Mediation;
 
         var log = new Log();
         log.AddSink(new ConsoleLogSink(console));
