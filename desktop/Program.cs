@@ -1,4 +1,5 @@
 using Terrasaur.Desktop.Bench;
+using Terrasaur.Game.Content;
 
 namespace Terrasaur.Desktop;
 
@@ -39,6 +40,12 @@ internal static class Program
         {
             Console.Error.WriteLine($"terrasaur: {e.Message}");
             return 1;
+        }
+        catch (ContentException e)
+        {
+            // The designer data is read while the first scene is built; a fault in it names the file and the field.
+            Console.Error.WriteLine($"terrasaur: {e.Message}");
+            return ContentException.ExitCode;
         }
     }
 
