@@ -11,6 +11,7 @@ using Terrasaur.Game.Flow;
 using Terrasaur.Game.Progression;
 using Terrasaur.Game.Services;
 using Terrasaur.Desktop.Logging;
+using Terrasaur.Desktop.Rendering;
 
 namespace Terrasaur.Desktop;
 
@@ -54,6 +55,9 @@ internal sealed class GameHost : IDisposable
 
     /// <summary>The mediation SDK's stand-in, when the deployment has a mediation account.</summary>
     public MediationNetwork? Mediation { get; private init; }
+
+    /// <summary>The shake of the view that haptic pulses start; the window adds it to the camera.</summary>
+    public CameraShake Shake { get; private init; } = new();
 
     /// <summary>The frame-rate meters of --stats; none without it.</summary>
     public FrameRateReport? FrameRate { get; }
@@ -112,14 +116,8 @@ internal sealed class GameHost : IDisposable
         }
 
         // The desktop's stand-in for a vibration is a short shake of the view.
-        haptics.Pulsed += (_, _) =>
-        {
-            Camera? camera = engine.Scene.MainCamera;
-            if (camera != null)
-            {
-                camera.ShakeSeconds = MathF.Max(camera.ShakeSeconds, PulseShakeSeconds);
-            }
-        };
+        var shake = new CameraShake();
+        haptics.Pulsed += (_, _) => shake.Start(PulseShakeSeconds);
 
         var analytics = new AnalyticsLog(folder, log);
         AdNetwork ads = TavrikIntegration.Initialize(engine, adSettings, analytics);
@@ -144,7 +142,7 @@ internal sealed class GameHost : IDisposable
         }
 
         FrameRateReport? frameRate = options.Stats ? new FrameRateReport(engine) : null;
-        var host = new GameHost(engine, folder, fileSink, haptics, analytics, ads, frameRate) { Mediation = mediationNetwork };
+        var host = new GameHost(engine, folder, fileSink, haptics, analytics, ads, frameRate) { Mediation = mediationNetwork, Shake = shake };
         RegisterScenes(engine);
         engine.LoadScene(startScene);
         return host;

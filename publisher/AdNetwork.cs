@@ -166,7 +166,7 @@ public sealed class AdNetwork
         }
 
         IsBannerShown = true;
-        if (!GameObject.Exists(banner) || banner!.Scene != engine.Scene)
+        if (!GameObject.Exists(banner) || banner.Scene != engine.Scene)
         {
             banner = AdOverlay.BuildBanner(engine.Scene, Settings.BannerUnitId);
         }
@@ -223,7 +223,7 @@ public sealed class AdNetwork
 
     private static void RemoveObject(GameObject? gameObject)
     {
-        if (GameObject.Exists(gameObject) && !gameObject!.Scene.IsUnloaded)
+        if (GameObject.Exists(gameObject) && !gameObject.Scene.IsUnloaded)
         {
             gameObject.Scene.Destroy(gameObject);
         }

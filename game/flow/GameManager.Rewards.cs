@@ -32,7 +32,7 @@ public sealed partial class GameManager
         ArgumentNullException.ThrowIfNull(futureHat);
         if (Component.Exists(shopManager))
         {
-            shopManager!.FutureHat = futureHat;
+            shopManager.FutureHat = futureHat;
         }
 
         isRequireFromFinish = true;
@@ -138,7 +138,7 @@ public sealed partial class GameManager
                 rewardId = hatAward.id.ToString(CultureInfo.InvariantCulture);
                 if (Component.Exists(shopManager))
                 {
-                    shopManager!.FutureHat = hatAward;
+                    shopManager.FutureHat = hatAward;
                     shopManager.BuyedNewHat();
                 }
             }
@@ -166,14 +166,14 @@ public sealed partial class GameManager
         }
 
         uiManager?.SetupUICanvas<GameMenuUI>();
-        if (Component.Exists(uiManager) && Component.Exists(uiManager!.finishMenuUICanvas))
+        if (Component.Exists(uiManager) && Component.Exists(uiManager.finishMenuUICanvas))
         {
             uiManager.finishMenuUICanvas!.HideLevelRestarting();
         }
 
         if (Component.Exists(localPlayer))
         {
-            localPlayer!.ChangeDino(neededDinosaurType, 1);
+            localPlayer.ChangeDino(neededDinosaurType, 1);
             Dinosaur? dinosaur = localPlayer.MyCurrentDino;
             if (dinosaur != null)
             {
@@ -232,7 +232,7 @@ public sealed partial class GameManager
         ArgumentNullException.ThrowIfNull(hat);
         localPlayer?.SetupHat(hat);
         Store.SetInt(currentHat, hat.id);
-        Dinosaur? dinosaur = Component.Exists(localPlayer) ? localPlayer!.MyCurrentDino : null;
+        Dinosaur? dinosaur = Component.Exists(localPlayer) ? localPlayer.MyCurrentDino : null;
         if (dinosaur != null && hat.hatTemplate != null)
         {
             dinosaur.InstantiateHat(hat.hatTemplate);
@@ -248,17 +248,17 @@ public sealed partial class GameManager
     }
 
     /// <summary>The hat template of a catalogue hat, or none for an id the shop does not know.</summary>
-    public ObjectTemplate? FindHatObject(int id) => Component.Exists(shopManager) ? shopManager!.FindHatObject(id)?.hatTemplate : null;
+    public ObjectTemplate? FindHatObject(int id) => Component.Exists(shopManager) ? shopManager.FindHatObject(id)?.hatTemplate : null;
 
     /// <summary>The nearest rewarded hat still to be reached by level.</summary>
-    public Hat? FindNearestHatObject() => Component.Exists(shopManager) ? shopManager!.FindNearestHat(playerLevel) : null;
+    public Hat? FindNearestHatObject() => Component.Exists(shopManager) ? shopManager.FindNearestHat(playerLevel) : null;
 
     public void AddLeveledOpenHat(Hat hat)
     {
         ArgumentNullException.ThrowIfNull(hat);
         if (Component.Exists(shopManager))
         {
-            shopManager!.FutureHat = hat;
+            shopManager.FutureHat = hat;
             shopManager.BuyedNewHat();
         }
 
@@ -298,7 +298,7 @@ public sealed partial class GameManager
             return;
         }
 
-        shopManager!.BuyedNewHat();
+        shopManager.BuyedNewHat();
         Hat? hat = shopManager.FutureHat;
         if (hat != null)
         {
@@ -327,7 +327,7 @@ public sealed partial class GameManager
 
     private void CloseAndUnlockOnFinish()
     {
-        FinishMenuUI? finish = Component.Exists(uiManager) && Component.Exists(uiManager!.finishMenuUICanvas) ? uiManager.finishMenuUICanvas : null;
+        FinishMenuUI? finish = Component.Exists(uiManager) && Component.Exists(uiManager.finishMenuUICanvas) ? uiManager.finishMenuUICanvas : null;
         finish?.CloseUnlockHet();
         finish?.UnlockHet();
     }

@@ -144,7 +144,7 @@ public sealed class ShopManager : Component, ICreated, IStarted
             ShowButtons(gold: false, reward: false);
             FutureHat = null;
             GameManager? game = GameManager.Instance;
-            if (Component.Exists(game) && game!.playerLevel >= hatLink.neededPlayerLevel)
+            if (Component.Exists(game) && game.playerLevel >= hatLink.neededPlayerLevel)
             {
                 ShowButtons(gold: false, reward: true);
                 FutureHat = hatLink;
@@ -191,7 +191,7 @@ public sealed class ShopManager : Component, ICreated, IStarted
         List<int> ids = GetAlreadyOpenningHatIds();
         foreach (Hat hat in enableHats)
         {
-            GameObject created = Scene.Instantiate(uiHat, parent: hatUIHome!.Transform);
+            GameObject created = Scene.Instantiate(uiHat, parent: hatUIHome.Transform);
             created.Transform.SetAsLastSibling();
             HatUI tile = created.GetComponent<HatUI>()
                 ?? throw new InvalidOperationException($"the tile template '{uiHat.Name}' has no {nameof(HatUI)} at its root");
@@ -212,7 +212,7 @@ public sealed class ShopManager : Component, ICreated, IStarted
             return tiles;
         }
 
-        Transform home = hatUIHome!.Transform;
+        Transform home = hatUIHome.Transform;
         for (int i = 0; i < home.ChildCount; i++)
         {
             GameObject child = home.GetChild(i).GameObject;
@@ -248,7 +248,7 @@ public sealed class ShopManager : Component, ICreated, IStarted
             return;
         }
 
-        Transform home = hatUIHome!.Transform;
+        Transform home = hatUIHome.Transform;
         for (int i = 0; i < home.ChildCount; i++)
         {
             Scene.Destroy(home.GetChild(i).GameObject);
