@@ -216,6 +216,7 @@ public sealed class AutoplayTests : IDisposable
         Directory.Delete(folder, recursive: true);
     }
 
+    [Trait("Speed", "Race")]
     [Fact]
     public void AutoplayRunsTheFirstLevelToTheFinishAndMovesOn()
     {
