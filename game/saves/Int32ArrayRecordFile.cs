@@ -85,12 +85,16 @@ public sealed class Int32ArrayRecordFile
     }
 
     /// <summary>
-    /// Reads the array. False, with the reason, when the stream is damaged or holds another object;
-    /// never throws, since the decoder throws more kinds of exception than it documents.
+    /// Reads the array. False, with the reason, when the bytes are damaged or hold another object; never throws.
     /// </summary>
-    public bool TryRead(Stream stream, out int[]? values, out string problem)
+    public bool TryRead(ReadOnlySpan<byte> bytes, out int[]? values, out string problem)
     {
-        ArgumentNullException.ThrowIfNull(stream);
+        using var stream = new MemoryStream(bytes.ToArray(), writable: false);
+        return TryDecode(stream, out values, out problem);
+    }
+
+    private bool TryDecode(Stream stream, out int[]? values, out string problem)
+    {
         values = null;
         try
         {
@@ -120,6 +124,7 @@ public sealed class Int32ArrayRecordFile
         }
         catch (Exception e)
         {
+            // The decoder throws more kinds of exception than it documents; none of them may stop the game.
             problem = $"{e.GetType().Name}: {e.Message}";
             return false;
         }

@@ -10,7 +10,7 @@ public sealed class LevelFileTests
     [Fact]
     public void WritesExactlyTheRecordsOfTheFormat()
     {
-        byte[] written = LevelFile.ToBytes(new SerializeLevelPlatforms(new[] { 1, 7, 0, -2 }));
+        byte[] written = LevelFile.Slot.ToBytes(new SerializeLevelPlatforms(new[] { 1, 7, 0, -2 }));
 
         byte[][] expected =
         {
@@ -50,9 +50,9 @@ public sealed class LevelFileTests
     [InlineData(new[] { 1, 2, 3, 4, 5, 6, 7, 8, 0, int.MinValue, int.MaxValue })]
     public void ReadsBackWhatItWrites(int[] platforms)
     {
-        using var stream = new MemoryStream(LevelFile.ToBytes(new SerializeLevelPlatforms(platforms)));
+        byte[] bytes = LevelFile.Slot.ToBytes(new SerializeLevelPlatforms(platforms));
 
-        Assert.True(LevelFile.TryRead(stream, out SerializeLevelPlatforms? level, out string problem), problem);
+        Assert.True(LevelFile.Slot.TryRead(bytes, out SerializeLevelPlatforms? level, out string problem), problem);
         Assert.Equal(platforms, level!.platforms);
     }
 
@@ -102,9 +102,7 @@ public sealed class LevelFileTests
     [MemberData(nameof(OtherValidLayouts))]
     public void ReadsOtherValidLayouts(string layout, byte[] bytes)
     {
-        using var stream = new MemoryStream(bytes);
-
-        Assert.True(LevelFile.TryRead(stream, out SerializeLevelPlatforms? level, out string problem), $"{layout}: {problem}");
+        Assert.True(LevelFile.Slot.TryRead(bytes, out SerializeLevelPlatforms? level, out string problem), $"{layout}: {problem}");
         Assert.Equal(new[] { 4, 2, 6 }, level!.platforms);
     }
 
@@ -149,9 +147,7 @@ public sealed class LevelFileTests
     [MemberData(nameof(Unusable))]
     public void RefusesFilesThatHoldNoLevel(string what, byte[] bytes)
     {
-        using var stream = new MemoryStream(bytes);
-
-        Assert.False(LevelFile.TryRead(stream, out SerializeLevelPlatforms? level, out string problem), what);
+        Assert.False(LevelFile.Slot.TryRead(bytes, out SerializeLevelPlatforms? level, out string problem), what);
         Assert.Null(level);
         Assert.NotEmpty(problem);
     }
@@ -159,11 +155,10 @@ public sealed class LevelFileTests
     [Fact]
     public void RefusesEveryTruncation()
     {
-        byte[] whole = LevelFile.ToBytes(new SerializeLevelPlatforms(new[] { 1, 2, 3 }));
+        byte[] whole = LevelFile.Slot.ToBytes(new SerializeLevelPlatforms(new[] { 1, 2, 3 }));
         for (int length = 0; length < whole.Length; length++)
         {
-            using var stream = new MemoryStream(whole, 0, length);
-            Assert.False(LevelFile.TryRead(stream, out _, out _), $"a file cut at {length} of {whole.Length} bytes was read");
+            Assert.False(LevelFile.Slot.TryRead(whole.AsSpan(0, length), out _, out _), $"a file cut at {length} of {whole.Length} bytes was read");
         }
     }
 
