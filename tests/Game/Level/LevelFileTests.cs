@@ -96,6 +96,18 @@ public sealed class LevelFileTests
                 Array(3, 4, 2, 6),
                 Bytes(11))
         },
+        {
+            "our layout with a library name that cannot be parsed",
+            Concat(Header(1), Library(2, ",,,=="), Class(1, "SerializeLevelPlatforms", 2), Bytes(9, Int(3)), Array(3, 4, 2, 6), Bytes(11))
+        },
+        {
+            "our layout with an empty library name",
+            Concat(Header(1), Library(2, string.Empty), Class(1, "SerializeLevelPlatforms", 2), Bytes(9, Int(3)), Array(3, 4, 2, 6), Bytes(11))
+        },
+        {
+            "our layout with a library name that is not UTF-8, under other ids",
+            Concat(Header(5), Bytes(12, Int(9), 3, 0xFF, 0xFE, 0x80), Class(5, "SerializeLevelPlatforms", 9), Bytes(9, Int(6)), Array(6, 4, 2, 6), Bytes(11))
+        },
     };
 
     [Theory]
@@ -134,12 +146,16 @@ public sealed class LevelFileTests
                 Bytes(11))
         },
         {
-            "reference to a missing record",
-            Concat(Header(1), Library(2, GameLibrary), Class(1, "SerializeLevelPlatforms", 2), Bytes(9, Int(8)), Bytes(11))
+            "our layout whose member reference names the class itself",
+            Concat(Header(1), Library(2, "x"), Class(1, "SerializeLevelPlatforms", 2), Bytes(9, Int(1)), Array(1, 1), Bytes(11))
         },
         {
-            "a library name that is not one",
-            Concat(Header(1), Library(2, ",,,=="), Class(1, "SerializeLevelPlatforms", 2), Bytes(9, Int(3)), Array(3, 1), Bytes(11))
+            "our layout with more elements than bytes",
+            Concat(Header(1), Library(2, "x"), Class(1, "SerializeLevelPlatforms", 2), Bytes(9, Int(3)), Bytes(15, Int(3), Int(int.MaxValue), 8), Bytes(11))
+        },
+        {
+            "reference to a missing record",
+            Concat(Header(1), Library(2, GameLibrary), Class(1, "SerializeLevelPlatforms", 2), Bytes(9, Int(8)), Bytes(11))
         },
     };
 

@@ -64,6 +64,10 @@ public sealed class HatFileTests
             "system class record, no library at all",
             Concat(Header(root: 1), Bytes(4, Int(1), Prefixed("SerializeBuyedHats"), Int(1), Prefixed("buyedHats"), 7, 8), Bytes(9, Int(3)), Array(3, 2, 9, 2), Bytes(11))
         },
+        {
+            "our layout with a library name that cannot be parsed",
+            Concat(Header(root: 1), Library(2, "Terrasaur.Game, Version=one"), HatClass(1, 2), Bytes(9, Int(3)), Array(3, 2, 9, 2), Bytes(11))
+        },
     };
 
     [Theory]
