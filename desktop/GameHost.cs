@@ -1,6 +1,6 @@
 using Terrasaur.Core;
 using Terrasaur.Core.Logging;
-using Terrasaur.Core.Publisher;
+using Terrasaur.Publisher;
 using Terrasaur.Core.Rendering;
 using Terrasaur.Core.Services;
 using Terrasaur.Core.Storage;
@@ -11,6 +11,7 @@ using Terrasaur.Game.Flow;
 using Terrasaur.Game.Progression;
 using Terrasaur.Game.Services;
 using Terrasaur.Desktop.Logging;
+using Terrasaur.Desktop.Rendering;
 
 namespace Terrasaur.Desktop;
 
@@ -55,33 +56,28 @@ internal sealed class GameHost : IDisposable
     /// <summary>The mediation SDK's stand-in, when the deployment has a mediation account.</summary>
     public MediationNetwork? Mediation { get; private init; }
 
+    /// <summary>The shake of the view that haptic pulses start; the window adds it to the camera.</summary>
+    public CameraShake Shake { get; private init; } = new();
+
     /// <summary>The frame-rate meters of --stats; none without it.</summary>
     public FrameRateReport? FrameRate { get; }
 
     public static GameHost Create(Options options, Func<string, string?>? environment = null, TextWriter? console = null, string startScene = StartScene)
     {
         environment ??= Environment.GetEnvironmentVariable;
-        PublisherSettings adSettings;
+        DeploymentSettings deployment;
         try
         {
-            adSettings = AdsConfiguration.Load(options.Ads, environment);
-        }
-        catch (ConfigurationException e)
-        {
-            throw new StartupException($"ads: {e.Message}", e);
-        }
-
-        RateStorePage? storePage;
-        MediationSettings? mediation;
-        try
-        {
-            storePage = DeploymentSettings.LoadStorePage(environment);
-            mediation = DeploymentSettings.LoadMediation(environment);
+            deployment = DeploymentSettings.Load(options.Ads, environment);
         }
         catch (ConfigurationException e)
         {
             throw new StartupException($"deployment: {e.Message}", e);
         }
+
+        PublisherSettings adSettings = deployment.Ads;
+        RateStorePage? storePage = deployment.StorePage;
+        MediationSettings? mediation = deployment.Mediation;
 
         var log = new Log();
         log.AddSink(new ConsoleLogSink(console));
@@ -122,14 +118,8 @@ internal sealed class GameHost : IDisposable
         }
 
         // The desktop's stand-in for a vibration is a short shake of the view.
-        haptics.Pulsed += (_, _) =>
-        {
-            Camera? camera = engine.Scene.MainCamera;
-            if (camera != null)
-            {
-                camera.ShakeSeconds = MathF.Max(camera.ShakeSeconds, PulseShakeSeconds);
-            }
-        };
+        var shake = new CameraShake();
+        haptics.Pulsed += (_, _) => shake.Start(PulseShakeSeconds);
 
         var analytics = new AnalyticsLog(folder, log);
         AdNetwork ads = TavrikIntegration.Initialize(engine, adSettings, analytics);
@@ -154,7 +144,7 @@ internal sealed class GameHost : IDisposable
         }
 
         FrameRateReport? frameRate = options.Stats ? new FrameRateReport(engine) : null;
-        var host = new GameHost(engine, folder, fileSink, haptics, analytics, ads, frameRate) { Mediation = mediationNetwork };
+        var host = new GameHost(engine, folder, fileSink, haptics, analytics, ads, frameRate) { Mediation = mediationNetwork, Shake = shake };
         RegisterScenes(engine);
         engine.LoadScene(startScene);
         return host;

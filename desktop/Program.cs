@@ -10,12 +10,11 @@ internal static class Program
         ParsedCommandLine parsed = CommandLine.Parse(args);
         if (!parsed.IsValid)
         {
-            Console.Error.WriteLine($"terrasaur: {parsed.Error}");
-            Console.Error.WriteLine(CommandLine.HelpHint);
+            Console.Error.WriteLine($"terrasaur: {parsed.Error} ({CommandLine.HelpHint})");
             return CommandLine.UsageExitCode;
         }
 
-        Options options = parsed.Options!;
+        Options options = parsed.Options;
         bool display = Launch.DisplayAvailable(Launch.CurrentSystemUsesX11OrWayland, Environment.GetEnvironmentVariable);
         try
         {

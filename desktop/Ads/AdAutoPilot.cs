@@ -1,5 +1,5 @@
 using Terrasaur.Core;
-using Terrasaur.Core.Publisher;
+using Terrasaur.Publisher;
 using Terrasaur.Core.Scene;
 
 namespace Terrasaur.Desktop.Ads;

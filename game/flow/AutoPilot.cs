@@ -1,4 +1,5 @@
 using Terrasaur.Core.UI;
+using Terrasaur.Game.Content;
 
 namespace Terrasaur.Game.Flow;
 
@@ -16,10 +17,7 @@ public sealed class AutoPilot : Component, IFrameUpdate
     /// <summary>Real seconds between seeing the next segment and tapping its dinosaur.</summary>
     public float reactionDelay = 0.15f;
 
-    /// <summary>How far behind the racer's origin its body reaches; the segment there is the one it is in.</summary>
-    public float bodyBehind = 1.7f;
-
-    private readonly List<DinoSelectButton> barButtons = new();
+    private ChoiceRow? row;
     private Press waiting;
     private Button? waitingButton;
     private double waitingSince;
@@ -39,7 +37,7 @@ public sealed class AutoPilot : Component, IFrameUpdate
     public void OnFrame()
     {
         GameManager? game = GameManager.Instance;
-        UIManager? ui = Exists(game) ? game!.uiManager : null;
+        UIManager? ui = Exists(game) ? game.uiManager : null;
         Button? button = null;
         Press next = ui == null ? Press.None : NextPress(game!, ui, out button);
         if (next != waiting || button != waitingButton)
@@ -139,29 +137,21 @@ public sealed class AutoPilot : Component, IFrameUpdate
 
         // Decide on the segment the racer's body is in, as a player watching it would: changing earlier, while
         // still on a liana, would drop a climber at the foot of the cliff.
-        Platform? segment = game.platformManager?.PlatformAt(dino.Transform.Position.Z - bodyBehind);
-        DinosaurType? needed = Exists(segment) ? segment!.neededDinosaurType : null;
+        Platform? segment = game.platformManager?.PlatformUnderBody(dino.Transform);
+        DinosaurType? needed = Exists(segment) ? segment.neededDinosaurType : null;
 
         if (needed == null || needed == dino.DinosaurType)
         {
             return null;
         }
 
-        if (barButtons.Count == 0)
+        if (!Exists(row))
         {
-            Scene.FindObjectsOfType(barButtons, includeInactive: true);
+            row = Scene.FindObjectOfType<ChoiceRow>(includeInactive: true);
         }
 
-        for (int i = 0; i < barButtons.Count; i++)
-        {
-            DinoSelectButton choice = barButtons[i];
-            if (Exists(choice) && choice.needDinosaurType == needed)
-            {
-                Button? tap = choice.GetComponent<Button>();
-                return IsActive(tap) ? tap : null;
-            }
-        }
-
-        return null;
+        GameObject? choice = row?.ButtonOf(needed.Value);
+        Button? tap = choice?.GetComponent<Button>();
+        return IsActive(tap) ? tap : null;
     }
 }

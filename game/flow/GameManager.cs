@@ -1,5 +1,5 @@
 using System.Globalization;
-using Terrasaur.Core.Publisher;
+using Terrasaur.Publisher;
 using Terrasaur.Core.Sequences;
 using Terrasaur.Core.Storage;
 
@@ -66,7 +66,7 @@ public sealed partial class GameManager : Component, ICreated, IStarted
 
     public TutorialManager? Tutorial => tutorialManager;
 
-    public List<Platform> LevelPlatform => Component.Exists(platformManager) ? platformManager!.levelPlatform : NoCourse;
+    public List<Platform> LevelPlatform => Component.Exists(platformManager) ? platformManager.levelPlatform : NoCourse;
 
     public LocalPlayer? LocalPlayer => localPlayer;
 
@@ -100,7 +100,7 @@ public sealed partial class GameManager : Component, ICreated, IStarted
         FindManagers();
         if (Component.Exists(uiManager))
         {
-            if (Component.Exists(uiManager!.gameMenuCanvas))
+            if (Component.Exists(uiManager.gameMenuCanvas))
             {
                 uiManager.gameMenuCanvas!.SetupLevels(playerLevel);
             }
@@ -439,7 +439,7 @@ public sealed partial class GameManager : Component, ICreated, IStarted
         uiManager?.SetupUICanvas<GameMenuUI>();
         if (Component.Exists(localPlayer))
         {
-            CameraController? camera = localPlayer!.cameraController;
+            CameraController? camera = localPlayer.cameraController;
             camera?.ToDown();
             localPlayer.IdleDino(false);
             camera?.ToDown();
@@ -481,7 +481,7 @@ public sealed partial class GameManager : Component, ICreated, IStarted
             yield break;
         }
 
-        sdkManager!.ShowInterstitials(() =>
+        sdkManager.ShowInterstitials(() =>
         {
             Engine.Log.Info(WinCallbackMessage);
             sdkManager?.SendWatchedAdAnalytic("interstitial", "level_end", "not_selected_award", string.Empty, 0);
@@ -500,7 +500,7 @@ public sealed partial class GameManager : Component, ICreated, IStarted
         store.SetInt(currentLevel, playerLevel == 0 ? 2 : playerLevel + 1);
         if (Component.Exists(uiManager))
         {
-            if (Component.Exists(uiManager!.finishMenuUICanvas))
+            if (Component.Exists(uiManager.finishMenuUICanvas))
             {
                 uiManager.finishMenuUICanvas!.CompleteLevel(playerStarsCoinsCount / coinsPerStar);
             }
@@ -513,7 +513,7 @@ public sealed partial class GameManager : Component, ICreated, IStarted
     {
         localPlayer?.EndThisLevel();
         Time.TimeScale = 0f;
-        FinishMenuUI? finish = Component.Exists(uiManager) && Component.Exists(uiManager!.finishMenuUICanvas) ? uiManager.finishMenuUICanvas : null;
+        FinishMenuUI? finish = Component.Exists(uiManager) && Component.Exists(uiManager.finishMenuUICanvas) ? uiManager.finishMenuUICanvas : null;
         if (reason == DeathReason)
         {
             finish?.RestartLevel();

@@ -12,6 +12,9 @@ public sealed class PlatformManager : Component, IStarted
 {
     public const string levelPlatformsPath = "/lastlevel.sav";
     public const float platformLength = 25f;
+
+    /// <summary>How far behind its origin a racer's body reaches: half the longest dinosaur.</summary>
+    public const float BodyReach = 1.7f;
     public const string NoTemplatesError = "Не установлены префабы сцены";
     public const string NewLevelInstead = "a new level is generated";
 
@@ -129,6 +132,16 @@ public sealed class PlatformManager : Component, IStarted
         float along = z - Vector3.Dot(Transform.Position, Transform.Forward) + (platformLength / 2f);
         int index = (int)MathF.Floor(along / platformLength);
         return index >= 0 && index < levelPlatform.Count ? levelPlatform[index] : null;
+    }
+
+    /// <summary>
+    /// The segment a racer's body is in: the one under a point <see cref="BodyReach"/> behind its origin, so a
+    /// racer counts as in a segment once it is well inside, whatever its kind's length; null off the course.
+    /// </summary>
+    public Platform? PlatformUnderBody(Transform racer)
+    {
+        ArgumentNullException.ThrowIfNull(racer);
+        return PlatformAt(racer.Position.Z - BodyReach);
     }
 
     public void SpawnPlatform() => StartSequence(DoAfterWait(() => serializeLevelPlatforms == null, BuildGeneratedLevel));

@@ -139,7 +139,7 @@ public sealed class ArtificalPlayer : Player, ICreated
     private void SelecDinoHat()
     {
         GameManager? game = GameManager.Instance;
-        if (!Component.Exists(game) || game!.playerLevel < firstHatLevel)
+        if (!Component.Exists(game) || game.playerLevel < firstHatLevel)
         {
             return;
         }

@@ -100,7 +100,7 @@ public sealed class LocalPlayer : Player, ICreated, IFrameUpdate
 
         if (GameObject.Exists(identificator))
         {
-            identificator!.SetActive(true);
+            identificator.SetActive(true);
             if (isIdle)
             {
                 identificator.SetActive(false);
@@ -130,7 +130,7 @@ public sealed class LocalPlayer : Player, ICreated, IFrameUpdate
         }
 
         GameManager? game = GameManager.Instance;
-        ObjectTemplate? found = Component.Exists(game) ? game!.FindHatObject(hatId) : null;
+        ObjectTemplate? found = Component.Exists(game) ? game.FindHatObject(hatId) : null;
         if (found != null)
         {
             hatObject = found;
@@ -228,7 +228,7 @@ public sealed class LocalPlayer : Player, ICreated, IFrameUpdate
             identificator = Scene.Instantiate(identificatorTemplate, Vector3.Zero, identificatorTemplate.Rotation);
         }
 
-        Identificator? marker = GameObject.Exists(identificator) ? identificator!.GetComponent<Identificator>() : null;
+        Identificator? marker = GameObject.Exists(identificator) ? identificator.GetComponent<Identificator>() : null;
         if (marker != null)
         {
             marker.followingDinosaur = dinosaur;

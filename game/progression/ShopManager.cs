@@ -50,6 +50,12 @@ public sealed class ShopManager : Component, ICreated, IStarted
     /// </summary>
     public void BuyedNewHat(int id)
     {
+        // The selected hat is had now: its purchase button goes.
+        if (FutureHat != null && FutureHat.id == id)
+        {
+            ShowButtons(gold: false, reward: false);
+        }
+
         int[] ids;
         if (serializeBuyedHats != null)
         {
@@ -138,7 +144,7 @@ public sealed class ShopManager : Component, ICreated, IStarted
             ShowButtons(gold: false, reward: false);
             FutureHat = null;
             GameManager? game = GameManager.Instance;
-            if (Component.Exists(game) && game!.playerLevel >= hatLink.neededPlayerLevel)
+            if (Component.Exists(game) && game.playerLevel >= hatLink.neededPlayerLevel)
             {
                 ShowButtons(gold: false, reward: true);
                 FutureHat = hatLink;
@@ -165,9 +171,10 @@ public sealed class ShopManager : Component, ICreated, IStarted
         }
     }
 
+    /// <summary>A hat owned is not offered again: its advertisement would pay for nothing.</summary>
     public void BuySelectedFutureHatByReward()
     {
-        if (FutureHat != null)
+        if (FutureHat != null && !IsOwned(FutureHat.id))
         {
             GameManager.Instance?.RequireBuyHatReward(FutureHat.id.ToString(CultureInfo.InvariantCulture));
         }
@@ -184,7 +191,7 @@ public sealed class ShopManager : Component, ICreated, IStarted
         List<int> ids = GetAlreadyOpenningHatIds();
         foreach (Hat hat in enableHats)
         {
-            GameObject created = Scene.Instantiate(uiHat, parent: hatUIHome!.Transform);
+            GameObject created = Scene.Instantiate(uiHat, parent: hatUIHome.Transform);
             created.Transform.SetAsLastSibling();
             HatUI tile = created.GetComponent<HatUI>()
                 ?? throw new InvalidOperationException($"the tile template '{uiHat.Name}' has no {nameof(HatUI)} at its root");
@@ -205,7 +212,7 @@ public sealed class ShopManager : Component, ICreated, IStarted
             return tiles;
         }
 
-        Transform home = hatUIHome!.Transform;
+        Transform home = hatUIHome.Transform;
         for (int i = 0; i < home.ChildCount; i++)
         {
             GameObject child = home.GetChild(i).GameObject;
@@ -233,7 +240,7 @@ public sealed class ShopManager : Component, ICreated, IStarted
             return;
         }
 
-        Transform home = hatUIHome!.Transform;
+        Transform home = hatUIHome.Transform;
         for (int i = 0; i < home.ChildCount; i++)
         {
             Scene.Destroy(home.GetChild(i).GameObject);

@@ -76,14 +76,17 @@ public sealed class GameHostTests : IDisposable
     }
 
     [Fact]
-    public void AHapticPulseShakesTheMainCamera()
+    public void AHapticPulseShakesTheViewAndTheShakeSettles()
     {
         Camera camera = Engine.Scene.MainCamera!;
-        Assert.Equal(0f, camera.ShakeSeconds);
+        Assert.Equal(Vector3.Zero, host.Shake.Step(camera, HeadlessLoop.FrameSeconds, 1.0));
 
         Engine.Services.Get<IHaptics>().Pulse();
 
-        Assert.Equal(GameHost.PulseShakeSeconds, camera.ShakeSeconds);
+        Assert.Equal(GameHost.PulseShakeSeconds, host.Shake.SecondsLeft);
+        Assert.NotEqual(Vector3.Zero, host.Shake.Step(camera, GameHost.PulseShakeSeconds, 1.0));
+        Assert.Equal(0f, host.Shake.SecondsLeft);
+        Assert.Equal(Vector3.Zero, host.Shake.Step(camera, HeadlessLoop.FrameSeconds, 1.1));
     }
 
     [Fact]

@@ -34,7 +34,7 @@ public sealed class LocalPlayerTests
         }),
     };
 
-    private static string? WornHat(Dinosaur dinosaur) => Component.Exists(dinosaur.setupHat) ? dinosaur.setupHat!.Name : null;
+    private static string? WornHat(Dinosaur dinosaur) => Component.Exists(dinosaur.setupHat) ? dinosaur.setupHat.Name : null;
 
     private static GameWorld Racing()
     {

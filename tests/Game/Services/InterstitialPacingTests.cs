@@ -1,8 +1,8 @@
-using Terrasaur.Core.Publisher;
+using Terrasaur.Publisher;
 using Terrasaur.Game.Content;
 using Terrasaur.Game.Dinosaurs;
 using Terrasaur.Game.Flow;
-using Terrasaur.Tests.Core.Publisher;
+using Terrasaur.Tests.Publisher;
 using Terrasaur.Tests.Game.Flow;
 
 namespace Terrasaur.Tests.Game.Services;

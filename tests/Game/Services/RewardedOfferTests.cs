@@ -1,9 +1,9 @@
-using Terrasaur.Core.Publisher;
+using Terrasaur.Publisher;
 using Terrasaur.Game.Content;
 using Terrasaur.Game.Dinosaurs;
 using Terrasaur.Game.Flow;
 using Terrasaur.Game.Screens;
-using Terrasaur.Tests.Core.Publisher;
+using Terrasaur.Tests.Publisher;
 using Terrasaur.Tests.Game.Flow;
 
 namespace Terrasaur.Tests.Game.Services;
@@ -128,7 +128,7 @@ public sealed class RewardedOfferTests
         ads.Tick();
         Assert.Equal(1600, ads.Game.playerCoinsCount);
 
-        // The next attempt's continue pays out every waiting handler, the left one's included.
+        // The next attempt's continue pays the continue, and only that.
         ads.Game.StartGame();
         ads.Tick(30);
         ads.Game.RestartThisLevel(DinosaurType.Swim);
@@ -138,5 +138,23 @@ public sealed class RewardedOfferTests
 
         Assert.Equal(DinosaurType.Swim, ads.World.LocalDino.DinosaurType);
         Assert.Equal(1600, ads.World.Settings.GetInt(GameManager.currentCoins));
+    }
+
+    [Fact]
+    public void FreeCoinsClosedEarlyArePaidNeitherThenNorByTheNextAdvertisementWatched()
+    {
+        using AdsGame ads = Dead(DinosaurType.Climb, out _);
+        Assert.Equal(1000, ads.Game.playerCoinsCount);
+
+        ads.Game.RequireStoreCurrencyReward();
+        ads.WatchAndClose(1f);
+        ads.Game.RequireContinueReward();
+        ads.WatchAndClose(Video);
+        ads.Tick();
+
+        Assert.Equal(DinosaurType.Climb, ads.World.LocalDino.DinosaurType);
+        Assert.Equal(1000, ads.Game.playerCoinsCount);
+        Assert.Equal(1000, ads.World.Settings.GetInt(GameManager.currentCoins));
+        Assert.Equal(1, ads.Ads.RewardsPaid);
     }
 }

@@ -1,7 +1,7 @@
-using Terrasaur.Core.Publisher;
+using Terrasaur.Publisher;
 using Terrasaur.Game.Flow;
 using Terrasaur.Game.Screens;
-using Terrasaur.Tests.Core.Publisher;
+using Terrasaur.Tests.Publisher;
 using Terrasaur.Tests.Game.Flow;
 
 namespace Terrasaur.Tests.Game.Services;

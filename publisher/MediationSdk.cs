@@ -1,7 +1,8 @@
+using Terrasaur.Core;
 using Terrasaur.Core.Rendering;
 using Terrasaur.Core.Scene;
 
-namespace Terrasaur.Core.Publisher;
+namespace Terrasaur.Publisher;
 
 public enum BannerPosition
 {
@@ -402,7 +403,7 @@ public sealed class MediationNetwork
 
     private void Enqueue(float seconds, Action raise) => pending.Add((Now + seconds, raise));
 
-    private void AddPump(Scene.Scene scene) => scene.CreateObject(PumpName).AddComponent(new MediationPump(this));
+    private void AddPump(Scene scene) => scene.CreateObject(PumpName).AddComponent(new MediationPump(this));
 
     /// <summary>A banner as created, coloured and shown or hidden by the game.</summary>
     public sealed record BannerState(BannerPosition Position, Color Background, bool IsShown);
