@@ -98,18 +98,20 @@ internal sealed class GameHost : IDisposable
 
         var engine = new Engine(log, options.Seed);
         var haptics = new LoggingHaptics(log);
-        var settings = new SettingsStore(folder, log);
+        var files = new FileStore(folder, log);
+        files.RemoveStrayTemporaries();
+        var settings = new SettingsStore(files);
         if (options.Level is int level)
         {
             GameScene.ApplyStartLevel(settings, level);
         }
 
         engine.Services.Set(settings);
-        engine.Services.Set(new FileStore(folder));
+        engine.Services.Set(files);
         engine.Services.Set<IHaptics>(haptics);
         engine.Services.Set(haptics);
         engine.Services.Set(new UrlOpener(log));
-        engine.Services.Set(DeviceIdentity.Load(folder, log));
+        engine.Services.Set(DeviceIdentity.Load(files));
         if (storePage != null)
         {
             engine.Services.Set(storePage);

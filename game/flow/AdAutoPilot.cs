@@ -1,6 +1,4 @@
-using Terrasaur.Core;
 using Terrasaur.Publisher;
-using Terrasaur.Core.Scene;
 
 namespace Terrasaur.Game.Flow;
 

@@ -58,11 +58,11 @@ public sealed partial class GameManager
             return;
         }
 
-        playerLevelCoinsCount += extraCoinsReward;
-        Store.SetInt(currentCoins, playerStarsCoinsCount + playerLevelCoinsCount + playerCoinsCount);
+        playerLevelCoinsCount = SaturatingAdd(playerLevelCoinsCount, extraCoinsReward);
+        Store.SetInt(currentCoins, CoinTotal);
         UpdateCurrentCoinsCount();
         uiManager?.HideRewardButton<FinishMenuUI>();
-        sdkManager?.SendWatchedAdAnalytic("rewarded", "level_end", "perfect", nameof(RewardType.add_currency), playerStarsCoinsCount + playerLevelCoinsCount);
+        sdkManager?.SendWatchedAdAnalytic("rewarded", "level_end", "perfect", nameof(RewardType.add_currency), SaturatingAdd(playerStarsCoinsCount, playerLevelCoinsCount));
     }
 
     public void ReceiveStoreCurrencyReward()
@@ -72,7 +72,7 @@ public sealed partial class GameManager
             return;
         }
 
-        playerCoinsCount += storeCoinsReward;
+        playerCoinsCount = SaturatingAdd(playerCoinsCount, storeCoinsReward);
         Store.SetInt(currentCoins, playerCoinsCount);
         UpdateCurrentCoinsCount();
         uiManager?.HideRewardButton<MainMenuUI>();

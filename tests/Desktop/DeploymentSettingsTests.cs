@@ -1,7 +1,6 @@
 using Terrasaur.Publisher;
 using Terrasaur.Core.Services;
 using Terrasaur.Desktop;
-using Terrasaur.Desktop.Fixture;
 using Terrasaur.Game.Flow;
 using Terrasaur.Game.Progression;
 using Terrasaur.Game.Services;
