@@ -118,6 +118,22 @@ public sealed class GameHostTests : IDisposable
     }
 
     [Fact]
+    public void PastFiveMegabytesTheLogBecomesLogOneAndANewOneBegins()
+    {
+        string logPath = Path.Combine(folder, "log.txt");
+        host.Dispose();
+        File.WriteAllText(logPath, new string('x', 5 * 1024 * 1024));
+
+        using (GameHost second = GameHost.Create(new Options { DataDir = folder, Headless = true }, _ => null, new StringWriter()))
+        {
+            second.Log.Info("after the rotation");
+        }
+
+        Assert.Equal(5 * 1024 * 1024, new FileInfo(Path.Combine(folder, "log.1.txt")).Length);
+        Assert.Contains("after the rotation", File.ReadAllLines(logPath));
+    }
+
+    [Fact]
     public void AStartRemovesTheTemporaryFilesAKilledSaveLeftAndNothingElse()
     {
         string stray = Path.Combine(folder, "prefs.json.tmp-" + Guid.NewGuid().ToString("N"));
