@@ -118,6 +118,39 @@ public sealed class GameHostTests : IDisposable
     }
 
     [Fact]
+    public void PastFiveMegabytesTheLogBecomesLogOneAndANewOneBegins()
+    {
+        string logPath = Path.Combine(folder, "log.txt");
+        host.Dispose();
+        File.WriteAllText(logPath, new string('x', 5 * 1024 * 1024));
+
+        using (GameHost second = GameHost.Create(new Options { DataDir = folder, Headless = true }, _ => null, new StringWriter()))
+        {
+            second.Log.Info("after the rotation");
+        }
+
+        Assert.Equal(5 * 1024 * 1024, new FileInfo(Path.Combine(folder, "log.1.txt")).Length);
+        Assert.Contains("after the rotation", File.ReadAllLines(logPath));
+    }
+
+    [Fact]
+    public void AStartRemovesTheTemporaryFilesAKilledSaveLeftAndNothingElse()
+    {
+        string stray = Path.Combine(folder, "prefs.json.tmp-" + Guid.NewGuid().ToString("N"));
+        string notOurs = Path.Combine(folder, "notes.tmp-1");
+        File.WriteAllText(stray, "{ \"CurrentLev");
+        File.WriteAllText(notOurs, "kept");
+
+        using (GameHost second = GameHost.Create(new Options { DataDir = folder, Headless = true }, _ => null, new StringWriter()))
+        {
+            Assert.False(File.Exists(stray));
+        }
+
+        Assert.True(File.Exists(notOurs));
+        Assert.Contains("Removed 1 temporary file left in", File.ReadAllText(Path.Combine(folder, "log.txt")), StringComparison.Ordinal);
+    }
+
+    [Fact]
     public void ADataFolderThatCannotBeMadeStopsTheStartWithAMessage()
     {
         string file = Path.Combine(folder, "a-file");
