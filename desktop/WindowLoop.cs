@@ -150,7 +150,7 @@ internal sealed class WindowLoop : IDisposable
         else
         {
             ClearBackground(UiRenderer.ToRaylib(camera.Background.WithAlpha(1f)));
-            Vector3 shake = CameraShake.Step(camera, seconds, Engine.Time.UnscaledTime);
+            Vector3 shake = host.Shake.Step(camera, seconds, Engine.Time.UnscaledTime);
             sceneRenderer.Draw(scene, camera, screen.Width, screen.Height, shake);
         }
 

@@ -27,8 +27,6 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private static readonly Comparison<Translucent> FarFirst = static (a, b) => b.Distance.CompareTo(a.Distance);
 
     private readonly PrimitiveMeshes meshes = new();
-    private readonly List<MeshRenderer> renderers = new();
-    private readonly List<ParticleEffect> effects = new();
     private readonly Shader shader;
     private readonly int unlitLocation;
     private readonly int viewPositionLocation;
@@ -113,14 +111,13 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
     private void DrawRenderers(Scene scene, Vector3 eye)
     {
-        renderers.Clear();
-        scene.FindObjectsOfType(renderers);
+        IReadOnlyList<MeshRenderer> renderers = scene.MeshRenderers;
         Span<Mesh> parts = stackalloc Mesh[PrimitiveMeshes.MaxParts];
         Span<Matrix4x4> locals = stackalloc Matrix4x4[PrimitiveMeshes.MaxParts];
         for (int i = 0; i < renderers.Count; i++)
         {
             MeshRenderer renderer = renderers[i];
-            if (!renderer.Enabled)
+            if (!renderer.IsActiveAndEnabled)
             {
                 continue;
             }
@@ -144,12 +141,11 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
     private void DrawParticles(Scene scene, Vector3 eye)
     {
-        effects.Clear();
-        scene.FindObjectsOfType(effects);
+        IReadOnlyList<ParticleEffect> effects = scene.ParticleEffects;
         for (int i = 0; i < effects.Count; i++)
         {
             ParticleEffect effect = effects[i];
-            if (!effect.Enabled)
+            if (!effect.IsActiveAndEnabled)
             {
                 continue;
             }

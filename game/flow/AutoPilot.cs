@@ -29,7 +29,7 @@ public sealed class AutoPilot : Component, IFrameUpdate
     /// <summary>Game seconds between seeing what the course needs next and tapping its dinosaur; 0 taps at once.</summary>
     public float reaction = defaultReaction;
 
-    private readonly List<DinoSelectButton> barButtons = new();
+    private ChoiceRow? row;
     private readonly List<BoxCollider?> volumes = new();
     private Button? waiting;
     private double waitingSince;
@@ -237,21 +237,12 @@ public sealed class AutoPilot : Component, IFrameUpdate
 
     private Button? BarButton(DinosaurType kind)
     {
-        if (barButtons.Count == 0)
+        if (!Exists(row))
         {
-            Scene.FindObjectsOfType(barButtons, includeInactive: true);
+            row = Scene.FindObjectOfType<ChoiceRow>(includeInactive: true);
         }
 
-        for (int i = 0; i < barButtons.Count; i++)
-        {
-            DinoSelectButton choice = barButtons[i];
-            if (Exists(choice) && choice.needDinosaurType == kind)
-            {
-                Button? tap = choice.GetComponent<Button>();
-                return IsActive(tap) ? tap : null;
-            }
-        }
-
-        return null;
+        Button? tap = ButtonOf(row?.ButtonOf(kind));
+        return IsActive(tap) ? tap : null;
     }
 }

@@ -93,7 +93,7 @@ public class Platform : Component, ITriggerEnter, ITriggerLeave
         }
 
         int id = dinosaur.PlayerId;
-        List<ArtificalPlayer> opponents = gameManager!.artificalPlayers;
+        List<ArtificalPlayer> opponents = gameManager.artificalPlayers;
         if (id < 0 || id >= opponents.Count || !Component.Exists(opponents[id]))
         {
             Engine.Log.Error($"No computer player #{id} for the dinosaur leaving {Name}");

@@ -32,8 +32,8 @@ public sealed class ArtificalPlayer : Player, ICreated
 
     // Designer-set; each opponent has its own copy.
     public List<Color> dinosaurColors = new();
-    // Designer-set; every hat of the catalogue unless the template says otherwise. A negative id means no hat.
-    public List<int> enabledHatsIds = new(Terrasaur.Game.Content.HatCatalogue.OpponentHatIds);
+    // Designer-set; each opponent has its own copy. A negative id means no hat.
+    public List<int> enabledHatsIds = new();
 
     private int currentPlatform;
 
@@ -143,7 +143,7 @@ public sealed class ArtificalPlayer : Player, ICreated
     private void SelecDinoHat()
     {
         GameManager? game = GameManager.Instance;
-        if (!Component.Exists(game) || game!.playerLevel < firstHatLevel)
+        if (!Component.Exists(game) || game.playerLevel < firstHatLevel)
         {
             return;
         }

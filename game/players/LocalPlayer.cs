@@ -104,7 +104,7 @@ public sealed class LocalPlayer : Player, ICreated, IFrameUpdate
 
         if (GameObject.Exists(identificator))
         {
-            identificator!.SetActive(true);
+            identificator.SetActive(true);
             if (isIdle)
             {
                 identificator.SetActive(false);
@@ -134,7 +134,7 @@ public sealed class LocalPlayer : Player, ICreated, IFrameUpdate
         }
 
         GameManager? game = GameManager.Instance;
-        ObjectTemplate? found = Component.Exists(game) ? game!.FindHatObject(hatId) : null;
+        ObjectTemplate? found = Component.Exists(game) ? game.FindHatObject(hatId) : null;
         if (found != null)
         {
             hatObject = found;
@@ -232,7 +232,7 @@ public sealed class LocalPlayer : Player, ICreated, IFrameUpdate
             identificator = Scene.Instantiate(identificatorTemplate, Vector3.Zero, identificatorTemplate.Rotation);
         }
 
-        Identificator? marker = GameObject.Exists(identificator) ? identificator!.GetComponent<Identificator>() : null;
+        Identificator? marker = GameObject.Exists(identificator) ? identificator.GetComponent<Identificator>() : null;
         if (marker != null)
         {
             marker.followingDinosaur = dinosaur;

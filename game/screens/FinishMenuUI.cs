@@ -103,7 +103,7 @@ public sealed class FinishMenuUI : UICanvas
         }
 
         GameManager? game = GameManager.Instance;
-        if (Component.Exists(game) && game!.playerLevelCoinsCount > 0)
+        if (Component.Exists(game) && game.playerLevelCoinsCount > 0)
         {
             if (addedCoinsCount != null)
             {
@@ -121,7 +121,7 @@ public sealed class FinishMenuUI : UICanvas
         game = GameManager.Instance;
         if (Component.Exists(game))
         {
-            game!.UpdateCurrentCoinsCount();
+            game.UpdateCurrentCoinsCount();
         }
     }
 

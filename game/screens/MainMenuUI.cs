@@ -64,7 +64,7 @@ public sealed class MainMenuUI : UICanvas, IFrameUpdate
         }
 
         GameManager? game = GameManager.Instance;
-        if (levelCaption != null && Component.Exists(game) && game!.playerLevel != shownLevel)
+        if (levelCaption != null && Component.Exists(game) && game.playerLevel != shownLevel)
         {
             shownLevel = game.playerLevel;
             levelCaption.Text = "LEVEL " + shownLevel.ToString(CultureInfo.InvariantCulture);
@@ -82,7 +82,7 @@ public sealed class MainMenuUI : UICanvas, IFrameUpdate
         // The prize is decided before the window shows.
         if (Component.Exists(rill))
         {
-            rill!.StartRill();
+            rill.StartRill();
         }
 
         Animate(Rill, ref rillSequence, onRillOpened, isUp: true);
@@ -123,7 +123,7 @@ public sealed class MainMenuUI : UICanvas, IFrameUpdate
             running.Stop();
         }
 
-        running = StartSequence(window!.AnimateScale(whenDone, isUp));
+        running = StartSequence(window.AnimateScale(whenDone, isUp));
     }
 
     private void MagazineOpened()

@@ -76,14 +76,17 @@ public sealed class GameHostTests : IDisposable
     }
 
     [Fact]
-    public void AHapticPulseShakesTheMainCamera()
+    public void AHapticPulseShakesTheViewAndTheShakeSettles()
     {
         Camera camera = Engine.Scene.MainCamera!;
-        Assert.Equal(0f, camera.ShakeSeconds);
+        Assert.Equal(Vector3.Zero, host.Shake.Step(camera, HeadlessLoop.FrameSeconds, 1.0));
 
         Engine.Services.Get<IHaptics>().Pulse();
 
-        Assert.Equal(GameHost.PulseShakeSeconds, camera.ShakeSeconds);
+        Assert.Equal(GameHost.PulseShakeSeconds, host.Shake.SecondsLeft);
+        Assert.NotEqual(Vector3.Zero, host.Shake.Step(camera, GameHost.PulseShakeSeconds, 1.0));
+        Assert.Equal(0f, host.Shake.SecondsLeft);
+        Assert.Equal(Vector3.Zero, host.Shake.Step(camera, HeadlessLoop.FrameSeconds, 1.1));
     }
 
     [Fact]
@@ -180,6 +183,30 @@ public sealed class GameStartTests : IDisposable
         Assert.Equal(expected, Terrasaur.Game.Flow.GameManager.Instance!.playerLevel);
         Assert.NotEmpty(Terrasaur.Game.Flow.GameManager.Instance.LevelPlatform);
     }
+
+    [Theory]
+    [InlineData("", false, false, false)]
+    [InlineData("--autoplay", true, true, false)]
+    [InlineData("--autoplay --ads instant", true, false, false)]
+    [InlineData("--autoplay --ads off --stats", true, false, true)]
+    [InlineData("--stats", false, false, true)]
+    public void TheGameSceneHoldsWhatTheOptionsAskForAfterEveryReload(string line, bool autopilot, bool adViewer, bool meter)
+    {
+        Terrasaur.Game.Flow.GameStatics.ResetAll();
+        ParsedCommandLine parsed = CommandLine.Parse([.. line.Split(' ', StringSplitOptions.RemoveEmptyEntries), "--headless", "--data-dir", folder]);
+        using GameHost host = GameHost.Create(parsed.Options!, _ => null, new StringWriter());
+        host.Engine.RethrowCallbackErrors = true;
+
+        for (int load = 0; load < 2; load++)
+        {
+            HeadlessLoop.Run(host.Engine, 2);
+            Scene scene = host.Engine.Scene;
+            Assert.Equal(autopilot, scene.FindObjectOfType<Terrasaur.Game.Flow.AutoPilot>() != null);
+            Assert.Equal(adViewer, scene.FindObjectOfType<Terrasaur.Game.Flow.AdAutoPilot>() != null);
+            Assert.Equal(meter, scene.FindObjectOfType<Terrasaur.Game.Services.CurrentFrameGetter>() != null);
+            host.Engine.ReloadActiveScene();
+        }
+    }
 }
 
 public sealed class AutoplayTests : IDisposable
@@ -192,6 +219,7 @@ public sealed class AutoplayTests : IDisposable
         Directory.Delete(folder, recursive: true);
     }
 
+    [Trait("Speed", "Race")]
     [Fact]
     public void AutoplayRunsTheFirstLevelToTheFinishAndMovesOn()
     {

@@ -178,7 +178,7 @@ internal static class TestDinosaurs
     public static string? Mood(this Dinosaur dinosaur)
     {
         GameObject? emoji = dinosaur.GetComponent<IDinoCharacter>()!.currentEmoji;
-        return GameObject.Exists(emoji) && !emoji!.IsDestroyRequested ? emoji.Name : null;
+        return GameObject.Exists(emoji) && !emoji.IsDestroyRequested ? emoji.Name : null;
     }
 
     private static ObjectTemplate Emoji(string name) => new DelegateTemplate(name, scene => scene.CreateObject(name));

@@ -22,7 +22,7 @@ public sealed class PlatformManagerTests
         Assert.NotNull(level);
         Assert.Equal(LevelContent.PlatformCount, level!.platforms.Length);
         Assert.True(world.Sink.Contains(world.Files.Folder), "the data folder is logged when the file is written");
-        Assert.Equal(LevelFile.ToBytes(level), File.ReadAllBytes(world.LevelFilePath));
+        Assert.Equal(LevelFile.Slot.ToBytes(level), File.ReadAllBytes(world.LevelFilePath));
     }
 
     [Fact]
@@ -30,7 +30,7 @@ public sealed class PlatformManagerTests
     {
         using var world = new LevelWorld();
         int[] stored = { 1, 2, 3, 4, 5, 6, 7, 8 };
-        world.WriteLevelFile(LevelFile.ToBytes(new SerializeLevelPlatforms(stored)));
+        world.WriteLevelFile(LevelFile.Slot.ToBytes(new SerializeLevelPlatforms(stored)));
         world.Start();
 
         world.Manager.SpawnPlatform();
@@ -82,7 +82,7 @@ public sealed class PlatformManagerTests
     {
         { "empty", Array.Empty<byte>() },
         { "garbage", new byte[] { 0x4c, 0x45, 0x56, 0x45, 0x4c, 0x21, 0x00, 0xff, 0x10 } },
-        { "truncated", LevelFile.ToBytes(new SerializeLevelPlatforms(new[] { 1, 2, 3 }))[..60] },
+        { "truncated", LevelFile.Slot.ToBytes(new SerializeLevelPlatforms(new[] { 1, 2, 3 }))[..60] },
         {
             "another class",
             LevelFileTests.Concat(
@@ -108,9 +108,8 @@ public sealed class PlatformManagerTests
 
         SerializeLevelPlatforms? level = world.Manager.serializeLevelPlatforms;
         Assert.NotNull(level);
-        using (FileStream stream = File.OpenRead(world.LevelFilePath))
         {
-            Assert.True(LevelFile.TryRead(stream, out SerializeLevelPlatforms? rewritten, out _), $"{what}: the new level was not written");
+            Assert.True(LevelFile.Slot.TryRead(File.ReadAllBytes(world.LevelFilePath), out SerializeLevelPlatforms? rewritten, out _), $"{what}: the new level was not written");
             Assert.Equal(level!.platforms, rewritten!.platforms);
         }
 
@@ -127,7 +126,7 @@ public sealed class PlatformManagerTests
     public void AStoredValueOutsideTheTableIsReplacedByANewLevelThatReachesTheFinish(int bad)
     {
         using var world = new LevelWorld();
-        world.WriteLevelFile(LevelFile.ToBytes(new SerializeLevelPlatforms(new[] { 1, bad, 2 })));
+        world.WriteLevelFile(LevelFile.Slot.ToBytes(new SerializeLevelPlatforms(new[] { 1, bad, 2 })));
         world.Start();
 
         world.Manager.SpawnPlatform();
@@ -138,8 +137,7 @@ public sealed class PlatformManagerTests
         Assert.Equal(LevelContent.PlatformCount, built.Length);
         Assert.Equal(built, world.Manager.serializeLevelPlatforms!.platforms);
         Assert.IsType<FinishPlatform>(world.Manager.levelPlatform[^1]);
-        using FileStream stream = File.OpenRead(world.LevelFilePath);
-        Assert.True(LevelFile.TryRead(stream, out SerializeLevelPlatforms? rewritten, out _));
+        Assert.True(LevelFile.Slot.TryRead(File.ReadAllBytes(world.LevelFilePath), out SerializeLevelPlatforms? rewritten, out _));
         Assert.Equal(built, rewritten!.platforms);
     }
 
@@ -147,7 +145,7 @@ public sealed class PlatformManagerTests
     public void PlaceholdersOfAnEmptySlotZeroAreLeftOut()
     {
         using var world = new LevelWorld();
-        world.WriteLevelFile(LevelFile.ToBytes(new SerializeLevelPlatforms(new[] { 1, 0, 2, 0 })));
+        world.WriteLevelFile(LevelFile.Slot.ToBytes(new SerializeLevelPlatforms(new[] { 1, 0, 2, 0 })));
         world.Start();
         world.Manager.platformTemplates[0] = null;
 
@@ -163,7 +161,7 @@ public sealed class PlatformManagerTests
     public void SegmentsLie25ApartAlongZWithTheFinishLast()
     {
         using var world = new LevelWorld();
-        world.WriteLevelFile(LevelFile.ToBytes(new SerializeLevelPlatforms(new[] { 1, 0, 2 })));
+        world.WriteLevelFile(LevelFile.Slot.ToBytes(new SerializeLevelPlatforms(new[] { 1, 0, 2 })));
         world.Start();
 
         world.Manager.SpawnPlatform();

@@ -11,6 +11,7 @@ namespace Terrasaur.Tests.Game.Level;
 /// every fixed level, some generated ones, and every pair of neighbouring kinds, on the ground and raised.
 /// </summary>
 [Collection(GameStaticsCollection.Name)]
+[Trait("Speed", "Race")]
 public sealed class WinnabilityTests
 {
     public static TheoryData<int> FixedLevels()

@@ -35,7 +35,7 @@ public sealed class LocalPlayerTests
         }),
     };
 
-    private static string? WornHat(Dinosaur dinosaur) => Component.Exists(dinosaur.setupHat) ? dinosaur.setupHat!.Name : null;
+    private static string? WornHat(Dinosaur dinosaur) => Component.Exists(dinosaur.setupHat) ? dinosaur.setupHat.Name : null;
 
     private static GameWorld Racing()
     {

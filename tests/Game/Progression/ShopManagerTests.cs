@@ -19,7 +19,7 @@ public sealed class ShopManagerTests
     private const int TopHat = 3;
     private const int Cowboy = 4;
 
-    private static byte[] FileOf(params int[] ids) => HatFile.ToBytes(new SerializeBuyedHats(ids));
+    private static byte[] FileOf(params int[] ids) => HatFile.Slot.ToBytes(new SerializeBuyedHats(ids));
 
     [Fact]
     public void AFreshInstallationOwnsNothingAndTheFirstHatCreatesAOneElementFile()
@@ -122,7 +122,7 @@ public sealed class ShopManagerTests
     public static TheoryData<string, byte[]> Unreadable => new()
     {
         { "damaged", FileOf(Cap, TopHat)[..40] },
-        { "foreign", Terrasaur.Game.Level.LevelFile.ToBytes(new Terrasaur.Game.Level.SerializeLevelPlatforms(new[] { 1, 2 })) },
+        { "foreign", Terrasaur.Game.Level.LevelFile.Slot.ToBytes(new Terrasaur.Game.Level.SerializeLevelPlatforms(new[] { 1, 2 })) },
     };
 
     [Theory]

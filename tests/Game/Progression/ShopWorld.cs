@@ -44,8 +44,7 @@ internal sealed class ShopWorld : IDisposable
                 return null;
             }
 
-            using FileStream stream = File.OpenRead(HatPath);
-            return HatFile.TryRead(stream, out SerializeBuyedHats? hats, out _) ? hats!.buyedHats : null;
+            return HatFile.Slot.TryRead(File.ReadAllBytes(HatPath), out SerializeBuyedHats? hats, out _) ? hats!.buyedHats : null;
         }
     }
 

@@ -1,7 +1,7 @@
 using System.Text;
 using Terrasaur.Core.Logging;
 
-namespace Terrasaur.Core.Publisher;
+namespace Terrasaur.Publisher;
 
 /// <summary>Where the package's analytics events go, one JSON object per line.</summary>
 public interface IAnalyticsSink

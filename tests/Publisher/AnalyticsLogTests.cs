@@ -1,9 +1,9 @@
 using System.Text;
 using Terrasaur.Core.Logging;
-using Terrasaur.Core.Publisher;
+using Terrasaur.Publisher;
 using Terrasaur.Tests.Core.Storage;
 
-namespace Terrasaur.Tests.Core.Publisher;
+namespace Terrasaur.Tests.Publisher;
 
 public sealed class AnalyticsLogTests : IDisposable
 {
