@@ -100,6 +100,46 @@ public sealed class WinnabilityTests
         Assert.Empty(race.Errors);
     }
 
+    public static TheoryData<int[]> AfterALiana()
+    {
+        var courses = new TheoryData<int[]>();
+        foreach (int next in new[] { 0, 1, 2, 3, 4, 5, 6, 8 })
+        {
+            courses.Add(new[] { 7, next, 0 });
+            if (next != 0)
+            {
+                // The second liana of a course stands in a pit of the raised course.
+                courses.Add(new[] { 7, 0, 7, next, 0 });
+            }
+        }
+
+        return courses;
+    }
+
+    /// <summary>
+    /// A racer letting go over the cliff top has the time to become what the next segment needs at a person's pace:
+    /// the autopilot taps half a second after the climb is done, and nothing falls (level 20: a fall is a death).
+    /// </summary>
+    [Theory]
+    [MemberData(nameof(AfterALiana))]
+    public void AfterALianaThereIsRoomToChangeAtAHumansPace(int[] slots)
+    {
+        var levels = new SerializeLevelPlatforms[GameManager.lastFixedLevel];
+        Array.Fill(levels, new SerializeLevelPlatforms(slots));
+        using var race = new RaceWorld(GameManager.lastFixedLevel, course: manager =>
+        {
+            manager.platformsCollector = new PlatformsCollector(levels);
+            manager.Scene.CreateObject(nameof(AutoPilot)).AddComponent(new AutoPilot { reaction = 0.5f, pressDelay = float.MaxValue });
+        });
+        race.Script.Transforms = false;
+        RaceResult result = race.Run(maxSeconds: 90);
+
+        string course = string.Join(" then ", slots.Select(s => (SegmentKind)s));
+        Assert.True(result.Won || result.Lost, $"{course}: {result}");
+        Assert.False(race.Game.uiManager!.finishMenuUICanvas!.restartLevelPanel.levelPanel!.ActiveSelf, $"{course}: the racer fell");
+        Assert.Empty(race.Errors);
+    }
+
     public enum Outcome
     {
         Crosses,
