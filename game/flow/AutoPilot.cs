@@ -1,5 +1,5 @@
 using Terrasaur.Core.Physics;
-using Terrasaur.Core.Publisher;
+using Terrasaur.Publisher;
 using Terrasaur.Core.UI;
 using Terrasaur.Game.Content;
 
