@@ -124,7 +124,7 @@ public sealed class Engine
 
     internal int NextInstanceId() => nextInstanceId++;
 
-    internal void ReportCallbackError(object source, Exception e)
+    public void ReportCallbackError(object source, Exception e)
     {
         CallbackErrorCount++;
         Log.Error($"{e.GetType().Name} in {source}: {e.Message.ReplaceLineEndings(" ")}");

@@ -53,7 +53,7 @@ public sealed class EnemyGun : Component, ITriggerEnter
         particles?.Play();
         while (Vector3.Distance(Transform.Position, target) > arrivedWithin)
         {
-            Transform.Position = MoveTowards(Transform.Position, target, speed * Time.DeltaTime);
+            Transform.Position = Motion.MoveTowards(Transform.Position, target, speed * Time.DeltaTime);
             yield return Wait.NextFrame;
         }
 
@@ -61,12 +61,5 @@ public sealed class EnemyGun : Component, ITriggerEnter
         particles?.Stop();
         yield return Wait.ForSeconds(lieSeconds);
         Scene.Destroy(GameObject);
-    }
-
-    private static Vector3 MoveTowards(Vector3 current, Vector3 target, float maxDelta)
-    {
-        Vector3 delta = target - current;
-        float distance = delta.Length();
-        return distance <= maxDelta || distance == 0f ? target : current + (delta / distance * maxDelta);
     }
 }

@@ -19,7 +19,7 @@ public class FinishPlatform : Platform
             return;
         }
 
-        Player? player = game!.GetPlayerById(enteredDino.PlayerId);
+        Player? player = game.GetPlayerById(enteredDino.PlayerId);
         player?.StopAllSequences();
 
         if (enteredDino.IsLocalPlayer)

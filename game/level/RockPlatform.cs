@@ -68,7 +68,7 @@ public sealed class RockPlatform : Platform, ICreated, IPhysicsStep
             return;
         }
 
-        if (Exists(dino) && dino!.IsLocalPlayer)
+        if (Exists(dino) && dino.IsLocalPlayer)
         {
             Engine.Services.TryGet<IHaptics>()?.Pulse();
         }

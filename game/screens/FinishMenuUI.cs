@@ -110,7 +110,7 @@ public sealed class FinishMenuUI : UICanvas
         }
 
         GameManager? game = GameManager.Instance;
-        if (Component.Exists(game) && game!.playerLevelCoinsCount > 0)
+        if (Component.Exists(game) && game.playerLevelCoinsCount > 0)
         {
             if (addedCoinsCount != null)
             {
@@ -130,7 +130,7 @@ public sealed class FinishMenuUI : UICanvas
         game = GameManager.Instance;
         if (Component.Exists(game))
         {
-            game!.UpdateCurrentCoinsCount();
+            game.UpdateCurrentCoinsCount();
         }
     }
 

@@ -65,7 +65,7 @@ public sealed class MainMenuUI : UICanvas, IFrameUpdate
         }
 
         GameManager? game = GameManager.Instance;
-        if (levelCaption != null && Component.Exists(game) && game!.playerLevel != shownLevel)
+        if (levelCaption != null && Component.Exists(game) && game.playerLevel != shownLevel)
         {
             shownLevel = game.playerLevel;
             levelCaption.Text = "LEVEL " + shownLevel.ToString(CultureInfo.InvariantCulture);
@@ -93,7 +93,7 @@ public sealed class MainMenuUI : UICanvas, IFrameUpdate
         // The prize is decided before the window shows.
         if (Component.Exists(rill))
         {
-            rill!.StartRill();
+            rill.StartRill();
         }
 
         Animate(Rill, ref rillSequence, onRillOpened, isUp: true);
@@ -134,7 +134,7 @@ public sealed class MainMenuUI : UICanvas, IFrameUpdate
             running.Stop();
         }
 
-        running = StartSequence(window!.AnimateScale(whenDone, isUp));
+        running = StartSequence(window.AnimateScale(whenDone, isUp));
     }
 
     private void MagazineOpened()

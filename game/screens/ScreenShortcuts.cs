@@ -1,5 +1,5 @@
 using Terrasaur.Core.Input;
-using Terrasaur.Core.Publisher;
+using Terrasaur.Publisher;
 using Terrasaur.Core.UI;
 
 namespace Terrasaur.Game.Screens;

@@ -90,13 +90,7 @@ public static class UIShortcuts
 
     private static bool ClickFrontmost(Scene.Scene scene, bool cancel)
     {
-        UIState? ui = UIState.Find(scene);
-        if (ui == null)
-        {
-            return false;
-        }
-
-        List<Canvas> canvases = ui.SortedCanvases();
+        List<Canvas> canvases = scene.UI.SortedCanvases();
         for (int i = canvases.Count - 1; i >= 0; i--)
         {
             Button? button = Frontmost(canvases[i].GameObject, cancel);

@@ -7,7 +7,7 @@ public sealed class WorldThemes
 {
     public const string FileName = "content/world/themes.json";
 
-    private static readonly Lazy<WorldThemes> Shared = new(() => Parse(DinoDataFile.ReadEmbedded(FileName), FileName));
+    private static readonly Lazy<WorldThemes> Shared = new(() => Parse(ContentFile.ReadEmbedded(FileName), FileName));
 
     private WorldThemes(int levelsPerTheme, float groundY, IReadOnlyList<SurroundingsLook> looks, IReadOnlyList<string> names)
     {
@@ -35,8 +35,8 @@ public sealed class WorldThemes
 
     public static WorldThemes Parse(string json, string fileName)
     {
-        var reader = new DinoDataChecker(fileName);
-        ThemesFile file = DinoDataFile.Parse<ThemesFile>(json, fileName);
+        var reader = new ContentChecker(fileName);
+        ThemesFile file = ContentFile.Parse<ThemesFile>(json, fileName);
         int perTheme = reader.Required(file.LevelsPerTheme, "levelsPerTheme");
         if (perTheme < 1)
         {

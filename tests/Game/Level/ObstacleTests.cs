@@ -228,7 +228,7 @@ public sealed class ObstacleTests
         Assert.True(first.IsFlying || Vector3.Distance(first.Transform.Position, caveman.gunPoint!.Position) < 0.02f);
         world.Tick(60);
         Assert.NotNull(caveman.gun);
-        Assert.Same(caveman.gunParent, caveman.gun!.Transform.Parent);
+        Assert.Same(caveman.gunParent, caveman.gun.Transform.Parent);
     }
 
     [Theory]

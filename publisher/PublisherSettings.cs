@@ -1,4 +1,4 @@
-namespace Terrasaur.Core.Publisher;
+namespace Terrasaur.Publisher;
 
 public enum AdsMode
 {

@@ -1,7 +1,8 @@
+using Terrasaur.Core;
 using Terrasaur.Core.Rendering;
 using Terrasaur.Core.Scene;
 
-namespace Terrasaur.Core.Publisher;
+namespace Terrasaur.Publisher;
 
 public enum BannerPosition
 {
@@ -216,6 +217,9 @@ public sealed class MediationNetwork
 
     public bool IsInitialized { get; private set; }
 
+    /// <summary>How often the game asked the SDK to initialise, answered or not.</summary>
+    public int InitializeRequests { get; private set; }
+
     public bool HasSdkKey => sdkKey.Length > 0;
 
     public string? UserId { get; private set; }
@@ -238,6 +242,7 @@ public sealed class MediationNetwork
 
     internal void Initialize()
     {
+        InitializeRequests++;
         if (IsInitialized || initializing)
         {
             return;
@@ -402,7 +407,7 @@ public sealed class MediationNetwork
 
     private void Enqueue(float seconds, Action raise) => pending.Add((Now + seconds, raise));
 
-    private void AddPump(Scene.Scene scene) => scene.CreateObject(PumpName).AddComponent(new MediationPump(this));
+    private void AddPump(Scene scene) => scene.CreateObject(PumpName).AddComponent(new MediationPump(this));
 
     /// <summary>A banner as created, coloured and shown or hidden by the game.</summary>
     public sealed record BannerState(BannerPosition Position, Color Background, bool IsShown);

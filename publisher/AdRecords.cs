@@ -1,4 +1,4 @@
-namespace Terrasaur.Core.Publisher;
+namespace Terrasaur.Publisher;
 
 /// <summary>What the package knows about an advertisement it showed.</summary>
 public sealed record AdInfo(string AdUnitIdentifier, string AdFormat, string NetworkName, string Placement);

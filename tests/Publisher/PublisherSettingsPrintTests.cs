@@ -1,6 +1,6 @@
-using Terrasaur.Core.Publisher;
+using Terrasaur.Publisher;
 
-namespace Terrasaur.Tests.Core.Publisher;
+namespace Terrasaur.Tests.Publisher;
 
 public sealed class PublisherSettingsPrintTests
 {

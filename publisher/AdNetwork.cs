@@ -1,7 +1,8 @@
 using System.Globalization;
+using Terrasaur.Core;
 using Terrasaur.Core.Scene;
 
-namespace Terrasaur.Core.Publisher;
+namespace Terrasaur.Publisher;
 
 public enum AdFormat
 {
@@ -165,7 +166,7 @@ public sealed class AdNetwork
         }
 
         IsBannerShown = true;
-        if (!GameObject.Exists(banner) || banner!.Scene != engine.Scene)
+        if (!GameObject.Exists(banner) || banner.Scene != engine.Scene)
         {
             banner = AdOverlay.BuildBanner(engine.Scene, Settings.BannerUnitId);
         }
@@ -201,7 +202,7 @@ public sealed class AdNetwork
     private double LoadedAt() => Settings.Mode == AdsMode.Off ? double.PositiveInfinity : Now + Settings.LoadSeconds;
 
     /// <summary>What was on the screen stays there when the scene under it is replaced.</summary>
-    private void OnSceneLoaded(Scene.Scene scene)
+    private void OnSceneLoaded(Scene scene)
     {
         if (Showing != null)
         {
@@ -222,7 +223,7 @@ public sealed class AdNetwork
 
     private static void RemoveObject(GameObject? gameObject)
     {
-        if (GameObject.Exists(gameObject) && !gameObject!.Scene.IsUnloaded)
+        if (GameObject.Exists(gameObject) && !gameObject.Scene.IsUnloaded)
         {
             gameObject.Scene.Destroy(gameObject);
         }

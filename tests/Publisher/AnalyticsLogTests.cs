@@ -1,9 +1,9 @@
 using System.Text;
 using Terrasaur.Core.Logging;
-using Terrasaur.Core.Publisher;
+using Terrasaur.Publisher;
 using Terrasaur.Tests.Core.Storage;
 
-namespace Terrasaur.Tests.Core.Publisher;
+namespace Terrasaur.Tests.Publisher;
 
 public sealed class AnalyticsLogTests : IDisposable
 {
@@ -68,6 +68,21 @@ public sealed class AnalyticsLogTests : IDisposable
 
         Assert.False(analytics.IsWriting);
         Assert.Single(sink.Lines, l => l.Level == LogLevel.Error && l.Message.Contains(AnalyticsLog.FileName, StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void PastFiveMegabytesTheLogBecomesTheOlderOneAndANewOneBegins()
+    {
+        File.WriteAllText(FilePath, new string('x', 5 * 1024 * 1024 - 5) + "\n");
+
+        using (var log = new AnalyticsLog(temp.Path))
+        {
+            log.Append("{}");
+            log.Append("{\"event\":\"a\"}");
+        }
+
+        Assert.Equal(5 * 1024 * 1024 - 1, new FileInfo(Path.Combine(temp.Path, "analytics.1.jsonl")).Length);
+        Assert.Equal(["{\"event\":\"a\"}"], File.ReadAllLines(FilePath));
     }
 
     [Fact]

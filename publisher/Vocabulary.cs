@@ -1,4 +1,4 @@
-namespace Terrasaur.Core.Publisher;
+namespace Terrasaur.Publisher;
 
 // The package's event vocabulary. The game passes these values through unchanged; their numbers are part of
 // the contract with the package, so a value is never renumbered.

@@ -1,4 +1,4 @@
-namespace Terrasaur.Core.Publisher;
+namespace Terrasaur.Publisher;
 
 /// <summary>
 /// The mediation account of the direct bootstrap: a deployment setting. The key is a secret: it is never
@@ -28,10 +28,11 @@ public sealed record MediationSettings(string SdkKey, string BannerUnitId, strin
         return true;
     }
 
+    // The value is never shown: what was pasted into the field may be the key.
     private static string? UnitProblem(string id, string kind) =>
         id.Length == UnitIdLength && id.All(char.IsAsciiHexDigit)
             ? null
-            : $"the {kind} ad unit id must be {UnitIdLength} hexadecimal digits, not '{id}'";
+            : $"the {kind} ad unit id must be {UnitIdLength} hexadecimal digits";
 
     private static bool IsKeyText(string key) => key.All(c => char.IsAsciiLetterOrDigit(c) || c == '_' || c == '-');
 }

@@ -1,10 +1,10 @@
 using System.Text.Json;
 using Terrasaur.Core;
 using Terrasaur.Core.Logging;
-using Terrasaur.Core.Publisher;
+using Terrasaur.Publisher;
 using Terrasaur.Core.Scene;
 
-namespace Terrasaur.Tests.Core.Publisher;
+namespace Terrasaur.Tests.Publisher;
 
 /// <summary>Collects the package's analytics lines in memory.</summary>
 internal sealed class MemoryAnalytics : IAnalyticsSink

@@ -1,8 +1,8 @@
 using System.Numerics;
-using Terrasaur.Core.Publisher;
+using Terrasaur.Publisher;
 using Terrasaur.Core.UI;
 
-namespace Terrasaur.Tests.Core.Publisher;
+namespace Terrasaur.Tests.Publisher;
 
 public sealed class AdNetworkTests : IDisposable
 {

@@ -4,7 +4,7 @@ using Terrasaur.Core.Rendering;
 using Terrasaur.Core.Scene;
 using Terrasaur.Core.UI;
 
-namespace Terrasaur.Core.Publisher;
+namespace Terrasaur.Publisher;
 
 /// <summary>
 /// The simulated advertisement: a canvas over everything else that swallows every tap, with a countdown, a
@@ -70,7 +70,7 @@ public sealed class AdOverlay : Component, IFrameUpdate
         }
     }
 
-    internal static GameObject Build(Scene.Scene scene, ShownAd ad, bool closeWhenWatched)
+    internal static GameObject Build(Scene scene, ShownAd ad, bool closeWhenWatched)
     {
         Canvas canvas = UIBuilder.CreateCanvas(scene, ObjectName, SortingOrder);
         UIBuilder.CreateImage(canvas, "Backdrop", UILayout.Stretch(-2000f), Backdrop);
@@ -105,7 +105,7 @@ public sealed class AdOverlay : Component, IFrameUpdate
         return canvas.GameObject;
     }
 
-    internal static GameObject BuildBanner(Scene.Scene scene, string unitId)
+    internal static GameObject BuildBanner(Scene scene, string unitId)
     {
         Canvas canvas = UIBuilder.CreateCanvas(scene, BannerName, BannerSortingOrder);
         Image strip = UIBuilder.CreateImage(canvas, "Strip", new UILayout(Vector2.Zero, new Vector2(1f, 0f), new Vector2(0f, 0f), new Vector2(0f, BannerHeight), new Vector2(0.5f, 0f)), BannerColor);

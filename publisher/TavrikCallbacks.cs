@@ -1,4 +1,6 @@
-namespace Terrasaur.Core.Publisher;
+using Terrasaur.Core;
+
+namespace Terrasaur.Publisher;
 
 /// <summary>
 /// The package's application-wide advertisement events, raised on the main thread and only after the show
@@ -21,7 +23,7 @@ public static class TavrikCallbacks
         /// <summary>The user earned the reward: ad unit identifier, reward, ad information, placement.</summary>
         public static event Action<string, AdReward, AdInfo, AdRewardType>? OnAdReceivedRewardEvent;
 
-        /// <summary>A rewarded advertisement has closed, watched to the end or not.</summary>
+        /// <summary>A rewarded advertisement has closed, watched to the end or not; a watched one has been paid before.</summary>
         public static event Action<string, AdInfo>? OnAdHiddenEvent;
 
         internal static void RaiseReceivedReward(Engine engine, string unit, AdReward reward, AdInfo info, AdRewardType placement)

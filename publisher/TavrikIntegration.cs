@@ -2,8 +2,9 @@ using System.Buffers;
 using System.Globalization;
 using System.Text;
 using System.Text.Json;
+using Terrasaur.Core;
 
-namespace Terrasaur.Core.Publisher;
+namespace Terrasaur.Publisher;
 
 /// <summary>
 /// The publisher package's entry point for events, advertisement requests and readiness. The host starts it
