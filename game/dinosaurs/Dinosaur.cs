@@ -81,6 +81,9 @@ public sealed class Dinosaur : Component, ICreated, IStarted, IPhysicsStep
 
     public float CurrentFlySpeed { get; set; }
 
+    /// <summary>Game time of the last spear that knocked this dinosaur back; never, to start with.</summary>
+    public double SpearedAt { get; private set; } = double.NegativeInfinity;
+
     public string MainAnimationName => mainAnimationName;
 
     public DinosaurType DinosaurType => dinosaurType;
@@ -150,6 +153,8 @@ public sealed class Dinosaur : Component, ICreated, IStarted, IPhysicsStep
     /// <summary>Knock-back by a spear: pushed back at <paramref name="negativeSpeed"/> for a while, with a hop.</summary>
     public void DoTowing(float negativeSpeed)
     {
+        SpearedAt = Time.Time;
+
         // A second spear while still pushed back must not remember the push-back speed as the one to
         // return to (the racer would run backwards for good): the first remembered speed is kept and
         // the delay starts again.

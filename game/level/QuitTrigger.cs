@@ -13,6 +13,9 @@ public sealed class QuitTrigger : Component, IStarted, ITriggerEnter
     public const float replayLift = 3f;
     public const float replayBack = 2f;
 
+    /// <summary>A fall this soon after a spear hit is the spear's doing.</summary>
+    public const float spearBlameSeconds = 4f;
+
     // Designer-set: the kind the racer should have used here.
     public DinosaurType needDinoType;
 
@@ -86,7 +89,7 @@ public sealed class QuitTrigger : Component, IStarted, ITriggerEnter
 
         if (Component.Exists(game))
         {
-            game.RestartThisLevel(needDinoType);
+            game.RestartThisLevel(needDinoType, CauseOf(dino));
         }
     }
 
@@ -116,6 +119,18 @@ public sealed class QuitTrigger : Component, IStarted, ITriggerEnter
         {
             StartSequence(ClearRestarted(dino, position));
         }
+    }
+
+    /// <summary>The lava's own fall zone burns; a fall soon after a spear knocked the racer back is the spear's.</summary>
+    public DeathCause CauseOf(Dinosaur dino)
+    {
+        ArgumentNullException.ThrowIfNull(dino);
+        if (Transform.Parent?.GameObject.GetComponent<Platform>() is LavaPlatform)
+        {
+            return DeathCause.Burnt;
+        }
+
+        return Time.Time - dino.SpearedAt <= spearBlameSeconds ? DeathCause.Speared : DeathCause.Fell;
     }
 
     private static void Hold(Dinosaur dino)
