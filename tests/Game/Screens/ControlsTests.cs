@@ -61,6 +61,18 @@ public sealed class ControlsTests : IDisposable
     }
 
     [Fact]
+    public void ThePauseButtonOfTheRaceOpensThePanelAndResumeClosesIt()
+    {
+        world.Game.StartGame();
+        world.Tick();
+
+        world.Scene.Find(GameMenuLayout.PauseButtonName)!.GetComponent<Button>()!.Click();
+        Assert.True(PanelShown && world.Engine.Time.Paused);
+        world.Scene.Find(PauseMenuLayout.ResumeButtonName)!.GetComponent<Button>()!.Click();
+        Assert.False(PanelShown || world.Engine.Time.Paused);
+    }
+
+    [Fact]
     public void APauseLeavesTheTimeScaleThatHeldBeforeIt()
     {
         Press(InputCommand.Main);
