@@ -4,7 +4,6 @@ using Terrasaur.Publisher;
 using Terrasaur.Core.Rendering;
 using Terrasaur.Core.Services;
 using Terrasaur.Core.Storage;
-using Terrasaur.Desktop.Ads;
 using Terrasaur.Desktop.Fixture;
 using Terrasaur.Game.Content;
 using Terrasaur.Game.Flow;
@@ -17,7 +16,8 @@ namespace Terrasaur.Desktop;
 
 /// <summary>
 /// The one place a run is put together, for the window and headless alike: log, data folder,
-/// services, engine and scenes. What the host adds on top is input and drawing.
+/// services, engine and scenes. What the scenes hold is theirs to say: the host only hands the game scene
+/// its options. What the host adds on top is input and drawing.
 /// </summary>
 internal sealed class GameHost : IDisposable
 {
@@ -132,20 +132,17 @@ internal sealed class GameHost : IDisposable
                 LoadSeconds = MediationLoadSeconds,
                 Fills = adSettings.Mode == AdsMode.Off ? (_, _) => false : null,
             });
-            engine.SceneLoaded += scene => AdMediationInit.Create(scene, mediation);
-        }
-        if (options.Autoplay)
-        {
-            engine.SceneLoaded += scene =>
-            {
-                scene.CreateObject(nameof(AutoPilot)).AddComponent(new AutoPilot());
-                scene.CreateObject(nameof(AdAutoPilot)).AddComponent(new AdAutoPilot());
-            };
         }
 
         FrameRateReport? frameRate = options.Stats ? new FrameRateReport(engine) : null;
         var host = new GameHost(engine, folder, fileSink, haptics, analytics, ads, frameRate) { Mediation = mediationNetwork, Shake = shake };
-        RegisterScenes(engine);
+        RegisterScenes(engine, new GameSceneOptions
+        {
+            Autoplay = options.Autoplay,
+            Mediation = mediation,
+            FrameStatistics = options.Stats,
+            Ads = adSettings.Mode,
+        });
         engine.LoadScene(startScene);
         return host;
     }
@@ -167,9 +164,9 @@ internal sealed class GameHost : IDisposable
         fileSink.Dispose();
     }
 
-    private static void RegisterScenes(Engine engine)
+    private static void RegisterScenes(Engine engine, GameSceneOptions sceneOptions)
     {
-        GameScene.Register(engine);
+        GameScene.Register(engine, sceneOptions);
 
         // The engine's fixture stays available to tests and to anyone checking the renderer.
         engine.RegisterScene(FixtureScene.Name, FixtureScene.Build);

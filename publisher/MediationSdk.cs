@@ -217,6 +217,9 @@ public sealed class MediationNetwork
 
     public bool IsInitialized { get; private set; }
 
+    /// <summary>How often the game asked the SDK to initialise, answered or not.</summary>
+    public int InitializeRequests { get; private set; }
+
     public bool HasSdkKey => sdkKey.Length > 0;
 
     public string? UserId { get; private set; }
@@ -239,6 +242,7 @@ public sealed class MediationNetwork
 
     internal void Initialize()
     {
+        InitializeRequests++;
         if (IsInitialized || initializing)
         {
             return;

@@ -1,17 +1,20 @@
+using Terrasaur.Publisher;
 using Terrasaur.Core.Rendering;
 using Terrasaur.Core.Storage;
 
 namespace Terrasaur.Game.Content;
 
 /// <summary>
-/// The one scene of the game. Every level and every retry builds it afresh; each subsystem's content builds
-/// its own part, and this composer only wires the designer references between them.
+/// The one scene of the game, and the one place that says what it holds. Every level and every retry builds it
+/// afresh; each subsystem's content builds its own part, this composer wires the designer references between
+/// them and adds what the run's <see cref="GameSceneOptions"/> ask for.
 /// </summary>
 public static class GameScene
 {
     public const string Name = "Game";
     public const string CameraName = "Main Camera";
     public const string GameManagerName = "GameManager";
+    public const string FrameStatisticsName = "Frame rate statistics";
 
     public static readonly Vector3 CameraPosition = new(0.5f, 8.5f, -12.5f);
 
@@ -25,10 +28,11 @@ public static class GameScene
         return (effects, DinosaurCatalogue.Load(effects));
     });
 
-    public static void Register(Engine engine)
+    public static void Register(Engine engine, GameSceneOptions? options = null)
     {
         ArgumentNullException.ThrowIfNull(engine);
-        engine.RegisterScene(Name, Build);
+        GameSceneOptions chosen = options ?? GameSceneOptions.Plain;
+        engine.RegisterScene(Name, scene => Build(scene, chosen));
     }
 
     /// <summary>
@@ -46,9 +50,10 @@ public static class GameScene
         }
     }
 
-    public static void Build(Scene scene)
+    public static void Build(Scene scene, GameSceneOptions? options = null)
     {
         ArgumentNullException.ThrowIfNull(scene);
+        options ??= GameSceneOptions.Plain;
         (EffectTemplates effects, DinosaursData shared) = Content.Value;
         var catalogue = new DinosaursData { allDinosaurs = new List<DinosaurTemplate>(shared.allDinosaurs) };
 
@@ -80,5 +85,36 @@ public static class GameScene
             localPlayerTemplate = PlayerTemplates.LocalPlayer(catalogue, effects),
             artificalPlayerTemplate = PlayerTemplates.Opponent(catalogue, effects),
         });
+
+        AddRunServices(scene, options);
+    }
+
+    // After the game's own objects, so that they see the scene as the game built it.
+    private static void AddRunServices(Scene scene, GameSceneOptions options)
+    {
+        if (options.Mediation != null)
+        {
+            AdMediationInit.Create(scene, options.Mediation);
+        }
+
+        if (options.Autoplay)
+        {
+            var pilot = new AutoPilot();
+            if (options.AutoplayPressDelay is float delay)
+            {
+                pilot.pressDelay = delay;
+            }
+
+            scene.CreateObject(nameof(AutoPilot)).AddComponent(pilot);
+            if (options.Ads == AdsMode.Simulated)
+            {
+                scene.CreateObject(nameof(AdAutoPilot)).AddComponent(new AdAutoPilot());
+            }
+        }
+
+        if (options.FrameStatistics)
+        {
+            scene.CreateObject(FrameStatisticsName).AddComponent(new CurrentFrameGetter());
+        }
     }
 }

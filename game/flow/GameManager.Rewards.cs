@@ -219,9 +219,13 @@ public sealed partial class GameManager
     /// <summary>The retry after a loss on time: an interstitial when one is due and ready.</summary>
     public void ShowInterstitialsOnFail() => ShowPacedInterstitial("level_end");
 
-    /// <summary>Interstitials are due when none has closed yet in this run or the minimum interval has passed since the last.</summary>
+    /// <summary>
+    /// Interstitials are due when none has closed yet in this run or the minimum interval has passed since the
+    /// last. The time is compared as the float the close was kept in, so the very moment of the close counts as
+    /// the interval of 0 s having passed, however the double rounded.
+    /// </summary>
     public static bool IsInterstitialDue(double unscaledNow) =>
-        interstitialsDelayTimer == 0f || unscaledNow - interstitialsDelayTimer >= showInterstitialsDelay;
+        interstitialsDelayTimer == 0f || (float)unscaledNow - interstitialsDelayTimer >= showInterstitialsDelay;
 
     public void SetupHatObject(Hat hat)
     {
@@ -286,7 +290,10 @@ public sealed partial class GameManager
         });
     }
 
-    /// <summary>Records the shop's hat being granted as owned and puts it on.</summary>
+    /// <summary>
+    /// Puts the shop's hat being granted on, then records it as owned. In this order the tiles, rebuilt by the
+    /// record, already find it worn and mark its tile rather than the hat worn before.
+    /// </summary>
     private void GrantFutureHat()
     {
         if (!Component.Exists(shopManager))
@@ -294,12 +301,13 @@ public sealed partial class GameManager
             return;
         }
 
-        shopManager.BuyedNewHat();
-        Hat? hat = shopManager.FutureHat;
+        Hat? hat = shopManager!.FutureHat;
         if (hat != null)
         {
             SetupHatObject(hat);
         }
+
+        shopManager.BuyedNewHat();
     }
 
     /// <summary>The hat a reward names: the one the shop was given for it when that is the one, else the catalogue's.</summary>

@@ -9,6 +9,9 @@ public sealed class LocalPlayer : Player, ICreated, IFrameUpdate
     public const string currentSpeedBoost = "CurrentSpeedBoost";
     public const string currentMoneyBoost = "CurrentMoneyBoost";
 
+    /// <summary>The opponents are players 0 and 1; every dinosaur of the human racer carries this id.</summary>
+    public const int localPlayerId = 2;
+
     private const float SpeedBoost = 0.1f;
 
     // Designer-set.
@@ -71,6 +74,7 @@ public sealed class LocalPlayer : Player, ICreated, IFrameUpdate
 
         Engine.Services.TryGet<IHaptics>()?.Pulse();
         dinosaur.IsLocalPlayer = true;
+        dinosaur.PlayerId = localPlayerId;
         SetupIdentificator(dinosaur);
         cameraController?.StartSpying(dinosaur.Transform);
         if (isSpeedBoosting)

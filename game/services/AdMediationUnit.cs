@@ -36,9 +36,6 @@ public abstract class AdMediationUnit : Component, IDestroyed
         onDisplayFailed = OnDisplayFailed;
     }
 
-    /// <summary>Whether this unit's SDK events reach it now.</summary>
-    public bool IsSubscribed => subscribed;
-
     /// <summary>2, 4, 8, 16, 32, then 64 seconds for every further failure in a row.</summary>
     public static float RetrySeconds(int retryAttempt) => MathF.Pow(2f, Math.Min(MaxRetryExponent, Math.Max(retryAttempt, 0)));
 

@@ -1,7 +1,7 @@
 using Terrasaur.Publisher;
 using Terrasaur.Core.Services;
 using Terrasaur.Desktop;
-using Terrasaur.Desktop.Fixture;
+using Terrasaur.Game.Flow;
 using Terrasaur.Game.Progression;
 using Terrasaur.Game.Services;
 
@@ -30,6 +30,7 @@ public sealed class DeploymentSettingsTests : IDisposable
     {
         MediationSdk.Shutdown();
         TavrikIntegration.Shutdown();
+        GameStatics.ResetAll();
         Directory.Delete(folder, recursive: true);
     }
 
@@ -145,7 +146,7 @@ public sealed class DeploymentSettingsTests : IDisposable
     {
         File.WriteAllText(Deployment, $$"""{ "store": { "pageUrl": "https://example.com/p" }, "mediation": { "sdkKey": "{{Key}}", "bannerUnitId": "00000000000000b1", "interstitialUnitId": "00000000000000a1", "rewardedUnitId": "00000000000000c1" } }""");
         var console = new StringWriter();
-        using (GameHost host = GameHost.Create(new Options { DataDir = folder, Headless = true, Ads = AdsMode.Off }, Variable, console, FixtureScene.Name))
+        using (GameHost host = GameHost.Create(new Options { DataDir = folder, Headless = true, Ads = AdsMode.Off }, Variable, console))
         {
             HeadlessLoop.Run(host.Engine, 120);
 
@@ -168,7 +169,7 @@ public sealed class DeploymentSettingsTests : IDisposable
         ParsedCommandLine parsed = CommandLine.Parse(["--stats", "--headless", "--ads", "off", "--data-dir", folder]);
         Assert.True(parsed.Options!.Stats);
 
-        using (GameHost host = GameHost.Create(parsed.Options, Variable, console, FixtureScene.Name))
+        using (GameHost host = GameHost.Create(parsed.Options, Variable, console))
         {
             HeadlessLoop.Run(host.Engine, 30);
             host.Engine.ReloadActiveScene();

@@ -216,6 +216,30 @@ public sealed class GameStartTests : IDisposable
         Assert.Equal(expected, Terrasaur.Game.Flow.GameManager.Instance!.playerLevel);
         Assert.NotEmpty(Terrasaur.Game.Flow.GameManager.Instance.LevelPlatform);
     }
+
+    [Theory]
+    [InlineData("", false, false, false)]
+    [InlineData("--autoplay", true, true, false)]
+    [InlineData("--autoplay --ads instant", true, false, false)]
+    [InlineData("--autoplay --ads off --stats", true, false, true)]
+    [InlineData("--stats", false, false, true)]
+    public void TheGameSceneHoldsWhatTheOptionsAskForAfterEveryReload(string line, bool autopilot, bool adViewer, bool meter)
+    {
+        Terrasaur.Game.Flow.GameStatics.ResetAll();
+        ParsedCommandLine parsed = CommandLine.Parse([.. line.Split(' ', StringSplitOptions.RemoveEmptyEntries), "--headless", "--data-dir", folder]);
+        using GameHost host = GameHost.Create(parsed.Options!, _ => null, new StringWriter());
+        host.Engine.RethrowCallbackErrors = true;
+
+        for (int load = 0; load < 2; load++)
+        {
+            HeadlessLoop.Run(host.Engine, 2);
+            Scene scene = host.Engine.Scene;
+            Assert.Equal(autopilot, scene.FindObjectOfType<Terrasaur.Game.Flow.AutoPilot>() != null);
+            Assert.Equal(adViewer, scene.FindObjectOfType<Terrasaur.Game.Flow.AdAutoPilot>() != null);
+            Assert.Equal(meter, scene.FindObjectOfType<Terrasaur.Game.Services.CurrentFrameGetter>() != null);
+            host.Engine.ReloadActiveScene();
+        }
+    }
 }
 
 public sealed class AutoplayTests : IDisposable
@@ -228,6 +252,7 @@ public sealed class AutoplayTests : IDisposable
         Directory.Delete(folder, recursive: true);
     }
 
+    [Trait("Speed", "Race")]
     [Fact]
     public void AutoplayRunsTheFirstLevelToTheFinishAndMovesOn()
     {

@@ -108,10 +108,21 @@ public sealed class LevelContentTests
         Assert.Equal(Layers.IgnoreRaycast, segment.Layer);
         Aabb v = volume.WorldBounds;
         Assert.InRange(v.Min.Z, 37.5f - 1e-3f, 50f);
-        Assert.InRange(v.Max.Z, 50f, 62.5f + 1e-3f);
-        Assert.True(v.Max.Z - v.Min.Z >= 10f, $"the volume spans z {v.Min.Z}..{v.Max.Z}");
         Assert.True(v.Min.Y < 0f && v.Max.Y >= 5f, $"the volume spans y {v.Min.Y}..{v.Max.Y}");
         Assert.Equal(12f, v.Size.X, 3);
+        if (which == "7")
+        {
+            // The climb ends against the cliff inside the segment; its top, flush with the raised course, runs on to
+            // the segment's end, longer than the spring of a racer letting go over the edge (about 15).
+            Assert.True(v.Max.Y > 10f, $"the climb ends at {v.Max.Y}, below the cliff top");
+            Assert.Empty(Holes(GroundPieces(segment, 0f), 37.5f, v.Max.Z));
+            Assert.Empty(Holes(GroundPieces(segment, 10f), v.Max.Z, 62.5f));
+            Assert.True(62.5f - v.Max.Z >= 16f, $"the cliff top is only {62.5f - v.Max.Z} long");
+            return;
+        }
+
+        Assert.InRange(v.Max.Z, 50f, 62.5f + 1e-3f);
+        Assert.True(v.Max.Z - v.Min.Z >= 10f, $"the volume spans z {v.Min.Z}..{v.Max.Z}");
 
         // The ground is whole, but for the gap's hole and the lava pools; those lie inside the volume.
         List<(float From, float To)> holes = Holes(GroundPieces(segment, 0f), 37.5f, 62.5f);

@@ -84,7 +84,10 @@ public sealed class AdMediationTests : IDisposable
 
         engine.LoadScene("s");
         TickSeconds(1f);
+        engine.LoadScene("s");
+        TickSeconds(1f);
         Assert.Single(Lines, l => l == AdMediationInit.InitializedMessage);
+        Assert.Equal(1, network.InitializeRequests);
         Assert.Equal(1, network.Loads(Settings.InterstitialUnitId));
         Assert.DoesNotContain(Lines, l => l.Contains(Key[..12], StringComparison.Ordinal));
         Assert.DoesNotContain(Key, Settings.ToString());
@@ -146,6 +149,37 @@ public sealed class AdMediationTests : IDisposable
         TickSeconds(2f);
         Assert.Equal(11, network.LoadTimes(unit).Count);
         Assert.InRange(times[10] - times[9], 2f, 2f + (3 * Frame));
+    }
+
+    [Theory]
+    [InlineData("interstitial")]
+    [InlineData("rewarded")]
+    public void AfterAReloadOnlyTheNewScenesUnitsHearTheSdk(string kind)
+    {
+        // The first load of each unit fills, every later one fails.
+        Start(new MediationSimulation { LoadSeconds = 0.5f, Fills = (_, n) => n == 1 });
+        TickSeconds(1f);
+        AdMediationInit gone = bootstrap;
+        engine.LoadScene("s");
+        Tick(1);
+        Assert.NotSame(gone, bootstrap);
+
+        if (kind == "interstitial")
+        {
+            bootstrap.ShowInterstitials(() => ran.Add("closed"));
+        }
+        else
+        {
+            bootstrap.ShowRewarded(_ => ran.Add("paid"));
+        }
+
+        TickSeconds(1f);
+
+        Assert.Equal([kind == "interstitial" ? "closed" : "paid"], ran);
+        AdMediationUnit now = kind == "interstitial" ? bootstrap.interstitials! : bootstrap.rewards!;
+        AdMediationUnit old = kind == "interstitial" ? gone.interstitials! : gone.rewards!;
+        Assert.Equal(1, now.retryAttempt);
+        Assert.Equal(0, old.retryAttempt);
     }
 
     [Fact]

@@ -87,4 +87,22 @@ public sealed class InterstitialPacingTests
         Assert.Equal((float)ads.World.Engine.Time.UnscaledTime, GameManager.interstitialsDelayTimer);
         Assert.True(ad.IsClosed);
     }
+
+    [Theory]
+    [InlineData(0.1)]
+    [InlineData(1.0 / 3.0)]
+    [InlineData(7.05)]
+    [InlineData(3600.016666)]
+    public void AnInterstitialIsDueAgainAtTheVeryMomentTheLastOneClosed(double closedAt)
+    {
+        GameManager.interstitialsDelayTimer = (float)closedAt;
+        try
+        {
+            Assert.True(GameManager.IsInterstitialDue(closedAt));
+        }
+        finally
+        {
+            GameManager.interstitialsDelayTimer = 0f;
+        }
+    }
 }

@@ -157,4 +157,61 @@ public sealed class RewardedOfferTests
         Assert.Equal(1000, ads.World.Settings.GetInt(GameManager.currentCoins));
         Assert.Equal(1, ads.Ads.RewardsPaid);
     }
+
+    private static readonly Dictionary<string, Action<AdsGame>> Rewards = new()
+    {
+        ["triple coins at the finish"] = Win(extra: true),
+        ["the finish without them"] = Win(extra: false),
+        ["free coins in the main menu"] = a => a.Tap(MainMenuLayout.FreeCoinsButtonName),
+        ["a gold hat"] = a =>
+        {
+            a.TapHat(0);
+            a.Shop.BuySelectedFutureHatByGold();
+        },
+        ["a rewarded hat"] = a =>
+        {
+            a.TapHat(4);
+            a.Shop.BuySelectedFutureHatByReward();
+        },
+        ["the continue"] = a =>
+        {
+            a.Game.StartGame();
+            a.Tick(30);
+            a.Game.RestartThisLevel(DinosaurType.Swim);
+            a.Game.RequireContinueReward();
+        },
+    };
+
+    [Theory]
+    [InlineData("triple coins at the finish", 4, 1000 + 600 + 200 + GameManager.extraCoinsReward)]
+    [InlineData("the finish without them", 4, 1000 + 600 + 200)]
+    [InlineData("free coins in the main menu", 3, 1000 + GameManager.storeCoinsReward)]
+    [InlineData("a gold hat", 3, 0)]
+    [InlineData("a rewarded hat", 5, 1000)]
+    [InlineData("the continue", 23, 1000)]
+    public void EachRewardPathStoresTheWalletTheNextAttemptReads(string path, int level, int wallet)
+    {
+        using var ads = new AdsGame(PublisherSettings.Instant, level, coins: 1000);
+
+        Rewards[path](ads);
+        ads.Tick(2);
+        ads.Game.ReloadLevel();
+        ads.Tick();
+
+        Assert.True(wallet == ads.Game.playerCoinsCount, $"{path}: {ads.Game.playerCoinsCount} coins read, {wallet} expected");
+        Assert.Equal(wallet.ToString(System.Globalization.CultureInfo.InvariantCulture), ads.Menu.goldCoinsCount!.Text);
+    }
+
+    private static Action<AdsGame> Win(bool extra) => ads =>
+    {
+        ads.Game.StartGame();
+        ads.Tick(30);
+        ads.Game.AddFarmedCoins(200);
+        ads.Game.WinningThisLevel(3);
+        ads.Tick(62);
+        if (extra)
+        {
+            ads.Tap(FinishMenuLayout.ExtraCoinsButtonName);
+        }
+    };
 }

@@ -1,14 +1,12 @@
-using Terrasaur.Core;
 using Terrasaur.Publisher;
-using Terrasaur.Core.Scene;
 
-namespace Terrasaur.Desktop.Ads;
+namespace Terrasaur.Game.Flow;
 
 /// <summary>
 /// The autoplay viewer of the simulated advertisements: watches each one to the end, then closes it after
 /// a moment, as a patient player would. The game's own autopilot knows nothing of the package's overlay.
 /// </summary>
-internal sealed class AdAutoPilot : Component, IFrameUpdate
+public sealed class AdAutoPilot : Component, IFrameUpdate
 {
     /// <summary>Real seconds between the end of an advertisement and the tap on its close button.</summary>
     public float pressDelay = 0.5f;
