@@ -128,6 +128,10 @@ public static class MediationCallbacks
 
         internal void RaiseHidden(Engine engine, string unit, AdInfo info) => Raise(engine, OnAdHiddenEvent, h => h(unit, info));
 
+        internal virtual int Subscribers =>
+            TavrikCallbacks.Count(OnAdLoadedEvent) + TavrikCallbacks.Count(OnAdLoadFailedEvent) + TavrikCallbacks.Count(OnAdDisplayedEvent)
+            + TavrikCallbacks.Count(OnAdDisplayFailedEvent) + TavrikCallbacks.Count(OnAdClickedEvent) + TavrikCallbacks.Count(OnAdHiddenEvent);
+
         internal virtual void Clear()
         {
             OnAdLoadedEvent = null;
@@ -166,6 +170,8 @@ public static class MediationCallbacks
 
         internal void RaiseReceivedReward(Engine engine, string unit, AdReward reward, AdInfo info) => Raise(engine, OnAdReceivedRewardEvent, h => h(unit, reward, info));
 
+        internal override int Subscribers => base.Subscribers + TavrikCallbacks.Count(OnAdReceivedRewardEvent);
+
         internal override void Clear()
         {
             base.Clear();
@@ -176,6 +182,9 @@ public static class MediationCallbacks
     public static UnitEvents Interstitial { get; } = new();
 
     public static RewardedEvents Rewarded { get; } = new();
+
+    /// <summary>The handlers subscribed to the SDK's unit events now: a number that must not grow from one scene to the next.</summary>
+    public static int SubscriberCount => Interstitial.Subscribers + Rewarded.Subscribers;
 }
 
 /// <summary>
