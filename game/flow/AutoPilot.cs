@@ -1,3 +1,4 @@
+using Terrasaur.Core.Input;
 using Terrasaur.Core.UI;
 
 namespace Terrasaur.Game.Flow;
@@ -19,6 +20,15 @@ public sealed class AutoPilot : Component, IFrameUpdate
     /// <summary>How far behind the racer's origin its body reaches; the segment there is the one it is in.</summary>
     public float bodyBehind = 1.7f;
 
+    /// <summary>Taps a second on the finish run, as a steady player keeps them up.</summary>
+    public float finishTapsPerSecond = 6f;
+
+    // The finish run's taps come through a finger of their own, touching outside every control.
+    private static readonly Vector2 FinishTapPosition = new(-10000f, -10000f);
+    private const int FinishFinger = TouchInput.MaxFingers - 1;
+    private double nextFinishTap;
+    private bool finishFingerDown;
+
     private readonly List<DinoSelectButton> barButtons = new();
     private Press waiting;
     private Button? waitingButton;
@@ -39,6 +49,7 @@ public sealed class AutoPilot : Component, IFrameUpdate
     public void OnFrame()
     {
         GameManager? game = GameManager.Instance;
+        TapFinishRun(game);
         UIManager? ui = Exists(game) ? game!.uiManager : null;
         Button? button = null;
         Press next = ui == null ? Press.None : NextPress(game!, ui, out button);
@@ -80,6 +91,36 @@ public sealed class AutoPilot : Component, IFrameUpdate
             case Press.Retry:
                 game!.ReloadLevel();
                 break;
+        }
+    }
+
+    /// <summary>On the finish run the finger goes down for one frame at a steady rate until the run ends.</summary>
+    private void TapFinishRun(GameManager? game)
+    {
+        Dinosaur? dino = Exists(game) && Exists(game!.localPlayer) && game.localPlayer!.IsFinished ? game.localPlayer.MyCurrentDino : null;
+        bool tapping = dino != null && !dino.IsFinished && dino.GetComponent<DinoFinishing>() != null;
+        double now = Time.UnscaledTime;
+        if (finishFingerDown || !tapping)
+        {
+            if (finishFingerDown)
+            {
+                Engine.Input.SetFinger(FinishFinger, false, FinishTapPosition);
+                finishFingerDown = false;
+            }
+
+            if (!tapping)
+            {
+                nextFinishTap = now;
+            }
+
+            return;
+        }
+
+        if (now >= nextFinishTap)
+        {
+            Engine.Input.SetFinger(FinishFinger, true, FinishTapPosition);
+            finishFingerDown = true;
+            nextFinishTap = Math.Max(nextFinishTap + (1.0 / finishTapsPerSecond), now);
         }
     }
 

@@ -56,7 +56,26 @@ public sealed class Terrain
 
 public sealed record StartSegment(Color Ground, IReadOnlyList<Vector3> SpawnPositions);
 
-public sealed record FinishSegment(Color Ground, float RunOut, Color Arch);
+/// <summary>The finish segment; <see cref="RunOut"/> is the bonus area's length past the segment.</summary>
+public sealed record FinishSegment(Color Ground, float RunOut, Color Arch, FinishBonus Bonus);
+
+/// <summary>The bonus area behind the finish line: its floor, the walls the finish run smashes, and its far end.</summary>
+public sealed record FinishBonus(
+    Color Floor,
+    Color Glow,
+    float Width,
+    int Pieces,
+    IReadOnlyList<BonusWall> Walls,
+    float WallDepth,
+    float WallHeight,
+    float RayHeight,
+    float HitLength,
+    float SetMass,
+    float RockMass,
+    float SecondEndZ);
+
+/// <summary>A bonus wall: where it stands (z from the finish segment's centre) and the taps that smash it.</summary>
+public sealed record BonusWall(float Z, int DestroyCount);
 
 /// <summary>The template table's data as read from segments.json.</summary>
 public sealed record SegmentData(
@@ -126,6 +145,7 @@ public static class LevelData
 
         check.That(spawns.Count == 3, "start.spawnPositions", $"holds {spawns.Count} points; the two opponents and the player need three");
         check.That(data.finish.runOut >= 0f, "finish.runOut", $"is {data.finish.runOut}, it cannot be negative");
+        FinishBonus bonus = ReadBonus(check, data.finish.bonus, s.length / 2f, (s.length / 2f) + data.finish.runOut);
 
         return new SegmentData(
             new SegmentShape(s.width, s.length, s.triggerBottom, s.triggerHeight, s.groundThickness),
@@ -133,7 +153,42 @@ public static class LevelData
             data.tutorialHand.Length == 2 ? new Vector2(data.tutorialHand[0], data.tutorialHand[1]) : Vector2.Zero,
             slots,
             new StartSegment(check.Colour(data.start.ground, "start.ground"), spawns),
-            new FinishSegment(check.Colour(data.finish.ground, "finish.ground"), data.finish.runOut, check.Colour(data.finish.arch, "finish.arch")));
+            new FinishSegment(check.Colour(data.finish.ground, "finish.ground"), data.finish.runOut, check.Colour(data.finish.arch, "finish.arch"), bonus));
+    }
+
+    /// <summary>Three walls, each needing more taps than the one before, standing in order on the bonus floor ahead of its far end.</summary>
+    private static FinishBonus ReadBonus(Checker check, BonusJson b, float floorFrom, float floorTo)
+    {
+        const string at = "finish.bonus";
+        check.Positive(b.width, at + ".width");
+        check.That(b.pieces > 0, at + ".pieces", $"is {b.pieces}, the floor needs at least one piece");
+        check.That(b.walls.Count == FinishRockPlatform.wallsCount, at + ".walls", $"holds {b.walls.Count} walls; the bonus area has {FinishRockPlatform.wallsCount}");
+        var walls = new List<BonusWall>();
+        for (int i = 0; i < b.walls.Count; i++)
+        {
+            WallJson wall = b.walls[i];
+            string field = $"{at}.walls[{i}]";
+            check.That(wall.z > floorFrom && wall.z < floorTo, field + ".z", $"is {wall.z}, not on the bonus floor ({floorFrom} to {floorTo})");
+            check.That(wall.destroyCount > 0, field + ".destroyCount", $"is {wall.destroyCount}, a wall needs at least one tap");
+            if (i > 0)
+            {
+                check.That(wall.z > b.walls[i - 1].z, field + ".z", $"is {wall.z}, walls are listed in running order");
+                check.That(wall.destroyCount > b.walls[i - 1].destroyCount, field + ".destroyCount", $"is {wall.destroyCount}, each wall needs more taps than the one before");
+            }
+
+            walls.Add(new BonusWall(wall.z, wall.destroyCount));
+        }
+
+        check.Positive(b.wallDepth, at + ".wallDepth");
+        check.Positive(b.wallHeight, at + ".wallHeight");
+        check.Positive(b.hitLength, at + ".hitLength");
+        check.Positive(b.setMass, at + ".setMass");
+        check.Positive(b.rockMass, at + ".rockMass");
+        check.That(b.rayHeight > 0f && b.rayHeight < b.wallHeight, at + ".rayHeight", $"is {b.rayHeight}, the ray must start inside the wall's height");
+        float lastWall = walls.Count > 0 ? walls[^1].Z : floorFrom;
+        check.That(b.secondEndZ > lastWall && b.secondEndZ < floorTo, at + ".secondEndZ", $"is {b.secondEndZ}, it must lie between the last wall and the floor's end ({floorTo})");
+        return new FinishBonus(check.Colour(b.floor, at + ".floor"), check.Colour(b.glow, at + ".glow"), b.width, b.pieces, walls,
+            b.wallDepth, b.wallHeight, b.rayHeight, b.hitLength, b.setMass, b.rockMass, b.secondEndZ);
     }
 
     /// <summary>The tuning numbers each kind's template needs; a single number is a list of one.</summary>
@@ -359,6 +414,42 @@ public static class LevelData
         public required float runOut { get; init; }
 
         public required string arch { get; init; }
+
+        public required BonusJson bonus { get; init; }
+    }
+
+    private sealed class BonusJson
+    {
+        public required string floor { get; init; }
+
+        public required string glow { get; init; }
+
+        public required float width { get; init; }
+
+        public required int pieces { get; init; }
+
+        public required List<WallJson> walls { get; init; }
+
+        public required float wallDepth { get; init; }
+
+        public required float wallHeight { get; init; }
+
+        public required float rayHeight { get; init; }
+
+        public required float hitLength { get; init; }
+
+        public required float setMass { get; init; }
+
+        public required float rockMass { get; init; }
+
+        public required float secondEndZ { get; init; }
+    }
+
+    private sealed class WallJson
+    {
+        public required float z { get; init; }
+
+        public required int destroyCount { get; init; }
     }
 
     private sealed class LevelsJson
