@@ -5,6 +5,7 @@ using Terrasaur.Core;
 using Terrasaur.Desktop.Audio;
 using Terrasaur.Desktop.Input;
 using Terrasaur.Desktop.Rendering;
+using Terrasaur.Game.Content;
 using static Raylib_cs.Raylib;
 using Camera = Terrasaur.Core.Rendering.Camera;
 
@@ -38,6 +39,7 @@ internal sealed class WindowLoop : IDisposable
         text = new TextRenderer(host.Log, SystemFont.Find());
         sceneRenderer = new SceneRenderer();
         uiRenderer = new UiRenderer(text, pictures);
+        PictureBaker.Bake(pictures, sceneRenderer, host.Log, ModelPictures.All(GameScene.Catalogue));
 
         audio = SoundDevice.Open(host.Log);
     }

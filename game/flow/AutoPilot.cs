@@ -5,8 +5,9 @@ namespace Terrasaur.Game.Flow;
 
 /// <summary>
 /// Plays by itself, for demos and the smoke run, with the controls a player has: presses play, answers the
-/// tutorial's prompts, taps the dinosaur the next segment needs when the bar offers it, closes the rating and
-/// roulette windows and leaves the finish screen. Each press waits until its control has been on screen
+/// tutorial's prompts, taps the dinosaur the next segment needs when the bar offers it, taps steadily on the
+/// finish run, closes the rating and roulette windows, takes a reached item for an advertisement (or lets it
+/// go when none comes) and leaves the finish screen. Each press waits until its control has been on screen
 /// for <see cref="pressDelay"/> real seconds; the bar is tapped after <see cref="reactionDelay"/>.
 /// </summary>
 public sealed class AutoPilot : Component, IFrameUpdate
@@ -28,6 +29,7 @@ public sealed class AutoPilot : Component, IFrameUpdate
     private const int FinishFinger = TouchInput.MaxFingers - 1;
     private double nextFinishTap;
     private bool finishFingerDown;
+    private bool offerTried;
 
     private readonly List<DinoSelectButton> barButtons = new();
     private Press waiting;
@@ -44,6 +46,8 @@ public sealed class AutoPilot : Component, IFrameUpdate
         Bar,
         Continue,
         Retry,
+        TakeItem,
+        LoseItem,
     }
 
     public void OnFrame()
@@ -91,7 +95,27 @@ public sealed class AutoPilot : Component, IFrameUpdate
             case Press.Retry:
                 game!.ReloadLevel();
                 break;
+            case Press.TakeItem:
+                offerTried = true;
+                button?.Click();
+                break;
+            case Press.LoseItem:
+                button?.Click();
+                break;
         }
+    }
+
+    /// <summary>A reached item is taken for an advertisement; if none comes, it is let go once that button shows.</summary>
+    private Press NewItemPress(FinishMenuUI finish, out Button? button)
+    {
+        button = finish.openButton;
+        if (!offerTried && IsActive(button))
+        {
+            return Press.TakeItem;
+        }
+
+        button = finish.openedItem?.openNewItemPanel.LoseItButton;
+        return IsActive(button) ? Press.LoseItem : Press.None;
     }
 
     /// <summary>On the finish run the finger goes down for one frame at a steady rate until the run ends.</summary>
@@ -159,6 +183,12 @@ public sealed class AutoPilot : Component, IFrameUpdate
             if (IsActive(finish!.continueButton))
             {
                 return Press.Continue;
+            }
+
+            Press offer = NewItemPress(finish, out button);
+            if (offer != Press.None)
+            {
+                return offer;
             }
 
             return IsActive(finish.restartLevelPanel.restartButton) || (finish.failLevelPanel?.ActiveInHierarchy ?? false)

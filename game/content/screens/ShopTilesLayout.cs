@@ -71,9 +71,10 @@ public static class ShopTilesLayout
         button.AddListener(tile.OnSelectHat);
         UIBuilder.CreateImage(body, "Inner", UILayout.Stretch(8f), ScreenStyle.Cream, cornerRadius: 30f).RaycastTarget = false;
 
-        tile.imageLebel = UIBuilder.CreateImage(body, "Picture", UILayout.At(UIAnchor.Center, new Vector2(0f, 20f), new Vector2(200f, 170f)), Color.Clear);
+        tile.imageLebel = UIBuilder.CreateImage(body, "Picture", UILayout.At(UIAnchor.Center, new Vector2(0f, 20f), new Vector2(200f, 170f)), Color.White);
         tile.imageLebel.RaycastTarget = false;
-        tile.imageLebel.GameObject.AddComponent(new DrawnPicture { draw = HatIcons.Draw });
+        tile.imageLebel.PreserveAspect = true;
+        tile.imageLebel.Enabled = false;
 
         tile.closeImage = Padlock(body);
         tile.mysticImage = Sparkle(body);
