@@ -68,11 +68,12 @@ internal static class PictureBaker
 
         Vector3 centre = (min + max) * 0.5f;
         float radius = MathF.Max((max - min).Length() * 0.5f, 0.05f);
-        float distance = radius * Margin / MathF.Sin(FieldOfView * 0.5f * MathF.PI / 180f);
         Quaternion look = Core.Scene.Rotations.FromEuler(CameraPitch, 0f, 0f);
+        Vector3 forward = Vector3.Transform(Vector3.UnitZ, look);
+        float distance = FitDistance(min, max, centre, look) * Margin;
         Core.Scene.GameObject eye = scene.CreateObject("Studio camera");
         eye.Transform.Rotation = look;
-        eye.Transform.Position = centre - (Vector3.Transform(Vector3.UnitZ, look) * distance);
+        eye.Transform.Position = centre - (forward * distance);
         Camera camera = eye.AddComponent(new Camera
         {
             FieldOfView = FieldOfView,
@@ -96,6 +97,25 @@ internal static class PictureBaker
         GenTextureMipmaps(ref texture);
         SetTextureFilter(texture, TextureFilter.Trilinear);
         return texture;
+    }
+
+    /// <summary>How far back from the box's centre the camera must stand for every corner of the box to be in view.</summary>
+    private static float FitDistance(Vector3 min, Vector3 max, Vector3 centre, Quaternion look)
+    {
+        Vector3 right = Vector3.Transform(Vector3.UnitX, look);
+        Vector3 up = Vector3.Transform(Vector3.UnitY, look);
+        Vector3 forward = Vector3.Transform(Vector3.UnitZ, look);
+        float slope = MathF.Tan(FieldOfView * 0.5f * MathF.PI / 180f);
+        float distance = 0.1f;
+        for (int corner = 0; corner < 8; corner++)
+        {
+            var point = new Vector3((corner & 1) == 0 ? min.X : max.X, (corner & 2) == 0 ? min.Y : max.Y, (corner & 4) == 0 ? min.Z : max.Z);
+            Vector3 r = point - centre;
+            float across = MathF.Max(MathF.Abs(Vector3.Dot(r, right)), MathF.Abs(Vector3.Dot(r, up)));
+            distance = MathF.Max(distance, (across / slope) - Vector3.Dot(r, forward));
+        }
+
+        return distance;
     }
 
     /// <summary>The world box round every part's primitive.</summary>

@@ -108,6 +108,14 @@ public sealed class AutoPilot : Component, IFrameUpdate
     /// <summary>A reached item is taken for an advertisement; if none comes, it is let go once that button shows.</summary>
     private Press NewItemPress(FinishMenuUI finish, out Button? button)
     {
+        // Its buttons cannot be hit until the window has grown.
+        button = null;
+        RectAnimation? window = finish.openedItem?.openNewItemPanel.rectAnimation;
+        if (window == null || window.Transform.LocalScale.X < 0.99f)
+        {
+            return Press.None;
+        }
+
         button = finish.openButton;
         if (!offerTried && IsActive(button))
         {

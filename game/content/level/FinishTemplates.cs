@@ -11,7 +11,7 @@ namespace Terrasaur.Game.Content;
 public static partial class SegmentTemplates
 {
     private const float ArchHeight = 5f;
-    private const float CoinHeightOverWall = 1.3f;
+    private const float CoinHeightOverWall = 2.6f;
     private const float GateDepth = 1f;
 
     private static readonly Color CoinGold = Color.FromHex("#FFC93C");
@@ -173,7 +173,7 @@ public static partial class SegmentTemplates
 
         GameObject coinObject = scene.CreateObject($"BonusCoin{index}", root.Transform);
         coinObject.Transform.LocalPosition = new Vector3(lane, bonus.WallHeight + CoinHeightOverWall, data.Z);
-        Transform face = Part(scene, coinObject.Transform, "Coin", Shape.Cylinder, Vector3.Zero, new Vector3(1.1f, 0.18f, 1.1f), CoinGold, pitch: 90f);
+        Transform face = Part(scene, coinObject.Transform, "Coin", Shape.Cylinder, Vector3.Zero, new Vector3(1.6f, 0.22f, 1.6f), CoinGold, pitch: 90f);
         Coin coin = coinObject.AddComponent(new Coin { renderer = face.GameObject.GetComponent<MeshRenderer>(), traectory = [0f, 0.25f, 0.3f, 0.1f], ySpeed = 0.6f });
 
         wall.AddComponent(new FinishRockPlatform { destroyCount = data.DestroyCount, hitLength = bonus.HitLength, rocksCollider = solid, rockDestroy = rocks, coin = coin });

@@ -28,7 +28,9 @@ public static class FinishMenuLayout
     public const string CelebrationName = "Celebration";
 
     /// <summary>The side of the frame the item's picture and its lock fill; the lock slides up by as much.</summary>
-    public const float PictureFrame = 220f;
+    public const float PictureFrame = 230f;
+
+    private static readonly Color Sky = Color.FromHex("#BFE6FF");
 
     /// <summary>The coins the extra-coins offer adds to the level's coins.</summary>
     public const int ExtraCoins = 2500;
@@ -95,13 +97,13 @@ public static class FinishMenuLayout
     /// </summary>
     private static OpenedItem BuildOpenedItem(RectTransform panel, FinishMenuUI screen)
     {
-        Image card = UIBuilder.CreateImage(panel, OpenedItemName, UILayout.At(UIAnchor.Center, new Vector2(0f, -190f), new Vector2(820f, 270f)), ScreenStyle.CreamShade, cornerRadius: 40f);
+        Image card = UIBuilder.CreateImage(panel, OpenedItemName, UILayout.At(UIAnchor.Center, new Vector2(0f, -200f), new Vector2(820f, 290f)), ScreenStyle.CreamShade, cornerRadius: 40f);
         card.RaycastTarget = false;
         OpenitemsList schedule = card.GameObject.AddComponent(new OpenitemsList { itemParameters = UnlockSchedule.Entries(PictureFrame) });
 
         Image rim = UIBuilder.CreateImage(card, "Picture frame", UILayout.At(UIAnchor.Left, new Vector2(30f, 0f), new Vector2(PictureFrame + 16f, PictureFrame + 16f)), ScreenStyle.Ink, cornerRadius: 36f);
         rim.RaycastTarget = false;
-        Image window = UIBuilder.CreateImage(rim, "Window", UILayout.Stretch(8f), ScreenStyle.Blue.Face.WithAlpha(0.35f), cornerRadius: 30f);
+        Image window = UIBuilder.CreateImage(rim, "Window", UILayout.Stretch(8f), Sky, cornerRadius: 30f);
         window.RaycastTarget = false;
 
         // Only the part of the lock still over the frame shows.
@@ -117,10 +119,10 @@ public static class FinishMenuLayout
         UIBuilder.CreateImage(lockCover, "Cover", UILayout.Stretch(), ScreenStyle.Ink.WithAlpha(0.92f)).RaycastTarget = false;
         Padlock(lockCover);
 
-        Label title = ScreenStyle.Body(card, "Title", UILayout.At(UIAnchor.TopLeft, new Vector2(PictureFrame + 80f, -30f), new Vector2(500f, 60f), new Vector2(0f, 1f)), "NEXT UNLOCK", 44f);
+        Label title = ScreenStyle.Body(card, "Title", UILayout.At(UIAnchor.TopLeft, new Vector2(PictureFrame + 80f, -24f), new Vector2(500f, 50f), new Vector2(0f, 1f)), "NEXT UNLOCK", 40f);
         title.Alignment = TextAlignment.Left;
-        Label name = ScreenStyle.Caption(card, "Item name", UILayout.At(UIAnchor.TopLeft, new Vector2(PictureFrame + 80f, -90f), new Vector2(500f, 80f), new Vector2(0f, 1f)), string.Empty, 60f, alignment: TextAlignment.Left);
-        Label progress = ScreenStyle.Caption(card, "Progress", UILayout.At(UIAnchor.BottomLeft, new Vector2(PictureFrame + 80f, 26f), new Vector2(500f, 110f), new Vector2(0f, 0f)), string.Empty, 100f, ScreenStyle.Gold.Face, TextAlignment.Left);
+        Label name = ScreenStyle.Caption(card, "Item name", UILayout.At(UIAnchor.TopLeft, new Vector2(PictureFrame + 80f, -78f), new Vector2(500f, 70f), new Vector2(0f, 1f)), string.Empty, 58f, alignment: TextAlignment.Left);
+        Label progress = ScreenStyle.Caption(card, "Progress", UILayout.At(UIAnchor.BottomLeft, new Vector2(PictureFrame + 80f, 20f), new Vector2(500f, 100f), new Vector2(0f, 0f)), string.Empty, 92f, ScreenStyle.Gold.Face, TextAlignment.Left);
 
         return card.GameObject.AddComponent(new OpenedItem
         {
