@@ -32,9 +32,9 @@ public static partial class SegmentTemplates
             GameObject root = Root(scene, "Segment.Finish", shape, new SegmentVolume(0f, half, shape.TriggerBottom + shape.TriggerHeight), platform);
             platform.mainPlatformMesh = GroundBlock(scene, root, shape, shape.Length, 0f, finish.Ground);
 
-            FinishArch(scene, root.Transform, shape, finish.Arch);
-            Confetti(scene, root, shape);
             float lane = data.Start.SpawnPositions.Count > GameManager.localPlayerSpawnPoint ? data.Start.SpawnPositions[GameManager.localPlayerSpawnPoint].X : 0f;
+            FinishArch(scene, root.Transform, shape, finish.Arch);
+            Confetti(scene, root, shape, lane);
             BonusArea(scene, root, platform, shape, finish, lane);
 
             FallZone(scene, root, shape, DinosaurType.Fast, -half, half + finish.RunOut);
@@ -63,14 +63,16 @@ public static partial class SegmentTemplates
         }
     }
 
-    /// <summary>Bursts of confetti from the arch's feet and top corners, set off by every racer that crosses and has not lost.</summary>
-    private static void Confetti(Scene scene, GameObject root, SegmentShape shape)
+    /// <summary>
+    /// Bursts of confetti along the run ahead of the line, where the camera looks half a second after a racer
+    /// crosses; set off by every racer that crosses and has not lost.
+    /// </summary>
+    private static void Confetti(Scene scene, GameObject root, SegmentShape shape, float lane)
     {
         GameObject line = Volume(scene, root.Transform, "FinishConfetti", Vector3.Zero,
             new Vector3(0f, shape.TriggerBottom + (shape.TriggerHeight / 2f), 0.5f), new Vector3(shape.Width, shape.TriggerHeight, 1f));
         var confetti = line.AddComponent(new FinishConfetti());
-        float half = shape.Width / 2f;
-        Vector3[] spots = [new(-half, ArchHeight, 0f), new(half, ArchHeight, 0f), new(-half, 0.5f, 0.5f), new(half, 0.5f, 0.5f)];
+        Vector3[] spots = [new(lane - 3.2f, 0.3f, 7f), new(lane + 3.2f, 0.3f, 7f), new(lane - 3.2f, 0.3f, 13f), new(lane + 3.2f, 0.3f, 13f)];
         for (int i = 0; i < spots.Length * 2; i++)
         {
             GameObject holder = scene.CreateObject("Confetti", root.Transform);
@@ -78,7 +80,7 @@ public static partial class SegmentTemplates
             Color colour = ConfettiColours[i % ConfettiColours.Length];
             confetti.ps.Add(holder.AddComponent(new ParticleEffect
             {
-                Capacity = 24, Burst = 24, Duration = 0.1f, Lifetime = 2.4f, Speed = 9f, Spread = 0.7f, Size = 0.2f,
+                Capacity = 24, Burst = 24, Duration = 0.1f, Lifetime = 2.2f, Speed = 7.5f, Spread = 0.8f, Size = 0.18f,
                 Acceleration = new Vector3(0f, -5.5f, 0f), Color = colour, EndColor = colour.WithAlpha(0f),
             }));
         }

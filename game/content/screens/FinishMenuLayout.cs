@@ -152,6 +152,16 @@ public static class FinishMenuLayout
         RectAnimation window = ScreenStyle.Window(face, NewItemWindowName, new Vector2(900f, 1080f), new Vector2(0f, 60f), out RectTransform panel);
         ScreenStyle.Ribbon(panel, "UNLOCKED!", ScreenStyle.Purple, 640f);
 
+        // Rays of light turning slowly behind the item: six bars through the middle make twelve rays.
+        RectTransform rays = UIBuilder.CreateRect(panel, "Rays", UILayout.At(UIAnchor.Center, new Vector2(0f, 150f), new Vector2(760f, 760f)));
+        for (int i = 0; i < 6; i++)
+        {
+            Image ray = UIBuilder.CreateImage(rays, "Ray", UILayout.At(UIAnchor.Center, Vector2.Zero, new Vector2(760f, 70f)), ScreenStyle.Gold.Face.WithAlpha(0.3f));
+            ray.RaycastTarget = false;
+            ray.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, i * MathF.PI / 6f);
+        }
+
+        rays.GameObject.AddComponent(new RotateEffect());
         Image glow = UIBuilder.CreateImage(panel, "Glow", UILayout.At(UIAnchor.Center, new Vector2(0f, 150f), new Vector2(560f, 560f)), ScreenStyle.Gold.Face.WithAlpha(0.45f), cornerRadius: 280f);
         glow.RaycastTarget = false;
         Image halo = UIBuilder.CreateImage(glow, "Halo", UILayout.Stretch(60f), Color.White.WithAlpha(0.55f), cornerRadius: 220f);
