@@ -87,6 +87,7 @@ public sealed class AutoPilot : Component, IFrameUpdate
                 break;
             case Press.Prompt:
             case Press.Bar:
+            case Press.LoseItem:
                 button?.Click();
                 break;
             case Press.Continue:
@@ -97,9 +98,6 @@ public sealed class AutoPilot : Component, IFrameUpdate
                 break;
             case Press.TakeItem:
                 offerTried = true;
-                button?.Click();
-                break;
-            case Press.LoseItem:
                 button?.Click();
                 break;
         }

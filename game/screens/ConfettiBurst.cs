@@ -1,3 +1,4 @@
+using Terrasaur.Core.Animation;
 using Terrasaur.Core.UI;
 
 namespace Terrasaur.Game.Screens;
@@ -25,7 +26,7 @@ public sealed class ConfettiBurst : Component, ICreated, IFrameUpdate
     private Piece[] state = [];
     private float playTime;
     private float owed;
-    private uint randomState = 0x2545F491;
+    private EffectRandom random;
 
     public bool IsPlaying { get; private set; }
 
@@ -54,7 +55,7 @@ public sealed class ConfettiBurst : Component, ICreated, IFrameUpdate
     public void OnCreated()
     {
         state = new Piece[pieces.Length];
-        randomState ^= (uint)GameObject.InstanceId * 2654435761u;
+        random = new EffectRandom(0x2545F491u ^ ((uint)GameObject.InstanceId * 2654435761u));
         foreach (Image image in pieces)
         {
             image.Enabled = false;
@@ -129,30 +130,19 @@ public sealed class ConfettiBurst : Component, ICreated, IFrameUpdate
                 continue;
             }
 
-            var direction = Vector2.Normalize(new Vector2(tilt + (Signed() * spread), 1f));
+            var direction = Vector2.Normalize(new Vector2(tilt + (random.NextSigned() * spread), 1f));
             p.Position = Vector2.Zero;
-            p.Velocity = direction * speed * (0.55f + (0.45f * Next01()));
+            p.Velocity = direction * speed * (0.55f + (0.45f * random.Next01()));
             p.Age = 0f;
-            p.Life = lifetime * (0.7f + (0.3f * Next01()));
-            p.Flutter = 6f + (8f * Next01());
-            p.Phase = Next01() * MathF.Tau;
+            p.Life = lifetime * (0.7f + (0.3f * random.Next01()));
+            p.Flutter = 6f + (8f * random.Next01());
+            p.Phase = random.Next01() * MathF.Tau;
             Image image = pieces[i];
             image.Enabled = true;
             image.RectTransform.AnchoredPosition = p.Position;
             return;
         }
     }
-
-    // Its own generator: the celebration must not disturb the game's seeded random sources.
-    private float Next01()
-    {
-        randomState ^= randomState << 13;
-        randomState ^= randomState >> 17;
-        randomState ^= randomState << 5;
-        return (randomState & 0xFFFFFF) / (float)0xFFFFFF;
-    }
-
-    private float Signed() => (Next01() * 2f) - 1f;
 
     private struct Piece
     {
