@@ -1,4 +1,5 @@
 using Terrasaur.Desktop.Bench;
+using Terrasaur.Game.Content;
 
 namespace Terrasaur.Desktop;
 
@@ -9,12 +10,11 @@ internal static class Program
         ParsedCommandLine parsed = CommandLine.Parse(args);
         if (!parsed.IsValid)
         {
-            Console.Error.WriteLine($"terrasaur: {parsed.Error}");
-            Console.Error.WriteLine(CommandLine.HelpHint);
+            Console.Error.WriteLine($"terrasaur: {parsed.Error} ({CommandLine.HelpHint})");
             return CommandLine.UsageExitCode;
         }
 
-        Options options = parsed.Options!;
+        Options options = parsed.Options;
         bool display = Launch.DisplayAvailable(Launch.CurrentSystemUsesX11OrWayland, Environment.GetEnvironmentVariable);
         try
         {
@@ -40,6 +40,12 @@ internal static class Program
         {
             Console.Error.WriteLine($"terrasaur: {e.Message}");
             return 1;
+        }
+        catch (ContentException e)
+        {
+            // The designer data is read while the first scene is built; a fault in it names the file and the field.
+            Console.Error.WriteLine($"terrasaur: {e.Message}");
+            return ContentException.ExitCode;
         }
     }
 

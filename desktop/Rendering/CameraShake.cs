@@ -5,23 +5,29 @@ using Terrasaur.Core.Scene;
 namespace Terrasaur.Desktop.Rendering;
 
 /// <summary>
-/// Turns the camera's shake time into a small offset of the eye that fades as the time runs out.
-/// The host counts the time down in real seconds, so a paused game still settles.
+/// The desktop's stand-in for a vibration: a short shake of the view that fades as its time runs out.
+/// The time counts down in real seconds, so a paused game still settles.
 /// </summary>
-internal static class CameraShake
+internal sealed class CameraShake
 {
     public const float Amplitude = 0.12f;
     public const float FullStrengthSeconds = 0.15f;
 
-    public static Vector3 Step(Camera camera, float realSeconds, double clock)
+    public float SecondsLeft { get; private set; }
+
+    /// <summary>A new shake never cuts a longer one short.</summary>
+    public void Start(float seconds) => SecondsLeft = MathF.Max(SecondsLeft, seconds);
+
+    /// <summary>The eye's offset for this frame, then the time counted down by <paramref name="realSeconds"/>.</summary>
+    public Vector3 Step(Camera camera, float realSeconds, double clock)
     {
-        float left = camera.ShakeSeconds;
+        float left = SecondsLeft;
         if (left <= 0f)
         {
             return Vector3.Zero;
         }
 
-        camera.ShakeSeconds = MathF.Max(0f, left - realSeconds);
+        SecondsLeft = MathF.Max(0f, left - realSeconds);
         float strength = Amplitude * MathF.Min(left / FullStrengthSeconds, 1f);
         float t = (float)(clock % 1000.0);
 

@@ -10,7 +10,7 @@ public sealed class DinoSelectButton : Component
         GameManager? game = GameManager.Instance;
         if (Component.Exists(game))
         {
-            game!.ChangeLocalPlayerDino(needDinosaurType);
+            game.ChangeLocalPlayerDino(needDinosaurType);
         }
     }
 }

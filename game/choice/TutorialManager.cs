@@ -141,7 +141,7 @@ public sealed class TutorialManager : Component
 
         // The anchored position is set right below, so only the parent changes here; the hand keeps its own
         // scale and grows and shrinks with the button it points at.
-        hand!.Transform.SetParent(parent, worldPositionStays: false);
+        hand.Transform.SetParent(parent, worldPositionStays: false);
         hand.ShowPicture(isEnabled);
         hand.MoveTo(handPosition);
     }
@@ -149,7 +149,7 @@ public sealed class TutorialManager : Component
     private static int? GameManagerLevel()
     {
         GameManager? game = GameManager.Instance;
-        return Component.Exists(game) ? game!.PlayerLevel : null;
+        return Component.Exists(game) ? game.PlayerLevel : null;
     }
 
     /// <summary>Above the last tutorial level the button only becomes available; the race goes on.</summary>
@@ -225,7 +225,7 @@ public sealed class TutorialManager : Component
             }
 
             bool locked = prompted != null && button != prompted;
-            CanvasGroup group = button!.GetComponent<CanvasGroup>() ?? button.AddComponent(new CanvasGroup());
+            CanvasGroup group = button.GetComponent<CanvasGroup>() ?? button.AddComponent(new CanvasGroup());
             group.Interactable = !locked;
             group.Alpha = locked ? lockedButtonAlpha : 1f;
         }

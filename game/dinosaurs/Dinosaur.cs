@@ -210,7 +210,7 @@ public sealed class Dinosaur : Component, ICreated, IStarted, IPhysicsStep
     {
         if (Component.Exists(setupHat))
         {
-            Scene.Destroy(setupHat!.GameObject);
+            Scene.Destroy(setupHat.GameObject);
         }
 
         setupHat = null;
@@ -222,7 +222,7 @@ public sealed class Dinosaur : Component, ICreated, IStarted, IPhysicsStep
         yield return Wait.NextFrame;
         while (Vector3.Distance(root.LocalScale, Vector3.One) > 0.001f)
         {
-            root.LocalScale = MoveTowards(root.LocalScale, Vector3.One, AppearRate * Time.DeltaTime);
+            root.LocalScale = Motion.MoveTowards(root.LocalScale, Vector3.One, AppearRate * Time.DeltaTime);
             yield return Wait.NextFrame;
         }
 
@@ -234,17 +234,5 @@ public sealed class Dinosaur : Component, ICreated, IStarted, IPhysicsStep
         yield return Wait.ForSeconds(TowingSeconds);
         currentSpeed = speedBeforeTowing;
         towing = null;
-    }
-
-    private static Vector3 MoveTowards(Vector3 current, Vector3 target, float maxDelta)
-    {
-        Vector3 delta = target - current;
-        float distance = delta.Length();
-        if (distance <= maxDelta || distance == 0f)
-        {
-            return target;
-        }
-
-        return current + (delta / distance * maxDelta);
     }
 }

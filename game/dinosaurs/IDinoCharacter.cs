@@ -127,7 +127,7 @@ public sealed class IDinoCharacter : Component
         {
             if (Component.Exists(smile))
             {
-                smile!.Play();
+                smile.Play();
             }
 
             dinosaur.DinoAnimator?.SetBool(animName, true);

@@ -24,7 +24,7 @@ public sealed class Identificator : Component, IStarted, IFrameUpdate
     {
         if (Component.Exists(followingDinosaur))
         {
-            Dinosaur dinosaur = followingDinosaur!;
+            Dinosaur dinosaur = followingDinosaur;
             if (mesh != null && dinosaur.SkinnedMesh is { Visible: true })
             {
                 mesh.Visible = true;

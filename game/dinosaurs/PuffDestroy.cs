@@ -11,7 +11,7 @@ public sealed class PuffDestroy : Component, ICreated, IFrameUpdate
 
     public void OnFrame()
     {
-        if (Component.Exists(particle) && !particle!.IsAlive)
+        if (Component.Exists(particle) && !particle.IsAlive)
         {
             Scene.Destroy(GameObject);
         }

@@ -1,5 +1,5 @@
 using System.Globalization;
-using Terrasaur.Core.Publisher;
+using Terrasaur.Publisher;
 using Terrasaur.Core.Time;
 
 namespace Terrasaur.Game.Flow;
@@ -32,7 +32,7 @@ public sealed partial class GameManager
         ArgumentNullException.ThrowIfNull(futureHat);
         if (Component.Exists(shopManager))
         {
-            shopManager!.FutureHat = futureHat;
+            shopManager.FutureHat = futureHat;
         }
 
         isRequireFromFinish = true;
@@ -58,11 +58,11 @@ public sealed partial class GameManager
             return;
         }
 
-        playerLevelCoinsCount += extraCoinsReward;
-        Store.SetInt(currentCoins, playerStarsCoinsCount + playerLevelCoinsCount + playerCoinsCount);
+        playerLevelCoinsCount = SaturatingAdd(playerLevelCoinsCount, extraCoinsReward);
+        Store.SetInt(currentCoins, CoinTotal);
         UpdateCurrentCoinsCount();
         uiManager?.HideRewardButton<FinishMenuUI>();
-        sdkManager?.SendWatchedAdAnalytic("rewarded", "level_end", "perfect", nameof(RewardType.add_currency), playerStarsCoinsCount + playerLevelCoinsCount);
+        sdkManager?.SendWatchedAdAnalytic("rewarded", "level_end", "perfect", nameof(RewardType.add_currency), SaturatingAdd(playerStarsCoinsCount, playerLevelCoinsCount));
     }
 
     public void ReceiveStoreCurrencyReward()
@@ -72,13 +72,14 @@ public sealed partial class GameManager
             return;
         }
 
-        playerCoinsCount += storeCoinsReward;
+        playerCoinsCount = SaturatingAdd(playerCoinsCount, storeCoinsReward);
         Store.SetInt(currentCoins, playerCoinsCount);
         UpdateCurrentCoinsCount();
         uiManager?.HideRewardButton<MainMenuUI>();
         sdkManager?.SendWatchedAdAnalytic("rewarded", "shop", "shop_add_currency_button", nameof(RewardType.add_shop_currency), storeCoinsReward);
     }
 
+    /// <summary>Grants the hat named by <paramref name="id"/>, whatever the shop has selected by the time the reward comes.</summary>
     public void ReceiveHatReward(string id)
     {
         if (IsLeftBehind())
@@ -86,6 +87,14 @@ public sealed partial class GameManager
             return;
         }
 
+        Hat? hat = HatNamed(id);
+        if (hat == null)
+        {
+            Engine.Log.Error($"A hat reward for '{id}', which the shop does not have: nothing is granted");
+            return;
+        }
+
+        shopManager!.FutureHat = hat;
         GrantFutureHat();
         sdkManager?.SendWatchedAdAnalytic("rewarded", isRequireFromFinish ? "finish" : "main_menu", "buy_hat", id, 0);
         sdkManager?.SendUnlockAnalytic(nameof(RewardType.unlock_hat) + id, ChangeCondition.ad_watch);
@@ -129,7 +138,7 @@ public sealed partial class GameManager
                 rewardId = hatAward.id.ToString(CultureInfo.InvariantCulture);
                 if (Component.Exists(shopManager))
                 {
-                    shopManager!.FutureHat = hatAward;
+                    shopManager.FutureHat = hatAward;
                     shopManager.BuyedNewHat();
                 }
             }
@@ -157,14 +166,14 @@ public sealed partial class GameManager
         }
 
         uiManager?.SetupUICanvas<GameMenuUI>();
-        if (Component.Exists(uiManager) && Component.Exists(uiManager!.finishMenuUICanvas))
+        if (Component.Exists(uiManager) && Component.Exists(uiManager.finishMenuUICanvas))
         {
             uiManager.finishMenuUICanvas!.HideLevelRestarting();
         }
 
         if (Component.Exists(localPlayer))
         {
-            localPlayer!.ChangeDino(neededDinosaurType, 1);
+            localPlayer.ChangeDino(neededDinosaurType, 1);
             Dinosaur? dinosaur = localPlayer.MyCurrentDino;
             if (dinosaur != null)
             {
@@ -176,10 +185,15 @@ public sealed partial class GameManager
         sdkManager?.SendWatchedAdAnalytic("rewarded", "lose_placement", "lost_level", nameof(RewardType.continue_level), 0);
     }
 
-    /// <summary>Buying with coins: a wallet short of the cost changes nothing and reports nothing.</summary>
+    /// <summary>
+    /// Buying with coins the hat the shop has selected. The coins go only when the hat can be had: the one
+    /// named is the one selected, it is a gold hat not owned yet, and the wallet holds the cost. Otherwise
+    /// nothing changes and nothing is reported.
+    /// </summary>
     public void RequireBuyHatGold(string id, int Cost)
     {
-        if (playerCoinsCount < Cost)
+        Hat? hat = Component.Exists(shopManager) ? shopManager!.FutureHat : null;
+        if (hat == null || hat.isRewarded || !IsIdOf(hat, id) || shopManager!.IsOwned(hat.id) || playerCoinsCount < Cost)
         {
             return;
         }
@@ -205,16 +219,20 @@ public sealed partial class GameManager
     /// <summary>The retry after a loss on time: an interstitial when one is due and ready.</summary>
     public void ShowInterstitialsOnFail() => ShowPacedInterstitial("level_end");
 
-    /// <summary>Interstitials are due when none has closed yet in this run or the minimum interval has passed since the last.</summary>
+    /// <summary>
+    /// Interstitials are due when none has closed yet in this run or the minimum interval has passed since the
+    /// last. The time is compared as the float the close was kept in, so the very moment of the close counts as
+    /// the interval of 0 s having passed, however the double rounded.
+    /// </summary>
     public static bool IsInterstitialDue(double unscaledNow) =>
-        interstitialsDelayTimer == 0f || unscaledNow - interstitialsDelayTimer >= showInterstitialsDelay;
+        interstitialsDelayTimer == 0f || (float)unscaledNow - interstitialsDelayTimer >= showInterstitialsDelay;
 
     public void SetupHatObject(Hat hat)
     {
         ArgumentNullException.ThrowIfNull(hat);
         localPlayer?.SetupHat(hat);
         Store.SetInt(currentHat, hat.id);
-        Dinosaur? dinosaur = Component.Exists(localPlayer) ? localPlayer!.MyCurrentDino : null;
+        Dinosaur? dinosaur = Component.Exists(localPlayer) ? localPlayer.MyCurrentDino : null;
         if (dinosaur != null && hat.hatTemplate != null)
         {
             dinosaur.InstantiateHat(hat.hatTemplate);
@@ -230,17 +248,17 @@ public sealed partial class GameManager
     }
 
     /// <summary>The hat template of a catalogue hat, or none for an id the shop does not know.</summary>
-    public ObjectTemplate? FindHatObject(int id) => Component.Exists(shopManager) ? shopManager!.FindHatObject(id)?.hatTemplate : null;
+    public ObjectTemplate? FindHatObject(int id) => Component.Exists(shopManager) ? shopManager.FindHatObject(id)?.hatTemplate : null;
 
     /// <summary>The nearest rewarded hat still to be reached by level.</summary>
-    public Hat? FindNearestHatObject() => Component.Exists(shopManager) ? shopManager!.FindNearestHat(playerLevel) : null;
+    public Hat? FindNearestHatObject() => Component.Exists(shopManager) ? shopManager.FindNearestHat(playerLevel) : null;
 
     public void AddLeveledOpenHat(Hat hat)
     {
         ArgumentNullException.ThrowIfNull(hat);
         if (Component.Exists(shopManager))
         {
-            shopManager!.FutureHat = hat;
+            shopManager.FutureHat = hat;
             shopManager.BuyedNewHat();
         }
 
@@ -272,7 +290,10 @@ public sealed partial class GameManager
         });
     }
 
-    /// <summary>Records the shop's hat being granted as owned and puts it on.</summary>
+    /// <summary>
+    /// Puts the shop's hat being granted on, then records it as owned. In this order the tiles, rebuilt by the
+    /// record, already find it worn and mark its tile rather than the hat worn before.
+    /// </summary>
     private void GrantFutureHat()
     {
         if (!Component.Exists(shopManager))
@@ -280,17 +301,37 @@ public sealed partial class GameManager
             return;
         }
 
-        shopManager!.BuyedNewHat();
-        Hat? hat = shopManager.FutureHat;
+        Hat? hat = shopManager!.FutureHat;
         if (hat != null)
         {
             SetupHatObject(hat);
         }
+
+        shopManager.BuyedNewHat();
     }
+
+    /// <summary>The hat a reward names: the one the shop was given for it when that is the one, else the catalogue's.</summary>
+    private Hat? HatNamed(string id)
+    {
+        if (!Component.Exists(shopManager))
+        {
+            return null;
+        }
+
+        Hat? future = shopManager!.FutureHat;
+        if (future != null && IsIdOf(future, id))
+        {
+            return future;
+        }
+
+        return int.TryParse(id, NumberStyles.None, CultureInfo.InvariantCulture, out int hatId) ? shopManager.FindHatObject(hatId) : null;
+    }
+
+    private static bool IsIdOf(Hat hat, string id) => id == hat.id.ToString(CultureInfo.InvariantCulture);
 
     private void CloseAndUnlockOnFinish()
     {
-        FinishMenuUI? finish = Component.Exists(uiManager) && Component.Exists(uiManager!.finishMenuUICanvas) ? uiManager.finishMenuUICanvas : null;
+        FinishMenuUI? finish = Component.Exists(uiManager) && Component.Exists(uiManager.finishMenuUICanvas) ? uiManager.finishMenuUICanvas : null;
         finish?.CloseUnlockHet();
         finish?.UnlockHet();
     }

@@ -1,5 +1,5 @@
 using System.Globalization;
-using Terrasaur.Core.Publisher;
+using Terrasaur.Publisher;
 using Terrasaur.Core.Sequences;
 using Terrasaur.Core.Storage;
 
@@ -66,7 +66,7 @@ public sealed partial class GameManager : Component, ICreated, IStarted
 
     public TutorialManager? Tutorial => tutorialManager;
 
-    public List<Platform> LevelPlatform => Component.Exists(platformManager) ? platformManager!.levelPlatform : NoCourse;
+    public List<Platform> LevelPlatform => Component.Exists(platformManager) ? platformManager.levelPlatform : NoCourse;
 
     public LocalPlayer? LocalPlayer => localPlayer;
 
@@ -100,7 +100,7 @@ public sealed partial class GameManager : Component, ICreated, IStarted
         FindManagers();
         if (Component.Exists(uiManager))
         {
-            if (Component.Exists(uiManager!.gameMenuCanvas))
+            if (Component.Exists(uiManager.gameMenuCanvas))
             {
                 uiManager.gameMenuCanvas!.SetupLevels(playerLevel);
             }
@@ -185,7 +185,7 @@ public sealed partial class GameManager : Component, ICreated, IStarted
     public void WinFinishThisLevel()
     {
         Engine.Log.Info(WinFinishMessage);
-        int total = playerLevelCoinsCount + playerStarsCoinsCount + playerCoinsCount;
+        int total = CoinTotal;
         Dinosaur? dinosaur = localPlayer?.MyCurrentDino;
         if (dinosaur != null)
         {
@@ -233,20 +233,29 @@ public sealed partial class GameManager : Component, ICreated, IStarted
 
     public void UpdateCurrentCoinsCount()
     {
-        int total = playerLevelCoinsCount + playerStarsCoinsCount + playerCoinsCount;
+        int total = CoinTotal;
         Store.SetInt(currentCoins, total);
         uiManager?.SetupCurrentCoinsCount(total);
     }
 
-    public void AddFarmedCoins(int addCoins) => playerLevelCoinsCount += addCoins;
+    public void AddFarmedCoins(int addCoins) => playerLevelCoinsCount = SaturatingAdd(playerLevelCoinsCount, addCoins);
 
-    public void UpdateLevelCoinsCount() => playerLevelCoinsCount += levelBonusCoins;
+    public void UpdateLevelCoinsCount() => playerLevelCoinsCount = SaturatingAdd(playerLevelCoinsCount, levelBonusCoins);
 
     public void AddMoneyBooster(int addMoney)
     {
-        playerCoinsCount += addMoney;
+        playerCoinsCount = SaturatingAdd(playerCoinsCount, addMoney);
         UpdateCurrentCoinsCount();
     }
+
+    /// <summary>
+    /// Coins and levels stop at the largest number they can hold instead of wrapping round: a wrap would make a
+    /// rich wallet negative and send the furthest player back to level 1.
+    /// </summary>
+    public static int SaturatingAdd(int value, int added) => (int)Math.Clamp((long)value + added, int.MinValue, int.MaxValue);
+
+    /// <summary>The wallet with everything this level has earned so far.</summary>
+    private int CoinTotal => SaturatingAdd(SaturatingAdd(playerLevelCoinsCount, playerStarsCoinsCount), playerCoinsCount);
 
     /// <summary>The way out of a won level: a generated course is replaced by a new one.</summary>
     public void LoadNewLevel()
@@ -448,7 +457,7 @@ public sealed partial class GameManager : Component, ICreated, IStarted
         uiManager?.SetupUICanvas<GameMenuUI>();
         if (Component.Exists(localPlayer))
         {
-            CameraController? camera = localPlayer!.cameraController;
+            CameraController? camera = localPlayer.cameraController;
             camera?.ToDown();
             localPlayer.IdleDino(false);
             camera?.ToDown();
@@ -490,7 +499,7 @@ public sealed partial class GameManager : Component, ICreated, IStarted
             yield break;
         }
 
-        sdkManager!.ShowInterstitials(() =>
+        sdkManager.ShowInterstitials(() =>
         {
             Engine.Log.Info(WinCallbackMessage);
             sdkManager?.SendWatchedAdAnalytic("interstitial", "level_end", "not_selected_award", string.Empty, 0);
@@ -504,12 +513,11 @@ public sealed partial class GameManager : Component, ICreated, IStarted
     /// <summary>The level counts as advanced from here, whatever the player does on the finish screen.</summary>
     private void CompleteLevel(int total)
     {
-        SettingsStore store = Store;
-        store.SetInt(currentCoins, total);
-        store.SetInt(currentLevel, playerLevel == 0 ? 2 : playerLevel + 1);
+        // Together, in one write: a kill between two writes must not leave the next level without its coins.
+        Store.SetInts((currentCoins, total), (currentLevel, playerLevel == 0 ? 2 : SaturatingAdd(playerLevel, 1)));
         if (Component.Exists(uiManager))
         {
-            if (Component.Exists(uiManager!.finishMenuUICanvas))
+            if (Component.Exists(uiManager.finishMenuUICanvas))
             {
                 uiManager.finishMenuUICanvas!.CompleteLevel(playerStarsCoinsCount / coinsPerStar);
             }
@@ -530,7 +538,7 @@ public sealed partial class GameManager : Component, ICreated, IStarted
     {
         localPlayer?.EndThisLevel();
         Time.TimeScale = 0f;
-        FinishMenuUI? finish = Component.Exists(uiManager) && Component.Exists(uiManager!.finishMenuUICanvas) ? uiManager.finishMenuUICanvas : null;
+        FinishMenuUI? finish = Component.Exists(uiManager) && Component.Exists(uiManager.finishMenuUICanvas) ? uiManager.finishMenuUICanvas : null;
         if (reason == DeathReason)
         {
             finish?.RestartLevel();

@@ -15,6 +15,7 @@ public static class GameStatics
         CameraController.isWithDelta = true;
         FinishRockPlatform.rockPlatformCount = FinishRockPlatform.wallsCount;
         MainMenuUI.isNewOpenedItem = false;
+        PauseMenuUI.raceAfterReload = false;
         ArtificalPlayer.usedColors.Clear();
         ArtificalPlayer.usedHatsIds.Clear();
         HatUI.ResetSelection();

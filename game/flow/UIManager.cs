@@ -55,7 +55,7 @@ public sealed class UIManager : Component, IStarted
             UICanvas? screen = uiCanvases[i];
             if (Component.Exists(screen))
             {
-                screen!.EnableUI = screen is T;
+                screen.EnableUI = screen is T;
             }
         }
     }
@@ -65,12 +65,12 @@ public sealed class UIManager : Component, IStarted
         string text = coins <= maxShownCoins ? coins.ToString(CultureInfo.InvariantCulture) : manyCoinsText;
         if (Component.Exists(mainMenuCanvas))
         {
-            mainMenuCanvas!.GoldCoinsCount = text;
+            mainMenuCanvas.GoldCoinsCount = text;
         }
 
         if (Component.Exists(finishMenuUICanvas))
         {
-            finishMenuUICanvas!.GoldCoinsCount = text;
+            finishMenuUICanvas.GoldCoinsCount = text;
         }
     }
 
@@ -80,7 +80,7 @@ public sealed class UIManager : Component, IStarted
         if (Component.Exists(mainMenuCanvas))
         {
             isRateOpenned = true;
-            mainMenuCanvas!.OpenRate();
+            mainMenuCanvas.OpenRate();
         }
     }
 
@@ -89,7 +89,7 @@ public sealed class UIManager : Component, IStarted
     {
         if (Component.Exists(mainMenuCanvas))
         {
-            mainMenuCanvas!.CloseRate(onRateClosed);
+            mainMenuCanvas.CloseRate(onRateClosed);
         }
         else
         {
@@ -103,7 +103,7 @@ public sealed class UIManager : Component, IStarted
         if (Component.Exists(mainMenuCanvas))
         {
             isRillOpenned = true;
-            mainMenuCanvas!.OpenRill();
+            mainMenuCanvas.OpenRill();
         }
     }
 
@@ -112,7 +112,7 @@ public sealed class UIManager : Component, IStarted
     {
         if (Component.Exists(mainMenuCanvas))
         {
-            mainMenuCanvas!.CloseRill(onRillClosed);
+            mainMenuCanvas.CloseRill(onRillClosed);
         }
         else
         {
@@ -127,14 +127,14 @@ public sealed class UIManager : Component, IStarted
         {
             if (Component.Exists(finishMenuUICanvas))
             {
-                finishMenuUICanvas!.HideRewardButton();
+                finishMenuUICanvas.HideRewardButton();
             }
         }
         else if (typeof(T) == typeof(MainMenuUI))
         {
             if (Component.Exists(mainMenuCanvas))
             {
-                mainMenuCanvas!.HideRewardButton();
+                mainMenuCanvas.HideRewardButton();
             }
         }
     }

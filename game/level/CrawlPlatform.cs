@@ -15,7 +15,7 @@ public sealed class CrawlPlatform : Platform
     public ReplayPlatform? replayPlatform;
     public readonly DinosaurType[] accessDinosaurTypes = { DinosaurType.Crawl, DinosaurType.Fly };
 
-    private bool IsReplaying => Exists(replayPlatform) && replayPlatform!.isReplaying;
+    private bool IsReplaying => Exists(replayPlatform) && replayPlatform.isReplaying;
 
     public override void DoInTrigger(Dinosaur enteredDino)
     {

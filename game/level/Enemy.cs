@@ -64,7 +64,7 @@ public sealed class Enemy : Component, ICreated, IFrameUpdate
             throw new InvalidOperationException($"caveman '{Name}' has no spear target (gunPoint)");
         }
 
-        gun!.Shoot(gunPoint);
+        gun.Shoot(gunPoint);
         gun = null;
     }
 

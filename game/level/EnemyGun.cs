@@ -36,10 +36,13 @@ public sealed class EnemyGun : Component, ITriggerEnter
 
         if (dinosaur.DinosaurType == DinosaurType.Destroy)
         {
+            // Snapped by the destroyer: the same knock, higher.
+            GameSounds.PlayFor(dinosaur, GameSounds.SpearHit, pitch: 1.6f);
             Scene.Destroy(GameObject);
         }
         else
         {
+            GameSounds.PlayFor(dinosaur, GameSounds.SpearHit);
             dinosaur.DoTowing(towingSpeed);
         }
     }
@@ -50,7 +53,7 @@ public sealed class EnemyGun : Component, ITriggerEnter
         particles?.Play();
         while (Vector3.Distance(Transform.Position, target) > arrivedWithin)
         {
-            Transform.Position = MoveTowards(Transform.Position, target, speed * Time.DeltaTime);
+            Transform.Position = Motion.MoveTowards(Transform.Position, target, speed * Time.DeltaTime);
             yield return Wait.NextFrame;
         }
 
@@ -58,12 +61,5 @@ public sealed class EnemyGun : Component, ITriggerEnter
         particles?.Stop();
         yield return Wait.ForSeconds(lieSeconds);
         Scene.Destroy(GameObject);
-    }
-
-    private static Vector3 MoveTowards(Vector3 current, Vector3 target, float maxDelta)
-    {
-        Vector3 delta = target - current;
-        float distance = delta.Length();
-        return distance <= maxDelta || distance == 0f ? target : current + (delta / distance * maxDelta);
     }
 }

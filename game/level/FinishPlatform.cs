@@ -44,12 +44,12 @@ public class FinishPlatform : Platform, ICreated
         }
 
         // The finish run's dinosaur is made at the line and enters again; the place was given to its predecessor.
-        if (enteredDino.IsLocalPlayer && Exists(game!.localPlayer) && game.localPlayer!.IsFinished)
+        if (enteredDino.IsLocalPlayer && Exists(game.localPlayer) && game.localPlayer.IsFinished)
         {
             return;
         }
 
-        Player? player = game!.GetPlayerById(enteredDino.PlayerId);
+        Player? player = game.GetPlayerById(enteredDino.PlayerId);
         player?.StopAllSequences();
 
         if (enteredDino.IsLocalPlayer)

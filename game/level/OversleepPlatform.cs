@@ -5,7 +5,7 @@ public sealed class OversleepPlatform : Platform
 {
     public ReplayPlatform? replayPlatform;
 
-    private bool IsReplaying => Exists(replayPlatform) && replayPlatform!.isReplaying;
+    private bool IsReplaying => Exists(replayPlatform) && replayPlatform.isReplaying;
 
     public override void DoInTrigger(Dinosaur enteredDino)
     {

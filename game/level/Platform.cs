@@ -93,7 +93,7 @@ public class Platform : Component, ITriggerEnter, ITriggerLeave
         }
 
         int id = dinosaur.PlayerId;
-        List<ArtificalPlayer> opponents = gameManager!.artificalPlayers;
+        List<ArtificalPlayer> opponents = gameManager.artificalPlayers;
         if (id < 0 || id >= opponents.Count || !Component.Exists(opponents[id]))
         {
             Engine.Log.Error($"No computer player #{id} for the dinosaur leaving {Name}");
@@ -101,7 +101,18 @@ public class Platform : Component, ITriggerEnter, ITriggerLeave
         }
 
         ArtificalPlayer opponent = opponents[id];
-        DinosaurType? next = NextNeededDinosaurType(gameManager.LevelPlatform, opponent.CurrentPlatform);
+
+        // The opponent's own count of handled requests falls behind whenever it leaves a segment while still
+        // thinking, and then it would be told the needs of segments it has already passed; the segment it is
+        // leaving knows where the opponent really is.
+        List<Platform> course = gameManager.LevelPlatform;
+        int here = course.IndexOf(this);
+        if (here >= 0)
+        {
+            opponent.CurrentPlatform = here;
+        }
+
+        DinosaurType? next = NextNeededDinosaurType(course, opponent.CurrentPlatform);
         if (next.HasValue)
         {
             opponent.AIChangeDino(id, next.Value, InstanceIdText);

@@ -46,7 +46,7 @@ public sealed class QuitTrigger : Component, IStarted, ITriggerEnter
         }
 
         GameManager? game = GameManager.Instance;
-        int level = Component.Exists(game) ? game!.playerLevel : 1;
+        int level = Component.Exists(game) ? game.playerLevel : 1;
         if (dino.IsLocalPlayer && (level <= lastReplayLevel || dino.IsRestarted))
         {
             ReplayPlayer(dino, dino.IsRestarted);
@@ -71,7 +71,7 @@ public sealed class QuitTrigger : Component, IStarted, ITriggerEnter
 
             if (Component.Exists(game))
             {
-                game!.FailThisLevel(dino.PlayerId);
+                game.FailThisLevel(dino.PlayerId);
             }
 
             return;
@@ -86,7 +86,7 @@ public sealed class QuitTrigger : Component, IStarted, ITriggerEnter
 
         if (Component.Exists(game))
         {
-            game!.RestartThisLevel(needDinoType);
+            game.RestartThisLevel(needDinoType);
         }
     }
 

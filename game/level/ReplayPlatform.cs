@@ -33,7 +33,7 @@ public sealed class ReplayPlatform : Component
         get
         {
             GameManager? game = GameManager.Instance;
-            return Component.Exists(game) && Component.Exists(game!.localPlayer) ? game.localPlayer : null;
+            return Component.Exists(game) && Component.Exists(game.localPlayer) ? game.localPlayer : null;
         }
     }
 

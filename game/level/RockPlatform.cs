@@ -68,9 +68,14 @@ public sealed class RockPlatform : Platform, ICreated, IPhysicsStep
             return;
         }
 
-        if (Exists(dino) && dino!.IsLocalPlayer)
+        if (Exists(dino) && dino.IsLocalPlayer)
         {
             Engine.Services.TryGet<IHaptics>()?.Pulse();
+        }
+
+        if (Exists(dino))
+        {
+            GameSounds.PlayFor(dino!, GameSounds.RockSmash);
         }
 
         rockDestroy?.DestroyRocks();

@@ -45,36 +45,36 @@ public sealed class TutorialPlatform : Component, ITriggerEnter, ITriggerLeave
         switch (newDinosaurType)
         {
             case DinosaurType.Fast:
-                gameManager!.ShowFastTutorial(x, y);
+                gameManager.ShowFastTutorial(x, y);
                 break;
             case DinosaurType.Swim:
-                gameManager!.FirstShowSwimTutorial(x, y);
+                gameManager.FirstShowSwimTutorial(x, y);
                 break;
             case DinosaurType.Fly:
-                gameManager!.FirstShowFlyTutorial(x, y);
+                gameManager.FirstShowFlyTutorial(x, y);
                 break;
             case DinosaurType.Tall:
-                gameManager!.ShowForestTutorial(x, y);
+                gameManager.ShowForestTutorial(x, y);
                 break;
             case DinosaurType.Destroy:
                 if (isHungryPlatform)
                 {
-                    gameManager!.ShowRockTutorial(x, y);
+                    gameManager.ShowRockTutorial(x, y);
                 }
                 else
                 {
-                    gameManager!.FirstShowRockTutorial(x, y);
+                    gameManager.FirstShowRockTutorial(x, y);
                 }
 
                 break;
             case DinosaurType.Crawl:
-                gameManager!.ShowCrawlTutorial(x, y);
+                gameManager.ShowCrawlTutorial(x, y);
                 break;
             case DinosaurType.Climb:
-                gameManager!.ShowClimbTutorial(x, y);
+                gameManager.ShowClimbTutorial(x, y);
                 break;
             case DinosaurType.Jump:
-                gameManager!.ShowLavaTutorial(x, y);
+                gameManager.ShowLavaTutorial(x, y);
                 break;
         }
     }

@@ -119,7 +119,7 @@ public sealed class HatUI : AwardUI, ICreated
         {
             levelOverlay?.SetActive(true);
             costOverlay?.SetActive(false);
-            if (Component.Exists(game) && game!.playerLevel >= hat.neededPlayerLevel)
+            if (Component.Exists(game) && game.playerLevel >= hat.neededPlayerLevel)
             {
                 SetText(levelLabel, FreeText);
                 SetEnabled(animator, true);
@@ -136,7 +136,7 @@ public sealed class HatUI : AwardUI, ICreated
         costOverlay?.SetActive(true);
         levelOverlay?.SetActive(false);
         string price = PriceText(hat.cost);
-        if (Component.Exists(game) && game!.playerCoinsCount >= hat.cost)
+        if (Component.Exists(game) && game.playerCoinsCount >= hat.cost)
         {
             SetEnabled(closeImage, false);
             SetEnabled(mysticImage, true);
@@ -149,7 +149,7 @@ public sealed class HatUI : AwardUI, ICreated
     public void WarnInMainMenu()
     {
         GameManager? game = GameManager.Instance;
-        if (hatLink != null && Component.Exists(game) && game!.playerCoinsCount >= hatLink.cost)
+        if (hatLink != null && Component.Exists(game) && game.playerCoinsCount >= hatLink.cost)
         {
             MainMenuUI.isNewOpenedItem = true;
         }
@@ -277,7 +277,7 @@ public sealed class HatUI : AwardUI, ICreated
         ShowPicture(hatLink.sprite);
     }
 
-    private static HatUI? Live(HatUI? tile) => Component.Exists(tile) && !tile!.GameObject.IsDestroyed ? tile : null;
+    private static HatUI? Live(HatUI? tile) => Component.Exists(tile) && !tile.GameObject.IsDestroyed ? tile : null;
 
     private static void Tint(HatUI tile, Color tint)
     {

@@ -72,11 +72,11 @@ public sealed class Rill : Component, IStarted
             return;
         }
 
-        Hat? mainHat = shopManager!.AwardedHat();
+        Hat? mainHat = shopManager.AwardedHat();
         awards = new List<ObjectTemplate>();
         instancedAwards = new List<AwardUI>();
         GameManager? game = GameManager.Instance;
-        bool special = Component.Exists(game) && game!.playerLevel == specialLevel;
+        bool special = Component.Exists(game) && game.playerLevel == specialLevel;
         for (int i = 0; i < rillItemCount; i++)
         {
             int a = Draws.Next(rillItemCount);
@@ -226,7 +226,7 @@ public sealed class Rill : Component, IStarted
             {
                 if (hatTile.HatLink != null && Component.Exists(game))
                 {
-                    game!.SetupHatObject(hatTile.HatLink);
+                    game.SetupHatObject(hatTile.HatLink);
                 }
 
                 hatTile.RealHat();
@@ -236,7 +236,7 @@ public sealed class Rill : Component, IStarted
         }
         else if (HatAward == null && AwardId.Length > 0 && prize is BoosterUI booster && Component.Exists(game))
         {
-            game!.AddMoneyBooster(booster.addMoneyCount);
+            game.AddMoneyBooster(booster.addMoneyCount);
         }
 
         Scene.FindObjectOfType<FinishVFX>(includeInactive: true)?.PlayOnceVFX();

@@ -52,6 +52,7 @@ public sealed class FinishMenuUI : UICanvas
 
     public void CompleteLevel(int completeStars)
     {
+        GameSounds.Play(this, GameSounds.WinSting);
         StartSequence(AnimateStart(completeStars));
         completeLevelPanel?.SetActive(true);
         finishVFX?.PlayFinishVFX();
@@ -59,11 +60,16 @@ public sealed class FinishMenuUI : UICanvas
 
     public void RestartLevel()
     {
+        GameSounds.Play(this, GameSounds.LoseSting);
         restartLevelPanel.levelPanel?.SetActive(true);
         StartSequence(CountDown());
     }
 
-    public void FailLevel() => failLevelPanel?.SetActive(true);
+    public void FailLevel()
+    {
+        GameSounds.Play(this, GameSounds.LoseSting);
+        failLevelPanel?.SetActive(true);
+    }
 
     /// <summary>The countdown goes on: it still shows the retry button when it ends.</summary>
     public void HideLevelRestarting()
@@ -206,16 +212,19 @@ public sealed class FinishMenuUI : UICanvas
             }
 
             ShowAddedCoins(coinsPerStar * (i + 1), coinsAnimation);
+            GameSounds.Play(this, GameSounds.StarPop, pitch: 1f + (i * 0.12f));
             yield return Wait.For(starAnimation.AnimateUpScale(StarPulse));
         }
 
         game = GameManager.Instance;
-        if (Component.Exists(game) && game!.playerLevelCoinsCount > 0)
+        if (Component.Exists(game) && game.playerLevelCoinsCount > 0)
         {
             if (addedCoinsCount != null)
             {
                 addedCoinsCount.Text = Plus(game.playerLevelCoinsCount + (coinsPerStar * starCount));
             }
+
+            GameSounds.Play(this, GameSounds.CoinCount, pitch: 1.25f);
 
             if (coinsAnimation != null)
             {
@@ -238,7 +247,7 @@ public sealed class FinishMenuUI : UICanvas
         game = GameManager.Instance;
         if (Component.Exists(game))
         {
-            game!.UpdateCurrentCoinsCount();
+            game.UpdateCurrentCoinsCount();
         }
     }
 
@@ -248,6 +257,8 @@ public sealed class FinishMenuUI : UICanvas
         {
             addedCoinsCount.Text = Plus(coins);
         }
+
+        GameSounds.Play(this, GameSounds.CoinCount);
 
         if (coinsAnimation != null)
         {
@@ -263,6 +274,8 @@ public sealed class FinishMenuUI : UICanvas
             {
                 restartLevelPanel.timer.Text = CountdownTexts[value];
             }
+
+            GameSounds.Play(this, GameSounds.CountdownTick, pitch: value == 0 ? 0.75f : 1f);
 
             yield return Wait.ForRealSeconds(1f);
         }

@@ -28,7 +28,7 @@ public sealed class GameMenuUI : UICanvas, IFrameUpdate
             return;
         }
 
-        Dinosaur? dinosaur = localPlayer!.MyCurrentDino;
+        Dinosaur? dinosaur = localPlayer.MyCurrentDino;
         if (dinosaur != null)
         {
             levelSlider.SetSliderValue(dinosaur.Transform.Position.Z);
@@ -59,12 +59,12 @@ public sealed class GameMenuUI : UICanvas, IFrameUpdate
 
         if (Component.Exists(finishTouch))
         {
-            finishTouch!.GameObject.SetActive(true);
+            finishTouch.GameObject.SetActive(true);
         }
 
         if (Component.Exists(finishFarmBar))
         {
-            finishFarmBar!.GameObject.SetActive(true);
+            finishFarmBar.GameObject.SetActive(true);
         }
     }
 
@@ -74,9 +74,9 @@ public sealed class GameMenuUI : UICanvas, IFrameUpdate
     // The screen is first shown when the race is released; by then the game manager has made the local player.
     private IEnumerator<Wait> TakeLocalPlayer()
     {
-        yield return Wait.Until(() => Component.Exists(canvas) && canvas!.Enabled);
+        yield return Wait.Until(() => Component.Exists(canvas) && canvas.Enabled);
         GameManager? game = GameManager.Instance;
-        if (Component.Exists(game) && Component.Exists(game!.localPlayer))
+        if (Component.Exists(game) && Component.Exists(game.localPlayer))
         {
             localPlayer = game.localPlayer;
         }

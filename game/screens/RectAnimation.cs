@@ -31,7 +31,7 @@ public sealed class RectAnimation : Component, IStarted
         Transform element = Element.Transform;
         while (Vector3.Distance(element.LocalScale, goal) > ScaleTolerance)
         {
-            element.LocalScale = MoveTowards(element.LocalScale, goal, speed * Time.DeltaTime);
+            element.LocalScale = Motion.MoveTowards(element.LocalScale, goal, speed * Time.DeltaTime);
             yield return Wait.NextFrame;
         }
 
@@ -45,13 +45,13 @@ public sealed class RectAnimation : Component, IStarted
         Vector3 rest = element.LocalScale;
         while (Vector3.Distance(element.LocalScale, dir) > ScaleTolerance)
         {
-            element.LocalScale = MoveTowards(element.LocalScale, dir, speed * Time.DeltaTime);
+            element.LocalScale = Motion.MoveTowards(element.LocalScale, dir, speed * Time.DeltaTime);
             yield return Wait.NextFrame;
         }
 
         while (Vector3.Distance(element.LocalScale, rest) > ScaleTolerance)
         {
-            element.LocalScale = MoveTowards(element.LocalScale, rest, speed * Time.DeltaTime);
+            element.LocalScale = Motion.MoveTowards(element.LocalScale, rest, speed * Time.DeltaTime);
             yield return Wait.NextFrame;
         }
     }
@@ -79,19 +79,6 @@ public sealed class RectAnimation : Component, IStarted
         }
 
         callback?.Invoke();
-    }
-
-    /// <summary>Lands exactly on the goal when it is within the step.</summary>
-    public static Vector3 MoveTowards(Vector3 current, Vector3 goal, float maxStep)
-    {
-        Vector3 offset = goal - current;
-        float distance = offset.Length();
-        if (distance <= maxStep || distance == 0f)
-        {
-            return goal;
-        }
-
-        return current + (offset / distance * maxStep);
     }
 
     // A panel may be animated in the frame it is built, before its own start has run.

@@ -47,7 +47,7 @@ public sealed class ScrollShop : Component, ICreated, IStarted, IFrameUpdate
 
         Vector2 at = rectTransform.AnchoredPosition;
         var goal = new Vector2(at.X + (touch.Position.X - lastXPos), at.Y);
-        Vector3 moved = RectAnimation.MoveTowards(new Vector3(at, 0f), new Vector3(goal, 0f), speed * Time.DeltaTime);
+        Vector3 moved = Motion.MoveTowards(new Vector3(at, 0f), new Vector3(goal, 0f), speed * Time.DeltaTime);
         rectTransform.AnchoredPosition = new Vector2(Math.Clamp(moved.X, minVal, maxVal), moved.Y);
         lastXPos = touch.Position.X;
     }

@@ -17,7 +17,7 @@ public class UICanvas : Component, IStarted
         {
             if (Component.Exists(canvas))
             {
-                canvas!.Enabled = value;
+                canvas.Enabled = value;
             }
         }
     }

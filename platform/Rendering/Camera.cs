@@ -22,7 +22,4 @@ public sealed class Camera : Component
     public float FogStart { get; set; } = 60f;
 
     public float FogEnd { get; set; } = 220f;
-
-    /// <summary>A short shake the host adds to the view (the desktop's stand-in for a vibration).</summary>
-    public float ShakeSeconds { get; set; }
 }

@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using Terrasaur.Core.Sequences;
 using Terrasaur.Core.Time;
 
@@ -64,7 +65,7 @@ public abstract class Component
     public void StopAllSequences() => Scene.Sequences.StopAll(this);
 
     /// <summary>True when the reference names a live component; destroyed ones read as gone.</summary>
-    public static bool Exists(Component? component) => component != null && !component.IsDestroyed;
+    public static bool Exists([NotNullWhen(true)] Component? component) => component != null && !component.IsDestroyed;
 
     public override string ToString() => gameObject == null ? GetType().Name : $"{gameObject.Name} ({GetType().Name})";
 }

@@ -1,3 +1,5 @@
+using System.Diagnostics.CodeAnalysis;
+
 namespace Terrasaur.Core.Scene;
 
 /// <summary>A node of the scene: a name, an active flag, a layer, a transform and components.</summary>
@@ -173,7 +175,7 @@ public sealed class GameObject
     }
 
     /// <summary>True when the reference names a live object; destroyed ones read as gone.</summary>
-    public static bool Exists(GameObject? gameObject) => gameObject != null && !gameObject.IsDestroyed;
+    public static bool Exists([NotNullWhen(true)] GameObject? gameObject) => gameObject != null && !gameObject.IsDestroyed;
 
     internal void OnHierarchyChanged() => Scene.OnHierarchyChanged(this);
 

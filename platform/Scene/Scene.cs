@@ -1,7 +1,9 @@
 using System.Numerics;
+using Terrasaur.Core.Animation;
 using Terrasaur.Core.Physics;
 using Terrasaur.Core.Rendering;
 using Terrasaur.Core.Sequences;
+using Terrasaur.Core.UI;
 
 namespace Terrasaur.Core.Scene;
 
@@ -18,6 +20,11 @@ public sealed class Scene
     private readonly List<Component> startBatch = new();
     private readonly CallbackList<IFrameUpdate> frameCallbacks = new();
     private readonly CallbackList<IPhysicsStep> physicsCallbacks = new();
+
+    // What the host draws, kept as it registers so that no frame searches every object for it.
+    private readonly List<MeshRenderer> meshRenderers = new();
+    private readonly List<ParticleEffect> particleEffects = new();
+    private readonly List<Camera> cameras = new();
     private readonly List<GameObject> destroyQueue = new();
     private readonly List<Component> componentDestroyQueue = new();
     private readonly List<(GameObject Target, double At)> timedDestroys = new();
@@ -47,15 +54,24 @@ public sealed class Scene
 
     public bool IsUnloaded { get; private set; }
 
-    /// <summary>The first live, active camera marked as main.</summary>
+    /// <summary>Every mesh renderer not yet destroyed, in registration order; inactive ones included.</summary>
+    public IReadOnlyList<MeshRenderer> MeshRenderers => meshRenderers;
+
+    /// <summary>Every particle effect not yet destroyed, in registration order; inactive ones included.</summary>
+    public IReadOnlyList<ParticleEffect> ParticleEffects => particleEffects;
+
+    /// <summary>The interface bookkeeping of this scene: its canvases and what each finger is doing.</summary>
+    internal UIState UI { get; } = new();
+
+    /// <summary>The first live, active camera marked as main, in registration order.</summary>
     public Camera? MainCamera
     {
         get
         {
-            for (int i = 0; i < objects.Count; i++)
+            for (int i = 0; i < cameras.Count; i++)
             {
-                Camera? camera = objects[i].GetComponent<Camera>();
-                if (camera != null && camera.IsMain && camera.IsActiveAndEnabled)
+                Camera camera = cameras[i];
+                if (camera.IsMain && camera.IsActiveAndEnabled)
                 {
                     return camera;
                 }
@@ -248,6 +264,19 @@ public sealed class Scene
             physicsCallbacks.Add(component, step);
         }
 
+        switch (component)
+        {
+            case MeshRenderer renderer:
+                meshRenderers.Add(renderer);
+                break;
+            case ParticleEffect effect:
+                particleEffects.Add(effect);
+                break;
+            case Camera camera:
+                cameras.Add(camera);
+                break;
+        }
+
         if (buildBatches.Count > 0)
         {
             buildBatches[^1].Add(component);
@@ -390,6 +419,9 @@ public sealed class Scene
             anyDestroyed = false;
             frameCallbacks.RemoveDestroyed();
             physicsCallbacks.RemoveDestroyed();
+            meshRenderers.RemoveAll(static r => r.IsDestroyed);
+            particleEffects.RemoveAll(static e => e.IsDestroyed);
+            cameras.RemoveAll(static c => c.IsDestroyed);
             objects.RemoveAll(static o => o.IsDestroyed);
             roots.RemoveAll(static o => o.IsDestroyed);
             Physics.RemoveDestroyed();

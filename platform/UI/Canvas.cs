@@ -17,9 +17,9 @@ public sealed class Canvas : Component, ICreated, IDestroyed
     /// <summary>Higher draws on top and gets taps first; equal orders stack in creation order.</summary>
     public int SortingOrder { get; set; }
 
-    void ICreated.OnCreated() => UIState.For(Scene).Canvases.Add(this);
+    void ICreated.OnCreated() => Scene.UI.Canvases.Add(this);
 
-    void IDestroyed.OnDestroyed() => UIState.For(Scene).Canvases.Remove(this);
+    void IDestroyed.OnDestroyed() => Scene.UI.Canvases.Remove(this);
 }
 
 /// <summary>Fades and locks a whole subtree; nested groups multiply their alpha and combine their flags.</summary>

@@ -62,13 +62,7 @@ public static class UIDrawList
     {
         ArgumentNullException.ThrowIfNull(items);
         items.Clear();
-        UIState? ui = UIState.Find(scene);
-        if (ui == null)
-        {
-            return;
-        }
-
-        List<Canvas> canvases = ui.SortedCanvases();
+        List<Canvas> canvases = scene.UI.SortedCanvases();
         for (int i = 0; i < canvases.Count; i++)
         {
             Canvas canvas = canvases[i];

@@ -18,18 +18,12 @@ public static class UIEvents
     /// Whether the latest touch began over a raycast target. Touches are routed after the frame callbacks,
     /// so on the frame a touch begins this still describes the previous one; <see cref="HitTest"/> answers at once.
     /// </summary>
-    public static bool PointerOverUI(Scene.Scene scene) => UIState.Find(scene)?.PointerOverUI ?? false;
+    public static bool PointerOverUI(Scene.Scene scene) => scene.UI.PointerOverUI;
 
     /// <summary>The topmost raycast target at a point in canvas units, or null.</summary>
     public static Graphic? HitTest(Scene.Scene scene, Vector2 canvasPoint)
     {
-        UIState? ui = UIState.Find(scene);
-        if (ui == null)
-        {
-            return null;
-        }
-
-        List<Canvas> canvases = ui.SortedCanvases();
+        List<Canvas> canvases = scene.UI.SortedCanvases();
         for (int i = canvases.Count - 1; i >= 0; i--)
         {
             Canvas canvas = canvases[i];
@@ -50,7 +44,7 @@ public static class UIEvents
             return;
         }
 
-        UIState ui = UIState.For(scene);
+        UIState ui = scene.UI;
         for (int i = 0; i < input.TouchCount; i++)
         {
             Touch touch = input.GetTouch(i);

@@ -1,5 +1,4 @@
 using System.Numerics;
-using System.Runtime.CompilerServices;
 using Terrasaur.Core.Input;
 using Terrasaur.Core.Scene;
 
@@ -8,9 +7,6 @@ namespace Terrasaur.Core.UI;
 /// <summary>The interface bookkeeping of one scene: its canvases and what each finger is doing.</summary>
 internal sealed class UIState
 {
-    // Kept beside the scene rather than in statics, so several engines (parallel tests) never share it.
-    private static readonly ConditionalWeakTable<Scene.Scene, UIState> States = new();
-
     private readonly List<Canvas> sorted = new();
 
     /// <summary>In creation order.</summary>
@@ -19,10 +15,6 @@ internal sealed class UIState
     public Finger[] Fingers { get; } = new Finger[TouchInput.MaxFingers];
 
     public bool PointerOverUI { get; set; }
-
-    public static UIState For(Scene.Scene scene) => States.GetValue(scene, static _ => new UIState());
-
-    public static UIState? Find(Scene.Scene scene) => States.TryGetValue(scene, out UIState? state) ? state : null;
 
     /// <summary>Live canvases from bottom to top: by sorting order, ties in creation order.</summary>
     public List<Canvas> SortedCanvases()

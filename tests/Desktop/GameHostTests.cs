@@ -76,14 +76,17 @@ public sealed class GameHostTests : IDisposable
     }
 
     [Fact]
-    public void AHapticPulseShakesTheMainCamera()
+    public void AHapticPulseShakesTheViewAndTheShakeSettles()
     {
         Camera camera = Engine.Scene.MainCamera!;
-        Assert.Equal(0f, camera.ShakeSeconds);
+        Assert.Equal(Vector3.Zero, host.Shake.Step(camera, HeadlessLoop.FrameSeconds, 1.0));
 
         Engine.Services.Get<IHaptics>().Pulse();
 
-        Assert.Equal(GameHost.PulseShakeSeconds, camera.ShakeSeconds);
+        Assert.Equal(GameHost.PulseShakeSeconds, host.Shake.SecondsLeft);
+        Assert.NotEqual(Vector3.Zero, host.Shake.Step(camera, GameHost.PulseShakeSeconds, 1.0));
+        Assert.Equal(0f, host.Shake.SecondsLeft);
+        Assert.Equal(Vector3.Zero, host.Shake.Step(camera, HeadlessLoop.FrameSeconds, 1.1));
     }
 
     [Fact]
@@ -112,6 +115,39 @@ public sealed class GameHostTests : IDisposable
         string[] lines = File.ReadAllLines(Path.Combine(folder, "log.txt"));
         int first = Array.IndexOf(lines, "from the first run");
         Assert.True(first >= 0 && Array.IndexOf(lines, "from the second run") > first, string.Join(" | ", lines));
+    }
+
+    [Fact]
+    public void PastFiveMegabytesTheLogBecomesLogOneAndANewOneBegins()
+    {
+        string logPath = Path.Combine(folder, "log.txt");
+        host.Dispose();
+        File.WriteAllText(logPath, new string('x', 5 * 1024 * 1024));
+
+        using (GameHost second = GameHost.Create(new Options { DataDir = folder, Headless = true }, _ => null, new StringWriter()))
+        {
+            second.Log.Info("after the rotation");
+        }
+
+        Assert.Equal(5 * 1024 * 1024, new FileInfo(Path.Combine(folder, "log.1.txt")).Length);
+        Assert.Contains("after the rotation", File.ReadAllLines(logPath));
+    }
+
+    [Fact]
+    public void AStartRemovesTheTemporaryFilesAKilledSaveLeftAndNothingElse()
+    {
+        string stray = Path.Combine(folder, "prefs.json.tmp-" + Guid.NewGuid().ToString("N"));
+        string notOurs = Path.Combine(folder, "notes.tmp-1");
+        File.WriteAllText(stray, "{ \"CurrentLev");
+        File.WriteAllText(notOurs, "kept");
+
+        using (GameHost second = GameHost.Create(new Options { DataDir = folder, Headless = true }, _ => null, new StringWriter()))
+        {
+            Assert.False(File.Exists(stray));
+        }
+
+        Assert.True(File.Exists(notOurs));
+        Assert.Contains("Removed 1 temporary file left in", File.ReadAllText(Path.Combine(folder, "log.txt")), StringComparison.Ordinal);
     }
 
     [Fact]
@@ -180,6 +216,30 @@ public sealed class GameStartTests : IDisposable
         Assert.Equal(expected, Terrasaur.Game.Flow.GameManager.Instance!.playerLevel);
         Assert.NotEmpty(Terrasaur.Game.Flow.GameManager.Instance.LevelPlatform);
     }
+
+    [Theory]
+    [InlineData("", false, false, false)]
+    [InlineData("--autoplay", true, true, false)]
+    [InlineData("--autoplay --ads instant", true, false, false)]
+    [InlineData("--autoplay --ads off --stats", true, false, true)]
+    [InlineData("--stats", false, false, true)]
+    public void TheGameSceneHoldsWhatTheOptionsAskForAfterEveryReload(string line, bool autopilot, bool adViewer, bool meter)
+    {
+        Terrasaur.Game.Flow.GameStatics.ResetAll();
+        ParsedCommandLine parsed = CommandLine.Parse([.. line.Split(' ', StringSplitOptions.RemoveEmptyEntries), "--headless", "--data-dir", folder]);
+        using GameHost host = GameHost.Create(parsed.Options!, _ => null, new StringWriter());
+        host.Engine.RethrowCallbackErrors = true;
+
+        for (int load = 0; load < 2; load++)
+        {
+            HeadlessLoop.Run(host.Engine, 2);
+            Scene scene = host.Engine.Scene;
+            Assert.Equal(autopilot, scene.FindObjectOfType<Terrasaur.Game.Flow.AutoPilot>() != null);
+            Assert.Equal(adViewer, scene.FindObjectOfType<Terrasaur.Game.Flow.AdAutoPilot>() != null);
+            Assert.Equal(meter, scene.FindObjectOfType<Terrasaur.Game.Services.CurrentFrameGetter>() != null);
+            host.Engine.ReloadActiveScene();
+        }
+    }
 }
 
 public sealed class AutoplayTests : IDisposable
@@ -192,6 +252,7 @@ public sealed class AutoplayTests : IDisposable
         Directory.Delete(folder, recursive: true);
     }
 
+    [Trait("Speed", "Race")]
     [Fact]
     public void AutoplayRunsTheFirstLevelToTheFinishAndMovesOn()
     {

@@ -1,4 +1,4 @@
-using Terrasaur.Core.Publisher;
+using Terrasaur.Publisher;
 using Terrasaur.Core.UI;
 
 namespace Terrasaur.Game.Content;
@@ -78,17 +78,11 @@ public static class ChoiceBarLayout
     public static SelectDinoButtonManager CreateBar(Scene scene)
     {
         ArgumentNullException.ThrowIfNull(scene);
-        ChoiceRow? row = FindRow(scene);
+        ButtonsByKind b = ButtonsByKind.Of(FindRow(scene));
         return scene.CreateObject(nameof(SelectDinoButtonManager)).AddComponent(new SelectDinoButtonManager
         {
-            fastDinoButton = row?.ButtonOf(DinosaurType.Fast),
-            strongDinoButton = row?.ButtonOf(DinosaurType.Destroy),
-            flyDinoButton = row?.ButtonOf(DinosaurType.Fly),
-            swimDinoButton = row?.ButtonOf(DinosaurType.Swim),
-            forestDinoButton = row?.ButtonOf(DinosaurType.Tall),
-            climbDinoButton = row?.ButtonOf(DinosaurType.Climb),
-            crawlDinoButton = row?.ButtonOf(DinosaurType.Crawl),
-            lavaDinoButton = row?.ButtonOf(DinosaurType.Jump),
+            fastDinoButton = b.Fast, strongDinoButton = b.Strong, flyDinoButton = b.Fly, swimDinoButton = b.Swim,
+            forestDinoButton = b.Forest, climbDinoButton = b.Climb, crawlDinoButton = b.Crawl, lavaDinoButton = b.Lava,
         });
     }
 
@@ -97,17 +91,12 @@ public static class ChoiceBarLayout
     {
         ArgumentNullException.ThrowIfNull(scene);
         ChoiceRow? row = FindRow(scene);
+        ButtonsByKind b = ButtonsByKind.Of(row);
         GameObject holder = scene.CreateObject(nameof(TutorialManager));
         TutorialManager tutorial = holder.AddComponent(new TutorialManager
         {
-            fastDinoButton = row?.ButtonOf(DinosaurType.Fast),
-            strongDinoButton = row?.ButtonOf(DinosaurType.Destroy),
-            flyDinoButton = row?.ButtonOf(DinosaurType.Fly),
-            swimDinoButton = row?.ButtonOf(DinosaurType.Swim),
-            forestDinoButton = row?.ButtonOf(DinosaurType.Tall),
-            climbDinoButton = row?.ButtonOf(DinosaurType.Climb),
-            crawlDinoButton = row?.ButtonOf(DinosaurType.Crawl),
-            lavaDinoButton = row?.ButtonOf(DinosaurType.Jump),
+            fastDinoButton = b.Fast, strongDinoButton = b.Strong, flyDinoButton = b.Fly, swimDinoButton = b.Swim,
+            forestDinoButton = b.Forest, climbDinoButton = b.Climb, crawlDinoButton = b.Crawl, lavaDinoButton = b.Lava,
             hand = row?.hand,
             tutorialText = row?.caption,
         });
@@ -115,6 +104,20 @@ public static class ChoiceBarLayout
     }
 
     private static ChoiceRow? FindRow(Scene scene) => scene.FindObjectOfType<ChoiceRow>(includeInactive: true);
+
+    /// <summary>The row's buttons under the names the bar and the tutorial give them.</summary>
+    private readonly record struct ButtonsByKind(GameObject? Fast, GameObject? Strong, GameObject? Fly, GameObject? Swim, GameObject? Forest, GameObject? Climb, GameObject? Crawl, GameObject? Lava)
+    {
+        public static ButtonsByKind Of(ChoiceRow? row) => new(
+            row?.ButtonOf(DinosaurType.Fast),
+            row?.ButtonOf(DinosaurType.Destroy),
+            row?.ButtonOf(DinosaurType.Fly),
+            row?.ButtonOf(DinosaurType.Swim),
+            row?.ButtonOf(DinosaurType.Tall),
+            row?.ButtonOf(DinosaurType.Climb),
+            row?.ButtonOf(DinosaurType.Crawl),
+            row?.ButtonOf(DinosaurType.Jump));
+    }
 
     private static DinoSelectButton BuildButton(RectTransform row, Entry entry)
     {
@@ -147,7 +150,7 @@ public static class ChoiceBarLayout
             GameManager? game = GameManager.Instance;
             if (Component.Exists(game))
             {
-                entry.HidePrompt(game!);
+                entry.HidePrompt(game);
             }
         });
         button.AddComponent(new ButtonHighlight { glow = glow.GameObject });

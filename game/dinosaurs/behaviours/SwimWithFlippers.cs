@@ -34,7 +34,7 @@ public sealed class SwimWithFlippers : BaseBehavior, ISwimBehavior
         StopAllSequences();
         if (Component.Exists(waterParticlesObject))
         {
-            Scene.Destroy(waterParticlesObject!.GameObject);
+            Scene.Destroy(waterParticlesObject.GameObject);
         }
 
         waterParticlesObject = null;

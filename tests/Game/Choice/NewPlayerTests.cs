@@ -29,6 +29,7 @@ public sealed class NewPlayerTests
         return levels;
     }
 
+    [Trait("Speed", "Race")]
     [Theory]
     [MemberData(nameof(FixedLevels))]
     public void EveryFixedLevelIsWonWithTheButtonsTheGameOffers(int level)
@@ -48,9 +49,6 @@ public sealed class NewPlayerTests
 
     private sealed class NewPlayer : Component, IFrameUpdate
     {
-        // Half the longest dinosaur: deciding on the pivot this far into a segment never flips back.
-        private const float Reach = 1.7f;
-
         public GameManager game = null!;
 
         public List<string> Became { get; } = new();
@@ -70,7 +68,13 @@ public sealed class NewPlayerTests
                 return;
             }
 
-            DinosaurType needed = SegmentAt(dino.Transform.Position.Z - Reach).neededDinosaurType;
+            GamePlatform? segment = game.platformManager!.PlatformUnderBody(dino.Transform);
+            if (segment == null)
+            {
+                return;
+            }
+
+            DinosaurType needed = segment.neededDinosaurType;
             if (dino.DinosaurType == needed)
             {
                 return;
@@ -87,14 +91,6 @@ public sealed class NewPlayerTests
         {
             Became.Add($"{button.GetComponent<DinoSelectButton>()!.needDinosaurType} ({how})");
             button.GetComponent<Button>()!.Click();
-        }
-
-        private GamePlatform SegmentAt(float z)
-        {
-            List<GamePlatform> course = game.LevelPlatform;
-            float first = course[0].Transform.Position.Z - (PlatformManager.platformLength / 2f);
-            int index = (int)MathF.Floor((z - first) / PlatformManager.platformLength);
-            return course[Math.Clamp(index, 0, course.Count - 1)];
         }
     }
 }

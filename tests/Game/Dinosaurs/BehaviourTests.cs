@@ -196,7 +196,7 @@ public sealed class SwimBehaviourTests
         world.Frames(2);
         Assert.Equal(size + new Vector3(0f, swim.waterHeight, 0f), dino.Collider.Size);
         Assert.True(Component.Exists(swim.waterParticlesObject));
-        Assert.Same(dino.Transform, swim.waterParticlesObject!.Transform.Parent);
+        Assert.Same(dino.Transform, swim.waterParticlesObject.Transform.Parent);
 
         dino.DoSwim(0);
         world.Frames(1);
@@ -322,7 +322,7 @@ public sealed class MoveBehaviourTests
         Assert.True(dino.DinoAnimator.GetBool("isRunning"));
         Assert.False(dino.DinoAnimator.GetBool("isTired"));
         GameObject? current = dino.GetComponent<IDinoCharacter>()!.currentEmoji;
-        Assert.Equal(emoji, GameObject.Exists(current) ? current!.Name : null);
+        Assert.Equal(emoji, GameObject.Exists(current) ? current.Name : null);
     }
 
     [Theory]

@@ -20,7 +20,7 @@ public sealed class MoodDisplayTests
         world.Step();
     }
 
-    private string? EmojiName => GameObject.Exists(mood.currentEmoji) ? mood.currentEmoji!.Name : null;
+    private string? EmojiName => GameObject.Exists(mood.currentEmoji) ? mood.currentEmoji.Name : null;
 
     private ParticleEffect CurrentEffect => mood.currentEmoji!.GetComponent<ParticleEffect>()!;
 

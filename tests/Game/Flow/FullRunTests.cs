@@ -12,6 +12,7 @@ public sealed class FullRunTests
     /// Level 1 from the play button over the finish line, played as the tutorial teaches it: a T-rex for each
     /// rock wall, a velociraptor again after it, with the camera behind whichever dinosaur runs.
     /// </summary>
+    [Trait("Speed", "Race")]
     [Fact]
     public void LevelOneIsRunFromStartToFinishAsTheTutorialTeaches()
     {

@@ -30,7 +30,7 @@ internal sealed class LevelWorld : IDisposable
         Log.AddSink(Sink);
         Engine = new Engine(Log, seed) { RethrowCallbackErrors = true };
         Settings = SettingsStore.InMemory(Log);
-        Files = new FileStore(Folder);
+        Files = new FileStore(Folder, Log);
         Engine.Services.Set(Settings);
         Engine.Services.Set(Files);
         Engine.RegisterScene(SceneName, scene =>
@@ -178,7 +178,7 @@ internal static class TestDinosaurs
     public static string? Mood(this Dinosaur dinosaur)
     {
         GameObject? emoji = dinosaur.GetComponent<IDinoCharacter>()!.currentEmoji;
-        return GameObject.Exists(emoji) && !emoji!.IsDestroyRequested ? emoji.Name : null;
+        return GameObject.Exists(emoji) && !emoji.IsDestroyRequested ? emoji.Name : null;
     }
 
     private static ObjectTemplate Emoji(string name) => new DelegateTemplate(name, scene => scene.CreateObject(name));

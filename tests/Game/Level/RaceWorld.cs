@@ -15,16 +15,13 @@ namespace Terrasaur.Tests.Game.Level;
 
 /// <summary>
 /// The real game scene with a scripted player: it transforms into what a segment needs as soon as its dinosaur
-/// is well into that segment (the pivot <see cref="Reach"/> past the segment's start, whatever the length of
-/// the current dinosaur), as a player who knows the course would. The tutorial is left out: its prompts
+/// is well into that segment (its body in it, whatever the length of the current dinosaur), as a player who
+/// knows the course would. The tutorial is left out: its prompts
 /// would wait for a tap on the button, and the transformation goes straight to the game manager.
 /// </summary>
 internal sealed class RaceWorld : IDisposable
 {
     public const float Frame = 1f / 60f;
-
-    /// <summary>Half the length of the longest dinosaur: deciding on the pivot this far in never flips back.</summary>
-    public const float Reach = 1.7f;
 
     public RaceWorld(int level, int seed = 1, Action<PlatformManager>? course = null)
     {
@@ -90,6 +87,13 @@ internal sealed class RaceWorld : IDisposable
     {
         GamePlatform? platform = Manager.PlatformAt(z);
         return platform != null ? Course.IndexOf(platform) : z < 0f ? 0 : Course.Count - 1;
+    }
+
+    /// <summary>The index of the segment the racer's body is in, clamped to the course.</summary>
+    public int SegmentUnderBody(Dinosaur dino)
+    {
+        GamePlatform? platform = Manager.PlatformUnderBody(dino.Transform);
+        return platform != null ? Course.IndexOf(platform) : SegmentAt(dino.Transform.Position.Z);
     }
 
     /// <summary>Presses play, then races to the end: the player won, lost, or its dinosaur got nowhere for too long.</summary>
@@ -195,7 +199,7 @@ internal sealed class ScriptedPlayer : Component, IFrameUpdate
             return;
         }
 
-        int segment = race.SegmentAt(dino.Transform.Position.Z - RaceWorld.Reach);
+        int segment = race.SegmentUnderBody(dino);
         DinosaurType needed = Keep ?? race.Course[segment].neededDinosaurType;
         if (dino.DinosaurType != needed)
         {

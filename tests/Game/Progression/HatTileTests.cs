@@ -17,7 +17,7 @@ public sealed class HatTileTests
 
     private static readonly HatUIColor Colors = HatUI.DefaultColors;
 
-    private static byte[] FileOf(params int[] ids) => HatFile.ToBytes(new SerializeBuyedHats(ids));
+    private static byte[] FileOf(params int[] ids) => HatFile.Slot.ToBytes(new SerializeBuyedHats(ids));
 
     [Theory]
     [InlineData(1000, "1.0K")]

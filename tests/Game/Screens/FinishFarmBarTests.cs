@@ -2,7 +2,6 @@ using Terrasaur.Core.Logging;
 using Terrasaur.Core.Rendering;
 using Terrasaur.Core.Scene;
 using Terrasaur.Core.UI;
-using Terrasaur.Game.Content;
 using Terrasaur.Game.Screens;
 using Terrasaur.Tests.Game.Dinosaurs;
 
@@ -96,8 +95,8 @@ public sealed class FinishFarmBarTests
     [Fact]
     public void TheRaceScreensBarHasThreeSegmentsOfSevenTaps()
     {
-        var world = new DinoWorld(build: scene => GameMenuLayout.Build(scene));
-        FinishFarmBar bar = world.Scene.FindObjectOfType<FinishFarmBar>(includeInactive: true)!;
+        var world = new ScreenWorld();
+        FinishFarmBar bar = world.UI.gameMenuCanvas!.FarmBar!;
 
         Assert.Equal(3, bar.sliders.Length);
         Assert.Equal(7f, bar.maxValue);

@@ -1,5 +1,5 @@
 using System.Numerics;
-using Terrasaur.Core.Publisher;
+using Terrasaur.Publisher;
 using Terrasaur.Core.UI;
 using Terrasaur.Game.Content;
 using Terrasaur.Game.Flow;
