@@ -5,6 +5,7 @@ using Terrasaur.Core;
 using Terrasaur.Desktop.Audio;
 using Terrasaur.Desktop.Input;
 using Terrasaur.Desktop.Rendering;
+using Terrasaur.Game.Content;
 using static Raylib_cs.Raylib;
 using Camera = Terrasaur.Core.Rendering.Camera;
 using Surroundings = Terrasaur.Core.Rendering.Surroundings;
@@ -47,6 +48,7 @@ internal sealed class WindowLoop : IDisposable
         worldShader = new WorldShader();
         scenery = new SceneryRenderer(worldShader);
         shadows = new ShadowRenderer(worldShader);
+        PictureBaker.Bake(pictures, sceneRenderer, host.Log, ModelPictures.All(GameScene.Catalogue));
 
         audio = GameAudio.Open(host.Engine);
     }

@@ -31,6 +31,9 @@ public static class GameScene
         return (effects, DinosaurCatalogue.Load(effects));
     });
 
+    /// <summary>The dinosaur catalogue every scene draws from; its templates are shared and read-only.</summary>
+    public static DinosaursData Catalogue => Content.Value.Catalogue;
+
     public static void Register(Engine engine, GameSceneOptions? options = null)
     {
         ArgumentNullException.ThrowIfNull(engine);
