@@ -81,13 +81,14 @@ internal sealed class WindowLoop : IDisposable
     /// Runs until the window closes or <paramref name="frames"/> have been drawn; the last frame is saved
     /// to <paramref name="screenshot"/> when one is given. Returns the number of frames drawn.
     /// </summary>
-    public int Run(int? frames, string? screenshot, Action? afterFrame = null)
+    /// <summary>Draws until the window closes, <paramref name="frames"/> frames are drawn or <paramref name="stop"/> holds.</summary>
+    public int Run(int? frames, string? screenshot, Action? afterFrame = null, Func<bool>? stop = null)
     {
         int drawn = 0;
         bool last = false;
         while (!last)
         {
-            last = WindowShouldClose() || (frames is int n && drawn + 1 >= n);
+            last = WindowShouldClose() || (frames is int n && drawn + 1 >= n) || (stop?.Invoke() ?? false);
             WindowKeys.Handle();
 
             Core.Input.Screen screen = Engine.Screen;

@@ -9,6 +9,11 @@ internal static class BenchCommand
 
     public static int Run(Options options, bool withWindow, TextWriter output)
     {
+        if (options.BenchName == RaceBench.Name)
+        {
+            return RaceBench.Run(options, output);
+        }
+
         BenchLoad load = BenchLoad.Full;
         output.WriteLine($"bench engine: {load}");
         EngineFigures figures = EngineBench.Measure(load);
