@@ -85,23 +85,23 @@ internal sealed class GameHost : IDisposable
         var log = new Log();
         log.AddSink(new ConsoleLogSink(console));
         string folder;
-        FileLogSink fileSink;
         try
         {
             folder = Core.Storage.DataFolder.EnsureExists(Core.Storage.DataFolder.Resolve(options.DataDir, environment));
-            fileSink = new FileLogSink(Path.Combine(folder, FileLogSink.FileName));
         }
         catch (Exception e) when (e is InvalidOperationException or IOException or UnauthorizedAccessException)
         {
             throw new StartupException($"cannot use the data folder: {e.Message}", e);
         }
 
+        // One store for the run, so a folder that refuses writes (read-only, full) is reported once for all its files.
+        var files = new FileStore(folder, log);
+        var fileSink = new FileLogSink(Path.Combine(folder, FileLogSink.FileName), files.ReportWriteFailure);
         log.AddSink(fileSink);
         log.Info($"Terrasaur starting; data folder {folder}" + (options.Seed is int seed ? $"; seed {seed}" : string.Empty));
 
         var engine = new Engine(log, options.Seed);
         var haptics = new LoggingHaptics(log);
-        var files = new FileStore(folder, log);
         files.RemoveStrayTemporaries();
         var settings = new SettingsStore(files);
         if (options.Level is int level)
@@ -124,7 +124,7 @@ internal sealed class GameHost : IDisposable
         var shake = new CameraShake();
         haptics.Pulsed += (_, _) => shake.Start(PulseShakeSeconds);
 
-        var analytics = new AnalyticsLog(folder, log);
+        var analytics = new AnalyticsLog(folder, log, files.ReportWriteFailure);
         AdNetwork ads = TavrikIntegration.Initialize(engine, adSettings, analytics);
         MediationNetwork? mediationNetwork = null;
         if (mediation != null)

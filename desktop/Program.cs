@@ -1,3 +1,4 @@
+using Terrasaur.Desktop.Audio;
 using Terrasaur.Desktop.Bench;
 using Terrasaur.Game.Content;
 
@@ -27,11 +28,13 @@ internal static class Program
                     Console.Error.WriteLine(Launch.NoDisplayMessage);
                     return CommandLine.UsageExitCode;
                 case LaunchMode.BenchHeadless:
-                    return BenchCommand.Run(options, withWindow: false, Console.Out);
+                    return BenchCommand.Run(options.BenchName, options, withWindow: false, Console.Out);
                 case LaunchMode.BenchWithWindow:
-                    return BenchCommand.Run(options, withWindow: true, Console.Out);
+                    return BenchCommand.Run(options.BenchName, options, withWindow: true, Console.Out);
                 case LaunchMode.Headless:
                     return RunHeadless(options);
+                case LaunchMode.ExportSounds:
+                    return SoundExport.Run(options.ExportSounds!, Console.Out, Console.Error);
                 default:
                     return RunWindow(options);
             }

@@ -7,6 +7,7 @@ using Terrasaur.Desktop.Input;
 using Terrasaur.Desktop.Rendering;
 using static Raylib_cs.Raylib;
 using Camera = Terrasaur.Core.Rendering.Camera;
+using Surroundings = Terrasaur.Core.Rendering.Surroundings;
 
 namespace Terrasaur.Desktop;
 
@@ -30,7 +31,12 @@ internal sealed class WindowLoop : IDisposable
     private readonly PictureLibrary pictures = new();
     private readonly SceneRenderer sceneRenderer;
     private readonly UiRenderer uiRenderer;
-    private readonly bool audio;
+    private readonly WorldShader worldShader;
+    private readonly SceneryRenderer scenery;
+    private readonly ShadowRenderer shadows;
+    private readonly GameAudio audio;
+    private readonly WindowInput input = new();
+    private bool stopRequested;
 
     private WindowLoop(GameHost host)
     {
@@ -38,8 +44,11 @@ internal sealed class WindowLoop : IDisposable
         text = new TextRenderer(host.Log, SystemFont.Find());
         sceneRenderer = new SceneRenderer();
         uiRenderer = new UiRenderer(text, pictures);
+        worldShader = new WorldShader();
+        scenery = new SceneryRenderer(worldShader);
+        shadows = new ShadowRenderer(worldShader);
 
-        audio = SoundDevice.Open(host.Log);
+        audio = GameAudio.Open(host.Engine);
     }
 
     private Engine Engine => host.Engine;
@@ -49,28 +58,51 @@ internal sealed class WindowLoop : IDisposable
     /// <summary>Ticking and drawing the last frame, up to the buffer swap (which waits for vsync).</summary>
     public TimeSpan LastFrameWork { get; private set; }
 
-    public static WindowLoop Open(GameHost host, bool fitToMonitor = true)
+    /// <summary>Set by a benchmark that captures frames; <see cref="CaptureNextFrame"/> picks which.</summary>
+    public FrameRecorder? Recorder
     {
+        get => sceneRenderer.Recorder;
+        set
+        {
+            sceneRenderer.Recorder = value;
+            uiRenderer.Recorder = value;
+        }
+    }
+
+    public bool CaptureNextFrame { get; set; }
+
+    /// <summary>Saves the next frame to this file, then clears itself (benchmarks compare pictures this way).</summary>
+    public string? ScreenshotNextFrame { get; set; }
+
+    /// <summary>Ends the loop after the frame being drawn.</summary>
+    public void Stop() => stopRequested = true;
+
+    public static WindowLoop Open(GameHost host, WindowSettings? settings = null)
+    {
+        settings ??= WindowSettings.Default;
         SetTraceLogLevel(TraceLogLevel.Warning);
-        SetConfigFlags(ConfigFlags.VSyncHint | ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint);
-        InitWindow(DefaultWidth, DefaultHeight, Title);
+        bool multisample = !SoftwareGl.Expected(Environment.GetEnvironmentVariable, Directory.Exists);
+        ConfigFlags flags = ConfigFlags.ResizableWindow | (settings.Uncapped ? 0 : ConfigFlags.VSyncHint) | (multisample ? ConfigFlags.Msaa4xHint : 0);
+        SetConfigFlags(flags);
+        InitWindow(settings.Width, settings.Height, Title);
         if (!IsWindowReady())
         {
             throw new StartupException("the window could not be opened (the game needs OpenGL 3.3)", new InvalidOperationException("InitWindow failed"));
         }
 
         SetExitKey(KeyboardKey.Null);
-        SetTargetFPS(60);
+        SetTargetFPS(settings.Uncapped ? 0 : 60);
         SetWindowMinSize(180, 320);
+        host.Log.Info(multisample ? "renderer: 4x multisampling" : "renderer: no multisampling (software OpenGL expected)");
 
-        if (fitToMonitor)
+        if (settings.FitToMonitor)
         {
             // Keep the portrait shape on screens shorter than the window, with room for a task bar.
             int monitorHeight = GetMonitorHeight(GetCurrentMonitor());
-            if (monitorHeight > 0 && DefaultHeight > monitorHeight - 64)
+            if (monitorHeight > 0 && settings.Height > monitorHeight - 64)
             {
                 int height = Math.Max(320, monitorHeight - 64);
-                SetWindowSize(height * DefaultWidth / DefaultHeight, height);
+                SetWindowSize(height * settings.Width / settings.Height, height);
             }
         }
 
@@ -81,30 +113,36 @@ internal sealed class WindowLoop : IDisposable
     /// Runs until the window closes or <paramref name="frames"/> have been drawn; the last frame is saved
     /// to <paramref name="screenshot"/> when one is given. Returns the number of frames drawn.
     /// </summary>
-    /// <summary>Draws until the window closes, <paramref name="frames"/> frames are drawn or <paramref name="stop"/> holds.</summary>
-    public int Run(int? frames, string? screenshot, Action? afterFrame = null, Func<bool>? stop = null)
+    /// <param name="fixedFrameSeconds">Tick the engine by this much each frame instead of the real frame time (benchmarks).</param>
+    /// <param name="stop">Checked before each frame: once it holds, that frame is the last.</param>
+    public int Run(int? frames, string? screenshot, Action? afterFrame = null, float? fixedFrameSeconds = null, Func<bool>? stop = null)
     {
         int drawn = 0;
         bool last = false;
         while (!last)
         {
-            last = WindowShouldClose() || (frames is int n && drawn + 1 >= n) || (stop?.Invoke() ?? false);
-            WindowKeys.Handle();
-
+            last = stopRequested || WindowShouldClose() || (frames is int n && drawn + 1 >= n) || (stop?.Invoke() ?? false);
             Core.Input.Screen screen = Engine.Screen;
             screen.Width = Math.Max(GetRenderWidth(), 1);
             screen.Height = Math.Max(GetRenderHeight(), 1);
-            MouseTouch.Report(Engine.Input, screen);
+            input.Report(Engine, screen);
 
             long workStart = Stopwatch.GetTimestamp();
-            float seconds = Math.Clamp(GetFrameTime(), 0f, MaxFrameSeconds);
+            float seconds = fixedFrameSeconds ?? input.FrameSeconds(GetFrameTime(), MaxFrameSeconds);
             Engine.Tick(seconds);
+            audio.Update(seconds);
 
             BeginDrawing();
             DrawFrame(seconds, screen);
             if (last && screenshot != null)
             {
                 SaveScreenshot(screenshot);
+            }
+
+            if (ScreenshotNextFrame is string shot)
+            {
+                ScreenshotNextFrame = null;
+                SaveScreenshot(shot);
             }
 
             LastFrameWork = Stopwatch.GetElapsedTime(workStart);
@@ -119,9 +157,13 @@ internal sealed class WindowLoop : IDisposable
     public void Dispose()
     {
         sceneRenderer.Dispose();
+        scenery.Dispose();
+        shadows.Dispose();
+        worldShader.Dispose();
         pictures.Dispose();
         text.Dispose();
-        SoundDevice.Close(audio);
+        audio.Dispose();
+        input.Dispose();
 
         CloseWindow();
     }
@@ -144,17 +186,35 @@ internal sealed class WindowLoop : IDisposable
     {
         Core.Scene.Scene scene = Engine.Scene;
         Camera? camera = scene.MainCamera;
-        if (camera == null)
+        Raylib_cs.Color background = camera == null ? NoCameraBackground : UiRenderer.ToRaylib(camera.Background.WithAlpha(1f));
+        if (CaptureNextFrame)
         {
-            ClearBackground(NoCameraBackground);
+            Recorder?.BeginFrame(background);
         }
-        else
+
+        ClearBackground(background);
+        if (camera != null)
         {
-            ClearBackground(UiRenderer.ToRaylib(camera.Background.WithAlpha(1f)));
             Vector3 shake = host.Shake.Step(camera, seconds, Engine.Time.UnscaledTime);
+            var view = new View3D(camera, screen.Width, screen.Height, shake);
+            Surroundings? world = scenery.Find(scene);
+            if (world != null)
+            {
+                scenery.DrawSky(world, view, screen.Width, screen.Height);
+                scenery.DrawScenery(world, view);
+            }
+
             sceneRenderer.Draw(scene, camera, screen.Width, screen.Height, shake);
+            shadows.Draw(scene, view);
         }
 
         uiRenderer.Draw(scene, screen);
+        Recorder?.EndFrame();
     }
+}
+
+/// <summary>How the window opens: its size, whether it fits itself to the monitor, and whether frames wait for vsync.</summary>
+internal sealed record WindowSettings(int Width, int Height, bool FitToMonitor = true, bool Uncapped = false)
+{
+    public static readonly WindowSettings Default = new(WindowLoop.DefaultWidth, WindowLoop.DefaultHeight);
 }

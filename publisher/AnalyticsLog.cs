@@ -1,5 +1,5 @@
-using System.Text;
 using Terrasaur.Core.Logging;
+using Terrasaur.Core.Storage;
 
 namespace Terrasaur.Publisher;
 
@@ -11,95 +11,34 @@ public interface IAnalyticsSink
 
 /// <summary>
 /// Appends each event as one line to the analytics log and flushes it to disk before returning. The file is
-/// only ever appended to, never rewritten, so a crash loses at most the line being written. A file that
-/// cannot be written stops the log, not the game.
+/// only ever appended to, never rewritten, so a crash loses at most the line being written; past 5 MB it becomes
+/// analytics.1.jsonl and a new one is begun. A file that cannot be written stops the log, not the game.
 /// </summary>
 public sealed class AnalyticsLog : IAnalyticsSink, IDisposable
 {
     public const string FileName = "analytics.jsonl";
 
     private readonly Log? log;
-    private FileStream? stream;
+    private readonly RotatingLineFile file;
 
-    public AnalyticsLog(string folder, Log? log = null)
+    /// <param name="onFailure">Told once when the file cannot be written; without it the log says so.</param>
+    public AnalyticsLog(string folder, Log? log = null, Action<Exception>? onFailure = null)
     {
         ArgumentException.ThrowIfNullOrEmpty(folder);
-        Path = System.IO.Path.Combine(folder, FileName);
         this.log = log;
-        try
-        {
-            stream = new FileStream(Path, FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.Read);
-            EndTornLine(stream);
-            stream.Seek(0, SeekOrigin.End);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            Stop(e);
-        }
+        Path = System.IO.Path.GetFullPath(System.IO.Path.Combine(folder, FileName));
+        file = new RotatingLineFile(Path, flushToDisk: true, onFailure ?? Stopped);
     }
 
     public string Path { get; }
 
-    public bool IsWriting => stream != null;
+    public bool IsWriting => file.IsWriting;
 
-    public void Append(string jsonLine)
-    {
-        ArgumentNullException.ThrowIfNull(jsonLine);
-        if (stream == null)
-        {
-            return;
-        }
+    /// <summary>An event must fit on one line.</summary>
+    public void Append(string jsonLine) => file.Append(jsonLine);
 
-        if (jsonLine.AsSpan().IndexOfAny('\r', '\n') >= 0)
-        {
-            throw new ArgumentException("an analytics event must fit on one line", nameof(jsonLine));
-        }
+    public void Dispose() => file.Dispose();
 
-        try
-        {
-            byte[] bytes = Encoding.UTF8.GetBytes(jsonLine + "\n");
-            stream.Write(bytes);
-            stream.Flush(flushToDisk: true);
-        }
-        catch (IOException e)
-        {
-            Stop(e);
-        }
-    }
-
-    public void Dispose()
-    {
-        try
-        {
-            stream?.Dispose();
-        }
-        catch (IOException)
-        {
-        }
-
-        stream = null;
-    }
-
-    /// <summary>A run that died in the middle of a line left it unterminated; the next event starts on a line of its own.</summary>
-    private static void EndTornLine(FileStream file)
-    {
-        if (file.Length == 0)
-        {
-            return;
-        }
-
-        file.Seek(-1, SeekOrigin.End);
-        if (file.ReadByte() != '\n')
-        {
-            file.Seek(0, SeekOrigin.End);
-            file.WriteByte((byte)'\n');
-            file.Flush(flushToDisk: true);
-        }
-    }
-
-    private void Stop(Exception e)
-    {
+    private void Stopped(Exception e) =>
         log?.Error($"{Path} cannot be written ({e.Message}); analytics events are no longer recorded");
-        Dispose();
-    }
 }

@@ -7,11 +7,22 @@ internal static class BenchCommand
 {
     public const double TargetMedianMicroseconds = 50;
 
-    public static int Run(Options options, bool withWindow, TextWriter output)
+    public static int Run(Options options, bool withWindow, TextWriter output) => Run(null, options, withWindow, output);
+
+    /// <summary>The benchmark of that name; none is the engine's fixture and the game's frame cost.</summary>
+    public static int Run(string? name, Options options, bool withWindow, TextWriter output)
     {
-        if (options.BenchName == RaceBench.Name)
+        if (BenchChild.CurrentPart is string part)
         {
-            return RaceBench.Run(options, output);
+            return RunPart(part, options, output);
+        }
+
+        switch (name)
+        {
+            case "render":
+                return RenderBench.Run(options, output);
+            case RaceBench.Name:
+                return RaceBench.Run(options, output);
         }
 
         BenchLoad load = BenchLoad.Full;
@@ -53,6 +64,17 @@ internal static class BenchCommand
         }
 
         return status;
+    }
+
+    private static int RunPart(string part, Options options, TextWriter output)
+    {
+        if (RenderBench.IsPart(part))
+        {
+            return RenderBench.RunPart(part, options, output);
+        }
+
+        output.WriteLine($"bench: no part named '{part}'");
+        return 1;
     }
 
     public static string Line(string label, double value, string unit) =>

@@ -12,7 +12,7 @@ internal static class WindowBench
     public static int Run(Options options, TextWriter output)
     {
         using GameHost host = GameHost.Create(options, startScene: FixtureScene.Name);
-        using WindowLoop window = WindowLoop.Open(host, fitToMonitor: false);
+        using WindowLoop window = WindowLoop.Open(host, WindowSettings.Default with { FitToMonitor = false });
         var millis = new double[MeasuredFrames];
         var work = new double[MeasuredFrames];
         int frame = 0;

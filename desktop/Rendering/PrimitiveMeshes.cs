@@ -5,6 +5,16 @@ using static Raylib_cs.Raylib;
 
 namespace Terrasaur.Desktop.Rendering;
 
+/// <summary>The unit meshes parts are drawn with.</summary>
+internal enum PrimitiveMesh : byte
+{
+    Box,
+    Sphere,
+    Cylinder,
+    Cone,
+    Plane,
+}
+
 /// <summary>
 /// One unit mesh per primitive, made once, each centred on its origin with size 1, so a part is
 /// drawn by scaling it to the renderer's Size. A capsule is a cylinder between two spheres.
@@ -24,35 +34,42 @@ internal sealed class PrimitiveMeshes : IDisposable
 
     public PrimitiveMeshes()
     {
-        box = GenMeshCube(1f, 1f, 1f);
-        sphere = GenMeshSphere(0.5f, 16, 24);
-        cylinder = GenMeshCylinder(0.5f, 1f, 24);
-        cone = GenMeshCone(0.5f, 1f, 24);
-        plane = GenMeshPlane(1f, 1f, 1, 1);
+        box = Welded(GenMeshCube(1f, 1f, 1f));
+        sphere = Welded(GenMeshSphere(0.5f, 16, 24));
+        cylinder = Welded(GenMeshCylinder(0.5f, 1f, 24));
+        cone = Welded(GenMeshCone(0.5f, 1f, 24));
+        plane = Welded(GenMeshPlane(1f, 1f, 1, 1));
     }
 
-    public Mesh Box => box;
+    public Mesh this[PrimitiveMesh kind] => kind switch
+    {
+        PrimitiveMesh.Sphere => sphere,
+        PrimitiveMesh.Cylinder => cylinder,
+        PrimitiveMesh.Cone => cone,
+        PrimitiveMesh.Plane => plane,
+        _ => box,
+    };
 
     /// <summary>Fills the meshes and their matrices in the renderer's local space; returns the part count.</summary>
-    public int Parts(Shape shape, Vector3 size, Vector3 offset, Span<Mesh> meshes, Span<Matrix4x4> locals)
+    public static int Parts(Shape shape, Vector3 size, Vector3 offset, Span<PrimitiveMesh> meshes, Span<Matrix4x4> locals)
     {
         Matrix4x4 at = Matrix4x4.CreateTranslation(offset);
         switch (shape)
         {
             case Shape.Sphere:
-                meshes[0] = sphere;
+                meshes[0] = PrimitiveMesh.Sphere;
                 locals[0] = Matrix4x4.CreateScale(size) * at;
                 return 1;
             case Shape.Cylinder:
-                meshes[0] = cylinder;
+                meshes[0] = PrimitiveMesh.Cylinder;
                 locals[0] = BaseToCentre * Matrix4x4.CreateScale(size) * at;
                 return 1;
             case Shape.Cone:
-                meshes[0] = cone;
+                meshes[0] = PrimitiveMesh.Cone;
                 locals[0] = BaseToCentre * Matrix4x4.CreateScale(size) * at;
                 return 1;
             case Shape.Plane:
-                meshes[0] = plane;
+                meshes[0] = PrimitiveMesh.Plane;
                 locals[0] = Matrix4x4.CreateScale(size.X, 1f, size.Z) * at;
                 return 1;
             case Shape.Capsule:
@@ -61,23 +78,31 @@ internal sealed class PrimitiveMeshes : IDisposable
                 Matrix4x4 end = Matrix4x4.CreateScale(size.X, MathF.Min(size.X, size.Y), size.Z);
                 if (body <= 0f)
                 {
-                    meshes[0] = sphere;
+                    meshes[0] = PrimitiveMesh.Sphere;
                     locals[0] = end * at;
                     return 1;
                 }
 
-                meshes[0] = cylinder;
+                meshes[0] = PrimitiveMesh.Cylinder;
                 locals[0] = BaseToCentre * Matrix4x4.CreateScale(size.X, body, size.Z) * at;
-                meshes[1] = sphere;
+                meshes[1] = PrimitiveMesh.Sphere;
                 locals[1] = end * Matrix4x4.CreateTranslation(0f, body * 0.5f, 0f) * at;
-                meshes[2] = sphere;
+                meshes[2] = PrimitiveMesh.Sphere;
                 locals[2] = end * Matrix4x4.CreateTranslation(0f, -body * 0.5f, 0f) * at;
                 return 3;
             default:
-                meshes[0] = box;
+                meshes[0] = PrimitiveMesh.Box;
                 locals[0] = Matrix4x4.CreateScale(size) * at;
                 return 1;
         }
+    }
+
+    /// <summary>The same triangles with each corner shaded once: a fifth of a generated sphere's vertices.</summary>
+    private static Mesh Welded(Mesh generated)
+    {
+        MeshData data = MeshData.From(generated).Welded();
+        UnloadMesh(generated);
+        return data.Upload();
     }
 
     public void Dispose()

@@ -70,6 +70,12 @@ internal sealed unsafe class TextRenderer : IDisposable
         return list.ToArray();
     }
 
+    /// <summary>Set while a benchmark captures what is drawn.</summary>
+    public FrameRecorder? Recorder { get; set; }
+
+    /// <summary>The loaded font, for a plain loop that draws captured text again.</summary>
+    public Font Font => font;
+
     public void Draw(string text, Rectangle box, float size, TextAlignment alignment, Color color, Color? outline, float outlineWidth)
     {
         if (size < 1f)
@@ -102,6 +108,7 @@ internal sealed unsafe class TextRenderer : IDisposable
 
             // Whole pixels keep the glyphs sharp.
             var at = new Vector2(MathF.Round(x), MathF.Round(y));
+            Recorder?.Text(codepoints.AsSpan(line.Start, line.Length), at, size, spacing, color, outline, outlineWidth);
             fixed (int* cps = &codepoints[line.Start])
             {
                 if (outline is Color o && outlineWidth > 0f)

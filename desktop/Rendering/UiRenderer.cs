@@ -23,6 +23,13 @@ internal sealed class UiRenderer
         this.pictures = pictures;
     }
 
+    /// <summary>Set while a benchmark captures what is drawn; the text renderer records through the same one.</summary>
+    public FrameRecorder? Recorder
+    {
+        get => text.Recorder;
+        set => text.Recorder = value;
+    }
+
     public void Draw(Core.Scene.Scene scene, Screen screen)
     {
         UIDrawList.Collect(scene, items);
@@ -35,6 +42,7 @@ internal sealed class UiRenderer
             {
                 if (clip != null)
                 {
+                    Recorder?.Piece(new UiDraw { Piece = UiPiece.ClipEnd });
                     EndScissorMode();
                 }
 
@@ -42,6 +50,7 @@ internal sealed class UiRenderer
                 if (clip is UIRect c)
                 {
                     Rectangle r = ToPixels(screen, c);
+                    Recorder?.Piece(new UiDraw { Piece = UiPiece.ClipBegin, Box = r });
                     BeginScissorMode((int)MathF.Floor(r.X), (int)MathF.Floor(r.Y), (int)MathF.Ceiling(r.Width), (int)MathF.Ceiling(r.Height));
                 }
             }
@@ -60,6 +69,7 @@ internal sealed class UiRenderer
 
         if (clip != null)
         {
+            Recorder?.Piece(new UiDraw { Piece = UiPiece.ClipEnd });
             EndScissorMode();
         }
     }
@@ -79,8 +89,9 @@ internal sealed class UiRenderer
 
     private static CoreColor Shade(CoreColor c) => new(c.R * PressedShade, c.G * PressedShade, c.B * PressedShade, c.A);
 
-    private static void DrawRect(Rectangle box, Raylib_cs.Color color, float radius)
+    private void DrawRect(Rectangle box, Raylib_cs.Color color, float radius)
     {
+        Recorder?.Piece(new UiDraw { Piece = UiPiece.Rect, Box = box, Color = color, A = radius });
         float shortest = MathF.Min(box.Width, box.Height);
         if (radius > 0.5f && shortest > 0f)
         {
@@ -107,6 +118,7 @@ internal sealed class UiRenderer
 
             // raylib's angles turn clockwise on screen; -90 is the top.
             float start = item.FillFromEnd ? -90f - sweep : -90f;
+            Recorder?.Piece(new UiDraw { Piece = UiPiece.Sector, Box = box, Color = color, A = start, B = start + sweep });
             DrawCircleSector(centre, MathF.Min(box.Width, box.Height) * 0.5f, start, start + sweep, 48, color);
             return;
         }
@@ -134,6 +146,7 @@ internal sealed class UiRenderer
                 box = Fit(box, pixels.Width, pixels.Height);
             }
 
+            Recorder?.Piece(new UiDraw { Piece = UiPiece.Picture, Box = box, Color = color });
             DrawTexturePro(texture, pixels, box, Vector2.Zero, 0f, color);
             return;
         }

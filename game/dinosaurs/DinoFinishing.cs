@@ -7,6 +7,9 @@ public sealed class DinoFinishing : BaseBehavior, IFrameUpdate
 {
     public const float speedCoeeficient = 0.2f;
 
+    // Each tap sounds a little higher than the last, up to this many.
+    private const int MaxRisingTaps = 40;
+
     public FinishFarmBar? farmBar;
 
     public int TouchCount { get; set; }
@@ -26,6 +29,7 @@ public sealed class DinoFinishing : BaseBehavior, IFrameUpdate
         {
             TouchCount++;
             boost = 1;
+            GameSounds.PlayFor(myDinosaur, GameSounds.FinishTap, pitch: 1f + (MathF.Min(TouchCount, MaxRisingTaps) * 0.02f));
         }
 
         if (!Component.Exists(farmBar))

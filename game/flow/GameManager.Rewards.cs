@@ -311,7 +311,10 @@ public sealed partial class GameManager
         });
     }
 
-    /// <summary>Records the shop's hat being granted as owned and puts it on.</summary>
+    /// <summary>
+    /// Puts the shop's hat being granted on, then records it as owned. In this order the tiles, rebuilt by the
+    /// record, already find it worn and mark its tile rather than the hat worn before.
+    /// </summary>
     private void GrantFutureHat()
     {
         if (!Component.Exists(shopManager))
@@ -319,12 +322,13 @@ public sealed partial class GameManager
             return;
         }
 
-        shopManager.BuyedNewHat();
-        Hat? hat = shopManager.FutureHat;
+        Hat? hat = shopManager!.FutureHat;
         if (hat != null)
         {
             SetupHatObject(hat);
         }
+
+        shopManager.BuyedNewHat();
     }
 
     /// <summary>The hat a reward names: the one the shop was given for it when that is the one, else the catalogue's.</summary>

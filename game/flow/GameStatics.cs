@@ -14,6 +14,7 @@ public static class GameStatics
         GameManager.interstitialsDelayTimer = 0f;
         CameraController.isWithDelta = true;
         MainMenuUI.isNewOpenedItem = false;
+        PauseMenuUI.raceAfterReload = false;
         ArtificalPlayer.usedColors.Clear();
         ArtificalPlayer.usedHatsIds.Clear();
         HatUI.ResetSelection();

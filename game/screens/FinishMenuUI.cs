@@ -39,6 +39,7 @@ public sealed class FinishMenuUI : UICanvas
 
     public void CompleteLevel(int completeStars)
     {
+        GameSounds.Play(this, GameSounds.WinSting);
         StartSequence(AnimateStart(completeStars));
         completeLevelPanel?.SetActive(true);
 
@@ -47,11 +48,16 @@ public sealed class FinishMenuUI : UICanvas
 
     public void RestartLevel()
     {
+        GameSounds.Play(this, GameSounds.LoseSting);
         restartLevelPanel.levelPanel?.SetActive(true);
         StartSequence(CountDown());
     }
 
-    public void FailLevel() => failLevelPanel?.SetActive(true);
+    public void FailLevel()
+    {
+        GameSounds.Play(this, GameSounds.LoseSting);
+        failLevelPanel?.SetActive(true);
+    }
 
     /// <summary>The countdown goes on: it still shows the retry button when it ends.</summary>
     public void HideLevelRestarting()
@@ -99,6 +105,7 @@ public sealed class FinishMenuUI : UICanvas
             }
 
             ShowAddedCoins(coinsPerStar * (i + 1), coinsAnimation);
+            GameSounds.Play(this, GameSounds.StarPop, pitch: 1f + (i * 0.12f));
             yield return Wait.For(starAnimation.AnimateUpScale(StarPulse));
         }
 
@@ -109,6 +116,8 @@ public sealed class FinishMenuUI : UICanvas
             {
                 addedCoinsCount.Text = Plus(game.playerLevelCoinsCount + (coinsPerStar * starCount));
             }
+
+            GameSounds.Play(this, GameSounds.CoinCount, pitch: 1.25f);
 
             if (coinsAnimation != null)
             {
@@ -132,6 +141,8 @@ public sealed class FinishMenuUI : UICanvas
             addedCoinsCount.Text = Plus(coins);
         }
 
+        GameSounds.Play(this, GameSounds.CoinCount);
+
         if (coinsAnimation != null)
         {
             StartSequence(coinsAnimation.AnimateUpScale(CoinsPulse));
@@ -146,6 +157,8 @@ public sealed class FinishMenuUI : UICanvas
             {
                 restartLevelPanel.timer.Text = CountdownTexts[value];
             }
+
+            GameSounds.Play(this, GameSounds.CountdownTick, pitch: value == 0 ? 0.75f : 1f);
 
             yield return Wait.ForRealSeconds(1f);
         }

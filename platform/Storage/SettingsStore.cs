@@ -193,18 +193,9 @@ public sealed class SettingsStore
             return "not UTF-8 text";
         }
 
-        JsonDocument document;
         try
         {
-            document = JsonDocument.Parse(bytes.ToArray(), new JsonDocumentOptions { AllowDuplicateProperties = false });
-        }
-        catch (JsonException)
-        {
-            return "not JSON";
-        }
-
-        using (document)
-        {
+            using JsonDocument document = JsonDocument.Parse(bytes.ToArray(), new JsonDocumentOptions { AllowDuplicateProperties = false });
             if (document.RootElement.ValueKind != JsonValueKind.Object)
             {
                 return "not a JSON object";
@@ -212,12 +203,6 @@ public sealed class SettingsStore
 
             foreach (var property in document.RootElement.EnumerateObject())
             {
-                // An escaped lone surrogate decodes to a key no file can hold: it could never be saved again.
-                if (!IsWholeText(property.Name))
-                {
-                    return "a key is not valid text";
-                }
-
                 if (property.Value.ValueKind != JsonValueKind.Number || !property.Value.TryGetInt32(out var value))
                 {
                     return "a value is not a whole number in range";
@@ -226,28 +211,20 @@ public sealed class SettingsStore
                 into[property.Name] = value;
             }
         }
+        catch (JsonException)
+        {
+            return "not JSON";
+        }
+        catch (InvalidOperationException)
+        {
+            // What the reader throws for a key holding an escaped lone surrogate, a key no file could hold again.
+            return "a key is not valid text";
+        }
 
         return null;
     }
 
     private static ReadOnlySpan<byte> Utf8Bom => [0xEF, 0xBB, 0xBF];
-
-    private static bool IsWholeText(string text)
-    {
-        for (int i = 0; i < text.Length; i++)
-        {
-            if (char.IsHighSurrogate(text[i]) && i + 1 < text.Length && char.IsLowSurrogate(text[i + 1]))
-            {
-                i++;
-            }
-            else if (char.IsSurrogate(text[i]))
-            {
-                return false;
-            }
-        }
-
-        return true;
-    }
 
     private void Save()
     {

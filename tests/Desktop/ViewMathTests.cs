@@ -44,6 +44,42 @@ public class ViewMathTests
         Assert.True(Device(up, eye, rotation).Y > 0.05f);
     }
 
+    // A camera at the origin looking down z, 60 degrees tall, 9:16, fog closing at 50.
+    [Theory]
+    [InlineData(0f, 0f, 10f, 0.5f, true)]
+    [InlineData(0f, 0f, -10f, 0.5f, false)]
+    [InlineData(0f, 0f, -1f, 1.5f, true)]
+    [InlineData(30f, 0f, 10f, 0.5f, false)]
+    [InlineData(30f, 0f, 10f, 28f, true)]
+    [InlineData(0f, 30f, 10f, 0.5f, false)]
+    [InlineData(0f, 0f, 60f, 5f, false)]
+    [InlineData(0f, 0f, 54f, 5f, true)]
+    [InlineData(0f, 0f, 120f, 5f, false)]
+    public void TheViewVolumeDropsWhatIsBehindBesideOrPastTheFog(float x, float y, float z, float radius, bool seen)
+    {
+        Matrix4x4 view = ViewMath.View(Vector3.Zero, Vector3.UnitZ, Vector3.UnitY);
+        var volume = new ViewVolume(view * ViewMath.Projection(60f, 9f / 16f, Near, Far), Vector3.Zero, fogEnd: 50f);
+
+        Assert.Equal(seen, volume.Sees(new Vector3(x, y, z), radius));
+    }
+
+    [Theory]
+    [InlineData(10f, 50f, 50f)]
+    [InlineData(50f, 50f, float.PositiveInfinity)]
+    [InlineData(10000f, 220f, float.PositiveInfinity)]
+    public void OnlyAFogThatStartsBeforeItEndsHidesTheFarWorld(float start, float end, float hiddenPast)
+    {
+        Assert.Equal(hiddenPast, ViewVolume.FogEnd(start, end));
+    }
+
+    [Fact]
+    public void TheBoundOfAUnitPartGrowsWithItsLongestAxis()
+    {
+        Matrix4x4 stretched = Matrix4x4.CreateScale(1f, 4f, 2f) * Matrix4x4.CreateFromYawPitchRoll(0.7f, 0.3f, 0f) * Matrix4x4.CreateTranslation(5f, 0f, 0f);
+
+        Assert.Equal(4f * MathF.Sqrt(3f) / 2f, ViewVolume.UnitRadius(stretched), 4);
+    }
+
     private static Vector3 Device(Vector3 world, Vector3 eye, Quaternion rotation)
     {
         Matrix4x4 view = ViewMath.View(eye, Vector3.Transform(Vector3.UnitZ, rotation), Vector3.Transform(Vector3.UnitY, rotation));

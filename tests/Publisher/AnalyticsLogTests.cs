@@ -71,6 +71,21 @@ public sealed class AnalyticsLogTests : IDisposable
     }
 
     [Fact]
+    public void PastFiveMegabytesTheLogBecomesTheOlderOneAndANewOneBegins()
+    {
+        File.WriteAllText(FilePath, new string('x', 5 * 1024 * 1024 - 5) + "\n");
+
+        using (var log = new AnalyticsLog(temp.Path))
+        {
+            log.Append("{}");
+            log.Append("{\"event\":\"a\"}");
+        }
+
+        Assert.Equal(5 * 1024 * 1024 - 1, new FileInfo(Path.Combine(temp.Path, "analytics.1.jsonl")).Length);
+        Assert.Equal(["{\"event\":\"a\"}"], File.ReadAllLines(FilePath));
+    }
+
+    [Fact]
     public void ThePackageWritesItsEventsThroughTheLogStampedWithItsClock()
     {
         using var analytics = new AnalyticsLog(temp.Path);

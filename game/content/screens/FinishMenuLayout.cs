@@ -71,6 +71,7 @@ public static class FinishMenuLayout
         screen.addCurrencyButton = extra;
 
         screen.continueButton = ScreenStyle.ChunkyButton(face, ContinueButtonName, UILayout.At(UIAnchor.Center, new Vector2(0f, -420f), new Vector2(600f, 200f)), ScreenStyle.Green, 60f, "CONTINUE", 88f, ScreenBindings.LoadNewLevel);
+        screen.continueButton.IsDefault = true;
         face.GameObject.SetActive(false);
     }
 
@@ -103,12 +104,14 @@ public static class FinishMenuLayout
         Label timer = ScreenStyle.Caption(clockFace, "Timer", UILayout.Stretch(), "5", 150f);
 
         Button revive = ScreenStyle.ChunkyButton(panel, ReviveButtonName, UILayout.At(UIAnchor.Bottom, new Vector2(0f, 60f), new Vector2(600f, 170f)), ScreenStyle.Green, 56f, string.Empty, 0f, ScreenBindings.RequireContinueReward);
+        revive.IsDefault = true;
         RectTransform reviveFace = ScreenStyle.FaceOf(revive);
         ScreenStyle.Caption(reviveFace, "Label", UILayout.Stretch(30f, 0f, 150f, 0f), "CONTINUE", 72f);
         AdBadge(reviveFace);
 
         Button retry = ScreenStyle.ChunkyButton(face, RetryButtonName, UILayout.At(UIAnchor.Center, new Vector2(0f, -420f), new Vector2(460f, 170f)), ScreenStyle.Orange, 56f, "RETRY", 80f, ScreenBindings.ShowInterstitialsOnRestart);
         retry.AddListener(ScreenBindings.ReloadLevel);
+        retry.IsDefault = true;
         retry.GameObject.SetActive(false);
 
         screen.restartLevelPanel = new RestartLevelPanel { levelPanel = face.GameObject, timer = timer, restartButton = retry };
@@ -123,6 +126,7 @@ public static class FinishMenuLayout
         ScreenStyle.Body(panel, "Message", UILayout.At(UIAnchor.Center, new Vector2(0f, 20f), new Vector2(820f, 260f)), "Both rivals crossed the line first.\nPick the right dinosaur sooner!", 56f);
         Button failRetry = ScreenStyle.ChunkyButton(face, FailRetryButtonName, UILayout.At(UIAnchor.Center, new Vector2(0f, -320f), new Vector2(460f, 170f)), ScreenStyle.Orange, 56f, "RETRY", 80f, ScreenBindings.ShowInterstitialsOnFail);
         failRetry.AddListener(ScreenBindings.ReloadLevel);
+        failRetry.IsDefault = true;
         screen.failLevelPanel = face.GameObject;
     }
 

@@ -58,6 +58,10 @@ public static class RouletteLayout
         Button spin = ScreenStyle.ChunkyButton(panel, SpinButtonName, left, ScreenStyle.Purple, 48f, "SPIN", 72f, RequireRillReward);
         Button close = ScreenStyle.ChunkyButton(panel, StripCloseButtonName, right, ScreenStyle.Red, 48f, "CLOSE", 64f, ui.CloseRill);
         Button back = ScreenStyle.ChunkyButton(panel, BackButtonName, left, ScreenStyle.Green, 48f, "OK", 72f, ui.CloseRill);
+        spin.IsDefault = true;
+        close.IsCancel = true;
+        back.IsDefault = true;
+        back.IsCancel = true;
         back.GameObject.SetActive(false);
 
         var boosters = new List<BoosterTemplate>();

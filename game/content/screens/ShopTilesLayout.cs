@@ -48,6 +48,8 @@ public static class ShopTilesLayout
 
         Button reward = ScreenStyle.ChunkyButton(panel, BuyByRewardButtonName, buttonLayout, ScreenStyle.Purple, 48f, "WATCH AD", 64f, shelf.BuyByReward);
 
+        gold.IsDefault = true;
+        reward.IsDefault = true;
         gold.GameObject.SetActive(false);
         reward.GameObject.SetActive(false);
         shelf.buyByGoldButton = gold.GameObject;
@@ -69,6 +71,7 @@ public static class ShopTilesLayout
         Image body = UIBuilder.CreateImage(rect, "Body", UILayout.Stretch(), ScreenStyle.Ink, cornerRadius: 36f);
         Button button = body.GameObject.AddComponent(new Button());
         button.AddListener(tile.OnSelectHat);
+        button.AddListener(() => GameSounds.Play(button, GameSounds.Tap));
         UIBuilder.CreateImage(body, "Inner", UILayout.Stretch(8f), ScreenStyle.Cream, cornerRadius: 30f).RaycastTarget = false;
 
         tile.imageLebel = UIBuilder.CreateImage(body, "Picture", UILayout.At(UIAnchor.Center, new Vector2(0f, 20f), new Vector2(200f, 170f)), Color.Clear);

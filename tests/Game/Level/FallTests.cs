@@ -130,6 +130,31 @@ public sealed class FallTests
     }
 
     [Fact]
+    public void ASecondFallDuringAReplayStartsNoSecondReplay()
+    {
+        using RaceWorld race = Race(5);
+        ReplayPlatform replay = ReplayOf(race, Gap);
+        Dinosaur fallen = race.Local!;
+        Drop(race, fallen, Gap);
+        Vector3 entry = fallen.Transform.Position;
+        Tick(race, 0.5f);
+
+        // Out of the zone and into it again further along, while the first replay still blinks.
+        fallen.Transform.Position = entry + new Vector3(0f, 10f, 0f);
+        race.Engine.Tick(RaceWorld.Frame);
+        fallen.Transform.Position = entry + new Vector3(0f, 0f, 4f);
+        race.Engine.Tick(RaceWorld.Frame);
+        Assert.True(replay.isReplaying);
+
+        TickUntilReplayed(race, Gap);
+        Dinosaur back = race.Local!;
+        Assert.True(Vector3.Distance(entry + new Vector3(0f, 3f, -2f), back.Transform.Position) < 0.5f, back.Transform.Position.ToString());
+        Assert.Equal(0, replay.replayCount);
+        Assert.False(Dead(race));
+        Assert.Empty(race.Errors);
+    }
+
+    [Fact]
     public void TheSecondFallInAZoneCostsTheLevelWhileAnotherZoneStillReplays()
     {
         using RaceWorld race = Race(18);

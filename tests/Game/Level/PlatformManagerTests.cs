@@ -1,5 +1,7 @@
 using System.Numerics;
 using Terrasaur.Core.Scene;
+using Terrasaur.Core.Storage;
+using Terrasaur.Tests.Core.Storage;
 using Terrasaur.Game.Content;
 using Terrasaur.Game.Dinosaurs;
 using Terrasaur.Game.Flow;
@@ -93,7 +95,11 @@ public sealed class PlatformManagerTests
                 LevelFileTests.Array(3, 1, 2),
                 LevelFileTests.Bytes(11))
         },
+        { "one segment longer than a generated course", LevelFile.Slot.ToBytes(new SerializeLevelPlatforms(Alternating(LevelContent.PlatformCount + 1))) },
+        { "ten thousand segments", LevelFile.Slot.ToBytes(new SerializeLevelPlatforms(Alternating(10_000))) },
     };
+
+    private static int[] Alternating(int count) => Enumerable.Range(0, count).Select(i => 1 + (i % 2)).ToArray();
 
     [Theory]
     [MemberData(nameof(BadFiles))]
@@ -104,7 +110,8 @@ public sealed class PlatformManagerTests
         world.Start();
 
         string error = Assert.Single(world.Errors);
-        Assert.Contains(world.LevelFilePath, error);
+        Assert.StartsWith($"Cannot read the level file {world.LevelFilePath} (", error, StringComparison.Ordinal);
+        Assert.EndsWith("); " + PlatformManager.NewLevelInstead, error, StringComparison.Ordinal);
 
         SerializeLevelPlatforms? level = world.Manager.serializeLevelPlatforms;
         Assert.NotNull(level);
@@ -117,6 +124,24 @@ public sealed class PlatformManagerTests
         world.Tick();
         Assert.Equal(level.platforms, world.CourseSlots());
         Assert.IsType<FinishPlatform>(world.Manager.levelPlatform[^1]);
+    }
+
+    [Theory]
+    [MemberData(nameof(FileStoreTests.NotFiles), MemberType = typeof(FileStoreTests))]
+    public void WhatIsNotARegularFileWhereTheLevelFileShouldBeIsReportedOnceAndLeftAlone(string kind)
+    {
+        using var world = new LevelWorld();
+        SpecialFiles.Make(kind, world.LevelFilePath);
+        world.Settings.SetInt(GameManager.currentLevel, 21);
+
+        world.Start();
+        world.Manager.SpawnPlatform();
+        world.Tick();
+        world.Manager.DeleteLevelPlatforms();
+
+        Assert.Equal($"{world.LevelFilePath} is {(kind == "folder" ? "a folder" : "not a regular file")}; it is treated as absent and left alone", Assert.Single(world.Errors));
+        Assert.Equal(world.Manager.serializeLevelPlatforms!.platforms, world.CourseSlots());
+        Assert.Equal(kind == "folder" ? FileKind.Folder : FileKind.Other, FileKinds.Of(world.LevelFilePath));
     }
 
     [Theory]

@@ -93,6 +93,24 @@ public sealed class HatAndUnlockOfferTests
         Assert.Equal([Cap], ads.Shop.GetAlreadyOpenningHatIds());
     }
 
+    [Fact]
+    public void TheWornMarkMovesToTheHatJustHad()
+    {
+        using var ads = new AdsGame(PublisherSettings.Instant, level: 5, coins: 3000);
+        ads.TapHat(Cowboy);
+        ads.Shop.BuySelectedFutureHatByReward();
+        ads.Tick();
+
+        ads.TapHat(Cap);
+        ads.Shop.BuySelectedFutureHatByGold();
+        ads.Tick();
+
+        HatUI Tile(int id) => ads.Shop.Tiles().Single(t => t.HatLink!.id == id);
+        Assert.Equal(Cap, ads.World.Settings.GetInt(GameManager.currentHat));
+        Assert.Equal(HatUI.DefaultColors.opennedSelectedColor, Tile(Cap).OverlayTint);
+        Assert.Equal(HatUI.DefaultColors.nonSelectedColor, Tile(Cowboy).OverlayTint);
+    }
+
     [Theory]
     [InlineData(3, false)]
     [InlineData(4, true)]

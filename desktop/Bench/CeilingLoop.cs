@@ -1,0 +1,143 @@
+using System.Diagnostics;
+using System.Numerics;
+using Raylib_cs;
+using Terrasaur.Core.Logging;
+using Terrasaur.Desktop.Rendering;
+using static Raylib_cs.Raylib;
+
+namespace Terrasaur.Desktop.Bench;
+
+/// <summary>
+/// The ceiling of the render benchmark: a plain raylib loop that draws the captured frames again, part by
+/// part and piece by piece with raylib's own calls, with no engine and no game behind it.
+/// </summary>
+internal static unsafe class CeilingLoop
+{
+    private const int CornerSegments = 8;
+
+    public static double[] Run(FrameRecorder capture, WindowSettings window, int frames)
+    {
+        bool multisample = !SoftwareGl.Expected(Environment.GetEnvironmentVariable, Directory.Exists);
+        SetTraceLogLevel(TraceLogLevel.Warning);
+        SetConfigFlags(multisample ? ConfigFlags.Msaa4xHint : 0);
+        InitWindow(window.Width, window.Height, WindowLoop.Title);
+        SetTargetFPS(0);
+        var millis = new double[frames];
+        using (var meshes = new PrimitiveMeshes())
+        using (var material = new LitMaterial())
+        using (var text = new TextRenderer(new Log(), SystemFont.Find()))
+        {
+            long last = Stopwatch.GetTimestamp();
+            for (int i = -WindowBench.WarmupFrames; i < frames; i++)
+            {
+                CapturedFrame frame = capture.Frames[(i + capture.Frames.Count * 4) % capture.Frames.Count];
+                BeginDrawing();
+                ClearBackground(frame.Background);
+                if (frame.Has3D)
+                {
+                    Draw3D(capture, frame, meshes, material);
+                }
+
+                DrawUi(capture, frame, text.Font);
+                EndDrawing();
+                long now = Stopwatch.GetTimestamp();
+                if (i >= 0)
+                {
+                    millis[i] = (now - last) * 1000.0 / Stopwatch.Frequency;
+                }
+
+                last = now;
+            }
+        }
+
+        CloseWindow();
+        return millis;
+    }
+
+    private static void Draw3D(FrameRecorder capture, in CapturedFrame frame, PrimitiveMeshes meshes, LitMaterial material)
+    {
+        material.Begin(frame.View, frame.Projection, frame.Eye, frame.FogColor, frame.FogRange);
+        for (int p = 0; p < frame.PartCount; p++)
+        {
+            if (p == frame.TranslucentFrom)
+            {
+                Rlgl.DrawRenderBatchActive();
+                Rlgl.DisableDepthMask();
+            }
+
+            PartDraw part = capture.Parts[frame.FirstPart + p];
+            material.Draw(meshes[part.Mesh], part.World, part.Color, part.Unlit);
+        }
+
+        Rlgl.EnableDepthMask();
+        LitMaterial.End();
+    }
+
+    private static void DrawUi(FrameRecorder capture, in CapturedFrame frame, Font font)
+    {
+        Span<int> codepoints = stackalloc int[512];
+        for (int u = 0; u < frame.UiCount; u++)
+        {
+            UiDraw piece = capture.Ui[frame.FirstUi + u];
+            Rectangle box = piece.Box;
+            switch (piece.Piece)
+            {
+                case UiPiece.Rect:
+                    float shortest = MathF.Min(box.Width, box.Height);
+                    if (piece.A > 0.5f && shortest > 0f)
+                    {
+                        DrawRectangleRounded(box, MathF.Min(1f, 2f * piece.A / shortest), CornerSegments, piece.Color);
+                    }
+                    else
+                    {
+                        DrawRectangleRec(box, piece.Color);
+                    }
+
+                    break;
+                case UiPiece.Picture:
+                    DrawRectangleRec(box, piece.Color);
+                    break;
+                case UiPiece.Sector:
+                    var centre = new Vector2(box.X + (box.Width * 0.5f), box.Y + (box.Height * 0.5f));
+                    DrawCircleSector(centre, MathF.Min(box.Width, box.Height) * 0.5f, piece.A, piece.B, 48, piece.Color);
+                    break;
+                case UiPiece.ClipBegin:
+                    BeginScissorMode((int)MathF.Floor(box.X), (int)MathF.Floor(box.Y), (int)MathF.Ceiling(box.Width), (int)MathF.Ceiling(box.Height));
+                    break;
+                case UiPiece.ClipEnd:
+                    EndScissorMode();
+                    break;
+                case UiPiece.Text:
+                    int count = Math.Min(piece.CodepointCount, codepoints.Length);
+                    for (int c = 0; c < count; c++)
+                    {
+                        codepoints[c] = capture.Codepoints[piece.FirstCodepoint + c];
+                    }
+
+                    DrawText(font, codepoints[..count], piece);
+                    break;
+            }
+        }
+    }
+
+    /// <summary>An outline the plain way: the text eight times around, then once on top.</summary>
+    private static void DrawText(Font font, ReadOnlySpan<int> codepoints, in UiDraw piece)
+    {
+        var at = new Vector2(piece.Box.X, piece.Box.Y);
+        fixed (int* cps = codepoints)
+        {
+            if (piece.C > 0f)
+            {
+                float w = MathF.Max(1f, piece.C);
+                for (int k = 0; k < 8; k++)
+                {
+                    float angle = k * MathF.PI / 4f;
+                    var offset = new Vector2(MathF.Round(MathF.Cos(angle) * w), MathF.Round(MathF.Sin(angle) * w));
+                    DrawTextCodepoints(font, cps, codepoints.Length, at + offset, piece.A, piece.B, piece.Outline);
+                }
+            }
+
+            DrawTextCodepoints(font, cps, codepoints.Length, at, piece.A, piece.B, piece.Color);
+        }
+    }
+}

@@ -1,0 +1,149 @@
+using System.Numerics;
+using Raylib_cs;
+using static Raylib_cs.Raylib;
+
+namespace Terrasaur.Desktop.Rendering;
+
+/// <summary>
+/// Indexed triangles on the managed side: read from a raylib mesh, welded, merged with others, uploaded.
+/// A software renderer shades every vertex it is handed, so a welded mesh (each corner once) costs a
+/// fraction of raylib's generated one, where every triangle brings its own three.
+/// </summary>
+internal sealed unsafe class MeshData
+{
+    /// <summary>Indices are 16-bit, as raylib draws them.</summary>
+    public const int MaxVertices = ushort.MaxValue + 1;
+
+    public List<Vector3> Positions { get; } = new();
+
+    public List<Vector3> Normals { get; } = new();
+
+    /// <summary>Empty, or one colour per vertex.</summary>
+    public List<Raylib_cs.Color> Colors { get; } = new();
+
+    public List<ushort> Indices { get; } = new();
+
+    public int VertexCount => Positions.Count;
+
+    public static MeshData From(Mesh mesh)
+    {
+        var data = new MeshData();
+        for (int v = 0; v < mesh.VertexCount; v++)
+        {
+            data.Positions.Add(new Vector3(mesh.Vertices[v * 3], mesh.Vertices[(v * 3) + 1], mesh.Vertices[(v * 3) + 2]));
+            data.Normals.Add(mesh.Normals == null ? Vector3.UnitY : new Vector3(mesh.Normals[v * 3], mesh.Normals[(v * 3) + 1], mesh.Normals[(v * 3) + 2]));
+        }
+
+        int corners = mesh.TriangleCount * 3;
+        for (int i = 0; i < corners; i++)
+        {
+            data.Indices.Add(mesh.Indices == null ? (ushort)i : mesh.Indices[i]);
+        }
+
+        return data;
+    }
+
+    /// <summary>The same triangles with every vertex that repeats a position and normal kept once.</summary>
+    public MeshData Welded()
+    {
+        var welded = new MeshData();
+        var seen = new Dictionary<(Vector3, Vector3), ushort>();
+        var remap = new ushort[VertexCount];
+        for (int v = 0; v < VertexCount; v++)
+        {
+            var key = (Positions[v], Normals[v]);
+            if (!seen.TryGetValue(key, out ushort index))
+            {
+                index = (ushort)welded.VertexCount;
+                seen.Add(key, index);
+                welded.Positions.Add(Positions[v]);
+                welded.Normals.Add(Normals[v]);
+                if (Colors.Count > 0)
+                {
+                    welded.Colors.Add(Colors[v]);
+                }
+            }
+
+            remap[v] = index;
+        }
+
+        foreach (ushort index in Indices)
+        {
+            welded.Indices.Add(remap[index]);
+        }
+
+        return welded;
+    }
+
+    /// <summary>Adds a part placed by <paramref name="transform"/> and painted <paramref name="color"/>.</summary>
+    public void Append(MeshData part, Matrix4x4 transform, Raylib_cs.Color color)
+    {
+        if (VertexCount + part.VertexCount > MaxVertices)
+        {
+            throw new InvalidOperationException($"a merged mesh holds at most {MaxVertices} vertices");
+        }
+
+        // Normals follow the inverse transpose, so a part scaled unevenly keeps its shading.
+        Matrix4x4 normalMatrix = Matrix4x4.Invert(transform, out Matrix4x4 inverse) ? Matrix4x4.Transpose(inverse) : transform;
+        int first = VertexCount;
+        for (int v = 0; v < part.VertexCount; v++)
+        {
+            Positions.Add(Vector3.Transform(part.Positions[v], transform));
+            Vector3 normal = Vector3.TransformNormal(part.Normals[v], normalMatrix);
+            float length = normal.Length();
+            Normals.Add(length > 0f ? normal / length : Vector3.UnitY);
+            Colors.Add(color);
+        }
+
+        foreach (ushort index in part.Indices)
+        {
+            Indices.Add((ushort)(first + index));
+        }
+    }
+
+    /// <summary>A raylib mesh in the window's memory; raylib owns the arrays and frees them with the mesh.</summary>
+    public Mesh Upload()
+    {
+        var mesh = new Mesh
+        {
+            VertexCount = VertexCount,
+            TriangleCount = Indices.Count / 3,
+            Vertices = (float*)MemAlloc((uint)(VertexCount * 3 * sizeof(float))),
+            Normals = (float*)MemAlloc((uint)(VertexCount * 3 * sizeof(float))),
+            Indices = (ushort*)MemAlloc((uint)(Indices.Count * sizeof(ushort))),
+        };
+
+        for (int v = 0; v < VertexCount; v++)
+        {
+            Vector3 p = Positions[v];
+            Vector3 n = Normals[v];
+            mesh.Vertices[v * 3] = p.X;
+            mesh.Vertices[(v * 3) + 1] = p.Y;
+            mesh.Vertices[(v * 3) + 2] = p.Z;
+            mesh.Normals[v * 3] = n.X;
+            mesh.Normals[(v * 3) + 1] = n.Y;
+            mesh.Normals[(v * 3) + 2] = n.Z;
+        }
+
+        for (int i = 0; i < Indices.Count; i++)
+        {
+            mesh.Indices[i] = Indices[i];
+        }
+
+        if (Colors.Count == VertexCount && VertexCount > 0)
+        {
+            mesh.Colors = (byte*)MemAlloc((uint)(VertexCount * 4));
+            for (int v = 0; v < VertexCount; v++)
+            {
+                Raylib_cs.Color c = Colors[v];
+                mesh.Colors[v * 4] = c.R;
+                mesh.Colors[(v * 4) + 1] = c.G;
+                mesh.Colors[(v * 4) + 2] = c.B;
+                mesh.Colors[(v * 4) + 3] = c.A;
+            }
+        }
+
+        UploadMesh(ref mesh, false);
+        return mesh;
+    }
+}
