@@ -117,6 +117,11 @@ public static class GameScene
                 pilot.pressDelay = delay;
             }
 
+            if (options.AutoplayReaction is float reaction)
+            {
+                pilot.reaction = reaction;
+            }
+
             scene.CreateObject(nameof(AutoPilot)).AddComponent(pilot);
             if (options.Ads == AdsMode.Simulated)
             {
