@@ -18,6 +18,9 @@ public static class GameScene
 
     public static readonly Vector3 CameraPosition = new(0.5f, 8.5f, -12.5f);
 
+    /// <summary>The camera never follows a fall below this: the crawl tunnel's roof tops out at 3.3.</summary>
+    public const float CameraFloor = 4.2f;
+
     /// <summary>Degrees down from the horizon.</summary>
     public const float CameraPitch = 22f;
 
@@ -27,6 +30,9 @@ public static class GameScene
         EffectTemplates effects = EffectTemplates.Load();
         return (effects, DinosaurCatalogue.Load(effects));
     });
+
+    /// <summary>The dinosaur catalogue every scene draws from; its templates are shared and read-only.</summary>
+    public static DinosaursData Catalogue => Content.Value.Catalogue;
 
     public static void Register(Engine engine, GameSceneOptions? options = null)
     {
@@ -57,12 +63,18 @@ public static class GameScene
         (EffectTemplates effects, DinosaursData shared) = Content.Value;
         var catalogue = new DinosaursData { allDinosaurs = new List<DinosaurTemplate>(shared.allDinosaurs) };
 
+        scene.CreateObject(nameof(SoundDirector)).AddComponent(new SoundDirector());
         GameObject cameraObject = scene.CreateObject(CameraName);
         cameraObject.Transform.Position = CameraPosition;
         cameraObject.Transform.Rotation = Rotations.FromEuler(CameraPitch, 0f, 0f);
         cameraObject.AddComponent(new Camera());
-        cameraObject.AddComponent(new CameraController { downCoefficient = 1f });
+        cameraObject.AddComponent(new CameraController { downCoefficient = 1f, minimumHeight = CameraFloor });
 
+        scene.CreateObject("Surroundings").AddComponent(new CourseSurroundings
+        {
+            trackHalfWidth = LevelContent.Segments.Shape.Width / 2f,
+            segmentLength = LevelContent.Segments.Shape.Length,
+        });
         UIManager ui = ScreenLayouts.Build(scene);
 
         // The bar and the tutorial take their buttons from the in-race display, so they come after it.
@@ -103,6 +115,11 @@ public static class GameScene
             if (options.AutoplayPressDelay is float delay)
             {
                 pilot.pressDelay = delay;
+            }
+
+            if (options.AutoplayReaction is float reaction)
+            {
+                pilot.reaction = reaction;
             }
 
             scene.CreateObject(nameof(AutoPilot)).AddComponent(pilot);

@@ -166,10 +166,19 @@ public sealed partial class GameManager : Component, ICreated, IStarted
 
         playerStarsCoinsCount = starsCount * coinsPerStar;
         WinFinishThisLevel();
-        foreach (ArtificalPlayer opponent in artificalPlayers)
-        {
-            opponent.FinishAIDino();
-        }
+        FinishAIDinos();
+    }
+
+    /// <summary>
+    /// A winning place with the bonus area ahead: the stars are kept, the race screen turns to the tap bar
+    /// and the local player sets off on its finish run; the bonus walls end the level.
+    /// </summary>
+    public void StartFinishRun(int starsCount)
+    {
+        playerStarsCoinsCount = starsCount * coinsPerStar;
+        FinishAIDinos();
+        uiManager?.SetupFinishLevel();
+        localPlayer?.FinishDino();
     }
 
     /// <summary>May run more than once per level; each run takes the total afresh and shows the finish screen again.</summary>
@@ -514,6 +523,14 @@ public sealed partial class GameManager : Component, ICreated, IStarted
             }
 
             uiManager.SetupUICanvas<FinishMenuUI>();
+        }
+    }
+
+    private void FinishAIDinos()
+    {
+        foreach (ArtificalPlayer opponent in artificalPlayers)
+        {
+            opponent.FinishAIDino();
         }
     }
 

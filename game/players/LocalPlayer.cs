@@ -72,9 +72,16 @@ public sealed class LocalPlayer : Player, ICreated, IFrameUpdate
             return;
         }
 
+        // The pulse shakes the view on the desktop; with the flash and the sound the change reads as one.
         Engine.Services.TryGet<IHaptics>()?.Pulse();
         dinosaur.IsLocalPlayer = true;
         dinosaur.PlayerId = localPlayerId;
+        if (current != null)
+        {
+            TransformFlash.Spawn(dinosaur);
+            GameSounds.Play(this, GameSounds.Transformation);
+        }
+
         SetupIdentificator(dinosaur);
         cameraController?.StartSpying(dinosaur.Transform);
         if (isSpeedBoosting)

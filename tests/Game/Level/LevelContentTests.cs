@@ -154,7 +154,7 @@ public sealed class LevelContentTests
             }
             else
             {
-                Assert.NotNull(solid.GetComponentInParent<RockPlatform>());
+                Assert.True(solid.GetComponentInParent<RockPlatform>() != null || solid.GetComponentInParent<FinishRockPlatform>() != null, $"{solid.GameObject.Name} is solid and moves");
             }
         }
 
