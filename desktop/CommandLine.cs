@@ -37,6 +37,9 @@ public sealed record Options
 
     /// <summary>Measure the frame rate of every level and log it when the level ends and at quit.</summary>
     public bool Stats { get; init; }
+
+    /// <summary>Write every sound as a WAV file into this folder and exit.</summary>
+    public string? ExportSounds { get; init; }
 }
 
 /// <summary>Either options or the reason the command line was refused.</summary>
@@ -97,6 +100,7 @@ internal static class CommandLine
         Switch("--autoplay", "the game plays by itself: presses play, taps the dinosaur each segment needs, answers prompts, closes windows, leaves the finish screen", o => o with { Autoplay = true }),
         Value("--ads", "MODE", "advertisements: simulated (the default: units load after a delay, an overlay counts down), instant (ready at once, over at once) or off", AdsModes, (o, v) => o with { Ads = v }),
         Switch("--stats", "measure the frame rate of each level and log it when the level ends and at quit", o => o with { Stats = true }),
+        Value("--export-sounds", "DIR", "write every sound effect and the music loop as WAV files into DIR, and exit", Text, (o, v) => o with { ExportSounds = v }),
         Switch("--bench", "measure the cost of a frame (and, with a display, the window's frame time) and print the figures", o => o with { Bench = true }),
         Switch("--help", "show this help", o => o with { Help = true }, "-h", new HelpKeepingErrors()),
     ];

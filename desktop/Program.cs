@@ -1,3 +1,4 @@
+using Terrasaur.Desktop.Audio;
 using Terrasaur.Desktop.Bench;
 using Terrasaur.Game.Content;
 
@@ -32,6 +33,8 @@ internal static class Program
                     return BenchCommand.Run(options, withWindow: true, Console.Out);
                 case LaunchMode.Headless:
                     return RunHeadless(options);
+                case LaunchMode.ExportSounds:
+                    return SoundExport.Run(options.ExportSounds!, Console.Out, Console.Error);
                 default:
                     return RunWindow(options);
             }

@@ -169,7 +169,6 @@ public sealed class AutoPilot : Component, IFrameUpdate
         FinishMenuUI? finish = ui.finishMenuUICanvas;
         if (!IsShown(finish))
         {
-            continueTaken = false;
             return null;
         }
 
@@ -192,7 +191,7 @@ public sealed class AutoPilot : Component, IFrameUpdate
 
         if (finish.restartLevelPanel.levelPanel?.ActiveInHierarchy ?? false)
         {
-            // One paid continue per death; a player whose advertisement never came retries when the button shows.
+            // One paid continue per attempt: a second death, or an advertisement that never came, ends in the retry.
             Button? revive = Named(ref reviveButton, FinishMenuLayout.ReviveButtonName);
             if (!continueTaken && IsActive(revive))
             {
@@ -203,7 +202,6 @@ public sealed class AutoPilot : Component, IFrameUpdate
             return IsActive(retry) ? retry : null;
         }
 
-        continueTaken = false;
         Button? failRetry = Named(ref failRetryButton, FinishMenuLayout.FailRetryButtonName);
         return IsActive(failRetry) ? failRetry : null;
     }

@@ -155,8 +155,8 @@ public sealed partial class GameManager
     }
 
     /// <summary>
-    /// The race goes on from where the local player died, as the dinosaur it lacked; nothing is reloaded or
-    /// counted. Already that dinosaur, it keeps the stopped one, which stands until the player transforms.
+    /// The race goes on from the segment where the local player died, as the dinosaur it lacked; nothing is
+    /// reloaded or counted. Whatever it was when it died, the racer is put back on the course, moving.
     /// </summary>
     public void ReceiveContinueReward()
     {
@@ -178,11 +178,32 @@ public sealed partial class GameManager
             if (dinosaur != null)
             {
                 dinosaur.IsRestarted = true;
+                PutBackOnCourse(dinosaur);
             }
         }
 
         Time.TimeScale = 1f;
         sdkManager?.SendWatchedAdAnalytic("rewarded", "lose_placement", "lost_level", nameof(RewardType.continue_level), 0);
+    }
+
+    /// <summary>
+    /// A paid continue is never wasted. A racer that fell is put back by the fall zone of its segment, where that
+    /// segment begins; one still on the course (stopped when it died, and perhaps already the kind it lacked, so not
+    /// made anew) runs on from there.
+    /// </summary>
+    private void PutBackOnCourse(Dinosaur dinosaur)
+    {
+        Vector3 at = dinosaur.Transform.Position;
+        Platform? segment = platformManager?.PlatformAt(at.Z);
+        QuitTrigger? zone = Component.Exists(segment) ? segment.GetComponentInChildren<QuitTrigger>(includeInactive: true) : null;
+        if (zone != null && at.Y < segment!.Transform.Position.Y - QuitTrigger.belowTheGround)
+        {
+            zone.Revive(dinosaur);
+        }
+        else
+        {
+            dinosaur.CurrentSpeed = dinosaur.BaseSpeed;
+        }
     }
 
     /// <summary>

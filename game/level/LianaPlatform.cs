@@ -64,9 +64,15 @@ public sealed class LianaPlatform : Platform, IPhysicsStep
             {
                 overTheTop.RemoveAt(i);
                 dino.DoClimb(1);
+                if (!dino.IsLocalPlayer)
+                {
+                    CatchUpOpponent(dino);
+                }
             }
         }
     }
+
+    protected override bool IsPast(Dinosaur dino) => IsOnTop(dino);
 
     private bool IsOnTop(Dinosaur dino) => dino.Transform.Position.Y >= CliffTop - onTopTolerance;
 }

@@ -163,10 +163,22 @@ public sealed class GameHostTests : IDisposable
     [Fact]
     public void AHeadlessRunNeverLoadsTheWindowLibrary()
     {
-        HeadlessLoop.Run(Engine, 30);
+        // Tests of the renderer's managed side load the binding's assembly (for its colour type), maybe in
+        // parallel with this one, but never its native library; this run's own thread must load neither.
+        int thread = Environment.CurrentManagedThreadId;
+        bool loadedHere = false;
+        AssemblyLoadEventHandler watch = (_, e) => loadedHere |= Environment.CurrentManagedThreadId == thread && e.LoadedAssembly.GetName().Name == "Raylib-cs";
+        AppDomain.CurrentDomain.AssemblyLoad += watch;
+        try
+        {
+            HeadlessLoop.Run(Engine, 30);
+        }
+        finally
+        {
+            AppDomain.CurrentDomain.AssemblyLoad -= watch;
+        }
 
-        // Nothing else in this test run touches the window library, so any load came from the headless path.
-        Assert.DoesNotContain(AppDomain.CurrentDomain.GetAssemblies(), a => a.GetName().Name == "Raylib-cs");
+        Assert.False(loadedHere, "the headless run loaded the window library's binding");
         if (File.Exists("/proc/self/maps"))
         {
             Assert.DoesNotContain("libraylib", File.ReadAllText("/proc/self/maps"));

@@ -258,6 +258,34 @@ public sealed class FallTests
         Assert.Empty(race.Errors);
     }
 
+    /// <summary>
+    /// A paid continue is never wasted: the racer is put back where the segment it fell in begins, moving, even when
+    /// it already was the kind the zone needs and so is not made anew to enter the zone again.
+    /// </summary>
+    [Theory]
+    [InlineData(DinosaurType.Fly)]
+    [InlineData(DinosaurType.Fast)]
+    public void AContinueAfterAFallPutsTheRacerBackWhereTheSegmentBeginsAndItGoesOn(DinosaurType fellAs)
+    {
+        using RaceWorld race = Race(19);
+        race.Game.localPlayer!.ChangeDino(fellAs, 1);
+        Drop(race, race.Local!, Gap);
+        Assert.True(Dead(race));
+
+        race.Game.ReceiveContinueReward();
+        TickUntilReplayed(race, Gap);
+        Dinosaur back = race.Local!;
+        float start = race.Course[Gap].Transform.Position.Z - (PlatformManager.platformLength / 2f);
+        Assert.Equal(DinosaurType.Fly, back.DinosaurType);
+        Assert.InRange(back.Transform.Position.Z, start, start + 3f);
+        Assert.InRange(back.Transform.Position.Y, -0.1f, 0.5f);
+        Assert.Equal(back.BaseSpeed, back.CurrentSpeed);
+
+        Tick(race, 3f);
+        Assert.False(Dead(race));
+        Assert.True(race.Local!.Transform.Position.Z > start + PlatformManager.platformLength, $"the racer stands at {race.Local.Transform.Position}");
+    }
+
     [Fact]
     public void AFallZoneWithoutAReplayControllerInItsSegmentFailsAtStart()
     {

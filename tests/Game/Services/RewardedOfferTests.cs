@@ -55,7 +55,7 @@ public sealed class RewardedOfferTests
     }
 
     [Fact]
-    public void AContinueAsTheSameDinosaurOnlyFlagsTheStoppedOneAndResumes()
+    public void AContinueAsTheSameDinosaurFlagsTheStoppedOneAndSetsItRunningAgain()
     {
         using AdsGame ads = Dead(DinosaurType.Fast, out Dinosaur diedAs);
 
@@ -65,7 +65,7 @@ public sealed class RewardedOfferTests
 
         Assert.Same(diedAs, ads.World.LocalDino);
         Assert.True(diedAs.IsRestarted);
-        Assert.Equal(0f, diedAs.CurrentSpeed);
+        Assert.Equal(diedAs.BaseSpeed, diedAs.CurrentSpeed);
         Assert.Equal(1f, ads.World.Engine.Time.TimeScale);
     }
 
