@@ -65,7 +65,7 @@ public sealed class FinishRockPlatform : Component, ICreated, IStarted, IFrameUp
 
         if (finishing.TouchCount < destroyCount)
         {
-            GameManager.Instance?.WinFinishThisLevel();
+            WinFinish();
             dino.CurrentSpeed = 0f;
         }
         else
@@ -86,7 +86,12 @@ public sealed class FinishRockPlatform : Component, ICreated, IStarted, IFrameUp
         float z = Transform.Position.Z;
         if (rockPlatformCount > 0)
         {
-            GameManager.Instance?.AddFarmedCoins(coinsPerWall);
+            GameManager? game = GameManager.Instance;
+            if (Exists(game))
+            {
+                game.AddFarmedCoins(coinsPerWall);
+            }
+
             rockPlatformCount--;
             if (rocksCollider != null)
             {
@@ -115,6 +120,15 @@ public sealed class FinishRockPlatform : Component, ICreated, IStarted, IFrameUp
         }
 
         dino.CurrentSpeed = 0f;
-        GameManager.Instance?.WinFinishThisLevel();
+        WinFinish();
+    }
+
+    private static void WinFinish()
+    {
+        GameManager? game = GameManager.Instance;
+        if (Exists(game))
+        {
+            game.WinFinishThisLevel();
+        }
     }
 }

@@ -1,4 +1,3 @@
-using Terrasaur.Core.Sequences;
 using Terrasaur.Core.UI;
 
 namespace Terrasaur.Game.Screens;
@@ -8,7 +7,7 @@ namespace Terrasaur.Game.Screens;
 /// The thresholds (6, 13, 21) and offsets (6.8, 13.8) are fixed numbers, so with the usual capacity of 7 the
 /// second and third segments start a little filled.
 /// </summary>
-public sealed class FinishFarmBar : Component, IStarted
+public sealed class FinishFarmBar : Component, IStarted, IFrameUpdate
 {
     public const string MissingBarMessage = "Cant find Finish farm bar !!";
     public const int segmentCount = 3;
@@ -20,8 +19,13 @@ public sealed class FinishFarmBar : Component, IStarted
     /// <summary>The three segments, in filling order.</summary>
     public Slider[] sliders = [];
 
-    /// <summary>The smoothing sequence now running, or none.</summary>
-    public Sequence? animate;
+    // PERF: the smoothing is a step of this bar's own frame rather than a timed sequence: the tap counter
+    // calls every frame, and a sequence started every other frame would allocate all through the run.
+    private Slider? smoothed;
+    private float smoothTo;
+
+    /// <summary>A segment is being moved towards a value.</summary>
+    public bool IsSmoothing => smoothed != null;
 
     public void OnStart()
     {
@@ -29,6 +33,23 @@ public sealed class FinishFarmBar : Component, IStarted
         {
             slider.MaxValue = maxValue;
         }
+    }
+
+    public void OnFrame()
+    {
+        if (smoothed == null)
+        {
+            return;
+        }
+
+        if (MathF.Abs(smoothed.Value - smoothTo) <= 0.001f)
+        {
+            smoothed = null;
+            return;
+        }
+
+        float step = smoothSpeed * Time.DeltaTime;
+        smoothed.Value += Math.Clamp(smoothTo - smoothed.Value, -step, step);
     }
 
     public void SetValue(int value)
@@ -74,27 +95,15 @@ public sealed class FinishFarmBar : Component, IStarted
     // SetValue writes the target right after, so the smoothing only ever starts and stops from one call to the next.
     private void AnimateBar(Slider slider, float value)
     {
-        if (animate == null)
+        if (smoothed == null)
         {
-            animate = StartSequence(SmoothAnimate(slider, value));
+            smoothed = slider;
+            smoothTo = value;
         }
         else
         {
-            StopAllSequences();
-            animate = null;
+            smoothed = null;
         }
-    }
-
-    private IEnumerator<Wait> SmoothAnimate(Slider slider, float to)
-    {
-        while (MathF.Abs(slider.Value - to) > 0.001f)
-        {
-            float step = smoothSpeed * Time.DeltaTime;
-            slider.Value = slider.Value + Math.Clamp(to - slider.Value, -step, step);
-            yield return Wait.NextFrame;
-        }
-
-        animate = null;
     }
 
     private void Set(int segment, float value) => sliders[segment].Value = value;
