@@ -10,8 +10,8 @@ namespace Terrasaur.Game.Screens;
 public sealed class FinishFarmBar : Component, IStarted, IFrameUpdate
 {
     public const string MissingBarMessage = "Cant find Finish farm bar !!";
-    public const int segmentCount = 3;
-    public const float smoothSpeed = 10f;
+    public const int SegmentCount = 3;
+    public const float SmoothSpeed = 10f;
 
     /// <summary>Taps one segment holds.</summary>
     public float maxValue = 7f;
@@ -48,21 +48,21 @@ public sealed class FinishFarmBar : Component, IStarted, IFrameUpdate
             return;
         }
 
-        float step = smoothSpeed * Time.DeltaTime;
+        float step = SmoothSpeed * Time.DeltaTime;
         smoothed.Value += Math.Clamp(smoothTo - smoothed.Value, -step, step);
     }
 
     public void SetValue(int value)
     {
-        if (sliders.Length != segmentCount)
+        if (sliders.Length != SegmentCount)
         {
             Engine.Log.Error(MissingBarMessage);
-            throw new InvalidOperationException($"{nameof(FinishFarmBar)} needs {segmentCount} segments, it has {sliders.Length}");
+            throw new InvalidOperationException($"{nameof(FinishFarmBar)} needs {SegmentCount} segments, it has {sliders.Length}");
         }
 
         float v = value;
         float m = maxValue;
-        if (v > segmentCount * m)
+        if (v > SegmentCount * m)
         {
             Set(0, m);
             Set(1, m);
