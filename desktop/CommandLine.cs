@@ -40,6 +40,15 @@ public sealed record Options
 
     /// <summary>Write every sound as a WAV file into this folder and exit.</summary>
     public string? ExportSounds { get; init; }
+
+    /// <summary>Which benchmark --bench runs: null for the frame cost, or one of <see cref="CommandLine.BenchNames"/>.</summary>
+    public string? BenchName { get; init; }
+
+    /// <summary>Game seconds the autopilot takes to tap the dinosaur the course needs; 0 taps at once, null keeps its own.</summary>
+    public float? Reaction { get; init; }
+
+    /// <summary>Quit after this many level results (wins and losses); null plays on.</summary>
+    public int? ExitAfterLevels { get; init; }
 }
 
 /// <summary>Either options or the reason the command line was refused.</summary>
@@ -60,6 +69,9 @@ internal static class CommandLine
     public const string ProgramName = "terrasaur";
     public const string HelpHint = "run 'terrasaur --help' to see the options";
 
+    /// <summary>The benchmarks --bench NAME runs besides the frame cost.</summary>
+    public static readonly string[] BenchNames = ["races", "render"];
+
     private const string Description =
         "A racing game: turn your dinosaur, at the right moment, into the one that crosses the next terrain best.\n"
         + "Mouse: the left button is your finger. F11 or Alt+Enter: fullscreen.\n"
@@ -78,6 +90,15 @@ internal static class CommandLine
 
     private static readonly ValueKind<int> Integer = new("a whole number", (string text, out int value) =>
         int.TryParse(text, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out value));
+
+    private static readonly ValueKind<float> Seconds = new("a number of seconds, 0 or more", (string text, out float value) =>
+        float.TryParse(text, NumberStyles.AllowDecimalPoint, CultureInfo.InvariantCulture, out value) && float.IsFinite(value));
+
+    private static readonly ValueKind<string> BenchName = new(string.Join(" or ", BenchNames), (string text, out string value) =>
+    {
+        value = text;
+        return BenchNames.Contains(text);
+    });
 
     private static readonly ValueKind<AdsMode> AdsModes = new("off, instant or simulated", (string text, out AdsMode value) =>
     {
@@ -99,11 +120,13 @@ internal static class CommandLine
         Switch("--headless", "run without a window, 1/60 s per frame, as fast as possible", o => o with { Headless = true }),
         Value("--seed", "N", "seed every random source with N, for a reproducible run", Integer, (o, v) => o with { Seed = v }),
         Value("--level", "N", "store N as the level to play before the game starts (for testing and demos)", Count, (o, v) => o with { Level = v }),
-        Switch("--autoplay", "the game plays by itself: presses play, taps the dinosaur each segment needs, answers prompts, closes windows, leaves the finish screen", o => o with { Autoplay = true }),
+        Switch("--autoplay", "the game plays by itself with a person's reaction, tapping only buttons on the screen: presses play, taps the dinosaur the course needs next, answers prompts, closes windows, continues or retries, leaves the finish screen", o => o with { Autoplay = true }),
         Value("--ads", "MODE", "advertisements: simulated (the default: units load after a delay, an overlay counts down), instant (ready at once, over at once) or off", AdsModes, (o, v) => o with { Ads = v }),
         Switch("--stats", "measure the frame rate of each level and log it when the level ends and at quit", o => o with { Stats = true }),
         Value("--export-sounds", "DIR", "write every sound effect and the music loop as WAV files into DIR, and exit", Text, (o, v) => o with { ExportSounds = v }),
-        Switch("--bench", "measure the cost of a frame (and, with a display, the window's frame time) and print the figures", o => o with { Bench = true }),
+        Value("--reaction", "SECONDS", "with --autoplay, game seconds between seeing what the course needs and tapping its dinosaur (default 0.4; 0 taps at once)", Seconds, (o, v) => o with { Reaction = v }),
+        Value("--exit-after-levels", "N", "quit after N level results, won or lost, with exit code 0", Count, (o, v) => o with { ExitAfterLevels = v }),
+        Optional("--bench", "NAME", "measure the cost of a frame (and, with a display, the window's frame time) and print the figures; --bench races plays levels 1 to 60 headless and prints the balance of the races", BenchName, (o, v) => o with { Bench = true, BenchName = v }),
         Switch("--help", "show this help", o => o with { Help = true }, "-h", new HelpKeepingErrors()),
     ];
 
@@ -249,6 +272,19 @@ internal static class CommandLine
             CustomParser = argument => Read(argument, name, placeholder, kind),
         };
         return new Row(option, placeholder, (result, options) => apply(options, result.GetValue(option)!));
+    }
+
+    /// <summary>An option whose value may be left out; then it reads as null.</summary>
+    private static Row Optional(string name, string placeholder, string help, ValueKind<string> kind, Func<Options, string?, Options> apply)
+    {
+        var option = new Option<string?>(name)
+        {
+            Description = help,
+            HelpName = placeholder,
+            Arity = ArgumentArity.ZeroOrOne,
+            CustomParser = argument => argument.Tokens.Count == 0 ? null : Read(argument, name, placeholder, kind),
+        };
+        return new Row(option, placeholder, (result, options) => apply(options, result.GetValue(option)));
     }
 
     private static T Read<T>(ArgumentResult argument, string name, string placeholder, ValueKind<T> kind)

@@ -5,6 +5,7 @@ using Terrasaur.Core;
 using Terrasaur.Desktop.Audio;
 using Terrasaur.Desktop.Input;
 using Terrasaur.Desktop.Rendering;
+using Terrasaur.Game.Content;
 using static Raylib_cs.Raylib;
 using Camera = Terrasaur.Core.Rendering.Camera;
 using Surroundings = Terrasaur.Core.Rendering.Surroundings;
@@ -47,6 +48,7 @@ internal sealed class WindowLoop : IDisposable
         worldShader = new WorldShader();
         scenery = new SceneryRenderer(worldShader);
         shadows = new ShadowRenderer(worldShader);
+        PictureBaker.Bake(pictures, sceneRenderer, host.Log, ModelPictures.All(GameScene.Catalogue));
 
         audio = GameAudio.Open(host.Engine);
     }
@@ -114,13 +116,14 @@ internal sealed class WindowLoop : IDisposable
     /// to <paramref name="screenshot"/> when one is given. Returns the number of frames drawn.
     /// </summary>
     /// <param name="fixedFrameSeconds">Tick the engine by this much each frame instead of the real frame time (benchmarks).</param>
-    public int Run(int? frames, string? screenshot, Action? afterFrame = null, float? fixedFrameSeconds = null)
+    /// <param name="stop">Checked before each frame: once it holds, that frame is the last.</param>
+    public int Run(int? frames, string? screenshot, Action? afterFrame = null, float? fixedFrameSeconds = null, Func<bool>? stop = null)
     {
         int drawn = 0;
         bool last = false;
         while (!last)
         {
-            last = stopRequested || WindowShouldClose() || (frames is int n && drawn + 1 >= n);
+            last = stopRequested || WindowShouldClose() || (frames is int n && drawn + 1 >= n) || (stop?.Invoke() ?? false);
             Core.Input.Screen screen = Engine.Screen;
             screen.Width = Math.Max(GetRenderWidth(), 1);
             screen.Height = Math.Max(GetRenderHeight(), 1);

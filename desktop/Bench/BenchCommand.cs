@@ -21,8 +21,9 @@ internal static class BenchCommand
         {
             case "render":
                 return RenderBench.Run(options, output);
+            case RaceBench.Name:
+                return RaceBench.Run(options, output);
         }
-
 
         BenchLoad load = BenchLoad.Full;
         output.WriteLine($"bench engine: {load}");

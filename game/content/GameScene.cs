@@ -31,6 +31,9 @@ public static class GameScene
         return (effects, DinosaurCatalogue.Load(effects));
     });
 
+    /// <summary>The dinosaur catalogue every scene draws from; its templates are shared and read-only.</summary>
+    public static DinosaursData Catalogue => Content.Value.Catalogue;
+
     public static void Register(Engine engine, GameSceneOptions? options = null)
     {
         ArgumentNullException.ThrowIfNull(engine);
@@ -49,7 +52,7 @@ public static class GameScene
         store.SetInt(GameManager.currentLevel, level);
         if (!store.HasKey(GameManager.currentCoins))
         {
-            store.SetInt(GameManager.currentCoins, GameManager.startCoins);
+            store.SetInt(GameManager.currentCoins, GameManager.StartCoins);
         }
     }
 
@@ -112,6 +115,11 @@ public static class GameScene
             if (options.AutoplayPressDelay is float delay)
             {
                 pilot.pressDelay = delay;
+            }
+
+            if (options.AutoplayReaction is float reaction)
+            {
+                pilot.reaction = reaction;
             }
 
             scene.CreateObject(nameof(AutoPilot)).AddComponent(pilot);

@@ -25,8 +25,13 @@ public sealed class DinoFinishing : BaseBehavior, IFrameUpdate
 
         int boost = 0;
         TouchInput input = Engine.Input;
-        if (input.TouchCount > 0 && input.GetTouch(0).Phase == TouchPhase.Began)
+        InputCommands commands = Engine.Commands;
+
+        // A key or pad button that stands for the main button is a tap here: the finish run has no button.
+        bool mainPressed = commands.Pressed(InputCommand.Main);
+        if ((input.TouchCount > 0 && input.GetTouch(0).Phase == TouchPhase.Began) || mainPressed)
         {
+            commands.Consume(InputCommand.Main);
             TouchCount++;
             boost = 1;
             GameSounds.PlayFor(myDinosaur, GameSounds.FinishTap, pitch: 1f + (MathF.Min(TouchCount, MaxRisingTaps) * 0.02f));

@@ -1,3 +1,4 @@
+using Terrasaur.Core.Input;
 using Terrasaur.Core.Physics;
 using Terrasaur.Publisher;
 using Terrasaur.Core.UI;
@@ -8,7 +9,8 @@ namespace Terrasaur.Game.Flow;
 /// <summary>
 /// Plays by itself, for demos, soaks and the smoke run, with only the controls a player has: it taps the
 /// buttons on the screen (play, the prompts, the dinosaur bar, the rating and roulette windows, the death
-/// face's continue and retry, the finish screen's continue), never the operations behind them.
+/// face's continue and retry, the finish screen's continue; a reached item it takes for an advertisement, or
+/// lets go when none comes), never the operations behind them, and taps steadily on the finish run.
 /// <para>
 /// Screen controls are pressed once they have been up for <see cref="pressDelay"/> real seconds. On the bar it
 /// reacts as a person would: it sees what the next stretch of the course needs as soon as the one it is on is
@@ -18,16 +20,16 @@ namespace Terrasaur.Game.Flow;
 /// </summary>
 public sealed class AutoPilot : Component, IFrameUpdate
 {
-    public const float defaultReaction = 0.4f;
+    public const float DefaultReaction = 0.4f;
 
     /// <summary>The rating it gives: high enough to be kind, low enough not to send anyone to the store page.</summary>
-    public const int givenStars = 3;
+    public const int GivenStars = 3;
 
     /// <summary>Real seconds a screen control stays up before it is pressed.</summary>
     public float pressDelay = 1f;
 
     /// <summary>Game seconds between seeing what the course needs next and tapping its dinosaur; 0 taps at once.</summary>
-    public float reaction = defaultReaction;
+    public float reaction = DefaultReaction;
 
     private ChoiceRow? row;
     private readonly List<BoxCollider?> volumes = new();
@@ -38,10 +40,12 @@ public sealed class AutoPilot : Component, IFrameUpdate
     private bool continueTaken;
     private Button? reviveButton;
     private Button? failRetryButton;
+    private bool offerTried;
 
     public void OnFrame()
     {
         GameManager? game = GameManager.Instance;
+        finishRun.Tap(this, game);
         UIManager? ui = Exists(game) ? game!.uiManager : null;
         if (ui == null || TavrikIntegration.Ads?.Showing != null)
         {
@@ -63,6 +67,8 @@ public sealed class AutoPilot : Component, IFrameUpdate
             {
                 continueTaken = true;
             }
+
+            offerTried |= control == ui.finishMenuUICanvas?.openButton;
 
             control.Click();
             return;
@@ -132,7 +138,7 @@ public sealed class AutoPilot : Component, IFrameUpdate
                 return close;
             }
 
-            Button? star = rate != null && rate.stars.Count >= givenStars ? rate.stars[givenStars - 1].button : null;
+            Button? star = rate != null && rate.stars.Count >= GivenStars ? rate.stars[GivenStars - 1].button : null;
             return IsActive(star) ? star : null;
         }
 
@@ -163,7 +169,6 @@ public sealed class AutoPilot : Component, IFrameUpdate
         FinishMenuUI? finish = ui.finishMenuUICanvas;
         if (!IsShown(finish))
         {
-            continueTaken = false;
             return null;
         }
 
@@ -172,9 +177,21 @@ public sealed class AutoPilot : Component, IFrameUpdate
             return finish.continueButton;
         }
 
+        // A reached item's window: its buttons cannot be hit until it has grown.
+        OpenNewItem? offer = finish.openedItem?.openNewItemPanel;
+        if (offer?.rectAnimation != null && offer.rectAnimation.Transform.LocalScale.X >= 0.99f)
+        {
+            if (!offerTried && IsActive(finish.openButton))
+            {
+                return finish.openButton;
+            }
+
+            return IsActive(offer.LoseItButton) ? offer.LoseItButton : null;
+        }
+
         if (finish.restartLevelPanel.levelPanel?.ActiveInHierarchy ?? false)
         {
-            // One paid continue per death; a player whose advertisement never came retries when the button shows.
+            // One paid continue per attempt: a second death, or an advertisement that never came, ends in the retry.
             Button? revive = Named(ref reviveButton, FinishMenuLayout.ReviveButtonName);
             if (!continueTaken && IsActive(revive))
             {
@@ -185,9 +202,48 @@ public sealed class AutoPilot : Component, IFrameUpdate
             return IsActive(retry) ? retry : null;
         }
 
-        continueTaken = false;
         Button? failRetry = Named(ref failRetryButton, FinishMenuLayout.FailRetryButtonName);
         return IsActive(failRetry) ? failRetry : null;
+    }
+
+    private readonly FinishRunTaps finishRun = new();
+
+    /// <summary>
+    /// The finish run's taps, at a steady pace, through a finger of their own that touches outside every
+    /// control: down for one frame, then up, until the run has reached the bonus walls.
+    /// </summary>
+    private sealed class FinishRunTaps
+    {
+        public const float TapsPerSecond = 6f;
+
+        private const int Finger = TouchInput.MaxFingers - 1;
+        private static readonly Vector2 Outside = new(-10000f, -10000f);
+
+        private double next;
+        private bool down;
+
+        public void Tap(Component pilot, GameManager? game)
+        {
+            Dinosaur? dino = Exists(game) && Exists(game!.localPlayer) && game.localPlayer!.IsFinished ? game.localPlayer.MyCurrentDino : null;
+            bool running = dino != null && !dino.IsFinished && dino.GetComponent<DinoFinishing>() != null;
+            double now = pilot.Time.UnscaledTime;
+            TouchInput input = pilot.Engine.Input;
+            if (down)
+            {
+                input.SetFinger(Finger, false, Outside);
+                down = false;
+            }
+            else if (!running)
+            {
+                next = now;
+            }
+            else if (now >= next)
+            {
+                input.SetFinger(Finger, true, Outside);
+                down = true;
+                next = Math.Max(next + (1.0 / TapsPerSecond), now);
+            }
+        }
     }
 
     private void TapTheBar(GameManager game, UIManager ui)

@@ -15,17 +15,17 @@ public sealed partial class GameManager : Component, ICreated, IStarted
     public const string currentLevel = "CurrentLevel";
     public const string currentCoins = "CurrentCoinsCount";
     public const string currentHat = "CurrentHat";
-    public const string dinoContinue = "IsDinoContinue";
+    public const string DinoContinue = "IsDinoContinue";
     public const float showInterstitialsDelay = 0f;
     public const int artificalPlayersCount = 2;
 
-    public const int startCoins = 100;
-    public const int coinsPerStar = 200;
-    public const int levelBonusCoins = 100;
-    public const int lastFixedLevel = 20;
-    public const int localPlayerSpawnPoint = 2;
-    public const float rateToRillDelay = 0.3f;
-    public const float winInterstitialDelay = 1f;
+    public const int StartCoins = 100;
+    public const int CoinsPerStar = 200;
+    public const int LevelBonusCoins = 100;
+    public const int LastFixedLevel = 20;
+    public const int LocalPlayerSpawnPoint = 2;
+    public const float RateToRillDelay = 0.3f;
+    public const float WinInterstitialDelay = 1f;
 
     public const string FreshInstallMessage = "Deleting all prefs";
     public const string WinFinishMessage = "===[WIN_FINISH_THIS_LEVEL]===";
@@ -109,7 +109,7 @@ public sealed partial class GameManager : Component, ICreated, IStarted
             uiManager.SetupCurrentCoinsCount(playerCoinsCount);
         }
 
-        if (playerLevel > lastFixedLevel)
+        if (playerLevel > LastFixedLevel)
         {
             SpawnPlatform();
         }
@@ -165,12 +165,21 @@ public sealed partial class GameManager : Component, ICreated, IStarted
             dinosaur.CurrentSpeed = 0f;
         }
 
-        playerStarsCoinsCount = starsCount * coinsPerStar;
+        playerStarsCoinsCount = starsCount * CoinsPerStar;
         WinFinishThisLevel();
-        foreach (ArtificalPlayer opponent in artificalPlayers)
-        {
-            opponent.FinishAIDino();
-        }
+        FinishAIDinos();
+    }
+
+    /// <summary>
+    /// A winning place with the bonus area ahead: the stars are kept, the race screen turns to the tap bar
+    /// and the local player sets off on its finish run; the bonus walls end the level.
+    /// </summary>
+    public void StartFinishRun(int starsCount)
+    {
+        playerStarsCoinsCount = starsCount * CoinsPerStar;
+        FinishAIDinos();
+        uiManager?.SetupFinishLevel();
+        localPlayer?.FinishDino();
     }
 
     /// <summary>May run more than once per level; each run takes the total afresh and shows the finish screen again.</summary>
@@ -236,7 +245,7 @@ public sealed partial class GameManager : Component, ICreated, IStarted
 
     public void AddFarmedCoins(int addCoins) => playerLevelCoinsCount = SaturatingAdd(playerLevelCoinsCount, addCoins);
 
-    public void UpdateLevelCoinsCount() => playerLevelCoinsCount = SaturatingAdd(playerLevelCoinsCount, levelBonusCoins);
+    public void UpdateLevelCoinsCount() => playerLevelCoinsCount = SaturatingAdd(playerLevelCoinsCount, LevelBonusCoins);
 
     public void AddMoneyBooster(int addMoney)
     {
@@ -256,7 +265,7 @@ public sealed partial class GameManager : Component, ICreated, IStarted
     /// <summary>The way out of a won level: a generated course is replaced by a new one.</summary>
     public void LoadNewLevel()
     {
-        string reason = playerStarsCoinsCount / coinsPerStar == 3 ? "first_place" : "second_place";
+        string reason = playerStarsCoinsCount / CoinsPerStar == 3 ? "first_place" : "second_place";
         sdkManager?.SendFinishLevelAnalytic(playerLevel.ToString(CultureInfo.InvariantCulture), LevelFinishedResult.win, reason);
         platformManager?.DeleteLevelPlatforms();
         ReloadLevel();
@@ -319,7 +328,7 @@ public sealed partial class GameManager : Component, ICreated, IStarted
         }
         else
         {
-            playerCoinsCount = startCoins;
+            playerCoinsCount = StartCoins;
             Engine.Log.Info(FreshInstallMessage);
             playerLevel = 1;
         }
@@ -378,7 +387,7 @@ public sealed partial class GameManager : Component, ICreated, IStarted
         {
             localPlayer.IdleDino(true);
             dinosaur.CurrentSpeed = 0f;
-            SpawnOnStartPlatform(localPlayerSpawnPoint, dinosaur.GameObject);
+            SpawnOnStartPlatform(LocalPlayerSpawnPoint, dinosaur.GameObject);
         }
     }
 
@@ -431,7 +440,7 @@ public sealed partial class GameManager : Component, ICreated, IStarted
 
         if (isShowRate)
         {
-            yield return Wait.ForSeconds(rateToRillDelay);
+            yield return Wait.ForSeconds(RateToRillDelay);
         }
 
         if ((playerLevel == 2 || playerLevel % 3 == 0) && playerLevel != 3 && !isShowRill && ui != null)
@@ -485,7 +494,7 @@ public sealed partial class GameManager : Component, ICreated, IStarted
     private IEnumerator<Wait> ShowWinInterstitial(int total)
     {
         Engine.Log.Info(WinAwaitMessage);
-        yield return Wait.ForSeconds(winInterstitialDelay);
+        yield return Wait.ForSeconds(WinInterstitialDelay);
 
         // Readiness was asked a second ago; an interstitial that has gone since would never close, and the
         // level would never be completed.
@@ -515,10 +524,18 @@ public sealed partial class GameManager : Component, ICreated, IStarted
         {
             if (Component.Exists(uiManager.finishMenuUICanvas))
             {
-                uiManager.finishMenuUICanvas!.CompleteLevel(playerStarsCoinsCount / coinsPerStar);
+                uiManager.finishMenuUICanvas!.CompleteLevel(playerStarsCoinsCount / CoinsPerStar);
             }
 
             uiManager.SetupUICanvas<FinishMenuUI>();
+        }
+    }
+
+    private void FinishAIDinos()
+    {
+        foreach (ArtificalPlayer opponent in artificalPlayers)
+        {
+            opponent.FinishAIDino();
         }
     }
 
@@ -541,7 +558,7 @@ public sealed partial class GameManager : Component, ICreated, IStarted
 
     private void LoadScene()
     {
-        Store.SetInt(dinoContinue, 1);
+        Store.SetInt(DinoContinue, 1);
         Time.TimeScale = 1f;
         Engine.ReloadActiveScene();
     }

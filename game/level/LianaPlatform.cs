@@ -14,7 +14,7 @@ namespace Terrasaur.Game.Level;
 public sealed class LianaPlatform : Platform, IPhysicsStep
 {
     /// <summary>How far below the cliff top a racer's feet may be and still count as standing on top.</summary>
-    public const float onTopTolerance = 0.05f;
+    public const float OnTopTolerance = 0.05f;
 
     private readonly List<Dinosaur> overTheTop = new(3);
 
@@ -64,9 +64,15 @@ public sealed class LianaPlatform : Platform, IPhysicsStep
             {
                 overTheTop.RemoveAt(i);
                 dino.DoClimb(1);
+                if (!dino.IsLocalPlayer)
+                {
+                    CatchUpOpponent(dino);
+                }
             }
         }
     }
 
-    private bool IsOnTop(Dinosaur dino) => dino.Transform.Position.Y >= CliffTop - onTopTolerance;
+    protected override bool IsPast(Dinosaur dino) => IsOnTop(dino);
+
+    private bool IsOnTop(Dinosaur dino) => dino.Transform.Position.Y >= CliffTop - OnTopTolerance;
 }

@@ -9,12 +9,21 @@ namespace Terrasaur.Game.Level;
 /// </summary>
 public sealed class QuitTrigger : Component, IStarted, ITriggerEnter
 {
-    public const int lastReplayLevel = 18;
-    public const float replayLift = 3f;
-    public const float replayBack = 2f;
+    public const int LastReplayLevel = 18;
+    public const float ReplayLift = 3f;
+    public const float ReplayBack = 2f;
+
+    /// <summary>A revived racer is put back this far into its segment: clear of the segment before, on the ground every segment begins with.</summary>
+    public const float ReviveAhead = 2f;
+
+    /// <summary>How far from the middle of the course, across it, a revived racer may be put back.</summary>
+    public const float ReviveAcross = 5f;
+
+    /// <summary>A racer this far under its segment's ground has fallen off the course.</summary>
+    public const float BelowTheGround = 1f;
 
     /// <summary>A fall this soon after a spear hit is the spear's doing.</summary>
-    public const float spearBlameSeconds = 4f;
+    public const float SpearBlameSeconds = 4f;
 
     // Designer-set: the kind the racer should have used here.
     public DinosaurType needDinoType;
@@ -50,7 +59,7 @@ public sealed class QuitTrigger : Component, IStarted, ITriggerEnter
 
         GameManager? game = GameManager.Instance;
         int level = Component.Exists(game) ? game.playerLevel : 1;
-        if (dino.IsLocalPlayer && (level <= lastReplayLevel || dino.IsRestarted))
+        if (dino.IsLocalPlayer && (level <= LastReplayLevel || dino.IsRestarted))
         {
             ReplayPlayer(dino, dino.IsRestarted);
         }
@@ -113,7 +122,7 @@ public sealed class QuitTrigger : Component, IStarted, ITriggerEnter
             return;
         }
 
-        Vector3 position = dino.Transform.Position + new Vector3(0f, replayLift, -replayBack);
+        Vector3 position = dino.Transform.Position + new Vector3(0f, ReplayLift, -ReplayBack);
         replay.Replay(position, needDinoType);
         if (dino.IsRestarted)
         {
@@ -130,7 +139,29 @@ public sealed class QuitTrigger : Component, IStarted, ITriggerEnter
             return DeathCause.Burnt;
         }
 
-        return Time.Time - dino.SpearedAt <= spearBlameSeconds ? DeathCause.Speared : DeathCause.Fell;
+        return Time.Time - dino.SpearedAt <= SpearBlameSeconds ? DeathCause.Speared : DeathCause.Fell;
+    }
+
+    /// <summary>
+    /// The continue after a death: the revived racer blinks as in a replay and is put back where this zone's segment
+    /// begins, on its ground, as the kind the zone needs and moving. Put back where it fell it could drop into the
+    /// same hole, and one that was already that kind would never enter the zone again to be replayed at all.
+    /// </summary>
+    public void Revive(Dinosaur dino)
+    {
+        ArgumentNullException.ThrowIfNull(dino);
+        ReplayPlatform? replay = replayPlatform;
+        Transform? segment = Transform.Parent;
+        if (replay == null || segment == null || replay.isReplaying)
+        {
+            return;
+        }
+
+        Vector3 start = segment.Position;
+        float x = Math.Clamp(dino.Transform.Position.X, start.X - ReviveAcross, start.X + ReviveAcross);
+        var position = new Vector3(x, start.Y, start.Z - (PlatformManager.platformLength / 2f) + ReviveAhead);
+        replay.Replay(position, needDinoType);
+        StartSequence(ClearRestarted(dino, position));
     }
 
     private static void Hold(Dinosaur dino)

@@ -56,12 +56,21 @@ public sealed class SaveSlot<T> where T : class
         return stream.ToArray();
     }
 
-    /// <summary>False, with the reason, when the bytes are damaged or hold another object; never throws.</summary>
-    public bool TryRead(ReadOnlySpan<byte> bytes, out T? record, out string problem)
+    /// <summary>
+    /// False, with the reason, when the bytes are damaged, hold another object or break the owner's
+    /// <paramref name="rule"/> (null when a record passes, else what is wrong with it); never throws.
+    /// </summary>
+    public bool TryRead(ReadOnlySpan<byte> bytes, out T? record, out string problem, Func<T, string?>? rule = null)
     {
-        bool read = Format.TryRead(bytes, out int[]? values, out problem);
-        record = read ? fromValues(values!) : null;
-        return read;
+        record = Format.TryRead(bytes, out int[]? values, out problem) ? fromValues(values!) : null;
+        string? broken = record == null ? null : rule?.Invoke(record);
+        if (broken != null)
+        {
+            record = null;
+            problem = broken;
+        }
+
+        return record != null;
     }
 
     /// <summary>
@@ -84,15 +93,9 @@ public sealed class SaveSlot<T> where T : class
             return null;
         }
 
-        if (read == FileRead.Read && TryRead(bytes, out T? record, out problem))
+        if (read == FileRead.Read && TryRead(bytes, out T? record, out problem, rule))
         {
-            string? broken = rule?.Invoke(record!);
-            if (broken == null)
-            {
-                return record;
-            }
-
-            problem = broken;
+            return record;
         }
 
         string path = files.PathOf(FileName);

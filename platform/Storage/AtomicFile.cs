@@ -138,7 +138,7 @@ public sealed class AtomicWriteStream : Stream
         }
         catch
         {
-            stream.Dispose();
+            CloseQuietly(stream);
             DeleteTemp();
             throw;
         }
@@ -153,7 +153,7 @@ public sealed class AtomicWriteStream : Stream
         }
 
         finished = true;
-        file!.Dispose();
+        CloseQuietly(file!);
         file = null;
         DeleteTemp();
     }
@@ -212,6 +212,21 @@ public sealed class AtomicWriteStream : Stream
         }
 
         return file;
+    }
+
+    /// <summary>
+    /// Closing flushes what is still buffered, and on a full disk that fails again: the temporary file must go
+    /// all the same.
+    /// </summary>
+    private static void CloseQuietly(FileStream stream)
+    {
+        try
+        {
+            stream.Dispose();
+        }
+        catch (IOException)
+        {
+        }
     }
 
     private void DeleteTemp()

@@ -55,7 +55,26 @@ public sealed class Terrain
 
 public sealed record StartSegment(Color Ground, IReadOnlyList<Vector3> SpawnPositions);
 
-public sealed record FinishSegment(Color Ground, float RunOut, Color Arch);
+/// <summary>The finish segment; <see cref="RunOut"/> is the bonus area's length past the segment.</summary>
+public sealed record FinishSegment(Color Ground, float RunOut, Color Arch, FinishBonus Bonus);
+
+/// <summary>The bonus area behind the finish line: its floor, the walls the finish run smashes, and its far end.</summary>
+public sealed record FinishBonus(
+    Color Floor,
+    Color Glow,
+    float Width,
+    int Pieces,
+    IReadOnlyList<BonusWall> Walls,
+    float WallDepth,
+    float WallHeight,
+    float RayHeight,
+    float HitLength,
+    float SetMass,
+    float RockMass,
+    float SecondEndZ);
+
+/// <summary>A bonus wall: where it stands (z from the finish segment's centre) and the taps that smash it.</summary>
+public sealed record BonusWall(float Z, int DestroyCount);
 
 /// <summary>The template table's data as read from segments.json.</summary>
 public sealed record SegmentData(
@@ -113,6 +132,7 @@ public static class LevelData
 
         check.That(spawns.Count == 3, "start.spawnPositions", $"holds {spawns.Count} points; the two opponents and the player need three");
         check.NotNegative(data.Finish.RunOut, "finish.runOut");
+        FinishBonus bonus = ReadBonus(check, data.Finish.Bonus, s.Length / 2f, (s.Length / 2f) + data.Finish.RunOut);
 
         return new SegmentData(
             new SegmentShape(s.Width, s.Length, s.TriggerBottom, s.TriggerHeight, s.GroundThickness),
@@ -120,7 +140,42 @@ public static class LevelData
             tutorialHand,
             slots,
             new StartSegment(check.Colour(data.Start.Ground, "start.ground"), spawns),
-            new FinishSegment(check.Colour(data.Finish.Ground, "finish.ground"), data.Finish.RunOut, check.Colour(data.Finish.Arch, "finish.arch")));
+            new FinishSegment(check.Colour(data.Finish.Ground, "finish.ground"), data.Finish.RunOut, check.Colour(data.Finish.Arch, "finish.arch"), bonus));
+    }
+
+    /// <summary>Three walls, each needing more taps than the one before, standing in order on the bonus floor ahead of its far end.</summary>
+    private static FinishBonus ReadBonus(ContentChecker check, BonusJson b, float floorFrom, float floorTo)
+    {
+        const string at = "finish.bonus";
+        check.Positive(b.Width, at + ".width");
+        check.That(b.Pieces > 0, at + ".pieces", $"is {b.Pieces}, the floor needs at least one piece");
+        check.That(b.Walls.Count == FinishRockPlatform.WallsCount, at + ".walls", $"holds {b.Walls.Count} walls; the bonus area has {FinishRockPlatform.WallsCount}");
+        var walls = new List<BonusWall>();
+        for (int i = 0; i < b.Walls.Count; i++)
+        {
+            WallJson wall = b.Walls[i];
+            string field = $"{at}.walls[{i}]";
+            check.That(wall.Z > floorFrom && wall.Z < floorTo, field + ".z", $"is {wall.Z}, not on the bonus floor ({floorFrom} to {floorTo})");
+            check.That(wall.DestroyCount > 0, field + ".destroyCount", $"is {wall.DestroyCount}, a wall needs at least one tap");
+            if (i > 0)
+            {
+                check.That(wall.Z > b.Walls[i - 1].Z, field + ".z", $"is {wall.Z}, walls are listed in running order");
+                check.That(wall.DestroyCount > b.Walls[i - 1].DestroyCount, field + ".destroyCount", $"is {wall.DestroyCount}, each wall needs more taps than the one before");
+            }
+
+            walls.Add(new BonusWall(wall.Z, wall.DestroyCount));
+        }
+
+        check.Positive(b.WallDepth, at + ".wallDepth");
+        check.Positive(b.WallHeight, at + ".wallHeight");
+        check.Positive(b.HitLength, at + ".hitLength");
+        check.Positive(b.SetMass, at + ".setMass");
+        check.Positive(b.RockMass, at + ".rockMass");
+        check.That(b.RayHeight > 0f && b.RayHeight < b.WallHeight, at + ".rayHeight", $"is {b.RayHeight}, the ray must start inside the wall's height");
+        float lastWall = walls.Count > 0 ? walls[^1].Z : floorFrom;
+        check.That(b.SecondEndZ > lastWall && b.SecondEndZ < floorTo, at + ".secondEndZ", $"is {b.SecondEndZ}, it must lie between the last wall and the floor's end ({floorTo})");
+        return new FinishBonus(check.Colour(b.Floor, at + ".floor"), check.Colour(b.Glow, at + ".glow"), b.Width, b.Pieces, walls,
+            b.WallDepth, b.WallHeight, b.RayHeight, b.HitLength, b.SetMass, b.RockMass, b.SecondEndZ);
     }
 
     /// <summary>The tuning numbers each kind's template needs; a single number is a list of one.</summary>
@@ -300,6 +355,42 @@ public static class LevelData
         public required float RunOut { get; init; }
 
         public required string Arch { get; init; }
+
+        public required BonusJson Bonus { get; init; }
+    }
+
+    private sealed class BonusJson
+    {
+        public required string Floor { get; init; }
+
+        public required string Glow { get; init; }
+
+        public required float Width { get; init; }
+
+        public required int Pieces { get; init; }
+
+        public required List<WallJson> Walls { get; init; }
+
+        public required float WallDepth { get; init; }
+
+        public required float WallHeight { get; init; }
+
+        public required float RayHeight { get; init; }
+
+        public required float HitLength { get; init; }
+
+        public required float SetMass { get; init; }
+
+        public required float RockMass { get; init; }
+
+        public required float SecondEndZ { get; init; }
+    }
+
+    private sealed class WallJson
+    {
+        public required float Z { get; init; }
+
+        public required int DestroyCount { get; init; }
     }
 
     private sealed class LevelsJson

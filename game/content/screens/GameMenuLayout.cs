@@ -94,6 +94,7 @@ public static class GameMenuLayout
         Color[] fills = [ScreenStyle.Green.Face, ScreenStyle.Gold.Face, ScreenStyle.Red.Face];
         const float gap = 12f;
         float width = (960f - 20f - (2f * gap)) / 3f;
+        var segments = new Slider[3];
         for (int i = 0; i < 3; i++)
         {
             float x = 10f + (i * (width + gap));
@@ -104,9 +105,10 @@ public static class GameMenuLayout
             track.RaycastTarget = false;
             track.CornerRadius = i == 1 ? 8f : 45f;
             segment.FillRect!.GetComponent<Image>()!.CornerRadius = i == 1 ? 8f : 45f;
+            segments[i] = segment;
         }
 
         rim.GameObject.SetActive(false);
-        return rim.GameObject.AddComponent(new FinishFarmBar());
+        return rim.GameObject.AddComponent(new FinishFarmBar { maxValue = SegmentCapacity, sliders = segments });
     }
 }

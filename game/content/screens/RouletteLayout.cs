@@ -47,7 +47,7 @@ public static class RouletteLayout
         // The window, as the roulette closes it, is the object two levels above the strip.
         RectTransform holder = UIBuilder.CreateRect(window, "Strip holder", UILayout.At(UIAnchor.Center, new Vector2(0f, 40f), new Vector2(840f, 300f)));
         holder.GameObject.AddComponent(new ScrollView { Horizontal = false, Vertical = false, Clip = true });
-        RectTransform strip = UIBuilder.CreateRect(holder, MainMenuLayout.RouletteStripName, new UILayout(new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(Rill.startPositionX, 0f), new Vector2(StripWidth(ItemCount), 260f), new Vector2(0f, 0.5f)));
+        RectTransform strip = UIBuilder.CreateRect(holder, MainMenuLayout.RouletteStripName, new UILayout(new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(Rill.StartPositionX, 0f), new Vector2(StripWidth(ItemCount), 260f), new Vector2(0f, 0.5f)));
         strip.GameObject.AddComponent(new RouletteStripRow());
 
         Image marker = UIBuilder.CreateImage(window, "Marker", UILayout.At(UIAnchor.Center, new Vector2(0f, 205f), new Vector2(28f, 90f)), ScreenStyle.Red.Face, cornerRadius: 14f);
@@ -106,17 +106,12 @@ public static class RouletteLayout
     {
         var tile = new HatUI();
         (GameObject root, RectTransform body) = TileBase(scene, HatTileName, tile);
-        tile.imageLebel = UIBuilder.CreateImage(body, "Picture", UILayout.At(UIAnchor.Center, new Vector2(0f, 24f), new Vector2(170f, 150f)), Color.Clear);
+        Label placeholder = ScreenStyle.Caption(body, PlaceholderName, UILayout.At(UIAnchor.Center, new Vector2(0f, 24f), new Vector2(170f, 150f)), "?", 120f, ScreenStyle.Purple.Face);
+        tile.imageLebel = UIBuilder.CreateImage(body, "Picture", UILayout.At(UIAnchor.Center, new Vector2(0f, 24f), new Vector2(170f, 150f)), Color.White);
         tile.imageLebel.RaycastTarget = false;
-        Label placeholder = ScreenStyle.Caption(tile.imageLebel, PlaceholderName, UILayout.Stretch(), "?", 120f, ScreenStyle.Purple.Face);
-        tile.imageLebel.GameObject.AddComponent(new DrawnPicture
-        {
-            draw = (picture, box) =>
-            {
-                placeholder.Enabled = false;
-                HatIcons.Draw(picture, box);
-            },
-        });
+        tile.imageLebel.PreserveAspect = true;
+        tile.imageLebel.Enabled = false;
+        root.AddComponent(new PlaceholderUntilPictured { picture = tile.imageLebel, placeholder = placeholder });
         root.AddComponent(tile);
         return root;
     }
@@ -155,6 +150,21 @@ public sealed class RouletteStripRow : Component, IFrameUpdate
 
             rect.AnchoredPosition = new Vector2(firstOffset + (slot * pitch), 0f);
             slot++;
+        }
+    }
+}
+
+/// <summary>The mystery mark stands where the prize's picture goes until the picture is shown.</summary>
+public sealed class PlaceholderUntilPictured : Component, IFrameUpdate
+{
+    public Image? picture;
+    public Label? placeholder;
+
+    public void OnFrame()
+    {
+        if (placeholder != null)
+        {
+            placeholder.Enabled = picture == null || !picture.Enabled;
         }
     }
 }

@@ -33,10 +33,9 @@ public sealed class RaceSoundsTests
         world.Game.StartGame();
 
         world.Game.WinningThisLevel(3);
-        world.TickUntil(() => world.Ui.finishMenuUICanvas!.continueButton!.GameObject.ActiveSelf, 900, "the continue button");
+        world.TickUntil(() => sounds.Cues.Count(c => c == GameSounds.CoinCount.Name) == 3, 900, "a coin count with each star");
 
         Assert.Equal(GameSounds.WinSting.Name, sounds.Cues.First(c => c != GameSounds.Tap.Name));
         Assert.Equal(3, sounds.Cues.Count(c => c == GameSounds.StarPop.Name));
-        Assert.True(sounds.Cues.Count(c => c == GameSounds.CoinCount.Name) >= 3);
     }
 }

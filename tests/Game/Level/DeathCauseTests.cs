@@ -12,7 +12,7 @@ public sealed class DeathCauseTests
     [InlineData("lava", 1.0, DeathCause.Burnt)]
     [InlineData("gap", -1.0, DeathCause.Fell)]
     [InlineData("gap", 1.0, DeathCause.Speared)]
-    [InlineData("gap", QuitTrigger.spearBlameSeconds + 0.5, DeathCause.Fell)]
+    [InlineData("gap", QuitTrigger.SpearBlameSeconds + 0.5, DeathCause.Fell)]
     public void AFallIsTheLavasTheSpearsOrJustAFall(string segment, double secondsSinceSpear, DeathCause expected)
     {
         using LevelWorld world = new LevelWorld().Start();

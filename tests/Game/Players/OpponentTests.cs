@@ -148,6 +148,7 @@ public sealed class OpponentTests
 public sealed class LateOpponentTests
 {
     /// <summary>Levels 1 and 3 hold the same hazard twice with plain ground between, where a count of requests fell behind.</summary>
+    [Trait("Speed", "Race")]
     [Theory]
     [InlineData(1, 1)]
     [InlineData(3, 1)]
@@ -196,6 +197,47 @@ public sealed class LateOpponentTests
         Assert.Equal(platformAfter, opponent.CurrentPlatform);
         Assert.Equal(next != DinosaurType.Fast, opponent.enumerator != null);
         world.TickUntil(() => opponent.MyCurrentDino!.DinosaurType == next, 60 * 60, $"becoming {next}");
+    }
+
+    /// <summary>
+    /// Level 1 again. Coming into a segment in the wrong shape with nothing on its way (its request was lost at the
+    /// boundary), an opponent is asked there; one already thinking keeps its thinking, and the finish asks nothing.
+    /// </summary>
+    [Theory]
+    [InlineData(2, DinosaurType.Fast, false, true)]
+    [InlineData(4, DinosaurType.Fast, true, false)]
+    [InlineData(2, DinosaurType.Destroy, false, false)]
+    [InlineData(6, DinosaurType.Destroy, false, false)]
+    public void AnOpponentComingInInTheWrongShapeIsAskedForWhatTheSegmentNeeds(int entered, DinosaurType shape, bool thinking, bool asked)
+    {
+        using GameWorld world = new GameWorld().Start();
+        ArtificalPlayer opponent = world.Game.artificalPlayers[0];
+        if (shape != DinosaurType.Fast)
+        {
+            opponent.AIChangeDino(0, shape, "1");
+            world.TickUntil(() => opponent.MyCurrentDino!.DinosaurType == shape, 60 * 60, $"becoming {shape}");
+        }
+
+        if (thinking)
+        {
+            opponent.AIChangeDino(0, DinosaurType.Swim, "1");
+        }
+
+        Terrasaur.Core.Sequences.Sequence? before = opponent.enumerator;
+        world.Game.LevelPlatform[entered].OnTriggerEnter(opponent.MyCurrentDino!.Collider!);
+
+        Assert.Equal(asked || thinking, opponent.enumerator != null);
+        if (thinking)
+        {
+            Assert.Same(before, opponent.enumerator);
+        }
+
+        if (asked)
+        {
+            Assert.Equal(entered - 1, opponent.CurrentPlatform);
+            world.TickUntil(() => opponent.MyCurrentDino!.DinosaurType == DinosaurType.Destroy, 60 * 60, "becoming what the rock needs");
+            Assert.Equal(entered, opponent.CurrentPlatform);
+        }
     }
 
     /// <summary>Still thinking about a segment it has passed, an opponent asked for the shape it already has stays as it is.</summary>

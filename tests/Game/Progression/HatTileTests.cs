@@ -169,11 +169,11 @@ public sealed class HatTileTests
 
         tile.SetupRillHat(crown);
         Assert.Equal("EXTRA", tile.nameLabel!.Text);
-        Assert.Equal("hat_cap", tile.imageLebel!.GetComponent<DrawnPicture>()!.Shown!.Name);
+        Assert.Equal("hat_cap", tile.imageLebel!.Picture!.Name);
 
         tile.RealHat();
         Assert.Equal("Crown", tile.nameLabel.Text);
-        Assert.Equal("hat_crown", tile.imageLebel.GetComponent<DrawnPicture>()!.Shown!.Name);
+        Assert.Equal("hat_crown", tile.imageLebel.Picture!.Name);
     }
     [Fact]
     public void TheWornHatAndItsMarkComeBackAfterTheSceneReloads()

@@ -9,7 +9,7 @@ namespace Terrasaur.Tests.Game.Screens;
 public sealed class DeathPanelTests
 {
     [Theory]
-    [InlineData(DeathCause.Fell, DinosaurType.Fly, "YOU FELL!", "The PTERO would have made it.")]
+    [InlineData(DeathCause.Fell, DinosaurType.Fly, "YOU FELL!", "The PTERANODON would have made it.")]
     [InlineData(DeathCause.Burnt, DinosaurType.Jump, "BURNT BY THE LAVA!", "The QUIFFO would have made it.")]
     [InlineData(DeathCause.Speared, DinosaurType.Destroy, "SPEARED!", "The T-REX would have made it.")]
     public void TheDeathPanelSaysWhatHappenedAndWhatWouldHaveMadeIt(DeathCause cause, DinosaurType needed, string reason, string hint)
