@@ -32,7 +32,7 @@ internal sealed class WindowLoop : IDisposable
     private readonly PictureLibrary pictures = new();
     private readonly SceneRenderer sceneRenderer;
     private readonly UiRenderer uiRenderer;
-    private readonly WorldShader worldShader;
+    private readonly LitMaterial worldMaterial;
     private readonly SceneryRenderer scenery;
     private readonly ShadowRenderer shadows;
     private readonly GameAudio audio;
@@ -45,9 +45,9 @@ internal sealed class WindowLoop : IDisposable
         text = new TextRenderer(host.Log, SystemFont.Find());
         sceneRenderer = new SceneRenderer();
         uiRenderer = new UiRenderer(text, pictures);
-        worldShader = new WorldShader();
-        scenery = new SceneryRenderer(worldShader);
-        shadows = new ShadowRenderer(worldShader);
+        worldMaterial = new LitMaterial(vertexColors: true);
+        scenery = new SceneryRenderer(worldMaterial);
+        shadows = new ShadowRenderer(worldMaterial);
         PictureBaker.Bake(pictures, sceneRenderer, host.Log, ModelPictures.All(GameScene.Catalogue));
 
         audio = GameAudio.Open(host.Engine);
@@ -161,7 +161,7 @@ internal sealed class WindowLoop : IDisposable
         sceneRenderer.Dispose();
         scenery.Dispose();
         shadows.Dispose();
-        worldShader.Dispose();
+        worldMaterial.Dispose();
         pictures.Dispose();
         text.Dispose();
         audio.Dispose();

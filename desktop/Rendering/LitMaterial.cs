@@ -24,9 +24,12 @@ internal sealed unsafe class LitMaterial : IDisposable
     private Material material;
     private float currentUnlit = -1f;
 
-    public LitMaterial()
+    /// <param name="vertexColors">Multiply in each vertex's colour, for meshes that carry them.</param>
+    public LitMaterial(bool vertexColors = false)
     {
-        shader = LoadShaderFromMemory(Shaders.LitVertex, Shaders.LitFragment);
+        shader = vertexColors
+            ? LoadShaderFromMemory(Shaders.WithVertexColors(Shaders.LitVertex), Shaders.WithVertexColors(Shaders.LitFragment))
+            : LoadShaderFromMemory(Shaders.LitVertex, Shaders.LitFragment);
         unlitLocation = GetShaderLocation(shader, "unlit");
         viewPositionLocation = GetShaderLocation(shader, "viewPosition");
         fogColorLocation = GetShaderLocation(shader, "fogColor");
@@ -58,9 +61,15 @@ internal sealed unsafe class LitMaterial : IDisposable
         Rlgl.SetCullFace(0);
 
         SetShaderValue(shader, viewPositionLocation, eye, ShaderUniformDataType.Vec3);
+        Fog(fogColor, fogRange);
+        currentUnlit = -1f;
+    }
+
+    /// <summary>Changes the fog for what is drawn next in the open view.</summary>
+    public void Fog(Vector3 fogColor, Vector2 fogRange)
+    {
         SetShaderValue(shader, fogColorLocation, fogColor, ShaderUniformDataType.Vec3);
         SetShaderValue(shader, fogRangeLocation, fogRange, ShaderUniformDataType.Vec2);
-        currentUnlit = -1f;
     }
 
     public static void End()

@@ -17,7 +17,7 @@ internal sealed class SceneryRenderer : IDisposable
     /// <summary>The backdrop's haze starts later and never quite closes, so the far peaks stay in sight.</summary>
     private static readonly Vector2 BackdropFog = new(200f, 760f);
 
-    private readonly WorldShader shader;
+    private readonly LitMaterial material;
     private readonly List<(float From, float To, Mesh Mesh)> stretches = new();
     private Mesh backdrop;
     private bool hasBackdrop;
@@ -26,9 +26,9 @@ internal sealed class SceneryRenderer : IDisposable
     private Scene? searched;
     private Surroundings? found;
 
-    public SceneryRenderer(WorldShader shader)
+    public SceneryRenderer(LitMaterial material)
     {
-        this.shader = shader;
+        this.material = material;
     }
 
     /// <summary>The scene's surroundings, once described; the renderer draws nothing of its own otherwise.</summary>
@@ -53,8 +53,7 @@ internal sealed class SceneryRenderer : IDisposable
             Build(world);
         }
 
-        view.Begin();
-        shader.Set(view.Eye, view.FogColor, view.FogRange, isUnlit: false);
+        view.Begin(material);
         float nearest = view.Eye.Z - 30f;
         float furthest = view.Eye.Z + view.FogRange.Y + 10f;
         for (int i = 0; i < stretches.Count; i++)
@@ -62,17 +61,17 @@ internal sealed class SceneryRenderer : IDisposable
             (float from, float to, Mesh mesh) = stretches[i];
             if (to >= nearest && from <= furthest && mesh.VertexCount > 0)
             {
-                DrawMesh(mesh, shader.Material, Matrix4x4.Identity);
+                material.Draw(mesh, Matrix4x4.Identity, Raylib_cs.Color.White, unlit: false);
             }
         }
 
         if (hasBackdrop)
         {
-            shader.Set(view.Eye, view.FogColor, BackdropFog, isUnlit: false);
-            DrawMesh(backdrop, shader.Material, Matrix4x4.Transpose(Matrix4x4.CreateTranslation(0f, 0f, view.Eye.Z)));
+            material.Fog(view.FogColor, BackdropFog);
+            material.Draw(backdrop, Matrix4x4.CreateTranslation(0f, 0f, view.Eye.Z), Raylib_cs.Color.White, unlit: false);
         }
 
-        View3D.End();
+        LitMaterial.End();
     }
 
     public void Dispose() => Unload();

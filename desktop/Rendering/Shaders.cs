@@ -3,6 +3,8 @@ namespace Terrasaur.Desktop.Rendering;
 /// <summary>
 /// The one lighting shader: a directional light plus ambient, optional distance fog, and an unlit switch.
 /// Attribute and uniform names are raylib's defaults, so DrawMesh fills mvp, matModel, matNormal and colDiffuse.
+/// <see cref="WithVertexColors"/> makes the variant that also takes each vertex's colour (the scenery's merged
+/// meshes), so the primitives' shader pays nothing for it.
 /// </summary>
 internal static class Shaders
 {
@@ -10,6 +12,10 @@ internal static class Shaders
         #version 330
         in vec3 vertexPosition;
         in vec3 vertexNormal;
+        #ifdef VERTEX_COLORS
+        in vec4 vertexColor;
+        out vec4 fragColor;
+        #endif
 
         uniform mat4 mvp;
         uniform mat4 matModel;
@@ -22,6 +28,9 @@ internal static class Shaders
         {
             fragPosition = vec3(matModel * vec4(vertexPosition, 1.0));
             fragNormal = normalize(vec3(matNormal * vec4(vertexNormal, 0.0)));
+        #ifdef VERTEX_COLORS
+            fragColor = vertexColor;
+        #endif
             gl_Position = mvp * vec4(vertexPosition, 1.0);
         }
         """;
@@ -30,6 +39,9 @@ internal static class Shaders
         #version 330
         in vec3 fragPosition;
         in vec3 fragNormal;
+        #ifdef VERTEX_COLORS
+        in vec4 fragColor;
+        #endif
 
         uniform vec4 colDiffuse;
         uniform vec3 lightDirection;
@@ -44,14 +56,26 @@ internal static class Shaders
 
         void main()
         {
+        #ifdef VERTEX_COLORS
+            vec4 base = colDiffuse * fragColor;
+        #else
+            vec4 base = colDiffuse;
+        #endif
             vec3 normal = normalize(fragNormal);
             float diffuse = max(dot(normal, -lightDirection), 0.0);
-            vec3 lit = colDiffuse.rgb * (ambientColor + lightColor * diffuse);
-            vec3 color = mix(lit, colDiffuse.rgb, unlit);
+            vec3 lit = base.rgb * (ambientColor + lightColor * diffuse);
+            vec3 color = mix(lit, base.rgb, unlit);
 
             float distanceToView = length(viewPosition - fragPosition);
             float fog = clamp((distanceToView - fogRange.x) / max(fogRange.y - fogRange.x, 0.001), 0.0, 1.0);
-            finalColor = vec4(mix(color, fogColor, fog), colDiffuse.a);
+            finalColor = vec4(mix(color, fogColor, fog), base.a);
         }
         """;
+
+    /// <summary>The same source with vertex colours switched on (the define goes right after the version line).</summary>
+    public static string WithVertexColors(string source)
+    {
+        int line = source.IndexOf('\n', StringComparison.Ordinal);
+        return source[..(line + 1)] + "#define VERTEX_COLORS\n" + source[(line + 1)..];
+    }
 }

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Raylib_cs;
 using Camera = Terrasaur.Core.Rendering.Camera;
 using Transform = Terrasaur.Core.Scene.Transform;
 
@@ -9,7 +8,7 @@ namespace Terrasaur.Desktop.Rendering;
 /// One camera's view of a frame, shared by every pass that draws into the 3D world (the scenery, the
 /// scene, the shadows), so they all meet in the same depth buffer.
 /// </summary>
-internal readonly unsafe struct View3D
+internal readonly struct View3D
 {
     public View3D(Camera camera, int width, int height, Vector3 shake)
     {
@@ -40,36 +39,6 @@ internal readonly unsafe struct View3D
 
     public Vector2 FogRange { get; }
 
-    /// <summary>
-    /// raylib's meshes are wound for a right-handed world; seen through the left-handed view their winding
-    /// is mirrored, so the culled side is flipped while a pass draws.
-    /// </summary>
-    public void Begin()
-    {
-        Rlgl.DrawRenderBatchActive();
-        Rlgl.MatrixMode(MatrixMode.Projection);
-        Rlgl.PushMatrix();
-        Rlgl.LoadIdentity();
-        Matrix4x4 projection = Projection;
-        Matrix4x4 view = View;
-
-        // A System.Numerics matrix in memory is already the column-major float[16] GL expects.
-        Rlgl.MultMatrixf((float*)&projection);
-        Rlgl.MatrixMode(MatrixMode.ModelView);
-        Rlgl.LoadIdentity();
-        Rlgl.MultMatrixf((float*)&view);
-        Rlgl.EnableDepthTest();
-        Rlgl.SetCullFace(0);
-    }
-
-    public static void End()
-    {
-        Rlgl.DrawRenderBatchActive();
-        Rlgl.SetCullFace(1);
-        Rlgl.MatrixMode(MatrixMode.Projection);
-        Rlgl.PopMatrix();
-        Rlgl.MatrixMode(MatrixMode.ModelView);
-        Rlgl.LoadIdentity();
-        Rlgl.DisableDepthTest();
-    }
+    /// <summary>Opens this view for drawing with <paramref name="material"/> under the camera's fog.</summary>
+    public void Begin(LitMaterial material) => material.Begin(View, Projection, Eye, FogColor, FogRange);
 }

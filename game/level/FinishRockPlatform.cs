@@ -98,6 +98,8 @@ public sealed class FinishRockPlatform : Component, ICreated, IStarted, IFrameUp
                 rocksCollider.IsTrigger = true;
             }
 
+            GameSounds.PlayFor(dino, GameSounds.RockSmash);
+            GameSounds.Play(this, GameSounds.CoinCount, pitch: 1.5f);
             rockDestroy?.DestroyRocks();
             if (coin != null)
             {
