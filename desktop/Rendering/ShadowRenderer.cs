@@ -18,7 +18,6 @@ internal sealed class ShadowRenderer : IDisposable
     private static readonly Terrasaur.Core.Rendering.Color Darkness = new(0.05f, 0.04f, 0.08f, 0.55f);
 
     private readonly LitMaterial material;
-    private readonly List<BlobShadow> shadows = new();
     private readonly Mesh disc;
 
     public ShadowRenderer(LitMaterial material)
@@ -31,8 +30,7 @@ internal sealed class ShadowRenderer : IDisposable
 
     public void Draw(Scene scene, in View3D view)
     {
-        shadows.Clear();
-        scene.FindObjectsOfType(shadows);
+        IReadOnlyList<BlobShadow> shadows = scene.BlobShadows;
         if (shadows.Count == 0)
         {
             return;
@@ -43,7 +41,7 @@ internal sealed class ShadowRenderer : IDisposable
         for (int i = 0; i < shadows.Count; i++)
         {
             BlobShadow shadow = shadows[i];
-            if (!shadow.Shown)
+            if (!shadow.IsActiveAndEnabled || !shadow.Shown)
             {
                 continue;
             }
