@@ -96,7 +96,7 @@ internal sealed class LevelResults
 
             if (finish.completeLevelPanel?.ActiveInHierarchy ?? false)
             {
-                End(won: true, manager.playerStarsCoinsCount / GameManager.coinsPerStar, reachedLine: true);
+                End(won: true, manager.playerStarsCoinsCount / GameManager.CoinsPerStar, reachedLine: true);
             }
             else if (finish.failLevelPanel?.ActiveInHierarchy ?? false)
             {

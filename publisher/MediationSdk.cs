@@ -67,14 +67,14 @@ public static class MediationSdk
 
     public static bool IsInterstitialReady(string adUnitId) => Network?.IsReady(adUnitId) ?? false;
 
-    public static void ShowInterstitial(string adUnitId, string? placement = null, string? customData = null) =>
+    public static void ShowInterstitial(string adUnitId, string? placement = null) =>
         Network?.Show(AdFormat.Interstitial, adUnitId, placement);
 
     public static void LoadRewardedAd(string adUnitId) => Network?.Load(AdFormat.Rewarded, adUnitId);
 
     public static bool IsRewardedAdReady(string adUnitId) => Network?.IsReady(adUnitId) ?? false;
 
-    public static void ShowRewardedAd(string adUnitId, string? placement = null, string? customData = null) =>
+    public static void ShowRewardedAd(string adUnitId, string? placement = null) =>
         Network?.Show(AdFormat.Rewarded, adUnitId, placement);
 
     internal static void RaiseInitialized(Engine engine)

@@ -52,7 +52,7 @@ public static class GameScene
         store.SetInt(GameManager.currentLevel, level);
         if (!store.HasKey(GameManager.currentCoins))
         {
-            store.SetInt(GameManager.currentCoins, GameManager.startCoins);
+            store.SetInt(GameManager.currentCoins, GameManager.StartCoins);
         }
     }
 
