@@ -37,14 +37,14 @@ public sealed class SoakTests : IDisposable
         host.Engine.RethrowCallbackErrors = true;
         var clock = System.Diagnostics.Stopwatch.StartNew();
 
-        // Each attempt is seen twice: as its scene is built (the scene's own objects, nothing started yet) and after
-        // its first frame (every start done: the course built, the callbacks subscribed, the sequences begun). The
-        // baseline is the first reload's: the first start of a run has no banner yet, every later scene rebuilds it.
+        // Each attempt is seen twice: when the reload is done (the new scene built and started) and one frame later.
+        // The baseline is the first reload's: the first start of a run has shown no banner yet, every later scene
+        // rebuilds it.
         Scene scene = host.Engine.Scene;
         Counts first = Counts.Of(scene);
-        (Counts Built, Counts Started)? baseline = null;
-        Counts built;
-        Counts started;
+        (Counts AtReload, Counts FrameLater)? baseline = null;
+        Counts atReload;
+        Counts later;
         long memoryAtTen = 0;
         int losses = 0;
         int reloads = 0;
@@ -62,13 +62,13 @@ public sealed class SoakTests : IDisposable
             reloads++;
             Scene left = scene;
             scene = host.Engine.Scene;
-            built = Counts.Of(scene);
+            atReload = Counts.Of(scene);
             Assert.True(left.IsUnloaded && left.Objects.Count == 0 && left.Sequences.RunningCount == 0, $"reload {reloads}: the scene left still holds {left.Objects.Count} objects and {left.Sequences.RunningCount} running sequences");
             host.Engine.Tick(HeadlessLoop.FrameSeconds);
-            started = Counts.Of(scene) with { Objects = 0 };
-            baseline ??= (built, started);
-            Assert.True(built == baseline.Value.Built, $"reload {reloads}: built {built}, the first reload {baseline.Value.Built}");
-            Assert.True(started == baseline.Value.Started, $"reload {reloads}: after the first frame {started}, the first reload {baseline.Value.Started}");
+            later = Counts.Of(scene);
+            baseline ??= (atReload, later);
+            Assert.True(atReload == baseline.Value.AtReload, $"reload {reloads}: {atReload}, at the first reload {baseline.Value.AtReload}");
+            Assert.True(later == baseline.Value.FrameLater, $"reload {reloads}, a frame later: {later}, at the first reload {baseline.Value.FrameLater}");
             int level = GameManager.Instance!.playerLevel;
             losses += level == lastLevel ? 1 : 0;
             lastLevel = level;
@@ -80,22 +80,26 @@ public sealed class SoakTests : IDisposable
 
         long memoryAtEnd = GC.GetTotalMemory(forceFullCollection: true);
         output.WriteLine($"soak: {attempts} level attempts ({losses} retried, {attempts - losses} won) up to level {lastLevel} in {clock.Elapsed.TotalSeconds:0.0} s");
-        (Counts Built, Counts Started) end = baseline!.Value;
-        output.WriteLine($"soak: as each scene is built: {end.Built} after every reload ({first} at the first start)");
-        output.WriteLine($"soak: after its first frame: callbacks {end.Started.TavrikCallbacks}+{end.Started.MediationCallbacks}, sequences {end.Started.Sequences} after every reload (the objects follow the course)");
+        (Counts AtReload, Counts FrameLater) end = baseline!.Value;
+        output.WriteLine($"soak: when each reload is done: {end.AtReload} ({first} before the first frame of the run)");
+        output.WriteLine($"soak: a frame later: {end.FrameLater}");
         output.WriteLine($"soak: managed heap after attempt 11 {memoryAtTen / 1024} KB, after attempt {attempts} {memoryAtEnd / 1024} KB");
         Assert.Equal(0, host.Engine.CallbackErrorCount);
     }
 
+    /// <param name="Objects">
+    /// The live objects at the top of the scene besides the course's segments: their number does not depend on the
+    /// level, unlike the course and the scenery below them.
+    /// </param>
     private readonly record struct Counts(int Objects, int TavrikCallbacks, int MediationCallbacks, int Sequences)
     {
         public static Counts Of(Scene scene) => new(
-            scene.Objects.Count(o => !o.IsDestroyRequested),
+            scene.RootObjects.Count(o => !o.IsDestroyRequested && o.GetComponent<Terrasaur.Game.Level.Platform>() == null),
             Terrasaur.Publisher.TavrikCallbacks.SubscriberCount,
             Terrasaur.Publisher.MediationCallbacks.SubscriberCount,
             scene.Sequences.RunningCount);
 
         public override string ToString() =>
-            $"objects {Objects}, callbacks {TavrikCallbacks}+{MediationCallbacks}, sequences {Sequences}";
+            $"top-level objects besides the course {Objects}, callbacks {TavrikCallbacks}+{MediationCallbacks}, sequences {Sequences}";
     }
 }
