@@ -63,6 +63,9 @@ internal sealed class WindowLoop : IDisposable
 
     public bool CaptureNextFrame { get; set; }
 
+    /// <summary>The last frame's 3D draw calls and vertices.</summary>
+    public (int DrawCalls, int Vertices) LastSceneLoad => sceneRenderer.LastFrame;
+
     /// <summary>Saves the next frame to this file, then clears itself (benchmarks compare pictures this way).</summary>
     public string? ScreenshotNextFrame { get; set; }
 

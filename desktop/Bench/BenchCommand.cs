@@ -21,6 +21,12 @@ internal static class BenchCommand
         {
             case "render":
                 return RenderBench.Run(options, output);
+            case "sim":
+                return SimBench.Run(options, output);
+            case "reload":
+                return ReloadBench.Run(options, output);
+            case "startup":
+                return StartupBench.Run(withWindow, output);
         }
 
 
@@ -70,6 +76,11 @@ internal static class BenchCommand
         if (RenderBench.IsPart(part))
         {
             return RenderBench.RunPart(part, options, output);
+        }
+
+        if (StartupBench.IsPart(part))
+        {
+            return StartupBench.RunPart(part, options, output);
         }
 
         output.WriteLine($"bench: no part named '{part}'");

@@ -80,9 +80,11 @@ internal static class RenderBench
         var window = new WindowSettings(int.Parse(size[0], CultureInfo.InvariantCulture), int.Parse(size[1], CultureInfo.InvariantCulture), FitToMonitor: false, Uncapped: true);
         string capture = Environment.GetEnvironmentVariable(CaptureVariable) ?? throw new InvalidOperationException("no capture file given");
         double[] millis;
+        double drawCalls = 0;
+        double vertices = 0;
         if (part == GamePart)
         {
-            millis = RaceInWindow(options, window, capture, out int errors);
+            millis = RaceInWindow(options, window, capture, out int errors, out drawCalls, out vertices);
             if (errors > 0)
             {
                 output.WriteLine($"bench render: {errors} errors in callbacks");
@@ -101,14 +103,18 @@ internal static class RenderBench
             ("median", FrameStats.Median(millis)),
             ("p95", FrameStats.Percentile(millis, 95)),
             ("mean", millis.Average()),
-            ("peak", BenchChild.PeakWorkingSetMegabytes()));
+            ("peak", BenchChild.PeakWorkingSetMegabytes()),
+            ("drawcalls", drawCalls),
+            ("vertices", vertices));
         return 0;
     }
 
-    private static double[] RaceInWindow(Options options, WindowSettings settings, string capturePath, out int errors)
+    private static double[] RaceInWindow(Options options, WindowSettings settings, string capturePath, out int errors, out double drawCallsPerFrame, out double verticesPerFrame)
     {
         var recorder = new FrameRecorder();
         var millis = new List<double>(MaxRaceFrames);
+        long drawCalls = 0;
+        long vertices = 0;
         using GameHost host = GameHost.Create(options with { Level = Level, Seed = Seed, Autoplay = true, Frames = null, Stats = false, Headless = false, Screenshot = null });
         using (WindowLoop window = WindowLoop.Open(host, settings))
         {
@@ -121,6 +127,8 @@ internal static class RenderBench
                 bool racing = game != null && game.IsGameStarted && game.localPlayer is { IsFinished: false, MyCurrentDino.IsLost: false };
                 if (racing)
                 {
+                    drawCalls += window.LastSceneLoad.DrawCalls;
+                    vertices += window.LastSceneLoad.Vertices;
                     millis.Add((now - last) * 1000.0 / Stopwatch.Frequency);
                 }
 
@@ -139,7 +147,10 @@ internal static class RenderBench
         }
 
         recorder.Save(capturePath);
+
         errors = host.Engine.CallbackErrorCount;
+        drawCallsPerFrame = drawCalls / (double)Math.Max(millis.Count, 1);
+        verticesPerFrame = vertices / (double)Math.Max(millis.Count, 1);
         return millis.ToArray();
     }
 

@@ -61,6 +61,8 @@ internal sealed unsafe class LitMaterial : IDisposable
         SetShaderValue(shader, fogColorLocation, fogColor, ShaderUniformDataType.Vec3);
         SetShaderValue(shader, fogRangeLocation, fogRange, ShaderUniformDataType.Vec2);
         currentUnlit = -1f;
+        DrawCalls = 0;
+        Vertices = 0;
     }
 
     public static void End()
@@ -74,8 +76,16 @@ internal sealed unsafe class LitMaterial : IDisposable
         Rlgl.DisableDepthTest();
     }
 
+    /// <summary>Draw calls since the view opened.</summary>
+    public int DrawCalls { get; private set; }
+
+    /// <summary>Vertices handed to the renderer since the view opened; a software renderer shades each one.</summary>
+    public int Vertices { get; private set; }
+
     public void Draw(Mesh mesh, Matrix4x4 world, Raylib_cs.Color color, bool unlit)
     {
+        DrawCalls++;
+        Vertices += mesh.VertexCount;
         float flag = unlit ? 1f : 0f;
         if (flag != currentUnlit)
         {

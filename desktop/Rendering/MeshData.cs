@@ -1,6 +1,7 @@
 using System.Numerics;
 using Raylib_cs;
 using static Raylib_cs.Raylib;
+using CoreColor = Terrasaur.Core.Rendering.Color;
 
 namespace Terrasaur.Desktop.Rendering;
 
@@ -19,7 +20,7 @@ internal sealed unsafe class MeshData
     public List<Vector3> Normals { get; } = new();
 
     /// <summary>Empty, or one colour per vertex.</summary>
-    public List<Raylib_cs.Color> Colors { get; } = new();
+    public List<CoreColor> Colors { get; } = new();
 
     public List<ushort> Indices { get; } = new();
 
@@ -76,7 +77,7 @@ internal sealed unsafe class MeshData
     }
 
     /// <summary>Adds a part placed by <paramref name="transform"/> and painted <paramref name="color"/>.</summary>
-    public void Append(MeshData part, Matrix4x4 transform, Raylib_cs.Color color)
+    public void Append(MeshData part, Matrix4x4 transform, CoreColor color)
     {
         if (VertexCount + part.VertexCount > MaxVertices)
         {
@@ -135,7 +136,7 @@ internal sealed unsafe class MeshData
             mesh.Colors = (byte*)MemAlloc((uint)(VertexCount * 4));
             for (int v = 0; v < VertexCount; v++)
             {
-                Raylib_cs.Color c = Colors[v];
+                Raylib_cs.Color c = UiRenderer.ToRaylib(Colors[v]);
                 mesh.Colors[v * 4] = c.R;
                 mesh.Colors[(v * 4) + 1] = c.G;
                 mesh.Colors[(v * 4) + 2] = c.B;

@@ -13,6 +13,11 @@ internal enum PrimitiveMesh : byte
     Cylinder,
     Cone,
     Plane,
+
+    // Coarser round shapes for parts so small on screen that the finer ones would look the same.
+    SphereFar,
+    CylinderFar,
+    ConeFar,
 }
 
 /// <summary>
@@ -26,28 +31,49 @@ internal sealed class PrimitiveMeshes : IDisposable
     // raylib builds cylinders and cones standing on y = 0.
     private static readonly Matrix4x4 BaseToCentre = Matrix4x4.CreateTranslation(0f, -0.5f, 0f);
 
-    private readonly Mesh box;
-    private readonly Mesh sphere;
-    private readonly Mesh cylinder;
-    private readonly Mesh cone;
-    private readonly Mesh plane;
+    /// <summary>How far, as a share of its radius, the coarse round shapes' outline falls inside the true one (1 - cos 15 degrees).</summary>
+    public const float FarOutlineError = 0.0341f;
+
+    /// <summary>Pixels of outline error below which a part is drawn with the coarse shapes.</summary>
+    public const float FarPixelError = 1f;
+
+    private const int Kinds = 8;
+
+    private readonly Mesh[] meshes = new Mesh[Kinds];
+    private readonly MeshData[] data = new MeshData[Kinds];
 
     public PrimitiveMeshes()
     {
-        box = Welded(GenMeshCube(1f, 1f, 1f));
-        sphere = Welded(GenMeshSphere(0.5f, 16, 24));
-        cylinder = Welded(GenMeshCylinder(0.5f, 1f, 24));
-        cone = Welded(GenMeshCone(0.5f, 1f, 24));
-        plane = Welded(GenMeshPlane(1f, 1f, 1, 1));
+        Welded(PrimitiveMesh.Box, GenMeshCube(1f, 1f, 1f));
+        Welded(PrimitiveMesh.Sphere, GenMeshSphere(0.5f, 16, 24));
+        Welded(PrimitiveMesh.Cylinder, GenMeshCylinder(0.5f, 1f, 24));
+        Welded(PrimitiveMesh.Cone, GenMeshCone(0.5f, 1f, 24));
+        Welded(PrimitiveMesh.Plane, GenMeshPlane(1f, 1f, 1, 1));
+        Welded(PrimitiveMesh.SphereFar, GenMeshSphere(0.5f, 8, 12));
+        Welded(PrimitiveMesh.CylinderFar, GenMeshCylinder(0.5f, 1f, 12));
+        Welded(PrimitiveMesh.ConeFar, GenMeshCone(0.5f, 1f, 12));
     }
 
-    public Mesh this[PrimitiveMesh kind] => kind switch
+    public Mesh this[PrimitiveMesh kind] => meshes[(int)kind];
+
+    /// <summary>
+    /// True when a round part of that radius, that far away, is drawn with the coarse shapes: its outline
+    /// would move by less than <see cref="FarPixelError"/>, or by more where fog has washed out as much of
+    /// its contrast. <paramref name="pixelsPerUnit"/> is the size on screen, in pixels, of one unit one unit away.
+    /// </summary>
+    public static bool IsFar(float radius, float distance, float pixelsPerUnit, Vector2 fogRange)
     {
-        PrimitiveMesh.Sphere => sphere,
-        PrimitiveMesh.Cylinder => cylinder,
-        PrimitiveMesh.Cone => cone,
-        PrimitiveMesh.Plane => plane,
-        _ => box,
+        float fog = fogRange.Y > fogRange.X ? Math.Clamp((distance - fogRange.X) / (fogRange.Y - fogRange.X), 0f, 0.95f) : 0f;
+        return radius * FarOutlineError * pixelsPerUnit * (1f - fog) < FarPixelError * MathF.Max(distance, 0.01f);
+    }
+
+    /// <summary>The coarse counterpart of a round shape; other shapes have none.</summary>
+    public static PrimitiveMesh Far(PrimitiveMesh kind) => kind switch
+    {
+        PrimitiveMesh.Sphere => PrimitiveMesh.SphereFar,
+        PrimitiveMesh.Cylinder => PrimitiveMesh.CylinderFar,
+        PrimitiveMesh.Cone => PrimitiveMesh.ConeFar,
+        _ => kind,
     };
 
     /// <summary>Fills the meshes and their matrices in the renderer's local space; returns the part count.</summary>
@@ -97,20 +123,23 @@ internal sealed class PrimitiveMeshes : IDisposable
         }
     }
 
+    /// <summary>The triangles of a unit mesh, for merging into batches.</summary>
+    public MeshData Data(PrimitiveMesh kind) => data[(int)kind];
+
     /// <summary>The same triangles with each corner shaded once: a fifth of a generated sphere's vertices.</summary>
-    private static Mesh Welded(Mesh generated)
+    private void Welded(PrimitiveMesh kind, Mesh generated)
     {
-        MeshData data = MeshData.From(generated).Welded();
+        MeshData welded = MeshData.From(generated).Welded();
         UnloadMesh(generated);
-        return data.Upload();
+        data[(int)kind] = welded;
+        meshes[(int)kind] = welded.Upload();
     }
 
     public void Dispose()
     {
-        UnloadMesh(box);
-        UnloadMesh(sphere);
-        UnloadMesh(cylinder);
-        UnloadMesh(cone);
-        UnloadMesh(plane);
+        foreach (Mesh mesh in meshes)
+        {
+            UnloadMesh(mesh);
+        }
     }
 }

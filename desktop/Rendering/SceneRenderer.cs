@@ -18,11 +18,24 @@ internal sealed class SceneRenderer : IDisposable
     // PERF: a cached delegate; sorting through an IComparer makes a new one on every call.
     private static readonly Comparison<Translucent> FarFirst = static (a, b) => b.Distance.CompareTo(a.Distance);
 
-    private readonly PrimitiveMeshes meshes = new();
+    private readonly PrimitiveMeshes meshes;
     private readonly LitMaterial material = new();
+    private readonly StaticBatches batches;
+    private Shown[] shown = new Shown[512];
     private Translucent[] translucent = new Translucent[128];
     private int translucentCount;
     private ViewVolume volume;
+    private float pixelsPerUnit;
+    private Vector2 fog;
+
+    public SceneRenderer()
+    {
+        meshes = new PrimitiveMeshes();
+        batches = new StaticBatches(meshes);
+    }
+
+    /// <summary>The last frame's draw calls and vertices, for the benchmark.</summary>
+    public (int DrawCalls, int Vertices) LastFrame => (material.DrawCalls, material.Vertices);
 
     /// <summary>Set while a benchmark captures what is drawn.</summary>
     public FrameRecorder? Recorder { get; set; }
@@ -40,6 +53,8 @@ internal sealed class SceneRenderer : IDisposable
         Recorder?.View(viewMatrix, projection, eye, fogColor, fogRange);
         material.Begin(viewMatrix, projection, eye, fogColor, fogRange);
         translucentCount = 0;
+        fog = fogRange;
+        pixelsPerUnit = height * 0.5f / MathF.Tan(camera.FieldOfView * MathF.PI / 360f);
         volume = new ViewVolume(viewMatrix * projection, eye, ViewVolume.FogEnd(camera.FogStart, camera.FogEnd));
 
         DrawRenderers(scene, eye);
@@ -51,15 +66,17 @@ internal sealed class SceneRenderer : IDisposable
 
     public void Dispose()
     {
+        batches.Dispose();
         meshes.Dispose();
         material.Dispose();
     }
 
     private void DrawRenderers(Scene scene, Vector3 eye)
     {
+        // Every renderer is looked at before any is drawn: one that moved this frame spoils its whole batch.
+        batches.BeginFrame(scene);
         IReadOnlyList<MeshRenderer> renderers = scene.MeshRenderers;
-        Span<PrimitiveMesh> parts = stackalloc PrimitiveMesh[PrimitiveMeshes.MaxParts];
-        Span<Matrix4x4> locals = stackalloc Matrix4x4[PrimitiveMeshes.MaxParts];
+        int shownCount = 0;
         for (int i = 0; i < renderers.Count; i++)
         {
             MeshRenderer renderer = renderers[i];
@@ -69,23 +86,72 @@ internal sealed class SceneRenderer : IDisposable
             }
 
             Matrix4x4 world = renderer.Transform.LocalToWorld;
+            if (shownCount == shown.Length)
+            {
+                Array.Resize(ref shown, shown.Length * 2);
+            }
+
+            shown[shownCount++] = new Shown(renderer, world, batches.Track(renderer, world));
+        }
+
+        Span<PrimitiveMesh> parts = stackalloc PrimitiveMesh[PrimitiveMeshes.MaxParts];
+        Span<Matrix4x4> locals = stackalloc Matrix4x4[PrimitiveMeshes.MaxParts];
+        for (int i = 0; i < shownCount; i++)
+        {
+            ref Shown item = ref shown[i];
+            if (StaticBatches.DrawsAsBatch(item.Entry))
+            {
+                continue;
+            }
+
+            MeshRenderer renderer = item.Renderer;
             int count = PrimitiveMeshes.Parts(renderer.Shape, renderer.Size, renderer.Offset, parts, locals);
             for (int p = 0; p < count; p++)
             {
-                Matrix4x4 part = locals[p] * world;
-                if (!volume.Sees(part.Translation, ViewVolume.UnitRadius(part)))
+                Matrix4x4 part = locals[p] * item.World;
+                float radius = ViewVolume.UnitRadius(part);
+                if (!volume.Sees(part.Translation, radius))
                 {
                     continue;
                 }
 
+                PrimitiveMesh mesh = PrimitiveMeshes.IsFar(radius, Vector3.Distance(part.Translation, eye) - radius, pixelsPerUnit, fog) ? PrimitiveMeshes.Far(parts[p]) : parts[p];
                 if (renderer.Color.A < 1f)
                 {
-                    Defer(parts[p], part, renderer.Color, renderer.Unlit, eye);
+                    Defer(mesh, part, renderer.Color, renderer.Unlit, eye);
                 }
                 else
                 {
-                    DrawPart(parts[p], part, renderer.Color, renderer.Unlit);
+                    DrawPart(mesh, part, renderer.Color, renderer.Unlit);
                 }
+            }
+        }
+
+        DrawBatches(eye);
+        batches.EndFrame();
+    }
+
+    private void DrawBatches(Vector3 eye)
+    {
+        IReadOnlyList<StaticBatches.Batch> all = batches.All;
+        for (int i = 0; i < all.Count; i++)
+        {
+            StaticBatches.Batch batch = all[i];
+            if (batch.IsDirty || !batch.IsBuilt || !volume.Sees(batch.Centre, batch.Radius))
+            {
+                continue;
+            }
+
+            bool coarse = PrimitiveMeshes.IsFar(batch.LargestPart, Vector3.Distance(batch.Centre, eye) - batch.Radius, pixelsPerUnit, fog);
+            if (Recorder is { Active: true } recorder)
+            {
+                batch.Parts(recorder, coarse);
+            }
+
+            IReadOnlyList<Mesh> meshes = batch.Meshes(coarse);
+            for (int m = 0; m < meshes.Count; m++)
+            {
+                material.Draw(meshes[m], Matrix4x4.Identity, Raylib_cs.Color.White, unlit: false);
             }
         }
     }
@@ -179,6 +245,8 @@ internal sealed class SceneRenderer : IDisposable
         Recorder?.Part(mesh, world, rgba, unlit);
         material.Draw(meshes[mesh], world, rgba, unlit);
     }
+
+    private readonly record struct Shown(MeshRenderer Renderer, Matrix4x4 World, StaticBatches.Entry Entry);
 
     private struct Translucent
     {
