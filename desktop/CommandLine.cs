@@ -1,6 +1,10 @@
+using System.CommandLine;
+using System.CommandLine.Help;
+using System.CommandLine.Invocation;
+using System.CommandLine.Parsing;
+using System.Diagnostics.CodeAnalysis;
 using System.Globalization;
-using System.Text;
-using Terrasaur.Core.Publisher;
+using Terrasaur.Publisher;
 
 namespace Terrasaur.Desktop;
 
@@ -33,106 +37,103 @@ public sealed record Options
 
     /// <summary>Measure the frame rate of every level and log it when the level ends and at quit.</summary>
     public bool Stats { get; init; }
+
+    /// <summary>Write every sound as a WAV file into this folder and exit.</summary>
+    public string? ExportSounds { get; init; }
 }
 
 /// <summary>Either options or the reason the command line was refused.</summary>
 internal readonly record struct ParsedCommandLine(Options? Options, string? Error)
 {
+    [MemberNotNullWhen(true, nameof(Options))]
     public bool IsValid => Options != null;
 }
 
 /// <summary>
-/// The one parser of the command line. An option is a row of <see cref="Table"/>: its name, the
-/// placeholder of its value (null for a switch), its help line and how it sets <see cref="Options"/>.
+/// The one definition of the command line. Each option is one row of <see cref="Rows"/>: its name, the
+/// placeholder of its value, its help line, how its value is read and what it sets in <see cref="Options"/>.
+/// Parsing, the refusals and --help all come from that table, so a new option is a new row (and its field).
 /// </summary>
 internal static class CommandLine
 {
     public const int UsageExitCode = 2;
+    public const string ProgramName = "terrasaur";
     public const string HelpHint = "run 'terrasaur --help' to see the options";
 
-    private static readonly Row[] Table =
+    private const string Description =
+        "A racing game: turn your dinosaur, at the right moment, into the one that crosses the next terrain best.\n"
+        + "Mouse: the left button is your finger. F11 or Alt+Enter: fullscreen.";
+
+    // The kinds of value come before the table that uses them: static fields start in the order they are written.
+    private static readonly ValueKind<string> Text = new("a value", (string text, out string value) =>
+    {
+        value = text;
+        return true;
+    });
+
+    private static readonly ValueKind<int> Count = new("a whole number of at least 1", (string text, out int value) =>
+        int.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out value) && value > 0);
+
+    private static readonly ValueKind<int> Integer = new("a whole number", (string text, out int value) =>
+        int.TryParse(text, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out value));
+
+    private static readonly ValueKind<AdsMode> AdsModes = new("off, instant or simulated", (string text, out AdsMode value) =>
+    {
+        (bool known, value) = text switch
+        {
+            "off" => (true, AdsMode.Off),
+            "instant" => (true, AdsMode.Instant),
+            "simulated" => (true, AdsMode.Simulated),
+            _ => (false, AdsMode.Simulated),
+        };
+        return known;
+    });
+
+    private static readonly Row[] Rows =
     [
-        new("--data-dir", "DIR", "keep settings, saves and log.txt in DIR (else $TERRASAUR_DATA_DIR, else the user data folder)", (o, v) => o with { DataDir = v }),
-        new("--frames", "N", "quit after N frames", (o, v) => o with { Frames = Count("--frames", v) }),
-        new("--screenshot", "FILE", "save the last frame as a PNG image in FILE before quitting", (o, v) => o with { Screenshot = v }),
-        new("--headless", null, "run without a window, 1/60 s per frame, as fast as possible", (o, _) => o with { Headless = true }),
-        new("--seed", "N", "seed every random source with N, for a reproducible run", (o, v) => o with { Seed = Integer("--seed", v) }),
-        new("--level", "N", "store N as the level to play before the game starts (for testing and demos)", (o, v) => o with { Level = Count("--level", v) }),
-        new("--autoplay", null, "the game plays by itself: presses play, taps the dinosaur each segment needs, answers prompts, closes windows, leaves the finish screen", (o, _) => o with { Autoplay = true }),
-        new("--ads", "MODE", "advertisements: simulated (the default: units load after a delay, an overlay counts down), instant (ready at once, over at once) or off", (o, v) => o with { Ads = AdsModeOf(v) }),
-        new("--stats", null, "measure the frame rate of each level and log it when the level ends and at quit", (o, _) => o with { Stats = true }),
-        new("--bench", null, "measure the cost of a frame (and, with a display, the window's frame time) and print the figures", (o, _) => o with { Bench = true }),
-        new("--help", null, "show this help", (o, _) => o with { Help = true }),
+        Value("--data-dir", "DIR", "keep settings, saves and log.txt in DIR (else $TERRASAUR_DATA_DIR, else the user data folder)", Text, (o, v) => o with { DataDir = v }),
+        Value("--frames", "N", "quit after N frames", Count, (o, v) => o with { Frames = v }),
+        Value("--screenshot", "FILE", "save the last frame as a PNG image in FILE before quitting", Text, (o, v) => o with { Screenshot = v }),
+        Switch("--headless", "run without a window, 1/60 s per frame, as fast as possible", o => o with { Headless = true }),
+        Value("--seed", "N", "seed every random source with N, for a reproducible run", Integer, (o, v) => o with { Seed = v }),
+        Value("--level", "N", "store N as the level to play before the game starts (for testing and demos)", Count, (o, v) => o with { Level = v }),
+        Switch("--autoplay", "the game plays by itself: presses play, taps the dinosaur each segment needs, answers prompts, closes windows, leaves the finish screen", o => o with { Autoplay = true }),
+        Value("--ads", "MODE", "advertisements: simulated (the default: units load after a delay, an overlay counts down), instant (ready at once, over at once) or off", AdsModes, (o, v) => o with { Ads = v }),
+        Switch("--stats", "measure the frame rate of each level and log it when the level ends and at quit", o => o with { Stats = true }),
+        Value("--export-sounds", "DIR", "write every sound effect and the music loop as WAV files into DIR, and exit", Text, (o, v) => o with { ExportSounds = v }),
+        Switch("--bench", "measure the cost of a frame (and, with a display, the window's frame time) and print the figures", o => o with { Bench = true }),
+        Switch("--help", "show this help", o => o with { Help = true }, "-h", new HelpKeepingErrors()),
     ];
+
+    private static readonly Command Definition = Define();
+
+    // Response files would let an argument such as "@name" pull in other arguments from a file; the game has no use for them.
+    private static readonly ParserConfiguration Parsing = new() { ResponseFileTokenReplacer = null, EnablePosixBundling = false };
+
+    /// <summary>Each option as the README's table writes it: "--frames N", "--headless".</summary>
+    public static IEnumerable<string> Usages => Rows.Select(row => row.Usage);
 
     public static ParsedCommandLine Parse(IReadOnlyList<string> args)
     {
+        ArgumentNullException.ThrowIfNull(args);
+        ParseResult result = Definition.Parse(args, Parsing);
+        string? error = FirstError(result);
+        if (error != null)
+        {
+            return Refuse(error);
+        }
+
         var options = new Options();
-        for (int i = 0; i < args.Count; i++)
+        foreach (Row row in Rows)
         {
-            string arg = args[i];
-            string name = arg;
-            string? inlineValue = null;
-            int equals = arg.IndexOf('=', StringComparison.Ordinal);
-            if (arg.StartsWith("--", StringComparison.Ordinal) && equals > 2)
+            // Options not given still have a result, an implicit one that holds their default.
+            if (result.GetResult(row.Option) is { Implicit: false })
             {
-                name = arg[..equals];
-                inlineValue = arg[(equals + 1)..];
-            }
-
-            if (name == "-h")
-            {
-                name = "--help";
-            }
-
-            Row? row = Find(name);
-            if (row == null)
-            {
-                return Refuse(arg.StartsWith('-') ? $"unknown option '{name}'" : $"unexpected argument '{arg}'");
-            }
-
-            string value = string.Empty;
-            if (row.Value == null)
-            {
-                if (inlineValue != null)
-                {
-                    return Refuse($"{name} takes no value");
-                }
-            }
-            else if (inlineValue != null)
-            {
-                value = inlineValue;
-            }
-            else if (i + 1 < args.Count && !args[i + 1].StartsWith("--", StringComparison.Ordinal))
-            {
-                value = args[++i];
-            }
-            else
-            {
-                return Refuse($"{name} needs a value: {name} {row.Value}");
-            }
-
-            if (row.Value != null && value.Length == 0)
-            {
-                return Refuse($"{name} needs a value: {name} {row.Value}");
-            }
-
-            try
-            {
-                options = row.Apply(options, value);
-            }
-            catch (FormatException e)
-            {
-                return Refuse(e.Message);
+                options = row.Apply(result, options);
             }
         }
 
-        if (options.Help)
-        {
-            return new ParsedCommandLine(options, null);
-        }
-
-        if (options.Headless && options.Screenshot != null)
+        if (!options.Help && options.Headless && options.Screenshot != null)
         {
             return Refuse("--screenshot needs the window; it cannot be combined with --headless");
         }
@@ -142,61 +143,164 @@ internal static class CommandLine
 
     public static string HelpText()
     {
-        var text = new StringBuilder();
-        text.AppendLine("Usage: terrasaur [options]");
-        text.AppendLine();
-        text.AppendLine("Options:");
-        int width = 0;
-        foreach (Row row in Table)
-        {
-            width = Math.Max(width, row.Usage.Length);
-        }
-
-        foreach (Row row in Table)
-        {
-            text.Append("  ").Append(row.Usage.PadRight(width + 2)).AppendLine(row.Help);
-        }
-
-        text.AppendLine();
-        text.AppendLine("Mouse: the left button is your finger. F11 or Alt+Enter: fullscreen.");
+        using var text = new StringWriter(CultureInfo.InvariantCulture);
+        Definition.Parse(["--help"], Parsing).Invoke(new InvocationConfiguration { Output = text, Error = text });
         return text.ToString();
     }
 
-    private static Row? Find(string name)
+    private static Command Define()
     {
-        foreach (Row row in Table)
+        var command = new Command(ProgramName, Description);
+        foreach (Row row in Rows)
         {
-            if (row.Name == name)
+            command.Add(row.Option);
+        }
+
+        return command;
+    }
+
+    /// <summary>One line for the player, in the words of our options rather than the parser's.</summary>
+    private static string? FirstError(ParseResult result)
+    {
+        foreach (Token token in result.Tokens)
+        {
+            if (token.Type == TokenType.Directive)
             {
-                return row;
+                return $"unexpected argument '{token.Value}'";
             }
+        }
+
+        if (result.UnmatchedTokens.Count > 0)
+        {
+            return Unmatched(result.Tokens, result.UnmatchedTokens[0]);
+        }
+
+        // The parser lets "--frames 3 --frames" pass, as the second one brings no value of its own.
+        foreach (Row row in Rows)
+        {
+            if (!row.IsSwitch && result.GetResult(row.Option) is OptionResult { IdentifierTokenCount: > 1 })
+            {
+                return $"{row.Name} is given more than once";
+            }
+        }
+
+        foreach (ParseError error in result.Errors)
+        {
+            if (error.SymbolResult is OptionResult { Tokens.Count: 0 } given && Find(given.Option) is Row row)
+            {
+                return NeedsAValue(row.Name, row.Placeholder);
+            }
+
+            return error.Message;
         }
 
         return null;
     }
 
+    private static string Unmatched(IReadOnlyList<Token> tokens, string unmatched)
+    {
+        if (unmatched.StartsWith('-'))
+        {
+            return $"unknown option '{unmatched}'";
+        }
+
+        // "--headless=yes" arrives as the switch followed by a stray "yes".
+        for (int i = 1; i < tokens.Count; i++)
+        {
+            if (tokens[i].Type == TokenType.Argument && tokens[i].Value == unmatched
+                && tokens[i - 1].Type == TokenType.Option && FindByName(tokens[i - 1].Value) is { IsSwitch: true } row)
+            {
+                return $"{row.Name} takes no value";
+            }
+        }
+
+        return $"unexpected argument '{unmatched}'";
+    }
+
+    private static Row? Find(Option option) => Array.Find(Rows, row => row.Option == option);
+
+    private static Row? FindByName(string name) =>
+        Array.Find(Rows, row => row.Option.Name == name || row.Option.Aliases.Contains(name));
+
     private static ParsedCommandLine Refuse(string error) => new(null, error);
 
-    private static int Count(string name, string value) =>
-        int.TryParse(value, NumberStyles.None, CultureInfo.InvariantCulture, out int n) && n > 0
-            ? n
-            : throw new FormatException($"{name} needs a whole number of at least 1, not '{value}'");
+    private static string NeedsAValue(string name, string? placeholder) => $"{name} needs a value: {name} {placeholder}";
 
-    private static AdsMode AdsModeOf(string value) => value switch
+    private static Row Switch(string name, string help, Func<Options, Options> apply, string? alias = null, CommandLineAction? action = null)
     {
-        "off" => AdsMode.Off,
-        "instant" => AdsMode.Instant,
-        "simulated" => AdsMode.Simulated,
-        _ => throw new FormatException($"--ads needs off, instant or simulated, not '{value}'"),
-    };
+        var option = new Option<bool>(name) { Description = help, Arity = ArgumentArity.Zero, Action = action };
+        if (alias != null)
+        {
+            option.Aliases.Add(alias);
+        }
 
-    private static int Integer(string name, string value) =>
-        int.TryParse(value, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out int n)
-            ? n
-            : throw new FormatException($"{name} needs a whole number, not '{value}'");
+        return new Row(option, null, (_, options) => apply(options));
+    }
 
-    private sealed record Row(string Name, string? Value, string Help, Func<Options, string, Options> Apply)
+    private static Row Value<T>(string name, string placeholder, string help, ValueKind<T> kind, Func<Options, T, Options> apply)
     {
-        public string Usage => Value == null ? Name : $"{Name} {Value}";
+        var option = new Option<T>(name)
+        {
+            Description = help,
+            HelpName = placeholder,
+            Arity = ArgumentArity.ExactlyOne,
+            CustomParser = argument => Read(argument, name, placeholder, kind),
+        };
+        return new Row(option, placeholder, (result, options) => apply(options, result.GetValue(option)!));
+    }
+
+    private static T Read<T>(ArgumentResult argument, string name, string placeholder, ValueKind<T> kind)
+    {
+        if (argument.Tokens.Count != 1)
+        {
+            return default!;
+        }
+
+        // The parser hands an option's name to the option before it as its value ("--data-dir --headless").
+        string text = argument.Tokens[0].Value;
+        if (text.Length == 0 || text.StartsWith("--", StringComparison.Ordinal))
+        {
+            argument.AddError(NeedsAValue(name, placeholder));
+            return default!;
+        }
+
+        if (!kind.TryRead(text, out T value))
+        {
+            argument.AddError($"{name} needs {kind.Expected}, not '{text}'");
+            return default!;
+        }
+
+        return value;
+    }
+
+    private delegate bool TryRead<T>(string text, out T value);
+
+    /// <summary>How the text of a value becomes one, and what the refusal says it should have been.</summary>
+    private sealed record ValueKind<T>(string Expected, TryRead<T> TryRead);
+
+    /// <param name="Placeholder">The value's name in the help, or null for a switch.</param>
+    private sealed record Row(Option Option, string? Placeholder, Func<ParseResult, Options, Options> Apply)
+    {
+        public string Name => Option.Name;
+
+        public bool IsSwitch => Placeholder == null;
+
+        public string Usage =>
+            IsSwitch ? Name
+            : Option.Arity.MinimumNumberOfValues == 0 ? $"{Name} [{Placeholder}]"
+            : $"{Name} {Placeholder}";
+    }
+
+    /// <summary>
+    /// The parser's help, written where <see cref="HelpText"/> asks. The stock help action clears the parse
+    /// errors, which would let "--help --nope" through; this one leaves them to <see cref="Parse"/>.
+    /// </summary>
+    private sealed class HelpKeepingErrors : SynchronousCommandLineAction
+    {
+        private readonly HelpAction help = new() { MaxWidth = 110 };
+
+        public override bool ClearsParseErrors => false;
+
+        public override int Invoke(ParseResult parseResult) => help.Invoke(parseResult);
     }
 }

@@ -1,31 +1,71 @@
-using System.Text.Json;
-using Terrasaur.Core.Publisher;
-using Terrasaur.Desktop.Ads;
 using Terrasaur.Game.Progression;
+using Terrasaur.Publisher;
 
 namespace Terrasaur.Desktop;
 
 /// <summary>
-/// The deployment's other settings: the store page the rating window opens ("store" section) and the
-/// account of the direct mediation bootstrap ("mediation" section), from the same deployment file as the
-/// ad network's, each value overridable by its environment variable. Messages never show the SDK key.
+/// Everything the deployment sets, from one read of its file and the environment: the ad network's units
+/// and the simulation's durations ("ads"), the store page the rating window opens ("store") and the account
+/// of the direct mediation bootstrap ("mediation"). Printed, it never shows an SDK key.
 /// </summary>
-internal static class DeploymentSettings
+internal sealed record DeploymentSettings(PublisherSettings Ads, RateStorePage? StorePage, MediationSettings? Mediation)
 {
+    public const string AdsSection = "ads";
     public const string StoreSection = "store";
     public const string MediationSection = "mediation";
 
-    public static readonly (string Key, string Variable) StorePage = ("pageUrl", "TERRASAUR_STORE_PAGE_URL");
-    public static readonly (string Key, string Variable) SdkKey = ("sdkKey", "TERRASAUR_MEDIATION_SDK_KEY");
-    public static readonly (string Key, string Variable) BannerUnit = ("bannerUnitId", "TERRASAUR_MEDIATION_BANNER_UNIT");
-    public static readonly (string Key, string Variable) InterstitialUnit = ("interstitialUnitId", "TERRASAUR_MEDIATION_INTERSTITIAL_UNIT");
-    public static readonly (string Key, string Variable) RewardedUnit = ("rewardedUnitId", "TERRASAUR_MEDIATION_REWARDED_UNIT");
+    public static readonly DeploymentSetting AdsSdkKey = new("sdkKey", "TERRASAUR_ADS_SDK_KEY");
+    public static readonly DeploymentSetting AdsInterstitialUnit = new("interstitialUnitId", "TERRASAUR_ADS_INTERSTITIAL_UNIT");
+    public static readonly DeploymentSetting AdsRewardedUnit = new("rewardedUnitId", "TERRASAUR_ADS_REWARDED_UNIT");
+    public static readonly DeploymentSetting AdsBannerUnit = new("bannerUnitId", "TERRASAUR_ADS_BANNER_UNIT");
+    public static readonly DeploymentSetting LoadSeconds = new("loadSeconds", "TERRASAUR_ADS_LOAD_SECONDS");
+    public static readonly DeploymentSetting InterstitialSeconds = new("interstitialSeconds", "TERRASAUR_ADS_INTERSTITIAL_SECONDS");
+    public static readonly DeploymentSetting RewardedSeconds = new("rewardedSeconds", "TERRASAUR_ADS_REWARDED_SECONDS");
+    public static readonly DeploymentSetting StorePageUrl = new("pageUrl", "TERRASAUR_STORE_PAGE_URL");
+    public static readonly DeploymentSetting MediationSdkKey = new("sdkKey", "TERRASAUR_MEDIATION_SDK_KEY");
+    public static readonly DeploymentSetting MediationBannerUnit = new("bannerUnitId", "TERRASAUR_MEDIATION_BANNER_UNIT");
+    public static readonly DeploymentSetting MediationInterstitialUnit = new("interstitialUnitId", "TERRASAUR_MEDIATION_INTERSTITIAL_UNIT");
+    public static readonly DeploymentSetting MediationRewardedUnit = new("rewardedUnitId", "TERRASAUR_MEDIATION_REWARDED_UNIT");
 
-    /// <summary>The store page; none when the deployment names none.</summary>
-    public static RateStorePage? LoadStorePage(Func<string, string?> environment, string? defaultPath = null)
+    private static readonly string[] Sections = [AdsSection, StoreSection, MediationSection];
+
+    /// <summary>The settings for a run with advertisements in <paramref name="mode"/>; a deployment that cannot give them is refused.</summary>
+    public static DeploymentSettings Load(AdsMode mode, Func<string, string?> environment, string? defaultPath = null)
     {
-        (string path, JsonElement? root) = Read(environment, defaultPath);
-        string? address = Text(root, path, StoreSection, StorePage, environment);
+        DeploymentFile file = DeploymentFile.Read(environment, Sections, defaultPath);
+        return new DeploymentSettings(ReadAds(file, mode), ReadStorePage(file), ReadMediation(file));
+    }
+
+    /// <summary>The simulation needs every duration; the other modes take the units they find and wait for nothing.</summary>
+    private static PublisherSettings ReadAds(DeploymentFile file, AdsMode mode)
+    {
+        PublisherSettings preset = mode == AdsMode.Instant ? PublisherSettings.Instant : new PublisherSettings { Mode = mode };
+        PublisherSettings settings = preset with
+        {
+            SdkKey = file.Text(AdsSection, AdsSdkKey) ?? string.Empty,
+            InterstitialUnitId = file.Text(AdsSection, AdsInterstitialUnit) ?? string.Empty,
+            RewardedUnitId = file.Text(AdsSection, AdsRewardedUnit) ?? string.Empty,
+            BannerUnitId = file.Text(AdsSection, AdsBannerUnit) ?? string.Empty,
+        };
+
+        if (mode != AdsMode.Simulated)
+        {
+            return settings;
+        }
+
+        const string neededBy = "the simulated ad network";
+        return settings with
+        {
+            LoadSeconds = file.Seconds(AdsSection, LoadSeconds, neededBy),
+            InterstitialSeconds = file.Seconds(AdsSection, InterstitialSeconds, neededBy),
+            RewardedSeconds = file.Seconds(AdsSection, RewardedSeconds, neededBy),
+        };
+    }
+
+    /// <summary>None when the deployment names no store page.</summary>
+    private static RateStorePage? ReadStorePage(DeploymentFile file)
+    {
+        string? address = file.Text(StoreSection, StorePageUrl);
         if (address == null)
         {
             return null;
@@ -33,81 +73,25 @@ internal static class DeploymentSettings
 
         return Uri.TryCreate(address, UriKind.Absolute, out Uri? uri) && (uri.Scheme == Uri.UriSchemeHttp || uri.Scheme == Uri.UriSchemeHttps) && uri.Host.Length > 0
             ? new RateStorePage(uri.AbsoluteUri)
-            : throw new ConfigurationException($"'{StoreSection}.{StorePage.Key}' ({path} or {StorePage.Variable}) must be an http or https address");
+            : throw new ConfigurationException($"'{StoreSection}.{StorePageUrl.Key}' ({file.Path} or {StorePageUrl.Variable}) must be an http or https address");
     }
 
-    /// <summary>The mediation account; none when the deployment has no part of it.</summary>
-    public static MediationSettings? LoadMediation(Func<string, string?> environment, string? defaultPath = null)
+    /// <summary>None when the deployment has no part of the account.</summary>
+    private static MediationSettings? ReadMediation(DeploymentFile file)
     {
-        (string path, JsonElement? root) = Read(environment, defaultPath);
-        string? key = Text(root, path, MediationSection, SdkKey, environment);
-        string? banner = Text(root, path, MediationSection, BannerUnit, environment);
-        string? interstitial = Text(root, path, MediationSection, InterstitialUnit, environment);
-        string? rewarded = Text(root, path, MediationSection, RewardedUnit, environment);
-        if (key == null && banner == null && interstitial == null && rewarded == null)
+        if (!file.HasAny(MediationSection, MediationSdkKey, MediationBannerUnit, MediationInterstitialUnit, MediationRewardedUnit))
         {
             return null;
         }
 
-        var settings = new MediationSettings(key ?? string.Empty, banner ?? string.Empty, interstitial ?? string.Empty, rewarded ?? string.Empty);
+        var settings = new MediationSettings(
+            file.Text(MediationSection, MediationSdkKey) ?? string.Empty,
+            file.Text(MediationSection, MediationBannerUnit) ?? string.Empty,
+            file.Text(MediationSection, MediationInterstitialUnit) ?? string.Empty,
+            file.Text(MediationSection, MediationRewardedUnit) ?? string.Empty);
         string? problem = settings.Problem();
         return problem == null
             ? settings
-            : throw new ConfigurationException($"'{MediationSection}' in {path} or the TERRASAUR_MEDIATION_ variables: {problem}");
-    }
-
-    private static (string Path, JsonElement? Root) Read(Func<string, string?> environment, string? defaultPath)
-    {
-        ArgumentNullException.ThrowIfNull(environment);
-        string? named = environment(AdsConfiguration.FileVariable);
-        string path = string.IsNullOrWhiteSpace(named) ? defaultPath ?? AdsConfiguration.DefaultPath : Path.GetFullPath(named);
-        if (!File.Exists(path))
-        {
-            return (path, null);
-        }
-
-        try
-        {
-            using JsonDocument document = JsonDocument.Parse(File.ReadAllText(path), new JsonDocumentOptions { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true });
-            return document.RootElement.ValueKind == JsonValueKind.Object
-                ? (path, document.RootElement.Clone())
-                : throw new ConfigurationException($"{path}: the file must hold one JSON object");
-        }
-        catch (JsonException e)
-        {
-            throw new ConfigurationException($"{path} is not valid JSON: {e.Message}");
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            throw new ConfigurationException($"{path} cannot be read: {e.Message}");
-        }
-    }
-
-    private static string? Text(JsonElement? root, string path, string section, (string Key, string Variable) setting, Func<string, string?> environment)
-    {
-        string? fromEnvironment = environment(setting.Variable);
-        if (!string.IsNullOrWhiteSpace(fromEnvironment))
-        {
-            return fromEnvironment.Trim();
-        }
-
-        if (root is not JsonElement file || !file.TryGetProperty(section, out JsonElement values))
-        {
-            return null;
-        }
-
-        if (values.ValueKind != JsonValueKind.Object)
-        {
-            throw new ConfigurationException($"{path}: '{section}' must be an object");
-        }
-
-        if (!values.TryGetProperty(setting.Key, out JsonElement value))
-        {
-            return null;
-        }
-
-        return value.ValueKind == JsonValueKind.String
-            ? value.GetString()
-            : throw new ConfigurationException($"{path}: '{section}.{setting.Key}' must be text");
+            : throw new ConfigurationException($"'{MediationSection}' in {file.Path} or the TERRASAUR_MEDIATION_ variables: {problem}");
     }
 }

@@ -5,13 +5,11 @@ using Terrasaur.Game.Services;
 namespace Terrasaur.Desktop;
 
 /// <summary>
-/// The --stats option: every scene gets a frame-rate meter, and each meter's figures go to the log when its
-/// scene is replaced and, for the last one, when the run ends.
+/// The --stats option: the game scene carries a frame-rate meter (its options ask for one), and each meter's
+/// figures go to the log when its scene is replaced and, for the last one, when the run ends.
 /// </summary>
 internal sealed class FrameRateReport
 {
-    public const string ObjectName = "Frame rate statistics";
-
     private readonly Engine engine;
     private CurrentFrameGetter? current;
 
@@ -50,6 +48,6 @@ internal sealed class FrameRateReport
     private void OnSceneLoaded(Core.Scene.Scene scene)
     {
         ReportCurrent();
-        current = scene.CreateObject(ObjectName).AddComponent(new CurrentFrameGetter());
+        current = scene.FindObjectOfType<CurrentFrameGetter>();
     }
 }

@@ -1,9 +1,9 @@
 using Terrasaur.Core;
 using Terrasaur.Core.Logging;
-using Terrasaur.Core.Publisher;
+using Terrasaur.Publisher;
+using Terrasaur.Core.Rendering;
 using Terrasaur.Core.Services;
 using Terrasaur.Core.Storage;
-using Terrasaur.Desktop.Ads;
 using Terrasaur.Desktop.Fixture;
 using Terrasaur.Game.Content;
 using Terrasaur.Game.Flow;
@@ -16,7 +16,8 @@ namespace Terrasaur.Desktop;
 
 /// <summary>
 /// The one place a run is put together, for the window and headless alike: log, data folder,
-/// services, engine and scenes. What the host adds on top is input and drawing.
+/// services, engine and scenes. What the scenes hold is theirs to say: the host only hands the game scene
+/// its options. What the host adds on top is input and drawing.
 /// </summary>
 internal sealed class GameHost : IDisposable
 {
@@ -64,59 +65,53 @@ internal sealed class GameHost : IDisposable
     public static GameHost Create(Options options, Func<string, string?>? environment = null, TextWriter? console = null, string startScene = StartScene)
     {
         environment ??= Environment.GetEnvironmentVariable;
-        PublisherSettings adSettings;
+        DeploymentSettings deployment;
         try
         {
-            adSettings = AdsConfiguration.Load(options.Ads, environment);
-        }
-        catch (ConfigurationException e)
-        {
-            throw new StartupException($"ads: {e.Message}", e);
-        }
-
-        RateStorePage? storePage;
-        MediationSettings? mediation;
-        try
-        {
-            storePage = DeploymentSettings.LoadStorePage(environment);
-            mediation = DeploymentSettings.LoadMediation(environment);
+            deployment = DeploymentSettings.Load(options.Ads, environment);
         }
         catch (ConfigurationException e)
         {
             throw new StartupException($"deployment: {e.Message}", e);
         }
 
+        PublisherSettings adSettings = deployment.Ads;
+        RateStorePage? storePage = deployment.StorePage;
+        MediationSettings? mediation = deployment.Mediation;
+
         var log = new Log();
         log.AddSink(new ConsoleLogSink(console));
         string folder;
-        FileLogSink fileSink;
         try
         {
             folder = Core.Storage.DataFolder.EnsureExists(Core.Storage.DataFolder.Resolve(options.DataDir, environment));
-            fileSink = new FileLogSink(Path.Combine(folder, FileLogSink.FileName));
         }
         catch (Exception e) when (e is InvalidOperationException or IOException or UnauthorizedAccessException)
         {
             throw new StartupException($"cannot use the data folder: {e.Message}", e);
         }
 
+        // One store for the run, so a folder that refuses writes (read-only, full) is reported once for all its files.
+        var files = new FileStore(folder, log);
+        var fileSink = new FileLogSink(Path.Combine(folder, FileLogSink.FileName), files.ReportWriteFailure);
         log.AddSink(fileSink);
         log.Info($"Terrasaur starting; data folder {folder}" + (options.Seed is int seed ? $"; seed {seed}" : string.Empty));
 
         var engine = new Engine(log, options.Seed);
         var haptics = new LoggingHaptics(log);
-        var settings = new SettingsStore(folder, log);
+        files.RemoveStrayTemporaries();
+        var settings = new SettingsStore(files);
         if (options.Level is int level)
         {
             GameScene.ApplyStartLevel(settings, level);
         }
 
         engine.Services.Set(settings);
-        engine.Services.Set(new FileStore(folder));
+        engine.Services.Set(files);
         engine.Services.Set<IHaptics>(haptics);
         engine.Services.Set(haptics);
         engine.Services.Set(new UrlOpener(log));
-        engine.Services.Set(DeviceIdentity.Load(folder, log));
+        engine.Services.Set(DeviceIdentity.Load(files));
         if (storePage != null)
         {
             engine.Services.Set(storePage);
@@ -126,7 +121,7 @@ internal sealed class GameHost : IDisposable
         var shake = new CameraShake();
         haptics.Pulsed += (_, _) => shake.Start(PulseShakeSeconds);
 
-        var analytics = new AnalyticsLog(folder, log);
+        var analytics = new AnalyticsLog(folder, log, files.ReportWriteFailure);
         AdNetwork ads = TavrikIntegration.Initialize(engine, adSettings, analytics);
         MediationNetwork? mediationNetwork = null;
         if (mediation != null)
@@ -137,20 +132,17 @@ internal sealed class GameHost : IDisposable
                 LoadSeconds = MediationLoadSeconds,
                 Fills = adSettings.Mode == AdsMode.Off ? (_, _) => false : null,
             });
-            engine.SceneLoaded += scene => AdMediationInit.Create(scene, mediation);
-        }
-        if (options.Autoplay)
-        {
-            engine.SceneLoaded += scene =>
-            {
-                scene.CreateObject(nameof(AutoPilot)).AddComponent(new AutoPilot());
-                scene.CreateObject(nameof(AdAutoPilot)).AddComponent(new AdAutoPilot());
-            };
         }
 
         FrameRateReport? frameRate = options.Stats ? new FrameRateReport(engine) : null;
         var host = new GameHost(engine, folder, fileSink, haptics, analytics, ads, frameRate) { Mediation = mediationNetwork, Shake = shake };
-        RegisterScenes(engine);
+        RegisterScenes(engine, new GameSceneOptions
+        {
+            Autoplay = options.Autoplay,
+            Mediation = mediation,
+            FrameStatistics = options.Stats,
+            Ads = adSettings.Mode,
+        });
         engine.LoadScene(startScene);
         return host;
     }
@@ -172,9 +164,9 @@ internal sealed class GameHost : IDisposable
         fileSink.Dispose();
     }
 
-    private static void RegisterScenes(Engine engine)
+    private static void RegisterScenes(Engine engine, GameSceneOptions sceneOptions)
     {
-        GameScene.Register(engine);
+        GameScene.Register(engine, sceneOptions);
 
         // The engine's fixture stays available to tests and to anyone checking the renderer.
         engine.RegisterScene(FixtureScene.Name, FixtureScene.Build);

@@ -8,6 +8,7 @@ public enum LaunchMode
     NoDisplay,
     BenchHeadless,
     BenchWithWindow,
+    ExportSounds,
 }
 
 /// <summary>Decides what a start does before anything touches the window library.</summary>
@@ -20,6 +21,11 @@ internal static class Launch
         if (options.Help)
         {
             return LaunchMode.Help;
+        }
+
+        if (options.ExportSounds != null)
+        {
+            return LaunchMode.ExportSounds;
         }
 
         if (options.Bench)

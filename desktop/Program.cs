@@ -1,4 +1,6 @@
+using Terrasaur.Desktop.Audio;
 using Terrasaur.Desktop.Bench;
+using Terrasaur.Game.Content;
 
 namespace Terrasaur.Desktop;
 
@@ -9,12 +11,11 @@ internal static class Program
         ParsedCommandLine parsed = CommandLine.Parse(args);
         if (!parsed.IsValid)
         {
-            Console.Error.WriteLine($"terrasaur: {parsed.Error}");
-            Console.Error.WriteLine(CommandLine.HelpHint);
+            Console.Error.WriteLine($"terrasaur: {parsed.Error} ({CommandLine.HelpHint})");
             return CommandLine.UsageExitCode;
         }
 
-        Options options = parsed.Options!;
+        Options options = parsed.Options;
         bool display = Launch.DisplayAvailable(Launch.CurrentSystemUsesX11OrWayland, Environment.GetEnvironmentVariable);
         try
         {
@@ -32,6 +33,8 @@ internal static class Program
                     return BenchCommand.Run(options, withWindow: true, Console.Out);
                 case LaunchMode.Headless:
                     return RunHeadless(options);
+                case LaunchMode.ExportSounds:
+                    return SoundExport.Run(options.ExportSounds!, Console.Out, Console.Error);
                 default:
                     return RunWindow(options);
             }
@@ -40,6 +43,12 @@ internal static class Program
         {
             Console.Error.WriteLine($"terrasaur: {e.Message}");
             return 1;
+        }
+        catch (ContentException e)
+        {
+            // The designer data is read while the first scene is built; a fault in it names the file and the field.
+            Console.Error.WriteLine($"terrasaur: {e.Message}");
+            return ContentException.ExitCode;
         }
     }
 

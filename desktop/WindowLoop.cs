@@ -5,8 +5,10 @@ using Terrasaur.Core;
 using Terrasaur.Desktop.Audio;
 using Terrasaur.Desktop.Input;
 using Terrasaur.Desktop.Rendering;
+using Terrasaur.Game.Content;
 using static Raylib_cs.Raylib;
 using Camera = Terrasaur.Core.Rendering.Camera;
+using Surroundings = Terrasaur.Core.Rendering.Surroundings;
 
 namespace Terrasaur.Desktop;
 
@@ -30,7 +32,11 @@ internal sealed class WindowLoop : IDisposable
     private readonly PictureLibrary pictures = new();
     private readonly SceneRenderer sceneRenderer;
     private readonly UiRenderer uiRenderer;
-    private readonly bool audio;
+    private readonly WorldShader worldShader;
+    private readonly SceneryRenderer scenery;
+    private readonly ShadowRenderer shadows;
+    private readonly GameAudio audio;
+    private readonly WindowInput input = new();
     private bool stopRequested;
 
     private WindowLoop(GameHost host)
@@ -39,8 +45,12 @@ internal sealed class WindowLoop : IDisposable
         text = new TextRenderer(host.Log, SystemFont.Find());
         sceneRenderer = new SceneRenderer();
         uiRenderer = new UiRenderer(text, pictures);
+        worldShader = new WorldShader();
+        scenery = new SceneryRenderer(worldShader);
+        shadows = new ShadowRenderer(worldShader);
+        PictureBaker.Bake(pictures, sceneRenderer, host.Log, ModelPictures.All(GameScene.Catalogue));
 
-        audio = SoundDevice.Open(host.Log);
+        audio = GameAudio.Open(host.Engine);
     }
 
     private Engine Engine => host.Engine;
@@ -116,16 +126,15 @@ internal sealed class WindowLoop : IDisposable
         while (!last)
         {
             last = stopRequested || WindowShouldClose() || (frames is int n && drawn + 1 >= n);
-            WindowKeys.Handle();
-
             Core.Input.Screen screen = Engine.Screen;
             screen.Width = Math.Max(GetRenderWidth(), 1);
             screen.Height = Math.Max(GetRenderHeight(), 1);
-            MouseTouch.Report(Engine.Input, screen);
+            input.Report(Engine, screen);
 
             long workStart = Stopwatch.GetTimestamp();
-            float seconds = fixedFrameSeconds ?? Math.Clamp(GetFrameTime(), 0f, MaxFrameSeconds);
+            float seconds = fixedFrameSeconds ?? input.FrameSeconds(GetFrameTime(), MaxFrameSeconds);
             Engine.Tick(seconds);
+            audio.Update(seconds);
 
             BeginDrawing();
             DrawFrame(seconds, screen);
@@ -152,9 +161,13 @@ internal sealed class WindowLoop : IDisposable
     public void Dispose()
     {
         sceneRenderer.Dispose();
+        scenery.Dispose();
+        shadows.Dispose();
+        worldShader.Dispose();
         pictures.Dispose();
         text.Dispose();
-        SoundDevice.Close(audio);
+        audio.Dispose();
+        input.Dispose();
 
         CloseWindow();
     }
@@ -187,7 +200,16 @@ internal sealed class WindowLoop : IDisposable
         if (camera != null)
         {
             Vector3 shake = host.Shake.Step(camera, seconds, Engine.Time.UnscaledTime);
+            var view = new View3D(camera, screen.Width, screen.Height, shake);
+            Surroundings? world = scenery.Find(scene);
+            if (world != null)
+            {
+                scenery.DrawSky(world, view, screen.Width, screen.Height);
+                scenery.DrawScenery(world, view);
+            }
+
             sceneRenderer.Draw(scene, camera, screen.Width, screen.Height, shake);
+            shadows.Draw(scene, view);
         }
 
         uiRenderer.Draw(scene, screen);

@@ -1,4 +1,5 @@
 global using System.Numerics;
+global using Terrasaur.Game.Audio;
 global using Terrasaur.Game.Choice;
 global using Terrasaur.Game.Dinosaurs;
 global using Terrasaur.Game.Dinosaurs.Behaviours;

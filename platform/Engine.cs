@@ -9,7 +9,8 @@ namespace Terrasaur.Core;
 /// <summary>
 /// One run of the application: the clock, input, log, services and the active scene.
 /// <see cref="Tick"/> is the whole frame, in a fixed order:
-/// input, starts, physics steps, starts, frame callbacks, sequences, end-of-frame destruction and scene loads.
+/// input, starts, physics steps, starts, frame callbacks, sequences, end-of-frame destruction and scene loads
+/// (a scene loaded there starts at once, so it is never drawn unstarted).
 /// </summary>
 public sealed class Engine
 {
@@ -29,6 +30,9 @@ public sealed class Engine
     public GameTime Time { get; } = new();
 
     public TouchInput Input { get; } = new();
+
+    /// <summary>Keys and pad buttons of this frame, as commands.</summary>
+    public InputCommands Commands { get; } = new();
 
     public Screen Screen { get; } = new();
 
@@ -84,6 +88,7 @@ public sealed class Engine
         {
             Time.BeginFrame(realSeconds);
             Input.BeginFrame();
+            Commands.BeginFrame();
             Scene.Scene scene = Scene;
             scene.ProcessStarts();
             StepPhysics(scene);
@@ -98,17 +103,28 @@ public sealed class Engine
             inTick = false;
         }
 
-        if (requestedScene != null)
+        // The new scene starts at once: drawn before its starts, it would show its layout's placeholders
+        // and no racers for a frame. A start that asks for yet another scene gets it here too.
+        while (requestedScene != null)
         {
             string name = requestedScene;
             requestedScene = null;
             SwitchScene(name);
+            inTick = true;
+            try
+            {
+                Scene.ProcessStarts();
+            }
+            finally
+            {
+                inTick = false;
+            }
         }
     }
 
     internal int NextInstanceId() => nextInstanceId++;
 
-    internal void ReportCallbackError(object source, Exception e)
+    public void ReportCallbackError(object source, Exception e)
     {
         CallbackErrorCount++;
         Log.Error($"{e.GetType().Name} in {source}: {e.Message.ReplaceLineEndings(" ")}");

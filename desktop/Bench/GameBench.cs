@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using Terrasaur.Core;
 using Terrasaur.Core.Logging;
+using Terrasaur.Publisher;
 using Terrasaur.Core.Storage;
 using Terrasaur.Game.Content;
 using Terrasaur.Game.Flow;
@@ -25,10 +26,9 @@ internal static class GameBench
             var engine = new Engine(log, seed: 1);
             engine.Services.Set(SettingsStore.InMemory(log));
             engine.Services.Set(new FileStore(folder));
-            GameScene.Register(engine);
 
             // Tutorial prompts pause the race until answered; the autopilot answers them as a player would.
-            engine.SceneLoaded += scene => scene.CreateObject(nameof(AutoPilot)).AddComponent(new AutoPilot { pressDelay = 0.2f });
+            GameScene.Register(engine, new GameSceneOptions { Autoplay = true, AutoplayPressDelay = 0.2f, Ads = AdsMode.Off });
             engine.LoadScene(GameScene.Name);
 
             // Warm the code paths with one attempt, then measure a fresh one from its release.

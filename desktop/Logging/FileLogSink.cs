@@ -1,57 +1,32 @@
-using System.Text;
 using Terrasaur.Core.Logging;
+using Terrasaur.Core.Storage;
 
 namespace Terrasaur.Desktop.Logging;
 
 /// <summary>
-/// Appends every log line to a file, flushed at once: a crash right after a line still leaves it on disk.
-/// A file that cannot be written stops the sink, not the game.
+/// Appends every log line to log.txt, flushed at once: a crash right after a line still leaves it on disk. Past
+/// 5 MB the file becomes log.1.txt and a new one is begun. A file that cannot be written stops the sink, not the game.
 /// </summary>
 internal sealed class FileLogSink : ILogSink, IDisposable
 {
     public const string FileName = "log.txt";
 
-    private StreamWriter? writer;
+    private readonly RotatingLineFile file;
 
-    public FileLogSink(string path)
+    /// <param name="onFailure">Told once when the file cannot be written; by default a line on the error output.</param>
+    public FileLogSink(string path, Action<Exception>? onFailure = null)
     {
-        Path = path;
-        var stream = new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite | FileShare.Delete);
-        writer = new StreamWriter(stream, new UTF8Encoding(encoderShouldEmitUTF8Identifier: false)) { AutoFlush = true };
+        file = new RotatingLineFile(
+            path,
+            flushToDisk: false,
+            onFailure ?? (e => Console.Error.WriteLine($"{path} could not be written ({e.Message}); the log goes to the console only")));
     }
 
-    public string Path { get; }
+    public string Path => file.Path;
 
-    public void Write(LogLevel level, string message)
-    {
-        if (writer == null)
-        {
-            return;
-        }
+    public void Write(LogLevel level, string message) => file.Append(LogLine.OneLine(message));
 
-        try
-        {
-            writer.WriteLine(LogLine.OneLine(message));
-        }
-        catch (IOException e)
-        {
-            Console.Error.WriteLine($"{Path} could not be written ({e.Message}); the log goes to the console only");
-            Dispose();
-        }
-    }
-
-    public void Dispose()
-    {
-        try
-        {
-            writer?.Dispose();
-        }
-        catch (IOException)
-        {
-        }
-
-        writer = null;
-    }
+    public void Dispose() => file.Dispose();
 }
 
 internal static class LogLine

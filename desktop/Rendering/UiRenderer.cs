@@ -111,6 +111,12 @@ internal sealed class UiRenderer
             return;
         }
 
+        if (item.Rotation != 0f && fill >= 1f)
+        {
+            DrawTurned(item, box, color);
+            return;
+        }
+
         if (item.FillMethod == FillMethod.Radial360 && fill < 1f)
         {
             var centre = new Vector2(box.X + (box.Width * 0.5f), box.Y + (box.Height * 0.5f));
@@ -153,6 +159,27 @@ internal sealed class UiRenderer
 
         // Pictures that are not made yet show as their tinted rectangle.
         DrawRect(box, color, radius);
+    }
+
+    /// <summary>A turned picture or rectangle (without rounded corners), about the centre of its box.</summary>
+    private void DrawTurned(in UIDrawItem item, Rectangle box, Raylib_cs.Color color)
+    {
+        // The canvas turns counter-clockwise with y up; raylib's degrees turn clockwise with y down.
+        float degrees = -item.Rotation;
+        if (item.Picture != null && pictures.TryGet(item.Picture.Name, out Texture2D texture))
+        {
+            if (item.PreserveAspect)
+            {
+                box = Fit(box, texture.Width, texture.Height);
+            }
+
+            var centred = new Rectangle(box.X + (box.Width * 0.5f), box.Y + (box.Height * 0.5f), box.Width, box.Height);
+            DrawTexturePro(texture, new Rectangle(0f, 0f, texture.Width, texture.Height), centred, new Vector2(box.Width * 0.5f, box.Height * 0.5f), degrees, color);
+            return;
+        }
+
+        var turned = new Rectangle(box.X + (box.Width * 0.5f), box.Y + (box.Height * 0.5f), box.Width, box.Height);
+        DrawRectanglePro(turned, new Vector2(box.Width * 0.5f, box.Height * 0.5f), degrees, color);
     }
 
     private static Rectangle Fit(Rectangle box, float width, float height)

@@ -30,9 +30,15 @@ public sealed class SelectDinoButtonManager : Component, ICreated, IStarted
     public GameObject? crawlDinoButton;
     public GameObject? lavaDinoButton;
 
+    /// <summary>The most buttons of segment kinds the row holds when the course has too many kinds for the full row.</summary>
+    public const int tooManyKindsButtons = 5;
+
     public readonly List<GameObject> buttons = new();
     public readonly List<int> availableIds = new() { 1, 2, 3, 4, 6, 7, 8 };
     public Dictionary<int, int> typePlatformCount = new();
+
+    /// <summary>The known segment kinds of the course, in the order the course first meets them.</summary>
+    private readonly List<int> kindsInCourseOrder = new();
 
     /// <summary>The count table must be ready before the game manager's start builds the course.</summary>
     public override int StartOrder => -100;
@@ -84,6 +90,10 @@ public sealed class SelectDinoButtonManager : Component, ICreated, IStarted
         if (availableIds.Contains(platformID) && typePlatformCount.TryGetValue(platformID, out int count))
         {
             typePlatformCount[platformID] = count + 1;
+            if (count == 0)
+            {
+                kindsInCourseOrder.Add(platformID);
+            }
         }
     }
 
@@ -117,6 +127,9 @@ public sealed class SelectDinoButtonManager : Component, ICreated, IStarted
         else
         {
             typePlatformCount.Clear();
+
+            // A row without buttons would leave the racer with no way through the course.
+            ActivateFirstKinds();
         }
 
         return normal;
@@ -173,21 +186,11 @@ public sealed class SelectDinoButtonManager : Component, ICreated, IStarted
     // All the work happens in the first step, while the course is being built.
     private IEnumerator<Wait> ActivateButtons()
     {
-        GameManager? game = Component.Exists(GameManager.Instance) ? GameManager.Instance : Scene.FindObjectOfType<GameManager>(includeInactive: true);
+        GameManager? game = Game();
         int level = game?.PlayerLevel ?? 0;
         int kinds = typePlatformCount.Count;
         float scale = kinds < 4 && level < allButtonsLevel ? 1f : fiveButtonsScale;
-
-        TutorialManager? tutorial = game?.Tutorial;
-        if (!Component.Exists(tutorial))
-        {
-            tutorial = Scene.FindObjectOfType<TutorialManager>();
-        }
-
-        if (tutorial != null)
-        {
-            tutorial.ButtonScale = scale;
-        }
+        SetTutorialScale(game, scale);
 
         ActiveAndSetScale(fastDinoButton, scale);
         Engine.Log.Info(availableIds.Count.ToString(System.Globalization.CultureInfo.InvariantCulture));
@@ -203,14 +206,7 @@ public sealed class SelectDinoButtonManager : Component, ICreated, IStarted
                 continue;
             }
 
-            GameObject? button = ButtonFor(id);
-            if (button == null)
-            {
-                Engine.Log.Error(string.Format(System.Globalization.CultureInfo.InvariantCulture, MissingButtonMessage, id));
-                continue;
-            }
-
-            ActiveAndSetScale(button, scale);
+            ShowKind(id, scale);
         }
 
         if (level >= allButtonsLevel && currentButtonsCount < enableButtonsCount)
@@ -219,5 +215,53 @@ public sealed class SelectDinoButtonManager : Component, ICreated, IStarted
         }
 
         yield return Wait.NextFrame;
+    }
+
+    /// <summary>
+    /// Too many kinds for the row: the buttons of the kinds the course meets first, as many as fill the row, and no
+    /// fast button (any dinosaur crosses plain ground). Kinds not introduced yet still wait for their level.
+    /// </summary>
+    private void ActivateFirstKinds()
+    {
+        GameManager? game = Game();
+        int level = game?.PlayerLevel ?? 0;
+        SetTutorialScale(game, fiveButtonsScale);
+        for (int i = 0; i < kindsInCourseOrder.Count && i < tooManyKindsButtons; i++)
+        {
+            int id = kindsInCourseOrder[i];
+            if (level >= ShownFromLevel(id))
+            {
+                ShowKind(id, fiveButtonsScale);
+            }
+        }
+    }
+
+    private void ShowKind(int id, float scale)
+    {
+        GameObject? button = ButtonFor(id);
+        if (button == null)
+        {
+            Engine.Log.Error(string.Format(System.Globalization.CultureInfo.InvariantCulture, MissingButtonMessage, id));
+            return;
+        }
+
+        ActiveAndSetScale(button, scale);
+    }
+
+    private GameManager? Game() =>
+        Component.Exists(GameManager.Instance) ? GameManager.Instance : Scene.FindObjectOfType<GameManager>(includeInactive: true);
+
+    private void SetTutorialScale(GameManager? game, float scale)
+    {
+        TutorialManager? tutorial = game?.Tutorial;
+        if (!Component.Exists(tutorial))
+        {
+            tutorial = Scene.FindObjectOfType<TutorialManager>();
+        }
+
+        if (tutorial != null)
+        {
+            tutorial.ButtonScale = scale;
+        }
     }
 }

@@ -1,19 +1,25 @@
+using Terrasaur.Publisher;
 using Terrasaur.Core.Rendering;
 using Terrasaur.Core.Storage;
 
 namespace Terrasaur.Game.Content;
 
 /// <summary>
-/// The one scene of the game. Every level and every retry builds it afresh; each subsystem's content builds
-/// its own part, and this composer only wires the designer references between them.
+/// The one scene of the game, and the one place that says what it holds. Every level and every retry builds it
+/// afresh; each subsystem's content builds its own part, this composer wires the designer references between
+/// them and adds what the run's <see cref="GameSceneOptions"/> ask for.
 /// </summary>
 public static class GameScene
 {
     public const string Name = "Game";
     public const string CameraName = "Main Camera";
     public const string GameManagerName = "GameManager";
+    public const string FrameStatisticsName = "Frame rate statistics";
 
     public static readonly Vector3 CameraPosition = new(0.5f, 8.5f, -12.5f);
+
+    /// <summary>The camera never follows a fall below this: the crawl tunnel's roof tops out at 3.3.</summary>
+    public const float CameraFloor = 4.2f;
 
     /// <summary>Degrees down from the horizon.</summary>
     public const float CameraPitch = 22f;
@@ -25,10 +31,14 @@ public static class GameScene
         return (effects, DinosaurCatalogue.Load(effects));
     });
 
-    public static void Register(Engine engine)
+    /// <summary>The dinosaur catalogue every scene draws from; its templates are shared and read-only.</summary>
+    public static DinosaursData Catalogue => Content.Value.Catalogue;
+
+    public static void Register(Engine engine, GameSceneOptions? options = null)
     {
         ArgumentNullException.ThrowIfNull(engine);
-        engine.RegisterScene(Name, Build);
+        GameSceneOptions chosen = options ?? GameSceneOptions.Plain;
+        engine.RegisterScene(Name, scene => Build(scene, chosen));
     }
 
     /// <summary>
@@ -46,18 +56,25 @@ public static class GameScene
         }
     }
 
-    public static void Build(Scene scene)
+    public static void Build(Scene scene, GameSceneOptions? options = null)
     {
         ArgumentNullException.ThrowIfNull(scene);
+        options ??= GameSceneOptions.Plain;
         (EffectTemplates effects, DinosaursData shared) = Content.Value;
         var catalogue = new DinosaursData { allDinosaurs = new List<DinosaurTemplate>(shared.allDinosaurs) };
 
+        scene.CreateObject(nameof(SoundDirector)).AddComponent(new SoundDirector());
         GameObject cameraObject = scene.CreateObject(CameraName);
         cameraObject.Transform.Position = CameraPosition;
         cameraObject.Transform.Rotation = Rotations.FromEuler(CameraPitch, 0f, 0f);
         cameraObject.AddComponent(new Camera());
-        cameraObject.AddComponent(new CameraController { downCoefficient = 1f });
+        cameraObject.AddComponent(new CameraController { downCoefficient = 1f, minimumHeight = CameraFloor });
 
+        scene.CreateObject("Surroundings").AddComponent(new CourseSurroundings
+        {
+            trackHalfWidth = LevelContent.Segments.Shape.Width / 2f,
+            segmentLength = LevelContent.Segments.Shape.Length,
+        });
         UIManager ui = ScreenLayouts.Build(scene);
 
         // The bar and the tutorial take their buttons from the in-race display, so they come after it.
@@ -80,5 +97,36 @@ public static class GameScene
             localPlayerTemplate = PlayerTemplates.LocalPlayer(catalogue, effects),
             artificalPlayerTemplate = PlayerTemplates.Opponent(catalogue, effects),
         });
+
+        AddRunServices(scene, options);
+    }
+
+    // After the game's own objects, so that they see the scene as the game built it.
+    private static void AddRunServices(Scene scene, GameSceneOptions options)
+    {
+        if (options.Mediation != null)
+        {
+            AdMediationInit.Create(scene, options.Mediation);
+        }
+
+        if (options.Autoplay)
+        {
+            var pilot = new AutoPilot();
+            if (options.AutoplayPressDelay is float delay)
+            {
+                pilot.pressDelay = delay;
+            }
+
+            scene.CreateObject(nameof(AutoPilot)).AddComponent(pilot);
+            if (options.Ads == AdsMode.Simulated)
+            {
+                scene.CreateObject(nameof(AdAutoPilot)).AddComponent(new AdAutoPilot());
+            }
+        }
+
+        if (options.FrameStatistics)
+        {
+            scene.CreateObject(FrameStatisticsName).AddComponent(new CurrentFrameGetter());
+        }
     }
 }

@@ -3,7 +3,8 @@ namespace Terrasaur.Game.Dinosaurs;
 /// <summary>
 /// Keeps the local player's dinosaur in view: follows it along the course and up and down, keeps its own
 /// sideways position. The offset along the course is taken once, at the first follow, so a change of
-/// dinosaur does not move the camera.
+/// dinosaur does not move the camera. Following a fall it stops above the roofs of the low passages,
+/// rather than ending up under them, and picks up where the dinosaur's height says once it is back.
 /// </summary>
 public sealed class CameraController : Component, IPhysicsStep
 {
@@ -14,6 +15,12 @@ public sealed class CameraController : Component, IPhysicsStep
     public float downCoefficient = 1f;
     public float yOldPosition;
 
+    /// <summary>The lowest the camera goes (designer-set: over the roofs of the low passages).</summary>
+    public float minimumHeight = float.NegativeInfinity;
+
+    // Where following alone would have put the camera, below the floor included.
+    private float? followedY;
+
     public void StartSpying(Transform target)
     {
         localPlayer = target;
@@ -23,7 +30,11 @@ public sealed class CameraController : Component, IPhysicsStep
         }
     }
 
-    public void ToDown() => Transform.Position -= new Vector3(0f, downCoefficient, 0f);
+    public void ToDown()
+    {
+        Transform.Position -= new Vector3(0f, downCoefficient, 0f);
+        followedY -= downCoefficient;
+    }
 
     public void OnPhysicsStep()
     {
@@ -35,7 +46,9 @@ public sealed class CameraController : Component, IPhysicsStep
         Vector3 target = localPlayer.Position;
         float dy = isWithDelta ? target.Y - yOldPosition : 0f;
         Vector3 camera = Transform.Position;
-        Transform.Position = new Vector3(camera.X, camera.Y + dy, target.Z + offset.Z);
+        float y = (followedY ?? camera.Y) + dy;
+        followedY = y;
+        Transform.Position = new Vector3(camera.X, MathF.Max(y, minimumHeight), target.Z + offset.Z);
         yOldPosition = target.Y;
     }
 }

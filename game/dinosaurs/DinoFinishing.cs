@@ -7,6 +7,9 @@ public sealed class DinoFinishing : BaseBehavior, IFrameUpdate
 {
     public const float speedCoeeficient = 0.2f;
 
+    // Each tap sounds a little higher than the last, up to this many.
+    private const int MaxRisingTaps = 40;
+
     public FinishFarmBar? farmBar;
 
     public int TouchCount { get; set; }
@@ -22,10 +25,16 @@ public sealed class DinoFinishing : BaseBehavior, IFrameUpdate
 
         int boost = 0;
         TouchInput input = Engine.Input;
-        if (input.TouchCount > 0 && input.GetTouch(0).Phase == TouchPhase.Began)
+        InputCommands commands = Engine.Commands;
+
+        // A key or pad button that stands for the main button is a tap here: the finish run has no button.
+        bool mainPressed = commands.Pressed(InputCommand.Main);
+        if ((input.TouchCount > 0 && input.GetTouch(0).Phase == TouchPhase.Began) || mainPressed)
         {
+            commands.Consume(InputCommand.Main);
             TouchCount++;
             boost = 1;
+            GameSounds.PlayFor(myDinosaur, GameSounds.FinishTap, pitch: 1f + (MathF.Min(TouchCount, MaxRisingTaps) * 0.02f));
         }
 
         if (!Component.Exists(farmBar))

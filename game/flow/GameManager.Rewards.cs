@@ -1,5 +1,5 @@
 using System.Globalization;
-using Terrasaur.Core.Publisher;
+using Terrasaur.Publisher;
 using Terrasaur.Core.Time;
 
 namespace Terrasaur.Game.Flow;
@@ -58,11 +58,11 @@ public sealed partial class GameManager
             return;
         }
 
-        playerLevelCoinsCount += extraCoinsReward;
-        Store.SetInt(currentCoins, playerStarsCoinsCount + playerLevelCoinsCount + playerCoinsCount);
+        playerLevelCoinsCount = SaturatingAdd(playerLevelCoinsCount, extraCoinsReward);
+        Store.SetInt(currentCoins, CoinTotal);
         UpdateCurrentCoinsCount();
         uiManager?.HideRewardButton<FinishMenuUI>();
-        sdkManager?.SendWatchedAdAnalytic("rewarded", "level_end", "perfect", nameof(RewardType.add_currency), playerStarsCoinsCount + playerLevelCoinsCount);
+        sdkManager?.SendWatchedAdAnalytic("rewarded", "level_end", "perfect", nameof(RewardType.add_currency), SaturatingAdd(playerStarsCoinsCount, playerLevelCoinsCount));
     }
 
     public void ReceiveStoreCurrencyReward()
@@ -72,13 +72,14 @@ public sealed partial class GameManager
             return;
         }
 
-        playerCoinsCount += storeCoinsReward;
+        playerCoinsCount = SaturatingAdd(playerCoinsCount, storeCoinsReward);
         Store.SetInt(currentCoins, playerCoinsCount);
         UpdateCurrentCoinsCount();
         uiManager?.HideRewardButton<MainMenuUI>();
         sdkManager?.SendWatchedAdAnalytic("rewarded", "shop", "shop_add_currency_button", nameof(RewardType.add_shop_currency), storeCoinsReward);
     }
 
+    /// <summary>Grants the hat named by <paramref name="id"/>, whatever the shop has selected by the time the reward comes.</summary>
     public void ReceiveHatReward(string id)
     {
         if (IsLeftBehind())
@@ -86,6 +87,14 @@ public sealed partial class GameManager
             return;
         }
 
+        Hat? hat = HatNamed(id);
+        if (hat == null)
+        {
+            Engine.Log.Error($"A hat reward for '{id}', which the shop does not have: nothing is granted");
+            return;
+        }
+
+        shopManager!.FutureHat = hat;
         GrantFutureHat();
         sdkManager?.SendWatchedAdAnalytic("rewarded", isRequireFromFinish ? "finish" : "main_menu", "buy_hat", id, 0);
         sdkManager?.SendUnlockAnalytic(nameof(RewardType.unlock_hat) + id, ChangeCondition.ad_watch);
@@ -146,8 +155,8 @@ public sealed partial class GameManager
     }
 
     /// <summary>
-    /// The race goes on from where the local player died, as the dinosaur it lacked; nothing is reloaded or
-    /// counted. Already that dinosaur, it keeps the stopped one, which stands until the player transforms.
+    /// The race goes on from the segment where the local player died, as the dinosaur it lacked; nothing is
+    /// reloaded or counted. Whatever it was when it died, the racer is put back on the course, moving.
     /// </summary>
     public void ReceiveContinueReward()
     {
@@ -169,6 +178,7 @@ public sealed partial class GameManager
             if (dinosaur != null)
             {
                 dinosaur.IsRestarted = true;
+                PutBackOnCourse(dinosaur);
             }
         }
 
@@ -176,10 +186,35 @@ public sealed partial class GameManager
         sdkManager?.SendWatchedAdAnalytic("rewarded", "lose_placement", "lost_level", nameof(RewardType.continue_level), 0);
     }
 
-    /// <summary>Buying with coins: a wallet short of the cost changes nothing and reports nothing.</summary>
+    /// <summary>
+    /// A paid continue is never wasted. A racer that fell is put back by the fall zone of its segment, where that
+    /// segment begins; one still on the course (stopped when it died, and perhaps already the kind it lacked, so not
+    /// made anew) runs on from there.
+    /// </summary>
+    private void PutBackOnCourse(Dinosaur dinosaur)
+    {
+        Vector3 at = dinosaur.Transform.Position;
+        Platform? segment = platformManager?.PlatformAt(at.Z);
+        QuitTrigger? zone = Component.Exists(segment) ? segment.GetComponentInChildren<QuitTrigger>(includeInactive: true) : null;
+        if (zone != null && at.Y < segment!.Transform.Position.Y - QuitTrigger.belowTheGround)
+        {
+            zone.Revive(dinosaur);
+        }
+        else
+        {
+            dinosaur.CurrentSpeed = dinosaur.BaseSpeed;
+        }
+    }
+
+    /// <summary>
+    /// Buying with coins the hat the shop has selected. The coins go only when the hat can be had: the one
+    /// named is the one selected, it is a gold hat not owned yet, and the wallet holds the cost. Otherwise
+    /// nothing changes and nothing is reported.
+    /// </summary>
     public void RequireBuyHatGold(string id, int Cost)
     {
-        if (playerCoinsCount < Cost)
+        Hat? hat = Component.Exists(shopManager) ? shopManager!.FutureHat : null;
+        if (hat == null || hat.isRewarded || !IsIdOf(hat, id) || shopManager!.IsOwned(hat.id) || playerCoinsCount < Cost)
         {
             return;
         }
@@ -205,9 +240,13 @@ public sealed partial class GameManager
     /// <summary>The retry after a loss on time: an interstitial when one is due and ready.</summary>
     public void ShowInterstitialsOnFail() => ShowPacedInterstitial("level_end");
 
-    /// <summary>Interstitials are due when none has closed yet in this run or the minimum interval has passed since the last.</summary>
+    /// <summary>
+    /// Interstitials are due when none has closed yet in this run or the minimum interval has passed since the
+    /// last. The time is compared as the float the close was kept in, so the very moment of the close counts as
+    /// the interval of 0 s having passed, however the double rounded.
+    /// </summary>
     public static bool IsInterstitialDue(double unscaledNow) =>
-        interstitialsDelayTimer == 0f || unscaledNow - interstitialsDelayTimer >= showInterstitialsDelay;
+        interstitialsDelayTimer == 0f || (float)unscaledNow - interstitialsDelayTimer >= showInterstitialsDelay;
 
     public void SetupHatObject(Hat hat)
     {
@@ -272,7 +311,10 @@ public sealed partial class GameManager
         });
     }
 
-    /// <summary>Records the shop's hat being granted as owned and puts it on.</summary>
+    /// <summary>
+    /// Puts the shop's hat being granted on, then records it as owned. In this order the tiles, rebuilt by the
+    /// record, already find it worn and mark its tile rather than the hat worn before.
+    /// </summary>
     private void GrantFutureHat()
     {
         if (!Component.Exists(shopManager))
@@ -280,13 +322,33 @@ public sealed partial class GameManager
             return;
         }
 
-        shopManager.BuyedNewHat();
-        Hat? hat = shopManager.FutureHat;
+        Hat? hat = shopManager!.FutureHat;
         if (hat != null)
         {
             SetupHatObject(hat);
         }
+
+        shopManager.BuyedNewHat();
     }
+
+    /// <summary>The hat a reward names: the one the shop was given for it when that is the one, else the catalogue's.</summary>
+    private Hat? HatNamed(string id)
+    {
+        if (!Component.Exists(shopManager))
+        {
+            return null;
+        }
+
+        Hat? future = shopManager!.FutureHat;
+        if (future != null && IsIdOf(future, id))
+        {
+            return future;
+        }
+
+        return int.TryParse(id, NumberStyles.None, CultureInfo.InvariantCulture, out int hatId) ? shopManager.FindHatObject(hatId) : null;
+    }
+
+    private static bool IsIdOf(Hat hat, string id) => id == hat.id.ToString(CultureInfo.InvariantCulture);
 
     private void CloseAndUnlockOnFinish()
     {

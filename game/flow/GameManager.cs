@@ -1,5 +1,5 @@
 using System.Globalization;
-using Terrasaur.Core.Publisher;
+using Terrasaur.Publisher;
 using Terrasaur.Core.Sequences;
 using Terrasaur.Core.Storage;
 
@@ -166,17 +166,26 @@ public sealed partial class GameManager : Component, ICreated, IStarted
 
         playerStarsCoinsCount = starsCount * coinsPerStar;
         WinFinishThisLevel();
-        foreach (ArtificalPlayer opponent in artificalPlayers)
-        {
-            opponent.FinishAIDino();
-        }
+        FinishAIDinos();
+    }
+
+    /// <summary>
+    /// A winning place with the bonus area ahead: the stars are kept, the race screen turns to the tap bar
+    /// and the local player sets off on its finish run; the bonus walls end the level.
+    /// </summary>
+    public void StartFinishRun(int starsCount)
+    {
+        playerStarsCoinsCount = starsCount * coinsPerStar;
+        FinishAIDinos();
+        uiManager?.SetupFinishLevel();
+        localPlayer?.FinishDino();
     }
 
     /// <summary>May run more than once per level; each run takes the total afresh and shows the finish screen again.</summary>
     public void WinFinishThisLevel()
     {
         Engine.Log.Info(WinFinishMessage);
-        int total = playerLevelCoinsCount + playerStarsCoinsCount + playerCoinsCount;
+        int total = CoinTotal;
         Dinosaur? dinosaur = localPlayer?.MyCurrentDino;
         if (dinosaur != null)
         {
@@ -224,20 +233,29 @@ public sealed partial class GameManager : Component, ICreated, IStarted
 
     public void UpdateCurrentCoinsCount()
     {
-        int total = playerLevelCoinsCount + playerStarsCoinsCount + playerCoinsCount;
+        int total = CoinTotal;
         Store.SetInt(currentCoins, total);
         uiManager?.SetupCurrentCoinsCount(total);
     }
 
-    public void AddFarmedCoins(int addCoins) => playerLevelCoinsCount += addCoins;
+    public void AddFarmedCoins(int addCoins) => playerLevelCoinsCount = SaturatingAdd(playerLevelCoinsCount, addCoins);
 
-    public void UpdateLevelCoinsCount() => playerLevelCoinsCount += levelBonusCoins;
+    public void UpdateLevelCoinsCount() => playerLevelCoinsCount = SaturatingAdd(playerLevelCoinsCount, levelBonusCoins);
 
     public void AddMoneyBooster(int addMoney)
     {
-        playerCoinsCount += addMoney;
+        playerCoinsCount = SaturatingAdd(playerCoinsCount, addMoney);
         UpdateCurrentCoinsCount();
     }
+
+    /// <summary>
+    /// Coins and levels stop at the largest number they can hold instead of wrapping round: a wrap would make a
+    /// rich wallet negative and send the furthest player back to level 1.
+    /// </summary>
+    public static int SaturatingAdd(int value, int added) => (int)Math.Clamp((long)value + added, int.MinValue, int.MaxValue);
+
+    /// <summary>The wallet with everything this level has earned so far.</summary>
+    private int CoinTotal => SaturatingAdd(SaturatingAdd(playerLevelCoinsCount, playerStarsCoinsCount), playerCoinsCount);
 
     /// <summary>The way out of a won level: a generated course is replaced by a new one.</summary>
     public void LoadNewLevel()
@@ -495,9 +513,8 @@ public sealed partial class GameManager : Component, ICreated, IStarted
     /// <summary>The level counts as advanced from here, whatever the player does on the finish screen.</summary>
     private void CompleteLevel(int total)
     {
-        SettingsStore store = Store;
-        store.SetInt(currentCoins, total);
-        store.SetInt(currentLevel, playerLevel == 0 ? 2 : playerLevel + 1);
+        // Together, in one write: a kill between two writes must not leave the next level without its coins.
+        Store.SetInts((currentCoins, total), (currentLevel, playerLevel == 0 ? 2 : SaturatingAdd(playerLevel, 1)));
         if (Component.Exists(uiManager))
         {
             if (Component.Exists(uiManager.finishMenuUICanvas))
@@ -506,6 +523,14 @@ public sealed partial class GameManager : Component, ICreated, IStarted
             }
 
             uiManager.SetupUICanvas<FinishMenuUI>();
+        }
+    }
+
+    private void FinishAIDinos()
+    {
+        foreach (ArtificalPlayer opponent in artificalPlayers)
+        {
+            opponent.FinishAIDino();
         }
     }
 

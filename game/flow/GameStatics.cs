@@ -13,7 +13,9 @@ public static class GameStatics
         GameManager.isShowRill = false;
         GameManager.interstitialsDelayTimer = 0f;
         CameraController.isWithDelta = true;
+        FinishRockPlatform.rockPlatformCount = FinishRockPlatform.wallsCount;
         MainMenuUI.isNewOpenedItem = false;
+        PauseMenuUI.raceAfterReload = false;
         ArtificalPlayer.usedColors.Clear();
         ArtificalPlayer.usedHatsIds.Clear();
         HatUI.ResetSelection();

@@ -36,10 +36,13 @@ public sealed class EnemyGun : Component, ITriggerEnter
 
         if (dinosaur.DinosaurType == DinosaurType.Destroy)
         {
+            // Snapped by the destroyer: the same knock, higher.
+            GameSounds.PlayFor(dinosaur, GameSounds.SpearHit, pitch: 1.6f);
             Scene.Destroy(GameObject);
         }
         else
         {
+            GameSounds.PlayFor(dinosaur, GameSounds.SpearHit);
             dinosaur.DoTowing(towingSpeed);
         }
     }

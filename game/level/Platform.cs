@@ -65,6 +65,10 @@ public class Platform : Component, ITriggerEnter, ITriggerLeave
         if (dinosaur != null)
         {
             DoInTrigger(dinosaur);
+            if (!dinosaur.IsLocalPlayer && !IsPast(dinosaur))
+            {
+                CatchUpOpponent(dinosaur);
+            }
         }
     }
 
@@ -84,6 +88,37 @@ public class Platform : Component, ITriggerEnter, ITriggerLeave
         DoOutTrigger(dinosaur);
     }
 
+    /// <summary>A racer in this segment's volume that is already beyond what the segment asks of it.</summary>
+    protected virtual bool IsPast(Dinosaur dino) => false;
+
+    /// <summary>
+    /// An opponent in this segment in a shape other than the one it needs, with no transformation on its way, is
+    /// late, not out: it is asked for the segment's need now and takes it after its thinking time. That happens when
+    /// the request never came (a dinosaur made anew at the boundary, shorter than the one it replaced, is out of the
+    /// segment before without ever leaving it) or was carried out too early (one that fell back into a liana's pit
+    /// after turning into what the next segment needs). The finish asks for nothing: the race is over there.
+    /// </summary>
+    protected void CatchUpOpponent(Dinosaur dinosaur)
+    {
+        GameManager? gameManager = GameManager.Instance;
+        int id = dinosaur.PlayerId;
+        if (!Component.Exists(gameManager) || id < 0 || id >= gameManager.artificalPlayers.Count || !Component.Exists(gameManager.artificalPlayers[id]))
+        {
+            return;
+        }
+
+        ArtificalPlayer opponent = gameManager.artificalPlayers[id];
+        List<Platform> course = gameManager.LevelPlatform;
+        int here = course.IndexOf(this);
+        if (here <= 0 || here >= course.Count - 1 || opponent.enumerator != null || dinosaur.DinosaurType == neededDinosaurType)
+        {
+            return;
+        }
+
+        opponent.CurrentPlatform = here - 1;
+        opponent.AIChangeDino(id, neededDinosaurType, InstanceIdText);
+    }
+
     private void TellOpponent(Dinosaur dinosaur)
     {
         GameManager? gameManager = GameManager.Instance;
@@ -101,7 +136,18 @@ public class Platform : Component, ITriggerEnter, ITriggerLeave
         }
 
         ArtificalPlayer opponent = opponents[id];
-        DinosaurType? next = NextNeededDinosaurType(gameManager.LevelPlatform, opponent.CurrentPlatform);
+
+        // The opponent's own count of handled requests falls behind whenever it leaves a segment while still
+        // thinking, and then it would be told the needs of segments it has already passed; the segment it is
+        // leaving knows where the opponent really is.
+        List<Platform> course = gameManager.LevelPlatform;
+        int here = course.IndexOf(this);
+        if (here >= 0)
+        {
+            opponent.CurrentPlatform = here;
+        }
+
+        DinosaurType? next = NextNeededDinosaurType(course, opponent.CurrentPlatform);
         if (next.HasValue)
         {
             opponent.AIChangeDino(id, next.Value, InstanceIdText);

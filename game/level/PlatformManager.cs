@@ -16,6 +16,7 @@ public sealed class PlatformManager : Component, IStarted
     /// <summary>How far behind its origin a racer's body reaches: half the longest dinosaur.</summary>
     public const float BodyReach = 1.7f;
     public const string NoTemplatesError = "Не установлены префабы сцены";
+    public const string NewLevelInstead = "a new level is generated";
 
     // Designer-set.
     public SelectDinoButtonManager? selectDinoButtonManager;
@@ -153,31 +154,23 @@ public sealed class PlatformManager : Component, IStarted
             () => currentStartPlatform!.SpawnPlayer(spawnIndex, baseDinosaur)));
     }
 
-    public void DeleteLevelPlatforms()
-    {
-        FileStore? files = Files;
-        if (files != null && files.Exists(levelPlatformsPath))
-        {
-            files.Delete(levelPlatformsPath);
-        }
-    }
+    public void DeleteLevelPlatforms() => LevelFile.Slot.Delete(Files);
 
     private void LoadLevelPlatforms()
     {
-        FileStore? files = Files;
-        if (files != null && files.Exists(levelPlatformsPath))
+        // A file we cannot use would leave a generated level without a course: start afresh instead.
+        serializeLevelPlatforms = LevelFile.Slot.Load(Files, Engine.Log, NewLevelInstead, TooLongForTheGenerator);
+        if (serializeLevelPlatforms == null)
         {
-            DeserializePlatforms(files);
-            if (serializeLevelPlatforms != null)
-            {
-                return;
-            }
-
-            // A file we cannot use would leave a generated level without a course: start afresh instead.
+            CreateLevelPlatforms();
         }
-
-        CreateLevelPlatforms();
     }
+
+    /// <summary>No course the generator makes is longer, and building a huge one would hang the start.</summary>
+    private string? TooLongForTheGenerator(SerializeLevelPlatforms level) =>
+        level.platforms.Length <= Math.Max(platformCount, 0)
+            ? null
+            : $"it holds {level.platforms.Length} segments, more than the {platformCount} of a generated level";
 
     private void CreateLevelPlatforms()
     {
@@ -204,53 +197,12 @@ public sealed class PlatformManager : Component, IStarted
     private void SerializePlatforms()
     {
         FileStore? files = Files;
-        if (files == null)
+        if (files != null)
         {
-            Engine.Log.Error($"No file store: the level is not saved to {levelPlatformsPath}");
-            return;
+            Engine.Log.Info(files.Folder);
         }
 
-        Engine.Log.Info(files.Folder);
-        byte[] bytes = LevelFile.ToBytes(serializeLevelPlatforms!);
-        try
-        {
-            using AtomicWriteStream stream = files.Create(levelPlatformsPath);
-            try
-            {
-                stream.Write(bytes);
-            }
-            catch
-            {
-                stream.Abandon();
-                throw;
-            }
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            Engine.Log.Error($"Cannot write the level file {files.PathOf(levelPlatformsPath)}: {e.Message}");
-        }
-    }
-
-    private void DeserializePlatforms(FileStore files)
-    {
-        string path = files.PathOf(levelPlatformsPath);
-        string problem;
-        try
-        {
-            using FileStream stream = files.OpenRead(levelPlatformsPath);
-            if (LevelFile.TryRead(stream, out SerializeLevelPlatforms? level, out problem))
-            {
-                serializeLevelPlatforms = level;
-                return;
-            }
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            problem = e.Message;
-        }
-
-        serializeLevelPlatforms = null;
-        Engine.Log.Error($"Cannot read the level file {path} ({problem}); a new level is generated");
+        LevelFile.Slot.Save(files, Engine.Log, serializeLevelPlatforms!);
     }
 
     private void BuildGeneratedLevel()

@@ -13,6 +13,15 @@ public sealed class QuitTrigger : Component, IStarted, ITriggerEnter
     public const float replayLift = 3f;
     public const float replayBack = 2f;
 
+    /// <summary>A revived racer is put back this far into its segment: clear of the segment before, on the ground every segment begins with.</summary>
+    public const float reviveAhead = 2f;
+
+    /// <summary>How far from the middle of the course, across it, a revived racer may be put back.</summary>
+    public const float reviveAcross = 5f;
+
+    /// <summary>A racer this far under its segment's ground has fallen off the course.</summary>
+    public const float belowTheGround = 1f;
+
     // Designer-set: the kind the racer should have used here.
     public DinosaurType needDinoType;
 
@@ -116,6 +125,28 @@ public sealed class QuitTrigger : Component, IStarted, ITriggerEnter
         {
             StartSequence(ClearRestarted(dino, position));
         }
+    }
+
+    /// <summary>
+    /// The continue after a death: the revived racer blinks as in a replay and is put back where this zone's segment
+    /// begins, on its ground, as the kind the zone needs and moving. Put back where it fell it could drop into the
+    /// same hole, and one that was already that kind would never enter the zone again to be replayed at all.
+    /// </summary>
+    public void Revive(Dinosaur dino)
+    {
+        ArgumentNullException.ThrowIfNull(dino);
+        ReplayPlatform? replay = replayPlatform;
+        Transform? segment = Transform.Parent;
+        if (replay == null || segment == null || replay.isReplaying)
+        {
+            return;
+        }
+
+        Vector3 start = segment.Position;
+        float x = Math.Clamp(dino.Transform.Position.X, start.X - reviveAcross, start.X + reviveAcross);
+        var position = new Vector3(x, start.Y, start.Z - (PlatformManager.platformLength / 2f) + reviveAhead);
+        replay.Replay(position, needDinoType);
+        StartSequence(ClearRestarted(dino, position));
     }
 
     private static void Hold(Dinosaur dino)

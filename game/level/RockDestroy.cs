@@ -1,15 +1,20 @@
 using Terrasaur.Core.Animation;
 using Terrasaur.Core.Physics;
+using Terrasaur.Core.Rendering;
 using Terrasaur.Core.Sequences;
 
 namespace Terrasaur.Game.Level;
 
 /// <summary>
 /// A breakable rock set: one body that holds the rocks together until it bursts, the rocks then flying
-/// apart and falling through as pass-through debris.
+/// apart and falling through as pass-through debris. A piece that comes close to the camera is put away:
+/// held there by a pause (a prompt), it would hang in front of the view.
 /// </summary>
-public sealed class RockDestroy : Component, ICreated
+public sealed class RockDestroy : Component, ICreated, IFrameUpdate
 {
+    /// <summary>Debris nearer the camera than this is hidden.</summary>
+    public const float cameraClearance = 7f;
+
     public const float burstSeconds = 0.1f;
     public static readonly Vector3 burstForce = new(0f, 1000f, 600f);
     public static readonly Vector3 scatterForce = new(0f, 500f, 0f);
@@ -21,6 +26,8 @@ public sealed class RockDestroy : Component, ICreated
     public Rigidbody? rockRigidbody;
     public readonly List<Rigidbody> rigidbodies = new();
     public readonly List<BoxCollider> colliders = new();
+
+    private bool scattered;
 
     public void OnCreated() => rockRigidbody = GetComponent<Rigidbody>();
 
@@ -41,6 +48,25 @@ public sealed class RockDestroy : Component, ICreated
         StartSequence(Scatter());
     }
 
+    public void OnFrame()
+    {
+        Camera? camera = scattered ? Scene.MainCamera : null;
+        if (camera == null)
+        {
+            return;
+        }
+
+        Vector3 eye = camera.Transform.Position;
+        for (int i = 0; i < rigidbodies.Count; i++)
+        {
+            GameObject piece = rigidbodies[i].GameObject;
+            if (piece != GameObject && piece.ActiveSelf && Vector3.Distance(piece.Transform.Position, eye) < cameraClearance)
+            {
+                piece.SetActive(false);
+            }
+        }
+    }
+
     private IEnumerator<Wait> Scatter()
     {
         yield return Wait.ForSeconds(burstSeconds);
@@ -57,6 +83,7 @@ public sealed class RockDestroy : Component, ICreated
 
         GameObject.GetComponentsInChildren(rigidbodies, includeInactive: true);
         GameObject.GetComponentsInChildren(colliders, includeInactive: true);
+        scattered = true;
         foreach (BoxCollider collider in colliders)
         {
             collider.IsTrigger = false;

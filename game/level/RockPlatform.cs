@@ -73,6 +73,11 @@ public sealed class RockPlatform : Platform, ICreated, IPhysicsStep
             Engine.Services.TryGet<IHaptics>()?.Pulse();
         }
 
+        if (Exists(dino))
+        {
+            GameSounds.PlayFor(dino!, GameSounds.RockSmash);
+        }
+
         rockDestroy?.DestroyRocks();
         isDestroying = true;
     }

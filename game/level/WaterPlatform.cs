@@ -9,7 +9,11 @@ public sealed class WaterPlatform : Platform
     public Transform? raiseWater;
     public Transform[] coasts = Array.Empty<Transform>();
 
-    public override void DoInTrigger(Dinosaur enteredDino) => enteredDino.DoSwim(1);
+    public override void DoInTrigger(Dinosaur enteredDino)
+    {
+        GameSounds.PlayFor(enteredDino, GameSounds.Splash);
+        enteredDino.DoSwim(1);
+    }
 
     public override void DoOutTrigger(Dinosaur enteredDino)
     {

@@ -32,8 +32,8 @@ public sealed class ArtificalPlayer : Player, ICreated
 
     // Designer-set; each opponent has its own copy.
     public List<Color> dinosaurColors = new();
-    // Designer-set; every hat of the catalogue unless the template says otherwise. A negative id means no hat.
-    public List<int> enabledHatsIds = new(Terrasaur.Game.Content.HatCatalogue.OpponentHatIds);
+    // Designer-set; each opponent has its own copy. A negative id means no hat.
+    public List<int> enabledHatsIds = new();
 
     private int currentPlatform;
 
@@ -64,17 +64,21 @@ public sealed class ArtificalPlayer : Player, ICreated
     public void AIChangeDino(int id, DinosaurType nextDinoType, string platformId)
     {
         this.id = id;
+
+        // A transformation still on its way was meant for a segment the opponent has left by now: carried out
+        // late, it would turn it into what the segment ahead cannot be crossed with, and no request would come
+        // to mend it until it moved on.
+        if (enumerator != null)
+        {
+            StopSequence(enumerator);
+            enumerator = null;
+        }
+
         Dinosaur? dinosaur = MyCurrentDino;
         if (dinosaur != null && dinosaur.DinosaurType == nextDinoType)
         {
             currentPlatform++;
             return;
-        }
-
-        if (enumerator != null)
-        {
-            StopSequence(enumerator);
-            enumerator = null;
         }
 
         float time = flyableDinos.Contains(nextDinoType) ? 0f : RandomRange(minTimeToThink, maxTimeToThink);

@@ -9,6 +9,9 @@ public sealed class LocalPlayer : Player, ICreated, IFrameUpdate
     public const string currentSpeedBoost = "CurrentSpeedBoost";
     public const string currentMoneyBoost = "CurrentMoneyBoost";
 
+    /// <summary>The opponents are players 0 and 1; every dinosaur of the human racer carries this id.</summary>
+    public const int localPlayerId = 2;
+
     private const float SpeedBoost = 0.1f;
 
     // Designer-set.
@@ -69,8 +72,16 @@ public sealed class LocalPlayer : Player, ICreated, IFrameUpdate
             return;
         }
 
+        // The pulse shakes the view on the desktop; with the flash and the sound the change reads as one.
         Engine.Services.TryGet<IHaptics>()?.Pulse();
         dinosaur.IsLocalPlayer = true;
+        dinosaur.PlayerId = localPlayerId;
+        if (current != null)
+        {
+            TransformFlash.Spawn(dinosaur);
+            GameSounds.Play(this, GameSounds.Transformation);
+        }
+
         SetupIdentificator(dinosaur);
         cameraController?.StartSpying(dinosaur.Transform);
         if (isSpeedBoosting)

@@ -29,7 +29,7 @@ public class AwardUI : Component
         }
     }
 
-    /// <summary>Our pictures are drawn from parts when the picture element can draw; a plain image shows the picture itself.</summary>
+    /// <summary>The picture element shows the item's picture, tinted; without a picture it shows nothing.</summary>
     protected void ShowPicture(Picture? picture)
     {
         if (imageLebel == null)
@@ -37,88 +37,17 @@ public class AwardUI : Component
             return;
         }
 
-        DrawnPicture? drawn = imageLebel.GetComponent<DrawnPicture>();
-        if (drawn != null)
-        {
-            drawn.Show(picture);
-            drawn.SetTint(pictureTint);
-        }
-        else
-        {
-            imageLebel.Picture = picture;
-        }
+        imageLebel.Picture = picture;
+        imageLebel.Enabled = picture != null;
+        imageLebel.Color = pictureTint;
     }
 
     protected void TintPicture(Color tint)
     {
         pictureTint = tint;
-        if (imageLebel == null)
-        {
-            return;
-        }
-
-        DrawnPicture? drawn = imageLebel.GetComponent<DrawnPicture>();
-        if (drawn != null)
-        {
-            drawn.SetTint(tint);
-        }
-        else
+        if (imageLebel != null)
         {
             imageLebel.Color = tint;
-        }
-    }
-}
-
-/// <summary>
-/// A picture made of interface parts rather than a texture: <see cref="draw"/> builds the parts for a picture
-/// name under a fresh holder, and a tint multiplies each part's own colour.
-/// </summary>
-public sealed class DrawnPicture : Component
-{
-    public Action<Picture, RectTransform>? draw;
-
-    private readonly List<Image> parts = new();
-    private readonly List<Color> partColors = new();
-    private RectTransform? holder;
-    private Color tint = Color.White;
-
-    public Picture? Shown { get; private set; }
-
-    public void Show(Picture? picture)
-    {
-        if (holder != null)
-        {
-            Scene.Destroy(holder.GameObject);
-            holder = null;
-        }
-
-        parts.Clear();
-        partColors.Clear();
-        Shown = picture;
-        if (picture == null || draw == null)
-        {
-            return;
-        }
-
-        holder = UIBuilder.CreateRect(this, "Drawing", UILayout.Stretch());
-        draw(picture, holder);
-        var images = new List<Image>();
-        holder.GameObject.GetComponentsInChildren(images, includeInactive: true);
-        foreach (Image image in images)
-        {
-            parts.Add(image);
-            partColors.Add(image.Color);
-        }
-
-        SetTint(tint);
-    }
-
-    public void SetTint(Color color)
-    {
-        tint = color;
-        for (int i = 0; i < parts.Count; i++)
-        {
-            parts[i].Color = partColors[i] * color;
         }
     }
 }

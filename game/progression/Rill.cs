@@ -238,6 +238,8 @@ public sealed class Rill : Component, IStarted
         {
             game.AddMoneyBooster(booster.addMoneyCount);
         }
+
+        Scene.FindObjectOfType<FinishVFX>(includeInactive: true)?.PlayOnceVFX();
     }
 
     private IEnumerator<Wait> GoToSpecialRill()

@@ -12,7 +12,7 @@ namespace Terrasaur.Game.Progression;
 public sealed class ShopManager : Component, ICreated, IStarted
 {
     public const string buyedHatsPath = "/buyedhats.sav";
-    public const string DamagedSuffix = ".bad";
+    public const string NoHatsInstead = "no hats are owned";
 
     // Designer-set; whatever is missing is taken from the scene's shelf.
     public List<Hat> enableHats = new();
@@ -50,6 +50,12 @@ public sealed class ShopManager : Component, ICreated, IStarted
     /// </summary>
     public void BuyedNewHat(int id)
     {
+        // The selected hat is had now: its purchase button goes.
+        if (FutureHat != null && FutureHat.id == id)
+        {
+            ShowButtons(gold: false, reward: false);
+        }
+
         int[] ids;
         if (serializeBuyedHats != null)
         {
@@ -165,9 +171,10 @@ public sealed class ShopManager : Component, ICreated, IStarted
         }
     }
 
+    /// <summary>A hat owned is not offered again: its advertisement would pay for nothing.</summary>
     public void BuySelectedFutureHatByReward()
     {
-        if (FutureHat != null)
+        if (FutureHat != null && !IsOwned(FutureHat.id))
         {
             GameManager.Instance?.RequireBuyHatReward(FutureHat.id.ToString(CultureInfo.InvariantCulture));
         }
@@ -223,15 +230,7 @@ public sealed class ShopManager : Component, ICreated, IStarted
     {
         // The tiles read the player level and the wallet.
         yield return Wait.While(() => !Component.Exists(GameManager.Instance));
-        FileStore? files = Files;
-        if (files != null && files.Exists(buyedHatsPath))
-        {
-            DeserializeHats();
-        }
-        else
-        {
-            LoadHatShop();
-        }
+        DeserializeHats();
     }
 
     private void DestroyOldHats()
@@ -250,84 +249,14 @@ public sealed class ShopManager : Component, ICreated, IStarted
 
     private void SerializeHats()
     {
-        FileStore? files = Files;
-        if (files == null)
-        {
-            Engine.Log.Error($"No file store: the owned hats are not saved to {buyedHatsPath}");
-        }
-        else
-        {
-            byte[] bytes = HatFile.ToBytes(serializeBuyedHats!);
-            try
-            {
-                using AtomicWriteStream stream = files.Create(buyedHatsPath);
-                try
-                {
-                    stream.Write(bytes);
-                }
-                catch
-                {
-                    stream.Abandon();
-                    throw;
-                }
-            }
-            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-            {
-                Engine.Log.Error($"Cannot write the hat file {files.PathOf(buyedHatsPath)}: {e.Message}");
-            }
-        }
-
+        HatFile.Slot.Save(Files, Engine.Log, serializeBuyedHats!);
         LoadHatShop();
     }
 
-    /// <summary>
-    /// A file that cannot be read counts as none, but it is moved aside first: the next hat had would
-    /// otherwise write over every hat it still names.
-    /// </summary>
     private void DeserializeHats()
     {
-        FileStore files = Files!;
-        string path = files.PathOf(buyedHatsPath);
-        string problem;
-        try
-        {
-            using (FileStream stream = files.OpenRead(buyedHatsPath))
-            {
-                if (HatFile.TryRead(stream, out SerializeBuyedHats? record, out problem))
-                {
-                    serializeBuyedHats = record;
-                    LoadHatShop();
-                    return;
-                }
-            }
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            problem = e.Message;
-        }
-
-        serializeBuyedHats = null;
-        string badPath = path + DamagedSuffix;
-        try
-        {
-            File.Move(path, badPath, overwrite: true);
-            Engine.Log.Error($"Cannot read the hat file {path} ({problem}); no hats are owned, kept the old file as {badPath}");
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            Engine.Log.Error($"Cannot read the hat file {path} ({problem}); no hats are owned, could not keep the old file: {e.Message}");
-        }
-
+        serializeBuyedHats = HatFile.Slot.Load(Files, Engine.Log, NoHatsInstead);
         LoadHatShop();
-    }
-
-    private void DeleteHats()
-    {
-        FileStore? files = Files;
-        if (files != null && files.Exists(buyedHatsPath))
-        {
-            files.Delete(buyedHatsPath);
-        }
     }
 
     private void ShowButtons(bool gold, bool reward)

@@ -85,12 +85,65 @@ public sealed class Int32ArrayRecordFile
     }
 
     /// <summary>
-    /// Reads the array. False, with the reason, when the stream is damaged or holds another object;
-    /// never throws, since the decoder throws more kinds of exception than it documents.
+    /// Reads the array. False, with the reason, when the bytes are damaged or hold another object; never throws.
+    /// The layout this class writes is read directly, whatever its library record says; any other valid layout
+    /// goes through the standard decoder, which resolves the member reference by id.
     /// </summary>
-    public bool TryRead(Stream stream, out int[]? values, out string problem)
+    public bool TryRead(ReadOnlySpan<byte> bytes, out int[]? values, out string problem)
     {
-        ArgumentNullException.ThrowIfNull(stream);
+        if (TryReadOwnLayout(bytes, out values))
+        {
+            problem = string.Empty;
+            return true;
+        }
+
+        using var stream = new MemoryStream(bytes.ToArray(), writable: false);
+        return TryDecode(stream, out values, out problem);
+    }
+
+    /// <summary>
+    /// The records as <see cref="Write"/> lays them out, with any ids that agree with each other and any library
+    /// name at all: the standard decoder refuses a library name it cannot parse, and a reader must not care.
+    /// </summary>
+    private bool TryReadOwnLayout(ReadOnlySpan<byte> bytes, out int[]? values)
+    {
+        values = null;
+        var reader = new SpanReader(bytes);
+        if (!reader.Byte(SerializedStreamHeader) || !reader.Int(out int root) || !reader.Int(out int header)
+            || !reader.Int(out int major) || !reader.Int(out int minor) || header != -1 || major != 1 || minor != 0)
+        {
+            return false;
+        }
+
+        if (!reader.Byte(BinaryLibrary) || !reader.Int(out int library) || !reader.SkipString()
+            || !reader.Byte(ClassWithMembersAndTypes) || !reader.Int(out int objectId) || objectId != root
+            || !reader.String(ClassName) || !reader.Int(out int members) || members != 1 || !reader.String(MemberName)
+            || !reader.Byte(PrimitiveArrayType) || !reader.Byte(Int32Type) || !reader.Int(out int classLibrary) || classLibrary != library
+            || !reader.Byte(MemberReference) || !reader.Int(out int reference)
+            || !reader.Byte(ArraySinglePrimitive) || !reader.Int(out int arrayId) || arrayId != reference || arrayId == root
+            || !reader.Int(out int length) || length < 0 || !reader.Byte(Int32Type)
+            || length > reader.Remaining / sizeof(int))
+        {
+            return false;
+        }
+
+        var read = new int[length];
+        for (int i = 0; i < length; i++)
+        {
+            reader.Int(out read[i]);
+        }
+
+        if (!reader.Byte(MessageEnd))
+        {
+            return false;
+        }
+
+        values = read;
+        return true;
+    }
+
+    private bool TryDecode(Stream stream, out int[]? values, out string problem)
+    {
         values = null;
         try
         {
@@ -120,8 +173,101 @@ public sealed class Int32ArrayRecordFile
         }
         catch (Exception e)
         {
+            // The decoder throws more kinds of exception than it documents; none of them may stop the game.
             problem = $"{e.GetType().Name}: {e.Message}";
             return false;
+        }
+    }
+
+    /// <summary>Little-endian reads that say false instead of running past the end.</summary>
+    private ref struct SpanReader
+    {
+        private readonly ReadOnlySpan<byte> bytes;
+        private int at;
+
+        public SpanReader(ReadOnlySpan<byte> bytes)
+        {
+            this.bytes = bytes;
+        }
+
+        public readonly int Remaining => bytes.Length - at;
+
+        public bool Byte(byte expected)
+        {
+            if (at >= bytes.Length || bytes[at] != expected)
+            {
+                return false;
+            }
+
+            at++;
+            return true;
+        }
+
+        public bool Int(out int value)
+        {
+            if (Remaining < sizeof(int))
+            {
+                value = 0;
+                return false;
+            }
+
+            value = System.Buffers.Binary.BinaryPrimitives.ReadInt32LittleEndian(bytes[at..]);
+            at += sizeof(int);
+            return true;
+        }
+
+        /// <summary>A 7-bit encoded byte count (at most five bytes) and that many bytes.</summary>
+        public bool SkipString() => Length(out int length) && Skip(length);
+
+        public bool String(string expected)
+        {
+            int start = at;
+            if (!Length(out int length) || Remaining < length)
+            {
+                return false;
+            }
+
+            bool same = Encoding.UTF8.GetByteCount(expected) == length
+                && Encoding.UTF8.GetString(bytes.Slice(at, length)) == expected;
+            at += length;
+            if (!same)
+            {
+                at = start;
+            }
+
+            return same;
+        }
+
+        private bool Length(out int length)
+        {
+            length = 0;
+            for (int shift = 0; shift < 35; shift += 7)
+            {
+                if (at >= bytes.Length)
+                {
+                    return false;
+                }
+
+                byte part = bytes[at++];
+                length |= (part & 0x7F) << shift;
+                if ((part & 0x80) == 0)
+                {
+                    return length >= 0;
+                }
+            }
+
+            return false;
+        }
+
+        private bool Skip(int count)
+        {
+            if (count < 0 || Remaining < count)
+            {
+                return false;
+            }
+
+            at += count;
+            return true;
         }
     }
 }

@@ -5,13 +5,17 @@ using Terrasaur.Core.UI;
 namespace Terrasaur.Game.Screens;
 
 /// <summary>
-/// The finish screen's three faces: the win (stars, coins, continue), the death (a countdown with a
-/// continue offer, then retry) and the loss on time (retry).
+/// The finish screen's three faces: the win (stars, coins, the progress towards the next item and, once it
+/// is reached, the offer to take it; then continue), the death (a countdown with a continue offer, then
+/// retry) and the loss on time (retry).
 /// </summary>
 public sealed class FinishMenuUI : UICanvas
 {
     public const int coinsPerStar = 200;
     public const int restartCountdownFrom = 5;
+
+    /// <summary>Up to this level the schedule works towards a dinosaur, after it towards the next hat.</summary>
+    public const int lastDinoLevel = 17;
 
     private static readonly Vector3 CoinsPulse = new(1.5f);
     private static readonly Vector3 StarPulse = new(1.6f);
@@ -25,6 +29,15 @@ public sealed class FinishMenuUI : UICanvas
     public Image[] stars = [];
     public Button? continueButton;
     public Button? addCurrencyButton;
+    public OpenedItem? openedItem;
+    public FinishVFX? finishVFX;
+
+    // Layout only: the game does not use them.
+    public Label? place;
+    public Button? openButton;
+
+    /// <summary>The hat shown on the progress panel, from level 18 on.</summary>
+    public Hat? unlockHat;
 
     public string GoldCoinsCount
     {
@@ -39,19 +52,24 @@ public sealed class FinishMenuUI : UICanvas
 
     public void CompleteLevel(int completeStars)
     {
+        GameSounds.Play(this, GameSounds.WinSting);
         StartSequence(AnimateStart(completeStars));
         completeLevelPanel?.SetActive(true);
-
-        // Later: finishVFX.PlayFinishVFX() celebrates here.
+        finishVFX?.PlayFinishVFX();
     }
 
     public void RestartLevel()
     {
+        GameSounds.Play(this, GameSounds.LoseSting);
         restartLevelPanel.levelPanel?.SetActive(true);
         StartSequence(CountDown());
     }
 
-    public void FailLevel() => failLevelPanel?.SetActive(true);
+    public void FailLevel()
+    {
+        GameSounds.Play(this, GameSounds.LoseSting);
+        failLevelPanel?.SetActive(true);
+    }
 
     /// <summary>The countdown goes on: it still shows the retry button when it ends.</summary>
     public void HideLevelRestarting()
@@ -64,13 +82,100 @@ public sealed class FinishMenuUI : UICanvas
 
     public void HideRewardButton() => addCurrencyButton?.GameObject.SetActive(false);
 
-    /// <summary>Reveals the item reached on the unlock progress panel; that panel comes with the unlock schedule.</summary>
-    public void UnlockHet()
+    /// <summary>The take-it button of the new-item panel: the advertisement that grants the item shown.</summary>
+    public void TryUnlockHet()
     {
+        GameManager? game = GameManager.Instance;
+        if (!Component.Exists(game) || openedItem == null)
+        {
+            return;
+        }
+
+        if (openedItem.isHatUnlocked)
+        {
+            if (unlockHat != null)
+            {
+                game!.RequireBuyHatReward(unlockHat);
+            }
+        }
+        else if (openedItem.isDinoUnlocked)
+        {
+            game!.RequireOpenDinoReward();
+        }
     }
 
-    /// <summary>Closes the new-item panel (which comes with the unlock schedule) and lets the player leave.</summary>
-    public void CloseUnlockHet() => ShowContinueButton();
+    /// <summary>Reveals the item reached on the progress panel.</summary>
+    public void UnlockHet() => openedItem?.UnlockNewItem();
+
+    /// <summary>Closes the new-item panel and lets the player leave.</summary>
+    public void CloseUnlockHet()
+    {
+        ShowContinueButton();
+        if (openedItem != null)
+        {
+            StartSequence(openedItem.AnimateScaleOff);
+        }
+    }
+
+    /// <summary>The dinosaur of the schedule: one every three levels, shown unlocked on the finish screen of its level.</summary>
+    public void SelectUnlockDino()
+    {
+        GameManager? game = GameManager.Instance;
+        if (!Component.Exists(game) || openedItem == null)
+        {
+            return;
+        }
+
+        int level = game!.playerLevel;
+        (string name, int needed) = DinoOfLevel(level);
+        if (openedItem.InstantiateItem(level, needed))
+        {
+            openedItem.IntantiateDino(name, LevelDifferent(needed, addOne: false));
+        }
+    }
+
+    /// <summary>The nearest rewarded hat still to come; its progress counts the level just won.</summary>
+    public void SelectUnlockHat()
+    {
+        GameManager? game = GameManager.Instance;
+        if (!Component.Exists(game) || openedItem == null)
+        {
+            return;
+        }
+
+        Hat? hat = game!.FindNearestHatObject();
+        if (hat == null)
+        {
+            openedItem.HideOpenedItem();
+            return;
+        }
+
+        unlockHat = hat;
+        if (openedItem.InstantiateItem(game.playerLevel + 1, hat.neededPlayerLevel))
+        {
+            openedItem.InstantiateHat(hat, LevelDifferent(hat.neededPlayerLevel, addOne: true));
+        }
+    }
+
+    /// <summary>Decides only whether the lock is placed (above 0) and whether the item counts as reached (exactly 1).</summary>
+    public float LevelDifferent(int neededPlayerLevel, bool addOne)
+    {
+        GameManager? game = GameManager.Instance;
+        int level = Component.Exists(game) ? game!.playerLevel : 0;
+        return (level + (addOne ? 1 : 0)) / (float)neededPlayerLevel;
+    }
+
+    /// <summary>The schedule's dinosaur for a level and the level it unlocks at; from level 18 on none.</summary>
+    public static (string Name, int NeededLevel) DinoOfLevel(int level) => level switch
+    {
+        < 3 => ("Shark", 2),
+        <= 5 => ("Pteranodon", 5),
+        <= 8 => ("Ground sloth", 8),
+        <= 11 => ("Brachiosaur", 11),
+        <= 14 => ("Quiffo", 14),
+        <= lastDinoLevel => ("Titanoboa", 17),
+        _ => (string.Empty, 0),
+    };
 
     /// <summary>Replaces the base step, so the canvas has to come from the layout.</summary>
     protected override void Start()
@@ -83,8 +188,16 @@ public sealed class FinishMenuUI : UICanvas
     private IEnumerator<Wait> AnimateStart(int starCount)
     {
         RectAnimation? coinsAnimation = addedCoinsCount?.GetComponent<RectAnimation>();
+        GameManager? game = GameManager.Instance;
+        if (Component.Exists(game) && game!.playerLevel > lastDinoLevel)
+        {
+            SelectUnlockHat();
+        }
+        else
+        {
+            SelectUnlockDino();
+        }
 
-        // Later: the unlock progress panel is set up here (SelectUnlockHat above level 17, SelectUnlockDino below).
         yield return Wait.Until(() => completeLevelPanel == null || completeLevelPanel.ActiveInHierarchy);
 
         for (int i = 0; i < starCount && i < stars.Length; i++)
@@ -99,10 +212,11 @@ public sealed class FinishMenuUI : UICanvas
             }
 
             ShowAddedCoins(coinsPerStar * (i + 1), coinsAnimation);
+            GameSounds.Play(this, GameSounds.StarPop, pitch: 1f + (i * 0.12f));
             yield return Wait.For(starAnimation.AnimateUpScale(StarPulse));
         }
 
-        GameManager? game = GameManager.Instance;
+        game = GameManager.Instance;
         if (Component.Exists(game) && game.playerLevelCoinsCount > 0)
         {
             if (addedCoinsCount != null)
@@ -110,14 +224,26 @@ public sealed class FinishMenuUI : UICanvas
                 addedCoinsCount.Text = Plus(game.playerLevelCoinsCount + (coinsPerStar * starCount));
             }
 
+            GameSounds.Play(this, GameSounds.CoinCount, pitch: 1.25f);
+
             if (coinsAnimation != null)
             {
                 yield return Wait.For(coinsAnimation.AnimateUpScale(CoinsPulse));
             }
         }
 
-        // Later: a reached item opens the new-item panel here instead, and the continue button waits for it.
-        ShowContinueButton();
+        // A reached item is offered first; the continue button waits for its panel to close.
+        if (openedItem != null && (openedItem.isHatUnlocked || openedItem.isDinoUnlocked))
+        {
+            openedItem.UnlockNewItem();
+            yield return Wait.For(openedItem.AnimateScaleOn);
+            StartSequence(openedItem.AnimateActivateLose);
+        }
+        else
+        {
+            ShowContinueButton();
+        }
+
         game = GameManager.Instance;
         if (Component.Exists(game))
         {
@@ -131,6 +257,8 @@ public sealed class FinishMenuUI : UICanvas
         {
             addedCoinsCount.Text = Plus(coins);
         }
+
+        GameSounds.Play(this, GameSounds.CoinCount);
 
         if (coinsAnimation != null)
         {
@@ -146,6 +274,8 @@ public sealed class FinishMenuUI : UICanvas
             {
                 restartLevelPanel.timer.Text = CountdownTexts[value];
             }
+
+            GameSounds.Play(this, GameSounds.CountdownTick, pitch: value == 0 ? 0.75f : 1f);
 
             yield return Wait.ForRealSeconds(1f);
         }

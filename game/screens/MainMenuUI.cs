@@ -18,6 +18,7 @@ public sealed class MainMenuUI : UICanvas, IFrameUpdate
     public GameObject? MagazineButton;
     public GameObject? addCurrencyButton;
     public GameObject? ButtonPlay;
+    public GameObject? settingsButton;
     public RectAnimation? Rill;
     public Terrasaur.Game.Progression.Rill? rill;
     public RectAnimation? Rate;
@@ -72,6 +73,16 @@ public sealed class MainMenuUI : UICanvas, IFrameUpdate
     }
 
     public void StartGame() => GameManager.Instance?.StartGame();
+
+    /// <summary>The options, coming back to this menu when closed.</summary>
+    public void OpenOptions()
+    {
+        UIManager? ui = Scene.FindObjectOfType<UIManager>();
+        if (ui != null && Component.Exists(ui.optionsUICanvas))
+        {
+            ui.optionsUICanvas!.Open(ui, ui.SetupUICanvas<MainMenuUI>);
+        }
+    }
 
     public void OpenMagazine() => Animate(Magazine, ref magazineSequence, onMagazineOpened, isUp: true);
 
@@ -144,11 +155,13 @@ public sealed class MainMenuUI : UICanvas, IFrameUpdate
     {
         MagazineButton?.SetActive(false);
         ButtonPlay?.SetActive(false);
+        settingsButton?.SetActive(false);
     }
 
     private void ShowMenuButtons()
     {
         MagazineButton?.SetActive(true);
         ButtonPlay?.SetActive(true);
+        settingsButton?.SetActive(true);
     }
 }

@@ -56,20 +56,24 @@ public sealed class RectAnimation : Component, IStarted
         }
     }
 
-    /// <summary>Slides the anchored position towards <see cref="endPosition"/> until within one unit of it.</summary>
+    /// <summary>
+    /// Slides the anchored position towards <see cref="endPosition"/> until within one unit of it. An anchored
+    /// position has no depth, so the goal's z is left out of the distance: counted, a goal deeper than one unit
+    /// would never be reached.
+    /// </summary>
     public IEnumerator<Wait> AnimateShow(Action? callback)
     {
         RectTransform element = Element;
+        Vector2 end = new(endPosition.X, endPosition.Y);
         while (true)
         {
             Vector2 at = element.AnchoredPosition;
-            if (Vector3.Distance(new Vector3(at, 0f), endPosition) <= SlideTolerance)
+            if (Vector2.Distance(at, end) <= SlideTolerance)
             {
                 break;
             }
 
             float t = Math.Clamp(Time.DeltaTime * speed, 0f, 1f);
-            Vector2 end = new(endPosition.X, endPosition.Y);
             element.AnchoredPosition = at + ((end - at) * t);
             yield return Wait.NextFrame;
         }

@@ -1,4 +1,4 @@
-using Terrasaur.Core.Publisher;
+using Terrasaur.Publisher;
 
 namespace Terrasaur.Game.Services;
 

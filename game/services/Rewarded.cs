@@ -1,128 +1,75 @@
-using Terrasaur.Core.Publisher;
-using Terrasaur.Core.Sequences;
+using Terrasaur.Publisher;
 
 namespace Terrasaur.Game.Services;
 
 /// <summary>
-/// The bootstrap's rewarded unit. The start callback runs when the advertisement is displayed, not when its
-/// reward is earned; it is static and only one waits at a time: a second request while one is pending is dropped.
+/// The bootstrap's rewarded unit. The reward callback is static and only one waits at a time: a second
+/// request while one is pending is dropped. It runs when the SDK reports the reward earned, and it goes with
+/// its advertisement: a display that fails, or an advertisement hidden without its reward, clears it, so the
+/// next request is heard and no later advertisement pays for this one.
 /// </summary>
-public sealed class Rewarded : Component, IDestroyed
+public sealed class Rewarded : AdMediationUnit
 {
     public static Action<string>? getRewardCallback;
 
-    public string adUnitId = string.Empty;
-    public int retryAttempt;
-
-    private readonly Action<string, AdInfo> onLoaded;
-    private readonly Action<string, MediationError> onLoadFailed;
-    private readonly Action<string, AdInfo> onDisplayed;
-    private readonly Action<string, AdInfo> onClicked;
-    private readonly Action<string, AdInfo> onHidden;
-    private readonly Action<string, MediationError, AdInfo> onDisplayFailed;
     private readonly Action<string, AdReward, AdInfo> onReward;
-    private bool subscribed;
 
     public Rewarded()
+        : base(MediationCallbacks.Rewarded)
     {
-        onLoaded = OnLoaded;
-        onLoadFailed = OnLoadFailed;
-        onDisplayed = OnDisplayed;
-        onClicked = (_, _) => { };
-        onHidden = (_, _) => LoadRewardedAd();
-        onDisplayFailed = (_, _, _) => LoadRewardedAd();
-        onReward = (_, _, _) => { };
+        onReward = OnReward;
     }
 
-    public void InitializeRewardedAds()
-    {
-        Subscribe();
-        LoadRewardedAd();
-    }
+    protected override bool IsReady => MediationSdk.IsRewardedAdReady(adUnitId);
+
+    public void InitializeRewardedAds() => Initialize();
 
     public void LoadRewardedAd() => MediationSdk.LoadRewardedAd(adUnitId);
 
-    /// <summary>A unit that is not ready ignores the request; <paramref name="start"/> then never runs.</summary>
-    public void ShowRewarded(Action<string>? start)
+    /// <summary>A unit that is not ready ignores the request; <paramref name="getReward"/> then never runs.</summary>
+    public void ShowRewarded(Action<string>? getReward)
     {
-        if (!MediationSdk.IsRewardedAdReady(adUnitId))
+        if (!IsReady)
         {
             return;
         }
 
-        getRewardCallback ??= start;
+        getRewardCallback ??= getReward;
         MediationSdk.ShowRewardedAd(adUnitId);
     }
 
     public void RillReward() => GameManager.Instance?.ReceiveRillReward();
 
-    /// <summary>A later scene's unit takes the SDK's events over from the scene that has gone.</summary>
-    internal void TakeOver()
+    protected override void Load() => LoadRewardedAd();
+
+    protected override void SubscribeOwn(bool subscribe)
     {
-        Subscribe();
-        if (!MediationSdk.IsRewardedAdReady(adUnitId))
+        if (subscribe)
         {
-            LoadRewardedAd();
+            MediationCallbacks.Rewarded.OnAdReceivedRewardEvent += onReward;
+        }
+        else
+        {
+            MediationCallbacks.Rewarded.OnAdReceivedRewardEvent -= onReward;
         }
     }
 
-    void IDestroyed.OnDestroyed()
+    protected override void OnHidden(string unit, AdInfo info)
     {
-        if (!subscribed)
-        {
-            return;
-        }
-
-        subscribed = false;
-        MediationCallbacks.RewardedEvents events = MediationCallbacks.Rewarded;
-        events.OnAdLoadedEvent -= onLoaded;
-        events.OnAdLoadFailedEvent -= onLoadFailed;
-        events.OnAdDisplayedEvent -= onDisplayed;
-        events.OnAdClickedEvent -= onClicked;
-        events.OnAdHiddenEvent -= onHidden;
-        events.OnAdDisplayFailedEvent -= onDisplayFailed;
-        events.OnAdReceivedRewardEvent -= onReward;
-    }
-
-    private void Subscribe()
-    {
-        if (subscribed)
-        {
-            return;
-        }
-
-        subscribed = true;
-        MediationCallbacks.RewardedEvents events = MediationCallbacks.Rewarded;
-        events.OnAdLoadedEvent += onLoaded;
-        events.OnAdLoadFailedEvent += onLoadFailed;
-        events.OnAdDisplayedEvent += onDisplayed;
-        events.OnAdClickedEvent += onClicked;
-        events.OnAdHiddenEvent += onHidden;
-        events.OnAdDisplayFailedEvent += onDisplayFailed;
-        events.OnAdReceivedRewardEvent += onReward;
-    }
-
-    private void OnLoaded(string unit, AdInfo info) => retryAttempt = 0;
-
-    private void OnLoadFailed(string unit, MediationError error)
-    {
-        retryAttempt++;
-        StartSequence(LoadAfter(AdMediationBackOff.Seconds(retryAttempt)));
-    }
-
-    private IEnumerator<Wait> LoadAfter(float seconds)
-    {
-        yield return Wait.ForRealSeconds(seconds);
+        getRewardCallback = null;
         LoadRewardedAd();
     }
 
-    private void OnDisplayed(string unit, AdInfo info)
+    protected override void OnDisplayFailed(string unit, MediationError error, AdInfo info)
     {
-        Action<string>? start = getRewardCallback;
-        if (start != null)
-        {
-            getRewardCallback = null;
-            start(unit);
-        }
+        getRewardCallback = null;
+        LoadRewardedAd();
+    }
+
+    private void OnReward(string unit, AdReward reward, AdInfo info)
+    {
+        Action<string>? callback = getRewardCallback;
+        getRewardCallback = null;
+        callback?.Invoke(unit);
     }
 }

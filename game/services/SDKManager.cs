@@ -1,10 +1,11 @@
-using Terrasaur.Core.Publisher;
+using Terrasaur.Publisher;
 
 namespace Terrasaur.Game.Services;
 
 /// <summary>
 /// The one way from the game to the publisher package: analytics events and advertisements. It keeps no
-/// state; a request's callback waits in a one-shot handler on the package's event until that event comes.
+/// state; a request's callback waits in a one-shot handler on the package's events until its advertisement
+/// closes.
 /// </summary>
 public sealed class SDKManager : Component
 {
@@ -34,24 +35,34 @@ public sealed class SDKManager : Component
 
     public void HideBanner() => TavrikIntegration.HideBanner();
 
-    /// <summary><paramref name="callback"/> runs when the interstitial closes; never if none could be shown.</summary>
+    /// <summary>
+    /// <paramref name="callback"/> runs when the interstitial closes. One that cannot be shown now never
+    /// runs, and leaves no handler behind for a later interstitial to run.
+    /// </summary>
     public void ShowInterstitials(Action? callback)
     {
-        var handler = new InterstitialHandler(callback);
+        bool shown = TavrikIntegration.IsInterstitialReady();
         TavrikIntegration.ShowInterstitial(InterstitialTypes.game);
-        handler.Subscribe();
+        if (shown)
+        {
+            new InterstitialHandler(callback).Subscribe();
+        }
     }
 
     /// <summary>
-    /// <paramref name="callback"/> runs at the next reward the package pays, whatever placement it was for:
-    /// an advertisement closed early leaves it waiting for a later one. Handlers outlive the scene that made
-    /// them, so a callback must cope with its scene being gone.
+    /// <paramref name="callback"/> runs when the advertisement shown for this request has been watched to the
+    /// end: a reward for another placement does not run it, and its handler goes when its advertisement
+    /// closes, paid or not. A request that cannot be shown now leaves no handler at all. Handlers outlive the
+    /// scene that made them, so a callback must cope with its scene being gone.
     /// </summary>
     public void ShowReward(AdRewardType rewardType, Action? callback)
     {
-        var handler = new RewardHandler(callback);
+        bool shown = TavrikIntegration.IsRewardedReady();
         TavrikIntegration.ShowRewarded(rewardType);
-        handler.Subscribe();
+        if (shown)
+        {
+            new RewardHandler(rewardType, callback).Subscribe();
+        }
     }
 
     private sealed class InterstitialHandler
@@ -69,40 +80,48 @@ public sealed class SDKManager : Component
 
         private void OnHidden(string adUnit, AdInfo info)
         {
-            try
-            {
-                callback?.Invoke();
-            }
-            finally
-            {
-                TavrikCallbacks.Interstitial.OnAdHiddenEvent -= onHidden;
-            }
+            TavrikCallbacks.Interstitial.OnAdHiddenEvent -= onHidden;
+            callback?.Invoke();
         }
     }
 
+    /// <summary>The package pays a watched advertisement before it reports it hidden, so the hidden event ends the handler either way.</summary>
     private sealed class RewardHandler
     {
+        private readonly AdRewardType placement;
         private readonly Action? callback;
         private readonly Action<string, AdReward, AdInfo, AdRewardType> onReward;
+        private readonly Action<string, AdInfo> onHidden;
 
-        public RewardHandler(Action? callback)
+        public RewardHandler(AdRewardType placement, Action? callback)
         {
+            this.placement = placement;
             this.callback = callback;
             onReward = OnReward;
+            onHidden = (_, _) => Unsubscribe();
         }
 
-        public void Subscribe() => TavrikCallbacks.Rewarded.OnAdReceivedRewardEvent += onReward;
-
-        private void OnReward(string adUnit, AdReward reward, AdInfo info, AdRewardType placement)
+        public void Subscribe()
         {
-            try
+            TavrikCallbacks.Rewarded.OnAdReceivedRewardEvent += onReward;
+            TavrikCallbacks.Rewarded.OnAdHiddenEvent += onHidden;
+        }
+
+        private void Unsubscribe()
+        {
+            TavrikCallbacks.Rewarded.OnAdReceivedRewardEvent -= onReward;
+            TavrikCallbacks.Rewarded.OnAdHiddenEvent -= onHidden;
+        }
+
+        private void OnReward(string adUnit, AdReward reward, AdInfo info, AdRewardType paidFor)
+        {
+            if (paidFor != placement)
             {
-                callback?.Invoke();
+                return;
             }
-            finally
-            {
-                TavrikCallbacks.Rewarded.OnAdReceivedRewardEvent -= onReward;
-            }
+
+            Unsubscribe();
+            callback?.Invoke();
         }
     }
 }

@@ -10,10 +10,12 @@ namespace Terrasaur.Core.Animation;
 /// </summary>
 public sealed class ParticleEffect : Component, IFrameUpdate, ICreated
 {
+    private const uint Seed = 0x9E3779B9;
+
     private Particle[] particles = Array.Empty<Particle>();
     private float emitted;
     private float playTime;
-    private uint randomState = 0x9E3779B9;
+    private EffectRandom random = new(Seed);
 
     public int Capacity { get; set; } = 32;
 
@@ -78,7 +80,7 @@ public sealed class ParticleEffect : Component, IFrameUpdate, ICreated
             particles[i].Age = particles[i].Life = 0f;
         }
 
-        randomState ^= (uint)GameObject.InstanceId * 2654435761u;
+        random = new EffectRandom(Seed ^ ((uint)GameObject.InstanceId * 2654435761u));
         if (PlayOnCreate)
         {
             Play();
@@ -156,25 +158,14 @@ public sealed class ParticleEffect : Component, IFrameUpdate, ICreated
                 continue;
             }
 
-            Vector3 direction = new(NextSigned() * Spread, 1f, NextSigned() * Spread);
+            Vector3 direction = new(random.NextSigned() * Spread, 1f, random.NextSigned() * Spread);
             p.Position = Transform.Position;
-            p.Velocity = Vector3.Normalize(direction) * Speed * (0.6f + (0.4f * Next01()));
+            p.Velocity = Vector3.Normalize(direction) * Speed * (0.6f + (0.4f * random.Next01()));
             p.Age = 0f;
-            p.Life = Lifetime * (0.7f + (0.3f * Next01()));
+            p.Life = Lifetime * (0.7f + (0.3f * random.Next01()));
             return;
         }
     }
-
-    // A tiny deterministic generator: effects must not disturb the game's seeded random sources.
-    private float Next01()
-    {
-        randomState ^= randomState << 13;
-        randomState ^= randomState >> 17;
-        randomState ^= randomState << 5;
-        return (randomState & 0xFFFFFF) / (float)0xFFFFFF;
-    }
-
-    private float NextSigned() => (Next01() * 2f) - 1f;
 
     public struct Particle
     {

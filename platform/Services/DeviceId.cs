@@ -1,3 +1,4 @@
+using System.Text;
 using Terrasaur.Core.Logging;
 using Terrasaur.Core.Storage;
 
@@ -9,47 +10,35 @@ public static class DeviceId
     public const string FileName = "device-id.txt";
     public const int Length = 32;
 
-    /// <summary>Reads the kept id; a missing or damaged file gets a fresh one.</summary>
-    public static string Load(string folder, Log? log = null)
+    // The id and a line break or two; anything longer is not an id file.
+    private const int MaxFileBytes = 256;
+
+    public static string Load(string folder, Log? log = null) => Load(new FileStore(folder, log));
+
+    /// <summary>Reads the kept id; a missing or damaged file gets a fresh one, kept for the next start.</summary>
+    public static string Load(FileStore files)
     {
-        ArgumentException.ThrowIfNullOrEmpty(folder);
-        var path = Path.Combine(Path.GetFullPath(folder), FileName);
+        ArgumentNullException.ThrowIfNull(files);
+        FileRead read = files.Read(FileName, out byte[] bytes, out string problem, MaxFileBytes);
+        string path = files.PathOf(FileName);
+        if (read == FileRead.Read)
+        {
+            string kept = Encoding.UTF8.GetString(bytes).Trim();
+            if (IsValid(kept))
+            {
+                return kept;
+            }
 
-        string? kept = null;
-        try
-        {
-            kept = File.ReadAllText(path).Trim();
+            files.Log.Error($"{path} is damaged; making a new device id");
         }
-        catch (Exception ex) when (ex is FileNotFoundException or DirectoryNotFoundException)
+        else if (read == FileRead.Unreadable)
         {
-        }
-        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
-        {
-            log?.Error($"{path} could not be read ({ex.Message}); making a new device id");
-        }
-
-        if (kept is not null && IsValid(kept))
-        {
-            return kept;
+            files.Log.Error($"{path} could not be read ({problem}); making a new device id");
         }
 
-        if (kept is not null)
-        {
-            log?.Error($"{path} is damaged; making a new device id");
-        }
-
-        var id = Guid.NewGuid().ToString("N");
-        try
-        {
-            Directory.CreateDirectory(Path.GetDirectoryName(path)!);
-            AtomicFile.WriteAllText(path, id);
-        }
-        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
-        {
-            // Still usable for this run; the next start will try again.
-            log?.Error($"{path} could not be saved: {ex.Message}");
-        }
-
+        // Still usable for this run when it cannot be kept (the store has said why); the next start tries again.
+        string id = Guid.NewGuid().ToString("N");
+        files.Write(FileName, Encoding.ASCII.GetBytes(id));
         return id;
     }
 

@@ -8,12 +8,37 @@ namespace Terrasaur.Core.Storage;
 /// </summary>
 public static class AtomicFile
 {
+    /// <summary>What a temporary file adds to its target's name, before 32 hexadecimal digits.</summary>
+    public const string TemporaryMark = ".tmp-";
+
+    private const int TemporaryIdLength = 32;
+
     private static readonly UTF8Encoding Utf8NoBom = new(encoderShouldEmitUTF8Identifier: false);
 
-    public static void WriteAllBytes(string path, byte[] bytes)
+    /// <summary>Whether <paramref name="fileName"/> is one of our temporary files: "target.tmp-" and 32 hexadecimal digits.</summary>
+    public static bool IsTemporaryName(string fileName)
     {
-        ArgumentNullException.ThrowIfNull(bytes);
-        Write(path, stream => stream.Write(bytes, 0, bytes.Length));
+        ArgumentNullException.ThrowIfNull(fileName);
+        int mark = fileName.Length - TemporaryIdLength - TemporaryMark.Length;
+        return mark > 0
+            && fileName.AsSpan(mark, TemporaryMark.Length).SequenceEqual(TemporaryMark)
+            && !fileName.AsSpan(mark + TemporaryMark.Length).ContainsAnyExcept("0123456789abcdef");
+    }
+
+    public static void WriteAllBytes(string path, ReadOnlySpan<byte> bytes)
+    {
+        using var stream = new AtomicWriteStream(path, commitOnDispose: false);
+        try
+        {
+            stream.Write(bytes);
+        }
+        catch
+        {
+            stream.Abandon();
+            throw;
+        }
+
+        stream.Commit();
     }
 
     public static void WriteAllText(string path, string text)
@@ -62,7 +87,7 @@ public sealed class AtomicWriteStream : Stream
     {
         ArgumentException.ThrowIfNullOrEmpty(path);
         TargetPath = Path.GetFullPath(path);
-        TempPath = TargetPath + ".tmp-" + Guid.NewGuid().ToString("N");
+        TempPath = TargetPath + AtomicFile.TemporaryMark + Guid.NewGuid().ToString("N");
         this.commitOnDispose = commitOnDispose;
         // CreateNew: never share a temp file with another writer.
         file = new FileStream(TempPath, FileMode.CreateNew, FileAccess.Write, FileShare.None);
@@ -113,7 +138,7 @@ public sealed class AtomicWriteStream : Stream
         }
         catch
         {
-            stream.Dispose();
+            CloseQuietly(stream);
             DeleteTemp();
             throw;
         }
@@ -128,7 +153,7 @@ public sealed class AtomicWriteStream : Stream
         }
 
         finished = true;
-        file!.Dispose();
+        CloseQuietly(file!);
         file = null;
         DeleteTemp();
     }
@@ -187,6 +212,21 @@ public sealed class AtomicWriteStream : Stream
         }
 
         return file;
+    }
+
+    /// <summary>
+    /// Closing flushes what is still buffered, and on a full disk that fails again: the temporary file must go
+    /// all the same.
+    /// </summary>
+    private static void CloseQuietly(FileStream stream)
+    {
+        try
+        {
+            stream.Dispose();
+        }
+        catch (IOException)
+        {
+        }
     }
 
     private void DeleteTemp()

@@ -1,18 +1,43 @@
+using Terrasaur.Core.Logging;
+
 namespace Terrasaur.Core.Storage;
 
+/// <summary>How a read of a stored file went.</summary>
+public enum FileRead
+{
+    /// <summary>Nothing usable stands under the name: no file, or something that is not a regular file.</summary>
+    Absent,
+    Read,
+
+    /// <summary>A regular file that could not be read whole (too large, or an error of the system); the reason says which.</summary>
+    Unreadable,
+}
+
 /// <summary>
-/// Plain files in the private data folder. Names come from game code and save data, so every
-/// name is checked: it must stay a single file name directly inside the folder.
+/// Plain files in the private data folder, the one way the game reads and writes them. Names come from game code
+/// and save data, so every name is checked: it must stay a single file name directly inside the folder. Only
+/// regular files are opened: a pipe or a device where a save should be would hang the start, and a folder there
+/// cannot be read; each is reported once, treated as absent and never written over. A data folder that cannot be
+/// written (read-only, full) is reported once: the game goes on with what it holds in memory.
 /// </summary>
 public sealed class FileStore
 {
-    public FileStore(string folder)
+    /// <summary>No file the game keeps comes near this; a larger one is damaged, and reading it whole would only cost.</summary>
+    public const int DefaultReadLimit = 1 << 20;
+
+    private readonly HashSet<string> reportedNotFiles = new(StringComparer.Ordinal);
+    private bool writesFailing;
+
+    public FileStore(string folder, Log? log = null)
     {
         ArgumentException.ThrowIfNullOrEmpty(folder);
         Folder = Path.GetFullPath(folder);
+        Log = log ?? new Log();
     }
 
     public string Folder { get; }
+
+    public Log Log { get; }
 
     /// <summary>
     /// The full path for <paramref name="name"/>. One leading '/' is allowed, because the game
@@ -37,21 +62,208 @@ public sealed class FileStore
         return path;
     }
 
-    public bool Exists(string name) => File.Exists(PathOf(name));
+    public FileKind KindOf(string name) => FileKinds.Of(PathOf(name));
 
-    /// <summary>Creates or replaces the file; the old content stays until the stream is disposed.</summary>
-    public AtomicWriteStream Create(string name)
+    /// <summary>A regular file stands under the name.</summary>
+    public bool Exists(string name) => KindOf(name) == FileKind.Regular;
+
+    /// <summary>
+    /// Reads the whole file. Something other than a regular file is reported once and reads as absent; a file of
+    /// more than <paramref name="limit"/> bytes is unreadable without being read.
+    /// </summary>
+    public FileRead Read(string name, out byte[] bytes, out string problem, int limit = DefaultReadLimit)
     {
-        var path = PathOf(name);
-        Directory.CreateDirectory(Folder);
-        return AtomicFile.OpenWrite(path);
+        ArgumentOutOfRangeException.ThrowIfNegative(limit);
+        string path = PathOf(name);
+        bytes = Array.Empty<byte>();
+        problem = string.Empty;
+        FileKind kind = FileKinds.Of(path);
+        if (kind != FileKind.Regular)
+        {
+            if (kind != FileKind.Missing)
+            {
+                ReportNotAFile(path, kind);
+            }
+
+            return FileRead.Absent;
+        }
+
+        try
+        {
+            using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read, bufferSize: 1);
+            long length = stream.Length;
+            if (length > limit)
+            {
+                problem = $"it is {length} bytes long, more than the {limit} such a file can hold";
+                return FileRead.Unreadable;
+            }
+
+            // The length is only what the system said a moment ago: read to the end, but never past the limit.
+            var buffer = new byte[Math.Min(length + 1, (long)limit + 1)];
+            int total = 0;
+            int read;
+            while (total < buffer.Length && (read = stream.Read(buffer, total, buffer.Length - total)) > 0)
+            {
+                total += read;
+            }
+
+            if (total > limit)
+            {
+                problem = $"it is more than the {limit} bytes such a file can hold";
+                return FileRead.Unreadable;
+            }
+
+            bytes = buffer.AsSpan(0, total).ToArray();
+            return FileRead.Read;
+        }
+        catch (FileNotFoundException)
+        {
+            return FileRead.Absent;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            problem = e.Message;
+            return FileRead.Unreadable;
+        }
     }
 
-    public FileStream OpenRead(string name) =>
-        new(PathOf(name), FileMode.Open, FileAccess.Read, FileShare.Read);
+    /// <summary>
+    /// Replaces the file with <paramref name="bytes"/> at once: they go to a temporary file beside it, reach the
+    /// disk and only then take its place; on any failure the temporary file is thrown away and the old file stays
+    /// whole. False when nothing was written: the reason has been logged (once while the folder keeps refusing).
+    /// </summary>
+    public bool Write(string name, ReadOnlySpan<byte> bytes)
+    {
+        string path = PathOf(name);
+        FileKind kind = FileKinds.Of(path);
+        if (kind is FileKind.Folder or FileKind.Other)
+        {
+            ReportNotAFile(path, kind);
+            return false;
+        }
 
-    /// <summary>Deleting a missing file is not an error.</summary>
-    public void Delete(string name) => File.Delete(PathOf(name));
+        try
+        {
+            Directory.CreateDirectory(Folder);
+            AtomicFile.WriteAllBytes(path, bytes);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            ReportWriteFailure(e);
+            return false;
+        }
+
+        writesFailing = false;
+        return true;
+    }
+
+    /// <summary>Deleting a missing file is not an error; anything but a regular file is left alone.</summary>
+    public void Delete(string name)
+    {
+        string path = PathOf(name);
+        if (FileKinds.Of(path) != FileKind.Regular)
+        {
+            return;
+        }
+
+        try
+        {
+            File.Delete(path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            ReportWriteFailure(e);
+        }
+    }
+
+    /// <summary>
+    /// Moves a damaged file out of the way under its name plus <paramref name="suffix"/>, replacing an older one there,
+    /// so the next save does not write over what may still be worth recovering. Returns the new path, or null with
+    /// the reason.
+    /// </summary>
+    public string? SetAside(string name, string suffix, out string problem)
+    {
+        string path = PathOf(name);
+        string aside = PathOf(name + suffix);
+        problem = string.Empty;
+        try
+        {
+            if (FileKinds.Of(aside) is FileKind.Folder or FileKind.Other)
+            {
+                problem = $"{aside} is not a regular file";
+                return null;
+            }
+
+            File.Move(path, aside, overwrite: true);
+            return aside;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            problem = e.Message;
+            return null;
+        }
+    }
+
+    /// <summary>
+    /// Removes the temporary files a save interrupted by a crash or a kill left behind; only files of our own
+    /// naming ("name.tmp-" and 32 hexadecimal digits) and only regular ones. Returns how many went.
+    /// </summary>
+    public int RemoveStrayTemporaries()
+    {
+        int removed = 0;
+        try
+        {
+            if (!Directory.Exists(Folder))
+            {
+                return 0;
+            }
+
+            foreach (string path in Directory.EnumerateFiles(Folder))
+            {
+                if (AtomicFile.IsTemporaryName(Path.GetFileName(path)) && FileKinds.Of(path) == FileKind.Regular)
+                {
+                    File.Delete(path);
+                    removed++;
+                }
+            }
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            ReportWriteFailure(e);
+        }
+
+        if (removed > 0)
+        {
+            Log.Info($"Removed {removed} temporary file{(removed == 1 ? string.Empty : "s")} left in {Folder} by an interrupted save");
+        }
+
+        return removed;
+    }
+
+    /// <summary>
+    /// The one line a data folder that refuses writes gets: said when writing starts to fail, and again only after
+    /// a write has succeeded in between. Writers of their own (the logs) report here too.
+    /// </summary>
+    public void ReportWriteFailure(Exception e)
+    {
+        ArgumentNullException.ThrowIfNull(e);
+        if (writesFailing)
+        {
+            return;
+        }
+
+        writesFailing = true;
+        Log.Error($"The data folder {Folder} cannot be written ({e.Message}); the game goes on, but what changes now is not saved");
+    }
+
+    private void ReportNotAFile(string path, FileKind kind)
+    {
+        if (reportedNotFiles.Add(path))
+        {
+            string what = kind == FileKind.Folder ? "a folder" : "not a regular file";
+            Log.Error($"{path} is {what}; it is treated as absent and left alone");
+        }
+    }
 
     private static string? Check(string name)
     {

@@ -1,4 +1,5 @@
 using System.Text.Json;
+using System.Text.Unicode;
 using Terrasaur.Core.Logging;
 
 namespace Terrasaur.Core.Storage;
@@ -12,16 +13,26 @@ public sealed class SettingsStore
     public const string FileName = "prefs.json";
     public const string DamagedSuffix = ".bad";
 
+    /// <summary>A settings file is a few hundred bytes; anything near this is not one.</summary>
+    public const int MaxFileBytes = 1 << 20;
+
     private readonly Dictionary<string, int> values = new(StringComparer.Ordinal);
     private readonly object gate = new();
+    private readonly FileStore? files;
     private readonly Log log;
 
     public SettingsStore(string folder, Log log)
+        : this(new FileStore(folder, log))
     {
-        ArgumentException.ThrowIfNullOrEmpty(folder);
-        ArgumentNullException.ThrowIfNull(log);
-        this.log = log;
-        FilePath = Path.Combine(Path.GetFullPath(folder), FileName);
+    }
+
+    /// <summary>Kept as <see cref="FileName"/> in the store's folder, written through the store.</summary>
+    public SettingsStore(FileStore files)
+    {
+        ArgumentNullException.ThrowIfNull(files);
+        this.files = files;
+        log = files.Log;
+        FilePath = files.PathOf(FileName);
         Load();
     }
 
@@ -83,6 +94,32 @@ public sealed class SettingsStore
         }
     }
 
+    /// <summary>
+    /// Several values in one write, so that a crash never leaves one without the others (the level reached and
+    /// the coins it earned).
+    /// </summary>
+    public void SetInts(params ReadOnlySpan<(string Key, int Value)> changes)
+    {
+        lock (gate)
+        {
+            bool changed = false;
+            foreach ((string key, int value) in changes)
+            {
+                ArgumentNullException.ThrowIfNull(key);
+                if (!values.TryGetValue(key, out var old) || old != value)
+                {
+                    values[key] = value;
+                    changed = true;
+                }
+            }
+
+            if (changed)
+            {
+                Save();
+            }
+        }
+    }
+
     public void DeleteKey(string key)
     {
         ArgumentNullException.ThrowIfNull(key);
@@ -111,57 +148,54 @@ public sealed class SettingsStore
 
     private void Load()
     {
-        var path = FilePath!;
-        byte[] bytes;
-        try
-        {
-            bytes = File.ReadAllBytes(path);
-        }
-        catch (Exception ex) when (ex is FileNotFoundException or DirectoryNotFoundException)
-        {
-            return;
-        }
-        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
-        {
-            log.Error($"{path} could not be read ({ex.Message}); starting from defaults");
-            return;
-        }
-
-        var problem = Parse(bytes, values);
-        if (problem is null)
+        FileRead read = files!.Read(FileName, out byte[] bytes, out string? problem, MaxFileBytes);
+        if (read == FileRead.Absent)
         {
             return;
         }
 
-        values.Clear();
-        // Move the file aside rather than overwrite it on the next save: it may still be worth recovering.
-        var badPath = path + DamagedSuffix;
-        try
+        if (read == FileRead.Read)
         {
-            File.Move(path, badPath, overwrite: true);
-            log.Error($"{path} is damaged ({problem}); starting from defaults, kept the old file as {badPath}");
+            // Into a fresh table: nothing of a file that turns out damaged half-way is kept.
+            var parsed = new Dictionary<string, int>(StringComparer.Ordinal);
+            problem = Parse(bytes, parsed);
+            if (problem is null)
+            {
+                foreach ((string key, int value) in parsed)
+                {
+                    values[key] = value;
+                }
+
+                return;
+            }
         }
-        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
-        {
-            log.Error($"{path} is damaged ({problem}); starting from defaults, could not keep the old file: {ex.Message}");
-        }
+
+        // Moved aside rather than written over by the next save: it may still be worth recovering.
+        string? aside = files.SetAside(FileName, DamagedSuffix, out string setAsideProblem);
+        log.Error(aside is not null
+            ? $"{FilePath} is damaged ({problem}); starting from defaults, kept the old file as {aside}"
+            : $"{FilePath} is damaged ({problem}); starting from defaults, could not keep the old file: {setAsideProblem}");
     }
 
-    /// <summary>Fills <paramref name="into"/> and returns null, or returns what is wrong with the file.</summary>
-    private static string? Parse(byte[] bytes, Dictionary<string, int> into)
+    /// <summary>
+    /// Fills <paramref name="into"/> and returns null, or returns why the bytes are not the documented object:
+    /// one flat JSON object of whole numbers in range, under keys that are valid text, in valid UTF-8.
+    /// </summary>
+    private static string? Parse(ReadOnlySpan<byte> bytes, Dictionary<string, int> into)
     {
-        JsonDocument document;
-        try
+        if (bytes.StartsWith(Utf8Bom))
         {
-            document = JsonDocument.Parse(bytes, new JsonDocumentOptions { AllowDuplicateProperties = false });
-        }
-        catch (JsonException)
-        {
-            return "not JSON";
+            bytes = bytes[Utf8Bom.Length..];
         }
 
-        using (document)
+        if (!Utf8.IsValid(bytes))
         {
+            return "not UTF-8 text";
+        }
+
+        try
+        {
+            using JsonDocument document = JsonDocument.Parse(bytes.ToArray(), new JsonDocumentOptions { AllowDuplicateProperties = false });
             if (document.RootElement.ValueKind != JsonValueKind.Object)
             {
                 return "not a JSON object";
@@ -177,13 +211,24 @@ public sealed class SettingsStore
                 into[property.Name] = value;
             }
         }
+        catch (JsonException)
+        {
+            return "not JSON";
+        }
+        catch (InvalidOperationException)
+        {
+            // What the reader throws for a key holding an escaped lone surrogate, a key no file could hold again.
+            return "a key is not valid text";
+        }
 
         return null;
     }
 
+    private static ReadOnlySpan<byte> Utf8Bom => [0xEF, 0xBB, 0xBF];
+
     private void Save()
     {
-        if (FilePath is null)
+        if (files is null)
         {
             return;
         }
@@ -202,15 +247,7 @@ public sealed class SettingsStore
             writer.WriteEndObject();
         }
 
-        try
-        {
-            Directory.CreateDirectory(Path.GetDirectoryName(FilePath)!);
-            AtomicFile.WriteAllBytes(FilePath, buffer.ToArray());
-        }
-        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
-        {
-            // The value stays in memory; the game must not stop over a full disk.
-            log.Error($"{FilePath} could not be saved: {ex.Message}");
-        }
+        // A refused write has been logged by the store; the value stays in memory, the game must not stop over a full disk.
+        files.Write(FileName, buffer.GetBuffer().AsSpan(0, (int)buffer.Length));
     }
 }

@@ -34,6 +34,12 @@ public sealed class GameTime
         }
     }
 
+    /// <summary>
+    /// The player's pause: game time stands still whatever the time scale, which the game's own holds
+    /// (prompts, panels) keep setting as before, so lifting the pause returns to the scale they left.
+    /// </summary>
+    public bool Paused { get; set; }
+
     /// <summary>Scaled seconds of this frame (the physics step inside a physics callback).</summary>
     public float DeltaTime => InPhysicsStep ? PhysicsStep : FrameDeltaTime;
 
@@ -64,7 +70,7 @@ public sealed class GameTime
 
         realSeconds = MathF.Min(realSeconds, MaxFrameSeconds);
         UnscaledDeltaTime = realSeconds;
-        FrameDeltaTime = realSeconds * timeScale;
+        FrameDeltaTime = Paused ? 0f : realSeconds * timeScale;
         UnscaledTime += realSeconds;
         Time += FrameDeltaTime;
         FrameCount++;

@@ -14,6 +14,12 @@ public sealed class Button : Component
 
     public float PressedScale { get; set; } = 0.95f;
 
+    /// <summary>The button the main key presses when it is the frontmost one a finger could reach.</summary>
+    public bool IsDefault { get; set; }
+
+    /// <summary>The button the back key presses: a window's close, a panel's resume.</summary>
+    public bool IsCancel { get; set; }
+
     /// <summary>A finger that began on the button is down and still over it.</summary>
     public bool IsPressed => PressedFingers != 0;
 

@@ -50,6 +50,9 @@ public readonly struct UIDrawItem
 
     /// <summary>Part of a button that is held down: the host tints it.</summary>
     public bool Pressed { get; init; }
+
+    /// <summary>Degrees an image is turned about its rect's centre, counter-clockwise; labels are never turned.</summary>
+    public float Rotation { get; init; }
 }
 
 /// <summary>Flattens the interface of a scene into what the host draws, bottom first.</summary>
@@ -124,6 +127,7 @@ public static class UIDrawList
                     CornerRadius = image.CornerRadius * scale,
                     ClipRect = clip,
                     Pressed = state.Pressed,
+                    Rotation = state.Rotation,
                 });
                 break;
             case Label label when !string.IsNullOrEmpty(label.Text):

@@ -64,6 +64,9 @@ internal struct UIWalkState
     public bool Pressed;
     public ScrollView? Scroll;
 
+    /// <summary>Degrees about the screen's normal, summed down the hierarchy; only pictures are drawn turned.</summary>
+    public float Rotation;
+
     /// <summary>The state a canvas starts from: the reference area, and the groups above the canvas.</summary>
     public static UIWalkState ForCanvas(Canvas canvas)
     {
@@ -121,6 +124,11 @@ internal struct UIWalkState
         if (rect != null && !isCanvasRoot)
         {
             state.Frame = rect.Place(parent.Frame);
+            Quaternion turn = gameObject.Transform.LocalRotation;
+            if (turn.Z != 0f)
+            {
+                state.Rotation += 2f * MathF.Atan2(turn.Z, turn.W) * (180f / MathF.PI);
+            }
         }
 
         if (button != null)

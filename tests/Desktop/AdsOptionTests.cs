@@ -1,8 +1,7 @@
-using Terrasaur.Core.Publisher;
+using Terrasaur.Publisher;
 using Terrasaur.Desktop;
-using Terrasaur.Desktop.Ads;
 using Terrasaur.Game.Flow;
-using Terrasaur.Tests.Core.Publisher;
+using Terrasaur.Tests.Publisher;
 
 namespace Terrasaur.Tests.Desktop;
 
@@ -13,7 +12,7 @@ public sealed class AdsOptionTests : IDisposable
 
     public AdsOptionTests() => Directory.CreateDirectory(folder);
 
-    private string Deployment => Path.Combine(folder, AdsConfiguration.FileName);
+    private string Deployment => Path.Combine(folder, DeploymentFile.FileName);
 
     public void Dispose()
     {
@@ -48,7 +47,7 @@ public sealed class AdsOptionTests : IDisposable
     [Fact]
     public void TheShippedDeploymentFileCarriesEverythingTheSimulationNeeds()
     {
-        PublisherSettings settings = AdsConfiguration.Load(AdsMode.Simulated, _ => null);
+        PublisherSettings settings = DeploymentSettings.Load(AdsMode.Simulated, _ => null).Ads;
 
         Assert.NotEqual(string.Empty, settings.InterstitialUnitId);
         Assert.NotEqual(string.Empty, settings.RewardedUnitId);
@@ -63,7 +62,7 @@ public sealed class AdsOptionTests : IDisposable
         environment["TERRASAUR_ADS_REWARDED_UNIT"] = "env-rewarded";
         environment["TERRASAUR_ADS_LOAD_SECONDS"] = "0.5";
 
-        PublisherSettings settings = AdsConfiguration.Load(AdsMode.Simulated, Read, Deployment);
+        PublisherSettings settings = DeploymentSettings.Load(AdsMode.Simulated, Read, Deployment).Ads;
 
         Assert.Equal(
             new PublisherSettings
@@ -83,7 +82,7 @@ public sealed class AdsOptionTests : IDisposable
     {
         File.WriteAllText(Deployment, """{ "ads": { "bannerUnitId": "b", "loadSeconds": 3 } }""");
 
-        PublisherSettings settings = AdsConfiguration.Load(AdsMode.Instant, Read, Deployment);
+        PublisherSettings settings = DeploymentSettings.Load(AdsMode.Instant, Read, Deployment).Ads;
 
         Assert.Equal(PublisherSettings.Instant with { BannerUnitId = "b" }, settings);
     }
@@ -116,7 +115,7 @@ public sealed class AdsOptionTests : IDisposable
             environment[pair[0]] = pair[1];
         }
 
-        var e = Assert.Throws<ConfigurationException>(() => AdsConfiguration.Load(AdsMode.Simulated, Read, Deployment));
+        var e = Assert.Throws<ConfigurationException>(() => DeploymentSettings.Load(AdsMode.Simulated, Read, Deployment).Ads);
         Assert.Contains(message, e.Message, StringComparison.Ordinal);
     }
 
@@ -127,7 +126,7 @@ public sealed class AdsOptionTests : IDisposable
         environment["TERRASAUR_DEPLOYMENT"] = Deployment;
 
         var e = Assert.Throws<StartupException>(() => GameHost.Create(new Options { DataDir = folder, Headless = true }, Read, new StringWriter()));
-        Assert.StartsWith("ads: the simulated ad network needs 'ads.loadSeconds'", e.Message, StringComparison.Ordinal);
+        Assert.StartsWith("deployment: the simulated ad network needs 'ads.loadSeconds'", e.Message, StringComparison.Ordinal);
     }
 
     [Fact]

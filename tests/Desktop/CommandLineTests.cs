@@ -13,8 +13,10 @@ public class CommandLineTests
         { "--frames=1", new Options { Frames = 1 } },
         { "--headless --frames 10", new Options { Headless = true, Frames = 10 } },
         { "--seed -7", new Options { Seed = -7 } },
-        { "--seed 42 --seed 43", new Options { Seed = 43 } },
+        { "--headless --headless", new Options { Headless = true } },
+        { "--level 7 --autoplay --stats --ads off", new Options { Level = 7, Autoplay = true, Stats = true, Ads = Terrasaur.Publisher.AdsMode.Off } },
         { "--bench", new Options { Bench = true } },
+        { "--export-sounds sounds", new Options { ExportSounds = "sounds" } },
         { "--bench --headless", new Options { Bench = true, Headless = true } },
         { "--help", new Options { Help = true } },
         { "-h", new Options { Help = true } },
@@ -27,6 +29,7 @@ public class CommandLineTests
         { "-h --nope", "unknown option '--nope'" },
         { "level3", "unexpected argument 'level3'" },
         { "--frames", "--frames needs a value" },
+        { "--export-sounds", "--export-sounds needs a value" },
         { "--data-dir --headless", "--data-dir needs a value" },
         { "--screenshot=", "--screenshot needs a value" },
         { "--frames abc", "--frames needs a whole number of at least 1, not 'abc'" },
@@ -36,7 +39,18 @@ public class CommandLineTests
         { "--frames 1.5", "at least 1" },
         { "--seed x", "--seed needs a whole number, not 'x'" },
         { "--headless=yes", "--headless takes no value" },
+        { "--headless yes", "--headless takes no value" },
+        { "--bench engine", "--bench takes no value" },
         { "--headless --screenshot a.png", "cannot be combined with --headless" },
+        { "--seed 42 --seed 43", "--seed is given more than once" },
+        { "--data-dir a --data-dir=b", "--data-dir is given more than once" },
+        { "--frames 3 --frames", "--frames is given more than once" },
+        { "--frames 3 4", "unexpected argument '4'" },
+        { "--version", "unknown option '--version'" },
+        { "-?", "unknown option '-?'" },
+        { "[diagram] --frames 3", "unexpected argument '[diagram]'" },
+        { "@arguments.txt", "unexpected argument '@arguments.txt'" },
+        { "--data-dir @arguments.txt --frames x", "--frames needs a whole number" },
     };
 
     [Theory]
@@ -61,10 +75,40 @@ public class CommandLineTests
     public void HelpListsEveryOptionWithItsValue()
     {
         string help = CommandLine.HelpText();
-        foreach (string usage in new[] { "--data-dir DIR", "--frames N", "--screenshot FILE", "--headless", "--seed N", "--bench", "--help" })
+        foreach (string usage in new[] { "--data-dir <DIR>", "--frames <N>", "--screenshot <FILE>", "--headless", "--seed <N>", "--ads <MODE>", "--bench", "-h, --help" })
         {
-            Assert.Contains(usage, help);
+            Assert.Contains(usage, help, StringComparison.Ordinal);
         }
+
+        Assert.Contains("Usage:\n  terrasaur [options]", help.ReplaceLineEndings("\n"), StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void TheReadmeTableListsExactlyTheOptionsTheGameTakes()
+    {
+        string readme = File.ReadAllText(Path.Combine(RepositoryRoot(), "README.md"));
+        int section = readme.IndexOf("## Command line", StringComparison.Ordinal);
+        Assert.True(section >= 0, "the README has no Command line section");
+        int end = readme.IndexOf("\n## ", section + 1, StringComparison.Ordinal);
+        string[] rows = readme[section..end].Split('\n')
+            .Where(line => line.StartsWith("| `-", StringComparison.Ordinal))
+            .Select(line => line.Split('`')[1])
+            .ToArray();
+
+        Assert.Equal(CommandLine.Usages.Order(StringComparer.Ordinal), rows.Order(StringComparer.Ordinal));
+    }
+
+    private static string RepositoryRoot()
+    {
+        for (var folder = new DirectoryInfo(AppContext.BaseDirectory); folder != null; folder = folder.Parent)
+        {
+            if (File.Exists(Path.Combine(folder.FullName, "Terrasaur.slnx")))
+            {
+                return folder.FullName;
+            }
+        }
+
+        throw new DirectoryNotFoundException("no Terrasaur.slnx above " + AppContext.BaseDirectory);
     }
 
     private static string[] Split(string line) => line.Split(' ', StringSplitOptions.RemoveEmptyEntries);

@@ -1,8 +1,7 @@
-using Terrasaur.Core.Publisher;
+using Terrasaur.Publisher;
 using Terrasaur.Core.Services;
 using Terrasaur.Desktop;
-using Terrasaur.Desktop.Ads;
-using Terrasaur.Desktop.Fixture;
+using Terrasaur.Game.Flow;
 using Terrasaur.Game.Progression;
 using Terrasaur.Game.Services;
 
@@ -19,10 +18,11 @@ public sealed class DeploymentSettingsTests : IDisposable
     public DeploymentSettingsTests()
     {
         Directory.CreateDirectory(folder);
-        environment[AdsConfiguration.FileVariable] = Deployment;
+        File.WriteAllText(Deployment, "{}");
+        environment[DeploymentFile.FileVariable] = Deployment;
     }
 
-    private string Deployment => Path.Combine(folder, AdsConfiguration.FileName);
+    private string Deployment => Path.Combine(folder, DeploymentFile.FileName);
 
     private string? Variable(string name) => environment.GetValueOrDefault(name);
 
@@ -30,25 +30,26 @@ public sealed class DeploymentSettingsTests : IDisposable
     {
         MediationSdk.Shutdown();
         TavrikIntegration.Shutdown();
+        GameStatics.ResetAll();
         Directory.Delete(folder, recursive: true);
     }
 
     [Fact]
     public void TheShippedFileNamesAWebStorePageAndASoundMediationAccount()
     {
-        RateStorePage? page = DeploymentSettings.LoadStorePage(_ => null);
-        MediationSettings? mediation = DeploymentSettings.LoadMediation(_ => null);
+        DeploymentSettings shipped = DeploymentSettings.Load(AdsMode.Simulated, _ => null);
 
-        Assert.StartsWith("https://", page!.Address, StringComparison.Ordinal);
-        Assert.Null(mediation!.Problem());
+        Assert.StartsWith("https://", shipped.StorePage!.Address, StringComparison.Ordinal);
+        Assert.Null(shipped.Mediation!.Problem());
+        Assert.DoesNotContain(shipped.Mediation.SdkKey, shipped.ToString(), StringComparison.Ordinal);
     }
 
     [Fact]
     public void EnvironmentVariablesOverrideTheFileAndAMissingSectionMeansNone()
     {
         File.WriteAllText(Deployment, "{ \"store\": { \"pageUrl\": \"https://example.com/file\" } }");
-        Assert.Equal("https://example.com/file", DeploymentSettings.LoadStorePage(Variable)!.Address);
-        Assert.Null(DeploymentSettings.LoadMediation(Variable));
+        Assert.Equal("https://example.com/file", DeploymentSettings.Load(AdsMode.Off, Variable).StorePage!.Address);
+        Assert.Null(DeploymentSettings.Load(AdsMode.Off, Variable).Mediation);
 
         environment["TERRASAUR_STORE_PAGE_URL"] = "https://example.com/env";
         environment["TERRASAUR_MEDIATION_SDK_KEY"] = Key;
@@ -56,8 +57,8 @@ public sealed class DeploymentSettingsTests : IDisposable
         environment["TERRASAUR_MEDIATION_INTERSTITIAL_UNIT"] = "00000000000000a1";
         environment["TERRASAUR_MEDIATION_REWARDED_UNIT"] = "00000000000000c1";
 
-        Assert.Equal("https://example.com/env", DeploymentSettings.LoadStorePage(Variable)!.Address);
-        Assert.Equal(new MediationSettings(Key, "00000000000000b1", "00000000000000a1", "00000000000000c1"), DeploymentSettings.LoadMediation(Variable));
+        Assert.Equal("https://example.com/env", DeploymentSettings.Load(AdsMode.Off, Variable).StorePage!.Address);
+        Assert.Equal(new MediationSettings(Key, "00000000000000b1", "00000000000000a1", "00000000000000c1"), DeploymentSettings.Load(AdsMode.Off, Variable).Mediation);
     }
 
     [Theory]
@@ -68,7 +69,7 @@ public sealed class DeploymentSettingsTests : IDisposable
     {
         environment["TERRASAUR_STORE_PAGE_URL"] = address;
 
-        var e = Assert.Throws<ConfigurationException>(() => DeploymentSettings.LoadStorePage(Variable));
+        var e = Assert.Throws<ConfigurationException>(() => DeploymentSettings.Load(AdsMode.Off, Variable).StorePage);
         Assert.Contains("must be an http or https address", e.Message, StringComparison.Ordinal);
     }
 
@@ -77,13 +78,67 @@ public sealed class DeploymentSettingsTests : IDisposable
     [InlineData(Key + "!", "00000000000000b1", "the SDK key must be 86")]
     [InlineData(Key, "00000000000000b", "the banner ad unit id must be 16 hexadecimal digits")]
     [InlineData(Key, "00000000000000bz", "the banner ad unit id must be 16 hexadecimal digits")]
-    public void AMalformedAccountIsRefusedWithoutShowingTheKey(string key, string banner, string message)
+    [InlineData(Key, Key, "the banner ad unit id must be 16 hexadecimal digits")]
+    public void AMalformedAccountIsRefusedWithoutShowingTheKeyOrTheValue(string key, string banner, string message)
     {
         File.WriteAllText(Deployment, $$"""{ "mediation": { "sdkKey": "{{key}}", "bannerUnitId": "{{banner}}", "interstitialUnitId": "00000000000000a1", "rewardedUnitId": "00000000000000c1" } }""");
 
-        var e = Assert.Throws<ConfigurationException>(() => DeploymentSettings.LoadMediation(Variable));
+        var e = Assert.Throws<ConfigurationException>(() => DeploymentSettings.Load(AdsMode.Off, Variable));
         Assert.Contains(message, e.Message, StringComparison.Ordinal);
         Assert.DoesNotContain(key, e.Message, StringComparison.Ordinal);
+        Assert.DoesNotContain(banner, e.Message, StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void AKeyPastedIntoAUnitVariableIsNotShownEither()
+    {
+        environment["TERRASAUR_MEDIATION_SDK_KEY"] = Key;
+        environment["TERRASAUR_MEDIATION_BANNER_UNIT"] = "00000000000000b1";
+        environment["TERRASAUR_MEDIATION_INTERSTITIAL_UNIT"] = "00000000000000a1";
+        environment["TERRASAUR_MEDIATION_REWARDED_UNIT"] = Key;
+
+        var e = Assert.Throws<StartupException>(() => GameHost.Create(new Options { DataDir = folder, Headless = true, Ads = AdsMode.Off }, Variable, new StringWriter()));
+        Assert.Equal("deployment: 'mediation' in " + Deployment + " or the TERRASAUR_MEDIATION_ variables: the rewarded ad unit id must be 16 hexadecimal digits", e.Message);
+    }
+
+    private static byte[] Utf8(string text) => System.Text.Encoding.UTF8.GetBytes(text);
+
+    public static TheoryData<string, byte[], string> HostileFiles => new()
+    {
+        { "a lone surrogate in a value", Utf8("""{ "store": { "pageUrl": "https://example.com/\ud800" } }"""), "holds a name or a text that is not valid Unicode" },
+        { "a lone surrogate in a setting's name", Utf8("""{ "mediation": { "\udc00sdkKey": "k" } }"""), "holds a name or a text that is not valid Unicode" },
+        { "a lone surrogate in a section's name", Utf8("""{ "\ud800": { }, "ads": { } }"""), "holds a name or a text that is not valid Unicode" },
+        { "an invalid UTF-8 byte in a value", [.. Utf8("{ \"ads\": { \"sdkKey\": "), 0x22, 0xff, 0x22, .. Utf8(" } }")], "holds a name or a text that is not valid Unicode" },
+        { "a file past the size cap", Utf8("{" + new string(' ', DeploymentFile.MaxBytes) + "}"), "is larger than 64 KB" },
+        { "a number where text belongs", Utf8("""{ "store": { "pageUrl": 5 } }"""), "'store.pageUrl' must be text" },
+        { "a section that is not an object", Utf8("""{ "mediation": "on" }"""), "'mediation' must be an object" },
+        { "not JSON", Utf8("{ \"ads\": \n"), "is not valid JSON" },
+    };
+
+    [Theory]
+    [MemberData(nameof(HostileFiles))]
+    public void AFileThatCannotBeReadAsSettingsStopsTheStartWithOneLine(string what, byte[] bytes, string message)
+    {
+        File.WriteAllBytes(Deployment, bytes);
+
+        var e = Assert.Throws<StartupException>(() => GameHost.Create(new Options { DataDir = folder, Headless = true, Ads = AdsMode.Off }, Variable, new StringWriter()));
+        Assert.StartsWith("deployment: ", e.Message, StringComparison.Ordinal);
+        Assert.True(e.Message.Contains(Deployment, StringComparison.Ordinal) && e.Message.Contains(message, StringComparison.Ordinal), $"{what}: {e.Message}");
+        Assert.DoesNotContain('\n', e.Message);
+    }
+
+    [Fact]
+    public void ADeviceThatNeverEndsIsRefusedAsTooLarge()
+    {
+        if (!File.Exists("/dev/zero"))
+        {
+            return;
+        }
+
+        environment[DeploymentFile.FileVariable] = "/dev/zero";
+
+        var e = Assert.Throws<ConfigurationException>(() => DeploymentSettings.Load(AdsMode.Off, Variable));
+        Assert.Equal("/dev/zero is larger than 64 KB, which no deployment file is", e.Message);
     }
 
     [Fact]
@@ -91,7 +146,7 @@ public sealed class DeploymentSettingsTests : IDisposable
     {
         File.WriteAllText(Deployment, $$"""{ "store": { "pageUrl": "https://example.com/p" }, "mediation": { "sdkKey": "{{Key}}", "bannerUnitId": "00000000000000b1", "interstitialUnitId": "00000000000000a1", "rewardedUnitId": "00000000000000c1" } }""");
         var console = new StringWriter();
-        using (GameHost host = GameHost.Create(new Options { DataDir = folder, Headless = true, Ads = AdsMode.Off }, Variable, console, FixtureScene.Name))
+        using (GameHost host = GameHost.Create(new Options { DataDir = folder, Headless = true, Ads = AdsMode.Off }, Variable, console))
         {
             HeadlessLoop.Run(host.Engine, 120);
 
@@ -114,7 +169,7 @@ public sealed class DeploymentSettingsTests : IDisposable
         ParsedCommandLine parsed = CommandLine.Parse(["--stats", "--headless", "--ads", "off", "--data-dir", folder]);
         Assert.True(parsed.Options!.Stats);
 
-        using (GameHost host = GameHost.Create(parsed.Options, Variable, console, FixtureScene.Name))
+        using (GameHost host = GameHost.Create(parsed.Options, Variable, console))
         {
             HeadlessLoop.Run(host.Engine, 30);
             host.Engine.ReloadActiveScene();

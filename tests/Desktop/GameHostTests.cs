@@ -118,6 +118,39 @@ public sealed class GameHostTests : IDisposable
     }
 
     [Fact]
+    public void PastFiveMegabytesTheLogBecomesLogOneAndANewOneBegins()
+    {
+        string logPath = Path.Combine(folder, "log.txt");
+        host.Dispose();
+        File.WriteAllText(logPath, new string('x', 5 * 1024 * 1024));
+
+        using (GameHost second = GameHost.Create(new Options { DataDir = folder, Headless = true }, _ => null, new StringWriter()))
+        {
+            second.Log.Info("after the rotation");
+        }
+
+        Assert.Equal(5 * 1024 * 1024, new FileInfo(Path.Combine(folder, "log.1.txt")).Length);
+        Assert.Contains("after the rotation", File.ReadAllLines(logPath));
+    }
+
+    [Fact]
+    public void AStartRemovesTheTemporaryFilesAKilledSaveLeftAndNothingElse()
+    {
+        string stray = Path.Combine(folder, "prefs.json.tmp-" + Guid.NewGuid().ToString("N"));
+        string notOurs = Path.Combine(folder, "notes.tmp-1");
+        File.WriteAllText(stray, "{ \"CurrentLev");
+        File.WriteAllText(notOurs, "kept");
+
+        using (GameHost second = GameHost.Create(new Options { DataDir = folder, Headless = true }, _ => null, new StringWriter()))
+        {
+            Assert.False(File.Exists(stray));
+        }
+
+        Assert.True(File.Exists(notOurs));
+        Assert.Contains("Removed 1 temporary file left in", File.ReadAllText(Path.Combine(folder, "log.txt")), StringComparison.Ordinal);
+    }
+
+    [Fact]
     public void ADataFolderThatCannotBeMadeStopsTheStartWithAMessage()
     {
         string file = Path.Combine(folder, "a-file");
@@ -130,10 +163,22 @@ public sealed class GameHostTests : IDisposable
     [Fact]
     public void AHeadlessRunNeverLoadsTheWindowLibrary()
     {
-        HeadlessLoop.Run(Engine, 30);
+        // Tests of the renderer's managed side load the binding's assembly (for its colour type), maybe in
+        // parallel with this one, but never its native library; this run's own thread must load neither.
+        int thread = Environment.CurrentManagedThreadId;
+        bool loadedHere = false;
+        AssemblyLoadEventHandler watch = (_, e) => loadedHere |= Environment.CurrentManagedThreadId == thread && e.LoadedAssembly.GetName().Name == "Raylib-cs";
+        AppDomain.CurrentDomain.AssemblyLoad += watch;
+        try
+        {
+            HeadlessLoop.Run(Engine, 30);
+        }
+        finally
+        {
+            AppDomain.CurrentDomain.AssemblyLoad -= watch;
+        }
 
-        // Nothing else in this test run touches the window library, so any load came from the headless path.
-        Assert.DoesNotContain(AppDomain.CurrentDomain.GetAssemblies(), a => a.GetName().Name == "Raylib-cs");
+        Assert.False(loadedHere, "the headless run loaded the window library's binding");
         if (File.Exists("/proc/self/maps"))
         {
             Assert.DoesNotContain("libraylib", File.ReadAllText("/proc/self/maps"));
@@ -183,6 +228,30 @@ public sealed class GameStartTests : IDisposable
         Assert.Equal(expected, Terrasaur.Game.Flow.GameManager.Instance!.playerLevel);
         Assert.NotEmpty(Terrasaur.Game.Flow.GameManager.Instance.LevelPlatform);
     }
+
+    [Theory]
+    [InlineData("", false, false, false)]
+    [InlineData("--autoplay", true, true, false)]
+    [InlineData("--autoplay --ads instant", true, false, false)]
+    [InlineData("--autoplay --ads off --stats", true, false, true)]
+    [InlineData("--stats", false, false, true)]
+    public void TheGameSceneHoldsWhatTheOptionsAskForAfterEveryReload(string line, bool autopilot, bool adViewer, bool meter)
+    {
+        Terrasaur.Game.Flow.GameStatics.ResetAll();
+        ParsedCommandLine parsed = CommandLine.Parse([.. line.Split(' ', StringSplitOptions.RemoveEmptyEntries), "--headless", "--data-dir", folder]);
+        using GameHost host = GameHost.Create(parsed.Options!, _ => null, new StringWriter());
+        host.Engine.RethrowCallbackErrors = true;
+
+        for (int load = 0; load < 2; load++)
+        {
+            HeadlessLoop.Run(host.Engine, 2);
+            Scene scene = host.Engine.Scene;
+            Assert.Equal(autopilot, scene.FindObjectOfType<Terrasaur.Game.Flow.AutoPilot>() != null);
+            Assert.Equal(adViewer, scene.FindObjectOfType<Terrasaur.Game.Flow.AdAutoPilot>() != null);
+            Assert.Equal(meter, scene.FindObjectOfType<Terrasaur.Game.Services.CurrentFrameGetter>() != null);
+            host.Engine.ReloadActiveScene();
+        }
+    }
 }
 
 public sealed class AutoplayTests : IDisposable
@@ -195,6 +264,7 @@ public sealed class AutoplayTests : IDisposable
         Directory.Delete(folder, recursive: true);
     }
 
+    [Trait("Speed", "Race")]
     [Fact]
     public void AutoplayRunsTheFirstLevelToTheFinishAndMovesOn()
     {

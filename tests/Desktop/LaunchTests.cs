@@ -14,6 +14,8 @@ public class LaunchTests
     [InlineData("--bench", false, LaunchMode.BenchHeadless)]
     [InlineData("--bench --headless", true, LaunchMode.BenchHeadless)]
     [InlineData("--help --headless", false, LaunchMode.Help)]
+    [InlineData("--export-sounds out", false, LaunchMode.ExportSounds)]
+    [InlineData("--export-sounds out --headless", true, LaunchMode.ExportSounds)]
     public void ChoosesWhatToRun(string line, bool display, LaunchMode expected)
     {
         Options options = CommandLine.Parse(line.Split(' ', StringSplitOptions.RemoveEmptyEntries)).Options!;

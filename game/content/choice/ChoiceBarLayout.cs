@@ -1,4 +1,4 @@
-using Terrasaur.Core.Publisher;
+using Terrasaur.Publisher;
 using Terrasaur.Core.UI;
 
 namespace Terrasaur.Game.Content;
@@ -21,21 +21,39 @@ public static class ChoiceBarLayout
     /// <summary>The row's order: the order in which the lessons bring the kinds in.</summary>
     public static readonly IReadOnlyList<Entry> Buttons =
     [
-        new(DinosaurType.Fast, "fastDinoButton", "RAPTOR", ScreenStyle.Green, g => g.HideFastTutorial()),
-        new(DinosaurType.Destroy, "strongDinoButton", "T-REX", ScreenStyle.Red, g => g.HideFirstShowRockTutorial()),
-        new(DinosaurType.Swim, "swimDinoButton", "SHARK", ScreenStyle.Blue, g => g.HideFirstShowSwimTutorial()),
-        new(DinosaurType.Fly, "flyDinoButton", "PTERO", ScreenStyle.Purple, g => g.HideFirstShowFlyTutorial()),
-        new(DinosaurType.Climb, "climbDinoButton", "SLOTH", new(Color.FromHex("#C98B4E"), Color.FromHex("#87541F")), g => g.HideClimbTutorial()),
-        new(DinosaurType.Tall, "forestDinoButton", "BRACHIO", new(Color.FromHex("#2FC8B0"), Color.FromHex("#177F6E")), g => g.HideForestTutorial()),
-        new(DinosaurType.Jump, "lavaDinoButton", "QUIFFO", ScreenStyle.Orange, g => g.HideLavaTutorial()),
-        new(DinosaurType.Crawl, "crawlDinoButton", "BOA", new(Color.FromHex("#B5D63A"), Color.FromHex("#6F8A14")), g => g.HideCrawlTutorial()),
+        new(DinosaurType.Fast, "fastDinoButton", ScreenStyle.Green, g => g.HideFastTutorial()),
+        new(DinosaurType.Destroy, "strongDinoButton", ScreenStyle.Red, g => g.HideFirstShowRockTutorial()),
+        new(DinosaurType.Swim, "swimDinoButton", ScreenStyle.Blue, g => g.HideFirstShowSwimTutorial()),
+        new(DinosaurType.Fly, "flyDinoButton", ScreenStyle.Purple, g => g.HideFirstShowFlyTutorial()),
+        new(DinosaurType.Climb, "climbDinoButton", new(Color.FromHex("#C98B4E"), Color.FromHex("#87541F")), g => g.HideClimbTutorial()),
+        new(DinosaurType.Tall, "forestDinoButton", new(Color.FromHex("#2FC8B0"), Color.FromHex("#177F6E")), g => g.HideForestTutorial()),
+        new(DinosaurType.Jump, "lavaDinoButton", ScreenStyle.Orange, g => g.HideLavaTutorial()),
+        new(DinosaurType.Crawl, "crawlDinoButton", new(Color.FromHex("#B5D63A"), Color.FromHex("#6F8A14")), g => g.HideCrawlTutorial()),
     ];
+
+    /// <summary>The name under the picture: as large as fits the button's width.</summary>
+    public const float MaxNameSize = 40f;
+
+    // A capital of the interface's bold font is about this many times its size wide.
+    private const float CapitalWidth = 0.7f;
+    private const float NameWidth = ButtonWidth - 16f;
 
     private static readonly Color Glove = Color.FromHex("#FFFFFF");
     private static readonly Color Cuff = ScreenStyle.Blue.Face;
 
-    /// <summary>A button of the bar: its dinosaur, the object's name, the name shown, colours and the prompt its tap hides.</summary>
-    public sealed record Entry(DinosaurType Type, string Name, string Label, ScreenStyle.Swatch Swatch, Action<GameManager> HidePrompt);
+    /// <summary>A button of the bar: its dinosaur, the object's name, colours and the prompt its tap hides.</summary>
+    public sealed record Entry(DinosaurType Type, string Name, ScreenStyle.Swatch Swatch, Action<GameManager> HidePrompt)
+    {
+        /// <summary>The dinosaur's one name, in the buttons' capitals.</summary>
+        public string Label => DinosaurDisplay.NameOf(Type).ToUpperInvariant();
+    }
+
+    /// <summary>The largest size up to <see cref="MaxNameSize"/> at which the name fits under the picture on one line.</summary>
+    public static float NameSize(string label)
+    {
+        ArgumentNullException.ThrowIfNull(label);
+        return MathF.Min(MaxNameSize, NameWidth / (CapitalWidth * Math.Max(label.Length, 1)));
+    }
 
     /// <summary>Fills the in-race display's choice bar area.</summary>
     public static ChoiceRow Build(RectTransform bar)
@@ -119,7 +137,10 @@ public static class ChoiceBarLayout
         face.RaycastTarget = false;
         Image shine = UIBuilder.CreateImage(face, "Shine", new UILayout(new Vector2(0.18f, 0.55f), new Vector2(0.82f, 0.92f), Vector2.Zero, Vector2.Zero, UIAnchor.Center), Color.White.WithAlpha(0.2f), cornerRadius: 60f);
         shine.RaycastTarget = false;
-        ScreenStyle.Caption(face, "Name", UILayout.Stretch(6f, 0f, 6f, 0f), entry.Label, 46f);
+        Image picture = UIBuilder.CreateImage(face, "Picture", UILayout.Stretch(14f, 48f, 14f, 6f), Color.White, DinosaurDisplay.PictureOf(entry.Type));
+        picture.RaycastTarget = false;
+        picture.PreserveAspect = true;
+        ScreenStyle.Caption(face, "Name", UILayout.At(UIAnchor.Bottom, new Vector2(0f, 10f), new Vector2(ButtonWidth - 8f, 44f), new Vector2(0.5f, 0f)), entry.Label, NameSize(entry.Label));
 
         var select = button.AddComponent(new DinoSelectButton { needDinosaurType = entry.Type });
         var tap = button.AddComponent(new Button());

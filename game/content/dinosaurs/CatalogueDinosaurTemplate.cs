@@ -1,5 +1,6 @@
 using Terrasaur.Core.Animation;
 using Terrasaur.Core.Physics;
+using Terrasaur.Core.Rendering;
 
 namespace Terrasaur.Game.Content;
 
@@ -53,6 +54,11 @@ public sealed class CatalogueDinosaurTemplate : DinosaurTemplate
 
         BuiltModel model = DinoModels.Build(s.Model, scene, root.Transform, s.Colors);
         model.Root.AddComponent(new SkinnedMesh());
+        model.Root.AddComponent(new BlobShadow
+        {
+            Size = new Vector2(s.ColliderSize.X * 1.6f, s.ColliderSize.Z * 1.1f),
+            VisibleWith = model.Root.GetComponentInChildren<MeshRenderer>(includeInactive: true),
+        });
         dinosaur.rootObject = model.Root;
         dinosaur.hatObjectParent = model.HatAnchor;
 

@@ -13,13 +13,13 @@ public static class DinosaurCatalogue
     /// <summary>The whole catalogue, with the effect templates it needs loaded alongside.</summary>
     public static DinosaursData Load() => Load(EffectTemplates.Load());
 
-    public static DinosaursData Load(EffectTemplates effects) => Parse(DinoDataFile.ReadEmbedded(FileName), FileName, effects);
+    public static DinosaursData Load(EffectTemplates effects) => Parse(ContentFile.ReadEmbedded(FileName), FileName, effects);
 
     public static DinosaursData Parse(string json, string fileName, EffectTemplates effects)
     {
         ArgumentNullException.ThrowIfNull(effects);
-        var reader = new DinoDataChecker(fileName);
-        CatalogueFile file = DinoDataFile.Parse<CatalogueFile>(json, fileName);
+        var reader = new ContentChecker(fileName);
+        CatalogueFile file = ContentFile.Parse<CatalogueFile>(json, fileName);
         List<DinosaurEntry> entries = reader.Required(file.Dinosaurs, "dinosaurs");
         if (entries.Count == 0)
         {
@@ -43,15 +43,12 @@ public static class DinosaurCatalogue
         return data;
     }
 
-    private static DinosaurTuning ReadEntry(DinoDataChecker r, DinosaurEntry e, string at)
+    private static DinosaurTuning ReadEntry(ContentChecker r, DinosaurEntry e, string at)
     {
         string name = r.Text(e.Name, at + ".name");
         DinosaurType type = r.Enum<DinosaurType>(e.DinosaurType, at + ".dinosaurType");
         int level = r.Required(e.DinosaurLevel, at + ".dinosaurLevel");
-        if (level < 1)
-        {
-            throw r.Error(at + ".dinosaurLevel", $"{level} must be 1 or more");
-        }
+        r.That(level >= 1, at + ".dinosaurLevel", $"is {level}, it must be 1 or more");
 
         string model = r.Text(e.Model, at + ".model");
         if (!DinoModels.Names.Contains(model))
@@ -268,7 +265,7 @@ public sealed record BehaviourTuning(
         [BehaviourSlot.Climb] = ["WithClimb", "WithoutClimb"],
     };
 
-    internal static BehaviourTuning Read(DinoDataChecker r, BehaviourEntry? entry, string at, BehaviourSlot slot)
+    internal static BehaviourTuning Read(ContentChecker r, BehaviourEntry? entry, string at, BehaviourSlot slot)
     {
         BehaviourEntry e = r.Required(entry, at);
         string type = r.Text(e.Type, at + ".type");

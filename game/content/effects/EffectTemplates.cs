@@ -43,12 +43,12 @@ public sealed class EffectTemplates
 
     public ObjectTemplate DeadEmoji { get; }
 
-    public static EffectTemplates Load() => Parse(DinoDataFile.ReadEmbedded(FileName), FileName);
+    public static EffectTemplates Load() => Parse(ContentFile.ReadEmbedded(FileName), FileName);
 
     public static EffectTemplates Parse(string json, string fileName)
     {
-        var reader = new DinoDataChecker(fileName);
-        EffectsFile file = DinoDataFile.Parse<EffectsFile>(json, fileName);
+        var reader = new ContentChecker(fileName);
+        EffectsFile file = ContentFile.Parse<EffectsFile>(json, fileName);
 
         MarkerEntry marker = reader.Required(file.Identificator, "identificator");
         float rotateSpeed = reader.Required(marker.RotateSpeed, "identificator.rotateSpeed");
@@ -59,11 +59,7 @@ public sealed class EffectTemplates
         ParticleSettings puff = ParticleSettings.Read(reader, file.AppearancePuff, "appearancePuff");
         WindEntry windEntry = reader.Required(file.SpeedWind, "speedWind");
         ParticleSettings wind = ParticleSettings.Read(reader, windEntry.Particles, "speedWind.particles");
-        int streakCount = reader.Required(windEntry.StreakCount, "speedWind.streakCount");
-        if (streakCount is < 0 or > 64)
-        {
-            throw reader.Error("speedWind.streakCount", $"{streakCount} is outside the range 0 to 64");
-        }
+        int streakCount = reader.Range(windEntry.StreakCount, "speedWind.streakCount", 0, 64);
 
         float streakSpeed = reader.Positive(windEntry.StreakSpeed, "speedWind.streakSpeed");
         float streakLength = reader.Positive(windEntry.StreakLength, "speedWind.streakLength");
@@ -82,7 +78,7 @@ public sealed class EffectTemplates
             EmojiTemplate(reader, emojis.Dead, "emojis.dead", EmojiKind.Dead));
     }
 
-    private static ObjectTemplate EmojiTemplate(DinoDataChecker reader, EmojiEntry? entry, string field, EmojiKind kind)
+    private static ObjectTemplate EmojiTemplate(ContentChecker reader, EmojiEntry? entry, string field, EmojiKind kind)
     {
         EmojiEntry e = reader.Required(entry, field);
         float size = reader.Positive(e.Size, field + ".size");
@@ -259,22 +255,12 @@ public sealed class EffectTemplates
         int Capacity, int Burst, float Rate, float Duration, bool Loop, float Lifetime, float Speed, float Spread, float Size,
         Vector3 Acceleration, Color Color, Color EndColor)
     {
-        public static ParticleSettings Read(DinoDataChecker reader, ParticleEntry? entry, string field)
+        public static ParticleSettings Read(ContentChecker reader, ParticleEntry? entry, string field)
         {
             ParticleEntry e = reader.Required(entry, field);
-            int capacity = reader.Required(e.Capacity, field + ".capacity");
-            if (capacity is < 1 or > 512)
-            {
-                throw reader.Error(field + ".capacity", $"{capacity} is outside the range 1 to 512");
-            }
-
-            int burst = reader.Required(e.Burst, field + ".burst");
-            if (burst < 0 || burst > capacity)
-            {
-                throw reader.Error(field + ".burst", $"{burst} is outside the range 0 to the capacity {capacity}");
-            }
-
-            bool loop = e.Loop ?? throw reader.Error(field + ".loop", "is missing");
+            int capacity = reader.Range(e.Capacity, field + ".capacity", 1, 512);
+            int burst = reader.Range(e.Burst, field + ".burst", 0, capacity);
+            bool loop = reader.Required(e.Loop, field + ".loop");
             return new ParticleSettings(
                 capacity,
                 burst,

@@ -4,7 +4,8 @@ namespace Terrasaur.Game.Content;
 
 /// <summary>
 /// The hat catalogue in display order, and how a hat sits on each kind of dinosaur. Gold hats cost coins;
-/// rewarded hats are had for an advertisement from their level on. Id 2 is the roulette's special hat.
+/// rewarded hats are had for an advertisement from their level on, the later ones spread up to level 40 for the
+/// finish screen to work towards. Id 2 is the roulette's special hat.
 /// </summary>
 public static class HatCatalogue
 {
@@ -35,6 +36,14 @@ public static class HatCatalogue
         new(6, "Chef Hat", 0, 8, true, "hat_chef", HatModels.ChefHat, 1f),
         new(7, "Pirate Hat", 0, 12, true, "hat_pirate", HatModels.PirateHat, 1f),
         new(8, "Wizard Hat", 10000, 0, false, "hat_wizard", HatModels.WizardHat, 1f),
+
+        // From level 18 the finish screen works towards these, one every few levels.
+        new(9, "Beanie", 0, 20, true, "hat_beanie", HatModels.Beanie, 1f),
+        new(10, "Propeller Cap", 0, 24, true, "hat_propeller", HatModels.PropellerCap, 1f),
+        new(11, "Flower Crown", 0, 28, true, "hat_flowers", HatModels.FlowerCrown, 1f),
+        new(12, "Knight Helmet", 0, 32, true, "hat_knight", HatModels.KnightHelmet, 0.95f),
+        new(13, "Santa Hat", 0, 36, true, "hat_santa", HatModels.SantaHat, 1f),
+        new(14, "Graduation Cap", 0, 40, true, "hat_graduate", HatModels.GraduationCap, 1f),
     ];
 
     private static readonly Lazy<IReadOnlyList<Hat>> Shared = new(() =>

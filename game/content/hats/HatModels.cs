@@ -126,6 +126,78 @@ public static class HatModels
         Part(root, "Band", Shape.Cylinder, new Vector3(0f, 0.06f, 0f), new Vector3(0.46f, 0.05f, 0.46f), Gold);
     }
 
+    public static void Beanie(Transform root)
+    {
+        Color wool = Color.FromHex("#2FA7A0");
+        Color stripe = Color.FromHex("#F7F4EE");
+        Part(root, "Dome", Shape.Sphere, new Vector3(0f, 0.05f, 0f), new Vector3(0.54f, 0.5f, 0.56f), wool);
+        Part(root, "Cuff", Shape.Cylinder, new Vector3(0f, 0.05f, 0f), new Vector3(0.57f, 0.12f, 0.59f), stripe);
+        Part(root, "Stripe", Shape.Cylinder, new Vector3(0f, 0.16f, 0f), new Vector3(0.53f, 0.04f, 0.55f), Ruby);
+        Part(root, "Pompom", Shape.Sphere, new Vector3(0f, 0.33f, 0f), new Vector3(0.17f), Ruby);
+    }
+
+    public static void PropellerCap(Transform root)
+    {
+        Color[] quarters = [Ruby, Gold, Sapphire, Emerald];
+        for (int i = 0; i < 4; i++)
+        {
+            Transform quarter = Pivot(root, "Quarter", Vector3.Zero, yaw: i * 90f);
+            Part(quarter, "Panel", Shape.Sphere, new Vector3(0.07f, 0.03f, 0.07f), new Vector3(0.4f, 0.34f, 0.4f), quarters[i]);
+        }
+
+        Part(root, "Visor", Shape.Box, new Vector3(0f, 0.02f, 0.34f), new Vector3(0.36f, 0.03f, 0.24f), Sapphire, pitch: 6f);
+        Part(root, "Stem", Shape.Cylinder, new Vector3(0f, 0.24f, 0f), new Vector3(0.04f, 0.12f, 0.04f), Black);
+        Part(root, "BladeA", Shape.Box, new Vector3(0f, 0.3f, 0f), new Vector3(0.62f, 0.02f, 0.09f), Gold, yaw: 20f);
+        Part(root, "BladeB", Shape.Box, new Vector3(0f, 0.3f, 0f), new Vector3(0.62f, 0.02f, 0.09f), Ruby, yaw: 110f);
+    }
+
+    public static void FlowerCrown(Transform root)
+    {
+        Color leaf = Color.FromHex("#3E9E3A");
+        Color[] petals = [Color.FromHex("#FF7BAC"), Color.FromHex("#FFD23F"), White, Color.FromHex("#B06CFF")];
+        Part(root, "Vine", Shape.Cylinder, new Vector3(0f, 0.04f, 0f), new Vector3(0.56f, 0.06f, 0.56f), leaf);
+        for (int i = 0; i < 8; i++)
+        {
+            float a = i * MathF.Tau / 8f;
+            var at = new Vector3(MathF.Sin(a) * 0.27f, 0.09f, MathF.Cos(a) * 0.27f);
+            Part(root, "Flower", Shape.Sphere, at, new Vector3(0.15f, 0.1f, 0.15f), petals[i % petals.Length]);
+            Part(root, "Heart", Shape.Sphere, at + new Vector3(0f, 0.04f, 0f), new Vector3(0.06f), Gold);
+            Part(root, "Leaf", Shape.Sphere, new Vector3(MathF.Sin(a + 0.4f) * 0.29f, 0.05f, MathF.Cos(a + 0.4f) * 0.29f), new Vector3(0.1f, 0.04f, 0.06f), leaf, yaw: a * 180f / MathF.PI);
+        }
+    }
+
+    public static void KnightHelmet(Transform root)
+    {
+        Color steel = Color.FromHex("#B5BEC8");
+        Color plume = Color.FromHex("#D3263A");
+        Part(root, "Dome", Shape.Sphere, new Vector3(0f, 0.06f, 0f), new Vector3(0.58f, 0.56f, 0.6f), steel);
+        Part(root, "Rim", Shape.Cylinder, new Vector3(0f, 0.02f, 0f), new Vector3(0.6f, 0.06f, 0.62f), Color.FromHex("#7C8793"));
+        Part(root, "Visor", Shape.Box, new Vector3(0f, 0.1f, 0.27f), new Vector3(0.36f, 0.05f, 0.04f), Black);
+        Part(root, "Crest", Shape.Box, new Vector3(0f, 0.34f, 0f), new Vector3(0.05f, 0.06f, 0.44f), Gold);
+        for (int i = 0; i < 4; i++)
+        {
+            Part(root, "Plume", Shape.Sphere, new Vector3(0f, 0.42f + (i * 0.03f), 0.12f - (i * 0.1f)), new Vector3(0.11f, 0.12f, 0.16f), plume);
+        }
+    }
+
+    public static void SantaHat(Transform root)
+    {
+        Transform cone = Pivot(root, "Cone", new Vector3(0f, 0.05f, 0f), pitch: -18f);
+        Part(cone, "Body", Shape.Cone, new Vector3(0f, 0.22f, 0f), new Vector3(0.5f, 0.46f, 0.5f), Color.FromHex("#D62828"));
+        Part(cone, "Tip", Shape.Cone, new Vector3(0f, 0.46f, -0.06f), new Vector3(0.16f, 0.18f, 0.16f), Color.FromHex("#D62828"), pitch: -40f);
+        Part(cone, "Ball", Shape.Sphere, new Vector3(0f, 0.52f, -0.16f), new Vector3(0.13f), White);
+        Part(root, "Trim", Shape.Cylinder, new Vector3(0f, 0.05f, 0f), new Vector3(0.58f, 0.12f, 0.6f), White);
+    }
+
+    public static void GraduationCap(Transform root)
+    {
+        Part(root, "Skull", Shape.Cylinder, new Vector3(0f, 0.08f, 0f), new Vector3(0.48f, 0.16f, 0.48f), Black);
+        Part(root, "Board", Shape.Box, new Vector3(0f, 0.18f, 0f), new Vector3(0.7f, 0.04f, 0.7f), Black, yaw: 45f);
+        Part(root, "Button", Shape.Cylinder, new Vector3(0f, 0.21f, 0f), new Vector3(0.06f, 0.02f, 0.06f), Gold);
+        Part(root, "Cord", Shape.Box, new Vector3(0.17f, 0.2f, 0.17f), new Vector3(0.02f, 0.02f, 0.34f), Gold, yaw: 45f);
+        Part(root, "Tassel", Shape.Cylinder, new Vector3(0.3f, 0.1f, 0.3f), new Vector3(0.04f, 0.2f, 0.04f), Gold);
+    }
+
     private static Transform Pivot(Transform parent, string name, Vector3 position, float pitch = 0f, float yaw = 0f, float roll = 0f)
     {
         GameObject pivot = parent.GameObject.Scene.CreateObject(name, parent);

@@ -1,5 +1,3 @@
-using System.Reflection;
-
 namespace Terrasaur.Game.Content;
 
 /// <summary>
@@ -8,8 +6,8 @@ namespace Terrasaur.Game.Content;
 /// </summary>
 public static class LevelContent
 {
-    public const string SegmentsFile = "segments.json";
-    public const string LevelsFile = "levels.json";
+    public const string SegmentsFile = "content/level/segments.json";
+    public const string LevelsFile = "content/level/levels.json";
 
     private static readonly Lazy<LevelTable> Table = new(Load);
 
@@ -46,19 +44,10 @@ public static class LevelContent
         return manager;
     }
 
-    public static string ReadResource(string file)
-    {
-        string name = "Terrasaur.Game.Content.Level." + file;
-        using Stream stream = Assembly.GetExecutingAssembly().GetManifestResourceStream(name)
-            ?? throw new InvalidDataException($"{file}: the content file is missing from the game assembly");
-        using var reader = new StreamReader(stream);
-        return reader.ReadToEnd();
-    }
-
     private static LevelTable Load()
     {
-        SegmentData data = LevelData.ParseSegments(ReadResource(SegmentsFile), SegmentsFile);
-        PlatformsCollector levels = LevelData.ParseLevels(ReadResource(LevelsFile), LevelsFile, data.Slots.Count);
+        SegmentData data = LevelData.ParseSegments(ContentFile.ReadEmbedded(SegmentsFile), SegmentsFile);
+        PlatformsCollector levels = LevelData.ParseLevels(ContentFile.ReadEmbedded(LevelsFile), LevelsFile, data.Slots.Count);
         var templates = new ObjectTemplate[data.Slots.Count];
         for (int i = 0; i < templates.Length; i++)
         {

@@ -1,5 +1,4 @@
 using System.Text.Json;
-using System.Text.Json.Serialization;
 
 namespace Terrasaur.Game.Content;
 
@@ -56,7 +55,26 @@ public sealed class Terrain
 
 public sealed record StartSegment(Color Ground, IReadOnlyList<Vector3> SpawnPositions);
 
-public sealed record FinishSegment(Color Ground, float RunOut, Color Arch);
+/// <summary>The finish segment; <see cref="RunOut"/> is the bonus area's length past the segment.</summary>
+public sealed record FinishSegment(Color Ground, float RunOut, Color Arch, FinishBonus Bonus);
+
+/// <summary>The bonus area behind the finish line: its floor, the walls the finish run smashes, and its far end.</summary>
+public sealed record FinishBonus(
+    Color Floor,
+    Color Glow,
+    float Width,
+    int Pieces,
+    IReadOnlyList<BonusWall> Walls,
+    float WallDepth,
+    float WallHeight,
+    float RayHeight,
+    float HitLength,
+    float SetMass,
+    float RockMass,
+    float SecondEndZ);
+
+/// <summary>A bonus wall: where it stands (z from the finish segment's centre) and the taps that smash it.</summary>
+public sealed record BonusWall(float Z, int DestroyCount);
 
 /// <summary>The template table's data as read from segments.json.</summary>
 public sealed record SegmentData(
@@ -67,73 +85,97 @@ public sealed record SegmentData(
     StartSegment Start,
     FinishSegment Finish);
 
-/// <summary>Reads and checks the level content files; a fault names the file and the field.</summary>
+/// <summary>Checks the level content files and turns them into the template table's data and the fixed levels.</summary>
 public static class LevelData
 {
-    private static readonly JsonSerializerOptions Options = new()
-    {
-        ReadCommentHandling = JsonCommentHandling.Skip,
-        AllowTrailingCommas = true,
-        RespectNullableAnnotations = true,
-        RespectRequiredConstructorParameters = true,
-        UnmappedMemberHandling = JsonUnmappedMemberHandling.Disallow,
-        Converters = { new JsonStringEnumConverter(allowIntegerValues: false) },
-    };
-
     public static SegmentData ParseSegments(string json, string file)
     {
-        SegmentsJson data = Deserialize<SegmentsJson>(json, file);
-        var check = new Checker(file);
+        SegmentsJson data = ContentFile.Parse<SegmentsJson>(json, file);
+        var check = new ContentChecker(file);
 
-        ShapeJson s = data.segment;
-        check.Positive(s.width, "segment.width");
-        check.Positive(s.length, "segment.length");
-        check.Positive(s.triggerHeight, "segment.triggerHeight");
-        check.Positive(s.groundThickness, "segment.groundThickness");
-        check.That(data.platformCount >= 0, "platformCount", $"is {data.platformCount}, it cannot be negative");
-        check.That(data.tutorialHand.Length == 2, "tutorialHand", "must hold two numbers (x, y)");
+        ShapeJson s = data.Segment;
+        check.Positive(s.Width, "segment.width");
+        check.Positive(s.Length, "segment.length");
+        check.Positive(s.TriggerHeight, "segment.triggerHeight");
+        check.Positive(s.GroundThickness, "segment.groundThickness");
+        check.That(data.PlatformCount >= 0, "platformCount", $"is {data.PlatformCount}, it cannot be negative");
+        Vector2 tutorialHand = check.Point(data.TutorialHand, "tutorialHand");
 
         var slots = new List<SegmentSlot>();
-        for (int i = 0; i < data.slots.Count; i++)
+        for (int i = 0; i < data.Slots.Count; i++)
         {
-            SlotJson slot = data.slots[i];
+            SlotJson slot = data.Slots[i];
             string at = $"slots[{i}]";
-            check.That(slot.slot == i, $"{at}.slot", $"is {slot.slot}, expected {i}: slots are listed in order");
-            check.That(Enum.IsDefined(slot.kind) && (int)slot.kind == slot.slot, $"{at}.kind", $"is {slot.kind}, which is not the kind of slot {slot.slot}");
+            check.That(slot.Slot == i, $"{at}.slot", $"is {slot.Slot}, expected {i}: slots are listed in order");
+            check.That(Enum.IsDefined(slot.Kind) && (int)slot.Kind == slot.Slot, $"{at}.kind", $"is {slot.Kind}, which is not the kind of slot {slot.Slot}");
             var zones = new List<TutorialZone>();
-            for (int k = 0; k < slot.tutorial.Count; k++)
+            for (int k = 0; k < slot.Tutorial.Count; k++)
             {
-                TutorialJson zone = slot.tutorial[k];
-                check.That(Math.Abs(zone.z) <= s.length / 2f, $"{at}.tutorial[{k}].z", $"is {zone.z}, outside the segment");
-                zones.Add(new TutorialZone(zone.newDinosaurType, zone.z, zone.isExit, zone.isHungryPlatform));
+                TutorialJson zone = slot.Tutorial[k];
+                check.That(Math.Abs(zone.Z) <= s.Length / 2f, $"{at}.tutorial[{k}].z", $"is {zone.Z}, outside the segment");
+                zones.Add(new TutorialZone(zone.NewDinosaurType, zone.Z, zone.IsExit, zone.IsHungryPlatform));
             }
 
-            Color? surface = slot.surface == null ? null : check.Colour(slot.surface, $"{at}.surface");
-            SegmentVolume volume = ReadVolume(check, slot.volume, s, $"{at}.volume");
-            Terrain terrain = ReadTerrain(check, slot.kind, slot.terrain, $"{at}.terrain");
-            slots.Add(new SegmentSlot(slot.slot, slot.kind, slot.neededDinosaurType, check.Colour(slot.ground, $"{at}.ground"), surface, zones, volume, terrain));
+            Color? surface = slot.Surface == null ? null : check.Colour(slot.Surface, $"{at}.surface");
+            SegmentVolume volume = ReadVolume(check, slot.Volume, s, $"{at}.volume");
+            Terrain terrain = ReadTerrain(check, slot.Kind, slot.Terrain, $"{at}.terrain");
+            slots.Add(new SegmentSlot(slot.Slot, slot.Kind, slot.NeededDinosaurType, check.Colour(slot.Ground, $"{at}.ground"), surface, zones, volume, terrain));
         }
 
         check.That(slots.Count >= 2, "slots", $"holds {slots.Count} slots; generating a level needs at least two");
 
         var spawns = new List<Vector3>();
-        for (int i = 0; i < data.start.spawnPositions.Count; i++)
+        for (int i = 0; i < data.Start.SpawnPositions.Count; i++)
         {
-            float[] p = data.start.spawnPositions[i];
-            check.That(p.Length == 3, $"start.spawnPositions[{i}]", "must hold three numbers (x, y, z)");
-            spawns.Add(p.Length == 3 ? new Vector3(p[0], p[1], p[2]) : Vector3.Zero);
+            spawns.Add(check.Vector(data.Start.SpawnPositions[i], $"start.spawnPositions[{i}]"));
         }
 
         check.That(spawns.Count == 3, "start.spawnPositions", $"holds {spawns.Count} points; the two opponents and the player need three");
-        check.That(data.finish.runOut >= 0f, "finish.runOut", $"is {data.finish.runOut}, it cannot be negative");
+        check.NotNegative(data.Finish.RunOut, "finish.runOut");
+        FinishBonus bonus = ReadBonus(check, data.Finish.Bonus, s.Length / 2f, (s.Length / 2f) + data.Finish.RunOut);
 
         return new SegmentData(
-            new SegmentShape(s.width, s.length, s.triggerBottom, s.triggerHeight, s.groundThickness),
-            data.platformCount,
-            data.tutorialHand.Length == 2 ? new Vector2(data.tutorialHand[0], data.tutorialHand[1]) : Vector2.Zero,
+            new SegmentShape(s.Width, s.Length, s.TriggerBottom, s.TriggerHeight, s.GroundThickness),
+            data.PlatformCount,
+            tutorialHand,
             slots,
-            new StartSegment(check.Colour(data.start.ground, "start.ground"), spawns),
-            new FinishSegment(check.Colour(data.finish.ground, "finish.ground"), data.finish.runOut, check.Colour(data.finish.arch, "finish.arch")));
+            new StartSegment(check.Colour(data.Start.Ground, "start.ground"), spawns),
+            new FinishSegment(check.Colour(data.Finish.Ground, "finish.ground"), data.Finish.RunOut, check.Colour(data.Finish.Arch, "finish.arch"), bonus));
+    }
+
+    /// <summary>Three walls, each needing more taps than the one before, standing in order on the bonus floor ahead of its far end.</summary>
+    private static FinishBonus ReadBonus(ContentChecker check, BonusJson b, float floorFrom, float floorTo)
+    {
+        const string at = "finish.bonus";
+        check.Positive(b.Width, at + ".width");
+        check.That(b.Pieces > 0, at + ".pieces", $"is {b.Pieces}, the floor needs at least one piece");
+        check.That(b.Walls.Count == FinishRockPlatform.wallsCount, at + ".walls", $"holds {b.Walls.Count} walls; the bonus area has {FinishRockPlatform.wallsCount}");
+        var walls = new List<BonusWall>();
+        for (int i = 0; i < b.Walls.Count; i++)
+        {
+            WallJson wall = b.Walls[i];
+            string field = $"{at}.walls[{i}]";
+            check.That(wall.Z > floorFrom && wall.Z < floorTo, field + ".z", $"is {wall.Z}, not on the bonus floor ({floorFrom} to {floorTo})");
+            check.That(wall.DestroyCount > 0, field + ".destroyCount", $"is {wall.DestroyCount}, a wall needs at least one tap");
+            if (i > 0)
+            {
+                check.That(wall.Z > b.Walls[i - 1].Z, field + ".z", $"is {wall.Z}, walls are listed in running order");
+                check.That(wall.DestroyCount > b.Walls[i - 1].DestroyCount, field + ".destroyCount", $"is {wall.DestroyCount}, each wall needs more taps than the one before");
+            }
+
+            walls.Add(new BonusWall(wall.Z, wall.DestroyCount));
+        }
+
+        check.Positive(b.WallDepth, at + ".wallDepth");
+        check.Positive(b.WallHeight, at + ".wallHeight");
+        check.Positive(b.HitLength, at + ".hitLength");
+        check.Positive(b.SetMass, at + ".setMass");
+        check.Positive(b.RockMass, at + ".rockMass");
+        check.That(b.RayHeight > 0f && b.RayHeight < b.WallHeight, at + ".rayHeight", $"is {b.RayHeight}, the ray must start inside the wall's height");
+        float lastWall = walls.Count > 0 ? walls[^1].Z : floorFrom;
+        check.That(b.SecondEndZ > lastWall && b.SecondEndZ < floorTo, at + ".secondEndZ", $"is {b.SecondEndZ}, it must lie between the last wall and the floor's end ({floorTo})");
+        return new FinishBonus(check.Colour(b.Floor, at + ".floor"), check.Colour(b.Glow, at + ".glow"), b.Width, b.Pieces, walls,
+            b.WallDepth, b.WallHeight, b.RayHeight, b.HitLength, b.SetMass, b.RockMass, b.SecondEndZ);
     }
 
     /// <summary>The tuning numbers each kind's template needs; a single number is a list of one.</summary>
@@ -153,45 +195,45 @@ public static class LevelData
     /// <param name="slotCount">The size of the template table the levels index.</param>
     public static PlatformsCollector ParseLevels(string json, string file, int slotCount)
     {
-        LevelsJson data = Deserialize<LevelsJson>(json, file);
-        var check = new Checker(file);
+        LevelsJson data = ContentFile.Parse<LevelsJson>(json, file);
+        var check = new ContentChecker(file);
         var levels = new List<SerializeLevelPlatforms>();
-        for (int i = 0; i < data.levels.Count; i++)
+        for (int i = 0; i < data.Levels.Count; i++)
         {
-            LevelJson level = data.levels[i];
+            LevelJson level = data.Levels[i];
             string at = $"levels[{i}]";
-            check.That(level.level == i + 1, $"{at}.level", $"is {level.level}, expected {i + 1}: levels are listed in order");
-            for (int k = 0; k < level.platforms.Length; k++)
+            check.That(level.Level == i + 1, $"{at}.level", $"is {level.Level}, expected {i + 1}: levels are listed in order");
+            for (int k = 0; k < level.Platforms.Length; k++)
             {
-                int id = level.platforms[k];
+                int id = level.Platforms[k];
                 check.That(id >= 0 && id < slotCount, $"{at}.platforms[{k}]", $"is {id}, not a slot of the template table (0 to {slotCount - 1})");
             }
 
-            levels.Add(new SerializeLevelPlatforms(level.platforms));
+            levels.Add(new SerializeLevelPlatforms(level.Platforms));
         }
 
         check.That(levels.Count > 0, "levels", "is empty");
         return new PlatformsCollector(levels);
     }
 
-    private static SegmentVolume ReadVolume(Checker check, VolumeJson? volume, ShapeJson shape, string at)
+    private static SegmentVolume ReadVolume(ContentChecker check, VolumeJson? volume, ShapeJson shape, string at)
     {
-        float half = shape.length / 2f;
-        float top = shape.triggerBottom + shape.triggerHeight;
+        float half = shape.Length / 2f;
+        float top = shape.TriggerBottom + shape.TriggerHeight;
         if (volume == null)
         {
             return new SegmentVolume(-half, half, top);
         }
 
-        float from = volume.from ?? -half;
-        float to = volume.to ?? half;
+        float from = volume.From ?? -half;
+        float to = volume.To ?? half;
         check.That(from >= -half && to <= half && from < to, at, $"runs from {from} to {to}, which is not a stretch of the segment (-{half} to {half})");
-        float volumeTop = volume.top ?? top;
-        check.That(volumeTop > shape.triggerBottom, $"{at}.top", $"is {volumeTop}, not above the volume's bottom {shape.triggerBottom}");
+        float volumeTop = volume.Top ?? top;
+        check.That(volumeTop > shape.TriggerBottom, $"{at}.top", $"is {volumeTop}, not above the volume's bottom {shape.TriggerBottom}");
         return new SegmentVolume(from, to, volumeTop);
     }
 
-    private static Terrain ReadTerrain(Checker check, SegmentKind kind, Dictionary<string, JsonElement>? terrain, string at)
+    private static Terrain ReadTerrain(ContentChecker check, SegmentKind kind, Dictionary<string, JsonElement>? terrain, string at)
     {
         string[] needed = TerrainFields.TryGetValue(kind, out string[]? fields) ? fields : Array.Empty<string>();
         var values = new Dictionary<string, float[]>(StringComparer.Ordinal);
@@ -212,7 +254,7 @@ public static class LevelData
         return new Terrain(values);
     }
 
-    private static float[] Numbers(Checker check, JsonElement value, string at)
+    private static float[] Numbers(ContentChecker check, JsonElement value, string at)
     {
         if (value.ValueKind == JsonValueKind.Number)
         {
@@ -231,146 +273,135 @@ public static class LevelData
         return numbers;
     }
 
-    private static T Deserialize<T>(string json, string file) where T : class
-    {
-        ArgumentNullException.ThrowIfNull(json);
-        try
-        {
-            return JsonSerializer.Deserialize<T>(json, Options) ?? throw new InvalidDataException($"{file}: the file holds null");
-        }
-        catch (JsonException e)
-        {
-            throw new InvalidDataException($"{file}: {e.Message}", e);
-        }
-    }
-
-    private sealed class Checker
-    {
-        private readonly string file;
-
-        public Checker(string file)
-        {
-            this.file = file;
-        }
-
-        public void That(bool holds, string field, string problem)
-        {
-            if (!holds)
-            {
-                throw new InvalidDataException($"{file}: {field} {problem}");
-            }
-        }
-
-        public void Positive(float value, string field) => That(value > 0f, field, $"is {value}, it must be positive");
-
-        public Color Colour(string hex, string field)
-        {
-            try
-            {
-                return Color.FromHex(hex);
-            }
-            catch (FormatException e)
-            {
-                throw new InvalidDataException($"{file}: {field} {e.Message}", e);
-            }
-        }
-    }
-
-    // The shapes of the files, named as the files name their fields.
-#pragma warning disable IDE1006
+    // The shapes of the files.
     private sealed class SegmentsJson
     {
-        public required ShapeJson segment { get; init; }
+        public required ShapeJson Segment { get; init; }
 
-        public required int platformCount { get; init; }
+        public required int PlatformCount { get; init; }
 
-        public required float[] tutorialHand { get; init; }
+        public required float[] TutorialHand { get; init; }
 
-        public required List<SlotJson> slots { get; init; }
+        public required List<SlotJson> Slots { get; init; }
 
-        public required StartJson start { get; init; }
+        public required StartJson Start { get; init; }
 
-        public required FinishJson finish { get; init; }
+        public required FinishJson Finish { get; init; }
     }
 
     private sealed class ShapeJson
     {
-        public required float width { get; init; }
+        public required float Width { get; init; }
 
-        public required float length { get; init; }
+        public required float Length { get; init; }
 
-        public required float triggerBottom { get; init; }
+        public required float TriggerBottom { get; init; }
 
-        public required float triggerHeight { get; init; }
+        public required float TriggerHeight { get; init; }
 
-        public required float groundThickness { get; init; }
+        public required float GroundThickness { get; init; }
     }
 
     private sealed class SlotJson
     {
-        public required int slot { get; init; }
+        public required int Slot { get; init; }
 
-        public required SegmentKind kind { get; init; }
+        public required SegmentKind Kind { get; init; }
 
-        public required DinosaurType neededDinosaurType { get; init; }
+        public required DinosaurType NeededDinosaurType { get; init; }
 
-        public required string ground { get; init; }
+        public required string Ground { get; init; }
 
-        public string? surface { get; init; }
+        public string? Surface { get; init; }
 
-        public List<TutorialJson> tutorial { get; init; } = new();
+        public List<TutorialJson> Tutorial { get; init; } = new();
 
-        public VolumeJson? volume { get; init; }
+        public VolumeJson? Volume { get; init; }
 
-        public Dictionary<string, JsonElement>? terrain { get; init; }
+        public Dictionary<string, JsonElement>? Terrain { get; init; }
     }
 
     private sealed class VolumeJson
     {
-        public float? from { get; init; }
+        public float? From { get; init; }
 
-        public float? to { get; init; }
+        public float? To { get; init; }
 
-        public float? top { get; init; }
+        public float? Top { get; init; }
     }
 
     private sealed class TutorialJson
     {
-        public required DinosaurType newDinosaurType { get; init; }
+        public required DinosaurType NewDinosaurType { get; init; }
 
-        public required float z { get; init; }
+        public required float Z { get; init; }
 
-        public bool isExit { get; init; }
+        public bool IsExit { get; init; }
 
-        public bool isHungryPlatform { get; init; }
+        public bool IsHungryPlatform { get; init; }
     }
 
     private sealed class StartJson
     {
-        public required string ground { get; init; }
+        public required string Ground { get; init; }
 
-        public required List<float[]> spawnPositions { get; init; }
+        public required List<float[]> SpawnPositions { get; init; }
     }
 
     private sealed class FinishJson
     {
-        public required string ground { get; init; }
+        public required string Ground { get; init; }
 
-        public required float runOut { get; init; }
+        public required float RunOut { get; init; }
 
-        public required string arch { get; init; }
+        public required string Arch { get; init; }
+
+        public required BonusJson Bonus { get; init; }
+    }
+
+    private sealed class BonusJson
+    {
+        public required string Floor { get; init; }
+
+        public required string Glow { get; init; }
+
+        public required float Width { get; init; }
+
+        public required int Pieces { get; init; }
+
+        public required List<WallJson> Walls { get; init; }
+
+        public required float WallDepth { get; init; }
+
+        public required float WallHeight { get; init; }
+
+        public required float RayHeight { get; init; }
+
+        public required float HitLength { get; init; }
+
+        public required float SetMass { get; init; }
+
+        public required float RockMass { get; init; }
+
+        public required float SecondEndZ { get; init; }
+    }
+
+    private sealed class WallJson
+    {
+        public required float Z { get; init; }
+
+        public required int DestroyCount { get; init; }
     }
 
     private sealed class LevelsJson
     {
-        public required List<LevelJson> levels { get; init; }
+        public required List<LevelJson> Levels { get; init; }
     }
 
     private sealed class LevelJson
     {
-        public required int level { get; init; }
+        public required int Level { get; init; }
 
-        public required int[] platforms { get; init; }
+        public required int[] Platforms { get; init; }
     }
-#pragma warning restore IDE1006
 }

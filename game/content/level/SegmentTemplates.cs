@@ -92,42 +92,6 @@ public static partial class SegmentTemplates
         });
     }
 
-    public static ObjectTemplate Finish(SegmentData data)
-    {
-        ArgumentNullException.ThrowIfNull(data);
-        return new DelegateTemplate("Segment.Finish", scene =>
-        {
-            var platform = new FinishPlatform { neededDinosaurType = DinosaurType.Fast };
-            GameObject root = Root(scene, "Segment.Finish", data.Shape, FullVolume(data.Shape), platform);
-
-            // The ground runs on past the segment so that racers crossing the line have somewhere to stop.
-            float length = data.Shape.Length + data.Finish.RunOut;
-            platform.mainPlatformMesh = GroundBlock(scene, root, data.Shape, length, data.Finish.RunOut / 2f, data.Finish.Ground);
-
-            float half = data.Shape.Width / 2f;
-            const float archHeight = 5f;
-            Part(scene, root.Transform, "ArchLeft", Shape.Box, new Vector3(-half - 0.3f, archHeight / 2f, 0f), new Vector3(0.5f, archHeight, 0.5f), data.Finish.Arch);
-            Part(scene, root.Transform, "ArchRight", Shape.Box, new Vector3(half + 0.3f, archHeight / 2f, 0f), new Vector3(0.5f, archHeight, 0.5f), data.Finish.Arch);
-            Part(scene, root.Transform, "ArchBanner", Shape.Box, new Vector3(0f, archHeight, 0f), new Vector3(data.Shape.Width + 1.1f, 1f, 0.4f), data.Finish.Arch);
-
-            // A chequered line under the arch.
-            const int squares = 12;
-            float square = data.Shape.Width / squares;
-            for (int row = 0; row < 2; row++)
-            {
-                for (int i = 0; i < squares; i++)
-                {
-                    Color colour = (i + row) % 2 == 0 ? Color.White : LineDark;
-                    var position = new Vector3(-half + (square * (i + 0.5f)), 0.02f, (row - 0.5f) * square);
-                    Part(scene, root.Transform, "FinishLine", Shape.Box, position, new Vector3(square, 0.04f, square), colour);
-                }
-            }
-
-            FallZone(scene, root, data.Shape, DinosaurType.Fast, -data.Shape.Length / 2f, (data.Shape.Length / 2f) + data.Finish.RunOut);
-            return root;
-        });
-    }
-
     /// <summary>The racers' lanes (x), from the start segment's spawn points, left to right.</summary>
     public static float[] Lanes(SegmentData data)
     {

@@ -294,13 +294,21 @@ public static partial class SegmentTemplates
     {
         var platform = new LianaPlatform();
         GameObject root = b.Root(platform);
-        platform.mainPlatformMesh = GroundBlock(b.Scene, root, b.Shape, b.Shape.Length, 0f, b.Slot.Ground);
         float cliff = b.T["cliffHeight"];
         float foot = b.Slot.Volume.From;
-        float face = b.HalfLength;
+        float face = b.Slot.Volume.To;
+        platform.mainPlatformMesh = GroundBlock(b.Scene, root, b.Shape, face + b.HalfLength, (face - b.HalfLength) / 2f, b.Slot.Ground);
 
-        // The cliff itself is the raised segment that follows; this only dresses its face.
-        b.Part(root.Transform, "CliffFace", Shape.Box, new Vector3(0f, cliff / 2f, face - 0.06f), new Vector3(b.Shape.Width, cliff, 0.1f), Earth);
+        // The cliff stands inside the segment, the climbing volume ending against its face. Its top runs on at the
+        // height of the raised course to the segment's end: a racer that lets go over the edge lands on it, and has
+        // the time to change into what the next segment needs before that segment's hazard.
+        float top = b.HalfLength - face;
+        GameObject block = b.Scene.CreateObject("Cliff", root.Transform);
+        block.Transform.LocalPosition = new Vector3(0f, (cliff - b.Shape.GroundThickness) / 2f, face + (top / 2f));
+        var blockSize = new Vector3(b.Shape.Width, cliff + b.Shape.GroundThickness, top);
+        block.AddComponent(new MeshRenderer { Shape = Shape.Box, Size = blockSize, Color = Earth });
+        block.AddComponent(new BoxCollider { Size = blockSize });
+        b.Part(root.Transform, "CliffTop", Shape.Box, new Vector3(0f, cliff + 0.02f, face + (top / 2f)), new Vector3(b.Shape.Width, 0.04f, top), b.Slot.Ground);
         for (int k = 0; k < 9; k++)
         {
             float s = 0.9f + (0.4f * Jitter(k, 31));
@@ -308,7 +316,7 @@ public static partial class SegmentTemplates
                 new Vector3(s, s * 0.8f, 0.4f), StoneDark);
         }
 
-        b.Part(root.Transform, "CliffEdge", Shape.Box, new Vector3(0f, cliff - 0.1f, face - 0.25f), new Vector3(b.Shape.Width, 0.3f, 0.5f), Grass);
+        b.Part(root.Transform, "CliffEdge", Shape.Box, new Vector3(0f, cliff - 0.1f, face + 0.25f), new Vector3(b.Shape.Width, 0.3f, 0.5f), Grass);
 
         // One liana per lane, strung from the foot of the climb up to the top of the cliff.
         var span = new Vector3(0f, cliff, face - foot);

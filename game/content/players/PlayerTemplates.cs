@@ -38,6 +38,7 @@ public static class PlayerTemplates
         });
     }
 
+    /// <summary>An opponent that may wear any hat of the catalogue, and one of the <see cref="OpponentColors"/>.</summary>
     public static ObjectTemplate Opponent(DinosaursData dinosaursData, EffectTemplates effects)
     {
         ArgumentNullException.ThrowIfNull(dinosaursData);
@@ -50,6 +51,7 @@ public static class PlayerTemplates
                 dinosaursData = dinosaursData,
                 appearanceEffect = effects.AppearancePuff,
                 dinosaurColors = new List<Color>(OpponentColors),
+                enabledHatsIds = new List<int>(HatCatalogue.OpponentHatIds),
             });
             return root;
         });

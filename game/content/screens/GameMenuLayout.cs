@@ -22,7 +22,9 @@ public static class GameMenuLayout
 
     private static readonly Color Track = Color.FromHex("#FFFFFF38");
 
-    public static GameMenuUI Build(Scene scene)
+    public const string PauseButtonName = "Pause button";
+
+    public static GameMenuUI Build(Scene scene, PauseMenuUI pause)
     {
         Canvas canvas = UIBuilder.CreateCanvas(scene, ScreenName);
         GameMenuUI screen = canvas.GameObject.AddComponent(new GameMenuUI { canvas = canvas });
@@ -35,9 +37,22 @@ public static class GameMenuLayout
         // The choice bar puts the dinosaur buttons in here; the finish run hides it with the rest.
         ChoiceBarLayout.Build(UIBuilder.CreateRect(canvas, ChoiceBarName, new UILayout(Vector2.Zero, new Vector2(1f, 0f), new Vector2(0f, 30f), new Vector2(0f, ChoiceBarHeight), new Vector2(0.5f, 0f))));
 
+        BuildPauseButton(canvas, pause);
         screen.finishTouch = BuildFinishTouch(canvas);
         screen.finishFarmBar = BuildFinishFarmBar(canvas);
         return screen;
+    }
+
+    /// <summary>A round button with two bars under the level badge, on the left; the finish run hides it.</summary>
+    private static void BuildPauseButton(Canvas canvas, PauseMenuUI pause)
+    {
+        Button button = ScreenStyle.ChunkyButton(canvas, PauseButtonName, UILayout.At(UIAnchor.TopLeft, new Vector2(56f, -250f), new Vector2(130f, 146f), new Vector2(0f, 1f)), ScreenStyle.Blue, 65f, string.Empty, 0f, pause.Pause);
+        RectTransform face = ScreenStyle.FaceOf(button);
+        for (int side = -1; side <= 1; side += 2)
+        {
+            Image bar = UIBuilder.CreateImage(face, "Bar", UILayout.At(UIAnchor.Center, new Vector2(side * 17f, 0f), new Vector2(22f, 62f)), Color.White, cornerRadius: 8f);
+            bar.RaycastTarget = false;
+        }
     }
 
     private static LevelSlider BuildProgressBar(RectTransform progress)
@@ -79,6 +94,7 @@ public static class GameMenuLayout
         Color[] fills = [ScreenStyle.Green.Face, ScreenStyle.Gold.Face, ScreenStyle.Red.Face];
         const float gap = 12f;
         float width = (960f - 20f - (2f * gap)) / 3f;
+        var segments = new Slider[3];
         for (int i = 0; i < 3; i++)
         {
             float x = 10f + (i * (width + gap));
@@ -89,9 +105,10 @@ public static class GameMenuLayout
             track.RaycastTarget = false;
             track.CornerRadius = i == 1 ? 8f : 45f;
             segment.FillRect!.GetComponent<Image>()!.CornerRadius = i == 1 ? 8f : 45f;
+            segments[i] = segment;
         }
 
         rim.GameObject.SetActive(false);
-        return rim.GameObject.AddComponent(new FinishFarmBar());
+        return rim.GameObject.AddComponent(new FinishFarmBar { maxValue = SegmentCapacity, sliders = segments });
     }
 }

@@ -12,6 +12,7 @@ public static class MainMenuLayout
     public const string PlayButtonName = "Play button";
     public const string ShopButtonName = "Shop button";
     public const string FreeCoinsButtonName = "Free coins button";
+    public const string SettingsButtonName = "Settings button";
     public const string MarkerName = "New item marker";
     public const string ShopPanelName = "Shop panel";
     public const string ShopTilesName = "Shop tiles";
@@ -40,7 +41,9 @@ public static class MainMenuLayout
         menu.opennedItemInfo.GameObject.SetActive(false);
 
         Button play = ScreenStyle.ChunkyButton(canvas, PlayButtonName, UILayout.At(UIAnchor.Bottom, new Vector2(0f, 150f), new Vector2(500f, 240f)), ScreenStyle.Green, 64f, "PLAY", 120f, menu.StartGame);
+        play.IsDefault = true;
         menu.ButtonPlay = play.GameObject;
+        menu.settingsButton = SettingsButton(canvas, menu).GameObject;
 
         Button freeCoins = ScreenStyle.ChunkyButton(canvas, FreeCoinsButtonName, UILayout.At(UIAnchor.BottomRight, new Vector2(-48f, 150f), new Vector2(220f, 220f)), ScreenStyle.Purple, 48f, string.Empty, 0f, ScreenBindings.RequireStoreCurrencyReward);
         RectTransform freeFace = ScreenStyle.FaceOf(freeCoins);
@@ -53,6 +56,24 @@ public static class MainMenuLayout
         menu.Rill = BuildRouletteWindow(canvas, menu, ui);
         menu.Rate = BuildRateWindow(canvas, ui);
         return menu;
+    }
+
+    /// <summary>A round button in the top-left corner, opposite the wallet, with three slider bars on it.</summary>
+    private static Button SettingsButton(Canvas canvas, MainMenuUI menu)
+    {
+        Button button = ScreenStyle.ChunkyButton(canvas, SettingsButtonName, UILayout.At(UIAnchor.TopLeft, new Vector2(36f, -36f), new Vector2(132f, 148f), new Vector2(0f, 1f)), ScreenStyle.Blue, 66f, string.Empty, 0f, menu.OpenOptions);
+        RectTransform face = ScreenStyle.FaceOf(button);
+        float[] knobs = [-16f, 14f, -4f];
+        for (int i = 0; i < knobs.Length; i++)
+        {
+            float y = 26f - (i * 26f);
+            Image bar = UIBuilder.CreateImage(face, "Bar", UILayout.At(UIAnchor.Center, new Vector2(0f, y), new Vector2(76f, 10f)), Color.White, cornerRadius: 5f);
+            bar.RaycastTarget = false;
+            Image knob = UIBuilder.CreateImage(face, "Knob", UILayout.At(UIAnchor.Center, new Vector2(knobs[i], y), new Vector2(24f, 24f)), Color.White, cornerRadius: 12f);
+            knob.RaycastTarget = false;
+        }
+
+        return button;
     }
 
     /// <summary>The hat tiles go into <see cref="ShopTilesName"/>, the purchase buttons under them.</summary>

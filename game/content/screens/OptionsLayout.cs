@@ -2,20 +2,61 @@ using Terrasaur.Core.UI;
 
 namespace Terrasaur.Game.Content;
 
-/// <summary>The options screen: a panel with a way back to the main menu.</summary>
+/// <summary>
+/// The options screen: a panel with the effects and music volumes, the mute, a reminder of the keys, and
+/// the way back to where it was opened from.
+/// </summary>
 public static class OptionsLayout
 {
     public const string ScreenName = "Options screen";
+    public const string EffectsSliderName = "Effects volume";
+    public const string MusicSliderName = "Music volume";
+    public const string MuteButtonName = "Mute button";
+    public const string DoneButtonName = "Done button";
 
-    public static OptionsUI Build(Scene scene, UIManager ui)
+    public const string KeysText = "1-8 dinosaurs   SPACE play\nESC pause   M mute";
+
+    public static OptionsUI Build(Scene scene)
     {
-        Canvas canvas = UIBuilder.CreateCanvas(scene, ScreenName, sortingOrder: 10);
+        Canvas canvas = UIBuilder.CreateCanvas(scene, ScreenName, sortingOrder: 12);
         OptionsUI screen = canvas.GameObject.AddComponent(new OptionsUI { canvas = canvas });
         UIBuilder.CreateImage(canvas, "Backdrop", UILayout.Stretch(-400f), ScreenStyle.Backdrop);
-        RectTransform panel = ScreenStyle.Panel(canvas, "Panel", UILayout.At(UIAnchor.Center, new Vector2(0f, -20f), new Vector2(920f, 900f)));
+        RectTransform panel = ScreenStyle.Panel(canvas, "Panel", UILayout.At(UIAnchor.Center, new Vector2(0f, 0f), new Vector2(920f, 1180f)));
         ScreenStyle.Ribbon(panel, "OPTIONS", ScreenStyle.Blue);
-        ScreenStyle.CloseButton(panel, ui.SetupUICanvas<MainMenuUI>);
-        ScreenStyle.Body(panel, "Message", UILayout.Stretch(60f, 120f, 60f, 160f), "Race, transform, win!\nProgress is saved after every level.", 52f);
+        ScreenStyle.CloseButton(panel, screen.Close);
+
+        screen.effectsVolume = VolumeRow(panel, EffectsSliderName, "SOUNDS", -170f, ScreenStyle.Orange, screen.SetEffectsVolume);
+        screen.musicVolume = VolumeRow(panel, MusicSliderName, "MUSIC", -370f, ScreenStyle.Green, screen.SetMusicVolume);
+
+        Button mute = ScreenStyle.ChunkyButton(panel, MuteButtonName, UILayout.At(UIAnchor.Top, new Vector2(0f, -540f), new Vector2(600f, 150f)), ScreenStyle.Purple, 48f, string.Empty, 0f, screen.ToggleMute);
+        screen.muteCaption = ScreenStyle.Caption(ScreenStyle.FaceOf(mute), "Label", UILayout.Stretch(20f, 0f, 20f, 0f), OptionsUI.SoundOnText, 68f);
+
+        Image keys = UIBuilder.CreateImage(panel, "Keys", UILayout.At(UIAnchor.Top, new Vector2(0f, -750f), new Vector2(800f, 170f)), ScreenStyle.CreamShade, cornerRadius: 30f);
+        keys.RaycastTarget = false;
+        ScreenStyle.Body(keys, "Text", UILayout.Stretch(20f, 10f, 20f, 10f), KeysText, 48f);
+
+        Button done = ScreenStyle.ChunkyButton(panel, DoneButtonName, UILayout.At(UIAnchor.Bottom, new Vector2(0f, 60f), new Vector2(460f, 160f)), ScreenStyle.Green, 56f, "DONE", 80f, screen.Close);
+        done.IsDefault = true;
         return screen;
+    }
+
+    /// <summary>A caption over a thick track with a round knob, 0 to 100 in whole steps.</summary>
+    private static Slider VolumeRow(RectTransform panel, string name, string caption, float top, ScreenStyle.Swatch swatch, Action<float> changed)
+    {
+        ScreenStyle.Body(panel, name + " caption", UILayout.At(UIAnchor.Top, new Vector2(-230f, top), new Vector2(340f, 70f)), caption, 56f).Alignment = TextAlignment.Left;
+        Image rim = UIBuilder.CreateImage(panel, name + " rim", UILayout.At(UIAnchor.Top, new Vector2(0f, top - 90f), new Vector2(780f, 76f)), ScreenStyle.Ink, cornerRadius: 38f);
+        rim.RaycastTarget = false;
+        Slider slider = UIBuilder.CreateSlider(rim, name, UILayout.Stretch(8f), 0f, 100f, 0f, ScreenStyle.CreamShade, swatch.Face);
+        slider.WholeNumbers = true;
+        slider.GetComponent<Image>()!.CornerRadius = 30f;
+        slider.FillRect!.GetComponent<Image>()!.CornerRadius = 30f;
+
+        // The knob is wider than the track, so a finger finds it; it takes the taps for the slider.
+        RectTransform knob = UIBuilder.CreateRect(slider, "Knob", new UILayout(Vector2.Zero, new Vector2(0f, 1f), Vector2.Zero, new Vector2(100f, 40f), UIAnchor.Center));
+        Image knobRim = UIBuilder.CreateImage(knob, "Rim", UILayout.Stretch(), ScreenStyle.Ink, cornerRadius: 70f);
+        UIBuilder.CreateImage(knobRim, "Face", UILayout.Stretch(8f), Color.White, cornerRadius: 62f).RaycastTarget = false;
+        slider.HandleRect = knob;
+        slider.OnValueChanged += changed;
+        return slider;
     }
 }

@@ -55,6 +55,7 @@ public static class RateLayout
         shape.OutlineColor = ScreenStyle.Gold.Base;
         Image dim = UIBuilder.CreateImage(button, DimName, UILayout.Stretch(), ScreenStyle.CreamShade.WithAlpha(0.8f), cornerRadius: StarSize * 0.5f);
         dim.RaycastTarget = false;
+        button.AddListener(() => GameSounds.Play(button, GameSounds.StarPop, pitch: 0.8f + (stars * 0.1f)));
         return button.GameObject.AddComponent(new RateStar { button = button, hideEffect = dim });
     }
 }

@@ -58,6 +58,10 @@ public static class RouletteLayout
         Button spin = ScreenStyle.ChunkyButton(panel, SpinButtonName, left, ScreenStyle.Purple, 48f, "SPIN", 72f, RequireRillReward);
         Button close = ScreenStyle.ChunkyButton(panel, StripCloseButtonName, right, ScreenStyle.Red, 48f, "CLOSE", 64f, ui.CloseRill);
         Button back = ScreenStyle.ChunkyButton(panel, BackButtonName, left, ScreenStyle.Green, 48f, "OK", 72f, ui.CloseRill);
+        spin.IsDefault = true;
+        close.IsCancel = true;
+        back.IsDefault = true;
+        back.IsCancel = true;
         back.GameObject.SetActive(false);
 
         var boosters = new List<BoosterTemplate>();
@@ -98,17 +102,12 @@ public static class RouletteLayout
     {
         var tile = new HatUI();
         (GameObject root, RectTransform body) = TileBase(scene, HatTileName, tile);
-        tile.imageLebel = UIBuilder.CreateImage(body, "Picture", UILayout.At(UIAnchor.Center, new Vector2(0f, 24f), new Vector2(170f, 150f)), Color.Clear);
+        Label placeholder = ScreenStyle.Caption(body, PlaceholderName, UILayout.At(UIAnchor.Center, new Vector2(0f, 24f), new Vector2(170f, 150f)), "?", 120f, ScreenStyle.Purple.Face);
+        tile.imageLebel = UIBuilder.CreateImage(body, "Picture", UILayout.At(UIAnchor.Center, new Vector2(0f, 24f), new Vector2(170f, 150f)), Color.White);
         tile.imageLebel.RaycastTarget = false;
-        Label placeholder = ScreenStyle.Caption(tile.imageLebel, PlaceholderName, UILayout.Stretch(), "?", 120f, ScreenStyle.Purple.Face);
-        tile.imageLebel.GameObject.AddComponent(new DrawnPicture
-        {
-            draw = (picture, box) =>
-            {
-                placeholder.Enabled = false;
-                HatIcons.Draw(picture, box);
-            },
-        });
+        tile.imageLebel.PreserveAspect = true;
+        tile.imageLebel.Enabled = false;
+        root.AddComponent(new PlaceholderUntilPictured { picture = tile.imageLebel, placeholder = placeholder });
         root.AddComponent(tile);
         return root;
     }
@@ -147,6 +146,21 @@ public sealed class RouletteStripRow : Component, IFrameUpdate
 
             rect.AnchoredPosition = new Vector2(firstOffset + (slot * pitch), 0f);
             slot++;
+        }
+    }
+}
+
+/// <summary>The mystery mark stands where the prize's picture goes until the picture is shown.</summary>
+public sealed class PlaceholderUntilPictured : Component, IFrameUpdate
+{
+    public Image? picture;
+    public Label? placeholder;
+
+    public void OnFrame()
+    {
+        if (placeholder != null)
+        {
+            placeholder.Enabled = picture == null || !picture.Enabled;
         }
     }
 }

@@ -15,9 +15,10 @@ public static class ScreenLayouts
         UIManager ui = scene.CreateObject(FacadeName).AddComponent(new UIManager());
 
         // Bottom to top in creation order; the sorting orders keep the finish screen over everything.
-        GameMenuUI gameMenu = GameMenuLayout.Build(scene);
+        PauseMenuUI pause = PauseMenuLayout.Build(scene, ui);
+        GameMenuUI gameMenu = GameMenuLayout.Build(scene, pause);
         MainMenuUI mainMenu = MainMenuLayout.Build(scene, ui);
-        OptionsUI options = OptionsLayout.Build(scene, ui);
+        OptionsUI options = OptionsLayout.Build(scene);
         StoreUI store = StoreLayout.Build(scene, ui);
         FinishMenuUI finish = FinishMenuLayout.Build(scene);
 
@@ -28,6 +29,7 @@ public static class ScreenLayouts
         ui.finishMenuUICanvas = finish;
         ui.storeUICanvas = store;
         ui.uiCanvases = [mainMenu, options, gameMenu, finish, store];
+        scene.CreateObject(nameof(ScreenShortcuts)).AddComponent(new ScreenShortcuts { uiManager = ui, pause = pause });
 
         gameMenu.EnableUI = false;
         options.EnableUI = false;

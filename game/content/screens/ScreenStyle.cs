@@ -54,6 +54,7 @@ public static class ScreenStyle
     public static Button ChunkyButton(Component parent, string name, UILayout layout, Swatch swatch, float radius, string text, float fontSize, Action? onClick)
     {
         Button button = UIBuilder.CreateButton(parent, name, layout, string.Empty, onClick, swatch.Base, cornerRadius: radius);
+        button.AddListener(() => GameSounds.Play(button, GameSounds.Tap));
         Image face = UIBuilder.CreateImage(button, "Face", UILayout.Stretch(0f, ButtonDepth, 0f, 0f), swatch.Face, cornerRadius: radius);
         face.RaycastTarget = false;
         Image shine = UIBuilder.CreateImage(face, "Shine", new UILayout(new Vector2(0f, 0.5f), Vector2.One, new Vector2(0f, -6f), new Vector2(-24f, -12f), new Vector2(0.5f, 1f)), Color.White.WithAlpha(0.18f), cornerRadius: MathF.Max(radius - 8f, 0f));
@@ -73,7 +74,9 @@ public static class ScreenStyle
     public static Button CloseButton(Component panel, Action? onClick)
     {
         UILayout layout = UILayout.At(UIAnchor.TopRight, new Vector2(36f, 36f), new Vector2(132f, 140f), new Vector2(0.75f, 0.75f));
-        return ChunkyButton(panel, "Close button", layout, Red, 66f, "X", 72f, onClick);
+        Button close = ChunkyButton(panel, "Close button", layout, Red, 66f, "X", 72f, onClick);
+        close.IsCancel = true;
+        return close;
     }
 
     /// <summary>A cream panel with a dark rim; its children go into the returned inner rect.</summary>

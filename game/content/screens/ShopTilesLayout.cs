@@ -4,9 +4,9 @@ using Terrasaur.Core.UI;
 namespace Terrasaur.Game.Content;
 
 /// <summary>
-/// The inside of the shop panel: a grid of hat tiles, three to a row, and under it the two purchase buttons,
-/// both hidden until a tile offers one. The shop finds the catalogue, the tile template and the buttons on the
-/// panel's shelf.
+/// The inside of the shop panel: a strip of hat tiles, three to a column, that the player drags sideways
+/// inside its frame, and under it the two purchase buttons, both hidden until a tile offers one. The shop
+/// finds the catalogue, the tile template and the buttons on the panel's shelf.
 /// </summary>
 public static class ShopTilesLayout
 {
@@ -17,7 +17,10 @@ public static class ShopTilesLayout
     public const string PriceName = "Price";
     public const string LevelName = "Level";
 
-    public const int Columns = 3;
+    public const string StripName = "Shop strip";
+
+    /// <summary>Tiles to a column of the strip.</summary>
+    public const int Rows = 3;
     public static readonly Vector2 TileSize = new(260f, 300f);
     public const float Gap = 20f;
     public const float Margin = 20f;
@@ -30,13 +33,16 @@ public static class ShopTilesLayout
         ArgumentNullException.ThrowIfNull(panel);
         ArgumentNullException.ThrowIfNull(tiles);
 
-        // Room under the grid for the purchase buttons.
+        // Room under the strip for the purchase buttons; only the part of the strip inside the frame shows.
         UILayout.Stretch(40f, 230f, 40f, 120f).ApplyTo(tiles.RectTransform);
+        tiles.GameObject.AddComponent(new ScrollView { Horizontal = false, Vertical = false, Clip = true });
+        RectTransform strip = UIBuilder.CreateRect(tiles, StripName, new UILayout(Vector2.Zero, new Vector2(0f, 1f), Vector2.Zero, new Vector2(StripWidth(HatCatalogue.Hats.Count), 0f), new Vector2(0f, 0.5f)));
+        strip.GameObject.AddComponent(new ScrollShop());
 
         ShopShelf shelf = panel.GameObject.AddComponent(new ShopShelf
         {
             enableHats = new List<Hat>(HatCatalogue.Hats),
-            hatUIHome = tiles.RectTransform,
+            hatUIHome = strip,
             uiHat = TileTemplate(),
         });
 
@@ -48,12 +54,17 @@ public static class ShopTilesLayout
 
         Button reward = ScreenStyle.ChunkyButton(panel, BuyByRewardButtonName, buttonLayout, ScreenStyle.Purple, 48f, "WATCH AD", 64f, shelf.BuyByReward);
 
+        gold.IsDefault = true;
+        reward.IsDefault = true;
         gold.GameObject.SetActive(false);
         reward.GameObject.SetActive(false);
         shelf.buyByGoldButton = gold.GameObject;
         shelf.buyByRewardButton = reward.GameObject;
         return shelf;
     }
+
+    /// <summary>As wide as the columns that many tiles fill, with the margin at both ends.</summary>
+    public static float StripWidth(int tiles) => (2f * Margin) + (((tiles + Rows - 1) / Rows) * (TileSize.X + Gap)) - Gap;
 
     /// <summary>One tile: a frame that marks selection, the hat's picture, the lock or the sparkle, and the price or level strip.</summary>
     public static ObjectTemplate TileTemplate() => new DelegateTemplate(TileName, scene =>
@@ -69,11 +80,13 @@ public static class ShopTilesLayout
         Image body = UIBuilder.CreateImage(rect, "Body", UILayout.Stretch(), ScreenStyle.Ink, cornerRadius: 36f);
         Button button = body.GameObject.AddComponent(new Button());
         button.AddListener(tile.OnSelectHat);
+        button.AddListener(() => GameSounds.Play(button, GameSounds.Tap));
         UIBuilder.CreateImage(body, "Inner", UILayout.Stretch(8f), ScreenStyle.Cream, cornerRadius: 30f).RaycastTarget = false;
 
-        tile.imageLebel = UIBuilder.CreateImage(body, "Picture", UILayout.At(UIAnchor.Center, new Vector2(0f, 20f), new Vector2(200f, 170f)), Color.Clear);
+        tile.imageLebel = UIBuilder.CreateImage(body, "Picture", UILayout.At(UIAnchor.Center, new Vector2(0f, 20f), new Vector2(200f, 170f)), Color.White);
         tile.imageLebel.RaycastTarget = false;
-        tile.imageLebel.GameObject.AddComponent(new DrawnPicture { draw = HatIcons.Draw });
+        tile.imageLebel.PreserveAspect = true;
+        tile.imageLebel.Enabled = false;
 
         tile.closeImage = Padlock(body);
         tile.mysticImage = Sparkle(body);
@@ -150,7 +163,7 @@ public static class ShopTilesLayout
     }
 }
 
-/// <summary>Places a tile in its container's grid by its place among the tiles that stay.</summary>
+/// <summary>Places a tile on its strip, column by column, by its place among the tiles that stay.</summary>
 public sealed class ShopTileSlot : Component, ICreated
 {
     public void OnCreated()
@@ -177,8 +190,8 @@ public sealed class ShopTileSlot : Component, ICreated
             }
         }
 
-        int column = index % ShopTilesLayout.Columns;
-        int row = index / ShopTilesLayout.Columns;
+        int row = index % ShopTilesLayout.Rows;
+        int column = index / ShopTilesLayout.Rows;
         Vector2 size = ShopTilesLayout.TileSize;
         rect.AnchoredPosition = new Vector2(
             ShopTilesLayout.Margin + (column * (size.X + ShopTilesLayout.Gap)),

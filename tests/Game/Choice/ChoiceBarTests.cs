@@ -52,18 +52,26 @@ public sealed class ChoiceBarTests
         Assert.True(world.Sink.Contains("7"));
     }
 
-    [Fact]
-    public void FiveKindsAreTooManyAndNothingIsShown()
+    /// <summary>
+    /// Five kinds or more (an edited level file) are too many for the row: the count is logged as not normal, and the
+    /// row holds the buttons of the five kinds the course meets first instead of none at all.
+    /// </summary>
+    [Theory]
+    [InlineData(new[] { 1, 2, 3, 6, 8 }, new[] { Destroy, Swim, Fly, Tall, Jump })]
+    [InlineData(new[] { 8, 0, 6, 4, 7, 3, 2, 1 }, new[] { Fly, Climb, Tall, Jump, Crawl })]
+    [InlineData(new[] { 5, 2, 5, 3, 2, 7, 4, 8 }, new[] { Destroy, Swim, Fly, Climb, Crawl })]
+    public void TooManyKindsShowTheFiveTheCourseMeetsFirst(int[] course, DinosaurType[] expected)
     {
-        using var world = new ChoiceWorld(15);
+        using var world = new ChoiceWorld(25);
 
-        Assert.False(world.Bar.AddNewLevelPlatform([1, 2, 3, 6, 8]));
+        Assert.False(world.Bar.AddNewLevelPlatform(course));
 
-        Assert.Empty(world.Shown());
+        Assert.Equal(expected, world.Shown());
+        Assert.All(expected, type => Assert.Equal(RowScale, world.Button(type).Transform.LocalScale));
+        Assert.Equal(RowScale, world.Tutorial.buttonScale);
         Assert.Empty(world.Bar.typePlatformCount);
-        Assert.Equal(5u, world.Bar.currentButtonsCount);
+        Assert.Equal((uint)course.Select(id => id == 5 ? 1 : id).Where(id => id != 0).Distinct().Count(), world.Bar.currentButtonsCount);
         Assert.True(world.Sink.Contains("BUTTONS COUNT IS NORMAL: False"));
-        Assert.Equal(Vector3.Zero, world.Tutorial.buttonScale);
     }
 
     [Fact]

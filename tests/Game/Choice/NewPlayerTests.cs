@@ -29,6 +29,7 @@ public sealed class NewPlayerTests
         return levels;
     }
 
+    [Trait("Speed", "Race")]
     [Theory]
     [MemberData(nameof(FixedLevels))]
     public void EveryFixedLevelIsWonWithTheButtonsTheGameOffers(int level)

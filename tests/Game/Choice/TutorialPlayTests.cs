@@ -13,6 +13,7 @@ namespace Terrasaur.Tests.Game.Choice;
 [Collection(GameStaticsCollection.Name)]
 public sealed class TutorialPlayTests
 {
+    [Trait("Speed", "Race")]
     [Fact]
     public void LevelOneTeachesTheTRexAtEachRockAndTheVelociraptorAfterIt()
     {

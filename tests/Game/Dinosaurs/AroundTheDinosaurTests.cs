@@ -4,6 +4,7 @@ using Terrasaur.Core.Rendering;
 using Terrasaur.Core.Scene;
 using Terrasaur.Game.Dinosaurs;
 using Terrasaur.Game.Screens;
+using Terrasaur.Tests.Game.Screens;
 
 namespace Terrasaur.Tests.Game.Dinosaurs;
 
@@ -16,7 +17,7 @@ public sealed class DinoFinishingTests
 
     public DinoFinishingTests()
     {
-        world = new DinoWorld(ground: true, build: scene => bar = scene.CreateObject("FinishBar").AddComponent(new FinishFarmBar()));
+        world = new DinoWorld(ground: true, build: scene => bar = TapBars.Build(scene));
         dino = world.Spawn(DinosaurType.Destroy, speed: 9.5f);
         dino.BaseSpeed = 10f;
         dino.CurrentSpeed = 10f;
@@ -33,7 +34,7 @@ public sealed class DinoFinishingTests
 
         Assert.Equal(10, finishing.TouchCount);
         Assert.Equal(14f, dino.CurrentSpeed, 4);
-        Assert.Equal(10, bar.Value);
+        Assert.Equal([7f, 10f - 6.8f, 0f], TapBars.Segments(bar), TapBars.Tolerance);
         Assert.Same(bar, finishing.farmBar);
     }
 
@@ -68,13 +69,12 @@ public sealed class DinoFinishingTests
         world.Tap();
         world.Tap();
         dino.IsFinished = true;
-        bar.SetValue(-1);
 
         world.Tap();
         world.Tap();
 
         Assert.Equal(2, finishing.TouchCount);
-        Assert.Equal(-1, bar.Value);
+        Assert.Equal([2f, 0f, 0f], TapBars.Segments(bar), TapBars.Tolerance);
         Assert.Equal(10.8f, dino.CurrentSpeed, 4);
     }
 

@@ -99,6 +99,23 @@ public sealed class CameraControllerTests
     }
 
     [Fact]
+    public void AFallIsFollowedNoLowerThanTheFloorAndTheHeightComesBackWithTheDinosaur()
+    {
+        camera.minimumHeight = 4f;
+        camera.StartSpying(target);
+        world.Step();
+
+        target.Position = new Vector3(0f, -5f, 0f);
+        world.Step();
+        Assert.Equal(4f, At.Y, 5);
+
+        // Put back on the course: the camera is where the offset says, not higher by the part it skipped.
+        target.Position = new Vector3(0f, 0f, 0f);
+        world.Step();
+        Assert.Equal(6f, At.Y, 5);
+    }
+
+    [Fact]
     public void WithoutDeltaTheHeightIsKept()
     {
         CameraController.isWithDelta = false;

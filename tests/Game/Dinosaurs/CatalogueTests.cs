@@ -253,7 +253,7 @@ public sealed class CatalogueFileTests
         { "bad colour", j => j["dinosaurs"]![5]!["colors"]!["skin"] = "green", "dinosaurs[5].colors.skin" },
         { "two-number vector", j => j["dinosaurs"]![6]!["collider"]!["size"] = new JsonArray(1, 2), "dinosaurs[6].collider.size" },
         { "unknown model", j => j["dinosaurs"]![7]!["model"] = "dodo", "dinosaurs[7].model" },
-        { "misspelt field", j => j["dinosaurs"]![0]!["baseSped"] = 10, "baseSped" },
+        { "misspelt field", j => j["dinosaurs"]![0]!["baseSped"] = 10, "dinosaurs[0].baseSped" },
         { "text for a number", j => j["dinosaurs"]![0]!["identificatorY"] = "high", "dinosaurs[0].identificatorY" },
         { "duplicate name", j => j["dinosaurs"]![1]!["name"] = "Velociraptor", "dinosaurs[1].name" },
         { "no dinosaurs", j => j["dinosaurs"] = new JsonArray(), "dinosaurs" },
@@ -273,10 +273,10 @@ public sealed class CatalogueFileTests
         JsonNode json = RealCatalogue();
         spoil(json);
 
-        var error = Assert.Throws<InvalidDataException>(() => DinosaurCatalogue.Parse(json.ToJsonString(), "dinosaurs.json", DinoWorld.Effects));
+        var error = Assert.Throws<ContentException>(() => DinosaurCatalogue.Parse(json.ToJsonString(), DinosaurCatalogue.FileName, DinoWorld.Effects));
 
-        Assert.True(error.Message.StartsWith("dinosaurs.json: ", StringComparison.Ordinal), $"{why}: {error.Message}");
-        Assert.True(error.Message.Contains(field, StringComparison.Ordinal), $"{why}: {error.Message}");
+        Assert.True(error.File == DinosaurCatalogue.FileName && error.Field == field, $"{why}: {error.Message}");
+        Assert.StartsWith($"{DinosaurCatalogue.FileName}: {field}: ", error.Message);
     }
 
     [Fact]
@@ -286,8 +286,8 @@ public sealed class CatalogueFileTests
         JsonNode json = JsonNode.Parse(new StreamReader(stream).ReadToEnd(), documentOptions: new JsonDocumentOptions { CommentHandling = JsonCommentHandling.Skip })!;
         json["emojis"]!["tired"]!["particles"]!["burst"] = 100;
 
-        var error = Assert.Throws<InvalidDataException>(() => EffectTemplates.Parse(json.ToJsonString(), "effects.json"));
+        var error = Assert.Throws<ContentException>(() => EffectTemplates.Parse(json.ToJsonString(), EffectTemplates.FileName));
 
-        Assert.StartsWith("effects.json: emojis.tired.particles.burst: ", error.Message);
+        Assert.Equal($"{EffectTemplates.FileName}: emojis.tired.particles.burst: is 100, outside the range 0 to 12", error.Message);
     }
 }

@@ -25,9 +25,18 @@ public sealed class FinishPlacingTests
 
         finish.DoInTrigger(world.LocalDino);
 
+        // The place is kept and the finish run begins; the level is won when the run ends at the bonus walls.
         Assert.Equal(starCoins, world.Game.playerStarsCoinsCount);
         Assert.False(world.LocalDino.IsLost);
-        Assert.Equal(2, world.Settings.GetInt(GameManager.currentLevel));
+        Assert.True(world.Local.IsFinished);
+        Assert.False(world.Settings.HasKey(GameManager.currentLevel) && world.Settings.GetInt(GameManager.currentLevel) > 1);
+
+        // Its finish-run dinosaur, made at the line, enters again: neither a second place nor a loss.
+        world.Tick(2);
+        finish.DoInTrigger(world.LocalDino);
+        Assert.False(world.LocalDino.IsLost);
+        Assert.Equal(starCoins, world.Game.playerStarsCoinsCount);
+        Assert.Equal(1, finish.finishingDinoCount - opponentsAhead);
     }
 
     [Fact]

@@ -12,6 +12,7 @@ public sealed class FullRunTests
     /// Level 1 from the play button over the finish line, played as the tutorial teaches it: a T-rex for each
     /// rock wall, a velociraptor again after it, with the camera behind whichever dinosaur runs.
     /// </summary>
+    [Trait("Speed", "Race")]
     [Fact]
     public void LevelOneIsRunFromStartToFinishAsTheTutorialTeaches()
     {
@@ -33,12 +34,19 @@ public sealed class FullRunTests
             maxFrames: 60 * 60,
             what: "the local dinosaur crossing the finish line");
 
-        Dinosaur runner = world.LocalDino;
-        Assert.Equal(DinosaurType.Fast, runner.DinosaurType);
-        Assert.False(runner.IsLost, "the velociraptor lost the race");
+        Assert.False(world.LocalDino.IsLost, "the velociraptor lost the race");
         Assert.Equal(600, game.playerStarsCoinsCount);
-        Assert.Equal(0f, runner.CurrentSpeed);
-        Assert.InRange(runner.Transform.Position.Z, finish.Transform.Position.Z - half - 2f, finish.Transform.Position.Z);
+
+        // Without a single tap the finish run ends at the first bonus wall.
+        world.TickUntil(() => world.LocalDino.CurrentSpeed == 0f, 60 * 20, "the finish run ending");
+        Dinosaur runner = world.LocalDino;
+        Assert.Equal(DinosaurType.Destroy, runner.DinosaurType);
+        Assert.True(runner.IsFinished);
+        var walls = new List<FinishRockPlatform>();
+        world.Scene.FindObjectsOfType(walls);
+        float firstWall = walls.Min(w => w.Transform.Position.Z);
+        Assert.InRange(runner.Transform.Position.Z, finish.Transform.Position.Z + half, firstWall - 3f);
+        Assert.Equal(2, world.Settings.GetInt(GameManager.currentLevel));
 
         CameraController camera = world.Local.cameraController!;
         Assert.Same(runner.Transform, camera.localPlayer);

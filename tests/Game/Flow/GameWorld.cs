@@ -30,15 +30,16 @@ internal sealed class GameWorld : IDisposable
 {
     public const float Frame = 1f / 60f;
 
-    public GameWorld(int seed = 1)
+    /// <param name="settingsOnDisk">Keep the settings in prefs.json of the data folder instead of in memory.</param>
+    public GameWorld(int seed = 1, bool settingsOnDisk = false)
     {
         GameStatics.ResetAll();
         Folder = Path.Combine(Path.GetTempPath(), "terrasaur-game-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(Folder);
         Log.AddSink(Sink);
         Engine = new Engine(Log, seed) { RethrowCallbackErrors = true };
-        Settings = SettingsStore.InMemory(Log);
-        Files = new FileStore(Folder);
+        Files = new FileStore(Folder, Log);
+        Settings = settingsOnDisk ? new SettingsStore(Files) : SettingsStore.InMemory(Log);
         Engine.Services.Set(Settings);
         Engine.Services.Set(Files);
         Engine.Services.Set<IHaptics>(Haptics);

@@ -168,10 +168,7 @@ public sealed class LevelEndTests
         {
             // The generator never places a slot twice in a row, so only this file can make this course.
             int[] saved = [2, 2, 2, 1, 1];
-            using (var stream = world.Files.Create(PlatformManager.levelPlatformsPath))
-            {
-                stream.Write(LevelFile.ToBytes(new SerializeLevelPlatforms(saved)));
-            }
+            Assert.True(world.Files.Write(PlatformManager.levelPlatformsPath, LevelFile.Slot.ToBytes(new SerializeLevelPlatforms(saved))));
 
             world.WithProgress(21, 100).Start();
             Assert.Equal(saved, world.CourseSlots());

@@ -130,6 +130,31 @@ public sealed class FallTests
     }
 
     [Fact]
+    public void ASecondFallDuringAReplayStartsNoSecondReplay()
+    {
+        using RaceWorld race = Race(5);
+        ReplayPlatform replay = ReplayOf(race, Gap);
+        Dinosaur fallen = race.Local!;
+        Drop(race, fallen, Gap);
+        Vector3 entry = fallen.Transform.Position;
+        Tick(race, 0.5f);
+
+        // Out of the zone and into it again further along, while the first replay still blinks.
+        fallen.Transform.Position = entry + new Vector3(0f, 10f, 0f);
+        race.Engine.Tick(RaceWorld.Frame);
+        fallen.Transform.Position = entry + new Vector3(0f, 0f, 4f);
+        race.Engine.Tick(RaceWorld.Frame);
+        Assert.True(replay.isReplaying);
+
+        TickUntilReplayed(race, Gap);
+        Dinosaur back = race.Local!;
+        Assert.True(Vector3.Distance(entry + new Vector3(0f, 3f, -2f), back.Transform.Position) < 0.5f, back.Transform.Position.ToString());
+        Assert.Equal(0, replay.replayCount);
+        Assert.False(Dead(race));
+        Assert.Empty(race.Errors);
+    }
+
+    [Fact]
     public void TheSecondFallInAZoneCostsTheLevelWhileAnotherZoneStillReplays()
     {
         using RaceWorld race = Race(18);
@@ -231,6 +256,34 @@ public sealed class FallTests
         Drop(race, revived, Gap);
         Assert.True(Dead(race));
         Assert.Empty(race.Errors);
+    }
+
+    /// <summary>
+    /// A paid continue is never wasted: the racer is put back where the segment it fell in begins, moving, even when
+    /// it already was the kind the zone needs and so is not made anew to enter the zone again.
+    /// </summary>
+    [Theory]
+    [InlineData(DinosaurType.Fly)]
+    [InlineData(DinosaurType.Fast)]
+    public void AContinueAfterAFallPutsTheRacerBackWhereTheSegmentBeginsAndItGoesOn(DinosaurType fellAs)
+    {
+        using RaceWorld race = Race(19);
+        race.Game.localPlayer!.ChangeDino(fellAs, 1);
+        Drop(race, race.Local!, Gap);
+        Assert.True(Dead(race));
+
+        race.Game.ReceiveContinueReward();
+        TickUntilReplayed(race, Gap);
+        Dinosaur back = race.Local!;
+        float start = race.Course[Gap].Transform.Position.Z - (PlatformManager.platformLength / 2f);
+        Assert.Equal(DinosaurType.Fly, back.DinosaurType);
+        Assert.InRange(back.Transform.Position.Z, start, start + 3f);
+        Assert.InRange(back.Transform.Position.Y, -0.1f, 0.5f);
+        Assert.Equal(back.BaseSpeed, back.CurrentSpeed);
+
+        Tick(race, 3f);
+        Assert.False(Dead(race));
+        Assert.True(race.Local!.Transform.Position.Z > start + PlatformManager.platformLength, $"the racer stands at {race.Local.Transform.Position}");
     }
 
     [Fact]

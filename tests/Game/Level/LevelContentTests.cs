@@ -108,10 +108,21 @@ public sealed class LevelContentTests
         Assert.Equal(Layers.IgnoreRaycast, segment.Layer);
         Aabb v = volume.WorldBounds;
         Assert.InRange(v.Min.Z, 37.5f - 1e-3f, 50f);
-        Assert.InRange(v.Max.Z, 50f, 62.5f + 1e-3f);
-        Assert.True(v.Max.Z - v.Min.Z >= 10f, $"the volume spans z {v.Min.Z}..{v.Max.Z}");
         Assert.True(v.Min.Y < 0f && v.Max.Y >= 5f, $"the volume spans y {v.Min.Y}..{v.Max.Y}");
         Assert.Equal(12f, v.Size.X, 3);
+        if (which == "7")
+        {
+            // The climb ends against the cliff inside the segment; its top, flush with the raised course, runs on to
+            // the segment's end, longer than the spring of a racer letting go over the edge (about 15).
+            Assert.True(v.Max.Y > 10f, $"the climb ends at {v.Max.Y}, below the cliff top");
+            Assert.Empty(Holes(GroundPieces(segment, 0f), 37.5f, v.Max.Z));
+            Assert.Empty(Holes(GroundPieces(segment, 10f), v.Max.Z, 62.5f));
+            Assert.True(62.5f - v.Max.Z >= 16f, $"the cliff top is only {62.5f - v.Max.Z} long");
+            return;
+        }
+
+        Assert.InRange(v.Max.Z, 50f, 62.5f + 1e-3f);
+        Assert.True(v.Max.Z - v.Min.Z >= 10f, $"the volume spans z {v.Min.Z}..{v.Max.Z}");
 
         // The ground is whole, but for the gap's hole and the lava pools; those lie inside the volume.
         List<(float From, float To)> holes = Holes(GroundPieces(segment, 0f), 37.5f, 62.5f);
@@ -143,7 +154,7 @@ public sealed class LevelContentTests
             }
             else
             {
-                Assert.NotNull(solid.GetComponentInParent<RockPlatform>());
+                Assert.True(solid.GetComponentInParent<RockPlatform>() != null || solid.GetComponentInParent<FinishRockPlatform>() != null, $"{solid.GameObject.Name} is solid and moves");
             }
         }
 
@@ -254,32 +265,42 @@ public sealed class LevelContentTests
 
     public static TheoryData<string, string, string> BadLevels => new()
     {
-        { """{ "levels": [ { "level": 1, "platforms": [0, 12] } ] }""", "levels[0].platforms[1]", "12" },
-        { """{ "levels": [ { "level": 1, "platforms": [0, -1] } ] }""", "levels[0].platforms[1]", "-1" },
-        { """{ "levels": [ { "level": 2, "platforms": [0] } ] }""", "levels[0].level", "expected 1" },
-        { """{ "levels": [ { "level": 1 } ] }""", "platforms", "platforms" },
-        { """{ "levels": [ { "level": 1, "platforms": null } ] }""", "platforms", "platforms" },
-        { """{ "levels": [ { "level": 1, "platforms": [1], "tip": "x" } ] }""", "tip", "tip" },
-        { """{ "levels": [] }""", "levels", "empty" },
-        { """{ "levels": [ { "level": 1, "platforms": [1, "two"] } ] }""", "platforms", "platforms" },
+        { """{ "levels": [ { "level": 1, "platforms": [0, 12] } ] }""", "levels[0].platforms[1]", "is 12, not a slot of the template table (0 to 8)" },
+        { """{ "levels": [ { "level": 1, "platforms": [0, -1] } ] }""", "levels[0].platforms[1]", "is -1, not a slot of the template table (0 to 8)" },
+        { """{ "levels": [ { "level": 2, "platforms": [0] } ] }""", "levels[0].level", "is 2, expected 1: levels are listed in order" },
+        { """{ "levels": [ { "level": 1 } ] }""", "levels[0].platforms", "is missing" },
+        { """{ "levels": [ { "level": 1, "platforms": null } ] }""", "levels[0].platforms", "must not be null" },
+        { """{ "levels": [ { "level": 1, "platforms": [1], "tip": "x" } ] }""", "levels[0].tip", "is not a known field" },
+        { """{ "levels": [] }""", "levels", "is empty" },
+        { """{ "levels": [ { "level": 1, "platforms": [1, "two"] } ] }""", "levels[0].platforms[1]", "has a value of the wrong kind (a number, text, list or object is expected here)" },
+        { "null", "$", "the file holds null instead of an object" },
     };
 
     [Theory]
     [MemberData(nameof(BadLevels))]
-    public void BadLevelsFailNamingTheFileAndTheField(string json, string field, string detail)
+    public void BadLevelsFailNamingTheFileAndTheField(string json, string field, string problem)
     {
-        var error = Assert.Throws<InvalidDataException>(() => LevelData.ParseLevels(json, "levels.json", 9));
+        var error = Assert.Throws<ContentException>(() => LevelData.ParseLevels(json, LevelContent.LevelsFile, 9));
 
-        Assert.StartsWith("levels.json: ", error.Message);
-        Assert.Contains(field, error.Message);
-        Assert.Contains(detail, error.Message);
+        Assert.Equal($"{LevelContent.LevelsFile}: {field}: {problem}", error.Message);
+    }
+
+    [Fact]
+    public void BrokenJsonNamesTheFieldAndTheLine()
+    {
+        const string Json = "{ \"levels\": [\n  { \"level\": 1, \"platforms\": [1,, 2] } ] }";
+
+        var error = Assert.Throws<ContentException>(() => LevelData.ParseLevels(Json, LevelContent.LevelsFile, 9));
+
+        Assert.Equal("levels[0].platforms[1]", error.Field);
+        Assert.EndsWith("(line 2)", error.Problem, StringComparison.Ordinal);
     }
 
     public static TheoryData<string, string, string> BadSegments => new()
     {
         { "\"slot\": 1, \"kind\": \"Rock\"", "\"slot\": 1, \"kind\": \"Water\"", "slots[1].kind" },
         { "\"slot\": 2,", "\"slot\": 4,", "slots[2].slot" },
-        { "\"neededDinosaurType\": \"Swim\"", "\"neededDinosaurType\": \"Shark\"", "neededDinosaurType" },
+        { "\"neededDinosaurType\": \"Swim\"", "\"neededDinosaurType\": \"Shark\"", "slots[2].neededDinosaurType" },
         { "\"ground\": \"#8E8A80\"", "\"ground\": \"grey\"", "slots[1].ground" },
         { "\"platformCount\": 12", "\"platformCount\": -3", "platformCount" },
         { "[0.5, 0.2, -8.5]", "[0.5, 0.2]", "start.spawnPositions[2]" },
@@ -295,13 +316,13 @@ public sealed class LevelContentTests
     [MemberData(nameof(BadSegments))]
     public void BadSegmentTablesFailNamingTheFileAndTheField(string from, string to, string field)
     {
-        string good = LevelContent.ReadResource(LevelContent.SegmentsFile);
+        string good = ContentFile.ReadEmbedded(LevelContent.SegmentsFile);
         Assert.Contains(from, good);
         string bad = good.Replace(from, to, StringComparison.Ordinal);
 
-        var error = Assert.Throws<InvalidDataException>(() => LevelData.ParseSegments(bad, "segments.json"));
+        var error = Assert.Throws<ContentException>(() => LevelData.ParseSegments(bad, LevelContent.SegmentsFile));
 
-        Assert.StartsWith("segments.json: ", error.Message);
-        Assert.Contains(field, error.Message);
+        Assert.Equal((LevelContent.SegmentsFile, field), (error.File, error.Field));
+        Assert.StartsWith($"{LevelContent.SegmentsFile}: {field}: ", error.Message);
     }
 }

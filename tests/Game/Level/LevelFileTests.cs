@@ -10,7 +10,7 @@ public sealed class LevelFileTests
     [Fact]
     public void WritesExactlyTheRecordsOfTheFormat()
     {
-        byte[] written = LevelFile.ToBytes(new SerializeLevelPlatforms(new[] { 1, 7, 0, -2 }));
+        byte[] written = LevelFile.Slot.ToBytes(new SerializeLevelPlatforms(new[] { 1, 7, 0, -2 }));
 
         byte[][] expected =
         {
@@ -50,9 +50,9 @@ public sealed class LevelFileTests
     [InlineData(new[] { 1, 2, 3, 4, 5, 6, 7, 8, 0, int.MinValue, int.MaxValue })]
     public void ReadsBackWhatItWrites(int[] platforms)
     {
-        using var stream = new MemoryStream(LevelFile.ToBytes(new SerializeLevelPlatforms(platforms)));
+        byte[] bytes = LevelFile.Slot.ToBytes(new SerializeLevelPlatforms(platforms));
 
-        Assert.True(LevelFile.TryRead(stream, out SerializeLevelPlatforms? level, out string problem), problem);
+        Assert.True(LevelFile.Slot.TryRead(bytes, out SerializeLevelPlatforms? level, out string problem), problem);
         Assert.Equal(platforms, level!.platforms);
     }
 
@@ -96,15 +96,25 @@ public sealed class LevelFileTests
                 Array(3, 4, 2, 6),
                 Bytes(11))
         },
+        {
+            "our layout with a library name that cannot be parsed",
+            Concat(Header(1), Library(2, ",,,=="), Class(1, "SerializeLevelPlatforms", 2), Bytes(9, Int(3)), Array(3, 4, 2, 6), Bytes(11))
+        },
+        {
+            "our layout with an empty library name",
+            Concat(Header(1), Library(2, string.Empty), Class(1, "SerializeLevelPlatforms", 2), Bytes(9, Int(3)), Array(3, 4, 2, 6), Bytes(11))
+        },
+        {
+            "our layout with a library name that is not UTF-8, under other ids",
+            Concat(Header(5), Bytes(12, Int(9), 3, 0xFF, 0xFE, 0x80), Class(5, "SerializeLevelPlatforms", 9), Bytes(9, Int(6)), Array(6, 4, 2, 6), Bytes(11))
+        },
     };
 
     [Theory]
     [MemberData(nameof(OtherValidLayouts))]
     public void ReadsOtherValidLayouts(string layout, byte[] bytes)
     {
-        using var stream = new MemoryStream(bytes);
-
-        Assert.True(LevelFile.TryRead(stream, out SerializeLevelPlatforms? level, out string problem), $"{layout}: {problem}");
+        Assert.True(LevelFile.Slot.TryRead(bytes, out SerializeLevelPlatforms? level, out string problem), $"{layout}: {problem}");
         Assert.Equal(new[] { 4, 2, 6 }, level!.platforms);
     }
 
@@ -136,12 +146,16 @@ public sealed class LevelFileTests
                 Bytes(11))
         },
         {
-            "reference to a missing record",
-            Concat(Header(1), Library(2, GameLibrary), Class(1, "SerializeLevelPlatforms", 2), Bytes(9, Int(8)), Bytes(11))
+            "our layout whose member reference names the class itself",
+            Concat(Header(1), Library(2, "x"), Class(1, "SerializeLevelPlatforms", 2), Bytes(9, Int(1)), Array(1, 1), Bytes(11))
         },
         {
-            "a library name that is not one",
-            Concat(Header(1), Library(2, ",,,=="), Class(1, "SerializeLevelPlatforms", 2), Bytes(9, Int(3)), Array(3, 1), Bytes(11))
+            "our layout with more elements than bytes",
+            Concat(Header(1), Library(2, "x"), Class(1, "SerializeLevelPlatforms", 2), Bytes(9, Int(3)), Bytes(15, Int(3), Int(int.MaxValue), 8), Bytes(11))
+        },
+        {
+            "reference to a missing record",
+            Concat(Header(1), Library(2, GameLibrary), Class(1, "SerializeLevelPlatforms", 2), Bytes(9, Int(8)), Bytes(11))
         },
     };
 
@@ -149,9 +163,7 @@ public sealed class LevelFileTests
     [MemberData(nameof(Unusable))]
     public void RefusesFilesThatHoldNoLevel(string what, byte[] bytes)
     {
-        using var stream = new MemoryStream(bytes);
-
-        Assert.False(LevelFile.TryRead(stream, out SerializeLevelPlatforms? level, out string problem), what);
+        Assert.False(LevelFile.Slot.TryRead(bytes, out SerializeLevelPlatforms? level, out string problem), what);
         Assert.Null(level);
         Assert.NotEmpty(problem);
     }
@@ -159,11 +171,10 @@ public sealed class LevelFileTests
     [Fact]
     public void RefusesEveryTruncation()
     {
-        byte[] whole = LevelFile.ToBytes(new SerializeLevelPlatforms(new[] { 1, 2, 3 }));
+        byte[] whole = LevelFile.Slot.ToBytes(new SerializeLevelPlatforms(new[] { 1, 2, 3 }));
         for (int length = 0; length < whole.Length; length++)
         {
-            using var stream = new MemoryStream(whole, 0, length);
-            Assert.False(LevelFile.TryRead(stream, out _, out _), $"a file cut at {length} of {whole.Length} bytes was read");
+            Assert.False(LevelFile.Slot.TryRead(whole.AsSpan(0, length), out _, out _), $"a file cut at {length} of {whole.Length} bytes was read");
         }
     }
 

@@ -30,7 +30,7 @@ internal sealed class LevelWorld : IDisposable
         Log.AddSink(Sink);
         Engine = new Engine(Log, seed) { RethrowCallbackErrors = true };
         Settings = SettingsStore.InMemory(Log);
-        Files = new FileStore(Folder);
+        Files = new FileStore(Folder, Log);
         Engine.Services.Set(Settings);
         Engine.Services.Set(Files);
         Engine.RegisterScene(SceneName, scene =>

@@ -318,28 +318,7 @@ public sealed class ObstacleTests
     public void ARockSetBurstsThenScattersItsRocksAndLetsRacersThroughTheDebris()
     {
         using var world = new LevelWorld().Start();
-        var dust = new DelegateTemplate("Dust", scene =>
-        {
-            GameObject d = scene.CreateObject("Dust");
-            d.AddComponent(new ParticleEffect { Burst = 4 });
-            return d;
-        });
-        var template = new DelegateTemplate("Rocks", scene =>
-        {
-            GameObject set = scene.CreateObject("Rocks");
-            set.AddComponent(new Rigidbody { IsKinematic = true, Mass = 2f });
-            set.AddComponent(new BoxCollider { Size = new Vector3(3f, 3f, 2f) });
-            set.AddComponent(new RockDestroy { ps = dust });
-            for (int i = 0; i < 2; i++)
-            {
-                GameObject rock = scene.CreateObject($"Rock{i}", set.Transform);
-                rock.Transform.LocalPosition = new Vector3(i - 0.5f, 0.5f, 0f);
-                rock.AddComponent(new BoxCollider { IsTrigger = true });
-                rock.AddComponent(new Rigidbody { IsKinematic = true });
-            }
-
-            return set;
-        });
+        ObjectTemplate template = RockSet();
         RockDestroy rocks = world.Scene.Instantiate(template, new Vector3(0f, 0f, 10f), Quaternion.Identity).GetComponent<RockDestroy>()!;
         Assert.Same(rocks.GetComponent<Rigidbody>(), rocks.rockRigidbody);
 
@@ -366,6 +345,26 @@ public sealed class ObstacleTests
     }
 
     [Fact]
+    public void DebrisThatComesNearTheCameraIsPutAwayEvenWhileAPromptHoldsTheGame()
+    {
+        using var world = new LevelWorld().Start();
+        GameObject eye = world.Scene.CreateObject("Camera");
+        eye.Transform.Position = new Vector3(0f, 6f, 0f);
+        eye.AddComponent(new Camera());
+        RockDestroy rocks = world.Scene.Instantiate(RockSet(), new Vector3(0f, 0f, 20f), Quaternion.Identity).GetComponent<RockDestroy>()!;
+        rocks.DestroyRocks();
+        world.Tick(8);
+
+        world.Engine.Time.TimeScale = 0f;
+        Rigidbody near = rocks.rigidbodies.First(b => b.GameObject != rocks.GameObject);
+        near.Transform.Position = new Vector3(0f, 5f, 2f);
+        world.Tick();
+
+        Assert.False(near.GameObject.ActiveSelf);
+        Assert.All(rocks.rigidbodies.Where(b => b != near), b => Assert.True(b.GameObject.ActiveSelf, $"{b.Name} far from the camera was hidden"));
+    }
+
+    [Fact]
     public void AGunTriggerOnlyLogsTheDinosaursThatReachIt()
     {
         using var world = new LevelWorld().Start();
@@ -379,5 +378,32 @@ public sealed class ObstacleTests
         Assert.Single(world.Sink.Lines, l => l.Message == dino.Name);
         Assert.Equal(7f, dino.CurrentSpeed);
         Assert.Empty(dino.Behaviour().Calls);
+    }
+
+    /// <summary>A set of two rocks over a body and box of their own, with a dust puff.</summary>
+    private static ObjectTemplate RockSet()
+    {
+        var dust = new DelegateTemplate("Dust", scene =>
+        {
+            GameObject d = scene.CreateObject("Dust");
+            d.AddComponent(new ParticleEffect { Burst = 4 });
+            return d;
+        });
+        return new DelegateTemplate("Rocks", scene =>
+        {
+            GameObject set = scene.CreateObject("Rocks");
+            set.AddComponent(new Rigidbody { IsKinematic = true, Mass = 2f });
+            set.AddComponent(new BoxCollider { Size = new Vector3(3f, 3f, 2f) });
+            set.AddComponent(new RockDestroy { ps = dust });
+            for (int i = 0; i < 2; i++)
+            {
+                GameObject rock = scene.CreateObject($"Rock{i}", set.Transform);
+                rock.Transform.LocalPosition = new Vector3(i - 0.5f, 0.5f, 0f);
+                rock.AddComponent(new BoxCollider { IsTrigger = true });
+                rock.AddComponent(new Rigidbody { IsKinematic = true });
+            }
+
+            return set;
+        });
     }
 }

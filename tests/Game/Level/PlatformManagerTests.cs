@@ -1,5 +1,7 @@
 using System.Numerics;
 using Terrasaur.Core.Scene;
+using Terrasaur.Core.Storage;
+using Terrasaur.Tests.Core.Storage;
 using Terrasaur.Game.Content;
 using Terrasaur.Game.Dinosaurs;
 using Terrasaur.Game.Flow;
@@ -22,7 +24,7 @@ public sealed class PlatformManagerTests
         Assert.NotNull(level);
         Assert.Equal(LevelContent.PlatformCount, level!.platforms.Length);
         Assert.True(world.Sink.Contains(world.Files.Folder), "the data folder is logged when the file is written");
-        Assert.Equal(LevelFile.ToBytes(level), File.ReadAllBytes(world.LevelFilePath));
+        Assert.Equal(LevelFile.Slot.ToBytes(level), File.ReadAllBytes(world.LevelFilePath));
     }
 
     [Fact]
@@ -30,7 +32,7 @@ public sealed class PlatformManagerTests
     {
         using var world = new LevelWorld();
         int[] stored = { 1, 2, 3, 4, 5, 6, 7, 8 };
-        world.WriteLevelFile(LevelFile.ToBytes(new SerializeLevelPlatforms(stored)));
+        world.WriteLevelFile(LevelFile.Slot.ToBytes(new SerializeLevelPlatforms(stored)));
         world.Start();
 
         world.Manager.SpawnPlatform();
@@ -82,7 +84,7 @@ public sealed class PlatformManagerTests
     {
         { "empty", Array.Empty<byte>() },
         { "garbage", new byte[] { 0x4c, 0x45, 0x56, 0x45, 0x4c, 0x21, 0x00, 0xff, 0x10 } },
-        { "truncated", LevelFile.ToBytes(new SerializeLevelPlatforms(new[] { 1, 2, 3 }))[..60] },
+        { "truncated", LevelFile.Slot.ToBytes(new SerializeLevelPlatforms(new[] { 1, 2, 3 }))[..60] },
         {
             "another class",
             LevelFileTests.Concat(
@@ -93,7 +95,11 @@ public sealed class PlatformManagerTests
                 LevelFileTests.Array(3, 1, 2),
                 LevelFileTests.Bytes(11))
         },
+        { "one segment longer than a generated course", LevelFile.Slot.ToBytes(new SerializeLevelPlatforms(Alternating(LevelContent.PlatformCount + 1))) },
+        { "ten thousand segments", LevelFile.Slot.ToBytes(new SerializeLevelPlatforms(Alternating(10_000))) },
     };
+
+    private static int[] Alternating(int count) => Enumerable.Range(0, count).Select(i => 1 + (i % 2)).ToArray();
 
     [Theory]
     [MemberData(nameof(BadFiles))]
@@ -104,13 +110,13 @@ public sealed class PlatformManagerTests
         world.Start();
 
         string error = Assert.Single(world.Errors);
-        Assert.Contains(world.LevelFilePath, error);
+        Assert.StartsWith($"Cannot read the level file {world.LevelFilePath} (", error, StringComparison.Ordinal);
+        Assert.EndsWith("); " + PlatformManager.NewLevelInstead, error, StringComparison.Ordinal);
 
         SerializeLevelPlatforms? level = world.Manager.serializeLevelPlatforms;
         Assert.NotNull(level);
-        using (FileStream stream = File.OpenRead(world.LevelFilePath))
         {
-            Assert.True(LevelFile.TryRead(stream, out SerializeLevelPlatforms? rewritten, out _), $"{what}: the new level was not written");
+            Assert.True(LevelFile.Slot.TryRead(File.ReadAllBytes(world.LevelFilePath), out SerializeLevelPlatforms? rewritten, out _), $"{what}: the new level was not written");
             Assert.Equal(level!.platforms, rewritten!.platforms);
         }
 
@@ -121,13 +127,31 @@ public sealed class PlatformManagerTests
     }
 
     [Theory]
+    [MemberData(nameof(FileStoreTests.NotFiles), MemberType = typeof(FileStoreTests))]
+    public void WhatIsNotARegularFileWhereTheLevelFileShouldBeIsReportedOnceAndLeftAlone(string kind)
+    {
+        using var world = new LevelWorld();
+        SpecialFiles.Make(kind, world.LevelFilePath);
+        world.Settings.SetInt(GameManager.currentLevel, 21);
+
+        world.Start();
+        world.Manager.SpawnPlatform();
+        world.Tick();
+        world.Manager.DeleteLevelPlatforms();
+
+        Assert.Equal($"{world.LevelFilePath} is {(kind == "folder" ? "a folder" : "not a regular file")}; it is treated as absent and left alone", Assert.Single(world.Errors));
+        Assert.Equal(world.Manager.serializeLevelPlatforms!.platforms, world.CourseSlots());
+        Assert.Equal(kind == "folder" ? FileKind.Folder : FileKind.Other, FileKinds.Of(world.LevelFilePath));
+    }
+
+    [Theory]
     [InlineData(9)]
     [InlineData(-1)]
     [InlineData(int.MaxValue)]
     public void AStoredValueOutsideTheTableIsReplacedByANewLevelThatReachesTheFinish(int bad)
     {
         using var world = new LevelWorld();
-        world.WriteLevelFile(LevelFile.ToBytes(new SerializeLevelPlatforms(new[] { 1, bad, 2 })));
+        world.WriteLevelFile(LevelFile.Slot.ToBytes(new SerializeLevelPlatforms(new[] { 1, bad, 2 })));
         world.Start();
 
         world.Manager.SpawnPlatform();
@@ -138,8 +162,7 @@ public sealed class PlatformManagerTests
         Assert.Equal(LevelContent.PlatformCount, built.Length);
         Assert.Equal(built, world.Manager.serializeLevelPlatforms!.platforms);
         Assert.IsType<FinishPlatform>(world.Manager.levelPlatform[^1]);
-        using FileStream stream = File.OpenRead(world.LevelFilePath);
-        Assert.True(LevelFile.TryRead(stream, out SerializeLevelPlatforms? rewritten, out _));
+        Assert.True(LevelFile.Slot.TryRead(File.ReadAllBytes(world.LevelFilePath), out SerializeLevelPlatforms? rewritten, out _));
         Assert.Equal(built, rewritten!.platforms);
     }
 
@@ -147,7 +170,7 @@ public sealed class PlatformManagerTests
     public void PlaceholdersOfAnEmptySlotZeroAreLeftOut()
     {
         using var world = new LevelWorld();
-        world.WriteLevelFile(LevelFile.ToBytes(new SerializeLevelPlatforms(new[] { 1, 0, 2, 0 })));
+        world.WriteLevelFile(LevelFile.Slot.ToBytes(new SerializeLevelPlatforms(new[] { 1, 0, 2, 0 })));
         world.Start();
         world.Manager.platformTemplates[0] = null;
 
@@ -163,7 +186,7 @@ public sealed class PlatformManagerTests
     public void SegmentsLie25ApartAlongZWithTheFinishLast()
     {
         using var world = new LevelWorld();
-        world.WriteLevelFile(LevelFile.ToBytes(new SerializeLevelPlatforms(new[] { 1, 0, 2 })));
+        world.WriteLevelFile(LevelFile.Slot.ToBytes(new SerializeLevelPlatforms(new[] { 1, 0, 2 })));
         world.Start();
 
         world.Manager.SpawnPlatform();

@@ -357,4 +357,29 @@ public sealed class TerrainTests
         Assert.Equal(new Vector3(0f, 0f, 50f), liana.Transform.Position);
         Assert.Equal(new[] { "DoClimb(1)", "DoClimb(-1)" }, dino.Behaviour().Calls);
     }
+
+    /// <summary>
+    /// A racer made anew on the cliff top reaches back into the volume (a longer body after a change of shape): it
+    /// is past the liana and must not be held there. One that comes in over the top and drops below it (into the pit
+    /// of a second liana) is told to climb as it drops.
+    /// </summary>
+    [Theory]
+    [InlineData(10f, 10f, "")]
+    [InlineData(9.99f, 9.99f, "")]
+    [InlineData(10.4f, 4f, "DoClimb(1),DoClimb(-1)")]
+    [InlineData(9.8f, 9.8f, "DoClimb(1),DoClimb(-1)")]
+    public void OnlyARacerBelowTheCliffTopIsToldToClimb(float enteredAt, float thenAt, string calls)
+    {
+        using var world = new LevelWorld().Start();
+        LianaPlatform liana = Segment(world, new LianaPlatform(), DinosaurType.Climb);
+        Dinosaur dino = TestDinosaurs.Add(world.Scene, DinosaurType.Crawl, local: true, playerId: 2);
+        dino.Transform.Position = new Vector3(0f, enteredAt, 0f);
+
+        liana.OnTriggerEnter(dino.Collider!);
+        dino.Transform.Position = new Vector3(0f, thenAt, 0f);
+        world.Engine.Tick(0.02f);
+        liana.OnTriggerLeave(dino.Collider!);
+
+        Assert.Equal(calls, string.Join(",", dino.Behaviour().Calls));
+    }
 }

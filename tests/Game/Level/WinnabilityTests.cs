@@ -11,6 +11,7 @@ namespace Terrasaur.Tests.Game.Level;
 /// every fixed level, some generated ones, and every pair of neighbouring kinds, on the ground and raised.
 /// </summary>
 [Collection(GameStaticsCollection.Name)]
+[Trait("Speed", "Race")]
 public sealed class WinnabilityTests
 {
     public static TheoryData<int> FixedLevels()
@@ -96,6 +97,46 @@ public sealed class WinnabilityTests
         RaceResult result = race.Run();
 
         Assert.True(result.Won, $"{string.Join(" then ", slots.Select(s => (SegmentKind)s))}: {result}");
+        Assert.Empty(race.Errors);
+    }
+
+    public static TheoryData<int[]> AfterALiana()
+    {
+        var courses = new TheoryData<int[]>();
+        foreach (int next in new[] { 0, 1, 2, 3, 4, 5, 6, 8 })
+        {
+            courses.Add(new[] { 7, next, 0 });
+            if (next != 0)
+            {
+                // The second liana of a course stands in a pit of the raised course.
+                courses.Add(new[] { 7, 0, 7, next, 0 });
+            }
+        }
+
+        return courses;
+    }
+
+    /// <summary>
+    /// A racer letting go over the cliff top has the time to become what the next segment needs at a person's pace:
+    /// the autopilot taps half a second after the climb is done, and nothing falls (level 20: a fall is a death).
+    /// </summary>
+    [Theory]
+    [MemberData(nameof(AfterALiana))]
+    public void AfterALianaThereIsRoomToChangeAtAHumansPace(int[] slots)
+    {
+        var levels = new SerializeLevelPlatforms[GameManager.lastFixedLevel];
+        Array.Fill(levels, new SerializeLevelPlatforms(slots));
+        using var race = new RaceWorld(GameManager.lastFixedLevel, course: manager =>
+        {
+            manager.platformsCollector = new PlatformsCollector(levels);
+            manager.Scene.CreateObject(nameof(AutoPilot)).AddComponent(new AutoPilot { reaction = 0.5f, pressDelay = float.MaxValue });
+        });
+        race.Script.Transforms = false;
+        RaceResult result = race.Run(maxSeconds: 90);
+
+        string course = string.Join(" then ", slots.Select(s => (SegmentKind)s));
+        Assert.True(result.Won || result.Lost, $"{course}: {result}");
+        Assert.False(race.Game.uiManager!.finishMenuUICanvas!.restartLevelPanel.levelPanel!.ActiveSelf, $"{course}: the racer fell");
         Assert.Empty(race.Errors);
     }
 

@@ -6,6 +6,7 @@ using Terrasaur.Core.Sequences;
 using Terrasaur.Core.Storage;
 using Terrasaur.Game.Dinosaurs;
 using Terrasaur.Game.Flow;
+using Terrasaur.Game.Level;
 using Terrasaur.Game.Players;
 using Terrasaur.Game.Progression;
 using Terrasaur.Tests.Game.Flow;
@@ -76,6 +77,34 @@ public sealed class LocalPlayerTests
         Assert.False(dino.IsDestroyed);
         Assert.Equal(pulses, world.Haptics.Pulses);
         Assert.Equal(puffs, Puffs(world));
+    }
+
+    /// <summary>The opponents are players 0 and 1: a local dinosaur with their id is taken for one of them.</summary>
+    [Fact]
+    public void EveryDinosaurOfTheLocalPlayerIsPlayerTwo()
+    {
+        using GameWorld world = Racing();
+        Assert.Equal(2, world.LocalDino.PlayerId);
+        Assert.Same(world.Local, world.Game.GetPlayerById(world.LocalDino.PlayerId));
+
+        world.Game.ChangeLocalPlayerDino(DinosaurType.Swim);
+        Assert.Equal(2, world.LocalDino.PlayerId);
+        Assert.Same(world.Local, world.Game.GetPlayerById(world.LocalDino.PlayerId));
+    }
+
+    [Fact]
+    public void TheLocalPlayerCrossingTheLineLeavesTheOpponentsThinkingAlone()
+    {
+        // Parked at the start, so no segment sends the opponent requests of its own.
+        using GameWorld world = new GameWorld().Start();
+        ArtificalPlayer opponent = world.Game.artificalPlayers[0];
+        opponent.AIChangeDino(0, DinosaurType.Swim, "3");
+        Sequence thinking = opponent.enumerator!;
+
+        ((FinishPlatform)world.Game.LevelPlatform[^1]).DoInTrigger(world.LocalDino);
+
+        Assert.True(thinking.IsRunning);
+        world.TickUntil(() => opponent.MyCurrentDino!.DinosaurType == DinosaurType.Swim, 60 * 60, "the opponent's transformation");
     }
 
     [Fact]

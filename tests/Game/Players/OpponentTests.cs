@@ -2,7 +2,10 @@ using Terrasaur.Core.Rendering;
 using Terrasaur.Core.Scene;
 using Terrasaur.Game.Content;
 using Terrasaur.Game.Dinosaurs;
+using Terrasaur.Game.Level;
 using Terrasaur.Game.Players;
+using Terrasaur.Tests.Game.Level;
+using Terrasaur.Core.Physics;
 using Terrasaur.Tests.Game.Flow;
 
 namespace Terrasaur.Tests.Game.Players;
@@ -134,5 +137,123 @@ public sealed class OpponentTests
         Assert.Equal(DinosaurType.Fast, stopped.MyCurrentDino!.DinosaurType);
         Assert.Equal(0f, stopped.MyCurrentDino.CurrentSpeed);
         Assert.Equal(0, stopped.CurrentPlatform);
+    }
+}
+
+/// <summary>
+/// Opponents are late, not out: whatever a segment needs, an opponent that reaches it in another shape still
+/// becomes what it needs after its thinking time and goes on. Only a fall puts one out of the race.
+/// </summary>
+[Collection(GameStaticsCollection.Name)]
+[Trait("Speed", "Race")]
+public sealed class LateOpponentTests
+{
+    /// <summary>Levels 1 and 3 hold the same hazard twice with plain ground between, where a count of requests fell behind.</summary>
+    [Theory]
+    [InlineData(1, 1)]
+    [InlineData(3, 1)]
+    [InlineData(5, 2)]
+    [InlineData(17, 3)]
+    [InlineData(20, 1)]
+    [InlineData(22, 2)]
+    [InlineData(27, 5)]
+    [InlineData(31, 7)]
+    public void EveryOpponentThatDoesNotFallReachesTheFinish(int level, int seed)
+    {
+        using var race = new RaceWorld(level, seed);
+        race.Run();
+        float finish = race.Course[^1].GetComponent<BoxCollider>()!.WorldBounds.Min.Z;
+        bool Through(ArtificalPlayer o) => o.MyCurrentDino is { } d && (d.Collider!.WorldBounds.Max.Z >= finish || d.Rigidbody!.IsKinematic);
+        for (int frame = 0; frame < 60 * 120 && !race.Game.artificalPlayers.All(Through); frame++)
+        {
+            race.Engine.Tick(RaceWorld.Frame);
+        }
+
+        foreach (ArtificalPlayer opponent in race.Game.artificalPlayers)
+        {
+            Dinosaur dino = opponent.MyCurrentDino!;
+            Assert.True(Through(opponent), $"level {level}: opponent {dino.PlayerId} stands as {dino.DinosaurType} at {dino.Transform.Position} in segment {race.SegmentAt(dino.Transform.Position.Z)}");
+        }
+
+        Assert.Empty(race.Errors);
+    }
+
+    /// <summary>
+    /// Level 1: start, ground, rock, ground, rock, ground, finish. The segment an opponent leaves says what comes
+    /// next, however many requests the opponent has counted.
+    /// </summary>
+    [Theory]
+    [InlineData(3, 0, DinosaurType.Destroy, 3)]
+    [InlineData(4, 1, DinosaurType.Fast, 5)]
+    [InlineData(1, 4, DinosaurType.Destroy, 1)]
+    public void ALeftSegmentAsksForTheNeedOfTheOneAfterIt(int left, int counted, DinosaurType next, int platformAfter)
+    {
+        using GameWorld world = new GameWorld().Start();
+        ArtificalPlayer opponent = world.Game.artificalPlayers[0];
+        opponent.CurrentPlatform = counted;
+
+        world.Game.LevelPlatform[left].OnTriggerLeave(opponent.MyCurrentDino!.Collider!);
+
+        Assert.Equal(platformAfter, opponent.CurrentPlatform);
+        Assert.Equal(next != DinosaurType.Fast, opponent.enumerator != null);
+        world.TickUntil(() => opponent.MyCurrentDino!.DinosaurType == next, 60 * 60, $"becoming {next}");
+    }
+
+    /// <summary>
+    /// Level 1 again. Coming into a segment in the wrong shape with nothing on its way (its request was lost at the
+    /// boundary), an opponent is asked there; one already thinking keeps its thinking, and the finish asks nothing.
+    /// </summary>
+    [Theory]
+    [InlineData(2, DinosaurType.Fast, false, true)]
+    [InlineData(4, DinosaurType.Fast, true, false)]
+    [InlineData(2, DinosaurType.Destroy, false, false)]
+    [InlineData(6, DinosaurType.Destroy, false, false)]
+    public void AnOpponentComingInInTheWrongShapeIsAskedForWhatTheSegmentNeeds(int entered, DinosaurType shape, bool thinking, bool asked)
+    {
+        using GameWorld world = new GameWorld().Start();
+        ArtificalPlayer opponent = world.Game.artificalPlayers[0];
+        if (shape != DinosaurType.Fast)
+        {
+            opponent.AIChangeDino(0, shape, "1");
+            world.TickUntil(() => opponent.MyCurrentDino!.DinosaurType == shape, 60 * 60, $"becoming {shape}");
+        }
+
+        if (thinking)
+        {
+            opponent.AIChangeDino(0, DinosaurType.Swim, "1");
+        }
+
+        Terrasaur.Core.Sequences.Sequence? before = opponent.enumerator;
+        world.Game.LevelPlatform[entered].OnTriggerEnter(opponent.MyCurrentDino!.Collider!);
+
+        Assert.Equal(asked || thinking, opponent.enumerator != null);
+        if (thinking)
+        {
+            Assert.Same(before, opponent.enumerator);
+        }
+
+        if (asked)
+        {
+            Assert.Equal(entered - 1, opponent.CurrentPlatform);
+            world.TickUntil(() => opponent.MyCurrentDino!.DinosaurType == DinosaurType.Destroy, 60 * 60, "becoming what the rock needs");
+            Assert.Equal(entered, opponent.CurrentPlatform);
+        }
+    }
+
+    /// <summary>Still thinking about a segment it has passed, an opponent asked for the shape it already has stays as it is.</summary>
+    [Fact]
+    public void AChangeMeantForAPassedSegmentIsDropped()
+    {
+        using GameWorld world = new GameWorld().Start();
+        ArtificalPlayer opponent = world.Game.artificalPlayers[0];
+        Dinosaur dino = opponent.MyCurrentDino!;
+
+        opponent.AIChangeDino(0, DinosaurType.Swim, "3");
+        opponent.AIChangeDino(0, DinosaurType.Fast, "4");
+
+        Assert.Null(opponent.enumerator);
+        Assert.Equal(1, opponent.CurrentPlatform);
+        world.Tick(60 * 30);
+        Assert.Same(dino, opponent.MyCurrentDino);
     }
 }

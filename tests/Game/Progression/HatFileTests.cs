@@ -39,7 +39,7 @@ public sealed class HatFileTests
     [MemberData(nameof(WrittenFiles))]
     public void WritesExactlyTheRecordsOfTheFormat(int[] ids, byte[] expected)
     {
-        byte[] written = HatFile.ToBytes(new SerializeBuyedHats(ids));
+        byte[] written = HatFile.Slot.ToBytes(new SerializeBuyedHats(ids));
 
         Assert.Equal(Convert.ToHexString(expected), Convert.ToHexString(written));
     }
@@ -64,15 +64,17 @@ public sealed class HatFileTests
             "system class record, no library at all",
             Concat(Header(root: 1), Bytes(4, Int(1), Prefixed("SerializeBuyedHats"), Int(1), Prefixed("buyedHats"), 7, 8), Bytes(9, Int(3)), Array(3, 2, 9, 2), Bytes(11))
         },
+        {
+            "our layout with a library name that cannot be parsed",
+            Concat(Header(root: 1), Library(2, "Terrasaur.Game, Version=one"), HatClass(1, 2), Bytes(9, Int(3)), Array(3, 2, 9, 2), Bytes(11))
+        },
     };
 
     [Theory]
     [MemberData(nameof(OtherValidLayouts))]
     public void ReadsOtherValidLayouts(string layout, byte[] bytes)
     {
-        using var stream = new MemoryStream(bytes);
-
-        Assert.True(HatFile.TryRead(stream, out SerializeBuyedHats? hats, out string problem), $"{layout}: {problem}");
+        Assert.True(HatFile.Slot.TryRead(bytes, out SerializeBuyedHats? hats, out string problem), $"{layout}: {problem}");
         Assert.Equal(new[] { 2, 9, 2 }, hats!.buyedHats);
     }
 
@@ -80,7 +82,7 @@ public sealed class HatFileTests
     {
         { "empty", System.Array.Empty<byte>() },
         { "garbage", Encoding.UTF8.GetBytes("no hats in here") },
-        { "the level file", Terrasaur.Game.Level.LevelFile.ToBytes(new Terrasaur.Game.Level.SerializeLevelPlatforms(new[] { 1, 2 })) },
+        { "the level file", Terrasaur.Game.Level.LevelFile.Slot.ToBytes(new Terrasaur.Game.Level.SerializeLevelPlatforms(new[] { 1, 2 })) },
         { "another member", Concat(Header(1), Library(2, GameLibrary), HatClass(1, 2, member: "hats"), Bytes(9, Int(3)), Array(3, 1), Bytes(11)) },
         { "a bare array", Concat(Header(3), Array(3, 1, 2), Bytes(11)) },
         { "null ids", Concat(Header(1), Library(2, GameLibrary), HatClass(1, 2), Bytes(10), Bytes(11)) },
@@ -92,9 +94,7 @@ public sealed class HatFileTests
     [MemberData(nameof(Unusable))]
     public void RefusesDamagedAndForeignFilesWithoutThrowing(string what, byte[] bytes)
     {
-        using var stream = new MemoryStream(bytes);
-
-        Assert.False(HatFile.TryRead(stream, out SerializeBuyedHats? hats, out string problem), what);
+        Assert.False(HatFile.Slot.TryRead(bytes, out SerializeBuyedHats? hats, out string problem), what);
         Assert.Null(hats);
         Assert.NotEmpty(problem);
     }
@@ -102,11 +102,10 @@ public sealed class HatFileTests
     [Fact]
     public void RefusesEveryTruncation()
     {
-        byte[] whole = HatFile.ToBytes(new SerializeBuyedHats(new[] { 1, 2, 3 }));
+        byte[] whole = HatFile.Slot.ToBytes(new SerializeBuyedHats(new[] { 1, 2, 3 }));
         for (int length = 0; length < whole.Length; length++)
         {
-            using var stream = new MemoryStream(whole, 0, length);
-            Assert.False(HatFile.TryRead(stream, out _, out _), $"a file cut at {length} of {whole.Length} bytes was read");
+            Assert.False(HatFile.Slot.TryRead(whole.AsSpan(0, length), out _, out _), $"a file cut at {length} of {whole.Length} bytes was read");
         }
     }
 }

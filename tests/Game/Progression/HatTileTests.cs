@@ -17,7 +17,7 @@ public sealed class HatTileTests
 
     private static readonly HatUIColor Colors = HatUI.DefaultColors;
 
-    private static byte[] FileOf(params int[] ids) => HatFile.ToBytes(new SerializeBuyedHats(ids));
+    private static byte[] FileOf(params int[] ids) => HatFile.Slot.ToBytes(new SerializeBuyedHats(ids));
 
     [Theory]
     [InlineData(1000, "1.0K")]
@@ -169,11 +169,11 @@ public sealed class HatTileTests
 
         tile.SetupRillHat(crown);
         Assert.Equal("EXTRA", tile.nameLabel!.Text);
-        Assert.Equal("hat_cap", tile.imageLebel!.GetComponent<DrawnPicture>()!.Shown!.Name);
+        Assert.Equal("hat_cap", tile.imageLebel!.Picture!.Name);
 
         tile.RealHat();
         Assert.Equal("Crown", tile.nameLabel.Text);
-        Assert.Equal("hat_crown", tile.imageLebel.GetComponent<DrawnPicture>()!.Shown!.Name);
+        Assert.Equal("hat_crown", tile.imageLebel.Picture!.Name);
     }
     [Fact]
     public void TheWornHatAndItsMarkComeBackAfterTheSceneReloads()

@@ -1,6 +1,6 @@
 using System.Diagnostics;
 using Terrasaur.Core.Logging;
-using Terrasaur.Core.Publisher;
+using Terrasaur.Publisher;
 using Terrasaur.Core.Scene;
 using Terrasaur.Core.Services;
 using Terrasaur.Core.UI;

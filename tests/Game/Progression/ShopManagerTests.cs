@@ -1,9 +1,11 @@
 using Terrasaur.Core.Scene;
+using Terrasaur.Core.Storage;
 using Terrasaur.Core.UI;
 using Terrasaur.Game.Content;
 using Terrasaur.Game.Flow;
 using Terrasaur.Game.Progression;
 using Terrasaur.Game.Screens;
+using Terrasaur.Tests.Core.Storage;
 using Terrasaur.Tests.Game.Flow;
 
 namespace Terrasaur.Tests.Game.Progression;
@@ -19,7 +21,7 @@ public sealed class ShopManagerTests
     private const int TopHat = 3;
     private const int Cowboy = 4;
 
-    private static byte[] FileOf(params int[] ids) => HatFile.ToBytes(new SerializeBuyedHats(ids));
+    private static byte[] FileOf(params int[] ids) => HatFile.Slot.ToBytes(new SerializeBuyedHats(ids));
 
     [Fact]
     public void AFreshInstallationOwnsNothingAndTheFirstHatCreatesAOneElementFile()
@@ -122,7 +124,7 @@ public sealed class ShopManagerTests
     public static TheoryData<string, byte[]> Unreadable => new()
     {
         { "damaged", FileOf(Cap, TopHat)[..40] },
-        { "foreign", Terrasaur.Game.Level.LevelFile.ToBytes(new Terrasaur.Game.Level.SerializeLevelPlatforms(new[] { 1, 2 })) },
+        { "foreign", Terrasaur.Game.Level.LevelFile.Slot.ToBytes(new Terrasaur.Game.Level.SerializeLevelPlatforms(new[] { 1, 2 })) },
     };
 
     [Theory]
@@ -141,6 +143,21 @@ public sealed class ShopManagerTests
 
         Assert.Equal(new[] { Cap }, shop.OwnedOnDisk);
         Assert.Equal(bytes, File.ReadAllBytes(shop.HatPath + ".bad"));
+    }
+
+    [Theory]
+    [MemberData(nameof(FileStoreTests.NotFiles), MemberType = typeof(FileStoreTests))]
+    public void WhatIsNotARegularFileWhereTheHatFileShouldBeIsReportedOnceAndNeverWrittenOver(string kind)
+    {
+        using var shop = new ShopWorld(coins: 3000, notAFile: kind);
+
+        shop.Tap(Cap);
+        shop.Shop.BuySelectedFutureHatByGold();
+        shop.Tick();
+
+        Assert.True(shop.Tile(Cap).isOpenned, "the hat bought is owned for the rest of the run");
+        Assert.Equal($"{shop.HatPath} is {(kind == "folder" ? "a folder" : "not a regular file")}; it is treated as absent and left alone", Assert.Single(shop.World.Errors));
+        Assert.Equal(kind == "folder" ? FileKind.Folder : FileKind.Other, FileKinds.Of(shop.HatPath));
     }
 
     private static Hat Rewarded(int id, int level) => new() { id = id, isRewarded = true, neededPlayerLevel = level };

@@ -2,6 +2,7 @@ using Terrasaur.Core.Scene;
 using Terrasaur.Game.Content;
 using Terrasaur.Game.Flow;
 using Terrasaur.Game.Progression;
+using Terrasaur.Tests.Core.Storage;
 using Terrasaur.Tests.Game.Flow;
 
 namespace Terrasaur.Tests.Game.Progression;
@@ -9,7 +10,8 @@ namespace Terrasaur.Tests.Game.Progression;
 /// <summary>The real game scene with its shop, for a returning player; the hat file can be laid down before the start.</summary>
 internal sealed class ShopWorld : IDisposable
 {
-    public ShopWorld(int level = 5, int coins = 3000, byte[]? hatFile = null, int? wornHat = null)
+    /// <param name="notAFile">What stands where the hat file should be instead of one (see <see cref="SpecialFiles"/>).</param>
+    public ShopWorld(int level = 5, int coins = 3000, byte[]? hatFile = null, int? wornHat = null, string? notAFile = null)
     {
         HatUI.ResetSelection();
         World = new GameWorld().WithProgress(level, coins);
@@ -21,6 +23,11 @@ internal sealed class ShopWorld : IDisposable
         if (hatFile != null)
         {
             File.WriteAllBytes(HatPath, hatFile);
+        }
+
+        if (notAFile != null)
+        {
+            SpecialFiles.Make(notAFile, HatPath);
         }
 
         World.Start();
@@ -44,8 +51,7 @@ internal sealed class ShopWorld : IDisposable
                 return null;
             }
 
-            using FileStream stream = File.OpenRead(HatPath);
-            return HatFile.TryRead(stream, out SerializeBuyedHats? hats, out _) ? hats!.buyedHats : null;
+            return HatFile.Slot.TryRead(File.ReadAllBytes(HatPath), out SerializeBuyedHats? hats, out _) ? hats!.buyedHats : null;
         }
     }
 

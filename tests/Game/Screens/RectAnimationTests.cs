@@ -71,12 +71,16 @@ public sealed class RectAnimationTests
         Assert.InRange(Vector3.Distance(animation.Transform.LocalScale, Vector3.One), 0f, 0.01f);
     }
 
-    [Fact]
-    public void SlideCoversAShareOfWhatIsLeftEachFrame()
+    /// <summary>The goal's depth plays no part: an anchored position has none, so a deep goal is reached all the same.</summary>
+    [Theory]
+    [InlineData(0f)]
+    [InlineData(5f)]
+    [InlineData(-30f)]
+    public void SlideCoversAShareOfWhatIsLeftEachFrame(float endZ)
     {
         var world = new ScreenWorld(layouts: false);
         RectAnimation animation = Element(world, 6f, Vector3.One);
-        animation.endPosition = new Vector3(100f, -50f, 0f);
+        animation.endPosition = new Vector3(100f, -50f, endZ);
         RectTransform rect = animation.GetComponent<RectTransform>()!;
         bool done = false;
 

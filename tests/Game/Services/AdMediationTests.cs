@@ -1,6 +1,6 @@
 using Terrasaur.Core;
 using Terrasaur.Core.Logging;
-using Terrasaur.Core.Publisher;
+using Terrasaur.Publisher;
 using Terrasaur.Core.Rendering;
 using Terrasaur.Core.Services;
 using Terrasaur.Game.Services;
@@ -84,7 +84,10 @@ public sealed class AdMediationTests : IDisposable
 
         engine.LoadScene("s");
         TickSeconds(1f);
+        engine.LoadScene("s");
+        TickSeconds(1f);
         Assert.Single(Lines, l => l == AdMediationInit.InitializedMessage);
+        Assert.Equal(1, network.InitializeRequests);
         Assert.Equal(1, network.Loads(Settings.InterstitialUnitId));
         Assert.DoesNotContain(Lines, l => l.Contains(Key[..12], StringComparison.Ordinal));
         Assert.DoesNotContain(Key, Settings.ToString());
@@ -109,7 +112,7 @@ public sealed class AdMediationTests : IDisposable
     [InlineData(7, 64f)]
     [InlineData(100, 64f)]
     public void TheBackOffDoublesFromTwoSecondsUpToSixtyFour(int failures, float seconds) =>
-        Assert.Equal(seconds, AdMediationBackOff.Seconds(failures));
+        Assert.Equal(seconds, AdMediationUnit.RetrySeconds(failures));
 
     [Theory]
     [InlineData("interstitial")]
@@ -148,6 +151,37 @@ public sealed class AdMediationTests : IDisposable
         Assert.InRange(times[10] - times[9], 2f, 2f + (3 * Frame));
     }
 
+    [Theory]
+    [InlineData("interstitial")]
+    [InlineData("rewarded")]
+    public void AfterAReloadOnlyTheNewScenesUnitsHearTheSdk(string kind)
+    {
+        // The first load of each unit fills, every later one fails.
+        Start(new MediationSimulation { LoadSeconds = 0.5f, Fills = (_, n) => n == 1 });
+        TickSeconds(1f);
+        AdMediationInit gone = bootstrap;
+        engine.LoadScene("s");
+        Tick(1);
+        Assert.NotSame(gone, bootstrap);
+
+        if (kind == "interstitial")
+        {
+            bootstrap.ShowInterstitials(() => ran.Add("closed"));
+        }
+        else
+        {
+            bootstrap.ShowRewarded(_ => ran.Add("paid"));
+        }
+
+        TickSeconds(1f);
+
+        Assert.Equal([kind == "interstitial" ? "closed" : "paid"], ran);
+        AdMediationUnit now = kind == "interstitial" ? bootstrap.interstitials! : bootstrap.rewards!;
+        AdMediationUnit old = kind == "interstitial" ? gone.interstitials! : gone.rewards!;
+        Assert.Equal(1, now.retryAttempt);
+        Assert.Equal(0, old.retryAttempt);
+    }
+
     [Fact]
     public void AnInterstitialThatIsNotReadyRunsTheCallbackInTheSameCall()
     {
@@ -180,21 +214,25 @@ public sealed class AdMediationTests : IDisposable
     }
 
     [Fact]
-    public void AnInterstitialThatFailsToDisplayReloadsAndKeepsItsCallback()
+    public void AnInterstitialThatFailsToDisplayRunsItsCallbackAtOnceAndReloads()
     {
         Start(new MediationSimulation { LoadSeconds = 0.5f, Displays = (_, n) => n > 1 });
         TickSeconds(1f);
 
-        bootstrap.ShowInterstitials(() => ran.Add("closed"));
-        TickSeconds(1f);
+        bootstrap.ShowInterstitials(() => ran.Add("failed to display"));
+        Tick(2);
+        Assert.Equal(["failed to display"], ran);
+        Assert.Null(Interstitials.closeCallback);
 
-        Assert.Empty(ran);
-        Assert.NotNull(Interstitials.closeCallback);
+        TickSeconds(1f);
         Assert.True(MediationSdk.IsInterstitialReady(Settings.InterstitialUnitId));
+        bootstrap.ShowInterstitials(() => ran.Add("closed"));
+        Tick(2);
+        Assert.Equal(["failed to display", "closed"], ran);
     }
 
     [Fact]
-    public void ARewardedStartRunsWithTheUnitWhenTheAdvertisementIsDisplayedNotWhenItPays()
+    public void ARewardedCallbackRunsWithTheUnitWhenTheRewardIsEarnedNotWhenTheAdvertisementIsDisplayed()
     {
         Start(new MediationSimulation { LoadSeconds = 0.5f, ShowSeconds = 5f });
         TickSeconds(1f);
@@ -202,30 +240,37 @@ public sealed class AdMediationTests : IDisposable
         bootstrap.ShowRewarded(unit => ran.Add("first " + unit));
         bootstrap.ShowRewarded(unit => ran.Add("second " + unit));
         Tick(2);
-
-        Assert.Equal(["first " + Settings.RewardedUnitId], ran);
-        Assert.Null(Rewarded.getRewardCallback);
+        Assert.Empty(ran);
+        Assert.NotNull(Rewarded.getRewardCallback);
         Assert.False(MediationSdk.IsRewardedAdReady(Settings.RewardedUnitId));
 
-        TickSeconds(6f);
-        Assert.Single(ran);
+        TickSeconds(5f);
+        Assert.Equal(["first " + Settings.RewardedUnitId], ran);
+        Assert.Null(Rewarded.getRewardCallback);
+        TickSeconds(1f);
         Assert.True(MediationSdk.IsRewardedAdReady(Settings.RewardedUnitId));
     }
 
     [Fact]
-    public void APendingRewardedStartStaysAndALaterOneIsDropped()
+    public void AFailedDisplayOrAnAdvertisementHiddenUnpaidClearsThePendingCallbackSoTheNextRequestIsHeard()
     {
-        Start(new MediationSimulation { LoadSeconds = 0.5f, Displays = (_, n) => n > 1 });
+        Start(new MediationSimulation { LoadSeconds = 0.5f, Displays = (_, n) => n != 1 });
         TickSeconds(1f);
 
-        bootstrap.ShowRewarded(_ => ran.Add("first"));
+        bootstrap.ShowRewarded(_ => ran.Add("failed to display"));
         TickSeconds(1f);
-        Assert.Empty(ran);
+        Assert.Null(Rewarded.getRewardCallback);
 
-        bootstrap.ShowRewarded(_ => ran.Add("second"));
-        Tick(2);
+        // The stand-in always pays what it shows; an SDK may also hide an advertisement closed early.
+        bootstrap.ShowRewarded(_ => ran.Add("closed early"));
+        var info = new AdInfo(Settings.RewardedUnitId, "rewarded", MediationNetwork.NetworkName, string.Empty);
+        MediationCallbacks.Rewarded.RaiseHidden(engine, Settings.RewardedUnitId, info);
+        Assert.Null(Rewarded.getRewardCallback);
+        TickSeconds(1f);
 
-        Assert.Equal(["first"], ran);
+        bootstrap.ShowRewarded(_ => ran.Add("watched"));
+        TickSeconds(1f);
+        Assert.Equal(["watched"], ran);
     }
 
     [Fact]

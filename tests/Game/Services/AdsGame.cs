@@ -1,9 +1,10 @@
-using Terrasaur.Core.Publisher;
+using Terrasaur.Publisher;
 using Terrasaur.Core.Scene;
 using Terrasaur.Core.UI;
 using Terrasaur.Game.Flow;
+using Terrasaur.Game.Progression;
 using Terrasaur.Game.Screens;
-using Terrasaur.Tests.Core.Publisher;
+using Terrasaur.Tests.Publisher;
 using Terrasaur.Tests.Game.Flow;
 
 namespace Terrasaur.Tests.Game.Services;
@@ -32,6 +33,20 @@ internal sealed class AdsGame : IDisposable
     public FinishMenuUI Finish => World.Ui.finishMenuUICanvas!;
 
     public MainMenuUI Menu => World.Ui.mainMenuCanvas!;
+
+    public ShopManager Shop => World.Scene.FindObjectOfType<ShopManager>()!;
+
+    /// <summary>Taps the hat's shop tile and lets the frame end, so a rebuild's old tiles are gone.</summary>
+    public void TapHat(int hatId)
+    {
+        if (Shop.Tiles().Count == 0)
+        {
+            World.TickUntil(() => Shop.Tiles().Count > 0, 5, "the shop's tiles");
+        }
+
+        Shop.Tiles().Single(t => t.HatLink!.id == hatId).OnSelectHat();
+        Tick();
+    }
 
     public void Tick(int frames = 1) => World.Tick(frames);
 

@@ -1,10 +1,12 @@
-using Terrasaur.Core.Publisher;
+using Terrasaur.Publisher;
 using Terrasaur.Core.Scene;
+using Terrasaur.Core.UI;
 using Terrasaur.Game.Content;
 using Terrasaur.Game.Flow;
 using Terrasaur.Game.Progression;
 using Terrasaur.Game.Screens;
 using Terrasaur.Tests.Game.Flow;
+using Terrasaur.Tests.Publisher;
 
 namespace Terrasaur.Tests.Game.Services;
 
@@ -23,20 +25,147 @@ public sealed class HatAndUnlockOfferTests
         }),
     };
 
+    // From the catalogue: gold hats 0 Cap (1000 coins) and 3 Top Hat (2500); rewarded hats 4 Cowboy (level 4) and 6 Chef (level 8).
+    private const int Cap = 0;
+    private const int TopHat = 3;
+    private const int Cowboy = 4;
+    private const int Chef = 6;
+
     [Theory]
     [InlineData(300, 300, 0)]
     [InlineData(300, 301, 300)]
     public void AGoldHatIsBoughtOnlyWhenTheWalletHoldsItsCost(int wallet, int cost, int after)
     {
         using var ads = new AdsGame(PublisherSettings.Instant, level: 3, coins: wallet);
+        ads.TapHat(Cap);
 
-        ads.Game.RequireBuyHatGold("7", cost);
+        ads.Game.RequireBuyHatGold("0", cost);
 
         Assert.Equal(after, ads.Game.playerCoinsCount);
         Assert.Equal(after, ads.World.Settings.GetInt(GameManager.currentCoins));
         Assert.Equal(after.ToString(System.Globalization.CultureInfo.InvariantCulture), ads.Menu.goldCoinsCount!.Text);
-        string[] unlocks = after == 0 ? ["content_id=unlock_hat7,condition=buy"] : [];
+        Assert.Equal(after == 0, ads.Shop.IsOwned(Cap));
+        string[] unlocks = after == 0 ? ["content_id=unlock_hat0,condition=buy"] : [];
         Assert.Equal(unlocks, ads.Analytics.Fields(TavrikIntegration.UnlockEvent));
+    }
+
+    public static TheoryData<string, int?, string, int[]> Purchases => new()
+    {
+        { "nothing selected", null, "0", [] },
+        { "another hat named than the one selected", TopHat, "0", [] },
+        { "a hat the shop does not sell", null, "99", [] },
+        { "a rewarded hat, which is not for sale", Cowboy, "4", [] },
+        { "the selected hat", Cap, "0", [Cap] },
+    };
+
+    [Theory]
+    [MemberData(nameof(Purchases))]
+    public void CoinsAreTakenOnlyForAHatThatIsThenBought(string what, int? selected, string id, int[] owned)
+    {
+        using var ads = new AdsGame(PublisherSettings.Instant, level: 5, coins: 3000);
+        if (selected is int hat)
+        {
+            ads.TapHat(hat);
+        }
+
+        ads.Game.RequireBuyHatGold(id, 1000);
+
+        int expected = owned.Length == 0 ? 3000 : 2000;
+        Assert.True(expected == ads.Game.playerCoinsCount, what);
+        Assert.Equal(expected, ads.World.Settings.GetInt(GameManager.currentCoins));
+        Assert.Equal(owned, ads.Shop.GetAlreadyOpenningHatIds());
+    }
+
+    [Fact]
+    public void AGoldHatBoughtIsOfferedNoMoreSoASecondTapCostsNothing()
+    {
+        using var ads = new AdsGame(PublisherSettings.Instant, level: 5, coins: 3000);
+        ads.TapHat(Cap);
+        GameObject gold = ads.World.Scene.Find(ShopTilesLayout.BuyByGoldButtonName)!;
+        Assert.True(gold.ActiveSelf);
+
+        gold.GetComponent<Button>()!.Click();
+        ads.Shop.BuySelectedFutureHatByGold();
+        ads.Tick();
+
+        Assert.False(gold.ActiveSelf);
+        Assert.Equal(2000, ads.Game.playerCoinsCount);
+        Assert.Equal([Cap], ads.Shop.GetAlreadyOpenningHatIds());
+    }
+
+    [Fact]
+    public void TheWornMarkMovesToTheHatJustHad()
+    {
+        using var ads = new AdsGame(PublisherSettings.Instant, level: 5, coins: 3000);
+        ads.TapHat(Cowboy);
+        ads.Shop.BuySelectedFutureHatByReward();
+        ads.Tick();
+
+        ads.TapHat(Cap);
+        ads.Shop.BuySelectedFutureHatByGold();
+        ads.Tick();
+
+        HatUI Tile(int id) => ads.Shop.Tiles().Single(t => t.HatLink!.id == id);
+        Assert.Equal(Cap, ads.World.Settings.GetInt(GameManager.currentHat));
+        Assert.Equal(HatUI.DefaultColors.opennedSelectedColor, Tile(Cap).OverlayTint);
+        Assert.Equal(HatUI.DefaultColors.nonSelectedColor, Tile(Cowboy).OverlayTint);
+    }
+
+    [Theory]
+    [InlineData(3, false)]
+    [InlineData(4, true)]
+    public void ARewardedHatIsOfferedFromExactlyItsLevelAndGoesOnceWatchedFor(int level, bool offered)
+    {
+        using var ads = new AdsGame(PublisherSettings.Instant, level: level);
+        GameObject watch = ads.World.Scene.Find(ShopTilesLayout.BuyByRewardButtonName)!;
+
+        ads.TapHat(Cowboy);
+        Assert.Equal(offered, watch.ActiveSelf);
+        ads.Shop.BuySelectedFutureHatByReward();
+        ads.Tick();
+
+        Assert.Equal(offered, ads.Shop.IsOwned(Cowboy));
+        Assert.False(watch.ActiveSelf);
+
+        // The owned hat's offer is gone for good: another request shows nothing.
+        ads.Shop.BuySelectedFutureHatByReward();
+        ads.Tick();
+        Assert.Equal(offered ? 1 : 0, ads.Ads.RewardedShown);
+        Assert.Equal(offered ? [Cowboy] : [], ads.Shop.GetAlreadyOpenningHatIds());
+    }
+
+    [Fact]
+    public void AHatRewardGrantsTheHatAskedForNotTheOneSelectedWhenThePayComes()
+    {
+        using var ads = new AdsGame(PublisherWorld.Manual(seconds: 2f), level: 9);
+        ads.TapHat(Cowboy);
+        ads.Shop.BuySelectedFutureHatByReward();
+
+        ads.Shop.OnHatUISelected(ads.Shop.FindHatObject(Chef)!, isOpenned: false);
+        ads.WatchAndClose(2f);
+        ads.Tick();
+
+        Assert.Equal([Cowboy], ads.Shop.GetAlreadyOpenningHatIds());
+        Assert.Equal(Cowboy, ads.World.Settings.GetInt(GameManager.currentHat));
+        Assert.Equal(["content_id=unlock_hat4,condition=ad_watch"], ads.Analytics.Fields(TavrikIntegration.UnlockEvent));
+    }
+
+    [Fact]
+    public void AHatAdvertisementClosedEarlyGrantsNothingAndTheOneWatchedAfterItGrantsTheHatOnce()
+    {
+        using var ads = new AdsGame(PublisherWorld.Manual(seconds: 2f), level: 5);
+        ads.TapHat(Cowboy);
+
+        ads.Shop.BuySelectedFutureHatByReward();
+        ads.WatchAndClose(1f);
+        ads.Tick();
+        Assert.Empty(ads.Shop.GetAlreadyOpenningHatIds());
+
+        ads.Shop.BuySelectedFutureHatByReward();
+        ads.WatchAndClose(2f);
+        ads.Tick();
+        Assert.Equal([Cowboy], ads.Shop.GetAlreadyOpenningHatIds());
+        Assert.Single(ads.Analytics.Fields(TavrikIntegration.UnlockEvent));
     }
 
     [Fact]
@@ -85,11 +214,11 @@ public sealed class HatAndUnlockOfferTests
     {
         using var ads = new AdsGame(PublisherSettings.Instant, level: 5);
 
-        ads.Game.RequireBuyHatReward("9");
+        ads.Game.RequireBuyHatReward("4");
         ads.Tick();
 
         Assert.False(ads.Game.isRequireFromFinish);
-        Assert.Equal(["content_id=unlock_hat9,condition=ad_watch"], ads.Analytics.Fields(TavrikIntegration.UnlockEvent));
+        Assert.Equal(["content_id=unlock_hat4,condition=ad_watch"], ads.Analytics.Fields(TavrikIntegration.UnlockEvent));
         Assert.True(MainMenuUI.isNewOpenedItem);
         Assert.False(ads.World.Scene.Find(FinishMenuLayout.ContinueButtonName)!.ActiveSelf);
         ads.Tick();

@@ -1,8 +1,8 @@
-using Terrasaur.Core.Publisher;
+using Terrasaur.Publisher;
 using Terrasaur.Game.Content;
 using Terrasaur.Game.Dinosaurs;
 using Terrasaur.Game.Flow;
-using Terrasaur.Tests.Core.Publisher;
+using Terrasaur.Tests.Publisher;
 using Terrasaur.Tests.Game.Flow;
 
 namespace Terrasaur.Tests.Game.Services;
@@ -86,5 +86,23 @@ public sealed class InterstitialPacingTests
         ads.WatchAndClose(2f);
         Assert.Equal((float)ads.World.Engine.Time.UnscaledTime, GameManager.interstitialsDelayTimer);
         Assert.True(ad.IsClosed);
+    }
+
+    [Theory]
+    [InlineData(0.1)]
+    [InlineData(1.0 / 3.0)]
+    [InlineData(7.05)]
+    [InlineData(3600.016666)]
+    public void AnInterstitialIsDueAgainAtTheVeryMomentTheLastOneClosed(double closedAt)
+    {
+        GameManager.interstitialsDelayTimer = (float)closedAt;
+        try
+        {
+            Assert.True(GameManager.IsInterstitialDue(closedAt));
+        }
+        finally
+        {
+            GameManager.interstitialsDelayTimer = 0f;
+        }
     }
 }

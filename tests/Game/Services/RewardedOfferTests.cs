@@ -1,9 +1,9 @@
-using Terrasaur.Core.Publisher;
+using Terrasaur.Publisher;
 using Terrasaur.Game.Content;
 using Terrasaur.Game.Dinosaurs;
 using Terrasaur.Game.Flow;
 using Terrasaur.Game.Screens;
-using Terrasaur.Tests.Core.Publisher;
+using Terrasaur.Tests.Publisher;
 using Terrasaur.Tests.Game.Flow;
 
 namespace Terrasaur.Tests.Game.Services;
@@ -55,7 +55,7 @@ public sealed class RewardedOfferTests
     }
 
     [Fact]
-    public void AContinueAsTheSameDinosaurOnlyFlagsTheStoppedOneAndResumes()
+    public void AContinueAsTheSameDinosaurFlagsTheStoppedOneAndSetsItRunningAgain()
     {
         using AdsGame ads = Dead(DinosaurType.Fast, out Dinosaur diedAs);
 
@@ -65,7 +65,7 @@ public sealed class RewardedOfferTests
 
         Assert.Same(diedAs, ads.World.LocalDino);
         Assert.True(diedAs.IsRestarted);
-        Assert.Equal(0f, diedAs.CurrentSpeed);
+        Assert.Equal(diedAs.BaseSpeed, diedAs.CurrentSpeed);
         Assert.Equal(1f, ads.World.Engine.Time.TimeScale);
     }
 
@@ -128,7 +128,7 @@ public sealed class RewardedOfferTests
         ads.Tick();
         Assert.Equal(1600, ads.Game.playerCoinsCount);
 
-        // The next attempt's continue pays out every waiting handler, the left one's included.
+        // The next attempt's continue pays the continue, and only that.
         ads.Game.StartGame();
         ads.Tick(30);
         ads.Game.RestartThisLevel(DinosaurType.Swim);
@@ -139,4 +139,79 @@ public sealed class RewardedOfferTests
         Assert.Equal(DinosaurType.Swim, ads.World.LocalDino.DinosaurType);
         Assert.Equal(1600, ads.World.Settings.GetInt(GameManager.currentCoins));
     }
+
+    [Fact]
+    public void FreeCoinsClosedEarlyArePaidNeitherThenNorByTheNextAdvertisementWatched()
+    {
+        using AdsGame ads = Dead(DinosaurType.Climb, out _);
+        Assert.Equal(1000, ads.Game.playerCoinsCount);
+
+        ads.Game.RequireStoreCurrencyReward();
+        ads.WatchAndClose(1f);
+        ads.Game.RequireContinueReward();
+        ads.WatchAndClose(Video);
+        ads.Tick();
+
+        Assert.Equal(DinosaurType.Climb, ads.World.LocalDino.DinosaurType);
+        Assert.Equal(1000, ads.Game.playerCoinsCount);
+        Assert.Equal(1000, ads.World.Settings.GetInt(GameManager.currentCoins));
+        Assert.Equal(1, ads.Ads.RewardsPaid);
+    }
+
+    private static readonly Dictionary<string, Action<AdsGame>> Rewards = new()
+    {
+        ["triple coins at the finish"] = Win(extra: true),
+        ["the finish without them"] = Win(extra: false),
+        ["free coins in the main menu"] = a => a.Tap(MainMenuLayout.FreeCoinsButtonName),
+        ["a gold hat"] = a =>
+        {
+            a.TapHat(0);
+            a.Shop.BuySelectedFutureHatByGold();
+        },
+        ["a rewarded hat"] = a =>
+        {
+            a.TapHat(4);
+            a.Shop.BuySelectedFutureHatByReward();
+        },
+        ["the continue"] = a =>
+        {
+            a.Game.StartGame();
+            a.Tick(30);
+            a.Game.RestartThisLevel(DinosaurType.Swim);
+            a.Game.RequireContinueReward();
+        },
+    };
+
+    [Theory]
+    [InlineData("triple coins at the finish", 4, 1000 + 600 + 200 + GameManager.extraCoinsReward)]
+    [InlineData("the finish without them", 4, 1000 + 600 + 200)]
+    [InlineData("free coins in the main menu", 3, 1000 + GameManager.storeCoinsReward)]
+    [InlineData("a gold hat", 3, 0)]
+    [InlineData("a rewarded hat", 5, 1000)]
+    [InlineData("the continue", 23, 1000)]
+    public void EachRewardPathStoresTheWalletTheNextAttemptReads(string path, int level, int wallet)
+    {
+        using var ads = new AdsGame(PublisherSettings.Instant, level, coins: 1000);
+
+        Rewards[path](ads);
+        ads.Tick(2);
+        ads.Game.ReloadLevel();
+        ads.Tick();
+
+        Assert.True(wallet == ads.Game.playerCoinsCount, $"{path}: {ads.Game.playerCoinsCount} coins read, {wallet} expected");
+        Assert.Equal(wallet.ToString(System.Globalization.CultureInfo.InvariantCulture), ads.Menu.goldCoinsCount!.Text);
+    }
+
+    private static Action<AdsGame> Win(bool extra) => ads =>
+    {
+        ads.Game.StartGame();
+        ads.Tick(30);
+        ads.Game.AddFarmedCoins(200);
+        ads.Game.WinningThisLevel(3);
+        ads.Tick(62);
+        if (extra)
+        {
+            ads.Tap(FinishMenuLayout.ExtraCoinsButtonName);
+        }
+    };
 }

@@ -1,6 +1,6 @@
-using Terrasaur.Core.Publisher;
+using Terrasaur.Publisher;
 using Terrasaur.Game.Services;
-using Terrasaur.Tests.Core.Publisher;
+using Terrasaur.Tests.Publisher;
 
 namespace Terrasaur.Tests.Game.Services;
 
@@ -48,25 +48,58 @@ public sealed class SDKManagerTests : IDisposable
     }
 
     [Fact]
-    public void ARewardClosedEarlyLeavesItsCallbackWaitingForTheNextOneAndBothRunInOrder()
+    public void ARewardPaysOnlyTheRequestItsAdvertisementWasShownFor()
     {
         var ran = new List<string>();
-        sdk.ShowReward(AdRewardType.coins_2, () => ran.Add("first"));
+
+        // Closed early: its handler goes with it.
+        sdk.ShowReward(AdRewardType.coins_2, () => ran.Add("closed early"));
         world.Tick(30);
         world.Ads.Showing!.Close();
-        world.Tick();
+
+        // Nothing ready while the first is on screen: never shown, never paid.
+        sdk.ShowReward(AdRewardType.skin, () => ran.Add("first"));
+        sdk.ShowReward(AdRewardType.revive, () => ran.Add("not shown"));
+        world.TickSeconds(2f);
+        world.Ads.Showing!.Close();
+
+        sdk.ShowReward(AdRewardType.other, () => ran.Add("second"));
+        world.TickSeconds(2f);
+        world.Ads.Showing!.Close();
+
+        Assert.Equal(["first", "second"], ran);
+        Assert.Equal(2, world.Ads.RewardsPaid);
+    }
+
+    [Fact]
+    public void ARewardForAnotherPlacementNeverPaysAWaitingRequest()
+    {
+        var ran = new List<string>();
+        sdk.ShowReward(AdRewardType.skin, () => ran.Add("skin"));
+        AdInfo info = world.Ads.Showing!.Info;
+
+        TavrikCallbacks.Rewarded.RaiseReceivedReward(world.Engine, info.AdUnitIdentifier, new AdReward("revive", 1), info, AdRewardType.revive);
         Assert.Empty(ran);
 
-        sdk.ShowReward(AdRewardType.revive, () => ran.Add("second"));
         world.TickSeconds(2f);
         world.Ads.Showing!.Close();
-        Assert.Equal(["first", "second"], ran);
+        Assert.Equal(["skin"], ran);
+    }
 
-        // Each handler went with the reward it ran at.
-        sdk.ShowReward(AdRewardType.skin, null);
+    [Fact]
+    public void AnInterstitialThatCouldNotBeShownNeverRunsItsCallback()
+    {
+        var ran = new List<string>();
+        sdk.ShowInterstitials(() => ran.Add("first"));
+        sdk.ShowInterstitials(() => ran.Add("not shown"));
         world.TickSeconds(2f);
         world.Ads.Showing!.Close();
-        Assert.Equal(2, ran.Count);
+
+        sdk.ShowInterstitials(() => ran.Add("second"));
+        world.TickSeconds(2f);
+        world.Ads.Showing!.Close();
+
+        Assert.Equal(["first", "second"], ran);
     }
 
     [Fact]

@@ -1,7 +1,7 @@
-using Terrasaur.Core.Publisher;
+using Terrasaur.Publisher;
 using Terrasaur.Game.Flow;
 using Terrasaur.Game.Screens;
-using Terrasaur.Tests.Core.Publisher;
+using Terrasaur.Tests.Publisher;
 using Terrasaur.Tests.Game.Flow;
 
 namespace Terrasaur.Tests.Game.Services;
@@ -99,5 +99,12 @@ public sealed class WinInterstitialTests
         Assert.Equal([TavrikIntegration.LevelStartEvent, TavrikIntegration.AdOfferEvent, TavrikIntegration.LevelFinishedEvent], ads.Analytics.Names());
         Assert.Equal(["level=6,result=win,reason=second_place,enemy=,game_type=,zone_time="], ads.Analytics.Fields(TavrikIntegration.LevelFinishedEvent));
         Assert.True(ads.Ads.IsBannerShown);
+
+        // The banner is rebuilt in the next attempt's scene, once, and the next race does not add another.
+        ads.Tick();
+        Assert.Single(ads.World.Scene.Objects, o => o.Name == AdOverlay.BannerName);
+        ads.Game.StartGame();
+        ads.Tick();
+        Assert.Single(ads.World.Scene.Objects, o => o.Name == AdOverlay.BannerName);
     }
 }

@@ -69,4 +69,30 @@ public sealed class SceneReloadTests
         Assert.Equal(oldFrames, built.Take(4).Sum(p => p.Frames));
         Assert.All(built.Skip(4), p => Assert.Equal((1, 1), (p.Starts, p.Frames)));
     }
+
+    [Fact]
+    public void AReloadedSceneHasStartedBeforeItIsFirstDrawnButRunsNoFrameYet()
+    {
+        var built = new List<Probe>();
+        bool requested = false;
+        var world = new TestWorld(scene => built.Add(scene.CreateObject("probe").AddComponent(new Probe
+        {
+            WhenFrame = p =>
+            {
+                if (!requested)
+                {
+                    requested = true;
+                    p.Engine.ReloadActiveScene();
+                }
+            },
+        })));
+        world.Tick();
+
+        // Between this tick and the next the window draws: the new scene must not show unstarted.
+        Assert.Equal(2, built.Count);
+        Assert.Equal((1, 0), (built[1].Starts, built[1].Frames));
+
+        world.Tick();
+        Assert.Equal((1, 1), (built[1].Starts, built[1].Frames));
+    }
 }

@@ -1,4 +1,6 @@
+using Terrasaur.Core.Logging;
 using Terrasaur.Core.Services;
+using Terrasaur.Core.Storage;
 using Terrasaur.Tests.Core.Storage;
 
 namespace Terrasaur.Tests.Core.Services;
@@ -46,5 +48,22 @@ public sealed class DeviceIdTests : IDisposable
 
         Assert.Matches("^[0-9a-f]{32}$", id);
         Assert.Equal(id, DeviceId.Load(temp.Path));
+    }
+
+    [Theory]
+    [MemberData(nameof(FileStoreTests.NotFiles), MemberType = typeof(FileStoreTests))]
+    public void WhatIsNotARegularFileIsReportedOnceAndLeftAloneAndTheIdLastsTheRun(string kind)
+    {
+        var lines = new MemoryLogSink();
+        var log = new Log();
+        log.AddSink(lines);
+        string path = temp.File(DeviceId.FileName);
+        SpecialFiles.Make(kind, path);
+
+        var id = DeviceId.Load(temp.Path, log);
+
+        Assert.True(DeviceId.IsValid(id));
+        Assert.Equal($"{path} is {(kind == "folder" ? "a folder" : "not a regular file")}; it is treated as absent and left alone", Assert.Single(lines.Lines).Message);
+        Assert.Equal(kind == "folder" ? FileKind.Folder : FileKind.Other, FileKinds.Of(path));
     }
 }

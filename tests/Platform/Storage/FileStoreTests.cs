@@ -1,3 +1,4 @@
+using Terrasaur.Core.Logging;
 using Terrasaur.Core.Storage;
 
 namespace Terrasaur.Tests.Core.Storage;
@@ -43,46 +44,116 @@ public sealed class FileStoreTests : IDisposable
     public void EveryOperationChecksTheName()
     {
         Assert.Throws<ArgumentException>(() => store.Exists("../x"));
-        Assert.Throws<ArgumentException>(() => store.OpenRead("../x"));
-        Assert.Throws<ArgumentException>(() => store.Create("../x"));
+        Assert.Throws<ArgumentException>(() => store.Read("../x", out _, out _));
+        Assert.Throws<ArgumentException>(() => store.Write("../x", "x"u8));
         Assert.Throws<ArgumentException>(() => store.Delete("../x"));
+        Assert.Throws<ArgumentException>(() => store.SetAside("x", "/../y", out _));
     }
 
     [Fact]
-    public void CreateTruncatesAndTheSlashNameIsTheSameFile()
+    public void WriteReplacesTheWholeFileAndTheSlashNameIsTheSameFile()
     {
-        using (var stream = store.Create("/lastlevel.sav"))
-        {
-            stream.Write("a long first save"u8);
-        }
-
-        using (var stream = store.Create("lastlevel.sav"))
-        {
-            stream.Write("short"u8);
-        }
+        Assert.True(store.Write("/lastlevel.sav", "a long first save"u8));
+        Assert.True(store.Write("lastlevel.sav", "short"u8));
 
         Assert.True(store.Exists("/lastlevel.sav"));
-        using (var read = store.OpenRead("/lastlevel.sav"))
-        using (var reader = new StreamReader(read))
-        {
-            Assert.False(read.CanWrite);
-            Assert.Equal("short", reader.ReadToEnd());
-        }
-
+        Assert.Equal(FileRead.Read, store.Read("/lastlevel.sav", out byte[] bytes, out _));
+        Assert.Equal("short"u8.ToArray(), bytes);
         Assert.Equal(["lastlevel.sav"], temp.Entries());
+    }
+
+    [Fact]
+    public void WritingIntoAFolderThatDoesNotExistYetCreatesIt()
+    {
+        var later = new FileStore(Path.Combine(temp.Path, "made", "later"));
+
+        Assert.True(later.Write("/buyedhats.sav", [1, 2]));
+
+        Assert.Equal([1, 2], File.ReadAllBytes(Path.Combine(later.Folder, "buyedhats.sav")));
+    }
+
+    [Fact]
+    public void ReadingAMissingFileIsAbsentAndAFileOverTheLimitIsNotRead()
+    {
+        Assert.Equal(FileRead.Absent, store.Read("none", out byte[] none, out _));
+        Assert.Empty(none);
+
+        File.WriteAllBytes(temp.File("big"), new byte[101]);
+        Assert.Equal(FileRead.Unreadable, store.Read("big", out byte[] big, out string problem, limit: 100));
+        Assert.Empty(big);
+        Assert.Contains("101 bytes", problem, StringComparison.Ordinal);
+        Assert.Equal(FileRead.Read, store.Read("big", out big, out _, limit: 101));
+        Assert.Equal(101, big.Length);
     }
 
     [Fact]
     public void DeleteRemovesAndToleratesMissingFiles()
     {
-        using (store.Create("/buyedhats.sav"))
-        {
-        }
+        store.Write("/buyedhats.sav", [7]);
 
         store.Delete("/buyedhats.sav");
         store.Delete("/buyedhats.sav");
 
         Assert.False(store.Exists("/buyedhats.sav"));
-        Assert.Throws<FileNotFoundException>(() => store.OpenRead("/buyedhats.sav"));
+        Assert.Empty(temp.Entries());
+    }
+
+    [Fact]
+    public void SetAsideKeepsTheFileUnderTheSuffixReplacingAnOlderOne()
+    {
+        File.WriteAllText(temp.File("prefs.json"), "damaged");
+        File.WriteAllText(temp.File("prefs.json.bad"), "older");
+
+        Assert.Equal(temp.File("prefs.json.bad"), store.SetAside("prefs.json", ".bad", out _));
+
+        Assert.Equal(["prefs.json.bad"], temp.Entries());
+        Assert.Equal("damaged", File.ReadAllText(temp.File("prefs.json.bad")));
+    }
+
+    public static TheoryData<string> NotFiles => new() { "folder", "pipe", "device" };
+
+    [Theory]
+    [MemberData(nameof(NotFiles))]
+    public void WhatIsNotARegularFileIsReportedOnceReadsAsAbsentAndIsLeftAlone(string kind)
+    {
+        var lines = new MemoryLogSink();
+        var log = new Log();
+        log.AddSink(lines);
+        var files = new FileStore(temp.Path, log);
+        string path = temp.File("lastlevel.sav");
+        SpecialFiles.Make(kind, path);
+
+        Assert.False(files.Exists("/lastlevel.sav"));
+        Assert.Equal(FileRead.Absent, files.Read("/lastlevel.sav", out byte[] bytes, out _));
+        Assert.Empty(bytes);
+        Assert.False(files.Write("/lastlevel.sav", [1, 2, 3]));
+        files.Delete("/lastlevel.sav");
+        Assert.Equal(FileRead.Absent, files.Read("/lastlevel.sav", out _, out _));
+
+        string line = Assert.Single(lines.Lines).Message;
+        Assert.StartsWith(path + " is ", line, StringComparison.Ordinal);
+        Assert.Equal(kind == "folder" ? FileKind.Folder : FileKind.Other, FileKinds.Of(path));
+        Assert.Equal(["lastlevel.sav"], temp.Entries());
+    }
+
+    [Fact]
+    public void OnlyTemporaryFilesOfOurOwnNamingAreRemovedAtStart()
+    {
+        string[] ours = ["prefs.json.tmp-0123456789abcdef0123456789abcdef", "lastlevel.sav.tmp-" + Guid.NewGuid().ToString("N")];
+        string[] others =
+        [
+            "prefs.json", "notes.tmp-0123456789abcdef0123456789abcde", "x.tmp-0123456789ABCDEF0123456789ABCDEF",
+            ".tmp-0123456789abcdef0123456789abcdef", "y.tmp-0123456789abcdef0123456789abcdefg",
+        ];
+        foreach (string name in ours.Concat(others))
+        {
+            File.WriteAllText(temp.File(name), name);
+        }
+
+        Directory.CreateDirectory(temp.File("folder.tmp-0123456789abcdef0123456789abcdef"));
+
+        Assert.Equal(2, store.RemoveStrayTemporaries());
+
+        Assert.Equal(others.Append("folder.tmp-0123456789abcdef0123456789abcdef").Order(StringComparer.Ordinal), temp.Entries());
     }
 }

@@ -118,24 +118,35 @@ public sealed class SettingsStoreTests : IDisposable
         Assert.Empty(temp.Entries());
     }
 
-    [Theory]
-    [InlineData("\u0001\u00ff garbage {")]
-    [InlineData("")]
-    [InlineData("[1, 2]")]
-    [InlineData("{\"CurrentLevel\": \"three\"}")]
-    [InlineData("{\"CurrentLevel\": 1.5}")]
-    [InlineData("{\"CurrentLevel\": 3000000000}")]
-    [InlineData("{\"CurrentLevel\": null}")]
-    [InlineData("{\"CurrentLevel\": 1, \"CurrentLevel\": 2}")]
-    public void DamagedFileStartsFromDefaultsAndIsKeptAside(string content)
+    public static TheoryData<string, byte[]> Damaged => new()
     {
-        var old = Encoding.UTF8.GetBytes(content);
+        { "garbage", Encoding.UTF8.GetBytes("\u0001\u00ff garbage {") },
+        { "empty", [] },
+        { "an array", Encoding.UTF8.GetBytes("[1, 2]") },
+        { "text for a number", Encoding.UTF8.GetBytes("{\"CurrentLevel\": \"three\"}") },
+        { "a fraction", Encoding.UTF8.GetBytes("{\"CurrentLevel\": 1.5}") },
+        { "out of range", Encoding.UTF8.GetBytes("{\"CurrentLevel\": 3000000000}") },
+        { "null", Encoding.UTF8.GetBytes("{\"CurrentLevel\": null}") },
+        { "a key twice", Encoding.UTF8.GetBytes("{\"CurrentLevel\": 1, \"CurrentLevel\": 2}") },
+        { "a byte that is not UTF-8 in a key", [.. "{\"Current"u8, 0xFF, .. "Level\": 3}"u8] },
+        { "a byte that is not UTF-8 outside the strings", [.. "{\"CurrentLevel\": 3 "u8, 0xC3, .. "}"u8] },
+        { "an escaped lone surrogate in a key", Encoding.UTF8.GetBytes("{\"Current\\ud800Level\": 3}") },
+        { "an escaped lone low surrogate in a key", Encoding.UTF8.GetBytes("{\"a\": 1, \"\\udc00\": 3}") },
+        { "larger than a settings file can be", Encoding.UTF8.GetBytes("{\"CurrentLevel\": 3" + new string(' ', SettingsStore.MaxFileBytes) + "}") },
+        // The first value is good: nothing half-read from a damaged file may stay.
+        { "damaged after a good value", Encoding.UTF8.GetBytes("{\"CurrentLevel\": 7, \"CurrentCoinsCount\": \"many\"}") },
+    };
+
+    [Theory]
+    [MemberData(nameof(Damaged))]
+    public void ADamagedFileIsKeptAsideWithOneLineAndTheStoreStartsFromDefaults(string what, byte[] old)
+    {
         File.WriteAllBytes(PrefsPath, old);
         File.WriteAllText(PrefsPath + ".bad", "an older damaged file");
 
         var store = Open();
 
-        Assert.Empty(store.Keys);
+        Assert.True(store.Keys.Count == 0, $"{what}: kept {string.Join(", ", store.Keys)}");
         var line = Assert.Single(lines.Lines);
         Assert.Equal(LogLevel.Error, line.Level);
         Assert.Contains(SettingsStore.FileName, line.Message, StringComparison.Ordinal);
@@ -144,5 +155,45 @@ public sealed class SettingsStoreTests : IDisposable
         store.SetInt("CurrentLevel", 1);
         Assert.Equal(1, Open().GetInt("CurrentLevel"));
         Assert.Single(lines.Lines);
+    }
+
+    [Fact]
+    public void AByteOrderMarkAndAKeyOutsideTheBasicPlaneAreFine()
+    {
+        File.WriteAllBytes(PrefsPath, [0xEF, 0xBB, 0xBF, .. "{\"CurrentLevel\": 4, \"\\ud83e\\udd95\": 2}"u8]);
+
+        var store = Open();
+
+        Assert.Equal(4, store.GetInt("CurrentLevel"));
+        Assert.Equal(2, store.GetInt("\U0001F995"));
+        Assert.Empty(lines.Lines);
+    }
+
+    [Fact]
+    public void SavingIntoADataFolderThatDoesNotExistYetCreatesIt()
+    {
+        string folder = Path.Combine(temp.Path, "new", "data");
+        var store = new SettingsStore(folder, log);
+
+        store.SetInt("CurrentLevel", 2);
+
+        Assert.Equal(2, new SettingsStore(folder, log).GetInt("CurrentLevel"));
+        Assert.Empty(lines.Lines);
+    }
+
+    [Theory]
+    [MemberData(nameof(FileStoreTests.NotFiles), MemberType = typeof(FileStoreTests))]
+    public void WhatIsNotARegularFileIsReportedOnceAndNeverWrittenOver(string kind)
+    {
+        SpecialFiles.Make(kind, PrefsPath);
+
+        var store = Open();
+        store.SetInt("CurrentLevel", 2);
+        store.SetInt("CurrentLevel", 3);
+
+        Assert.Equal(3, store.GetInt("CurrentLevel"));
+        Assert.Single(lines.Lines);
+        Assert.Equal(kind == "folder" ? FileKind.Folder : FileKind.Other, FileKinds.Of(PrefsPath));
+        Assert.Equal([SettingsStore.FileName], temp.Entries());
     }
 }

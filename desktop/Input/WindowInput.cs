@@ -1,0 +1,29 @@
+using Terrasaur.Core;
+using Terrasaur.Core.Input;
+
+namespace Terrasaur.Desktop.Input;
+
+/// <summary>Everything the window hands the engine before a tick: the mouse as a finger, keys, the pad, and the window's attention.</summary>
+internal sealed class WindowInput : IDisposable
+{
+    private readonly MouseTouch mouse = new();
+    private readonly WindowAttention attention = new();
+
+    public bool LatchesShortClicks => mouse.LatchesShortClicks;
+
+    public void Report(Engine engine, Screen screen)
+    {
+        mouse.Report(engine.Input, screen);
+        KeyCommands.Report(engine.Commands);
+        PadCommands.Report(engine.Commands);
+        if (attention.Lost())
+        {
+            engine.Commands.Report(InputCommand.Suspend);
+        }
+    }
+
+    /// <summary>The seconds to tick this frame with, from raylib's measure of the last one.</summary>
+    public float FrameSeconds(float measured, float maxFrameSeconds) => attention.FrameSeconds(measured, maxFrameSeconds);
+
+    public void Dispose() => mouse.Dispose();
+}

@@ -1,0 +1,147 @@
+using System.Diagnostics;
+using System.Numerics;
+using Raylib_cs;
+using Terrasaur.Core;
+using Terrasaur.Core.Logging;
+using Terrasaur.Core.Rendering;
+using Terrasaur.Game.Content;
+using static Raylib_cs.Raylib;
+using Camera = Terrasaur.Core.Rendering.Camera;
+using Transform = Terrasaur.Core.Scene.Transform;
+
+namespace Terrasaur.Desktop.Rendering;
+
+/// <summary>
+/// Renders the game's pictures from its models once, when the window opens: each subject alone in a studio
+/// scene of its own engine, lit by the game's light, seen from the front and a little to the side and above,
+/// on a transparent background. Drawn at twice the size and scaled down, so the edges come out smooth.
+/// </summary>
+internal static class PictureBaker
+{
+    public const int Size = 256;
+    private const int Oversample = 2;
+    private const string StudioScene = "Picture studio";
+
+    // The game's light falls towards +z, so the subject turns its front to a camera behind it, a little aside.
+    private const float SubjectYaw = 180f - 35f;
+    private const float CameraPitch = 18f;
+    private const float FieldOfView = 30f;
+    private const float Margin = 1.08f;
+
+    public static void Bake(PictureLibrary library, SceneRenderer renderer, Log log, IReadOnlyList<ModelPictures.Subject> subjects)
+    {
+        long start = Stopwatch.GetTimestamp();
+        var studio = new Engine(new Log());
+        ModelPictures.Subject? current = null;
+        Core.Scene.GameObject? subject = null;
+        studio.RegisterScene(StudioScene, scene => subject = current!.Build(scene));
+
+        RenderTexture2D target = LoadRenderTexture(Size * Oversample, Size * Oversample);
+        try
+        {
+            foreach (ModelPictures.Subject next in subjects)
+            {
+                current = next;
+                studio.LoadScene(StudioScene);
+                Texture2D? texture = Render(studio.Scene, subject!, renderer, target);
+                if (texture is Texture2D made)
+                {
+                    library.Add(next.Picture.Name, made);
+                }
+            }
+        }
+        finally
+        {
+            UnloadRenderTexture(target);
+        }
+
+        log.Info($"{subjects.Count} pictures rendered from the models in {Stopwatch.GetElapsedTime(start).TotalMilliseconds:0} ms");
+    }
+
+    private static Texture2D? Render(Core.Scene.Scene scene, Core.Scene.GameObject subject, SceneRenderer renderer, RenderTexture2D target)
+    {
+        subject.Transform.Rotation = Core.Scene.Rotations.FromEuler(0f, SubjectYaw, 0f);
+        if (!Bounds(scene, out Vector3 min, out Vector3 max))
+        {
+            return null;
+        }
+
+        Vector3 centre = (min + max) * 0.5f;
+        float radius = MathF.Max((max - min).Length() * 0.5f, 0.05f);
+        Quaternion look = Core.Scene.Rotations.FromEuler(CameraPitch, 0f, 0f);
+        Vector3 forward = Vector3.Transform(Vector3.UnitZ, look);
+        float distance = FitDistance(min, max, centre, look) * Margin;
+        Core.Scene.GameObject eye = scene.CreateObject("Studio camera");
+        eye.Transform.Rotation = look;
+        eye.Transform.Position = centre - (forward * distance);
+        Camera camera = eye.AddComponent(new Camera
+        {
+            FieldOfView = FieldOfView,
+            NearClip = MathF.Max(distance - (radius * 2f), 0.01f),
+            FarClip = distance + (radius * 2f),
+            FogStart = 1e6f,
+            FogEnd = 2e6f,
+        });
+
+        BeginTextureMode(target);
+        ClearBackground(new Raylib_cs.Color(0, 0, 0, 0));
+        renderer.Draw(scene, camera, target.Texture.Width, target.Texture.Height, Vector3.Zero);
+        EndTextureMode();
+
+        // Render textures come out upside down.
+        Image image = LoadImageFromTexture(target.Texture);
+        ImageFlipVertical(ref image);
+        ImageResize(ref image, Size, Size);
+        Texture2D texture = LoadTextureFromImage(image);
+        UnloadImage(image);
+        GenTextureMipmaps(ref texture);
+        SetTextureFilter(texture, TextureFilter.Trilinear);
+        return texture;
+    }
+
+    /// <summary>How far back from the box's centre the camera must stand for every corner of the box to be in view.</summary>
+    private static float FitDistance(Vector3 min, Vector3 max, Vector3 centre, Quaternion look)
+    {
+        Vector3 right = Vector3.Transform(Vector3.UnitX, look);
+        Vector3 up = Vector3.Transform(Vector3.UnitY, look);
+        Vector3 forward = Vector3.Transform(Vector3.UnitZ, look);
+        float slope = MathF.Tan(FieldOfView * 0.5f * MathF.PI / 180f);
+        float distance = 0.1f;
+        for (int corner = 0; corner < 8; corner++)
+        {
+            var point = new Vector3((corner & 1) == 0 ? min.X : max.X, (corner & 2) == 0 ? min.Y : max.Y, (corner & 4) == 0 ? min.Z : max.Z);
+            Vector3 r = point - centre;
+            float across = MathF.Max(MathF.Abs(Vector3.Dot(r, right)), MathF.Abs(Vector3.Dot(r, up)));
+            distance = MathF.Max(distance, (across / slope) - Vector3.Dot(r, forward));
+        }
+
+        return distance;
+    }
+
+    /// <summary>The world box round every part's primitive.</summary>
+    private static bool Bounds(Core.Scene.Scene scene, out Vector3 min, out Vector3 max)
+    {
+        min = new Vector3(float.MaxValue);
+        max = new Vector3(float.MinValue);
+        var renderers = new List<MeshRenderer>();
+        scene.FindObjectsOfType(renderers);
+        foreach (MeshRenderer part in renderers)
+        {
+            Transform transform = part.Transform;
+            Matrix4x4 world = transform.LocalToWorld;
+            Vector3 half = part.Size * 0.5f;
+            for (int corner = 0; corner < 8; corner++)
+            {
+                var local = new Vector3(
+                    (corner & 1) == 0 ? -half.X : half.X,
+                    (corner & 2) == 0 ? -half.Y : half.Y,
+                    (corner & 4) == 0 ? -half.Z : half.Z);
+                Vector3 point = Vector3.Transform(part.Offset + local, world);
+                min = Vector3.Min(min, point);
+                max = Vector3.Max(max, point);
+            }
+        }
+
+        return renderers.Count > 0;
+    }
+}

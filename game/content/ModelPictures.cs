@@ -1,0 +1,43 @@
+using Terrasaur.Core.Rendering;
+
+namespace Terrasaur.Game.Content;
+
+/// <summary>
+/// The pictures the host renders from the models when it starts: every kind of dinosaur and every hat of the
+/// catalogue, each built on its own into an empty scene, facing +z with its feet (or band) at the origin.
+/// </summary>
+public static class ModelPictures
+{
+    public static IReadOnlyList<Subject> All(DinosaursData catalogue)
+    {
+        ArgumentNullException.ThrowIfNull(catalogue);
+        var subjects = new List<Subject>();
+        foreach (DinosaurDisplay.Kind kind in DinosaurDisplay.Kinds)
+        {
+            DinosaurTuning tuning = catalogue.allDinosaurs.OfType<CatalogueDinosaurTemplate>()
+                .Select(t => t.Tuning)
+                .FirstOrDefault(t => t.DinosaurType == kind.Type)
+                ?? throw new InvalidDataException($"the dinosaur catalogue has no {kind.Type} dinosaur to picture");
+            subjects.Add(new Subject(kind.Picture, scene =>
+            {
+                GameObject root = scene.CreateObject(kind.Name);
+                DinoModels.Build(tuning.Model, scene, root.Transform, tuning.Colors);
+                return root;
+            }));
+        }
+
+        foreach (Hat hat in HatCatalogue.Hats)
+        {
+            if (hat.sprite != null && hat.hatTemplate != null)
+            {
+                ObjectTemplate template = hat.hatTemplate;
+                subjects.Add(new Subject(hat.sprite, scene => scene.Instantiate(template)));
+            }
+        }
+
+        return subjects;
+    }
+
+    /// <summary>A picture and how to build its model.</summary>
+    public sealed record Subject(Picture Picture, Func<Scene, GameObject> Build);
+}

@@ -1,0 +1,120 @@
+using Terrasaur.Core.Physics;
+using Terrasaur.Core.Sequences;
+
+namespace Terrasaur.Game.Level;
+
+/// <summary>
+/// A bonus wall behind the finish line. Its ray looks back down the run for the finishing dinosaur: with
+/// enough taps counted the wall bursts for coins, otherwise the run ends here. The walls share one count of
+/// smashes; the last smash ends the run once the dinosaur has passed that wall.
+/// </summary>
+public sealed class FinishRockPlatform : Component, ICreated, IStarted, IFrameUpdate
+{
+    public const int wallsCount = 3;
+    public const int coinsPerWall = 100;
+    public const float rayBehind = 3f;
+
+    /// <summary>Walls still standing, shared by every wall.</summary>
+    public static int rockPlatformCount = wallsCount;
+
+    // Designer-set.
+    public int destroyCount;
+    public float hitLength = 4f;
+    public BoxCollider? rocksCollider;
+    public RockDestroy? rockDestroy;
+
+    /// <summary>The coins floating over the wall; they go with it.</summary>
+    public Coin? coin;
+
+    public Sequence? showDebriefing;
+
+    public void OnCreated()
+    {
+        rocksCollider ??= GetComponent<BoxCollider>();
+        rockDestroy ??= GetComponent<RockDestroy>();
+    }
+
+    public void OnStart() => rockPlatformCount = wallsCount;
+
+    public void OnFrame()
+    {
+        Vector3 origin = Transform.Position - new Vector3(0f, 0f, rayBehind);
+        if (!Scene.Physics.Raycast(origin, -Transform.Forward, out RaycastHit hit, hitLength))
+        {
+            return;
+        }
+
+        Dinosaur? dino = hit.Collider.GameObject.GetComponent<Dinosaur>();
+        if (dino == null)
+        {
+            return;
+        }
+
+        FinishTouch? prompt = Scene.FindObjectOfType<FinishTouch>(includeInactive: true);
+        if (prompt != null)
+        {
+            Scene.Destroy(prompt.GameObject);
+        }
+
+        dino.IsFinished = true;
+        DinoFinishing? finishing = dino.GetComponent<DinoFinishing>();
+        if (finishing == null)
+        {
+            return;
+        }
+
+        if (finishing.TouchCount < destroyCount)
+        {
+            GameManager.Instance?.WinFinishThisLevel();
+            dino.CurrentSpeed = 0f;
+        }
+        else
+        {
+            DestroyRocks(dino);
+        }
+
+        // While other walls stand a wall reacts once; the last one keeps looking, with nothing left to pay.
+        if (rockPlatformCount > 0)
+        {
+            Scene.Destroy(this);
+        }
+    }
+
+    public void DestroyRocks(Dinosaur dino)
+    {
+        ArgumentNullException.ThrowIfNull(dino);
+        float z = Transform.Position.Z;
+        if (rockPlatformCount > 0)
+        {
+            GameManager.Instance?.AddFarmedCoins(coinsPerWall);
+            rockPlatformCount--;
+            if (rocksCollider != null)
+            {
+                rocksCollider.IsTrigger = true;
+            }
+
+            rockDestroy?.DestroyRocks();
+            if (coin != null)
+            {
+                coin.Renderer = false;
+            }
+        }
+
+        if (rockPlatformCount == 0 && showDebriefing == null)
+        {
+            showDebriefing = StartSequence(ShowDebriefing(dino, z));
+        }
+    }
+
+    private static IEnumerator<Wait> ShowDebriefing(Dinosaur dino, float z)
+    {
+        yield return Wait.While(() => Component.Exists(dino) && dino.Transform.Position.Z < z);
+        if (!Component.Exists(dino))
+        {
+            yield break;
+        }
+
+        dino.CurrentSpeed = 0f;
+        GameManager.Instance?.WinFinishThisLevel();
+    }
+}

@@ -1,0 +1,63 @@
+namespace Terrasaur.Core.Input;
+
+/// <summary>What a key or a pad button asks of the game; the host decides which keys mean what.</summary>
+public enum InputCommand
+{
+    /// <summary>The screen's main button: play, continue, the finish run's taps.</summary>
+    Main,
+
+    /// <summary>Closes the open window, or pauses the race.</summary>
+    Back,
+
+    /// <summary>Pauses the race, or resumes it.</summary>
+    Pause,
+
+    /// <summary>The window lost the player's attention (focus, minimised): pause, never resume.</summary>
+    Suspend,
+
+    Mute,
+}
+
+/// <summary>
+/// The presses of one frame that are not touches: commands and the numbered choices (the nth button of a
+/// row, counted from 1). The host reports them before the tick; they hold for that one frame.
+/// </summary>
+public sealed class InputCommands
+{
+    public const int MaxChoice = 9;
+
+    private static readonly int CommandCount = Enum.GetValues<InputCommand>().Length;
+
+    private readonly bool[] reported = new bool[CommandCount];
+    private readonly bool[] pressed = new bool[CommandCount];
+    private int reportedChoice;
+
+    /// <summary>The choice pressed this frame, from 1; 0 for none.</summary>
+    public int Choice { get; private set; }
+
+    public bool Pressed(InputCommand command) => pressed[(int)command];
+
+    public void Report(InputCommand command) => reported[(int)command] = true;
+
+    /// <summary>The first choice reported in a frame wins.</summary>
+    public void ReportChoice(int choice)
+    {
+        if (choice is >= 1 and <= MaxChoice && reportedChoice == 0)
+        {
+            reportedChoice = choice;
+        }
+    }
+
+    /// <summary>Once a command has been acted on, nothing else in the frame acts on it again.</summary>
+    public void Consume(InputCommand command) => pressed[(int)command] = false;
+
+    public void ConsumeChoice() => Choice = 0;
+
+    internal void BeginFrame()
+    {
+        Array.Copy(reported, pressed, CommandCount);
+        Array.Clear(reported);
+        Choice = reportedChoice;
+        reportedChoice = 0;
+    }
+}
