@@ -24,6 +24,9 @@ public sealed record Options
 
     public bool Bench { get; init; }
 
+    /// <summary>The benchmark --bench names (render, sim, reload, startup); null for the engine's fixture.</summary>
+    public string? BenchName { get; init; }
+
     public bool Help { get; init; }
 
     /// <summary>Level to play, stored before the scene starts (testing and demos).</summary>
@@ -89,6 +92,12 @@ internal static class CommandLine
         return known;
     });
 
+    private static readonly ValueKind<string?> BenchNames = new("render, sim, reload or startup", (string text, out string? value) =>
+    {
+        value = text;
+        return text is "render" or "sim" or "reload" or "startup";
+    });
+
     private static readonly Row[] Rows =
     [
         Value("--data-dir", "DIR", "keep settings, saves and log.txt in DIR (else $TERRASAUR_DATA_DIR, else the user data folder)", Text, (o, v) => o with { DataDir = v }),
@@ -101,7 +110,7 @@ internal static class CommandLine
         Value("--ads", "MODE", "advertisements: simulated (the default: units load after a delay, an overlay counts down), instant (ready at once, over at once) or off", AdsModes, (o, v) => o with { Ads = v }),
         Switch("--stats", "measure the frame rate of each level and log it when the level ends and at quit", o => o with { Stats = true }),
         Value("--export-sounds", "DIR", "write every sound effect and the music loop as WAV files into DIR, and exit", Text, (o, v) => o with { ExportSounds = v }),
-        Switch("--bench", "measure the cost of a frame (and, with a display, the window's frame time) and print the figures", o => o with { Bench = true }),
+        OptionalValue("--bench", "NAME", "print the figures of a benchmark: without NAME the cost of an engine frame (and, with a display, the window's); render, sim, reload or startup (see the README)", BenchNames, (o, v) => o with { Bench = true, BenchName = v }),
         Switch("--help", "show this help", o => o with { Help = true }, "-h", new HelpKeepingErrors()),
     ];
 
@@ -247,6 +256,19 @@ internal static class CommandLine
             CustomParser = argument => Read(argument, name, placeholder, kind),
         };
         return new Row(option, placeholder, (result, options) => apply(options, result.GetValue(option)!));
+    }
+
+    /// <summary>An option that may stand alone or take one value; alone, it applies the default of <typeparamref name="T"/>.</summary>
+    private static Row OptionalValue<T>(string name, string placeholder, string help, ValueKind<T> kind, Func<Options, T?, Options> apply)
+    {
+        var option = new Option<T>(name)
+        {
+            Description = help,
+            HelpName = placeholder,
+            Arity = ArgumentArity.ZeroOrOne,
+            CustomParser = argument => argument.Tokens.Count == 0 ? default! : Read(argument, name, placeholder, kind),
+        };
+        return new Row(option, placeholder, (result, options) => apply(options, result.GetValue(option)));
     }
 
     private static T Read<T>(ArgumentResult argument, string name, string placeholder, ValueKind<T> kind)

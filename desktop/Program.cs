@@ -28,9 +28,9 @@ internal static class Program
                     Console.Error.WriteLine(Launch.NoDisplayMessage);
                     return CommandLine.UsageExitCode;
                 case LaunchMode.BenchHeadless:
-                    return BenchCommand.Run(options, withWindow: false, Console.Out);
+                    return BenchCommand.Run(options.BenchName, options, withWindow: false, Console.Out);
                 case LaunchMode.BenchWithWindow:
-                    return BenchCommand.Run(options, withWindow: true, Console.Out);
+                    return BenchCommand.Run(options.BenchName, options, withWindow: true, Console.Out);
                 case LaunchMode.Headless:
                     return RunHeadless(options);
                 case LaunchMode.ExportSounds:

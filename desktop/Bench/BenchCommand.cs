@@ -7,8 +7,6 @@ internal static class BenchCommand
 {
     public const double TargetMedianMicroseconds = 50;
 
-    public static int Run(Options options, bool withWindow, TextWriter output) => Run(null, options, withWindow, output);
-
     /// <summary>The benchmark of that name; none is the engine's fixture and the game's frame cost.</summary>
     public static int Run(string? name, Options options, bool withWindow, TextWriter output)
     {

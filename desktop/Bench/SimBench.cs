@@ -1,6 +1,6 @@
 using System.Diagnostics;
 using System.Globalization;
-using Terrasaur.Core.Publisher;
+using Terrasaur.Publisher;
 using Terrasaur.Core.Storage;
 using Terrasaur.Game.Content;
 using Terrasaur.Game.Flow;

@@ -1,5 +1,5 @@
 using System.Globalization;
-using Terrasaur.Core.Publisher;
+using Terrasaur.Publisher;
 
 namespace Terrasaur.Desktop.Bench;
 
