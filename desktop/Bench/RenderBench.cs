@@ -35,42 +35,35 @@ internal static class RenderBench
 
     public static int Run(Options options, TextWriter output)
     {
-        string folder = Path.Combine(Path.GetTempPath(), "terrasaur-render-" + Guid.NewGuid().ToString("N"));
-        Directory.CreateDirectory(folder);
-        try
+        using var scratch = new ScratchFolder("render");
+        string folder = scratch.Path;
+        output.WriteLine($"bench render: the race of level {Level} (seed {Seed}, autoplay, 1/60 s of game time per frame), uncapped, no vsync; the ceiling draws one captured frame in {CaptureEvery} again");
+        output.WriteLine("bench render: | run | size | frames | median ms | p95 ms | fps at median | mean fps | peak working set MB |");
+        var summary = new List<string>();
+        double gamePeak = 0;
+        double ceilingPeak = 0;
+        foreach ((int width, int height) in Sizes)
         {
-            output.WriteLine($"bench render: the race of level {Level} (seed {Seed}, autoplay, 1/60 s of game time per frame), uncapped, no vsync; the ceiling draws one captured frame in {CaptureEvery} again");
-            output.WriteLine("bench render: | run | size | frames | median ms | p95 ms | fps at median | mean fps | peak working set MB |");
-            var summary = new List<string>();
-            double gamePeak = 0;
-            double ceilingPeak = 0;
-            foreach ((int width, int height) in Sizes)
-            {
-                string size = $"{width}x{height}";
-                string capture = Path.Combine(folder, size + ".frames");
-                var environment = new Dictionary<string, string> { [SizeVariable] = size, [CaptureVariable] = capture };
-                string[] arguments = options.Screenshot == null
-                    ? ["--bench", "--data-dir", Path.Combine(folder, "data-" + size)]
-                    : ["--bench", "--data-dir", Path.Combine(folder, "data-" + size), "--screenshot", Path.GetFullPath(options.Screenshot)];
-                Dictionary<string, double> game = BenchChild.Run(GamePart, arguments, environment);
-                environment[FramesVariable] = ((int)game["frames"]).ToString(CultureInfo.InvariantCulture);
-                Dictionary<string, double> ceiling = BenchChild.Run(CeilingPart, ["--bench", "--data-dir", Path.Combine(folder, "data-" + size)], environment);
-                Row(output, "game", size, game);
-                Row(output, "ceiling", size, ceiling);
-                double ratio = game["median"] / ceiling["median"];
-                output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"bench render: | game / ceiling | {size} | | {ratio:0.00} | {game["p95"] / ceiling["p95"]:0.00} | | | {game["peak"] / ceiling["peak"]:0.00} |"));
-                summary.Add(string.Create(CultureInfo.InvariantCulture, $"{size} {1000 / game["median"]:0} fps (median {game["median"]:0.00} ms, {ratio:0.00}x the ceiling's {ceiling["median"]:0.00} ms)"));
-                gamePeak = Math.Max(gamePeak, game["peak"]);
-                ceilingPeak = Math.Max(ceilingPeak, ceiling["peak"]);
-            }
+            string size = $"{width}x{height}";
+            string capture = Path.Combine(folder, size + ".frames");
+            var environment = new Dictionary<string, string> { [SizeVariable] = size, [CaptureVariable] = capture };
+            string[] arguments = options.Screenshot == null
+                ? ["--bench", "--data-dir", Path.Combine(folder, "data-" + size)]
+                : ["--bench", "--data-dir", Path.Combine(folder, "data-" + size), "--screenshot", Path.GetFullPath(options.Screenshot)];
+            Dictionary<string, double> game = BenchChild.Run(GamePart, arguments, environment);
+            environment[FramesVariable] = ((int)game["frames"]).ToString(CultureInfo.InvariantCulture);
+            Dictionary<string, double> ceiling = BenchChild.Run(CeilingPart, ["--bench", "--data-dir", Path.Combine(folder, "data-" + size)], environment);
+            Row(output, "game", size, game);
+            Row(output, "ceiling", size, ceiling);
+            double ratio = game["median"] / ceiling["median"];
+            output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"bench render: | game / ceiling | {size} | | {ratio:0.00} | {game["p95"] / ceiling["p95"]:0.00} | | | {game["peak"] / ceiling["peak"]:0.00} |"));
+            summary.Add(string.Create(CultureInfo.InvariantCulture, $"{size} {1000 / game["median"]:0} fps (median {game["median"]:0.00} ms, {ratio:0.00}x the ceiling's {ceiling["median"]:0.00} ms)"));
+            gamePeak = Math.Max(gamePeak, game["peak"]);
+            ceilingPeak = Math.Max(ceilingPeak, ceiling["peak"]);
+        }
 
-            output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"bench render: {string.Join("; ", summary)}; peak working set {gamePeak:0} MB, {gamePeak / ceilingPeak:0.00}x the ceiling's {ceilingPeak:0} MB"));
-            return 0;
-        }
-        finally
-        {
-            Directory.Delete(folder, recursive: true);
-        }
+        output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"bench render: {string.Join("; ", summary)}; peak working set {gamePeak:0} MB, {gamePeak / ceilingPeak:0.00}x the ceiling's {ceilingPeak:0} MB"));
+        return 0;
     }
 
     /// <summary>In the child process: the part named by <see cref="BenchChild.PartVariable"/>.</summary>
@@ -111,7 +104,8 @@ internal static class RenderBench
 
     private static double[] RaceInWindow(Options options, WindowSettings settings, string capturePath, out int errors, out double drawCallsPerFrame, out double verticesPerFrame)
     {
-        var recorder = new FrameRecorder();
+        using var meshFile = new BinaryWriter(File.Create(FrameRecorder.MeshFileOf(capturePath)));
+        var recorder = new FrameRecorder { MeshFile = meshFile };
         var millis = new List<double>(MaxRaceFrames);
         long drawCalls = 0;
         long vertices = 0;

@@ -25,36 +25,27 @@ internal static class SimBench
 
     public static int Run(Options options, TextWriter output)
     {
-        string folder = Path.Combine(Path.GetTempPath(), "terrasaur-sim-" + Guid.NewGuid().ToString("N"));
-        try
+        using var scratch = new ScratchFolder("sim");
+        string folder = scratch.Path;
+        Figures figures = Measure(options, folder);
+        output.WriteLine($"bench sim: autoplay headless, levels {FirstLevel} to {LastLevel}, seed {Seed}, 1/60 s per frame; a race frame is one from the press of play until the racer finishes or falls out");
+        output.WriteLine("bench sim: | level | races | race frames | median us | p95 us | bytes per frame | frames that allocated | gen0 | gen1 | gen2 |");
+        foreach (LevelFigures level in figures.Levels)
         {
-            Figures figures = Measure(options, folder);
-            output.WriteLine($"bench sim: autoplay headless, levels {FirstLevel} to {LastLevel}, seed {Seed}, 1/60 s per frame; a race frame is one from the press of play until the racer finishes or falls out");
-            output.WriteLine("bench sim: | level | races | race frames | median us | p95 us | bytes per frame | frames that allocated | gen0 | gen1 | gen2 |");
-            foreach (LevelFigures level in figures.Levels)
-            {
-                output.WriteLine(string.Create(
-                    CultureInfo.InvariantCulture,
-                    $"bench sim: | {level.Level} | {level.Races}{(level.Skipped ? " (not won, skipped)" : string.Empty)} | {level.Micros.Count} | {FrameStats.Median(level.Micros.ToArray()):0.0} | {FrameStats.Percentile(level.Micros.ToArray(), 95):0.0} | {level.Bytes / (double)Math.Max(level.Micros.Count, 1):0.0} | {level.AllocatingFrames} | {level.Gen0} | {level.Gen1} | {level.Gen2} |"));
-            }
-
-            double[] all = figures.Levels.SelectMany(l => l.Micros).ToArray();
-            long bytes = figures.Levels.Sum(l => l.Bytes);
-            int allocating = figures.Levels.Sum(l => l.AllocatingFrames);
-            int reached = figures.Levels.Count == 0 ? 0 : figures.Levels[^1].Level;
-            string skipped = string.Join(", ", figures.Levels.Where(l => l.Skipped).Select(l => l.Level));
             output.WriteLine(string.Create(
                 CultureInfo.InvariantCulture,
-                $"bench sim: levels {FirstLevel}-{reached}, {all.Length} race frames: median {FrameStats.Median(all):0.0} us, 95th percentile {FrameStats.Percentile(all, 95):0.0} us, {bytes / (double)Math.Max(all.Length, 1):0.0} bytes per frame, {allocating} frames that allocated, gen2 collections in a level at most {figures.Levels.Max(l => l.Gen2)}; {figures.Errors} callback errors;{(skipped.Length > 0 ? $" not won and skipped: level {skipped};" : string.Empty)} peak working set {BenchChild.PeakWorkingSetMegabytes():0} MB"));
-            return figures.Errors == 0 && reached >= LastLevel ? 0 : 1;
+                $"bench sim: | {level.Level} | {level.Races}{(level.Skipped ? " (not won, skipped)" : string.Empty)} | {level.Micros.Count} | {FrameStats.Median(level.Micros.ToArray()):0.0} | {FrameStats.Percentile(level.Micros.ToArray(), 95):0.0} | {level.Bytes / (double)Math.Max(level.Micros.Count, 1):0.0} | {level.AllocatingFrames} | {level.Gen0} | {level.Gen1} | {level.Gen2} |"));
         }
-        finally
-        {
-            if (Directory.Exists(folder))
-            {
-                Directory.Delete(folder, recursive: true);
-            }
-        }
+
+        double[] all = figures.Levels.SelectMany(l => l.Micros).ToArray();
+        long bytes = figures.Levels.Sum(l => l.Bytes);
+        int allocating = figures.Levels.Sum(l => l.AllocatingFrames);
+        int reached = figures.Levels.Count == 0 ? 0 : figures.Levels[^1].Level;
+        string skipped = string.Join(", ", figures.Levels.Where(l => l.Skipped).Select(l => l.Level));
+        output.WriteLine(string.Create(
+            CultureInfo.InvariantCulture,
+            $"bench sim: levels {FirstLevel}-{reached}, {all.Length} race frames: median {FrameStats.Median(all):0.0} us, 95th percentile {FrameStats.Percentile(all, 95):0.0} us, {bytes / (double)Math.Max(all.Length, 1):0.0} bytes per frame, {allocating} frames that allocated, gen2 collections in a level at most {figures.Levels.Max(l => l.Gen2)}; {figures.Errors} callback errors;{(skipped.Length > 0 ? $" not won and skipped: level {skipped};" : string.Empty)} peak working set {BenchChild.PeakWorkingSetMegabytes():0} MB"));
+        return figures.Errors == 0 && reached >= LastLevel ? 0 : 1;
     }
 
     private static Figures Measure(Options options, string folder)

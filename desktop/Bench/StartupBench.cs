@@ -18,32 +18,23 @@ internal static class StartupBench
 
     public static int Run(bool withWindow, TextWriter output)
     {
-        string folder = Path.Combine(Path.GetTempPath(), "terrasaur-startup-" + Guid.NewGuid().ToString("N"));
-        try
+        using var scratch = new ScratchFolder("startup");
+        string folder = scratch.Path;
+        output.WriteLine($"bench startup: {Starts} starts of each kind, each a new process on a new data folder; timed from starting the process to its first frame");
+        output.WriteLine("bench startup: | start | median ms | fastest ms | slowest ms | peak working set MB |");
+        var summary = new List<string>();
+        if (withWindow)
         {
-            output.WriteLine($"bench startup: {Starts} starts of each kind, each a new process on a new data folder; timed from starting the process to its first frame");
-            output.WriteLine("bench startup: | start | median ms | fastest ms | slowest ms | peak working set MB |");
-            var summary = new List<string>();
-            if (withWindow)
-            {
-                summary.Add(Measure(output, "window", WindowPart, folder, []));
-            }
-            else
-            {
-                output.WriteLine("bench startup: | window | skipped (headless or no display) | | | |");
-            }
+            summary.Add(Measure(output, "window", WindowPart, folder, []));
+        }
+        else
+        {
+            output.WriteLine("bench startup: | window | skipped (headless or no display) | | | |");
+        }
 
-            summary.Add(Measure(output, "headless", HeadlessPart, folder, ["--headless"]));
-            output.WriteLine($"bench startup: to the first frame {string.Join(", ", summary)}");
-            return 0;
-        }
-        finally
-        {
-            if (Directory.Exists(folder))
-            {
-                Directory.Delete(folder, recursive: true);
-            }
-        }
+        summary.Add(Measure(output, "headless", HeadlessPart, folder, ["--headless"]));
+        output.WriteLine($"bench startup: to the first frame {string.Join(", ", summary)}");
+        return 0;
     }
 
     /// <summary>In the child process: start as a player's start does, draw or tick one frame, say so at once.</summary>

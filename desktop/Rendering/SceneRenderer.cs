@@ -19,7 +19,7 @@ internal sealed class SceneRenderer : IDisposable
     private static readonly Comparison<Translucent> FarFirst = static (a, b) => b.Distance.CompareTo(a.Distance);
 
     private readonly PrimitiveMeshes meshes;
-    private readonly LitMaterial material = new();
+    private readonly WorldShader material = new(WorldShader.SceneAmbient);
     private readonly StaticBatches batches;
     private Shown[] shown = new Shown[512];
     private Translucent[] translucent = new Translucent[128];
@@ -34,34 +34,39 @@ internal sealed class SceneRenderer : IDisposable
         batches = new StaticBatches(meshes);
     }
 
-    /// <summary>The last frame's draw calls and vertices, for the benchmark.</summary>
-    public (int DrawCalls, int Vertices) LastFrame => (material.DrawCalls, material.Vertices);
+    /// <summary>The draw calls and vertices since the last call, for the benchmark.</summary>
+    public (int DrawCalls, int Vertices) TakeCounts() => material.TakeCounts();
 
     /// <summary>Set while a benchmark captures what is drawn.</summary>
-    public FrameRecorder? Recorder { get; set; }
-
-    public void Draw(Scene scene, Camera camera, int width, int height, Vector3 shake)
+    public FrameRecorder? Recorder
     {
-        Transform view = camera.Transform;
-        Vector3 eye = view.Position + shake;
-        Matrix4x4 viewMatrix = ViewMath.View(eye, view.Forward, view.Up);
-        float near = MathF.Max(camera.NearClip, 0.01f);
-        float far = MathF.Max(camera.FarClip, near + 0.01f);
-        Matrix4x4 projection = ViewMath.Projection(camera.FieldOfView, width / (float)Math.Max(height, 1), near, far);
-        (Vector3 fogColor, Vector2 fogRange) = LitMaterial.FogOf(camera);
+        get => material.Recorder;
+        set
+        {
+            material.Recorder = value;
+            batches.Recorder = value;
+        }
+    }
 
-        Recorder?.View(viewMatrix, projection, eye, fogColor, fogRange);
-        material.Begin(viewMatrix, projection, eye, fogColor, fogRange);
+    public void Draw(Scene scene, Camera camera, int width, int height, Vector3 shake) =>
+        Draw(scene, new View3D(camera, width, height, shake), camera.FieldOfView, height);
+
+    public void Draw(Scene scene, in View3D view, float fieldOfView, int height)
+    {
+        Vector3 eye = view.Eye;
+        Recorder?.View(view.View, view.Projection, eye, view.FogColor, view.FogRange);
+        view.Begin();
+        material.Set(eye, view.FogColor, view.FogRange, isUnlit: false);
         translucentCount = 0;
-        fog = fogRange;
-        pixelsPerUnit = height * 0.5f / MathF.Tan(camera.FieldOfView * MathF.PI / 360f);
-        volume = new ViewVolume(viewMatrix * projection, eye, ViewVolume.FogEnd(camera.FogStart, camera.FogEnd));
+        fog = view.FogRange;
+        pixelsPerUnit = height * 0.5f / MathF.Tan(fieldOfView * MathF.PI / 360f);
+        volume = new ViewVolume(view.View * view.Projection, eye, ViewVolume.FogEnd(view.FogRange.X, view.FogRange.Y));
 
         DrawRenderers(scene, eye);
         DrawParticles(scene, eye);
         DrawTranslucent();
 
-        LitMaterial.End();
+        View3D.End();
     }
 
     public void Dispose()
@@ -115,7 +120,7 @@ internal sealed class SceneRenderer : IDisposable
                     continue;
                 }
 
-                PrimitiveMesh mesh = PrimitiveMeshes.IsFar(radius, Vector3.Distance(part.Translation, eye) - radius, pixelsPerUnit, fog) ? PrimitiveMeshes.Far(parts[p]) : parts[p];
+                PrimitiveMesh mesh = PrimitiveMeshes.IsFar(ViewVolume.RoundRadius(part), Vector3.Distance(part.Translation, eye) - radius, pixelsPerUnit, fog) ? PrimitiveMeshes.Far(parts[p]) : parts[p];
                 if (renderer.Color.A < 1f)
                 {
                     Defer(mesh, part, renderer.Color, renderer.Unlit, eye);
@@ -143,15 +148,10 @@ internal sealed class SceneRenderer : IDisposable
             }
 
             bool coarse = PrimitiveMeshes.IsFar(batch.LargestPart, Vector3.Distance(batch.Centre, eye) - batch.Radius, pixelsPerUnit, fog);
-            if (Recorder is { Active: true } recorder)
-            {
-                batch.Parts(recorder, coarse);
-            }
-
             IReadOnlyList<Mesh> meshes = batch.Meshes(coarse);
             for (int m = 0; m < meshes.Count; m++)
             {
-                material.Draw(meshes[m], Matrix4x4.Identity, Raylib_cs.Color.White, unlit: false);
+                material.Draw(meshes[m], Matrix4x4.Identity, Raylib_cs.Color.White, isUnlit: false);
             }
         }
     }
@@ -211,15 +211,14 @@ internal sealed class SceneRenderer : IDisposable
         }
 
         translucent.AsSpan(0, translucentCount).Sort(FarFirst);
-        Rlgl.DisableDepthMask();
-        Recorder?.Translucent();
+        material.SetDepthWrite(false);
         for (int i = 0; i < translucentCount; i++)
         {
             ref Translucent t = ref translucent[i];
             DrawPart(t.Mesh, t.World, t.Color, t.Unlit);
         }
 
-        Rlgl.EnableDepthMask();
+        material.SetDepthWrite(true);
     }
 
     private void Defer(PrimitiveMesh mesh, Matrix4x4 world, CoreColor color, bool unlit, Vector3 eye)
@@ -241,9 +240,7 @@ internal sealed class SceneRenderer : IDisposable
 
     private void DrawPart(PrimitiveMesh mesh, Matrix4x4 world, CoreColor color, bool unlit)
     {
-        Raylib_cs.Color rgba = UiRenderer.ToRaylib(color);
-        Recorder?.Part(mesh, world, rgba, unlit);
-        material.Draw(meshes[mesh], world, rgba, unlit);
+        material.Draw(meshes[mesh], world, UiRenderer.ToRaylib(color), unlit);
     }
 
     private readonly record struct Shown(MeshRenderer Renderer, Matrix4x4 World, StaticBatches.Entry Entry);

@@ -34,6 +34,9 @@ internal sealed class StaticBatches : IDisposable
         this.primitives = primitives;
     }
 
+    /// <summary>Told of every merged mesh that is unloaded, while a benchmark captures what is drawn.</summary>
+    public FrameRecorder? Recorder { get; set; }
+
     /// <summary>Every batch; only the clean ones are drawn as one.</summary>
     public IReadOnlyList<Batch> All => list;
 
@@ -124,7 +127,7 @@ internal sealed class StaticBatches : IDisposable
         {
             Batch batch = dirty[^1];
             dirty.RemoveAt(dirty.Count - 1);
-            batch.Rebuild(primitives);
+            batch.Rebuild(primitives, Recorder);
         }
 
         if (frame % 120 == 0)
@@ -176,7 +179,7 @@ internal sealed class StaticBatches : IDisposable
     {
         foreach (Batch batch in list)
         {
-            batch.Unload();
+            batch.Unload(Recorder);
         }
 
         batches.Clear();
@@ -244,9 +247,9 @@ internal sealed class StaticBatches : IDisposable
         /// <summary>The meshes with the fine round shapes, or with the coarse ones.</summary>
         public IReadOnlyList<Mesh> Meshes(bool coarse) => coarse ? far : near;
 
-        public void Rebuild(PrimitiveMeshes primitives)
+        public void Rebuild(PrimitiveMeshes primitives, FrameRecorder? recorder)
         {
-            Unload();
+            Unload(recorder);
             IsDirty = false;
             if (Members.Count == 0)
             {
@@ -262,26 +265,10 @@ internal sealed class StaticBatches : IDisposable
             float largest = 0f;
             foreach (Entry member in Members)
             {
-                largest = MathF.Max(largest, ViewVolume.UnitRadius(Matrix4x4.CreateScale(member.Size) * member.World));
+                largest = MathF.Max(largest, ViewVolume.RoundRadius(Matrix4x4.CreateScale(member.Size) * member.World));
             }
 
             LargestPart = largest;
-        }
-
-        /// <summary>The members' parts as they were merged, for a capture of what is drawn.</summary>
-        public void Parts(FrameRecorder recorder, bool coarse)
-        {
-            Span<PrimitiveMesh> parts = stackalloc PrimitiveMesh[PrimitiveMeshes.MaxParts];
-            Span<Matrix4x4> locals = stackalloc Matrix4x4[PrimitiveMeshes.MaxParts];
-            foreach (Entry member in Members)
-            {
-                Raylib_cs.Color color = UiRenderer.ToRaylib(member.Color);
-                int count = PrimitiveMeshes.Parts(member.Shape, member.Size, member.Offset, parts, locals);
-                for (int p = 0; p < count; p++)
-                {
-                    recorder.Part(coarse ? PrimitiveMeshes.Far(parts[p]) : parts[p], locals[p] * member.World, color, unlit: false);
-                }
-            }
         }
 
         private void Merge(PrimitiveMeshes primitives, List<Mesh> into, bool coarse, ref Vector3 min, ref Vector3 max)
@@ -319,15 +306,17 @@ internal sealed class StaticBatches : IDisposable
             into.Add(merged.Upload());
         }
 
-        public void Unload()
+        public void Unload(FrameRecorder? recorder)
         {
             foreach (Mesh mesh in near)
             {
+                recorder?.Forget(mesh);
                 UnloadMesh(mesh);
             }
 
             foreach (Mesh mesh in far)
             {
+                recorder?.Forget(mesh);
                 UnloadMesh(mesh);
             }
 
