@@ -9,7 +9,7 @@ namespace Terrasaur.Desktop.Rendering;
 
 /// <summary>
 /// Parts that have not moved or changed colour for a while are merged, per top-level object (a segment, a
-/// tree, a rock), into one mesh drawn with one call. A software renderer pays for every draw call, and most
+/// tree, a rock) and stretch of the course, into one mesh drawn with one call. A software renderer pays for every draw call, and most
 /// of a course stands still. A part that moves again leaves its batch, which is rebuilt without it.
 /// </summary>
 internal sealed class StaticBatches : IDisposable
@@ -21,7 +21,13 @@ internal sealed class StaticBatches : IDisposable
     public const int RebuildsPerFrame = 2;
 
     private readonly Dictionary<MeshRenderer, Entry> entries = new(ReferenceEqualityComparer.Instance);
-    private readonly Dictionary<Transform, Batch> batches = new(ReferenceEqualityComparer.Instance);
+    /// <summary>
+    /// Batches are cut along the course into cells this long, so the view drops the cells it cannot see and
+    /// draws far cells with the coarse shapes even while the near end of the same segment is close.
+    /// </summary>
+    public const float CellLength = 8f;
+
+    private readonly Dictionary<(Transform Root, int Cell), Batch> batches = new();
     private readonly List<Batch> list = new();
     private readonly List<Batch> dirty = new();
     private readonly List<MeshRenderer> gone = new();
@@ -90,10 +96,11 @@ internal sealed class StaticBatches : IDisposable
                 root = root.Parent;
             }
 
-            if (!batches.TryGetValue(root, out Batch? batch))
+            var key = (root, (int)MathF.Floor(world.Translation.Z / CellLength));
+            if (!batches.TryGetValue(key, out Batch? batch))
             {
                 batch = new Batch();
-                batches.Add(root, batch);
+                batches.Add(key, batch);
                 list.Add(batch);
             }
 
