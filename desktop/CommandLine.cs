@@ -24,9 +24,6 @@ public sealed record Options
 
     public bool Bench { get; init; }
 
-    /// <summary>The benchmark --bench names (render, sim, reload, startup); null for the engine's fixture.</summary>
-    public string? BenchName { get; init; }
-
     public bool Help { get; init; }
 
     /// <summary>Level to play, stored before the scene starts (testing and demos).</summary>
@@ -43,6 +40,15 @@ public sealed record Options
 
     /// <summary>Write every sound as a WAV file into this folder and exit.</summary>
     public string? ExportSounds { get; init; }
+
+    /// <summary>Which benchmark --bench runs: null for the frame cost, or one of <see cref="CommandLine.BenchNames"/>.</summary>
+    public string? BenchName { get; init; }
+
+    /// <summary>Game seconds the autopilot takes to tap the dinosaur the course needs; 0 taps at once, null keeps its own.</summary>
+    public float? Reaction { get; init; }
+
+    /// <summary>Quit after this many level results (wins and losses); null plays on.</summary>
+    public int? ExitAfterLevels { get; init; }
 }
 
 /// <summary>Either options or the reason the command line was refused.</summary>
@@ -63,6 +69,9 @@ internal static class CommandLine
     public const string ProgramName = "terrasaur";
     public const string HelpHint = "run 'terrasaur --help' to see the options";
 
+    /// <summary>The benchmarks --bench NAME runs besides the frame cost.</summary>
+    public static readonly string[] BenchNames = ["races", "render", "sim", "reload", "startup"];
+
     private const string Description =
         "A racing game: turn your dinosaur, at the right moment, into the one that crosses the next terrain best.\n"
         + "Mouse: the left button is your finger. F11 or Alt+Enter: fullscreen.";
@@ -80,6 +89,15 @@ internal static class CommandLine
     private static readonly ValueKind<int> Integer = new("a whole number", (string text, out int value) =>
         int.TryParse(text, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out value));
 
+    private static readonly ValueKind<float> Seconds = new("a number of seconds, 0 or more", (string text, out float value) =>
+        float.TryParse(text, NumberStyles.AllowDecimalPoint, CultureInfo.InvariantCulture, out value) && float.IsFinite(value));
+
+    private static readonly ValueKind<string> BenchName = new(string.Join(", ", BenchNames[..^1]) + " or " + BenchNames[^1], (string text, out string value) =>
+    {
+        value = text;
+        return BenchNames.Contains(text);
+    });
+
     private static readonly ValueKind<AdsMode> AdsModes = new("off, instant or simulated", (string text, out AdsMode value) =>
     {
         (bool known, value) = text switch
@@ -92,12 +110,6 @@ internal static class CommandLine
         return known;
     });
 
-    private static readonly ValueKind<string?> BenchNames = new("render, sim, reload or startup", (string text, out string? value) =>
-    {
-        value = text;
-        return text is "render" or "sim" or "reload" or "startup";
-    });
-
     private static readonly Row[] Rows =
     [
         Value("--data-dir", "DIR", "keep settings, saves and log.txt in DIR (else $TERRASAUR_DATA_DIR, else the user data folder)", Text, (o, v) => o with { DataDir = v }),
@@ -106,11 +118,13 @@ internal static class CommandLine
         Switch("--headless", "run without a window, 1/60 s per frame, as fast as possible", o => o with { Headless = true }),
         Value("--seed", "N", "seed every random source with N, for a reproducible run", Integer, (o, v) => o with { Seed = v }),
         Value("--level", "N", "store N as the level to play before the game starts (for testing and demos)", Count, (o, v) => o with { Level = v }),
-        Switch("--autoplay", "the game plays by itself: presses play, taps the dinosaur each segment needs, answers prompts, closes windows, leaves the finish screen", o => o with { Autoplay = true }),
+        Switch("--autoplay", "the game plays by itself with a person's reaction, tapping only buttons on the screen: presses play, taps the dinosaur the course needs next, answers prompts, closes windows, continues or retries, leaves the finish screen", o => o with { Autoplay = true }),
         Value("--ads", "MODE", "advertisements: simulated (the default: units load after a delay, an overlay counts down), instant (ready at once, over at once) or off", AdsModes, (o, v) => o with { Ads = v }),
         Switch("--stats", "measure the frame rate of each level and log it when the level ends and at quit", o => o with { Stats = true }),
         Value("--export-sounds", "DIR", "write every sound effect and the music loop as WAV files into DIR, and exit", Text, (o, v) => o with { ExportSounds = v }),
-        OptionalValue("--bench", "NAME", "print the figures of a benchmark: without NAME the cost of an engine frame (and, with a display, the window's); render, sim, reload or startup (see the README)", BenchNames, (o, v) => o with { Bench = true, BenchName = v }),
+        Value("--reaction", "SECONDS", "with --autoplay, game seconds between seeing what the course needs and tapping its dinosaur (default 0.4; 0 taps at once)", Seconds, (o, v) => o with { Reaction = v }),
+        Value("--exit-after-levels", "N", "quit after N level results, won or lost, with exit code 0", Count, (o, v) => o with { ExitAfterLevels = v }),
+        Optional("--bench", "NAME", "print the figures of a benchmark: without NAME the cost of an engine frame (and, with a display, the window's); races, render, sim, reload or startup (see the README)", BenchName, (o, v) => o with { Bench = true, BenchName = v }),
         Switch("--help", "show this help", o => o with { Help = true }, "-h", new HelpKeepingErrors()),
     ];
 
@@ -258,15 +272,15 @@ internal static class CommandLine
         return new Row(option, placeholder, (result, options) => apply(options, result.GetValue(option)!));
     }
 
-    /// <summary>An option that may stand alone or take one value; alone, it applies the default of <typeparamref name="T"/>.</summary>
-    private static Row OptionalValue<T>(string name, string placeholder, string help, ValueKind<T> kind, Func<Options, T?, Options> apply)
+    /// <summary>An option whose value may be left out; then it reads as null.</summary>
+    private static Row Optional(string name, string placeholder, string help, ValueKind<string> kind, Func<Options, string?, Options> apply)
     {
-        var option = new Option<T>(name)
+        var option = new Option<string?>(name)
         {
             Description = help,
             HelpName = placeholder,
             Arity = ArgumentArity.ZeroOrOne,
-            CustomParser = argument => argument.Tokens.Count == 0 ? default! : Read(argument, name, placeholder, kind),
+            CustomParser = argument => argument.Tokens.Count == 0 ? null : Read(argument, name, placeholder, kind),
         };
         return new Row(option, placeholder, (result, options) => apply(options, result.GetValue(option)));
     }

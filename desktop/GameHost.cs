@@ -59,6 +59,9 @@ internal sealed class GameHost : IDisposable
     /// <summary>The shake of the view that haptic pulses start; the window adds it to the camera.</summary>
     public CameraShake Shake { get; private init; } = new();
 
+    /// <summary>How each attempt at a level ended; every result is also logged.</summary>
+    public LevelResults Results { get; private init; } = null!;
+
     /// <summary>The frame-rate meters of --stats; none without it.</summary>
     public FrameRateReport? FrameRate { get; }
 
@@ -135,10 +138,13 @@ internal sealed class GameHost : IDisposable
         }
 
         FrameRateReport? frameRate = options.Stats ? new FrameRateReport(engine) : null;
-        var host = new GameHost(engine, folder, fileSink, haptics, analytics, ads, frameRate) { Mediation = mediationNetwork, Shake = shake };
+        var results = new LevelResults(engine);
+        results.Reported += result => log.Info(result.ToString());
+        var host = new GameHost(engine, folder, fileSink, haptics, analytics, ads, frameRate) { Mediation = mediationNetwork, Shake = shake, Results = results };
         RegisterScenes(engine, new GameSceneOptions
         {
             Autoplay = options.Autoplay,
+            AutoplayReaction = options.Reaction,
             Mediation = mediation,
             FrameStatistics = options.Stats,
             Ads = adSettings.Mode,

@@ -10,11 +10,14 @@ internal static class HeadlessLoop
 {
     public const float FrameSeconds = 1f / 60f;
 
-    /// <summary>Runs <paramref name="frames"/> frames, or until the process is stopped when null.</summary>
-    public static long Run(Engine engine, int? frames)
+    /// <summary>
+    /// Runs <paramref name="frames"/> frames, or until the process is stopped when null; a frame after which
+    /// <paramref name="stop"/> holds is the last.
+    /// </summary>
+    public static long Run(Engine engine, int? frames, Func<bool>? stop = null)
     {
         long done = 0;
-        while (frames is not int n || done < n)
+        while ((frames is not int n || done < n) && (done == 0 || stop == null || !stop()))
         {
             engine.Tick(FrameSeconds);
             done++;

@@ -60,7 +60,7 @@ internal static class Program
             host.Log.Info("running headless until stopped (Ctrl+C)");
         }
 
-        long frames = HeadlessLoop.Run(host.Engine, options.Frames);
+        long frames = HeadlessLoop.Run(host.Engine, options.Frames, LevelsDone(host, options));
         return Finish(host, frames);
     }
 
@@ -72,12 +72,16 @@ internal static class Program
         bool saved;
         using (WindowLoop window = WindowLoop.Open(host))
         {
-            frames = window.Run(options.Frames, options.Screenshot);
+            frames = window.Run(options.Frames, options.Screenshot, stop: LevelsDone(host, options));
             saved = !window.ScreenshotFailed;
         }
 
         return Math.Max(Finish(host, frames), saved ? 0 : 1);
     }
+
+    /// <summary>--exit-after-levels: the run is over once that many levels have been won or lost.</summary>
+    private static Func<bool>? LevelsDone(GameHost host, Options options) =>
+        options.ExitAfterLevels is int levels ? () => host.Results.Count >= levels : null;
 
     private static int Finish(GameHost host, long frames)
     {

@@ -120,13 +120,14 @@ internal sealed class WindowLoop : IDisposable
     /// to <paramref name="screenshot"/> when one is given. Returns the number of frames drawn.
     /// </summary>
     /// <param name="fixedFrameSeconds">Tick the engine by this much each frame instead of the real frame time (benchmarks).</param>
-    public int Run(int? frames, string? screenshot, Action? afterFrame = null, float? fixedFrameSeconds = null)
+    /// <param name="stop">Checked before each frame: once it holds, that frame is the last.</param>
+    public int Run(int? frames, string? screenshot, Action? afterFrame = null, float? fixedFrameSeconds = null, Func<bool>? stop = null)
     {
         int drawn = 0;
         bool last = false;
         while (!last)
         {
-            last = stopRequested || WindowShouldClose() || (frames is int n && drawn + 1 >= n);
+            last = stopRequested || WindowShouldClose() || (frames is int n && drawn + 1 >= n) || (stop?.Invoke() ?? false);
             Core.Input.Screen screen = Engine.Screen;
             screen.Width = Math.Max(GetRenderWidth(), 1);
             screen.Height = Math.Max(GetRenderHeight(), 1);

@@ -67,14 +67,14 @@ public static class MediationSdk
 
     public static bool IsInterstitialReady(string adUnitId) => Network?.IsReady(adUnitId) ?? false;
 
-    public static void ShowInterstitial(string adUnitId, string? placement = null, string? customData = null) =>
+    public static void ShowInterstitial(string adUnitId, string? placement = null) =>
         Network?.Show(AdFormat.Interstitial, adUnitId, placement);
 
     public static void LoadRewardedAd(string adUnitId) => Network?.Load(AdFormat.Rewarded, adUnitId);
 
     public static bool IsRewardedAdReady(string adUnitId) => Network?.IsReady(adUnitId) ?? false;
 
-    public static void ShowRewardedAd(string adUnitId, string? placement = null, string? customData = null) =>
+    public static void ShowRewardedAd(string adUnitId, string? placement = null) =>
         Network?.Show(AdFormat.Rewarded, adUnitId, placement);
 
     internal static void RaiseInitialized(Engine engine)
@@ -128,6 +128,10 @@ public static class MediationCallbacks
 
         internal void RaiseHidden(Engine engine, string unit, AdInfo info) => Raise(engine, OnAdHiddenEvent, h => h(unit, info));
 
+        internal virtual int Subscribers =>
+            TavrikCallbacks.Count(OnAdLoadedEvent) + TavrikCallbacks.Count(OnAdLoadFailedEvent) + TavrikCallbacks.Count(OnAdDisplayedEvent)
+            + TavrikCallbacks.Count(OnAdDisplayFailedEvent) + TavrikCallbacks.Count(OnAdClickedEvent) + TavrikCallbacks.Count(OnAdHiddenEvent);
+
         internal virtual void Clear()
         {
             OnAdLoadedEvent = null;
@@ -166,6 +170,8 @@ public static class MediationCallbacks
 
         internal void RaiseReceivedReward(Engine engine, string unit, AdReward reward, AdInfo info) => Raise(engine, OnAdReceivedRewardEvent, h => h(unit, reward, info));
 
+        internal override int Subscribers => base.Subscribers + TavrikCallbacks.Count(OnAdReceivedRewardEvent);
+
         internal override void Clear()
         {
             base.Clear();
@@ -176,6 +182,9 @@ public static class MediationCallbacks
     public static UnitEvents Interstitial { get; } = new();
 
     public static RewardedEvents Rewarded { get; } = new();
+
+    /// <summary>The handlers subscribed to the SDK's unit events now: a number that must not grow from one scene to the next.</summary>
+    public static int SubscriberCount => Interstitial.Subscribers + Rewarded.Subscribers;
 }
 
 /// <summary>

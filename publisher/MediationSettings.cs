@@ -22,6 +22,8 @@ public sealed record MediationSettings(string SdkKey, string BannerUnitId, strin
 
     public static string Mask(string secret) => secret.Length == 0 ? "(none)" : $"({secret.Length} characters, hidden)";
 
+    // The compiler-made ToString calls this, so the key is never printed.
+    [System.Diagnostics.CodeAnalysis.SuppressMessage("Style", "IDE0051", Justification = "called by the record's ToString")]
     private bool PrintMembers(System.Text.StringBuilder builder)
     {
         builder.Append($"SdkKey = {Mask(SdkKey)}, BannerUnitId = {BannerUnitId}, InterstitialUnitId = {InterstitialUnitId}, RewardedUnitId = {RewardedUnitId}");

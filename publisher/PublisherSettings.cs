@@ -45,6 +45,8 @@ public sealed record PublisherSettings
     public static PublisherSettings Instant { get; } = new() { Mode = AdsMode.Instant, CloseWhenWatched = true };
 
     // The key is a secret: a printed or logged settings record shows only its length.
+    // The compiler-made ToString calls this, so the key is never printed.
+    [System.Diagnostics.CodeAnalysis.SuppressMessage("Style", "IDE0051", Justification = "called by the record's ToString")]
     private bool PrintMembers(System.Text.StringBuilder builder)
     {
         builder.Append($"Mode = {Mode}, SdkKey = {MediationSettings.Mask(SdkKey)}, InterstitialUnitId = {InterstitialUnitId}, ");

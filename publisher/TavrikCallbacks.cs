@@ -15,6 +15,8 @@ public static class TavrikCallbacks
 
         internal static void RaiseHidden(Engine engine, string unit, AdInfo info) => Raise(engine, OnAdHiddenEvent, unit, info);
 
+        internal static int Subscribers => Count(OnAdHiddenEvent);
+
         internal static void Clear() => OnAdHiddenEvent = null;
     }
 
@@ -49,12 +51,19 @@ public static class TavrikCallbacks
 
         internal static void RaiseHidden(Engine engine, string unit, AdInfo info) => Raise(engine, OnAdHiddenEvent, unit, info);
 
+        internal static int Subscribers => Count(OnAdReceivedRewardEvent) + Count(OnAdHiddenEvent);
+
         internal static void Clear()
         {
             OnAdReceivedRewardEvent = null;
             OnAdHiddenEvent = null;
         }
     }
+
+    /// <summary>The handlers subscribed to the package's events now: a number that must not grow from one scene to the next.</summary>
+    public static int SubscriberCount => Interstitial.Subscribers + Rewarded.Subscribers;
+
+    internal static int Count(Delegate? handlers) => handlers?.GetInvocationList().Length ?? 0;
 
     /// <summary>Every subscriber hears the event even when one before it fails.</summary>
     private static void Raise(Engine engine, Action<string, AdInfo>? handlers, string unit, AdInfo info)

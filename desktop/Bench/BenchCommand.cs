@@ -25,8 +25,9 @@ internal static class BenchCommand
                 return ReloadBench.Run(options, output);
             case "startup":
                 return StartupBench.Run(withWindow, output);
+            case RaceBench.Name:
+                return RaceBench.Run(options, output);
         }
-
 
         BenchLoad load = BenchLoad.Full;
         output.WriteLine($"bench engine: {load}");

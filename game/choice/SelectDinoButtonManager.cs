@@ -16,7 +16,7 @@ public sealed class SelectDinoButtonManager : Component, ICreated, IStarted
     public const string MissingButtonMessage = "CANT FIND THIS BUTTON !! ID:{0}";
 
     /// <summary>From this level on every needed button is shown and the row is filled up.</summary>
-    public const int allButtonsLevel = TutorialManager.maxDisableButtonLevel + 1;
+    public const int AllButtonsLevel = TutorialManager.maxDisableButtonLevel + 1;
 
     public uint currentButtonsCount;
 
@@ -31,7 +31,7 @@ public sealed class SelectDinoButtonManager : Component, ICreated, IStarted
     public GameObject? lavaDinoButton;
 
     /// <summary>The most buttons of segment kinds the row holds when the course has too many kinds for the full row.</summary>
-    public const int tooManyKindsButtons = 5;
+    public const int TooManyKindsButtons = 5;
 
     public readonly List<GameObject> buttons = new();
     public readonly List<int> availableIds = new() { 1, 2, 3, 4, 6, 7, 8 };
@@ -75,7 +75,7 @@ public sealed class SelectDinoButtonManager : Component, ICreated, IStarted
         (int)PlatformId.Water => TutorialManager.neededSwimLevel + 1,
         (int)PlatformId.Fly => TutorialManager.neededFlyLevel + 1,
         (int)PlatformId.Climb => TutorialManager.neededClimbLevel + 1,
-        (int)PlatformId.Crawl or (int)PlatformId.Forest or (int)PlatformId.Lava => allButtonsLevel,
+        (int)PlatformId.Crawl or (int)PlatformId.Forest or (int)PlatformId.Lava => AllButtonsLevel,
         _ => 0,
     };
 
@@ -189,7 +189,7 @@ public sealed class SelectDinoButtonManager : Component, ICreated, IStarted
         GameManager? game = Game();
         int level = game?.PlayerLevel ?? 0;
         int kinds = typePlatformCount.Count;
-        float scale = kinds < 4 && level < allButtonsLevel ? 1f : fiveButtonsScale;
+        float scale = kinds < 4 && level < AllButtonsLevel ? 1f : fiveButtonsScale;
         SetTutorialScale(game, scale);
 
         ActiveAndSetScale(fastDinoButton, scale);
@@ -209,7 +209,7 @@ public sealed class SelectDinoButtonManager : Component, ICreated, IStarted
             ShowKind(id, scale);
         }
 
-        if (level >= allButtonsLevel && currentButtonsCount < enableButtonsCount)
+        if (level >= AllButtonsLevel && currentButtonsCount < enableButtonsCount)
         {
             AddRandomButton(enableButtonsCount - currentButtonsCount, scale);
         }
@@ -226,7 +226,7 @@ public sealed class SelectDinoButtonManager : Component, ICreated, IStarted
         GameManager? game = Game();
         int level = game?.PlayerLevel ?? 0;
         SetTutorialScale(game, fiveButtonsScale);
-        for (int i = 0; i < kindsInCourseOrder.Count && i < tooManyKindsButtons; i++)
+        for (int i = 0; i < kindsInCourseOrder.Count && i < TooManyKindsButtons; i++)
         {
             int id = kindsInCourseOrder[i];
             if (level >= ShownFromLevel(id))

@@ -21,7 +21,7 @@ public sealed class TutorialManager : Component
     public const int neededCrawlLevel = 18;
 
     /// <summary>The cavemen field's rock prompt stops before the last tutorial level.</summary>
-    public const int maxHungryRockLevel = maxTutorialLevel - 1;
+    public const int MaxHungryRockLevel = maxTutorialLevel - 1;
 
     public const string tapToStrong = "TAP TO TRANSFORM INTO T-REX";
     public const string tapToSwim = "TAP TO TRANSFORM INTO SHARK";
@@ -33,7 +33,7 @@ public sealed class TutorialManager : Component
     public const string tapToLava = "TAP TO TRANSFORM INTO QUIFFO";
 
     /// <summary>How much of the other buttons shows through while a prompt waits for its own.</summary>
-    public const float lockedButtonAlpha = 0.45f;
+    public const float LockedButtonAlpha = 0.45f;
 
     // Designer-set: the choice bar's own button objects.
     public GameObject? fastDinoButton;
@@ -67,7 +67,7 @@ public sealed class TutorialManager : Component
     /// <summary>The cavemen field's prompt.</summary>
     public void ActiveStrongDinoButton(Vector3 handPosition)
     {
-        if (GameManagerLevel() is int level && level <= maxHungryRockLevel)
+        if (GameManagerLevel() is int level && level <= MaxHungryRockLevel)
         {
             Prompt(strongDinoButton, tapToStrong, handPosition, activate: true);
         }
@@ -227,7 +227,7 @@ public sealed class TutorialManager : Component
             bool locked = prompted != null && button != prompted;
             CanvasGroup group = button.GetComponent<CanvasGroup>() ?? button.AddComponent(new CanvasGroup());
             group.Interactable = !locked;
-            group.Alpha = locked ? lockedButtonAlpha : 1f;
+            group.Alpha = locked ? LockedButtonAlpha : 1f;
         }
     }
 }

@@ -52,7 +52,7 @@ public static class GameScene
         store.SetInt(GameManager.currentLevel, level);
         if (!store.HasKey(GameManager.currentCoins))
         {
-            store.SetInt(GameManager.currentCoins, GameManager.startCoins);
+            store.SetInt(GameManager.currentCoins, GameManager.StartCoins);
         }
     }
 
@@ -115,6 +115,11 @@ public static class GameScene
             if (options.AutoplayPressDelay is float delay)
             {
                 pilot.pressDelay = delay;
+            }
+
+            if (options.AutoplayReaction is float reaction)
+            {
+                pilot.reaction = reaction;
             }
 
             scene.CreateObject(nameof(AutoPilot)).AddComponent(pilot);

@@ -17,6 +17,9 @@ public sealed record GameSceneOptions
     /// <summary>Real seconds the autopilot leaves a control on screen before pressing it; null keeps its own.</summary>
     public float? AutoplayPressDelay { get; init; }
 
+    /// <summary>Game seconds the autopilot takes to tap the dinosaur the course needs; null keeps its own.</summary>
+    public float? AutoplayReaction { get; init; }
+
     /// <summary>The account of the direct mediation bootstrap; none leaves the bootstrap out.</summary>
     public MediationSettings? Mediation { get; init; }
 

@@ -20,16 +20,16 @@ namespace Terrasaur.Game.Flow;
 /// </summary>
 public sealed class AutoPilot : Component, IFrameUpdate
 {
-    public const float defaultReaction = 0.4f;
+    public const float DefaultReaction = 0.4f;
 
     /// <summary>The rating it gives: high enough to be kind, low enough not to send anyone to the store page.</summary>
-    public const int givenStars = 3;
+    public const int GivenStars = 3;
 
     /// <summary>Real seconds a screen control stays up before it is pressed.</summary>
     public float pressDelay = 1f;
 
     /// <summary>Game seconds between seeing what the course needs next and tapping its dinosaur; 0 taps at once.</summary>
-    public float reaction = defaultReaction;
+    public float reaction = DefaultReaction;
 
     private ChoiceRow? row;
     private readonly List<BoxCollider?> volumes = new();
@@ -138,7 +138,7 @@ public sealed class AutoPilot : Component, IFrameUpdate
                 return close;
             }
 
-            Button? star = rate != null && rate.stars.Count >= givenStars ? rate.stars[givenStars - 1].button : null;
+            Button? star = rate != null && rate.stars.Count >= GivenStars ? rate.stars[GivenStars - 1].button : null;
             return IsActive(star) ? star : null;
         }
 
@@ -214,7 +214,7 @@ public sealed class AutoPilot : Component, IFrameUpdate
     /// </summary>
     private sealed class FinishRunTaps
     {
-        public const float tapsPerSecond = 6f;
+        public const float TapsPerSecond = 6f;
 
         private const int Finger = TouchInput.MaxFingers - 1;
         private static readonly Vector2 Outside = new(-10000f, -10000f);
@@ -241,7 +241,7 @@ public sealed class AutoPilot : Component, IFrameUpdate
             {
                 input.SetFinger(Finger, true, Outside);
                 down = true;
-                next = Math.Max(next + (1.0 / tapsPerSecond), now);
+                next = Math.Max(next + (1.0 / TapsPerSecond), now);
             }
         }
     }

@@ -11,13 +11,13 @@ namespace Terrasaur.Game.Flow;
 public sealed partial class GameManager
 {
     /// <summary>The extra coins on the finish screen, added to the level's coins.</summary>
-    public const int extraCoinsReward = 2500;
+    public const int ExtraCoinsReward = 2500;
 
     /// <summary>The free coins of the main menu, added to the wallet.</summary>
-    public const int storeCoinsReward = 2500;
+    public const int StoreCoinsReward = 2500;
 
-    public const string rollRewardId = "roll_reward";
-    public const string deathReasonPrefix = "death_";
+    public const string RollRewardId = "roll_reward";
+    public const string DeathReasonPrefix = "death_";
 
     public void RequireX3CurrencyReward() => sdkManager?.ShowReward(AdRewardType.coins_3, ReceiveX3CurrencyReward);
 
@@ -58,7 +58,7 @@ public sealed partial class GameManager
             return;
         }
 
-        playerLevelCoinsCount = SaturatingAdd(playerLevelCoinsCount, extraCoinsReward);
+        playerLevelCoinsCount = SaturatingAdd(playerLevelCoinsCount, ExtraCoinsReward);
         Store.SetInt(currentCoins, CoinTotal);
         UpdateCurrentCoinsCount();
         uiManager?.HideRewardButton<FinishMenuUI>();
@@ -72,11 +72,11 @@ public sealed partial class GameManager
             return;
         }
 
-        playerCoinsCount = SaturatingAdd(playerCoinsCount, storeCoinsReward);
+        playerCoinsCount = SaturatingAdd(playerCoinsCount, StoreCoinsReward);
         Store.SetInt(currentCoins, playerCoinsCount);
         UpdateCurrentCoinsCount();
         uiManager?.HideRewardButton<MainMenuUI>();
-        sdkManager?.SendWatchedAdAnalytic("rewarded", "shop", "shop_add_currency_button", nameof(RewardType.add_shop_currency), storeCoinsReward);
+        sdkManager?.SendWatchedAdAnalytic("rewarded", "shop", "shop_add_currency_button", nameof(RewardType.add_shop_currency), StoreCoinsReward);
     }
 
     /// <summary>Grants the hat named by <paramref name="id"/>, whatever the shop has selected by the time the reward comes.</summary>
@@ -128,7 +128,7 @@ public sealed partial class GameManager
             return;
         }
 
-        string rewardId = rollRewardId;
+        string rewardId = RollRewardId;
         Rill? rill = Scene.FindObjectOfType<Rill>(includeInactive: true);
         if (rill != null)
         {
@@ -196,7 +196,7 @@ public sealed partial class GameManager
         Vector3 at = dinosaur.Transform.Position;
         Platform? segment = platformManager?.PlatformAt(at.Z);
         QuitTrigger? zone = Component.Exists(segment) ? segment.GetComponentInChildren<QuitTrigger>(includeInactive: true) : null;
-        if (zone != null && at.Y < segment!.Transform.Position.Y - QuitTrigger.belowTheGround)
+        if (zone != null && at.Y < segment!.Transform.Position.Y - QuitTrigger.BelowTheGround)
         {
             zone.Revive(dinosaur);
         }
@@ -233,7 +233,7 @@ public sealed partial class GameManager
     /// <summary>The retry after a death reports it, then shows an interstitial when one is due and ready; the reload is the retry's own.</summary>
     public void ShowInterstitialsOnRestart()
     {
-        sdkManager?.SendFinishLevelAnalytic(playerLevel.ToString(CultureInfo.InvariantCulture), LevelFinishedResult.manual_restart, deathReasonPrefix + deathType);
+        sdkManager?.SendFinishLevelAnalytic(playerLevel.ToString(CultureInfo.InvariantCulture), LevelFinishedResult.manual_restart, DeathReasonPrefix + deathType);
         ShowPacedInterstitial("lose_placement");
     }
 

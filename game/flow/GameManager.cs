@@ -15,17 +15,17 @@ public sealed partial class GameManager : Component, ICreated, IStarted
     public const string currentLevel = "CurrentLevel";
     public const string currentCoins = "CurrentCoinsCount";
     public const string currentHat = "CurrentHat";
-    public const string dinoContinue = "IsDinoContinue";
+    public const string DinoContinue = "IsDinoContinue";
     public const float showInterstitialsDelay = 0f;
     public const int artificalPlayersCount = 2;
 
-    public const int startCoins = 100;
-    public const int coinsPerStar = 200;
-    public const int levelBonusCoins = 100;
-    public const int lastFixedLevel = 20;
-    public const int localPlayerSpawnPoint = 2;
-    public const float rateToRillDelay = 0.3f;
-    public const float winInterstitialDelay = 1f;
+    public const int StartCoins = 100;
+    public const int CoinsPerStar = 200;
+    public const int LevelBonusCoins = 100;
+    public const int LastFixedLevel = 20;
+    public const int LocalPlayerSpawnPoint = 2;
+    public const float RateToRillDelay = 0.3f;
+    public const float WinInterstitialDelay = 1f;
 
     public const string FreshInstallMessage = "Deleting all prefs";
     public const string WinFinishMessage = "===[WIN_FINISH_THIS_LEVEL]===";
@@ -108,7 +108,7 @@ public sealed partial class GameManager : Component, ICreated, IStarted
             uiManager.SetupCurrentCoinsCount(playerCoinsCount);
         }
 
-        if (playerLevel > lastFixedLevel)
+        if (playerLevel > LastFixedLevel)
         {
             SpawnPlatform();
         }
@@ -164,7 +164,7 @@ public sealed partial class GameManager : Component, ICreated, IStarted
             dinosaur.CurrentSpeed = 0f;
         }
 
-        playerStarsCoinsCount = starsCount * coinsPerStar;
+        playerStarsCoinsCount = starsCount * CoinsPerStar;
         WinFinishThisLevel();
         FinishAIDinos();
     }
@@ -175,7 +175,7 @@ public sealed partial class GameManager : Component, ICreated, IStarted
     /// </summary>
     public void StartFinishRun(int starsCount)
     {
-        playerStarsCoinsCount = starsCount * coinsPerStar;
+        playerStarsCoinsCount = starsCount * CoinsPerStar;
         FinishAIDinos();
         uiManager?.SetupFinishLevel();
         localPlayer?.FinishDino();
@@ -240,7 +240,7 @@ public sealed partial class GameManager : Component, ICreated, IStarted
 
     public void AddFarmedCoins(int addCoins) => playerLevelCoinsCount = SaturatingAdd(playerLevelCoinsCount, addCoins);
 
-    public void UpdateLevelCoinsCount() => playerLevelCoinsCount = SaturatingAdd(playerLevelCoinsCount, levelBonusCoins);
+    public void UpdateLevelCoinsCount() => playerLevelCoinsCount = SaturatingAdd(playerLevelCoinsCount, LevelBonusCoins);
 
     public void AddMoneyBooster(int addMoney)
     {
@@ -260,7 +260,7 @@ public sealed partial class GameManager : Component, ICreated, IStarted
     /// <summary>The way out of a won level: a generated course is replaced by a new one.</summary>
     public void LoadNewLevel()
     {
-        string reason = playerStarsCoinsCount / coinsPerStar == 3 ? "first_place" : "second_place";
+        string reason = playerStarsCoinsCount / CoinsPerStar == 3 ? "first_place" : "second_place";
         sdkManager?.SendFinishLevelAnalytic(playerLevel.ToString(CultureInfo.InvariantCulture), LevelFinishedResult.win, reason);
         platformManager?.DeleteLevelPlatforms();
         ReloadLevel();
@@ -323,7 +323,7 @@ public sealed partial class GameManager : Component, ICreated, IStarted
         }
         else
         {
-            playerCoinsCount = startCoins;
+            playerCoinsCount = StartCoins;
             Engine.Log.Info(FreshInstallMessage);
             playerLevel = 1;
         }
@@ -382,7 +382,7 @@ public sealed partial class GameManager : Component, ICreated, IStarted
         {
             localPlayer.IdleDino(true);
             dinosaur.CurrentSpeed = 0f;
-            SpawnOnStartPlatform(localPlayerSpawnPoint, dinosaur.GameObject);
+            SpawnOnStartPlatform(LocalPlayerSpawnPoint, dinosaur.GameObject);
         }
     }
 
@@ -435,7 +435,7 @@ public sealed partial class GameManager : Component, ICreated, IStarted
 
         if (isShowRate)
         {
-            yield return Wait.ForSeconds(rateToRillDelay);
+            yield return Wait.ForSeconds(RateToRillDelay);
         }
 
         if ((playerLevel == 2 || playerLevel % 3 == 0) && playerLevel != 3 && !isShowRill && ui != null)
@@ -489,7 +489,7 @@ public sealed partial class GameManager : Component, ICreated, IStarted
     private IEnumerator<Wait> ShowWinInterstitial(int total)
     {
         Engine.Log.Info(WinAwaitMessage);
-        yield return Wait.ForSeconds(winInterstitialDelay);
+        yield return Wait.ForSeconds(WinInterstitialDelay);
 
         // Readiness was asked a second ago; an interstitial that has gone since would never close, and the
         // level would never be completed.
@@ -519,7 +519,7 @@ public sealed partial class GameManager : Component, ICreated, IStarted
         {
             if (Component.Exists(uiManager.finishMenuUICanvas))
             {
-                uiManager.finishMenuUICanvas!.CompleteLevel(playerStarsCoinsCount / coinsPerStar);
+                uiManager.finishMenuUICanvas!.CompleteLevel(playerStarsCoinsCount / CoinsPerStar);
             }
 
             uiManager.SetupUICanvas<FinishMenuUI>();
@@ -553,7 +553,7 @@ public sealed partial class GameManager : Component, ICreated, IStarted
 
     private void LoadScene()
     {
-        Store.SetInt(dinoContinue, 1);
+        Store.SetInt(DinoContinue, 1);
         Time.TimeScale = 1f;
         Engine.ReloadActiveScene();
     }

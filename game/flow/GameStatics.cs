@@ -13,7 +13,7 @@ public static class GameStatics
         GameManager.isShowRill = false;
         GameManager.interstitialsDelayTimer = 0f;
         CameraController.isWithDelta = true;
-        FinishRockPlatform.rockPlatformCount = FinishRockPlatform.wallsCount;
+        FinishRockPlatform.rockPlatformCount = FinishRockPlatform.WallsCount;
         MainMenuUI.isNewOpenedItem = false;
         PauseMenuUI.raceAfterReload = false;
         ArtificalPlayer.usedColors.Clear();

@@ -11,8 +11,8 @@ public sealed class UIManager : Component, IStarted
     /// </summary>
     public const int FacadeStartOrder = -100;
 
-    public const int maxShownCoins = 100000;
-    public const string manyCoinsText = "100K+";
+    public const int MaxShownCoins = 100000;
+    public const string ManyCoinsText = "100K+";
 
     public MainMenuUI? mainMenuCanvas;
     public OptionsUI? optionsUICanvas;
@@ -62,7 +62,7 @@ public sealed class UIManager : Component, IStarted
 
     public void SetupCurrentCoinsCount(int coins)
     {
-        string text = coins <= maxShownCoins ? coins.ToString(CultureInfo.InvariantCulture) : manyCoinsText;
+        string text = coins <= MaxShownCoins ? coins.ToString(CultureInfo.InvariantCulture) : ManyCoinsText;
         if (Component.Exists(mainMenuCanvas))
         {
             mainMenuCanvas.GoldCoinsCount = text;

@@ -8,7 +8,7 @@ namespace Terrasaur.Game.Level;
 /// </summary>
 public sealed class Coin : Component, IStarted, IFrameUpdate
 {
-    public const float spinDegreesPerSecond = 180f;
+    public const float SpinDegreesPerSecond = 180f;
 
     // Designer-set.
     public MeshRenderer? renderer;
@@ -37,7 +37,7 @@ public sealed class Coin : Component, IStarted, IFrameUpdate
     {
         phase = (phase + (Time.DeltaTime * ySpeed)) % 1f;
         Transform.LocalPosition = rest + new Vector3(0f, Height(phase), 0f);
-        Transform.LocalRotation *= Quaternion.CreateFromAxisAngle(Vector3.UnitY, spinDegreesPerSecond * Time.DeltaTime * MathF.PI / 180f);
+        Transform.LocalRotation *= Quaternion.CreateFromAxisAngle(Vector3.UnitY, SpinDegreesPerSecond * Time.DeltaTime * MathF.PI / 180f);
     }
 
     /// <summary>The trajectory's height at <paramref name="t"/> of a cycle (0 to 1), the last key running back into the first.</summary>

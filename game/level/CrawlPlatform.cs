@@ -8,9 +8,9 @@ namespace Terrasaur.Game.Level;
 /// </summary>
 public sealed class CrawlPlatform : Platform
 {
-    public const float pushBack = -50f;
-    public const float pushUp = 700f;
-    public const float pushedSpeedFactor = 0.3f;
+    public const float PushBack = -50f;
+    public const float PushUp = 700f;
+    public const float PushedSpeedFactor = 0.3f;
 
     public ReplayPlatform? replayPlatform;
     public readonly DinosaurType[] accessDinosaurTypes = { DinosaurType.Crawl, DinosaurType.Fly };
@@ -49,7 +49,7 @@ public sealed class CrawlPlatform : Platform
         if (body != null)
         {
             body.Constraints = Constraints.FreezeRotation;
-            body.AddForce(new Vector3(pushBack * body.Mass, pushUp * body.Mass, 0f));
+            body.AddForce(new Vector3(PushBack * body.Mass, PushUp * body.Mass, 0f));
         }
 
         if (dino.Collider != null)
@@ -57,6 +57,6 @@ public sealed class CrawlPlatform : Platform
             dino.Collider.IsTrigger = true;
         }
 
-        dino.CurrentSpeed *= pushedSpeedFactor;
+        dino.CurrentSpeed *= PushedSpeedFactor;
     }
 }

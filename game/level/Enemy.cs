@@ -13,9 +13,9 @@ public sealed class Enemy : Component, ICreated, IFrameUpdate
 {
     public const int HumanEnemyLayer = 8;
     public const string attackHash = "isShoot";
-    public const float removeDelay = 15f;
-    public static readonly Color deadColor = new(0.5f, 0.5f, 0.5f, 1f);
-    public static readonly Vector3 deathForce = new(0f, 2220f, 3f * 1550f);
+    public const float RemoveDelay = 15f;
+    public static readonly Color DeadColor = new(0.5f, 0.5f, 0.5f, 1f);
+    public static readonly Vector3 DeathForce = new(0f, 2220f, 3f * 1550f);
 
     // Designer-set.
     public ObjectTemplate? gunTemplate;
@@ -70,7 +70,7 @@ public sealed class Enemy : Component, ICreated, IFrameUpdate
 
     public void Die()
     {
-        Tint(deadColor);
+        Tint(DeadColor);
         isDie = true;
 
         EnemyGun? spear = GameObject.GetComponentInChildren<EnemyGun>(includeInactive: true);
@@ -95,7 +95,7 @@ public sealed class Enemy : Component, ICreated, IFrameUpdate
         foreach (Rigidbody body in bodies)
         {
             body.IsKinematic = false;
-            body.AddForce(deathForce);
+            body.AddForce(DeathForce);
         }
 
         StartSequence(RagDoll(bodies));
@@ -127,7 +127,7 @@ public sealed class Enemy : Component, ICreated, IFrameUpdate
         }
 
         GameObject.Layer = HumanEnemyLayer;
-        yield return Wait.ForSeconds(removeDelay);
+        yield return Wait.ForSeconds(RemoveDelay);
         Scene.Destroy(GameObject);
     }
 

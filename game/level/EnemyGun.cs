@@ -7,11 +7,11 @@ namespace Terrasaur.Game.Level;
 /// <summary>A caveman's spear: flies to where its target was at the throw, then lies there a moment.</summary>
 public sealed class EnemyGun : Component, ITriggerEnter
 {
-    public const float speed = 9.8f;
-    public const float arrivedWithin = 0.01f;
-    public const float lieSeconds = 2f;
-    public const float towingSpeed = -5f;
-    public static readonly Vector3 flightRotation = new(-90f, 0f, 0f);
+    public const float Speed = 9.8f;
+    public const float ArrivedWithin = 0.01f;
+    public const float LieSeconds = 2f;
+    public const float TowingSpeed = -5f;
+    public static readonly Vector3 FlightRotation = new(-90f, 0f, 0f);
 
     // Designer-set: the trail.
     public ParticleEffect? particles;
@@ -22,7 +22,7 @@ public sealed class EnemyGun : Component, ITriggerEnter
     {
         ArgumentNullException.ThrowIfNull(point);
         Transform.SetParent(null, worldPositionStays: true);
-        Transform.Rotation = Rotations.FromEuler(flightRotation);
+        Transform.Rotation = Rotations.FromEuler(FlightRotation);
         StartSequence(Fly(point.Position));
     }
 
@@ -43,7 +43,7 @@ public sealed class EnemyGun : Component, ITriggerEnter
         else
         {
             GameSounds.PlayFor(dinosaur, GameSounds.SpearHit);
-            dinosaur.DoTowing(towingSpeed);
+            dinosaur.DoTowing(TowingSpeed);
         }
     }
 
@@ -51,15 +51,15 @@ public sealed class EnemyGun : Component, ITriggerEnter
     {
         IsFlying = true;
         particles?.Play();
-        while (Vector3.Distance(Transform.Position, target) > arrivedWithin)
+        while (Vector3.Distance(Transform.Position, target) > ArrivedWithin)
         {
-            Transform.Position = Motion.MoveTowards(Transform.Position, target, speed * Time.DeltaTime);
+            Transform.Position = Motion.MoveTowards(Transform.Position, target, Speed * Time.DeltaTime);
             yield return Wait.NextFrame;
         }
 
         IsFlying = false;
         particles?.Stop();
-        yield return Wait.ForSeconds(lieSeconds);
+        yield return Wait.ForSeconds(LieSeconds);
         Scene.Destroy(GameObject);
     }
 }

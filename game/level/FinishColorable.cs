@@ -8,7 +8,7 @@ namespace Terrasaur.Game.Level;
 public sealed class FinishColorable : Component, ITriggerEnter
 {
     /// <summary>Colours closer than this (squared, over RGBA) count as equal.</summary>
-    public const float equalColors = 1e-10f;
+    public const float EqualColors = 1e-10f;
 
     // Designer-set.
     public MeshRenderer? renderer;
@@ -28,7 +28,7 @@ public sealed class FinishColorable : Component, ITriggerEnter
         float g = a.G - b.G;
         float bl = a.B - b.B;
         float al = a.A - b.A;
-        return (r * r) + (g * g) + (bl * bl) + (al * al) < equalColors;
+        return (r * r) + (g * g) + (bl * bl) + (al * al) < EqualColors;
     }
 
     /// <summary>0 to 1 in the first second, back to 0 in the next, and so on.</summary>

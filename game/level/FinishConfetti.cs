@@ -7,7 +7,7 @@ namespace Terrasaur.Game.Level;
 /// <summary>Confetti over the finish line for every dinosaur that crosses it and has not lost.</summary>
 public sealed class FinishConfetti : Component, ITriggerEnter
 {
-    public const float delaySeconds = 0.5f;
+    public const float DelaySeconds = 0.5f;
 
     // Designer-set.
     public List<ParticleEffect> ps = new();
@@ -24,7 +24,7 @@ public sealed class FinishConfetti : Component, ITriggerEnter
     // The place is decided in the same step the dinosaur crosses; a loser is marked by the time this looks.
     private IEnumerator<Wait> Celebrate(Dinosaur dino)
     {
-        yield return Wait.ForSeconds(delaySeconds);
+        yield return Wait.ForSeconds(DelaySeconds);
         if (!Exists(dino) || dino.IsLost)
         {
             yield break;

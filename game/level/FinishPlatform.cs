@@ -9,7 +9,7 @@ namespace Terrasaur.Game.Level;
 public class FinishPlatform : Platform, ICreated
 {
     public const byte lastPlace = 3;
-    public const float bonusRaiseY = -5f;
+    public const float BonusRaiseY = -5f;
 
     public byte finishingDinoCount;
     public Place localPlayerPlace = Place.First;
@@ -27,7 +27,7 @@ public class FinishPlatform : Platform, ICreated
         foreach (Transform piece in bonusPlatform)
         {
             Vector3 position = piece.Position;
-            piece.Position = new Vector3(position.X, bonusRaiseY, position.Z);
+            piece.Position = new Vector3(position.X, BonusRaiseY, position.Z);
             Vector3 scale = piece.LocalScale;
             piece.LocalScale = new Vector3(scale.X, scale.Y + yRaise, scale.Z);
         }

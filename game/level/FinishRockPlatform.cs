@@ -10,12 +10,12 @@ namespace Terrasaur.Game.Level;
 /// </summary>
 public sealed class FinishRockPlatform : Component, ICreated, IStarted, IFrameUpdate
 {
-    public const int wallsCount = 3;
-    public const int coinsPerWall = 100;
-    public const float rayBehind = 3f;
+    public const int WallsCount = 3;
+    public const int CoinsPerWall = 100;
+    public const float RayBehind = 3f;
 
     /// <summary>Walls still standing, shared by every wall.</summary>
-    public static int rockPlatformCount = wallsCount;
+    public static int rockPlatformCount = WallsCount;
 
     // Designer-set.
     public int destroyCount;
@@ -34,11 +34,11 @@ public sealed class FinishRockPlatform : Component, ICreated, IStarted, IFrameUp
         rockDestroy ??= GetComponent<RockDestroy>();
     }
 
-    public void OnStart() => rockPlatformCount = wallsCount;
+    public void OnStart() => rockPlatformCount = WallsCount;
 
     public void OnFrame()
     {
-        Vector3 origin = Transform.Position - new Vector3(0f, 0f, rayBehind);
+        Vector3 origin = Transform.Position - new Vector3(0f, 0f, RayBehind);
         if (!Scene.Physics.Raycast(origin, -Transform.Forward, out RaycastHit hit, hitLength))
         {
             return;
@@ -65,7 +65,7 @@ public sealed class FinishRockPlatform : Component, ICreated, IStarted, IFrameUp
 
         if (finishing.TouchCount < destroyCount)
         {
-            GameManager.Instance?.WinFinishThisLevel();
+            WinFinish();
             dino.CurrentSpeed = 0f;
         }
         else
@@ -86,7 +86,12 @@ public sealed class FinishRockPlatform : Component, ICreated, IStarted, IFrameUp
         float z = Transform.Position.Z;
         if (rockPlatformCount > 0)
         {
-            GameManager.Instance?.AddFarmedCoins(coinsPerWall);
+            GameManager? game = GameManager.Instance;
+            if (Exists(game))
+            {
+                game.AddFarmedCoins(CoinsPerWall);
+            }
+
             rockPlatformCount--;
             if (rocksCollider != null)
             {
@@ -115,6 +120,15 @@ public sealed class FinishRockPlatform : Component, ICreated, IStarted, IFrameUp
         }
 
         dino.CurrentSpeed = 0f;
-        GameManager.Instance?.WinFinishThisLevel();
+        WinFinish();
+    }
+
+    private static void WinFinish()
+    {
+        GameManager? game = GameManager.Instance;
+        if (Exists(game))
+        {
+            game.WinFinishThisLevel();
+        }
     }
 }

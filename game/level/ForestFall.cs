@@ -6,9 +6,9 @@ namespace Terrasaur.Game.Level;
 /// <summary>A tree of the forest: a tall dinosaur walking into it knocks it over, and it is cleared away soon after.</summary>
 public sealed class ForestFall : Component, ITriggerEnter
 {
-    public const float fallSpeed = 65.5f;
-    public const float fallenWithin = 10f;
-    public const float removeDelay = 1.5f;
+    public const float FallSpeed = 65.5f;
+    public const float FallenWithin = 10f;
+    public const float RemoveDelay = 1.5f;
 
     // Designer-set: falls towards +90 degrees of pitch when set, towards -90 otherwise.
     public bool isReverse;
@@ -27,14 +27,14 @@ public sealed class ForestFall : Component, ITriggerEnter
     private IEnumerator<Wait> Fall()
     {
         float target = TargetPitch;
-        while (MathF.Abs(DeltaAngle(Transform.LocalEulerAngles.X, target)) > fallenWithin)
+        while (MathF.Abs(DeltaAngle(Transform.LocalEulerAngles.X, target)) > FallenWithin)
         {
             Vector3 euler = Transform.LocalEulerAngles;
-            Transform.LocalEulerAngles = new Vector3(MoveTowardsAngle(euler.X, target, fallSpeed * Time.DeltaTime), euler.Y, euler.Z);
+            Transform.LocalEulerAngles = new Vector3(MoveTowardsAngle(euler.X, target, FallSpeed * Time.DeltaTime), euler.Y, euler.Z);
             yield return Wait.NextFrame;
         }
 
-        yield return Wait.ForSeconds(removeDelay);
+        yield return Wait.ForSeconds(RemoveDelay);
         Scene.Destroy(GameObject);
     }
 

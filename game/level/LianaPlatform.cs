@@ -14,7 +14,7 @@ namespace Terrasaur.Game.Level;
 public sealed class LianaPlatform : Platform, IPhysicsStep
 {
     /// <summary>How far below the cliff top a racer's feet may be and still count as standing on top.</summary>
-    public const float onTopTolerance = 0.05f;
+    public const float OnTopTolerance = 0.05f;
 
     private readonly List<Dinosaur> overTheTop = new(3);
 
@@ -74,5 +74,5 @@ public sealed class LianaPlatform : Platform, IPhysicsStep
 
     protected override bool IsPast(Dinosaur dino) => IsOnTop(dino);
 
-    private bool IsOnTop(Dinosaur dino) => dino.Transform.Position.Y >= CliffTop - onTopTolerance;
+    private bool IsOnTop(Dinosaur dino) => dino.Transform.Position.Y >= CliffTop - OnTopTolerance;
 }

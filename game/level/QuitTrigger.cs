@@ -9,18 +9,18 @@ namespace Terrasaur.Game.Level;
 /// </summary>
 public sealed class QuitTrigger : Component, IStarted, ITriggerEnter
 {
-    public const int lastReplayLevel = 18;
-    public const float replayLift = 3f;
-    public const float replayBack = 2f;
+    public const int LastReplayLevel = 18;
+    public const float ReplayLift = 3f;
+    public const float ReplayBack = 2f;
 
     /// <summary>A revived racer is put back this far into its segment: clear of the segment before, on the ground every segment begins with.</summary>
-    public const float reviveAhead = 2f;
+    public const float ReviveAhead = 2f;
 
     /// <summary>How far from the middle of the course, across it, a revived racer may be put back.</summary>
-    public const float reviveAcross = 5f;
+    public const float ReviveAcross = 5f;
 
     /// <summary>A racer this far under its segment's ground has fallen off the course.</summary>
-    public const float belowTheGround = 1f;
+    public const float BelowTheGround = 1f;
 
     // Designer-set: the kind the racer should have used here.
     public DinosaurType needDinoType;
@@ -56,7 +56,7 @@ public sealed class QuitTrigger : Component, IStarted, ITriggerEnter
 
         GameManager? game = GameManager.Instance;
         int level = Component.Exists(game) ? game.playerLevel : 1;
-        if (dino.IsLocalPlayer && (level <= lastReplayLevel || dino.IsRestarted))
+        if (dino.IsLocalPlayer && (level <= LastReplayLevel || dino.IsRestarted))
         {
             ReplayPlayer(dino, dino.IsRestarted);
         }
@@ -119,7 +119,7 @@ public sealed class QuitTrigger : Component, IStarted, ITriggerEnter
             return;
         }
 
-        Vector3 position = dino.Transform.Position + new Vector3(0f, replayLift, -replayBack);
+        Vector3 position = dino.Transform.Position + new Vector3(0f, ReplayLift, -ReplayBack);
         replay.Replay(position, needDinoType);
         if (dino.IsRestarted)
         {
@@ -143,8 +143,8 @@ public sealed class QuitTrigger : Component, IStarted, ITriggerEnter
         }
 
         Vector3 start = segment.Position;
-        float x = Math.Clamp(dino.Transform.Position.X, start.X - reviveAcross, start.X + reviveAcross);
-        var position = new Vector3(x, start.Y, start.Z - (PlatformManager.platformLength / 2f) + reviveAhead);
+        float x = Math.Clamp(dino.Transform.Position.X, start.X - ReviveAcross, start.X + ReviveAcross);
+        var position = new Vector3(x, start.Y, start.Z - (PlatformManager.platformLength / 2f) + ReviveAhead);
         replay.Replay(position, needDinoType);
         StartSequence(ClearRestarted(dino, position));
     }

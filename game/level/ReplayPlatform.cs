@@ -10,9 +10,9 @@ namespace Terrasaur.Game.Level;
 /// </summary>
 public sealed class ReplayPlatform : Component
 {
-    public const float minFlickTime = 0.1f;
-    public const float maxFlickTime = 1f;
-    public const int blinksPerReplay = 3;
+    public const float MinFlickTime = 0.1f;
+    public const float MaxFlickTime = 1f;
+    public const int BlinksPerReplay = 3;
 
     // Designer-set: the blink period in real seconds, 0.1 to 1.
     public float flickTime = 0.5f;
@@ -26,7 +26,7 @@ public sealed class ReplayPlatform : Component
     private Vector3 replayPosition;
     private Dinosaur? blinking;
 
-    private float FlickTime => Math.Clamp(flickTime, minFlickTime, maxFlickTime);
+    private float FlickTime => Math.Clamp(flickTime, MinFlickTime, MaxFlickTime);
 
     private static LocalPlayer? Local
     {
@@ -124,7 +124,7 @@ public sealed class ReplayPlatform : Component
 
     private IEnumerator<Wait> Return()
     {
-        yield return Wait.ForRealSeconds(FlickTime * blinksPerReplay);
+        yield return Wait.ForRealSeconds(FlickTime * BlinksPerReplay);
         yield return Wait.Until(HasLocalDino);
         isReplaying = false;
         replayCount--;

@@ -13,11 +13,11 @@ namespace Terrasaur.Game.Level;
 public sealed class RockDestroy : Component, ICreated, IFrameUpdate
 {
     /// <summary>Debris nearer the camera than this is hidden.</summary>
-    public const float cameraClearance = 7f;
+    public const float CameraClearance = 7f;
 
-    public const float burstSeconds = 0.1f;
-    public static readonly Vector3 burstForce = new(0f, 1000f, 600f);
-    public static readonly Vector3 scatterForce = new(0f, 500f, 0f);
+    public const float BurstSeconds = 0.1f;
+    public static readonly Vector3 BurstForce = new(0f, 1000f, 600f);
+    public static readonly Vector3 ScatterForce = new(0f, 500f, 0f);
 
     // Designer-set.
     public ObjectTemplate? ps;
@@ -36,7 +36,7 @@ public sealed class RockDestroy : Component, ICreated, IFrameUpdate
         if (rockRigidbody != null)
         {
             rockRigidbody.IsKinematic = false;
-            rockRigidbody.AddForce(burstForce);
+            rockRigidbody.AddForce(BurstForce);
         }
 
         if (ps != null)
@@ -60,7 +60,7 @@ public sealed class RockDestroy : Component, ICreated, IFrameUpdate
         for (int i = 0; i < rigidbodies.Count; i++)
         {
             GameObject piece = rigidbodies[i].GameObject;
-            if (piece != GameObject && piece.ActiveSelf && Vector3.Distance(piece.Transform.Position, eye) < cameraClearance)
+            if (piece != GameObject && piece.ActiveSelf && Vector3.Distance(piece.Transform.Position, eye) < CameraClearance)
             {
                 piece.SetActive(false);
             }
@@ -69,7 +69,7 @@ public sealed class RockDestroy : Component, ICreated, IFrameUpdate
 
     private IEnumerator<Wait> Scatter()
     {
-        yield return Wait.ForSeconds(burstSeconds);
+        yield return Wait.ForSeconds(BurstSeconds);
         if (rockRigidbody != null)
         {
             rockRigidbody.IsKinematic = true;
@@ -92,10 +92,10 @@ public sealed class RockDestroy : Component, ICreated, IFrameUpdate
         foreach (Rigidbody body in rigidbodies)
         {
             body.IsKinematic = false;
-            body.AddForce(scatterForce);
+            body.AddForce(ScatterForce);
         }
 
-        yield return Wait.ForSeconds(burstSeconds);
+        yield return Wait.ForSeconds(BurstSeconds);
         foreach (BoxCollider collider in colliders)
         {
             collider.IsTrigger = true;

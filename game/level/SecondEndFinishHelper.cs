@@ -5,7 +5,7 @@ namespace Terrasaur.Game.Level;
 /// <summary>The far end of the bonus area: a dinosaur that gets this far has earned a last bonus and finishes.</summary>
 public sealed class SecondEndFinishHelper : Component, ITriggerEnter
 {
-    public const int bonusCoins = 300;
+    public const int BonusCoins = 300;
 
     public void OnTriggerEnter(BoxCollider other)
     {
@@ -20,7 +20,7 @@ public sealed class SecondEndFinishHelper : Component, ITriggerEnter
             return;
         }
 
-        game!.AddFarmedCoins(bonusCoins);
+        game!.AddFarmedCoins(BonusCoins);
         game.WinFinishThisLevel();
     }
 }

@@ -11,7 +11,7 @@ public sealed class ArtificalPlayer : Player, ICreated
 {
     public const float minTimeToThink = 1.75f;
     public const float maxTimeToThink = 5.75f;
-    public const int firstHatLevel = 3;
+    public const int FirstHatLevel = 3;
 
     private const float StartSpeedFactor = 0.9f;
 
@@ -143,7 +143,7 @@ public sealed class ArtificalPlayer : Player, ICreated
     private void SelecDinoHat()
     {
         GameManager? game = GameManager.Instance;
-        if (!Component.Exists(game) || game.playerLevel < firstHatLevel)
+        if (!Component.Exists(game) || game.playerLevel < FirstHatLevel)
         {
             return;
         }

@@ -10,7 +10,7 @@ public sealed class LocalPlayer : Player, ICreated, IFrameUpdate
     public const string currentMoneyBoost = "CurrentMoneyBoost";
 
     /// <summary>The opponents are players 0 and 1; every dinosaur of the human racer carries this id.</summary>
-    public const int localPlayerId = 2;
+    public const int LocalPlayerId = 2;
 
     private const float SpeedBoost = 0.1f;
 
@@ -75,7 +75,7 @@ public sealed class LocalPlayer : Player, ICreated, IFrameUpdate
         // The pulse shakes the view on the desktop; with the flash and the sound the change reads as one.
         Engine.Services.TryGet<IHaptics>()?.Pulse();
         dinosaur.IsLocalPlayer = true;
-        dinosaur.PlayerId = localPlayerId;
+        dinosaur.PlayerId = LocalPlayerId;
         if (current != null)
         {
             TransformFlash.Spawn(dinosaur);

@@ -7,7 +7,7 @@ namespace Terrasaur.Game.Progression;
 /// <summary>The new-item panel of the finish screen: the item reached, a button to take it for an advertisement and one to let it go.</summary>
 public sealed class OpenNewItem
 {
-    public const float loseItDelay = 2.5f;
+    public const float LoseItDelay = 2.5f;
 
     public RectAnimation? rectAnimation;
     public Image? itemImage;
@@ -30,7 +30,7 @@ public sealed class OpenNewItem
     /// <summary>The way out comes later than the offer, in real time, so it shows whatever the game's pace.</summary>
     public IEnumerator<Wait> ActivateLoseItButton()
     {
-        yield return Wait.ForRealSeconds(loseItDelay);
+        yield return Wait.ForRealSeconds(LoseItDelay);
         LoseItButton?.GameObject.SetActive(true);
     }
 }

@@ -12,9 +12,9 @@ public sealed class Rill : Component, IStarted
 {
     public const int specialLevel = 2;
     public const float specialLevelDelay = 0.4f;
-    public const float startPositionX = 8.519989f;
-    public const float stopDistance = 3f;
-    public const float maxSpeedIncrease = 0.5f;
+    public const float StartPositionX = 8.519989f;
+    public const float StopDistance = 3f;
+    public const float MaxSpeedIncrease = 0.5f;
 
     // Designer-set.
     public float speed = 1.6f;
@@ -157,7 +157,7 @@ public sealed class Rill : Component, IStarted
         IsSpinning = false;
         if (rill != null)
         {
-            rill.AnchoredPosition = new Vector2(startPositionX, rill.AnchoredPosition.Y);
+            rill.AnchoredPosition = new Vector2(StartPositionX, rill.AnchoredPosition.Y);
         }
 
         found.Clear();
@@ -193,9 +193,9 @@ public sealed class Rill : Component, IStarted
     {
         IsSpinning = true;
         SetShown(awardBut, false);
-        speed += Draws.NextSingle() * maxSpeedIncrease;
+        speed += Draws.NextSingle() * MaxSpeedIncrease;
         Vector2 end = new(-rill!.Size.X, rill.AnchoredPosition.Y);
-        while (Vector2.Distance(rill.AnchoredPosition, end) > stopDistance)
+        while (Vector2.Distance(rill.AnchoredPosition, end) > StopDistance)
         {
             if (closeBut != null && closeBut.GameObject.ActiveSelf)
             {

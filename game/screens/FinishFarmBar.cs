@@ -1,4 +1,3 @@
-using Terrasaur.Core.Sequences;
 using Terrasaur.Core.UI;
 
 namespace Terrasaur.Game.Screens;
@@ -8,11 +7,11 @@ namespace Terrasaur.Game.Screens;
 /// The thresholds (6, 13, 21) and offsets (6.8, 13.8) are fixed numbers, so with the usual capacity of 7 the
 /// second and third segments start a little filled.
 /// </summary>
-public sealed class FinishFarmBar : Component, IStarted
+public sealed class FinishFarmBar : Component, IStarted, IFrameUpdate
 {
     public const string MissingBarMessage = "Cant find Finish farm bar !!";
-    public const int segmentCount = 3;
-    public const float smoothSpeed = 10f;
+    public const int SegmentCount = 3;
+    public const float SmoothSpeed = 10f;
 
     /// <summary>Taps one segment holds.</summary>
     public float maxValue = 7f;
@@ -20,8 +19,13 @@ public sealed class FinishFarmBar : Component, IStarted
     /// <summary>The three segments, in filling order.</summary>
     public Slider[] sliders = [];
 
-    /// <summary>The smoothing sequence now running, or none.</summary>
-    public Sequence? animate;
+    // PERF: the smoothing is a step of this bar's own frame rather than a timed sequence: the tap counter
+    // calls every frame, and a sequence started every other frame would allocate all through the run.
+    private Slider? smoothed;
+    private float smoothTo;
+
+    /// <summary>A segment is being moved towards a value.</summary>
+    public bool IsSmoothing => smoothed != null;
 
     public void OnStart()
     {
@@ -31,17 +35,34 @@ public sealed class FinishFarmBar : Component, IStarted
         }
     }
 
+    public void OnFrame()
+    {
+        if (smoothed == null)
+        {
+            return;
+        }
+
+        if (MathF.Abs(smoothed.Value - smoothTo) <= 0.001f)
+        {
+            smoothed = null;
+            return;
+        }
+
+        float step = SmoothSpeed * Time.DeltaTime;
+        smoothed.Value += Math.Clamp(smoothTo - smoothed.Value, -step, step);
+    }
+
     public void SetValue(int value)
     {
-        if (sliders.Length != segmentCount)
+        if (sliders.Length != SegmentCount)
         {
             Engine.Log.Error(MissingBarMessage);
-            throw new InvalidOperationException($"{nameof(FinishFarmBar)} needs {segmentCount} segments, it has {sliders.Length}");
+            throw new InvalidOperationException($"{nameof(FinishFarmBar)} needs {SegmentCount} segments, it has {sliders.Length}");
         }
 
         float v = value;
         float m = maxValue;
-        if (v > segmentCount * m)
+        if (v > SegmentCount * m)
         {
             Set(0, m);
             Set(1, m);
@@ -74,27 +95,15 @@ public sealed class FinishFarmBar : Component, IStarted
     // SetValue writes the target right after, so the smoothing only ever starts and stops from one call to the next.
     private void AnimateBar(Slider slider, float value)
     {
-        if (animate == null)
+        if (smoothed == null)
         {
-            animate = StartSequence(SmoothAnimate(slider, value));
+            smoothed = slider;
+            smoothTo = value;
         }
         else
         {
-            StopAllSequences();
-            animate = null;
+            smoothed = null;
         }
-    }
-
-    private IEnumerator<Wait> SmoothAnimate(Slider slider, float to)
-    {
-        while (MathF.Abs(slider.Value - to) > 0.001f)
-        {
-            float step = smoothSpeed * Time.DeltaTime;
-            slider.Value = slider.Value + Math.Clamp(to - slider.Value, -step, step);
-            yield return Wait.NextFrame;
-        }
-
-        animate = null;
     }
 
     private void Set(int segment, float value) => sliders[segment].Value = value;

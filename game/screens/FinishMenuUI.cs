@@ -11,11 +11,11 @@ namespace Terrasaur.Game.Screens;
 /// </summary>
 public sealed class FinishMenuUI : UICanvas
 {
-    public const int coinsPerStar = 200;
-    public const int restartCountdownFrom = 5;
+    public const int CoinsPerStar = 200;
+    public const int RestartCountdownFrom = 5;
 
     /// <summary>Up to this level the schedule works towards a dinosaur, after it towards the next hat.</summary>
-    public const int lastDinoLevel = 17;
+    public const int LastDinoLevel = 17;
 
     private static readonly Vector3 CoinsPulse = new(1.5f);
     private static readonly Vector3 StarPulse = new(1.6f);
@@ -173,7 +173,7 @@ public sealed class FinishMenuUI : UICanvas
         <= 8 => ("Ground sloth", 8),
         <= 11 => ("Brachiosaur", 11),
         <= 14 => ("Quiffo", 14),
-        <= lastDinoLevel => ("Titanoboa", 17),
+        <= LastDinoLevel => ("Titanoboa", 17),
         _ => (string.Empty, 0),
     };
 
@@ -189,7 +189,7 @@ public sealed class FinishMenuUI : UICanvas
     {
         RectAnimation? coinsAnimation = addedCoinsCount?.GetComponent<RectAnimation>();
         GameManager? game = GameManager.Instance;
-        if (Component.Exists(game) && game!.playerLevel > lastDinoLevel)
+        if (Component.Exists(game) && game!.playerLevel > LastDinoLevel)
         {
             SelectUnlockHat();
         }
@@ -211,7 +211,7 @@ public sealed class FinishMenuUI : UICanvas
                 continue;
             }
 
-            ShowAddedCoins(coinsPerStar * (i + 1), coinsAnimation);
+            ShowAddedCoins(CoinsPerStar * (i + 1), coinsAnimation);
             GameSounds.Play(this, GameSounds.StarPop, pitch: 1f + (i * 0.12f));
             yield return Wait.For(starAnimation.AnimateUpScale(StarPulse));
         }
@@ -221,7 +221,7 @@ public sealed class FinishMenuUI : UICanvas
         {
             if (addedCoinsCount != null)
             {
-                addedCoinsCount.Text = Plus(game.playerLevelCoinsCount + (coinsPerStar * starCount));
+                addedCoinsCount.Text = Plus(game.playerLevelCoinsCount + (CoinsPerStar * starCount));
             }
 
             GameSounds.Play(this, GameSounds.CoinCount, pitch: 1.25f);
@@ -268,7 +268,7 @@ public sealed class FinishMenuUI : UICanvas
 
     private IEnumerator<Wait> CountDown()
     {
-        for (int value = restartCountdownFrom; value >= 0; value--)
+        for (int value = RestartCountdownFrom; value >= 0; value--)
         {
             if (restartLevelPanel.timer != null)
             {

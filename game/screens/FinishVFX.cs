@@ -5,7 +5,7 @@ namespace Terrasaur.Game.Screens;
 /// <summary>The celebration of a won level, and of a roulette prize: confetti over every screen.</summary>
 public sealed class FinishVFX : Component, IStarted
 {
-    public const float onceSeconds = 1f;
+    public const float OnceSeconds = 1f;
 
     public ConfettiBurst[] particles = [];
 
@@ -32,7 +32,7 @@ public sealed class FinishVFX : Component, IStarted
     private IEnumerator<Wait> PlayOnce()
     {
         PlayFinishVFX();
-        yield return Wait.ForSeconds(onceSeconds);
+        yield return Wait.ForSeconds(OnceSeconds);
         foreach (ConfettiBurst effect in particles)
         {
             effect.Stop();

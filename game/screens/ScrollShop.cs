@@ -10,7 +10,7 @@ namespace Terrasaur.Game.Screens;
 /// </summary>
 public sealed class ScrollShop : Component, ICreated, IStarted, IFrameUpdate
 {
-    public const float endMargin = 50f;
+    public const float EndMargin = 50f;
 
     /// <summary>Designer-set: the fastest the strip follows a finger, in units per second.</summary>
     public float speed = 3000f;
@@ -31,7 +31,7 @@ public sealed class ScrollShop : Component, ICreated, IStarted, IFrameUpdate
             return;
         }
 
-        minVal = -((rectTransform.Size.X * 0.5f) + endMargin);
+        minVal = -((rectTransform.Size.X * 0.5f) + EndMargin);
         maxVal = 0f;
         TouchInput input = Engine.Input;
         if (input.TouchCount == 0)

@@ -9,7 +9,6 @@ namespace Terrasaur.Core.Physics;
 /// </summary>
 public sealed class PhysicsWorld
 {
-    private readonly Scene.Scene scene;
     private readonly List<BoxCollider> colliders = new();
     private readonly List<Rigidbody> bodies = new();
     private readonly List<BoxCollider> sortedColliders = new();
@@ -23,7 +22,6 @@ public sealed class PhysicsWorld
 
     internal PhysicsWorld(Scene.Scene scene)
     {
-        this.scene = scene;
         triggers = new TriggerTracker(scene.Engine);
     }
 
@@ -97,11 +95,6 @@ public sealed class PhysicsWorld
         {
             bodies.Add(body);
         }
-    }
-
-    internal void OnHierarchyChanged(GameObject gameObject)
-    {
-        // Bodies are looked up through the parents each step, so nothing is cached to refresh.
     }
 
     internal void RemoveDestroyed()

@@ -250,8 +250,6 @@ public sealed class Scene
         {
             roots.RemoveAt(index);
         }
-
-        Physics.OnHierarchyChanged(gameObject);
     }
 
     internal void Register(Component component)

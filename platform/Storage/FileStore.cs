@@ -304,8 +304,8 @@ public sealed class FileStore
 
     private static string Printable(string name)
     {
-        const int MaxLength = 100;
-        var shown = name.Length > MaxLength ? name[..MaxLength] + "..." : name;
+        const int maxLength = 100;
+        var shown = name.Length > maxLength ? name[..maxLength] + "..." : name;
         return shown.Replace("\0", "\\0", StringComparison.Ordinal);
     }
 }

@@ -16,7 +16,7 @@ public sealed class UnwritableDataFolderTests
     {
         using var mount = new ScratchMount(1024);
         var settings = new SettingsStore(mount.Path, new Terrasaur.Core.Logging.Log());
-        settings.SetInts((GameManager.currentLevel, 3), (GameManager.currentCoins, 500), (GameManager.dinoContinue, 1));
+        settings.SetInts((GameManager.currentLevel, 3), (GameManager.currentCoins, 500), (GameManager.DinoContinue, 1));
         File.WriteAllBytes(mount.File("lastlevel.sav"), LevelFile.Slot.ToBytes(new SerializeLevelPlatforms([1, 2, 6])));
         File.WriteAllBytes(mount.File("buyedhats.sav"), HatFile.Slot.ToBytes(new SerializeBuyedHats([0])));
         File.WriteAllText(mount.File("log.txt"), "an earlier run\n");

@@ -58,12 +58,12 @@ public sealed class DinoClip : IAnimationClip
                 Hop(t, h);
                 break;
             case ClipKind.Crawl:
-                Wave(t, w, 20f, h);
+                Wave(t, w, 20f);
                 Legs(t, w * 1.4f, 18f);
                 rig.Shift(rig.pose, new Vector3(0f, -0.08f * h, 0f));
                 break;
             case ClipKind.Swim:
-                Wave(t, w * 0.8f, 12f, h);
+                Wave(t, w * 0.8f, 12f);
                 Paddle(t, w);
                 break;
             case ClipKind.Climb:
@@ -359,7 +359,7 @@ public sealed class DinoClip : IAnimationClip
     }
 
     /// <summary>The travelling wave of a snake or a fish, stronger towards the tail.</summary>
-    private void Wave(float t, float w, float sway, float h)
+    private void Wave(float t, float w, float sway)
     {
         Spine(t, w, sway);
         rig.Turn(rig.head, 0f, -0.4f * sway * MathF.Sin(w * t));

@@ -32,7 +32,7 @@ public static partial class SegmentTemplates
             GameObject root = Root(scene, "Segment.Finish", shape, new SegmentVolume(0f, half, shape.TriggerBottom + shape.TriggerHeight), platform);
             platform.mainPlatformMesh = GroundBlock(scene, root, shape, shape.Length, 0f, finish.Ground);
 
-            float lane = data.Start.SpawnPositions.Count > GameManager.localPlayerSpawnPoint ? data.Start.SpawnPositions[GameManager.localPlayerSpawnPoint].X : 0f;
+            float lane = data.Start.SpawnPositions.Count > GameManager.LocalPlayerSpawnPoint ? data.Start.SpawnPositions[GameManager.LocalPlayerSpawnPoint].X : 0f;
             FinishArch(scene, root.Transform, shape, finish.Arch);
             Confetti(scene, root, shape, lane);
             BonusArea(scene, root, platform, shape, finish, lane);

@@ -149,7 +149,7 @@ public static class LevelData
         const string at = "finish.bonus";
         check.Positive(b.Width, at + ".width");
         check.That(b.Pieces > 0, at + ".pieces", $"is {b.Pieces}, the floor needs at least one piece");
-        check.That(b.Walls.Count == FinishRockPlatform.wallsCount, at + ".walls", $"holds {b.Walls.Count} walls; the bonus area has {FinishRockPlatform.wallsCount}");
+        check.That(b.Walls.Count == FinishRockPlatform.WallsCount, at + ".walls", $"holds {b.Walls.Count} walls; the bonus area has {FinishRockPlatform.WallsCount}");
         var walls = new List<BonusWall>();
         for (int i = 0; i < b.Walls.Count; i++)
         {

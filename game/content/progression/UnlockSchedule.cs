@@ -35,7 +35,7 @@ public static class UnlockSchedule
 
         foreach (Hat hat in HatCatalogue.Hats)
         {
-            if (hat.isRewarded && hat.neededPlayerLevel > FinishMenuUI.lastDinoLevel)
+            if (hat.isRewarded && hat.neededPlayerLevel > FinishMenuUI.LastDinoLevel)
             {
                 entries.Add(new OpenItemParameters
                 {

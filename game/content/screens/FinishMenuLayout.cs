@@ -85,7 +85,7 @@ public static class FinishMenuLayout
         AdBadge(extraFace);
         screen.addCurrencyButton = extra;
 
-        screen.openedItem = BuildOpenedItem(panel, screen);
+        screen.openedItem = BuildOpenedItem(panel);
         screen.continueButton = ScreenStyle.ChunkyButton(face, ContinueButtonName, UILayout.At(UIAnchor.Center, new Vector2(0f, -500f), new Vector2(600f, 200f)), ScreenStyle.Green, 60f, "CONTINUE", 88f, ScreenBindings.LoadNewLevel);
         screen.continueButton.IsDefault = true;
         BuildNewItemWindow(face, screen);
@@ -96,7 +96,7 @@ public static class FinishMenuLayout
     /// The progress card: the item's picture in a frame, under a dark lock that slides up off it as the levels
     /// go by, the item's name and the progress in per cent.
     /// </summary>
-    private static OpenedItem BuildOpenedItem(RectTransform panel, FinishMenuUI screen)
+    private static OpenedItem BuildOpenedItem(RectTransform panel)
     {
         Image card = UIBuilder.CreateImage(panel, OpenedItemName, UILayout.At(UIAnchor.Center, new Vector2(0f, -200f), new Vector2(820f, 290f)), ScreenStyle.CreamShade, cornerRadius: 40f);
         card.RaycastTarget = false;

@@ -47,7 +47,7 @@ public static class RouletteLayout
         // The window, as the roulette closes it, is the object two levels above the strip.
         RectTransform holder = UIBuilder.CreateRect(window, "Strip holder", UILayout.At(UIAnchor.Center, new Vector2(0f, 40f), new Vector2(840f, 300f)));
         holder.GameObject.AddComponent(new ScrollView { Horizontal = false, Vertical = false, Clip = true });
-        RectTransform strip = UIBuilder.CreateRect(holder, MainMenuLayout.RouletteStripName, new UILayout(new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(Rill.startPositionX, 0f), new Vector2(StripWidth(ItemCount), 260f), new Vector2(0f, 0.5f)));
+        RectTransform strip = UIBuilder.CreateRect(holder, MainMenuLayout.RouletteStripName, new UILayout(new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(Rill.StartPositionX, 0f), new Vector2(StripWidth(ItemCount), 260f), new Vector2(0f, 0.5f)));
         strip.GameObject.AddComponent(new RouletteStripRow());
 
         Image marker = UIBuilder.CreateImage(window, "Marker", UILayout.At(UIAnchor.Center, new Vector2(0f, 205f), new Vector2(28f, 90f)), ScreenStyle.Red.Face, cornerRadius: 14f);

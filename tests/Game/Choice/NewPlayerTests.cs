@@ -21,7 +21,7 @@ public sealed class NewPlayerTests
     public static TheoryData<int> FixedLevels()
     {
         var levels = new TheoryData<int>();
-        for (int level = 1; level <= GameManager.lastFixedLevel; level++)
+        for (int level = 1; level <= GameManager.LastFixedLevel; level++)
         {
             levels.Add(level);
         }

@@ -79,7 +79,7 @@ internal sealed class GameWorld : IDisposable
         Settings.SetInt(GameManager.currentCoins, coins);
         if (continued)
         {
-            Settings.SetInt(GameManager.dinoContinue, 1);
+            Settings.SetInt(GameManager.DinoContinue, 1);
         }
 
         return this;

@@ -157,7 +157,7 @@ public sealed class LevelEndTests
         Assert.Equal(800, again.playerCoinsCount);
         Assert.Equal(course, world.CourseSlots());
         Assert.Equal(1f, world.Engine.Time.TimeScale);
-        Assert.Equal(1, world.Settings.GetInt(GameManager.dinoContinue));
+        Assert.Equal(1, world.Settings.GetInt(GameManager.DinoContinue));
     }
 
     [Fact]
@@ -185,7 +185,7 @@ public sealed class LevelEndTests
             Assert.Equal(500, next.playerCoinsCount);
             Assert.NotEqual(saved, world.CourseSlots());
             Assert.Equal(next.platformManager!.serializeLevelPlatforms!.platforms, world.CourseSlots());
-            Assert.Equal(1, world.Settings.GetInt(GameManager.dinoContinue));
+            Assert.Equal(1, world.Settings.GetInt(GameManager.DinoContinue));
         }
     }
 

@@ -161,6 +161,6 @@ public sealed class SceneStartTests
         Assert.Same(second, GameManager.Instance);
         Assert.True(GameManager.isShowRill);
         Assert.Equal(4, second.playerLevel);
-        Assert.Equal(1, world.Settings.GetInt(GameManager.dinoContinue));
+        Assert.Equal(1, world.Settings.GetInt(GameManager.DinoContinue));
     }
 }

@@ -90,8 +90,8 @@ public sealed class FinishAreaTests
             world.TickUntil(() => runner.CurrentSpeed == 0f, 60 * 30, "the finish run ending");
             world.Tick(2);
 
-            Assert.Equal(smashed * FinishRockPlatform.coinsPerWall, world.Game.playerLevelCoinsCount);
-            Assert.Equal(FinishRockPlatform.wallsCount - smashed, FinishRockPlatform.rockPlatformCount);
+            Assert.Equal(smashed * FinishRockPlatform.CoinsPerWall, world.Game.playerLevelCoinsCount);
+            Assert.Equal(FinishRockPlatform.WallsCount - smashed, FinishRockPlatform.rockPlatformCount);
             Assert.True(runner.IsFinished);
             Assert.Equal(1, world.Sink.Count(GameManager.WinFinishMessage));
             Assert.Equal(2, world.Settings.GetInt(GameManager.currentLevel));
@@ -100,7 +100,7 @@ public sealed class FinishAreaTests
             float z = runner.Transform.Position.Z;
             if (smashed < wallZ.Length)
             {
-                Assert.InRange(z, smashed == 0 ? 0f : wallZ[smashed - 1], wallZ[smashed] - FinishRockPlatform.rayBehind);
+                Assert.InRange(z, smashed == 0 ? 0f : wallZ[smashed - 1], wallZ[smashed] - FinishRockPlatform.RayBehind);
             }
             else
             {
@@ -116,7 +116,7 @@ public sealed class FinishAreaTests
     {
         FinishBonus bonus = LevelContent.Segments.Finish.Bonus;
         Assert.Equal([7, 14, 21], bonus.Walls.Select(w => w.DestroyCount));
-        Assert.Equal(FinishRockPlatform.wallsCount, bonus.Walls.Count);
+        Assert.Equal(FinishRockPlatform.WallsCount, bonus.Walls.Count);
     }
 
     [Theory]
@@ -139,7 +139,7 @@ public sealed class FinishAreaTests
                 clock += GameWorld.Frame;
             }
 
-            Assert.Equal(smashed * FinishRockPlatform.coinsPerWall, world.Game.playerLevelCoinsCount);
+            Assert.Equal(smashed * FinishRockPlatform.CoinsPerWall, world.Game.playerLevelCoinsCount);
         }
     }
 
@@ -214,7 +214,7 @@ public sealed class FinishAreaTests
         end.OnTriggerEnter(world.LocalDino.GetComponent<BoxCollider>()!);
         end.OnTriggerEnter(world.Game.localPlayer!.GameObject.AddComponent(new BoxCollider()));
 
-        Assert.Equal(SecondEndFinishHelper.bonusCoins, world.Game.playerLevelCoinsCount);
+        Assert.Equal(SecondEndFinishHelper.BonusCoins, world.Game.playerLevelCoinsCount);
         Assert.Equal(1, world.Sink.Count(GameManager.WinFinishMessage));
     }
 

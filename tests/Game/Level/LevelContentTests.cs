@@ -288,9 +288,9 @@ public sealed class LevelContentTests
     [Fact]
     public void BrokenJsonNamesTheFieldAndTheLine()
     {
-        const string Json = "{ \"levels\": [\n  { \"level\": 1, \"platforms\": [1,, 2] } ] }";
+        const string json = "{ \"levels\": [\n  { \"level\": 1, \"platforms\": [1,, 2] } ] }";
 
-        var error = Assert.Throws<ContentException>(() => LevelData.ParseLevels(Json, LevelContent.LevelsFile, 9));
+        var error = Assert.Throws<ContentException>(() => LevelData.ParseLevels(json, LevelContent.LevelsFile, 9));
 
         Assert.Equal("levels[0].platforms[1]", error.Field);
         Assert.EndsWith("(line 2)", error.Problem, StringComparison.Ordinal);

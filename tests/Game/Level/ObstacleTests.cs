@@ -12,8 +12,6 @@ namespace Terrasaur.Tests.Game.Level;
 /// <summary>The small active pieces of the segments: rock sets, trees, lava blocks, crawl lines, cavemen and spears.</summary>
 public sealed class ObstacleTests
 {
-    private const float Frame = LevelWorld.Frame;
-
     /// <summary>A spear as the templates make one: a trigger at its grip, a trail.</summary>
     internal static readonly ObjectTemplate SpearTemplate = new DelegateTemplate("Spear", scene =>
     {
@@ -249,7 +247,7 @@ public sealed class ObstacleTests
 
         tree.OnTriggerEnter(tall.Collider!);
         int frames = 0;
-        while (MathF.Abs(ForestFall.DeltaAngle(treeObject.Transform.LocalEulerAngles.X, target)) > ForestFall.fallenWithin)
+        while (MathF.Abs(ForestFall.DeltaAngle(treeObject.Transform.LocalEulerAngles.X, target)) > ForestFall.FallenWithin)
         {
             world.Tick();
             Assert.True(++frames < 200, "the tree never fell");

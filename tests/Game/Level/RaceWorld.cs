@@ -217,6 +217,6 @@ internal readonly record struct Vector3Like(float X, float Y, float Z)
 internal sealed record RaceResult(bool Won, bool Lost, int Frames, Vector3Like At, int Segment, string SegmentName, DinosaurType? Kind, int StarCoins)
 {
     public override string ToString() =>
-        Won ? $"won with {StarCoins / GameManager.coinsPerStar} stars after {Frames / 60f:0.0} s"
+        Won ? $"won with {StarCoins / GameManager.CoinsPerStar} stars after {Frames / 60f:0.0} s"
             : $"{(Lost ? "lost" : "got stuck")} at {At} in segment {Segment} ({SegmentName}) as {Kind} after {Frames / 60f:0.0} s";
 }

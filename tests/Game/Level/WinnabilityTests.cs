@@ -17,7 +17,7 @@ public sealed class WinnabilityTests
     public static TheoryData<int> FixedLevels()
     {
         var levels = new TheoryData<int>();
-        for (int level = 1; level <= GameManager.lastFixedLevel; level++)
+        for (int level = 1; level <= GameManager.LastFixedLevel; level++)
         {
             levels.Add(level);
         }
@@ -124,9 +124,9 @@ public sealed class WinnabilityTests
     [MemberData(nameof(AfterALiana))]
     public void AfterALianaThereIsRoomToChangeAtAHumansPace(int[] slots)
     {
-        var levels = new SerializeLevelPlatforms[GameManager.lastFixedLevel];
+        var levels = new SerializeLevelPlatforms[GameManager.LastFixedLevel];
         Array.Fill(levels, new SerializeLevelPlatforms(slots));
-        using var race = new RaceWorld(GameManager.lastFixedLevel, course: manager =>
+        using var race = new RaceWorld(GameManager.LastFixedLevel, course: manager =>
         {
             manager.platformsCollector = new PlatformsCollector(levels);
             manager.Scene.CreateObject(nameof(AutoPilot)).AddComponent(new AutoPilot { reaction = 0.5f, pressDelay = float.MaxValue });

@@ -145,10 +145,10 @@ public sealed class OpponentTests
 /// becomes what it needs after its thinking time and goes on. Only a fall puts one out of the race.
 /// </summary>
 [Collection(GameStaticsCollection.Name)]
-[Trait("Speed", "Race")]
 public sealed class LateOpponentTests
 {
     /// <summary>Levels 1 and 3 hold the same hazard twice with plain ground between, where a count of requests fell behind.</summary>
+    [Trait("Speed", "Race")]
     [Theory]
     [InlineData(1, 1)]
     [InlineData(3, 1)]

@@ -58,7 +58,7 @@ public sealed class RillTests
     {
         using var shop = new ShopWorld(level: 5, coins: 3000);
         int fiveHundred = Array.IndexOf(RouletteLayout.CoinAmounts, 500);
-        Rill rill = Roulette(shop, new ScriptedDraws(max => max == Count ? 1 : fiveHundred) { templates = true });
+        Rill rill = Roulette(shop, new ScriptedDraws(max => max == Count ? 1 : fiveHundred) { Templates = true });
         GameObject window = shop.World.Scene.Find(MainMenuLayout.RouletteWindowName)!;
 
         shop.World.Ui.OpenRill();
@@ -83,7 +83,7 @@ public sealed class RillTests
         shop.World.TickUntil(() => !rill.IsSpinning, 1200, "the spin");
 
         RectTransform strip = rill.rill!;
-        Assert.InRange(Vector2.Distance(strip.AnchoredPosition, new Vector2(-strip.Size.X, 0f)), 0f, Rill.stopDistance);
+        Assert.InRange(Vector2.Distance(strip.AnchoredPosition, new Vector2(-strip.Size.X, 0f)), 0f, Rill.StopDistance);
         Assert.True(prize.winReward!.Enabled);
         Assert.True(rill.closeBut.GameObject.ActiveSelf);
         Assert.False(rill.toMainMenu!.GameObject.ActiveSelf);
@@ -187,11 +187,11 @@ public sealed class RillTests
         shop.Game.ReceiveRillReward();
         shop.World.TickUntil(() => !rill.IsSpinning, 1200, "the first spin");
         float first = rill.speed;
-        Assert.InRange(first - speed, 0f, Rill.maxSpeedIncrease);
+        Assert.InRange(first - speed, 0f, Rill.MaxSpeedIncrease);
 
         hats = false;
         rill.StartRill();
-        Assert.Equal(Rill.startPositionX, strip.AnchoredPosition.X);
+        Assert.Equal(Rill.StartPositionX, strip.AnchoredPosition.X);
         Assert.Null(rill.HatAward);
         Assert.NotEmpty(rill.AwardId);
         Assert.True(rill.awardBut!.GameObject.ActiveSelf);
@@ -205,7 +205,7 @@ public sealed class RillTests
 
         shop.Game.ReceiveRillReward();
         shop.World.TickUntil(() => !rill.IsSpinning, 1200, "the second spin");
-        Assert.InRange(rill.speed - first, 0f, Rill.maxSpeedIncrease);
+        Assert.InRange(rill.speed - first, 0f, Rill.MaxSpeedIncrease);
     }
 
     private static Rill Roulette(ShopWorld shop, Random draws)
@@ -227,8 +227,8 @@ public sealed class RillTests
         }
 
         /// <summary>Template draws take the first template unless the rule is asked about every range.</summary>
-        public bool templates { get; init; }
+        public bool Templates { get; init; }
 
-        public override int Next(int maxValue) => maxValue == Count || templates ? next(maxValue) : 0;
+        public override int Next(int maxValue) => maxValue == Count || Templates ? next(maxValue) : 0;
     }
 }

@@ -122,7 +122,7 @@ public sealed class UnlockScheduleTests
         List<OpenItemParameters> entries = UnlockSchedule.Entries(FinishMenuLayout.PictureFrame);
         var list = new OpenitemsList { itemParameters = entries };
 
-        for (int level = 1; level <= FinishMenuUI.lastDinoLevel; level++)
+        for (int level = 1; level <= FinishMenuUI.LastDinoLevel; level++)
         {
             (string name, int needed) = FinishMenuUI.DinoOfLevel(level);
             OpenDinoItemParameters? entry = list.FindNeededDinoParameter(name);
@@ -134,20 +134,20 @@ public sealed class UnlockScheduleTests
         Assert.All(entries.Where(e => e is not OpenDinoItemParameters), e =>
         {
             Hat hat = Assert.Single(HatCatalogue.Hats, h => h.name == e.itemName);
-            Assert.True(hat.isRewarded && hat.neededPlayerLevel == e.needLevel && e.needLevel > FinishMenuUI.lastDinoLevel, e.ToString());
+            Assert.True(hat.isRewarded && hat.neededPlayerLevel == e.needLevel && e.needLevel > FinishMenuUI.LastDinoLevel, e.ToString());
         });
     }
 
     [Fact]
     public void FromLevelEighteenToFortyARewardedHatIsAlwaysStillToCome()
     {
-        for (int level = FinishMenuUI.lastDinoLevel + 1; level < 40; level++)
+        for (int level = FinishMenuUI.LastDinoLevel + 1; level < 40; level++)
         {
             Assert.Contains(HatCatalogue.Hats, h => h.isRewarded && h.neededPlayerLevel > level);
         }
 
         // And the next one is never far off.
-        int[] levels = [.. HatCatalogue.Hats.Where(h => h.isRewarded && h.neededPlayerLevel > FinishMenuUI.lastDinoLevel).Select(h => h.neededPlayerLevel).Order()];
+        int[] levels = [.. HatCatalogue.Hats.Where(h => h.isRewarded && h.neededPlayerLevel > FinishMenuUI.LastDinoLevel).Select(h => h.neededPlayerLevel).Order()];
         Assert.True(levels[^1] >= 40);
         Assert.All(levels.Zip(levels.Skip(1)), pair => Assert.InRange(pair.Second - pair.First, 1, 5));
     }

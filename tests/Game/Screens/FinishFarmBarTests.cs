@@ -68,11 +68,11 @@ public sealed class FinishFarmBarTests
         world.Frames(1);
 
         bar.SetValue(3);
-        Assert.NotNull(bar.animate);
+        Assert.True(bar.IsSmoothing);
         Assert.Equal(3f, bar.sliders[0].Value);
 
         bar.SetValue(4);
-        Assert.Null(bar.animate);
+        Assert.False(bar.IsSmoothing);
         world.Frames(3);
         Assert.Equal(4f, bar.sliders[0].Value);
     }

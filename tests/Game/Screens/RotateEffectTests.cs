@@ -24,6 +24,6 @@ public sealed class RotateEffectTests
         var items = new List<UIDrawItem>();
         UIDrawList.Collect(world.Scene, items);
         UIDrawItem drawn = Assert.Single(items, i => i.Source == ray);
-        Assert.Equal(30f + (2f * RotateEffect.degreesPerSecond), drawn.Rotation, 1);
+        Assert.Equal(30f + (2f * RotateEffect.DegreesPerSecond), drawn.Rotation, 1);
     }
 }

@@ -60,7 +60,7 @@ internal sealed class ScreenWorld : IDisposable
         world.Engine.Services.Set(new FileStore(world.folder));
         world.Settings.SetInt(GameManager.currentLevel, level);
         world.Settings.SetInt(GameManager.currentCoins, 500);
-        world.Settings.SetInt(GameManager.dinoContinue, 1);
+        world.Settings.SetInt(GameManager.DinoContinue, 1);
         GameScene.Register(world.Engine);
         world.Engine.LoadScene(GameScene.Name);
         world.Tick();

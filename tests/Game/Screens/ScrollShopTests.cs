@@ -51,7 +51,7 @@ public sealed class ScrollShopTests
         Assert.Equal(0f, strip.AnchoredPosition.X);
 
         Drag(world, 500f, 100f, -500f, -1500f);
-        Assert.Equal(-((StripWidth / 2f) + ScrollShop.endMargin), strip.AnchoredPosition.X);
+        Assert.Equal(-((StripWidth / 2f) + ScrollShop.EndMargin), strip.AnchoredPosition.X);
         Assert.Equal(scroll.minVal, strip.AnchoredPosition.X);
     }
 

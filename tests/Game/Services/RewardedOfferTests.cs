@@ -88,7 +88,7 @@ public sealed class RewardedOfferTests
         ads.WatchAndClose(watched ? Video : Video / 2f);
         ads.Tick();
 
-        int total = 1000 + 600 + 200 + (watched ? GameManager.extraCoinsReward : 0);
+        int total = 1000 + 600 + 200 + (watched ? GameManager.ExtraCoinsReward : 0);
         Assert.Equal(total, ads.World.Settings.GetInt(GameManager.currentCoins));
         Assert.Equal(1000, ads.Game.playerCoinsCount);
         Assert.Equal(!watched, ads.IsActive(FinishMenuLayout.ExtraCoinsButtonName));
@@ -103,7 +103,7 @@ public sealed class RewardedOfferTests
         ads.Tap(MainMenuLayout.FreeCoinsButtonName);
         ads.Tick();
 
-        Assert.Equal(400 + GameManager.storeCoinsReward, ads.Game.playerCoinsCount);
+        Assert.Equal(400 + GameManager.StoreCoinsReward, ads.Game.playerCoinsCount);
         Assert.Equal(2900, ads.World.Settings.GetInt(GameManager.currentCoins));
         Assert.Equal("2900", ads.Menu.goldCoinsCount!.Text);
         Assert.False(ads.IsActive(MainMenuLayout.FreeCoinsButtonName));
@@ -183,9 +183,9 @@ public sealed class RewardedOfferTests
     };
 
     [Theory]
-    [InlineData("triple coins at the finish", 4, 1000 + 600 + 200 + GameManager.extraCoinsReward)]
+    [InlineData("triple coins at the finish", 4, 1000 + 600 + 200 + GameManager.ExtraCoinsReward)]
     [InlineData("the finish without them", 4, 1000 + 600 + 200)]
-    [InlineData("free coins in the main menu", 3, 1000 + GameManager.storeCoinsReward)]
+    [InlineData("free coins in the main menu", 3, 1000 + GameManager.StoreCoinsReward)]
     [InlineData("a gold hat", 3, 0)]
     [InlineData("a rewarded hat", 5, 1000)]
     [InlineData("the continue", 23, 1000)]

@@ -27,10 +27,10 @@ public sealed class DeviceIdTests : IDisposable
     [Fact]
     public void KeptIdWithATrailingNewlineIsAccepted()
     {
-        const string Kept = "0123456789abcdef0123456789abcdef";
-        File.WriteAllText(temp.File(DeviceId.FileName), Kept + "\n");
+        const string kept = "0123456789abcdef0123456789abcdef";
+        File.WriteAllText(temp.File(DeviceId.FileName), kept + "\n");
 
-        Assert.Equal(Kept, DeviceId.Load(temp.Path));
+        Assert.Equal(kept, DeviceId.Load(temp.Path));
     }
 
     [Theory]
