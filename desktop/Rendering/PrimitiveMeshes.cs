@@ -15,9 +15,20 @@ internal enum PrimitiveMesh : byte
     Plane,
 
     // Coarser round shapes for parts so small on screen that the finer ones would look the same.
+    SphereMid,
+    CylinderMid,
+    ConeMid,
     SphereFar,
     CylinderFar,
     ConeFar,
+}
+
+/// <summary>How finely round parts are drawn: by how far and how small they are on screen.</summary>
+internal enum Detail
+{
+    Near,
+    Mid,
+    Far,
 }
 
 /// <summary>
@@ -31,13 +42,14 @@ internal sealed class PrimitiveMeshes : IDisposable
     // raylib builds cylinders and cones standing on y = 0.
     private static readonly Matrix4x4 BaseToCentre = Matrix4x4.CreateTranslation(0f, -0.5f, 0f);
 
-    /// <summary>How far, as a share of its radius, the coarse round shapes' outline falls inside the true one (1 - cos 15 degrees).</summary>
-    public const float FarOutlineError = 0.0341f;
+    /// <summary>Pixels of outline error below which a part is drawn with coarser shapes.</summary>
+    public const float PixelError = 1f;
 
-    /// <summary>Pixels of outline error below which a part is drawn with the coarse shapes.</summary>
-    public const float FarPixelError = 1f;
+    private const int Kinds = 11;
 
-    private const int Kinds = 8;
+    // How far, as a share of its radius, each level's outline falls inside the true one: 1 - cos(180 / sides).
+    private const float MidOutlineError = 0.0192f;
+    private const float FarOutlineError = 0.0341f;
 
     private readonly Mesh[] meshes = new Mesh[Kinds];
     private readonly MeshData[] data = new MeshData[Kinds];
@@ -49,6 +61,9 @@ internal sealed class PrimitiveMeshes : IDisposable
         Welded(PrimitiveMesh.Cylinder, GenMeshCylinder(0.5f, 1f, 24));
         Welded(PrimitiveMesh.Cone, GenMeshCone(0.5f, 1f, 24));
         Welded(PrimitiveMesh.Plane, GenMeshPlane(1f, 1f, 1, 1));
+        Welded(PrimitiveMesh.SphereMid, GenMeshSphere(0.5f, 12, 16));
+        Welded(PrimitiveMesh.CylinderMid, GenMeshCylinder(0.5f, 1f, 16));
+        Welded(PrimitiveMesh.ConeMid, GenMeshCone(0.5f, 1f, 16));
         Welded(PrimitiveMesh.SphereFar, GenMeshSphere(0.5f, 8, 12));
         Welded(PrimitiveMesh.CylinderFar, GenMeshCylinder(0.5f, 1f, 12));
         Welded(PrimitiveMesh.ConeFar, GenMeshCone(0.5f, 1f, 12));
@@ -57,22 +72,28 @@ internal sealed class PrimitiveMeshes : IDisposable
     public Mesh this[PrimitiveMesh kind] => meshes[(int)kind];
 
     /// <summary>
-    /// True when a round part of that radius, that far away, is drawn with the coarse shapes: its outline
-    /// would move by less than <see cref="FarPixelError"/>, or by more where fog has washed out as much of
-    /// its contrast. <paramref name="pixelsPerUnit"/> is the size on screen, in pixels, of one unit one unit away.
+    /// The coarsest detail at which a round part of that radius, that far away, looks the same: its outline moves
+    /// by less than <see cref="PixelError"/>, or by more where fog has washed out as much of its contrast.
+    /// <paramref name="pixelsPerUnit"/> is the size on screen, in pixels, of one unit one unit away.
     /// </summary>
-    public static bool IsFar(float radius, float distance, float pixelsPerUnit, Vector2 fogRange)
+    public static Detail DetailFor(float radius, float distance, float pixelsPerUnit, Vector2 fogRange)
     {
         float fog = fogRange.Y > fogRange.X ? Math.Clamp((distance - fogRange.X) / (fogRange.Y - fogRange.X), 0f, 0.95f) : 0f;
-        return radius * FarOutlineError * pixelsPerUnit * (1f - fog) < FarPixelError * MathF.Max(distance, 0.01f);
+        float pixels = radius * pixelsPerUnit * (1f - fog) / MathF.Max(distance, 0.01f);
+        return pixels * FarOutlineError < PixelError ? Detail.Far
+            : pixels * MidOutlineError < PixelError ? Detail.Mid
+            : Detail.Near;
     }
 
-    /// <summary>The coarse counterpart of a round shape; other shapes have none.</summary>
-    public static PrimitiveMesh Far(PrimitiveMesh kind) => kind switch
+    /// <summary>A round shape at that detail; other shapes have only one.</summary>
+    public static PrimitiveMesh At(PrimitiveMesh kind, Detail detail) => (kind, detail) switch
     {
-        PrimitiveMesh.Sphere => PrimitiveMesh.SphereFar,
-        PrimitiveMesh.Cylinder => PrimitiveMesh.CylinderFar,
-        PrimitiveMesh.Cone => PrimitiveMesh.ConeFar,
+        (PrimitiveMesh.Sphere, Detail.Mid) => PrimitiveMesh.SphereMid,
+        (PrimitiveMesh.Cylinder, Detail.Mid) => PrimitiveMesh.CylinderMid,
+        (PrimitiveMesh.Cone, Detail.Mid) => PrimitiveMesh.ConeMid,
+        (PrimitiveMesh.Sphere, Detail.Far) => PrimitiveMesh.SphereFar,
+        (PrimitiveMesh.Cylinder, Detail.Far) => PrimitiveMesh.CylinderFar,
+        (PrimitiveMesh.Cone, Detail.Far) => PrimitiveMesh.ConeFar,
         _ => kind,
     };
 

@@ -120,7 +120,7 @@ internal sealed class SceneRenderer : IDisposable
                     continue;
                 }
 
-                PrimitiveMesh mesh = PrimitiveMeshes.IsFar(ViewVolume.RoundRadius(part), Vector3.Distance(part.Translation, eye) - radius, pixelsPerUnit, fog) ? PrimitiveMeshes.Far(parts[p]) : parts[p];
+                PrimitiveMesh mesh = PrimitiveMeshes.At(parts[p], PrimitiveMeshes.DetailFor(ViewVolume.RoundRadius(part), Vector3.Distance(part.Translation, eye) - radius, pixelsPerUnit, fog));
                 if (renderer.Color.A < 1f)
                 {
                     Defer(mesh, part, renderer.Color, renderer.Unlit, eye);
@@ -147,8 +147,8 @@ internal sealed class SceneRenderer : IDisposable
                 continue;
             }
 
-            bool coarse = PrimitiveMeshes.IsFar(batch.LargestPart, Vector3.Distance(batch.Centre, eye) - batch.Radius, pixelsPerUnit, fog);
-            IReadOnlyList<Mesh> meshes = batch.Meshes(coarse);
+            Detail detail = PrimitiveMeshes.DetailFor(batch.LargestPart, Vector3.Distance(batch.Centre, eye) - batch.Radius, pixelsPerUnit, fog);
+            IReadOnlyList<Mesh> meshes = batch.Meshes(detail);
             for (int m = 0; m < meshes.Count; m++)
             {
                 material.Draw(meshes[m], Matrix4x4.Identity, Raylib_cs.Color.White, isUnlit: false);

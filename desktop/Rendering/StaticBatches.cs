@@ -235,24 +235,23 @@ internal sealed class StaticBatches : IDisposable
     /// <summary>The merged parts of one top-level object, in world space, split where a mesh would overflow.</summary>
     internal sealed class Batch
     {
-        private readonly List<Mesh> near = new();
-        private readonly List<Mesh> far = new();
+        private readonly List<Mesh>[] levels = [new(), new(), new()];
 
         public List<Entry> Members { get; } = new();
 
         public bool IsDirty { get; set; }
 
-        public bool IsBuilt => near.Count > 0;
+        public bool IsBuilt => levels[0].Count > 0;
 
         public Vector3 Centre { get; private set; }
 
         public float Radius { get; private set; }
 
-        /// <summary>The largest part's bound, which decides when the coarse shapes look the same.</summary>
+        /// <summary>The largest round part's radius, which decides when the coarser shapes look the same.</summary>
         public float LargestPart { get; private set; }
 
-        /// <summary>The meshes with the fine round shapes, or with the coarse ones.</summary>
-        public IReadOnlyList<Mesh> Meshes(bool coarse) => coarse ? far : near;
+        /// <summary>The meshes with the round shapes at that detail.</summary>
+        public IReadOnlyList<Mesh> Meshes(Detail detail) => levels[(int)detail];
 
         public void Rebuild(PrimitiveMeshes primitives, FrameRecorder? recorder)
         {
@@ -265,20 +264,27 @@ internal sealed class StaticBatches : IDisposable
 
             Vector3 min = new(float.PositiveInfinity);
             Vector3 max = new(float.NegativeInfinity);
-            Merge(primitives, near, coarse: false, ref min, ref max);
-            Merge(primitives, far, coarse: true, ref min, ref max);
+            foreach (Detail detail in (Detail[])[Detail.Near, Detail.Mid, Detail.Far])
+            {
+                Merge(primitives, levels[(int)detail], detail, ref min, ref max);
+            }
+
             Centre = (min + max) * 0.5f;
             Radius = (max - min).Length() * 0.5f;
             float largest = 0f;
             foreach (Entry member in Members)
             {
-                largest = MathF.Max(largest, ViewVolume.RoundRadius(Matrix4x4.CreateScale(member.Size) * member.World));
+                // Boxes and planes look the same at every detail; only round parts decide.
+                if (member.Shape is Shape.Sphere or Shape.Cylinder or Shape.Cone or Shape.Capsule)
+                {
+                    largest = MathF.Max(largest, ViewVolume.RoundRadius(Matrix4x4.CreateScale(member.Size) * member.World));
+                }
             }
 
             LargestPart = largest;
         }
 
-        private void Merge(PrimitiveMeshes primitives, List<Mesh> into, bool coarse, ref Vector3 min, ref Vector3 max)
+        private void Merge(PrimitiveMeshes primitives, List<Mesh> into, Detail detail, ref Vector3 min, ref Vector3 max)
         {
             Span<PrimitiveMesh> parts = stackalloc PrimitiveMesh[PrimitiveMeshes.MaxParts];
             Span<Matrix4x4> locals = stackalloc Matrix4x4[PrimitiveMeshes.MaxParts];
@@ -288,7 +294,7 @@ internal sealed class StaticBatches : IDisposable
                 int count = PrimitiveMeshes.Parts(member.Shape, member.Size, member.Offset, parts, locals);
                 for (int p = 0; p < count; p++)
                 {
-                    MeshData part = primitives.Data(coarse ? PrimitiveMeshes.Far(parts[p]) : parts[p]);
+                    MeshData part = primitives.Data(PrimitiveMeshes.At(parts[p], detail));
                     if (merged.VertexCount + part.VertexCount > MeshData.MaxVertices)
                     {
                         Flush(merged, into, ref min, ref max);
@@ -315,20 +321,16 @@ internal sealed class StaticBatches : IDisposable
 
         public void Unload(FrameRecorder? recorder)
         {
-            foreach (Mesh mesh in near)
+            foreach (List<Mesh> level in levels)
             {
-                recorder?.Forget(mesh);
-                UnloadMesh(mesh);
-            }
+                foreach (Mesh mesh in level)
+                {
+                    recorder?.Forget(mesh);
+                    UnloadMesh(mesh);
+                }
 
-            foreach (Mesh mesh in far)
-            {
-                recorder?.Forget(mesh);
-                UnloadMesh(mesh);
+                level.Clear();
             }
-
-            near.Clear();
-            far.Clear();
         }
     }
 }
