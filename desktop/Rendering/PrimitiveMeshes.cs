@@ -23,14 +23,6 @@ internal enum PrimitiveMesh : byte
     ConeFar,
 }
 
-/// <summary>How finely round parts are drawn: by how far and how small they are on screen.</summary>
-internal enum Detail
-{
-    Near,
-    Mid,
-    Far,
-}
-
 /// <summary>
 /// One unit mesh per primitive, made once, each centred on its origin with size 1, so a part is
 /// drawn by scaling it to the renderer's Size. A capsule is a cylinder between two spheres.
@@ -42,14 +34,7 @@ internal sealed class PrimitiveMeshes : IDisposable
     // raylib builds cylinders and cones standing on y = 0.
     private static readonly Matrix4x4 BaseToCentre = Matrix4x4.CreateTranslation(0f, -0.5f, 0f);
 
-    /// <summary>Pixels of outline error below which a part is drawn with coarser shapes.</summary>
-    public const float PixelError = 1f;
-
     private const int Kinds = 11;
-
-    // How far, as a share of its radius, each level's outline falls inside the true one: 1 - cos(180 / sides).
-    private const float MidOutlineError = 0.0192f;
-    private const float FarOutlineError = 0.0341f;
 
     private readonly Mesh[] meshes = new Mesh[Kinds];
     private readonly MeshData[] data = new MeshData[Kinds];
@@ -70,32 +55,6 @@ internal sealed class PrimitiveMeshes : IDisposable
     }
 
     public Mesh this[PrimitiveMesh kind] => meshes[(int)kind];
-
-    /// <summary>
-    /// The coarsest detail at which a round part of that radius, that far away, looks the same: its outline moves
-    /// by less than <see cref="PixelError"/>, or by more where fog has washed out as much of its contrast.
-    /// <paramref name="pixelsPerUnit"/> is the size on screen, in pixels, of one unit one unit away.
-    /// </summary>
-    public static Detail DetailFor(float radius, float distance, float pixelsPerUnit, Vector2 fogRange)
-    {
-        float fog = fogRange.Y > fogRange.X ? Math.Clamp((distance - fogRange.X) / (fogRange.Y - fogRange.X), 0f, 0.95f) : 0f;
-        float pixels = radius * pixelsPerUnit * (1f - fog) / MathF.Max(distance, 0.01f);
-        return pixels * FarOutlineError < PixelError ? Detail.Far
-            : pixels * MidOutlineError < PixelError ? Detail.Mid
-            : Detail.Near;
-    }
-
-    /// <summary>A round shape at that detail; other shapes have only one.</summary>
-    public static PrimitiveMesh At(PrimitiveMesh kind, Detail detail) => (kind, detail) switch
-    {
-        (PrimitiveMesh.Sphere, Detail.Mid) => PrimitiveMesh.SphereMid,
-        (PrimitiveMesh.Cylinder, Detail.Mid) => PrimitiveMesh.CylinderMid,
-        (PrimitiveMesh.Cone, Detail.Mid) => PrimitiveMesh.ConeMid,
-        (PrimitiveMesh.Sphere, Detail.Far) => PrimitiveMesh.SphereFar,
-        (PrimitiveMesh.Cylinder, Detail.Far) => PrimitiveMesh.CylinderFar,
-        (PrimitiveMesh.Cone, Detail.Far) => PrimitiveMesh.ConeFar,
-        _ => kind,
-    };
 
     /// <summary>Fills the meshes and their matrices in the renderer's local space; returns the part count.</summary>
     public static int Parts(Shape shape, Vector3 size, Vector3 offset, Span<PrimitiveMesh> meshes, Span<Matrix4x4> locals)

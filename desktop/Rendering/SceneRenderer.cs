@@ -120,7 +120,7 @@ internal sealed class SceneRenderer : IDisposable
                     continue;
                 }
 
-                PrimitiveMesh mesh = PrimitiveMeshes.At(parts[p], PrimitiveMeshes.DetailFor(ViewVolume.RoundRadius(part), Vector3.Distance(part.Translation, eye) - radius, pixelsPerUnit, fog));
+                PrimitiveMesh mesh = RoundDetail.At(parts[p], RoundDetail.For(ViewVolume.RoundRadius(part), Vector3.Distance(part.Translation, eye) - radius, pixelsPerUnit, fog));
                 if (renderer.Color.A < 1f)
                 {
                     Defer(mesh, part, renderer.Color, renderer.Unlit, eye);
@@ -147,7 +147,7 @@ internal sealed class SceneRenderer : IDisposable
                 continue;
             }
 
-            Detail detail = PrimitiveMeshes.DetailFor(batch.LargestPart, Vector3.Distance(batch.Centre, eye) - batch.Radius, pixelsPerUnit, fog);
+            Detail detail = RoundDetail.For(batch.LargestPart, Vector3.Distance(batch.Centre, eye) - batch.Radius, pixelsPerUnit, fog);
             IReadOnlyList<Mesh> meshes = batch.Meshes(detail);
             for (int m = 0; m < meshes.Count; m++)
             {

@@ -294,7 +294,7 @@ internal sealed class StaticBatches : IDisposable
                 int count = PrimitiveMeshes.Parts(member.Shape, member.Size, member.Offset, parts, locals);
                 for (int p = 0; p < count; p++)
                 {
-                    MeshData part = primitives.Data(PrimitiveMeshes.At(parts[p], detail));
+                    MeshData part = primitives.Data(RoundDetail.At(parts[p], detail));
                     if (merged.VertexCount + part.VertexCount > MeshData.MaxVertices)
                     {
                         Flush(merged, into, ref min, ref max);
