@@ -5,17 +5,22 @@ using CoreColor = Terrasaur.Core.Rendering.Color;
 namespace Terrasaur.Desktop.Rendering;
 
 /// <summary>
-/// Builds flat-shaded, vertex-coloured shapes into mesh data that is uploaded as one mesh, so a whole
-/// stretch of scenery is a single draw. Triangles are wound as raylib's own meshes are, with the normal
-/// along (b - a) x (c - a).
+/// Collects flat-shaded, vertex-coloured triangles and uploads them as one mesh, so a whole stretch of
+/// scenery is a single draw. Triangles are wound as raylib's own meshes are, with the normal along
+/// (b - a) x (c - a).
 /// </summary>
 internal sealed class MeshBuilder
 {
-    public MeshData Data { get; } = new();
+    private readonly MeshData data = new();
 
-    public IReadOnlyList<Vector3> Positions => Data.Positions;
+    public int VertexCount => data.VertexCount;
 
-    public int VertexCount => Data.VertexCount;
+    public void Clear()
+    {
+        data.Positions.Clear();
+        data.Normals.Clear();
+        data.Colors.Clear();
+    }
 
     public void Triangle(Vector3 a, Vector3 b, Vector3 c, CoreColor color) => Triangle(a, b, c, color, color, color);
 
@@ -108,16 +113,15 @@ internal sealed class MeshBuilder
         }
     }
 
-    /// <summary>The shapes as one mesh, each corner shared by the triangles of its face.</summary>
-    public Mesh Upload() => Data.Welded().Upload();
+    /// <summary>Uploads what was collected as a mesh (empty when nothing was).</summary>
+    public Mesh Upload() => data.Upload();
 
     private static Vector3 Direction(float angle) => new(MathF.Cos(angle), 0f, MathF.Sin(angle));
 
     private void Add(Vector3 position, Vector3 normal, CoreColor color)
     {
-        Data.Indices.Add((ushort)Data.VertexCount);
-        Data.Positions.Add(position);
-        Data.Normals.Add(normal);
-        Data.Colors.Add(UiRenderer.ToRaylib(color));
+        data.Positions.Add(position);
+        data.Normals.Add(normal);
+        data.Colors.Add(color);
     }
 }

@@ -17,7 +17,7 @@ internal sealed class SceneryRenderer : IDisposable
     /// <summary>The backdrop's haze starts later and never quite closes, so the far peaks stay in sight.</summary>
     private static readonly Vector2 BackdropFog = new(200f, 760f);
 
-    private readonly LitMaterial material;
+    private readonly WorldShader shader;
     private readonly List<(float From, float To, Mesh Mesh)> stretches = new();
     private Mesh backdrop;
     private bool hasBackdrop;
@@ -26,9 +26,9 @@ internal sealed class SceneryRenderer : IDisposable
     private Scene? searched;
     private Surroundings? found;
 
-    public SceneryRenderer(LitMaterial material)
+    public SceneryRenderer(WorldShader shader)
     {
-        this.material = material;
+        this.shader = shader;
     }
 
     /// <summary>The scene's surroundings, once described; the renderer draws nothing of its own otherwise.</summary>
@@ -53,7 +53,8 @@ internal sealed class SceneryRenderer : IDisposable
             Build(world);
         }
 
-        view.Begin(material);
+        view.Begin();
+        shader.Set(view.Eye, view.FogColor, view.FogRange, isUnlit: false);
         float nearest = view.Eye.Z - 30f;
         float furthest = view.Eye.Z + view.FogRange.Y + 10f;
         for (int i = 0; i < stretches.Count; i++)
@@ -61,17 +62,17 @@ internal sealed class SceneryRenderer : IDisposable
             (float from, float to, Mesh mesh) = stretches[i];
             if (to >= nearest && from <= furthest && mesh.VertexCount > 0)
             {
-                material.Draw(mesh, Matrix4x4.Identity, Raylib_cs.Color.White, unlit: false);
+                shader.Draw(mesh, Matrix4x4.Identity, Raylib_cs.Color.White, isUnlit: false);
             }
         }
 
         if (hasBackdrop)
         {
-            material.Fog(view.FogColor, BackdropFog);
-            material.Draw(backdrop, Matrix4x4.CreateTranslation(0f, 0f, view.Eye.Z), Raylib_cs.Color.White, unlit: false);
+            shader.Set(view.Eye, view.FogColor, BackdropFog, isUnlit: false);
+            shader.Draw(backdrop, Matrix4x4.CreateTranslation(0f, 0f, view.Eye.Z), Raylib_cs.Color.White, isUnlit: false);
         }
 
-        LitMaterial.End();
+        View3D.End();
     }
 
     public void Dispose() => Unload();

@@ -11,18 +11,18 @@ namespace Terrasaur.Desktop.Rendering;
 /// Lays a soft dark patch under every shown <see cref="BlobShadow"/>, on whatever the physics world finds
 /// below it: it shrinks and fades as the object rises, and there is none over a drop.
 /// </summary>
-internal sealed class ShadowRenderer : IDisposable
+internal sealed unsafe class ShadowRenderer : IDisposable
 {
     public const float Reach = 12f;
     public const float Lift = 0.04f;
     private static readonly Terrasaur.Core.Rendering.Color Darkness = new(0.05f, 0.04f, 0.08f, 0.55f);
 
-    private readonly LitMaterial material;
+    private readonly WorldShader shader;
     private readonly Mesh disc;
 
-    public ShadowRenderer(LitMaterial material)
+    public ShadowRenderer(WorldShader shader)
     {
-        this.material = material;
+        this.shader = shader;
         var builder = new MeshBuilder();
         builder.SoftDisc(0.5f, 20, Darkness);
         disc = builder.Upload();
@@ -36,12 +36,13 @@ internal sealed class ShadowRenderer : IDisposable
             return;
         }
 
-        view.Begin(material);
-        Rlgl.DisableDepthMask();
+        view.Begin();
+        shader.Set(view.Eye, view.FogColor, view.FogRange, isUnlit: true);
+        shader.SetDepthWrite(false);
         for (int i = 0; i < shadows.Count; i++)
         {
             BlobShadow shadow = shadows[i];
-            if (!shadow.IsActiveAndEnabled || !shadow.Shown)
+            if (!shadow.Shown || !shadow.GameObject.ActiveInHierarchy)
             {
                 continue;
             }
@@ -56,11 +57,11 @@ internal sealed class ShadowRenderer : IDisposable
             float fade = 1f - MathF.Min(height / 6f, 0.85f);
             Vector2 size = shadow.Size * (0.6f + (0.4f * fade));
             Matrix4x4 world = Matrix4x4.CreateScale(size.X, 1f, size.Y) * Matrix4x4.CreateTranslation(at.X, hit.Point.Y + Lift, at.Z);
-            material.Draw(disc, world, new Raylib_cs.Color(255, 255, 255, (int)(255 * fade)), unlit: true);
+            shader.Draw(disc, world, new Raylib_cs.Color(255, 255, 255, (int)(255 * fade)), isUnlit: true);
         }
 
-        Rlgl.EnableDepthMask();
-        LitMaterial.End();
+        shader.SetDepthWrite(true);
+        View3D.End();
     }
 
     public void Dispose() => UnloadMesh(disc);

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Raylib_cs;
 using Camera = Terrasaur.Core.Rendering.Camera;
 using Transform = Terrasaur.Core.Scene.Transform;
 
@@ -8,7 +9,7 @@ namespace Terrasaur.Desktop.Rendering;
 /// One camera's view of a frame, shared by every pass that draws into the 3D world (the scenery, the
 /// scene, the shadows), so they all meet in the same depth buffer.
 /// </summary>
-internal readonly struct View3D
+internal readonly unsafe struct View3D
 {
     public View3D(Camera camera, int width, int height, Vector3 shake)
     {
@@ -21,6 +22,17 @@ internal readonly struct View3D
         Projection = ViewMath.Projection(camera.FieldOfView, width / (float)Math.Max(height, 1), Near, Far);
         FogColor = new Vector3(camera.FogColor.R, camera.FogColor.G, camera.FogColor.B);
         FogRange = new Vector2(camera.FogStart, camera.FogEnd);
+    }
+
+    /// <summary>A view from its matrices, as a captured frame holds them.</summary>
+    public View3D(Matrix4x4 view, Matrix4x4 projection, Vector3 eye, Vector3 fogColor, Vector2 fogRange)
+    {
+        View = view;
+        Projection = projection;
+        Eye = eye;
+        Forward = Vector3.Normalize(new Vector3(view.M13, view.M23, view.M33));
+        FogColor = fogColor;
+        FogRange = fogRange;
     }
 
     public Vector3 Eye { get; }
@@ -39,6 +51,36 @@ internal readonly struct View3D
 
     public Vector2 FogRange { get; }
 
-    /// <summary>Opens this view for drawing with <paramref name="material"/> under the camera's fog.</summary>
-    public void Begin(LitMaterial material) => material.Begin(View, Projection, Eye, FogColor, FogRange);
+    /// <summary>
+    /// raylib's meshes are wound for a right-handed world; seen through the left-handed view their winding
+    /// is mirrored, so the culled side is flipped while a pass draws.
+    /// </summary>
+    public void Begin()
+    {
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.MatrixMode(MatrixMode.Projection);
+        Rlgl.PushMatrix();
+        Rlgl.LoadIdentity();
+        Matrix4x4 projection = Projection;
+        Matrix4x4 view = View;
+
+        // A System.Numerics matrix in memory is already the column-major float[16] GL expects.
+        Rlgl.MultMatrixf((float*)&projection);
+        Rlgl.MatrixMode(MatrixMode.ModelView);
+        Rlgl.LoadIdentity();
+        Rlgl.MultMatrixf((float*)&view);
+        Rlgl.EnableDepthTest();
+        Rlgl.SetCullFace(0);
+    }
+
+    public static void End()
+    {
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.SetCullFace(1);
+        Rlgl.MatrixMode(MatrixMode.Projection);
+        Rlgl.PopMatrix();
+        Rlgl.MatrixMode(MatrixMode.ModelView);
+        Rlgl.LoadIdentity();
+        Rlgl.DisableDepthTest();
+    }
 }

@@ -52,6 +52,13 @@ public sealed class ScreenShortcuts : Component, IStarted, IFrameUpdate
             }
         }
 
+        // PERF: most frames bring no key at all; the search for an overlay waits for one.
+        if (!commands.Pressed(InputCommand.Back) && !commands.Pressed(InputCommand.Main) && !commands.Pressed(InputCommand.Suspend)
+            && !commands.Pressed(InputCommand.Pause) && commands.Choice == 0)
+        {
+            return;
+        }
+
         // An advertisement covers the game: the keys only close it, once it lets them.
         AdOverlay? ad = Scene.FindObjectOfType<AdOverlay>();
         if (ad != null)

@@ -61,7 +61,7 @@ public sealed class Scene
     /// <summary>Every particle effect not yet destroyed, in registration order; inactive ones included.</summary>
     public IReadOnlyList<ParticleEffect> ParticleEffects => particleEffects;
 
-    /// <summary>The shadows of the scene's racers, for the host to lay on the ground.</summary>
+    /// <summary>Every blob shadow not yet destroyed, in registration order; inactive ones included.</summary>
     public IReadOnlyList<BlobShadow> BlobShadows => blobShadows;
 
     /// <summary>The interface bookkeeping of this scene: its canvases and what each finger is doing.</summary>
