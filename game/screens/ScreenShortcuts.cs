@@ -46,6 +46,12 @@ public sealed class ScreenShortcuts : Component, IStarted, IFrameUpdate
             }
         }
 
+        // Most frames press nothing, and the search for an advertisement below is the costly part.
+        if (!AnyScreenKey(commands))
+        {
+            return;
+        }
+
         // An advertisement covers the game: the keys only close it, once it lets them.
         AdOverlay? ad = Scene.FindObjectOfType<AdOverlay>();
         if (ad != null)
@@ -90,6 +96,13 @@ public sealed class ScreenShortcuts : Component, IStarted, IFrameUpdate
             UIShortcuts.ClickNth(rows, commands.Choice);
         }
     }
+
+    private static bool AnyScreenKey(InputCommands commands) =>
+        commands.Choice > 0
+        || commands.Pressed(InputCommand.Back)
+        || commands.Pressed(InputCommand.Main)
+        || commands.Pressed(InputCommand.Pause)
+        || commands.Pressed(InputCommand.Suspend);
 
     private void AddRowButton(Button? button)
     {
