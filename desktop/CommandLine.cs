@@ -70,7 +70,7 @@ internal static class CommandLine
     public const string HelpHint = "run 'terrasaur --help' to see the options";
 
     /// <summary>The benchmarks --bench NAME runs besides the frame cost.</summary>
-    public static readonly string[] BenchNames = ["races", "render"];
+    public static readonly string[] BenchNames = ["races", "render", "sim", "reload", "startup"];
 
     private const string Description =
         "A racing game: turn your dinosaur, at the right moment, into the one that crosses the next terrain best.\n"
@@ -92,7 +92,7 @@ internal static class CommandLine
     private static readonly ValueKind<float> Seconds = new("a number of seconds, 0 or more", (string text, out float value) =>
         float.TryParse(text, NumberStyles.AllowDecimalPoint, CultureInfo.InvariantCulture, out value) && float.IsFinite(value));
 
-    private static readonly ValueKind<string> BenchName = new(string.Join(" or ", BenchNames), (string text, out string value) =>
+    private static readonly ValueKind<string> BenchName = new(string.Join(", ", BenchNames[..^1]) + " or " + BenchNames[^1], (string text, out string value) =>
     {
         value = text;
         return BenchNames.Contains(text);
@@ -124,7 +124,7 @@ internal static class CommandLine
         Value("--export-sounds", "DIR", "write every sound effect and the music loop as WAV files into DIR, and exit", Text, (o, v) => o with { ExportSounds = v }),
         Value("--reaction", "SECONDS", "with --autoplay, game seconds between seeing what the course needs and tapping its dinosaur (default 0.4; 0 taps at once)", Seconds, (o, v) => o with { Reaction = v }),
         Value("--exit-after-levels", "N", "quit after N level results, won or lost, with exit code 0", Count, (o, v) => o with { ExitAfterLevels = v }),
-        Optional("--bench", "NAME", "measure the cost of a frame (and, with a display, the window's frame time) and print the figures; --bench races plays levels 1 to 60 headless and prints the balance of the races", BenchName, (o, v) => o with { Bench = true, BenchName = v }),
+        Optional("--bench", "NAME", "print the figures of a benchmark: without NAME the cost of an engine frame (and, with a display, the window's); races, render, sim, reload or startup (see the README)", BenchName, (o, v) => o with { Bench = true, BenchName = v }),
         Switch("--help", "show this help", o => o with { Help = true }, "-h", new HelpKeepingErrors()),
     ];
 

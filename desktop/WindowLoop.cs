@@ -67,11 +67,15 @@ internal sealed class WindowLoop : IDisposable
         set
         {
             sceneRenderer.Recorder = value;
+            worldShader.Recorder = value;
             uiRenderer.Recorder = value;
         }
     }
 
     public bool CaptureNextFrame { get; set; }
+
+    /// <summary>The last frame's 3D draw calls and vertices: the scene's parts, the world around them and the shadows.</summary>
+    public (int DrawCalls, int Vertices) LastSceneLoad { get; private set; }
 
     /// <summary>Saves the next frame to this file, then clears itself (benchmarks compare pictures this way).</summary>
     public string? ScreenshotNextFrame { get; set; }
@@ -202,16 +206,24 @@ internal sealed class WindowLoop : IDisposable
             Surroundings? world = scenery.Find(scene);
             if (world != null)
             {
+                if (world.Look is Core.Rendering.SurroundingsLook look)
+                {
+                    Recorder?.Sky(SkyGradient.HorizonRow(view, screen.Height), UiRenderer.ToRaylib(look.SkyTop), UiRenderer.ToRaylib(look.SkyHorizon));
+                }
+
                 scenery.DrawSky(world, view, screen.Width, screen.Height);
                 scenery.DrawScenery(world, view);
             }
 
-            sceneRenderer.Draw(scene, camera, screen.Width, screen.Height, shake);
+            sceneRenderer.Draw(scene, view, camera.FieldOfView, screen.Height);
             shadows.Draw(scene, view);
         }
 
         uiRenderer.Draw(scene, screen);
         Recorder?.EndFrame();
+        (int sceneCalls, int sceneVertices) = sceneRenderer.TakeCounts();
+        (int worldCalls, int worldVertices) = worldShader.TakeCounts();
+        LastSceneLoad = (sceneCalls + worldCalls, sceneVertices + worldVertices);
     }
 }
 

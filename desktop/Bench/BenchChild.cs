@@ -17,8 +17,8 @@ internal static class BenchChild
 
     public static string? CurrentPart => Environment.GetEnvironmentVariable(PartVariable);
 
-    /// <summary>Runs a part; <paramref name="onLine"/> sees each line of its output as it comes.</summary>
-    public static Dictionary<string, double> Run(string part, IReadOnlyList<string> arguments, IReadOnlyDictionary<string, string>? environment = null, Action<string>? onLine = null)
+    /// <summary>Runs a part; <paramref name="onLine"/> sees each line of its output as it comes, with the time since the start.</summary>
+    public static Dictionary<string, double> Run(string part, IReadOnlyList<string> arguments, IReadOnlyDictionary<string, string>? environment = null, Action<string, TimeSpan>? onLine = null)
     {
         var info = new ProcessStartInfo(Environment.ProcessPath ?? "dotnet")
         {
@@ -44,12 +44,13 @@ internal static class BenchChild
             info.Environment[name] = value;
         }
 
+        long started = Stopwatch.GetTimestamp();
         using Process process = Process.Start(info) ?? throw new InvalidOperationException($"the benchmark part '{part}' could not be started");
         Task<string> errors = process.StandardError.ReadToEndAsync();
         Dictionary<string, double>? result = null;
         while (process.StandardOutput.ReadLine() is string line)
         {
-            onLine?.Invoke(line);
+            onLine?.Invoke(line, Stopwatch.GetElapsedTime(started));
             if (line.StartsWith(ResultTag + " ", StringComparison.Ordinal))
             {
                 result = Parse(line[(ResultTag.Length + 1)..]);

@@ -7,8 +7,6 @@ internal static class BenchCommand
 {
     public const double TargetMedianMicroseconds = 50;
 
-    public static int Run(Options options, bool withWindow, TextWriter output) => Run(null, options, withWindow, output);
-
     /// <summary>The benchmark of that name; none is the engine's fixture and the game's frame cost.</summary>
     public static int Run(string? name, Options options, bool withWindow, TextWriter output)
     {
@@ -21,6 +19,12 @@ internal static class BenchCommand
         {
             case "render":
                 return RenderBench.Run(options, output);
+            case "sim":
+                return SimBench.Run(options, output);
+            case "reload":
+                return ReloadBench.Run(options, output);
+            case "startup":
+                return StartupBench.Run(withWindow, output);
             case RaceBench.Name:
                 return RaceBench.Run(options, output);
         }
@@ -72,6 +76,11 @@ internal static class BenchCommand
         if (RenderBench.IsPart(part))
         {
             return RenderBench.RunPart(part, options, output);
+        }
+
+        if (StartupBench.IsPart(part))
+        {
+            return StartupBench.RunPart(part, options, output);
         }
 
         output.WriteLine($"bench: no part named '{part}'");

@@ -8,8 +8,9 @@ using static Raylib_cs.Raylib;
 namespace Terrasaur.Desktop.Bench;
 
 /// <summary>
-/// The ceiling of the render benchmark: a plain raylib loop that draws the captured frames again, part by
-/// part and piece by piece with raylib's own calls, with no engine and no game behind it.
+/// The ceiling of the render benchmark: a plain raylib loop that draws the captured frames again, the same
+/// meshes with the same shader, the interface piece by piece with raylib's own calls, with no engine and no
+/// game behind it.
 /// </summary>
 internal static unsafe class CeilingLoop
 {
@@ -23,8 +24,9 @@ internal static unsafe class CeilingLoop
         InitWindow(window.Width, window.Height, WindowLoop.Title);
         SetTargetFPS(0);
         var millis = new double[frames];
-        using (var meshes = new PrimitiveMeshes())
-        using (var material = new LitMaterial())
+        Mesh[] meshes = capture.Meshes.Select(m => m.Upload()).ToArray();
+        using (var material = new WorldShader(WorldShader.SceneAmbient))
+        using (var world = new WorldShader())
         using (var text = new TextRenderer(new Log(), SystemFont.Find()))
         {
             long last = Stopwatch.GetTimestamp();
@@ -33,9 +35,15 @@ internal static unsafe class CeilingLoop
                 CapturedFrame frame = capture.Frames[(i + capture.Frames.Count * 4) % capture.Frames.Count];
                 BeginDrawing();
                 ClearBackground(frame.Background);
+                if (frame.HasSky)
+                {
+                    DrawRectangleGradientV(0, 0, window.Width, Math.Max(frame.SkyHorizon, 0), frame.SkyTop, frame.SkyBottom);
+                    DrawRectangle(0, Math.Max(frame.SkyHorizon, 0), window.Width, window.Height - Math.Max(frame.SkyHorizon, 0), frame.SkyBottom);
+                }
+
                 if (frame.Has3D)
                 {
-                    Draw3D(capture, frame, meshes, material);
+                    Draw3D(capture, frame, meshes, material, world);
                 }
 
                 DrawUi(capture, frame, text.Font);
@@ -50,27 +58,46 @@ internal static unsafe class CeilingLoop
             }
         }
 
+        foreach (Mesh mesh in meshes)
+        {
+            UnloadMesh(mesh);
+        }
+
         CloseWindow();
         return millis;
     }
 
-    private static void Draw3D(FrameRecorder capture, in CapturedFrame frame, PrimitiveMeshes meshes, LitMaterial material)
+    private static void Draw3D(FrameRecorder capture, in CapturedFrame frame, Mesh[] meshes, WorldShader scene, WorldShader surroundings)
     {
-        material.Begin(frame.View, frame.Projection, frame.Eye, frame.FogColor, frame.FogRange);
-        for (int p = 0; p < frame.PartCount; p++)
+        var view = new View3D(frame.View, frame.Projection, frame.Eye, frame.FogColor, frame.FogRange);
+        view.Begin();
+        scene.Set(frame.Eye, frame.FogColor, frame.FogRange, isUnlit: false);
+        surroundings.Set(frame.Eye, frame.FogColor, frame.FogRange, isUnlit: false);
+        Vector2 sceneFog = frame.FogRange;
+        Vector2 surroundingsFog = frame.FogRange;
+        bool depthWrite = true;
+        for (int d = 0; d < frame.DrawCount; d++)
         {
-            if (p == frame.TranslucentFrom)
+            MeshDraw draw = capture.Draws[frame.FirstDraw + d];
+            WorldShader shader = draw.Surroundings ? surroundings : scene;
+            ref Vector2 fog = ref draw.Surroundings ? ref surroundingsFog : ref sceneFog;
+            if (draw.FogRange != fog)
             {
-                Rlgl.DrawRenderBatchActive();
-                Rlgl.DisableDepthMask();
+                fog = draw.FogRange;
+                shader.Set(frame.Eye, frame.FogColor, fog, draw.Unlit);
             }
 
-            PartDraw part = capture.Parts[frame.FirstPart + p];
-            material.Draw(meshes[part.Mesh], part.World, part.Color, part.Unlit);
+            if (draw.DepthWrite != depthWrite)
+            {
+                depthWrite = draw.DepthWrite;
+                shader.SetDepthWrite(depthWrite);
+            }
+
+            shader.Draw(meshes[draw.Mesh], draw.World, draw.Color, draw.Unlit);
         }
 
-        Rlgl.EnableDepthMask();
-        LitMaterial.End();
+        scene.SetDepthWrite(true);
+        View3D.End();
     }
 
     private static void DrawUi(FrameRecorder capture, in CapturedFrame frame, Font font)

@@ -35,42 +35,35 @@ internal static class RenderBench
 
     public static int Run(Options options, TextWriter output)
     {
-        string folder = Path.Combine(Path.GetTempPath(), "terrasaur-render-" + Guid.NewGuid().ToString("N"));
-        Directory.CreateDirectory(folder);
-        try
+        using var scratch = new ScratchFolder("render");
+        string folder = scratch.Path;
+        output.WriteLine($"bench render: the race of level {Level} (seed {Seed}, autoplay, 1/60 s of game time per frame), uncapped, no vsync; the ceiling draws one captured frame in {CaptureEvery} again");
+        output.WriteLine("bench render: | run | size | frames | median ms | p95 ms | fps at median | mean fps | peak working set MB |");
+        var summary = new List<string>();
+        double gamePeak = 0;
+        double ceilingPeak = 0;
+        foreach ((int width, int height) in Sizes)
         {
-            output.WriteLine($"bench render: the race of level {Level} (seed {Seed}, autoplay, 1/60 s of game time per frame), uncapped, no vsync; the ceiling draws one captured frame in {CaptureEvery} again");
-            output.WriteLine("bench render: | run | size | frames | median ms | p95 ms | fps at median | mean fps | peak working set MB |");
-            var summary = new List<string>();
-            double gamePeak = 0;
-            double ceilingPeak = 0;
-            foreach ((int width, int height) in Sizes)
-            {
-                string size = $"{width}x{height}";
-                string capture = Path.Combine(folder, size + ".frames");
-                var environment = new Dictionary<string, string> { [SizeVariable] = size, [CaptureVariable] = capture };
-                string[] arguments = options.Screenshot == null
-                    ? ["--bench", "--data-dir", Path.Combine(folder, "data-" + size)]
-                    : ["--bench", "--data-dir", Path.Combine(folder, "data-" + size), "--screenshot", Path.GetFullPath(options.Screenshot)];
-                Dictionary<string, double> game = BenchChild.Run(GamePart, arguments, environment);
-                environment[FramesVariable] = ((int)game["frames"]).ToString(CultureInfo.InvariantCulture);
-                Dictionary<string, double> ceiling = BenchChild.Run(CeilingPart, ["--bench", "--data-dir", Path.Combine(folder, "data-" + size)], environment);
-                Row(output, "game", size, game);
-                Row(output, "ceiling", size, ceiling);
-                double ratio = game["median"] / ceiling["median"];
-                output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"bench render: | game / ceiling | {size} | | {ratio:0.00} | {game["p95"] / ceiling["p95"]:0.00} | | | {game["peak"] / ceiling["peak"]:0.00} |"));
-                summary.Add(string.Create(CultureInfo.InvariantCulture, $"{size} {1000 / game["median"]:0} fps (median {game["median"]:0.00} ms, {ratio:0.00}x the ceiling's {ceiling["median"]:0.00} ms)"));
-                gamePeak = Math.Max(gamePeak, game["peak"]);
-                ceilingPeak = Math.Max(ceilingPeak, ceiling["peak"]);
-            }
+            string size = $"{width}x{height}";
+            string capture = Path.Combine(folder, size + ".frames");
+            var environment = new Dictionary<string, string> { [SizeVariable] = size, [CaptureVariable] = capture };
+            string[] arguments = options.Screenshot == null
+                ? ["--bench", "--data-dir", Path.Combine(folder, "data-" + size)]
+                : ["--bench", "--data-dir", Path.Combine(folder, "data-" + size), "--screenshot", Path.GetFullPath(options.Screenshot)];
+            Dictionary<string, double> game = BenchChild.Run(GamePart, arguments, environment);
+            environment[FramesVariable] = ((int)game["frames"]).ToString(CultureInfo.InvariantCulture);
+            Dictionary<string, double> ceiling = BenchChild.Run(CeilingPart, ["--bench", "--data-dir", Path.Combine(folder, "data-" + size)], environment);
+            Row(output, "game", size, game);
+            Row(output, "ceiling", size, ceiling);
+            double ratio = game["median"] / ceiling["median"];
+            output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"bench render: | game / ceiling | {size} | | {ratio:0.00} | {game["p95"] / ceiling["p95"]:0.00} | | | {game["peak"] / ceiling["peak"]:0.00} |"));
+            summary.Add(string.Create(CultureInfo.InvariantCulture, $"{size} {1000 / game["median"]:0} fps (median {game["median"]:0.00} ms, {ratio:0.00}x the ceiling's {ceiling["median"]:0.00} ms)"));
+            gamePeak = Math.Max(gamePeak, game["peak"]);
+            ceilingPeak = Math.Max(ceilingPeak, ceiling["peak"]);
+        }
 
-            output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"bench render: {string.Join("; ", summary)}; peak working set {gamePeak:0} MB, {gamePeak / ceilingPeak:0.00}x the ceiling's {ceilingPeak:0} MB"));
-            return 0;
-        }
-        finally
-        {
-            Directory.Delete(folder, recursive: true);
-        }
+        output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"bench render: {string.Join("; ", summary)}; peak working set {gamePeak:0} MB, {gamePeak / ceilingPeak:0.00}x the ceiling's {ceilingPeak:0} MB"));
+        return 0;
     }
 
     /// <summary>In the child process: the part named by <see cref="BenchChild.PartVariable"/>.</summary>
@@ -80,9 +73,11 @@ internal static class RenderBench
         var window = new WindowSettings(int.Parse(size[0], CultureInfo.InvariantCulture), int.Parse(size[1], CultureInfo.InvariantCulture), FitToMonitor: false, Uncapped: true);
         string capture = Environment.GetEnvironmentVariable(CaptureVariable) ?? throw new InvalidOperationException("no capture file given");
         double[] millis;
+        double drawCalls = 0;
+        double vertices = 0;
         if (part == GamePart)
         {
-            millis = RaceInWindow(options, window, capture, out int errors);
+            millis = RaceInWindow(options, window, capture, out int errors, out drawCalls, out vertices);
             if (errors > 0)
             {
                 output.WriteLine($"bench render: {errors} errors in callbacks");
@@ -101,14 +96,19 @@ internal static class RenderBench
             ("median", FrameStats.Median(millis)),
             ("p95", FrameStats.Percentile(millis, 95)),
             ("mean", millis.Average()),
-            ("peak", BenchChild.PeakWorkingSetMegabytes()));
+            ("peak", BenchChild.PeakWorkingSetMegabytes()),
+            ("drawcalls", drawCalls),
+            ("vertices", vertices));
         return 0;
     }
 
-    private static double[] RaceInWindow(Options options, WindowSettings settings, string capturePath, out int errors)
+    private static double[] RaceInWindow(Options options, WindowSettings settings, string capturePath, out int errors, out double drawCallsPerFrame, out double verticesPerFrame)
     {
-        var recorder = new FrameRecorder();
+        using var meshFile = new BinaryWriter(File.Create(FrameRecorder.MeshFileOf(capturePath)));
+        var recorder = new FrameRecorder { MeshFile = meshFile };
         var millis = new List<double>(MaxRaceFrames);
+        long drawCalls = 0;
+        long vertices = 0;
         using GameHost host = GameHost.Create(options with { Level = Level, Seed = Seed, Autoplay = true, Frames = null, Stats = false, Headless = false, Screenshot = null });
         using (WindowLoop window = WindowLoop.Open(host, settings))
         {
@@ -121,6 +121,8 @@ internal static class RenderBench
                 bool racing = game != null && game.IsGameStarted && game.localPlayer is { IsFinished: false, MyCurrentDino.IsLost: false };
                 if (racing)
                 {
+                    drawCalls += window.LastSceneLoad.DrawCalls;
+                    vertices += window.LastSceneLoad.Vertices;
                     millis.Add((now - last) * 1000.0 / Stopwatch.Frequency);
                 }
 
@@ -139,7 +141,10 @@ internal static class RenderBench
         }
 
         recorder.Save(capturePath);
+
         errors = host.Engine.CallbackErrorCount;
+        drawCallsPerFrame = drawCalls / (double)Math.Max(millis.Count, 1);
+        verticesPerFrame = vertices / (double)Math.Max(millis.Count, 1);
         return millis.ToArray();
     }
 

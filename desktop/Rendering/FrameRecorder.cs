@@ -35,12 +35,18 @@ internal struct UiDraw
     public int CodepointCount;
 }
 
-internal struct PartDraw
+/// <summary>One mesh drawn by the lighting shader, with the state it was drawn in.</summary>
+internal struct MeshDraw
 {
-    public PrimitiveMesh Mesh;
+    public int Mesh;
     public Matrix4x4 World;
     public Raylib_cs.Color Color;
+    public Vector2 FogRange;
     public bool Unlit;
+    public bool DepthWrite;
+
+    /// <summary>Drawn under the light of the world around the course rather than the scene's.</summary>
+    public bool Surroundings;
 }
 
 internal struct CapturedFrame
@@ -52,28 +58,47 @@ internal struct CapturedFrame
     public Vector2 FogRange;
     public Raylib_cs.Color Background;
     public bool Has3D;
-    public int FirstPart;
-    public int PartCount;
 
-    /// <summary>Parts from here on are drawn without writing depth.</summary>
-    public int TranslucentFrom;
+    /// <summary>The sky: a gradient from the top colour down to the horizon row, the horizon colour below it.</summary>
+    public bool HasSky;
+    public int SkyHorizon;
+    public Raylib_cs.Color SkyTop;
+    public Raylib_cs.Color SkyBottom;
+    public int FirstDraw;
+    public int DrawCount;
     public int FirstUi;
     public int UiCount;
 }
 
 /// <summary>
-/// Captures, for the frames a benchmark picks, every part and interface piece the renderers draw, so a plain
-/// loop can draw the same pictures again without the engine or the game.
+/// Captures, for the frames a benchmark picks, every mesh the lighting shader draws (with a copy of each mesh,
+/// taken the first time it is seen) and every interface piece, so a plain loop can draw the same pictures
+/// again without the engine or the game.
 /// </summary>
-internal sealed class FrameRecorder
+internal sealed unsafe class FrameRecorder
 {
-    private const int FileVersion = 1;
+    private const int FileVersion = 2;
 
+    private readonly Dictionary<(uint Vao, nint Vertices), int> meshIds = new();
     private CapturedFrame current;
+    private bool depthWrite = true;
 
     public List<CapturedFrame> Frames { get; } = new();
 
-    public List<PartDraw> Parts { get; } = new();
+    public List<MeshDraw> Draws { get; } = new();
+
+    /// <summary>The meshes the draws name, by index; a recording writes them to its mesh file instead of keeping them.</summary>
+    public List<MeshData> Meshes { get; } = new();
+
+    /// <summary>
+    /// While recording, each new mesh goes straight to this file, so the capture does not swell the memory of the
+    /// run it measures. The file sits beside the capture's own file.
+    /// </summary>
+    public BinaryWriter? MeshFile { get; set; }
+
+    private int meshCount;
+
+    public static string MeshFileOf(string path) => path + ".meshes";
 
     public List<UiDraw> Ui { get; } = new();
 
@@ -84,7 +109,8 @@ internal sealed class FrameRecorder
 
     public void BeginFrame(Raylib_cs.Color background)
     {
-        current = new CapturedFrame { Background = background, FirstPart = Parts.Count, FirstUi = Ui.Count, TranslucentFrom = int.MaxValue };
+        current = new CapturedFrame { Background = background, FirstDraw = Draws.Count, FirstUi = Ui.Count };
+        depthWrite = true;
         Active = true;
     }
 
@@ -95,7 +121,7 @@ internal sealed class FrameRecorder
             return;
         }
 
-        current.PartCount = Parts.Count - current.FirstPart;
+        current.DrawCount = Draws.Count - current.FirstDraw;
         current.UiCount = Ui.Count - current.FirstUi;
         Frames.Add(current);
         Active = false;
@@ -114,21 +140,48 @@ internal sealed class FrameRecorder
         }
     }
 
-    public void Part(PrimitiveMesh mesh, Matrix4x4 world, Raylib_cs.Color color, bool unlit)
+    public void Sky(int horizon, Raylib_cs.Color top, Raylib_cs.Color bottom)
     {
         if (Active)
         {
-            Parts.Add(new PartDraw { Mesh = mesh, World = world, Color = color, Unlit = unlit });
+            current.HasSky = true;
+            current.SkyHorizon = horizon;
+            current.SkyTop = top;
+            current.SkyBottom = bottom;
         }
     }
 
-    public void Translucent()
+    public void DepthWrite(bool on) => depthWrite = on;
+
+    public void Mesh(Mesh mesh, Matrix4x4 world, Raylib_cs.Color color, Vector2 fogRange, bool unlit, bool surroundings)
     {
-        if (Active)
+        if (!Active)
         {
-            current.TranslucentFrom = Parts.Count - current.FirstPart;
+            return;
         }
+
+        var key = (mesh.VaoId, (nint)mesh.Vertices);
+        if (!meshIds.TryGetValue(key, out int id))
+        {
+            id = meshCount++;
+            MeshData data = MeshData.From(mesh);
+            if (MeshFile != null)
+            {
+                WriteMesh(MeshFile, data);
+            }
+            else
+            {
+                Meshes.Add(data);
+            }
+
+            meshIds.Add(key, id);
+        }
+
+        Draws.Add(new MeshDraw { Mesh = id, World = world, Color = color, FogRange = fogRange, Unlit = unlit, DepthWrite = depthWrite, Surroundings = surroundings });
     }
+
+    /// <summary>A mesh is about to be unloaded: one made later in its place is a new one.</summary>
+    public void Forget(Mesh mesh) => meshIds.Remove((mesh.VaoId, (nint)mesh.Vertices));
 
     public void Piece(UiDraw piece)
     {
@@ -170,7 +223,7 @@ internal sealed class FrameRecorder
         using var writer = new BinaryWriter(File.Create(path));
         writer.Write(FileVersion);
         WriteList(writer, Frames);
-        WriteList(writer, Parts);
+        WriteList(writer, Draws);
         WriteList(writer, Ui);
         WriteList(writer, Codepoints);
     }
@@ -185,10 +238,29 @@ internal sealed class FrameRecorder
 
         var recorder = new FrameRecorder();
         ReadList(reader, recorder.Frames);
-        ReadList(reader, recorder.Parts);
+        ReadList(reader, recorder.Draws);
+        using var meshes = new BinaryReader(File.OpenRead(MeshFileOf(path)));
+        while (meshes.BaseStream.Position < meshes.BaseStream.Length)
+        {
+            var mesh = new MeshData();
+            ReadList(meshes, mesh.Positions);
+            ReadList(meshes, mesh.Normals);
+            ReadList(meshes, mesh.Colors);
+            ReadList(meshes, mesh.Indices);
+            recorder.Meshes.Add(mesh);
+        }
+
         ReadList(reader, recorder.Ui);
         ReadList(reader, recorder.Codepoints);
         return recorder;
+    }
+
+    private static void WriteMesh(BinaryWriter writer, MeshData mesh)
+    {
+        WriteList(writer, mesh.Positions);
+        WriteList(writer, mesh.Normals);
+        WriteList(writer, mesh.Colors);
+        WriteList(writer, mesh.Indices);
     }
 
     private static void WriteList<T>(BinaryWriter writer, List<T> list) where T : unmanaged

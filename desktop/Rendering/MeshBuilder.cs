@@ -1,6 +1,5 @@
 using System.Numerics;
 using Raylib_cs;
-using static Raylib_cs.Raylib;
 using CoreColor = Terrasaur.Core.Rendering.Color;
 
 namespace Terrasaur.Desktop.Rendering;
@@ -12,17 +11,15 @@ namespace Terrasaur.Desktop.Rendering;
 /// </summary>
 internal sealed class MeshBuilder
 {
-    private readonly List<Vector3> positions = new();
-    private readonly List<Vector3> normals = new();
-    private readonly List<(byte R, byte G, byte B, byte A)> colors = new();
+    private readonly MeshData data = new();
 
-    public int VertexCount => positions.Count;
+    public int VertexCount => data.VertexCount;
 
     public void Clear()
     {
-        positions.Clear();
-        normals.Clear();
-        colors.Clear();
+        data.Positions.Clear();
+        data.Normals.Clear();
+        data.Colors.Clear();
     }
 
     public void Triangle(Vector3 a, Vector3 b, Vector3 c, CoreColor color) => Triangle(a, b, c, color, color, color);
@@ -117,45 +114,14 @@ internal sealed class MeshBuilder
     }
 
     /// <summary>Uploads what was collected as a mesh (empty when nothing was).</summary>
-    public unsafe Mesh Upload()
-    {
-        var mesh = new Mesh(positions.Count, positions.Count / 3);
-        if (positions.Count == 0)
-        {
-            return mesh;
-        }
-
-        mesh.AllocVertices();
-        mesh.AllocNormals();
-        mesh.AllocColors();
-        float* v = (float*)mesh.Vertices;
-        float* n = (float*)mesh.Normals;
-        byte* c = (byte*)mesh.Colors;
-        for (int i = 0; i < positions.Count; i++)
-        {
-            v[(i * 3) + 0] = positions[i].X;
-            v[(i * 3) + 1] = positions[i].Y;
-            v[(i * 3) + 2] = positions[i].Z;
-            n[(i * 3) + 0] = normals[i].X;
-            n[(i * 3) + 1] = normals[i].Y;
-            n[(i * 3) + 2] = normals[i].Z;
-            c[(i * 4) + 0] = colors[i].R;
-            c[(i * 4) + 1] = colors[i].G;
-            c[(i * 4) + 2] = colors[i].B;
-            c[(i * 4) + 3] = colors[i].A;
-        }
-
-        UploadMesh(ref mesh, false);
-        return mesh;
-    }
+    public Mesh Upload() => data.Upload();
 
     private static Vector3 Direction(float angle) => new(MathF.Cos(angle), 0f, MathF.Sin(angle));
 
     private void Add(Vector3 position, Vector3 normal, CoreColor color)
     {
-        positions.Add(position);
-        normals.Add(normal);
-        Raylib_cs.Color c = UiRenderer.ToRaylib(color);
-        colors.Add((c.R, c.G, c.B, c.A));
+        data.Positions.Add(position);
+        data.Normals.Add(normal);
+        data.Colors.Add(color);
     }
 }

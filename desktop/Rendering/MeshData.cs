@@ -1,6 +1,7 @@
 using System.Numerics;
 using Raylib_cs;
 using static Raylib_cs.Raylib;
+using CoreColor = Terrasaur.Core.Rendering.Color;
 
 namespace Terrasaur.Desktop.Rendering;
 
@@ -11,7 +12,7 @@ namespace Terrasaur.Desktop.Rendering;
 /// </summary>
 internal sealed unsafe class MeshData
 {
-    /// <summary>Indices are 16-bit, as raylib draws them.</summary>
+    /// <summary>Indices are 16-bit, as raylib draws them; a mesh without indices (a list of triangles) has no such limit.</summary>
     public const int MaxVertices = ushort.MaxValue + 1;
 
     public List<Vector3> Positions { get; } = new();
@@ -19,8 +20,9 @@ internal sealed unsafe class MeshData
     public List<Vector3> Normals { get; } = new();
 
     /// <summary>Empty, or one colour per vertex.</summary>
-    public List<Raylib_cs.Color> Colors { get; } = new();
+    public List<CoreColor> Colors { get; } = new();
 
+    /// <summary>Three per triangle; empty when every three vertices in a row are a triangle.</summary>
     public List<ushort> Indices { get; } = new();
 
     public int VertexCount => Positions.Count;
@@ -32,12 +34,20 @@ internal sealed unsafe class MeshData
         {
             data.Positions.Add(new Vector3(mesh.Vertices[v * 3], mesh.Vertices[(v * 3) + 1], mesh.Vertices[(v * 3) + 2]));
             data.Normals.Add(mesh.Normals == null ? Vector3.UnitY : new Vector3(mesh.Normals[v * 3], mesh.Normals[(v * 3) + 1], mesh.Normals[(v * 3) + 2]));
+            if (mesh.Colors != null)
+            {
+                byte* c = mesh.Colors + (v * 4);
+                data.Colors.Add(new CoreColor(c[0] / 255f, c[1] / 255f, c[2] / 255f, c[3] / 255f));
+            }
         }
 
-        int corners = mesh.TriangleCount * 3;
-        for (int i = 0; i < corners; i++)
+        // A mesh without indices stays one: its vertices in threes are its triangles, however many there are.
+        if (mesh.Indices != null)
         {
-            data.Indices.Add(mesh.Indices == null ? (ushort)i : mesh.Indices[i]);
+            for (int i = 0; i < mesh.TriangleCount * 3; i++)
+            {
+                data.Indices.Add(mesh.Indices[i]);
+            }
         }
 
         return data;
@@ -67,20 +77,21 @@ internal sealed unsafe class MeshData
             remap[v] = index;
         }
 
-        foreach (ushort index in Indices)
+        int corners = Indices.Count > 0 ? Indices.Count : VertexCount;
+        for (int i = 0; i < corners; i++)
         {
-            welded.Indices.Add(remap[index]);
+            welded.Indices.Add(remap[Indices.Count > 0 ? Indices[i] : i]);
         }
 
         return welded;
     }
 
     /// <summary>Adds a part placed by <paramref name="transform"/> and painted <paramref name="color"/>.</summary>
-    public void Append(MeshData part, Matrix4x4 transform, Raylib_cs.Color color)
+    public void Append(MeshData part, Matrix4x4 transform, CoreColor color)
     {
-        if (VertexCount + part.VertexCount > MaxVertices)
+        if (VertexCount + part.VertexCount > MaxVertices || (VertexCount > 0 && Indices.Count == 0))
         {
-            throw new InvalidOperationException($"a merged mesh holds at most {MaxVertices} vertices");
+            throw new InvalidOperationException($"a merged mesh is indexed and holds at most {MaxVertices} vertices");
         }
 
         // Normals follow the inverse transpose, so a part scaled unevenly keeps its shading.
@@ -101,17 +112,27 @@ internal sealed unsafe class MeshData
         }
     }
 
-    /// <summary>A raylib mesh in the window's memory; raylib owns the arrays and frees them with the mesh.</summary>
+    /// <summary>A raylib mesh in the window's memory (empty when there is nothing); raylib owns the arrays and frees them with the mesh.</summary>
     public Mesh Upload()
     {
+        bool indexed = Indices.Count > 0;
         var mesh = new Mesh
         {
             VertexCount = VertexCount,
-            TriangleCount = Indices.Count / 3,
-            Vertices = (float*)MemAlloc((uint)(VertexCount * 3 * sizeof(float))),
-            Normals = (float*)MemAlloc((uint)(VertexCount * 3 * sizeof(float))),
-            Indices = (ushort*)MemAlloc((uint)(Indices.Count * sizeof(ushort))),
+            TriangleCount = indexed ? Indices.Count / 3 : VertexCount / 3,
         };
+
+        if (VertexCount == 0)
+        {
+            return mesh;
+        }
+
+        mesh.Vertices = (float*)MemAlloc((uint)(VertexCount * 3 * sizeof(float)));
+        mesh.Normals = (float*)MemAlloc((uint)(VertexCount * 3 * sizeof(float)));
+        if (indexed)
+        {
+            mesh.Indices = (ushort*)MemAlloc((uint)(Indices.Count * sizeof(ushort)));
+        }
 
         for (int v = 0; v < VertexCount; v++)
         {
@@ -135,7 +156,7 @@ internal sealed unsafe class MeshData
             mesh.Colors = (byte*)MemAlloc((uint)(VertexCount * 4));
             for (int v = 0; v < VertexCount; v++)
             {
-                Raylib_cs.Color c = Colors[v];
+                Raylib_cs.Color c = UiRenderer.ToRaylib(Colors[v]);
                 mesh.Colors[v * 4] = c.R;
                 mesh.Colors[(v * 4) + 1] = c.G;
                 mesh.Colors[(v * 4) + 2] = c.B;

@@ -13,6 +13,14 @@ internal enum PrimitiveMesh : byte
     Cylinder,
     Cone,
     Plane,
+
+    // Coarser round shapes for parts so small on screen that the finer ones would look the same.
+    SphereMid,
+    CylinderMid,
+    ConeMid,
+    SphereFar,
+    CylinderFar,
+    ConeFar,
 }
 
 /// <summary>
@@ -26,29 +34,27 @@ internal sealed class PrimitiveMeshes : IDisposable
     // raylib builds cylinders and cones standing on y = 0.
     private static readonly Matrix4x4 BaseToCentre = Matrix4x4.CreateTranslation(0f, -0.5f, 0f);
 
-    private readonly Mesh box;
-    private readonly Mesh sphere;
-    private readonly Mesh cylinder;
-    private readonly Mesh cone;
-    private readonly Mesh plane;
+    private const int Kinds = 11;
+
+    private readonly Mesh[] meshes = new Mesh[Kinds];
+    private readonly MeshData[] data = new MeshData[Kinds];
 
     public PrimitiveMeshes()
     {
-        box = Welded(GenMeshCube(1f, 1f, 1f));
-        sphere = Welded(GenMeshSphere(0.5f, 16, 24));
-        cylinder = Welded(GenMeshCylinder(0.5f, 1f, 24));
-        cone = Welded(GenMeshCone(0.5f, 1f, 24));
-        plane = Welded(GenMeshPlane(1f, 1f, 1, 1));
+        Welded(PrimitiveMesh.Box, GenMeshCube(1f, 1f, 1f));
+        Welded(PrimitiveMesh.Sphere, GenMeshSphere(0.5f, 16, 24));
+        Welded(PrimitiveMesh.Cylinder, GenMeshCylinder(0.5f, 1f, 24));
+        Welded(PrimitiveMesh.Cone, GenMeshCone(0.5f, 1f, 24));
+        Welded(PrimitiveMesh.Plane, GenMeshPlane(1f, 1f, 1, 1));
+        Welded(PrimitiveMesh.SphereMid, GenMeshSphere(0.5f, 12, 16));
+        Welded(PrimitiveMesh.CylinderMid, GenMeshCylinder(0.5f, 1f, 16));
+        Welded(PrimitiveMesh.ConeMid, GenMeshCone(0.5f, 1f, 16));
+        Welded(PrimitiveMesh.SphereFar, GenMeshSphere(0.5f, 8, 12));
+        Welded(PrimitiveMesh.CylinderFar, GenMeshCylinder(0.5f, 1f, 12));
+        Welded(PrimitiveMesh.ConeFar, GenMeshCone(0.5f, 1f, 12));
     }
 
-    public Mesh this[PrimitiveMesh kind] => kind switch
-    {
-        PrimitiveMesh.Sphere => sphere,
-        PrimitiveMesh.Cylinder => cylinder,
-        PrimitiveMesh.Cone => cone,
-        PrimitiveMesh.Plane => plane,
-        _ => box,
-    };
+    public Mesh this[PrimitiveMesh kind] => meshes[(int)kind];
 
     /// <summary>Fills the meshes and their matrices in the renderer's local space; returns the part count.</summary>
     public static int Parts(Shape shape, Vector3 size, Vector3 offset, Span<PrimitiveMesh> meshes, Span<Matrix4x4> locals)
@@ -97,20 +103,23 @@ internal sealed class PrimitiveMeshes : IDisposable
         }
     }
 
+    /// <summary>The triangles of a unit mesh, for merging into batches.</summary>
+    public MeshData Data(PrimitiveMesh kind) => data[(int)kind];
+
     /// <summary>The same triangles with each corner shaded once: a fifth of a generated sphere's vertices.</summary>
-    private static Mesh Welded(Mesh generated)
+    private void Welded(PrimitiveMesh kind, Mesh generated)
     {
-        MeshData data = MeshData.From(generated).Welded();
+        MeshData welded = MeshData.From(generated).Welded();
         UnloadMesh(generated);
-        return data.Upload();
+        data[(int)kind] = welded;
+        meshes[(int)kind] = welded.Upload();
     }
 
     public void Dispose()
     {
-        UnloadMesh(box);
-        UnloadMesh(sphere);
-        UnloadMesh(cylinder);
-        UnloadMesh(cone);
-        UnloadMesh(plane);
+        foreach (Mesh mesh in meshes)
+        {
+            UnloadMesh(mesh);
+        }
     }
 }

@@ -18,48 +18,70 @@ internal sealed class SceneRenderer : IDisposable
     // PERF: a cached delegate; sorting through an IComparer makes a new one on every call.
     private static readonly Comparison<Translucent> FarFirst = static (a, b) => b.Distance.CompareTo(a.Distance);
 
-    private readonly PrimitiveMeshes meshes = new();
-    private readonly LitMaterial material = new();
+    private readonly PrimitiveMeshes meshes;
+    private readonly WorldShader material = new(WorldShader.SceneAmbient);
+    private readonly StaticBatches batches;
+    private Shown[] shown = new Shown[512];
     private Translucent[] translucent = new Translucent[128];
     private int translucentCount;
     private ViewVolume volume;
+    private float pixelsPerUnit;
+    private Vector2 fog;
+
+    public SceneRenderer()
+    {
+        meshes = new PrimitiveMeshes();
+        batches = new StaticBatches(meshes);
+    }
+
+    /// <summary>The draw calls and vertices since the last call, for the benchmark.</summary>
+    public (int DrawCalls, int Vertices) TakeCounts() => material.TakeCounts();
 
     /// <summary>Set while a benchmark captures what is drawn.</summary>
-    public FrameRecorder? Recorder { get; set; }
-
-    public void Draw(Scene scene, Camera camera, int width, int height, Vector3 shake)
+    public FrameRecorder? Recorder
     {
-        Transform view = camera.Transform;
-        Vector3 eye = view.Position + shake;
-        Matrix4x4 viewMatrix = ViewMath.View(eye, view.Forward, view.Up);
-        float near = MathF.Max(camera.NearClip, 0.01f);
-        float far = MathF.Max(camera.FarClip, near + 0.01f);
-        Matrix4x4 projection = ViewMath.Projection(camera.FieldOfView, width / (float)Math.Max(height, 1), near, far);
-        (Vector3 fogColor, Vector2 fogRange) = LitMaterial.FogOf(camera);
+        get => material.Recorder;
+        set
+        {
+            material.Recorder = value;
+            batches.Recorder = value;
+        }
+    }
 
-        Recorder?.View(viewMatrix, projection, eye, fogColor, fogRange);
-        material.Begin(viewMatrix, projection, eye, fogColor, fogRange);
+    public void Draw(Scene scene, Camera camera, int width, int height, Vector3 shake) =>
+        Draw(scene, new View3D(camera, width, height, shake), camera.FieldOfView, height);
+
+    public void Draw(Scene scene, in View3D view, float fieldOfView, int height)
+    {
+        Vector3 eye = view.Eye;
+        Recorder?.View(view.View, view.Projection, eye, view.FogColor, view.FogRange);
+        view.Begin();
+        material.Set(eye, view.FogColor, view.FogRange, isUnlit: false);
         translucentCount = 0;
-        volume = new ViewVolume(viewMatrix * projection, eye, ViewVolume.FogEnd(camera.FogStart, camera.FogEnd));
+        fog = view.FogRange;
+        pixelsPerUnit = height * 0.5f / MathF.Tan(fieldOfView * MathF.PI / 360f);
+        volume = new ViewVolume(view.View * view.Projection, eye, ViewVolume.FogEnd(view.FogRange.X, view.FogRange.Y));
 
         DrawRenderers(scene, eye);
         DrawParticles(scene, eye);
         DrawTranslucent();
 
-        LitMaterial.End();
+        View3D.End();
     }
 
     public void Dispose()
     {
+        batches.Dispose();
         meshes.Dispose();
         material.Dispose();
     }
 
     private void DrawRenderers(Scene scene, Vector3 eye)
     {
+        // Every renderer is looked at before any is drawn: one that moved this frame spoils its whole batch.
+        batches.BeginFrame(scene);
         IReadOnlyList<MeshRenderer> renderers = scene.MeshRenderers;
-        Span<PrimitiveMesh> parts = stackalloc PrimitiveMesh[PrimitiveMeshes.MaxParts];
-        Span<Matrix4x4> locals = stackalloc Matrix4x4[PrimitiveMeshes.MaxParts];
+        int shownCount = 0;
         for (int i = 0; i < renderers.Count; i++)
         {
             MeshRenderer renderer = renderers[i];
@@ -69,23 +91,67 @@ internal sealed class SceneRenderer : IDisposable
             }
 
             Matrix4x4 world = renderer.Transform.LocalToWorld;
+            if (shownCount == shown.Length)
+            {
+                Array.Resize(ref shown, shown.Length * 2);
+            }
+
+            shown[shownCount++] = new Shown(renderer, world, batches.Track(renderer, world));
+        }
+
+        Span<PrimitiveMesh> parts = stackalloc PrimitiveMesh[PrimitiveMeshes.MaxParts];
+        Span<Matrix4x4> locals = stackalloc Matrix4x4[PrimitiveMeshes.MaxParts];
+        for (int i = 0; i < shownCount; i++)
+        {
+            ref Shown item = ref shown[i];
+            if (StaticBatches.DrawsAsBatch(item.Entry))
+            {
+                continue;
+            }
+
+            MeshRenderer renderer = item.Renderer;
             int count = PrimitiveMeshes.Parts(renderer.Shape, renderer.Size, renderer.Offset, parts, locals);
             for (int p = 0; p < count; p++)
             {
-                Matrix4x4 part = locals[p] * world;
-                if (!volume.Sees(part.Translation, ViewVolume.UnitRadius(part)))
+                Matrix4x4 part = locals[p] * item.World;
+                float radius = ViewVolume.UnitRadius(part);
+                if (!volume.Sees(part.Translation, radius))
                 {
                     continue;
                 }
 
+                PrimitiveMesh mesh = RoundDetail.At(parts[p], RoundDetail.For(ViewVolume.RoundRadius(part), Vector3.Distance(part.Translation, eye) - radius, pixelsPerUnit, fog));
                 if (renderer.Color.A < 1f)
                 {
-                    Defer(parts[p], part, renderer.Color, renderer.Unlit, eye);
+                    Defer(mesh, part, renderer.Color, renderer.Unlit, eye);
                 }
                 else
                 {
-                    DrawPart(parts[p], part, renderer.Color, renderer.Unlit);
+                    DrawPart(mesh, part, renderer.Color, renderer.Unlit);
                 }
+            }
+        }
+
+        DrawBatches(eye);
+        batches.EndFrame();
+    }
+
+    private void DrawBatches(Vector3 eye)
+    {
+        IReadOnlyList<StaticBatches.Batch> all = batches.All;
+        for (int i = 0; i < all.Count; i++)
+        {
+            StaticBatches.Batch batch = all[i];
+            if (batch.IsDirty || !batch.IsBuilt || !volume.Sees(batch.Centre, batch.Radius))
+            {
+                continue;
+            }
+
+            Detail detail = RoundDetail.For(batch.LargestPart, Vector3.Distance(batch.Centre, eye) - batch.Radius, pixelsPerUnit, fog);
+            IReadOnlyList<Mesh> meshes = batch.Meshes(detail);
+            for (int m = 0; m < meshes.Count; m++)
+            {
+                material.Draw(meshes[m], Matrix4x4.Identity, Raylib_cs.Color.White, isUnlit: false);
             }
         }
     }
@@ -145,15 +211,14 @@ internal sealed class SceneRenderer : IDisposable
         }
 
         translucent.AsSpan(0, translucentCount).Sort(FarFirst);
-        Rlgl.DisableDepthMask();
-        Recorder?.Translucent();
+        material.SetDepthWrite(false);
         for (int i = 0; i < translucentCount; i++)
         {
             ref Translucent t = ref translucent[i];
             DrawPart(t.Mesh, t.World, t.Color, t.Unlit);
         }
 
-        Rlgl.EnableDepthMask();
+        material.SetDepthWrite(true);
     }
 
     private void Defer(PrimitiveMesh mesh, Matrix4x4 world, CoreColor color, bool unlit, Vector3 eye)
@@ -175,10 +240,10 @@ internal sealed class SceneRenderer : IDisposable
 
     private void DrawPart(PrimitiveMesh mesh, Matrix4x4 world, CoreColor color, bool unlit)
     {
-        Raylib_cs.Color rgba = UiRenderer.ToRaylib(color);
-        Recorder?.Part(mesh, world, rgba, unlit);
-        material.Draw(meshes[mesh], world, rgba, unlit);
+        material.Draw(meshes[mesh], world, UiRenderer.ToRaylib(color), unlit);
     }
+
+    private readonly record struct Shown(MeshRenderer Renderer, Matrix4x4 World, StaticBatches.Entry Entry);
 
     private struct Translucent
     {

@@ -62,14 +62,14 @@ internal sealed class SceneryRenderer : IDisposable
             (float from, float to, Mesh mesh) = stretches[i];
             if (to >= nearest && from <= furthest && mesh.VertexCount > 0)
             {
-                DrawMesh(mesh, shader.Material, Matrix4x4.Identity);
+                shader.Draw(mesh, Matrix4x4.Identity, Raylib_cs.Color.White, isUnlit: false);
             }
         }
 
         if (hasBackdrop)
         {
             shader.Set(view.Eye, view.FogColor, BackdropFog, isUnlit: false);
-            DrawMesh(backdrop, shader.Material, Matrix4x4.Transpose(Matrix4x4.CreateTranslation(0f, 0f, view.Eye.Z)));
+            shader.Draw(backdrop, Matrix4x4.CreateTranslation(0f, 0f, view.Eye.Z), Raylib_cs.Color.White, isUnlit: false);
         }
 
         View3D.End();

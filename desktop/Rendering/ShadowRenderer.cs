@@ -18,7 +18,6 @@ internal sealed unsafe class ShadowRenderer : IDisposable
     private static readonly Terrasaur.Core.Rendering.Color Darkness = new(0.05f, 0.04f, 0.08f, 0.55f);
 
     private readonly WorldShader shader;
-    private readonly List<BlobShadow> shadows = new();
     private readonly Mesh disc;
 
     public ShadowRenderer(WorldShader shader)
@@ -31,8 +30,7 @@ internal sealed unsafe class ShadowRenderer : IDisposable
 
     public void Draw(Scene scene, in View3D view)
     {
-        shadows.Clear();
-        scene.FindObjectsOfType(shadows);
+        IReadOnlyList<BlobShadow> shadows = scene.BlobShadows;
         if (shadows.Count == 0)
         {
             return;
@@ -40,11 +38,11 @@ internal sealed unsafe class ShadowRenderer : IDisposable
 
         view.Begin();
         shader.Set(view.Eye, view.FogColor, view.FogRange, isUnlit: true);
-        Rlgl.DisableDepthMask();
+        shader.SetDepthWrite(false);
         for (int i = 0; i < shadows.Count; i++)
         {
             BlobShadow shadow = shadows[i];
-            if (!shadow.Shown)
+            if (!shadow.Shown || !shadow.GameObject.ActiveInHierarchy)
             {
                 continue;
             }
@@ -59,15 +57,10 @@ internal sealed unsafe class ShadowRenderer : IDisposable
             float fade = 1f - MathF.Min(height / 6f, 0.85f);
             Vector2 size = shadow.Size * (0.6f + (0.4f * fade));
             Matrix4x4 world = Matrix4x4.CreateScale(size.X, 1f, size.Y) * Matrix4x4.CreateTranslation(at.X, hit.Point.Y + Lift, at.Z);
-            Material material = shader.Material;
-            material.Maps[(int)MaterialMapIndex.Albedo].Color = new Raylib_cs.Color(255, 255, 255, (int)(255 * fade));
-            DrawMesh(disc, material, Matrix4x4.Transpose(world));
+            shader.Draw(disc, world, new Raylib_cs.Color(255, 255, 255, (int)(255 * fade)), isUnlit: true);
         }
 
-        // The material is shared with the scenery, which wants its own colours back.
-        Material reset = shader.Material;
-        reset.Maps[(int)MaterialMapIndex.Albedo].Color = Raylib_cs.Color.White;
-        Rlgl.EnableDepthMask();
+        shader.SetDepthWrite(true);
         View3D.End();
     }
 

@@ -24,6 +24,17 @@ internal readonly unsafe struct View3D
         FogRange = new Vector2(camera.FogStart, camera.FogEnd);
     }
 
+    /// <summary>A view from its matrices, as a captured frame holds them.</summary>
+    public View3D(Matrix4x4 view, Matrix4x4 projection, Vector3 eye, Vector3 fogColor, Vector2 fogRange)
+    {
+        View = view;
+        Projection = projection;
+        Eye = eye;
+        Forward = Vector3.Normalize(new Vector3(view.M13, view.M23, view.M33));
+        FogColor = fogColor;
+        FogRange = fogRange;
+    }
+
     public Vector3 Eye { get; }
 
     public Vector3 Forward { get; }

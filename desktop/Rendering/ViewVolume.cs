@@ -50,6 +50,9 @@ internal readonly struct ViewVolume
         return 0.8660254f * MathF.Sqrt(MathF.Max(x, MathF.Max(y, z)));
     }
 
+    /// <summary>The outline radius of a round unit primitive (sphere, cylinder, cone) after this transform: half its longest axis.</summary>
+    public static float RoundRadius(in Matrix4x4 transform) => UnitRadius(transform) * 0.57735027f;
+
     public bool Sees(Vector3 centre, float radius)
     {
         if (Vector3.Distance(centre, eye) - radius > fogEnd)

@@ -5,10 +5,12 @@ using static Raylib_cs.Raylib;
 namespace Terrasaur.Desktop.Rendering;
 
 /// <summary>
-/// The shader of the world around the course and of the shadows: vertex colours under the scene's light and
-/// fog, with an unlit switch. Its material is white, so the mesh's own colours show.
+/// The one lighting shader of the 3D world: the scene's parts, the world around the course and the shadows.
+/// A directional light plus ambient, distance fog and an unlit switch; the material colour times the
+/// vertex colour (merged meshes carry their parts' colours per vertex, and raylib gives other meshes white).
+/// Attribute and uniform names are raylib's defaults, so DrawMesh fills mvp, matModel, matNormal and colDiffuse.
 /// </summary>
-internal sealed class WorldShader : IDisposable
+internal sealed unsafe class WorldShader : IDisposable
 {
     public static readonly Vector3 LightDirection = Vector3.Normalize(new Vector3(0.45f, -1f, 0.6f));
 
@@ -66,10 +68,24 @@ internal sealed class WorldShader : IDisposable
     private readonly int fogColor;
     private readonly int fogRange;
     private readonly int unlit;
+    /// <summary>The ambient light of the world around the course; the scene's own parts are lit a little darker.</summary>
+    public static readonly Vector3 SurroundingsAmbient = new(0.45f, 0.47f, 0.52f);
+
+    public static readonly Vector3 SceneAmbient = new(0.42f, 0.45f, 0.5f);
+
     private Material material;
+    private float currentUnlit = -1f;
+    private Vector2 currentFog;
+    private readonly bool surroundings;
 
     public WorldShader()
+        : this(SurroundingsAmbient)
     {
+    }
+
+    public WorldShader(Vector3 ambient)
+    {
+        surroundings = ambient == SurroundingsAmbient;
         Shader shader = LoadShaderFromMemory(Vertex, Fragment);
         viewPosition = GetShaderLocation(shader, "viewPosition");
         fogColor = GetShaderLocation(shader, "fogColor");
@@ -77,7 +93,7 @@ internal sealed class WorldShader : IDisposable
         unlit = GetShaderLocation(shader, "unlit");
         SetShaderValue(shader, GetShaderLocation(shader, "lightDirection"), LightDirection, ShaderUniformDataType.Vec3);
         SetShaderValue(shader, GetShaderLocation(shader, "lightColor"), new Vector3(0.72f, 0.7f, 0.66f), ShaderUniformDataType.Vec3);
-        SetShaderValue(shader, GetShaderLocation(shader, "ambientColor"), new Vector3(0.45f, 0.47f, 0.52f), ShaderUniformDataType.Vec3);
+        SetShaderValue(shader, GetShaderLocation(shader, "ambientColor"), ambient, ShaderUniformDataType.Vec3);
         material = LoadMaterialDefault();
         material.Shader = shader;
     }
@@ -85,13 +101,68 @@ internal sealed class WorldShader : IDisposable
     public Material Material => material;
 
     /// <summary>The eye and fog of this pass; <paramref name="fog"/> is where fog starts and where it is complete.</summary>
+    /// <summary>Set while a benchmark captures what is drawn.</summary>
+    public FrameRecorder? Recorder { get; set; }
+
     public void Set(Vector3 eye, Vector3 color, Vector2 fog, bool isUnlit)
     {
+        currentFog = fog;
         Shader shader = Material.Shader;
         SetShaderValue(shader, viewPosition, eye, ShaderUniformDataType.Vec3);
         SetShaderValue(shader, fogColor, color, ShaderUniformDataType.Vec3);
         SetShaderValue(shader, fogRange, fog, ShaderUniformDataType.Vec2);
-        SetShaderValue(shader, unlit, isUnlit ? 1f : 0f, ShaderUniformDataType.Float);
+        currentUnlit = isUnlit ? 1f : 0f;
+        SetShaderValue(shader, unlit, currentUnlit, ShaderUniformDataType.Float);
+    }
+
+    /// <summary>Draw calls since the last <see cref="TakeCounts"/>.</summary>
+    public int DrawCalls { get; private set; }
+
+    /// <summary>Vertices handed to the renderer since the last <see cref="TakeCounts"/>; a software renderer shades each one.</summary>
+    public int Vertices { get; private set; }
+
+    /// <summary>The draw calls and vertices so far, counting from nothing again.</summary>
+    public (int DrawCalls, int Vertices) TakeCounts()
+    {
+        (int, int) counts = (DrawCalls, Vertices);
+        DrawCalls = 0;
+        Vertices = 0;
+        return counts;
+    }
+
+    /// <summary>One mesh in a colour, the unlit switch changed only when it must.</summary>
+    public void Draw(Mesh mesh, Matrix4x4 world, Raylib_cs.Color color, bool isUnlit)
+    {
+        Recorder?.Mesh(mesh, world, color, currentFog, isUnlit, surroundings);
+        DrawCalls++;
+        Vertices += mesh.VertexCount;
+        float flag = isUnlit ? 1f : 0f;
+        if (flag != currentUnlit)
+        {
+            SetShaderValue(material.Shader, unlit, flag, ShaderUniformDataType.Float);
+            currentUnlit = flag;
+        }
+
+        material.Maps[(int)MaterialMapIndex.Albedo].Color = color;
+
+        // raylib's Matrix struct holds the transpose of a System.Numerics row-vector matrix.
+        DrawMesh(mesh, material, Matrix4x4.Transpose(world));
+    }
+
+    /// <summary>Translucent passes draw without writing depth, so what lies behind them still shows.</summary>
+    public void SetDepthWrite(bool on)
+    {
+        Rlgl.DrawRenderBatchActive();
+        if (on)
+        {
+            Rlgl.EnableDepthMask();
+        }
+        else
+        {
+            Rlgl.DisableDepthMask();
+        }
+
+        Recorder?.DepthWrite(on);
     }
 
     // Unloading the material unloads its shader too.

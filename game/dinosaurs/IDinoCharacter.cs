@@ -27,6 +27,7 @@ public sealed class IDinoCharacter : Component
     // State.
     public Sequence? show;
     public GameObject? currentEmoji;
+    private EffectPool? pool;
 
     public string AngryAnimation => angryAnimation;
 
@@ -35,21 +36,19 @@ public sealed class IDinoCharacter : Component
     /// <summary>Whether a repeating angry or tired display is running.</summary>
     public bool IsShowing => show != null && show.IsRunning;
 
-    /// <summary>Creates an emoji over the dinosaur, facing the camera, in place of the current one.</summary>
+    // PERF: racers show an emoji on entering most segments; the scene keeps the copies instead of making new ones.
+    private EffectPool Pool => pool ??= EffectPool.For(Scene);
+
+    /// <summary>Shows an emoji over the dinosaur, facing the camera, in place of the current one.</summary>
     public ParticleEffect? SpawnSmile(ObjectTemplate? emoji)
     {
-        if (GameObject.Exists(currentEmoji))
-        {
-            Scene.Destroy(currentEmoji);
-        }
-
-        currentEmoji = null;
+        HideEmoji();
         if (emoji == null)
         {
             return null;
         }
 
-        GameObject copy = Scene.Instantiate(emoji, parent: Transform);
+        GameObject copy = Pool.Take(emoji, Transform);
         copy.Transform.LocalPosition = emojiPosition;
         FaceMainCamera(copy.Transform);
         currentEmoji = copy;
@@ -96,10 +95,7 @@ public sealed class IDinoCharacter : Component
             show = null;
         }
 
-        if (GameObject.Exists(currentEmoji))
-        {
-            Scene.Destroy(currentEmoji);
-        }
+        HideEmoji();
     }
 
     public void ShowDieCharacter() => ShowCharacter(dieEmojji);
@@ -142,6 +138,16 @@ public sealed class IDinoCharacter : Component
         {
             show = StartSequence(ShowCharacter(dinosaur, animName, emoji));
         }
+    }
+
+    private void HideEmoji()
+    {
+        if (GameObject.Exists(currentEmoji))
+        {
+            Pool.Return(currentEmoji);
+        }
+
+        currentEmoji = null;
     }
 
     private static void SetGait(Dinosaur dinosaur, bool value) => dinosaur.DinoAnimator?.SetBool(dinosaur.MainAnimationName, value);

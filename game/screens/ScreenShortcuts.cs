@@ -46,8 +46,9 @@ public sealed class ScreenShortcuts : Component, IStarted, IFrameUpdate
             }
         }
 
-        // Most frames press nothing, and the search for an advertisement below is the costly part.
-        if (!AnyScreenKey(commands))
+        // PERF: most frames bring no key at all; the search for an overlay waits for one.
+        if (!commands.Pressed(InputCommand.Back) && !commands.Pressed(InputCommand.Main) && !commands.Pressed(InputCommand.Suspend)
+            && !commands.Pressed(InputCommand.Pause) && commands.Choice == 0)
         {
             return;
         }
@@ -96,13 +97,6 @@ public sealed class ScreenShortcuts : Component, IStarted, IFrameUpdate
             UIShortcuts.ClickNth(rows, commands.Choice);
         }
     }
-
-    private static bool AnyScreenKey(InputCommands commands) =>
-        commands.Choice > 0
-        || commands.Pressed(InputCommand.Back)
-        || commands.Pressed(InputCommand.Main)
-        || commands.Pressed(InputCommand.Pause)
-        || commands.Pressed(InputCommand.Suspend);
 
     private void AddRowButton(Button? button)
     {

@@ -25,6 +25,7 @@ public sealed class Scene
     private readonly List<MeshRenderer> meshRenderers = new();
     private readonly List<ParticleEffect> particleEffects = new();
     private readonly List<Camera> cameras = new();
+    private readonly List<BlobShadow> blobShadows = new();
     private readonly List<GameObject> destroyQueue = new();
     private readonly List<Component> componentDestroyQueue = new();
     private readonly List<(GameObject Target, double At)> timedDestroys = new();
@@ -59,6 +60,9 @@ public sealed class Scene
 
     /// <summary>Every particle effect not yet destroyed, in registration order; inactive ones included.</summary>
     public IReadOnlyList<ParticleEffect> ParticleEffects => particleEffects;
+
+    /// <summary>Every blob shadow not yet destroyed, in registration order; inactive ones included.</summary>
+    public IReadOnlyList<BlobShadow> BlobShadows => blobShadows;
 
     /// <summary>The interface bookkeeping of this scene: its canvases and what each finger is doing.</summary>
     internal UIState UI { get; } = new();
@@ -273,6 +277,9 @@ public sealed class Scene
             case Camera camera:
                 cameras.Add(camera);
                 break;
+            case BlobShadow shadow:
+                blobShadows.Add(shadow);
+                break;
         }
 
         if (buildBatches.Count > 0)
@@ -420,6 +427,7 @@ public sealed class Scene
             meshRenderers.RemoveAll(static r => r.IsDestroyed);
             particleEffects.RemoveAll(static e => e.IsDestroyed);
             cameras.RemoveAll(static c => c.IsDestroyed);
+            blobShadows.RemoveAll(static s => s.IsDestroyed);
             objects.RemoveAll(static o => o.IsDestroyed);
             roots.RemoveAll(static o => o.IsDestroyed);
             Physics.RemoveDestroyed();

@@ -1,6 +1,6 @@
 using System.Numerics;
 using Terrasaur.Desktop.Rendering;
-using RaylibColor = Raylib_cs.Color;
+using Terrasaur.Core.Rendering;
 
 namespace Terrasaur.Tests.Desktop;
 
@@ -27,8 +27,8 @@ public sealed class MeshDataTests
     {
         MeshData part = Unindexed([new(0, 0, 0), new(1, 0, 0), new(0, 1, 0)], [Vector3.UnitX, Vector3.UnitX, Vector3.UnitX]);
         var merged = new MeshData();
-        var red = new RaylibColor(255, 0, 0, 255);
-        var blue = new RaylibColor(0, 0, 255, 255);
+        Color red = Color.Red;
+        Color blue = Color.Blue;
 
         merged.Append(part, Matrix4x4.Identity, red);
         merged.Append(part, Matrix4x4.CreateScale(1f, 3f, 1f) * Matrix4x4.CreateRotationY(MathF.PI / 2f) * Matrix4x4.CreateTranslation(0f, 0f, 10f), blue);

@@ -80,6 +80,29 @@ public class ViewMathTests
         Assert.Equal(4f * MathF.Sqrt(3f) / 2f, ViewVolume.UnitRadius(stretched), 4);
     }
 
+    // 831 pixels per unit at one unit: a 960-pixel-tall window with a 60 degree view. Fog from 60 to 220.
+    [Theory]
+    [InlineData(0.5f, 5f, 0f, 0f, "Near")]
+    [InlineData(0.5f, 12f, 0f, 0f, "Mid")]
+    [InlineData(0.5f, 40f, 0f, 0f, "Far")]
+    [InlineData(4f, 60f, 0f, 0f, "Near")]
+    [InlineData(4f, 60f, 60f, 220f, "Near")]
+    [InlineData(4f, 100f, 0f, 0f, "Mid")]
+    [InlineData(4f, 100f, 60f, 220f, "Far")]
+    public void RoundPartsAreDrawnAsCoarseAsTheirSizeOnScreenAndTheFogAllow(float radius, float distance, float fogStart, float fogEnd, string expected)
+    {
+        Assert.Equal(expected, RoundDetail.For(radius, distance, 831f, new Vector2(fogStart, fogEnd)).ToString());
+    }
+
+    [Fact]
+    public void OnlyRoundShapesHaveCoarserDetails()
+    {
+        Assert.Equal(PrimitiveMesh.SphereMid, RoundDetail.At(PrimitiveMesh.Sphere, Detail.Mid));
+        Assert.Equal(PrimitiveMesh.ConeFar, RoundDetail.At(PrimitiveMesh.Cone, Detail.Far));
+        Assert.Equal(PrimitiveMesh.Box, RoundDetail.At(PrimitiveMesh.Box, Detail.Far));
+        Assert.Equal(PrimitiveMesh.Cylinder, RoundDetail.At(PrimitiveMesh.Cylinder, Detail.Near));
+    }
+
     private static Vector3 Device(Vector3 world, Vector3 eye, Quaternion rotation)
     {
         Matrix4x4 view = ViewMath.View(eye, Vector3.Transform(Vector3.UnitZ, rotation), Vector3.Transform(Vector3.UnitY, rotation));

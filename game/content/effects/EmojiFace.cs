@@ -69,6 +69,13 @@ public sealed class EmojiFace : Component, ICreated, IFrameUpdate
         face.LocalPosition = new Vector3(0f, Rise * (shownFor / duration), 0f);
     }
 
+    /// <summary>Hidden, and ready to pop in at the next play (a kept copy that is shown again).</summary>
+    public void Hide()
+    {
+        wasPlaying = false;
+        Show(false);
+    }
+
     private void Show(bool value)
     {
         shown = value;

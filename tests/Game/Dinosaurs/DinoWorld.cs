@@ -101,12 +101,13 @@ internal sealed class DinoWorld
         Engine.Tick(1f / 60f);
     }
 
+    /// <summary>Objects of that name in the scene and shown (kept copies of effects are hidden).</summary>
     public int CountObjects(string name)
     {
         int count = 0;
         foreach (GameObject o in Scene.Objects)
         {
-            if (o.Name == name && !o.IsDestroyed)
+            if (o.Name == name && o.ActiveInHierarchy)
             {
                 count++;
             }

@@ -1,4 +1,5 @@
 using Terrasaur.Core.Animation;
+using Terrasaur.Core.Rendering;
 using Terrasaur.Core.Scene;
 using Terrasaur.Game.Dinosaurs;
 
@@ -162,5 +163,33 @@ public sealed class MoodDisplayTests
         Assert.Equal(mood.emojiPosition, emoji.LocalPosition);
         var toCamera = System.Numerics.Vector3.Normalize(world.Camera.Transform.Position - emoji.Position);
         Assert.True(System.Numerics.Vector3.Dot(emoji.Forward, toCamera) > 0.999f, "the emoji's face is not turned to the camera");
+    }
+
+    [Fact]
+    public void AShownEmojiIsKeptHiddenAndComesBackFreshOverTheNextDinosaurWithoutANewObject()
+    {
+        mood.ShowHappyCharacter(dino);
+        world.Step();
+        GameObject first = mood.currentEmoji!;
+        Assert.True(first.GetComponentInChildren<MeshRenderer>()!.Visible);
+        mood.ShowAngryCharacter(dino);
+        mood.StopShowCharacter(dino, DinosaurCharacter.Angry);
+        world.Step();
+        Assert.False(first.ActiveInHierarchy);
+
+        // The next dinosaur (a transformation) takes the kept copy; the one that left does not take it along.
+        Dinosaur next = world.Spawn(DinosaurType.Swim);
+        world.Scene.Destroy(dino.GameObject);
+        world.Step();
+        int objects = world.Scene.Objects.Count;
+        IDinoCharacter nextMood = next.GetComponent<IDinoCharacter>()!;
+        nextMood.ShowHappyCharacter(next);
+        world.Step();
+
+        Assert.Same(first, nextMood.currentEmoji);
+        Assert.Same(next.Transform, first.Transform.Parent);
+        Assert.True(first.GetComponent<ParticleEffect>()!.IsPlaying);
+        Assert.True(first.GetComponentInChildren<MeshRenderer>()!.Visible);
+        Assert.Equal(objects, world.Scene.Objects.Count);
     }
 }

@@ -8,11 +8,12 @@ namespace Terrasaur.Tests.Core.Core;
 public sealed class RegistryTests
 {
     [Fact]
-    public void RenderersAndEffectsAreListedAsTheyRegisterAndDroppedWhenTheFrameThatDestroysThemEnds()
+    public void RenderersEffectsAndShadowsAreListedAsTheyRegisterAndDroppedWhenTheFrameThatDestroysThemEnds()
     {
         MeshRenderer kept = null!;
         MeshRenderer doomed = null!;
         ParticleEffect effect = null!;
+        BlobShadow shadow = null!;
         GameObject parent = null!;
         var world = new TestWorld(scene =>
         {
@@ -20,6 +21,7 @@ public sealed class RegistryTests
             kept = parent.AddComponent(new MeshRenderer());
             doomed = scene.CreateObject("Child", parent.Transform).AddComponent(new MeshRenderer());
             effect = scene.CreateObject("Effect").AddComponent(new ParticleEffect());
+            shadow = doomed.GameObject.AddComponent(new BlobShadow());
         });
         Scene scene = world.Scene;
 
@@ -28,6 +30,7 @@ public sealed class RegistryTests
         MeshRenderer late = parent.AddComponent(new MeshRenderer());
         Assert.Equal([kept, doomed, late], scene.MeshRenderers);
         Assert.Equal([effect], scene.ParticleEffects);
+        Assert.Equal([shadow], scene.BlobShadows);
 
         scene.Destroy(doomed.GameObject);
         scene.Destroy(effect);
@@ -36,6 +39,7 @@ public sealed class RegistryTests
 
         Assert.Equal([kept, late], scene.MeshRenderers);
         Assert.Empty(scene.ParticleEffects);
+        Assert.Empty(scene.BlobShadows);
     }
 
     [Fact]

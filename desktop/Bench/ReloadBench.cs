@@ -1,0 +1,86 @@
+using System.Diagnostics;
+using System.Globalization;
+using Terrasaur.Publisher;
+using Terrasaur.Core.Storage;
+using Terrasaur.Game.Content;
+using Terrasaur.Game.Flow;
+
+namespace Terrasaur.Desktop.Bench;
+
+/// <summary>
+/// How long the game stands still when a level is left: the retry (the same course again) and the next level
+/// (a new course), headless, from the frame that asks for it to the end of the new scene's first frame.
+/// </summary>
+internal static class ReloadBench
+{
+    public const int Reloads = 40;
+    public const int Seed = 1;
+
+    /// <summary>A fixed level and a generated one: the next level of a generated one builds a new course.</summary>
+    public static readonly int[] Levels = [12, 25];
+
+    /// <summary>Frames the new scene runs before the next reload, as a player would see it come up.</summary>
+    public const int SettleFrames = 30;
+
+    public static int Run(Options options, TextWriter output)
+    {
+        using var scratch = new ScratchFolder("reload");
+        string folder = scratch.Path;
+        output.WriteLine($"bench reload: headless, seed {Seed}; {Reloads} of each kind per level, alternating, {SettleFrames} frames apart; a reload is timed from the frame that asks for it to the end of the new scene's first frame");
+        output.WriteLine("bench reload: | level | kind | median ms | p95 ms | max ms | asking frame (unload and build) median ms | first frame (starts) median ms |");
+        var all = new List<double>();
+        int errors = 0;
+        foreach (int level in Levels)
+        {
+            using GameHost host = GameHost.Create(
+                options with { Headless = true, Autoplay = false, Seed = Seed, Level = level, Ads = AdsMode.Off, DataDir = Path.Combine(folder, level.ToString(CultureInfo.InvariantCulture)), Frames = null, Stats = false },
+                console: TextWriter.Null);
+            HeadlessLoop.Run(host.Engine, SettleFrames);
+            var kinds = new Dictionary<string, List<(double Asking, double First)>> { ["retry"] = new(), ["next level"] = new() };
+            for (int i = 0; i < Reloads * 2; i++)
+            {
+                bool retry = i % 2 == 0;
+                GameManager game = GameManager.Instance ?? throw new InvalidOperationException("the game scene has no game manager");
+                if (!retry)
+                {
+                    // A won level moves on, and stays on the level measured here.
+                    GameScene.ApplyStartLevel(host.Engine.Services.Get<SettingsStore>(), level);
+                }
+
+                long start = Stopwatch.GetTimestamp();
+                if (retry)
+                {
+                    game.ReloadLevel();
+                }
+                else
+                {
+                    game.LoadNewLevel();
+                }
+
+                host.Engine.Tick(HeadlessLoop.FrameSeconds);
+                long asked = Stopwatch.GetTimestamp();
+                host.Engine.Tick(HeadlessLoop.FrameSeconds);
+                long first = Stopwatch.GetTimestamp();
+                kinds[retry ? "retry" : "next level"].Add(((asked - start) * 1000.0 / Stopwatch.Frequency, (first - asked) * 1000.0 / Stopwatch.Frequency));
+                HeadlessLoop.Run(host.Engine, SettleFrames);
+            }
+
+            errors += host.Engine.CallbackErrorCount;
+            foreach ((string kind, List<(double Asking, double First)> times) in kinds)
+            {
+                // The first reload of a run compiles the scene's code; it is left out as a player's later reloads are.
+                double[] total = times.Skip(1).Select(t => t.Asking + t.First).ToArray();
+                all.AddRange(total);
+                output.WriteLine(string.Create(
+                    CultureInfo.InvariantCulture,
+                    $"bench reload: | {level} | {kind} | {FrameStats.Median(total):0.00} | {FrameStats.Percentile(total, 95):0.00} | {total.Max():0.00} | {FrameStats.Median(times.Skip(1).Select(t => t.Asking).ToArray()):0.00} | {FrameStats.Median(times.Skip(1).Select(t => t.First).ToArray()):0.00} |"));
+            }
+        }
+
+        double[] figures = all.ToArray();
+        output.WriteLine(string.Create(
+            CultureInfo.InvariantCulture,
+            $"bench reload: {figures.Length} reloads: median {FrameStats.Median(figures):0.00} ms, 95th percentile {FrameStats.Percentile(figures, 95):0.00} ms; {errors} callback errors; peak working set {BenchChild.PeakWorkingSetMegabytes():0} MB"));
+        return errors == 0 ? 0 : 1;
+    }
+}

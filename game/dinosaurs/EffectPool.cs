@@ -1,0 +1,74 @@
+namespace Terrasaur.Game.Dinosaurs;
+
+/// <summary>
+/// The scene's spare copies of the effects racers show again and again (the emojis over their heads): a copy
+/// that is done is hidden and kept, and the next showing takes it back, so a race creates no objects for them
+/// once each kind has been shown. Copies that went down with their dinosaur are simply not returned.
+/// </summary>
+public sealed class EffectPool : Component
+{
+    private readonly Dictionary<ObjectTemplate, Stack<GameObject>> spare = new(ReferenceEqualityComparer.Instance);
+    private readonly Dictionary<GameObject, ObjectTemplate> taken = new(ReferenceEqualityComparer.Instance);
+
+    /// <summary>The scene's pool, made on first use.</summary>
+    public static EffectPool For(Scene scene)
+    {
+        ArgumentNullException.ThrowIfNull(scene);
+        return scene.FindObjectOfType<EffectPool>(includeInactive: true) ?? scene.CreateObject(nameof(EffectPool)).AddComponent(new EffectPool());
+    }
+
+    /// <summary>A copy of <paramref name="template"/> under <paramref name="parent"/>, shown, at the template's own place.</summary>
+    public GameObject Take(ObjectTemplate template, Transform parent)
+    {
+        ArgumentNullException.ThrowIfNull(template);
+        ArgumentNullException.ThrowIfNull(parent);
+        if (spare.TryGetValue(template, out Stack<GameObject>? copies))
+        {
+            while (copies.TryPop(out GameObject? copy))
+            {
+                if (!GameObject.Exists(copy))
+                {
+                    continue;
+                }
+
+                copy.Transform.SetParent(parent, worldPositionStays: false);
+                copy.Transform.LocalPosition = template.Position;
+                copy.Transform.LocalRotation = template.Rotation;
+                copy.SetActive(true);
+                taken[copy] = template;
+                return copy;
+            }
+        }
+
+        GameObject made = Scene.Instantiate(template, parent: parent);
+        taken[made] = template;
+        return made;
+    }
+
+    /// <summary>Hides a copy this pool gave out and keeps it for the next showing; anything else is destroyed.</summary>
+    public void Return(GameObject? copy)
+    {
+        if (!GameObject.Exists(copy))
+        {
+            return;
+        }
+
+        if (!taken.Remove(copy, out ObjectTemplate? template))
+        {
+            Scene.Destroy(copy);
+            return;
+        }
+
+        copy.GetComponent<Core.Animation.ParticleEffect>()?.Clear();
+        copy.GetComponent<Content.EmojiFace>()?.Hide();
+        copy.SetActive(false);
+        copy.Transform.SetParent(Transform, worldPositionStays: false);
+        if (!spare.TryGetValue(template, out Stack<GameObject>? copies))
+        {
+            copies = new Stack<GameObject>();
+            spare.Add(template, copies);
+        }
+
+        copies.Push(copy);
+    }
+}
