@@ -5,7 +5,7 @@ using Terrasaur.Core.Sequences;
 namespace Terrasaur.Game.Dinosaurs;
 
 /// <summary>The body of a racer: moves itself along +z every physics step and forwards terrain calls to its behaviours.</summary>
-public sealed class Dinosaur : Component, ICreated, IStarted, IPhysicsStep
+public sealed class Dinosaur : Component, ICreated, IStarted, IPhysicsStep, IDestroyed
 {
     private const float AppearScale = 1.5f;
     private const float AppearRate = 5f;
@@ -112,7 +112,10 @@ public sealed class Dinosaur : Component, ICreated, IStarted, IPhysicsStep
         moveBehavior = GetComponent<IMoveBehavior>();
         climbBehavior = GetComponent<IClimbBehavior>();
         currentSpeed = 0f;
+        DinosaurRoster.Add(this);
     }
+
+    public void OnDestroyed() => DinosaurRoster.Remove(this);
 
     public void OnStart()
     {
