@@ -56,7 +56,7 @@ internal static class RenderBench
             Row(output, "game", size, game);
             Row(output, "ceiling", size, ceiling);
             double ratio = game["median"] / ceiling["median"];
-            output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"bench render: | game / ceiling | {size} | | {ratio:0.00} | {game["p95"] / ceiling["p95"]:0.00} | | | {game["peak"] / ceiling["peak"]:0.00} |"));
+            output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"bench render: | game / ceiling | {size} | | {ratio:0.00} | {game["p95"] / ceiling["p95"]:0.00} | | | {game["peak"] / ceiling["peak"]:0.00} | | |"));
             summary.Add(string.Create(CultureInfo.InvariantCulture, $"{size} {1000 / game["median"]:0} fps (median {game["median"]:0.00} ms, {ratio:0.00}x the ceiling's {ceiling["median"]:0.00} ms)"));
             gamePeak = Math.Max(gamePeak, game["peak"]);
             ceilingPeak = Math.Max(ceilingPeak, ceiling["peak"]);
@@ -151,5 +151,5 @@ internal static class RenderBench
     private static void Row(TextWriter output, string run, string size, Dictionary<string, double> f) =>
         output.WriteLine(string.Create(
             CultureInfo.InvariantCulture,
-            $"bench render: | {run} | {size} | {f["frames"]:0} | {f["median"]:0.00} | {f["p95"]:0.00} | {1000 / f["median"]:0.0} | {1000 / f["mean"]:0.0} | {f["peak"]:0} |"));
+            $"bench render: | {run} | {size} | {f["frames"]:0} | {f["median"]:0.00} | {f["p95"]:0.00} | {1000 / f["median"]:0.0} | {1000 / f["mean"]:0.0} | {f["peak"]:0} | {(f.TryGetValue("drawcalls", out double calls) ? calls.ToString("0", CultureInfo.InvariantCulture) : string.Empty)} | {(f.TryGetValue("vertices", out double vertices) ? vertices.ToString("0", CultureInfo.InvariantCulture) : string.Empty)} |"));
 }

@@ -113,7 +113,8 @@ internal sealed unsafe class MeshData
     }
 
     /// <summary>A raylib mesh in the window's memory (empty when there is nothing); raylib owns the arrays and frees them with the mesh.</summary>
-    public Mesh Upload()
+    /// <param name="dynamic">Kept in memory the window can rewrite each frame.</param>
+    public Mesh Upload(bool dynamic = false)
     {
         bool indexed = Indices.Count > 0;
         var mesh = new Mesh
@@ -164,7 +165,7 @@ internal sealed unsafe class MeshData
             }
         }
 
-        UploadMesh(ref mesh, false);
+        UploadMesh(ref mesh, dynamic);
         return mesh;
     }
 }

@@ -11,7 +11,7 @@ namespace Terrasaur.Desktop.Rendering;
 
 /// <summary>
 /// Draws the 3D scene through a camera: every mesh renderer at its world transform, opaque parts first,
-/// then translucent parts and particles from far to near.
+/// then translucent parts from far to near, then the fading particles.
 /// </summary>
 internal sealed class SceneRenderer : IDisposable
 {
@@ -21,6 +21,8 @@ internal sealed class SceneRenderer : IDisposable
     private readonly PrimitiveMeshes meshes;
     private readonly WorldShader material = new(WorldShader.SceneAmbient);
     private readonly StaticBatches batches;
+    private readonly ParticleCubes opaqueCubes;
+    private readonly ParticleCubes translucentCubes;
     private Shown[] shown = new Shown[512];
     private Translucent[] translucent = new Translucent[128];
     private int translucentCount;
@@ -32,6 +34,8 @@ internal sealed class SceneRenderer : IDisposable
     {
         meshes = new PrimitiveMeshes();
         batches = new StaticBatches(meshes);
+        opaqueCubes = new ParticleCubes(meshes.Data(PrimitiveMesh.Box));
+        translucentCubes = new ParticleCubes(meshes.Data(PrimitiveMesh.Box));
     }
 
     /// <summary>The draw calls and vertices since the last call, for the benchmark.</summary>
@@ -72,6 +76,8 @@ internal sealed class SceneRenderer : IDisposable
     public void Dispose()
     {
         batches.Dispose();
+        opaqueCubes.Dispose();
+        translucentCubes.Dispose();
         meshes.Dispose();
         material.Dispose();
     }
@@ -159,6 +165,8 @@ internal sealed class SceneRenderer : IDisposable
     private void DrawParticles(Scene scene, Vector3 eye)
     {
         IReadOnlyList<ParticleEffect> effects = scene.ParticleEffects;
+        opaqueCubes.Clear();
+        translucentCubes.Clear();
         for (int i = 0; i < effects.Count; i++)
         {
             ParticleEffect effect = effects[i];
@@ -191,21 +199,17 @@ internal sealed class SceneRenderer : IDisposable
                     continue;
                 }
 
-                if (color.A < 1f)
-                {
-                    Defer(PrimitiveMesh.Box, world, color, unlit: true, eye);
-                }
-                else
-                {
-                    DrawPart(PrimitiveMesh.Box, world, color, unlit: true);
-                }
+                ParticleCubes cubes = color.A < 1f ? translucentCubes : opaqueCubes;
+                cubes.Add(world, UiRenderer.ToRaylib(color), Vector3.DistanceSquared(particle.Position, eye));
             }
         }
+
+        opaqueCubes.Draw(material, meshes[PrimitiveMesh.Box]);
     }
 
     private void DrawTranslucent()
     {
-        if (translucentCount == 0)
+        if (translucentCount == 0 && translucentCubes.Count == 0)
         {
             return;
         }
@@ -218,6 +222,8 @@ internal sealed class SceneRenderer : IDisposable
             DrawPart(t.Mesh, t.World, t.Color, t.Unlit);
         }
 
+        // Fading particles last, over the water and glass they rise from.
+        translucentCubes.Draw(material, meshes[PrimitiveMesh.Box]);
         material.SetDepthWrite(true);
     }
 

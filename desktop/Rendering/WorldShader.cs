@@ -130,10 +130,18 @@ internal sealed unsafe class WorldShader : IDisposable
         return counts;
     }
 
+    /// <summary>The fog range of the pass being drawn.</summary>
+    public Vector2 Fog => currentFog;
+
     /// <summary>One mesh in a colour, the unlit switch changed only when it must.</summary>
-    public void Draw(Mesh mesh, Matrix4x4 world, Raylib_cs.Color color, bool isUnlit)
+    /// <param name="record">False when the caller tells a capture what it draws in its own terms.</param>
+    public void Draw(Mesh mesh, Matrix4x4 world, Raylib_cs.Color color, bool isUnlit, bool record = true)
     {
-        Recorder?.Mesh(mesh, world, color, currentFog, isUnlit, surroundings);
+        if (record)
+        {
+            Recorder?.Mesh(mesh, world, color, currentFog, isUnlit, surroundings);
+        }
+
         DrawCalls++;
         Vertices += mesh.VertexCount;
         float flag = isUnlit ? 1f : 0f;

@@ -1,0 +1,96 @@
+using System.Numerics;
+using Raylib_cs;
+using static Raylib_cs.Raylib;
+
+namespace Terrasaur.Desktop.Rendering;
+
+/// <summary>
+/// The frame's particle cubes, written into one mesh and drawn with one call: a burst of debris is hundreds of
+/// cubes, and a software renderer pays for every call. Translucent cubes are drawn far ones first.
+/// </summary>
+internal sealed unsafe class ParticleCubes : IDisposable
+{
+    /// <summary>Cubes one frame can show; more are left out (a frame has rarely more than a few hundred).</summary>
+    public const int Capacity = 2048;
+
+    private static readonly Comparison<Cube> FarFirst = static (a, b) => b.Distance.CompareTo(a.Distance);
+
+    private readonly MeshData box;
+    private readonly Cube[] cubes = new Cube[Capacity];
+    private Mesh mesh;
+    private int count;
+
+    public ParticleCubes(MeshData box)
+    {
+        this.box = box;
+
+        // The corners are rewritten every frame; the triangles between them never change.
+        var data = new MeshData();
+        for (int c = 0; c < Capacity; c++)
+        {
+            data.Append(box, Matrix4x4.Identity, Terrasaur.Core.Rendering.Color.White);
+        }
+
+        mesh = data.Upload(dynamic: true);
+    }
+
+    public int Count => count;
+
+    public void Clear() => count = 0;
+
+    public void Add(Matrix4x4 world, Raylib_cs.Color color, float distance)
+    {
+        if (count < Capacity)
+        {
+            cubes[count++] = new Cube(world, color, distance);
+        }
+    }
+
+    /// <summary>Draws the cubes added since <see cref="Clear"/>, far ones first; a capture sees each cube as a plain loop would draw it.</summary>
+    public void Draw(WorldShader shader, Mesh single)
+    {
+        if (count == 0)
+        {
+            return;
+        }
+
+        cubes.AsSpan(0, count).Sort(FarFirst);
+        int corners = box.VertexCount;
+        for (int c = 0; c < count; c++)
+        {
+            ref Cube cube = ref cubes[c];
+            Matrix4x4 world = cube.World;
+            for (int v = 0; v < corners; v++)
+            {
+                int at = (c * corners) + v;
+                Vector3 p = Vector3.Transform(box.Positions[v], world);
+                Vector3 n = Vector3.Normalize(Vector3.TransformNormal(box.Normals[v], world));
+                mesh.Vertices[at * 3] = p.X;
+                mesh.Vertices[(at * 3) + 1] = p.Y;
+                mesh.Vertices[(at * 3) + 2] = p.Z;
+                mesh.Normals[at * 3] = n.X;
+                mesh.Normals[(at * 3) + 1] = n.Y;
+                mesh.Normals[(at * 3) + 2] = n.Z;
+                mesh.Colors[at * 4] = cube.Color.R;
+                mesh.Colors[(at * 4) + 1] = cube.Color.G;
+                mesh.Colors[(at * 4) + 2] = cube.Color.B;
+                mesh.Colors[(at * 4) + 3] = cube.Color.A;
+            }
+
+            shader.Recorder?.Mesh(single, world, cube.Color, shader.Fog, unlit: true, surroundings: false);
+        }
+
+        int used = count * corners;
+        UpdateMeshBuffer(mesh, 0, mesh.Vertices, used * 3 * sizeof(float), 0);
+        UpdateMeshBuffer(mesh, 2, mesh.Normals, used * 3 * sizeof(float), 0);
+        UpdateMeshBuffer(mesh, 3, mesh.Colors, used * 4, 0);
+        Mesh part = mesh;
+        part.VertexCount = used;
+        part.TriangleCount = count * box.Indices.Count / 3;
+        shader.Draw(part, Matrix4x4.Identity, Raylib_cs.Color.White, isUnlit: true, record: false);
+    }
+
+    public void Dispose() => UnloadMesh(mesh);
+
+    private readonly record struct Cube(Matrix4x4 World, Raylib_cs.Color Color, float Distance);
+}
