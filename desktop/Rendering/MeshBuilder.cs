@@ -15,6 +15,8 @@ internal sealed class MeshBuilder
 
     public int VertexCount => data.VertexCount;
 
+    public IReadOnlyList<Vector3> Positions => data.Positions;
+
     public void Clear()
     {
         data.Positions.Clear();
