@@ -74,7 +74,9 @@ internal static class CommandLine
 
     private const string Description =
         "A racing game: turn your dinosaur, at the right moment, into the one that crosses the next terrain best.\n"
-        + "Mouse: the left button is your finger. F11 or Alt+Enter: fullscreen.";
+        + "Mouse: the left button is your finger. F11 or Alt+Enter: fullscreen.\n"
+        + "Keys: 1-8 the dinosaurs, Space or Enter the main button,\n"
+        + "Esc back or pause, P pause, M mute.";
 
     // The kinds of value come before the table that uses them: static fields start in the order they are written.
     private static readonly ValueKind<string> Text = new("a value", (string text, out string value) =>

@@ -50,7 +50,8 @@ internal static class BenchCommand
         }
 
         GameFigures game = GameBench.Measure();
-        output.WriteLine($"bench game: level 1 headless, three racers running, {GameBench.MeasuredFrames} frames from 1 s after the release");
+        output.WriteLine($"bench game: level 1 headless, three racers running, {GameBench.MeasuredFrames} frames from 1 s after the release, after {game.WarmupRaces} warm-up games (at least {GameBench.MinWarmup.TotalSeconds:0} s, so the JIT has optimised the frame's code)");
+        output.WriteLine(Line("bench game: first race of a fresh process, frame median", game.FirstRaceMedianMicroseconds, "us"));
         output.WriteLine(Line("bench game: frame median", game.Frames.MedianMicroseconds, "us"));
         output.WriteLine(Line("bench game: frame 95th percentile", game.Frames.P95Microseconds, "us"));
         output.WriteLine(Line("bench game: allocated per frame, median", game.MedianBytesPerFrame, "bytes"));

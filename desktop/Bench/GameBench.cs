@@ -8,14 +8,36 @@ using Terrasaur.Game.Flow;
 
 namespace Terrasaur.Desktop.Bench;
 
-/// <summary>The cost of a frame of the real game, headless: level 1, three racers running, from the release on.</summary>
-internal readonly record struct GameFigures(EngineFigures Frames, int AllocatingFrames, double MedianBytesPerFrame);
+/// <summary>
+/// The cost of a frame of the real game, headless: level 1, three racers running, from the release on.
+/// Measured once the JIT has optimised the game's code, as it has a few seconds into a session; the first
+/// race of a fresh process, still running mostly unoptimised code, is given too.
+/// </summary>
+internal readonly record struct GameFigures(EngineFigures Frames, int AllocatingFrames, double MedianBytesPerFrame, double FirstRaceMedianMicroseconds, int WarmupRaces);
 
 internal static class GameBench
 {
     public const int MeasuredFrames = 480;
 
+    /// <summary>Tiered compilation replaces the quick first code of the per-frame methods about two seconds in.</summary>
+    public static readonly TimeSpan MinWarmup = TimeSpan.FromSeconds(3);
+
     public static GameFigures Measure()
+    {
+        var clock = Stopwatch.StartNew();
+        GameFigures first = MeasureFreshGame();
+        int warmups = 1;
+        while (clock.Elapsed < MinWarmup)
+        {
+            MeasureFreshGame();
+            warmups++;
+        }
+
+        GameFigures warm = MeasureFreshGame();
+        return warm with { FirstRaceMedianMicroseconds = first.Frames.MedianMicroseconds, WarmupRaces = warmups };
+    }
+
+    private static GameFigures MeasureFreshGame()
     {
         string folder = Path.Combine(Path.GetTempPath(), "terrasaur-bench-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(folder);
@@ -44,7 +66,7 @@ internal static class GameBench
             }
 
             var frames = new EngineFigures(FrameStats.Median(micros), FrameStats.Percentile(micros, 95), allocated / (double)MeasuredFrames, engine.CallbackErrorCount, 600);
-            return new GameFigures(frames, allocating, FrameStats.Median(bytes));
+            return new GameFigures(frames, allocating, FrameStats.Median(bytes), frames.MedianMicroseconds, 0);
         }
         finally
         {

@@ -5,7 +5,7 @@ using Terrasaur.Core.Sequences;
 namespace Terrasaur.Game.Dinosaurs;
 
 /// <summary>The body of a racer: moves itself along +z every physics step and forwards terrain calls to its behaviours.</summary>
-public sealed class Dinosaur : Component, ICreated, IStarted, IPhysicsStep
+public sealed class Dinosaur : Component, ICreated, IStarted, IPhysicsStep, IDestroyed
 {
     private const float AppearScale = 1.5f;
     private const float AppearRate = 5f;
@@ -81,6 +81,9 @@ public sealed class Dinosaur : Component, ICreated, IStarted, IPhysicsStep
 
     public float CurrentFlySpeed { get; set; }
 
+    /// <summary>Game time of the last spear that knocked this dinosaur back; never, to start with.</summary>
+    public double SpearedAt { get; private set; } = double.NegativeInfinity;
+
     public string MainAnimationName => mainAnimationName;
 
     public DinosaurType DinosaurType => dinosaurType;
@@ -109,7 +112,10 @@ public sealed class Dinosaur : Component, ICreated, IStarted, IPhysicsStep
         moveBehavior = GetComponent<IMoveBehavior>();
         climbBehavior = GetComponent<IClimbBehavior>();
         currentSpeed = 0f;
+        DinosaurRoster.Add(this);
     }
+
+    public void OnDestroyed() => DinosaurRoster.Remove(this);
 
     public void OnStart()
     {
@@ -150,6 +156,8 @@ public sealed class Dinosaur : Component, ICreated, IStarted, IPhysicsStep
     /// <summary>Knock-back by a spear: pushed back at <paramref name="negativeSpeed"/> for a while, with a hop.</summary>
     public void DoTowing(float negativeSpeed)
     {
+        SpearedAt = Time.Time;
+
         // A second spear while still pushed back must not remember the push-back speed as the one to
         // return to (the racer would run backwards for good): the first remembered speed is kept and
         // the delay starts again.

@@ -57,6 +57,7 @@ public sealed partial class GameManager : Component, ICreated, IStarted
     public LocalPlayer? localPlayer;
     public readonly List<ArtificalPlayer> artificalPlayers = new();
     public DinosaurType deathType;
+    public DeathCause deathCause;
     public DinosaurType neededDinosaurType;
     public bool isRequireFromFinish;
 
@@ -223,9 +224,13 @@ public sealed partial class GameManager : Component, ICreated, IStarted
     }
 
     /// <summary>The local player died for lack of a <paramref name="neededType"/> dinosaur.</summary>
-    public void RestartThisLevel(DinosaurType neededType)
+    public void RestartThisLevel(DinosaurType neededType) => RestartThisLevel(neededType, DeathCause.Fell);
+
+    public void RestartThisLevel(DinosaurType neededType, DeathCause cause)
     {
         deathType = neededType;
+        deathCause = cause;
+        uiManager?.finishMenuUICanvas?.ShowDeathReason(cause, neededType);
         ShowFailThisLevel(string.Empty, DeathReason);
         sdkManager?.SendAdOfferLevelAnalytic(AdRewardType.revive);
         neededDinosaurType = neededType;

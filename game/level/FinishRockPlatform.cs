@@ -39,7 +39,8 @@ public sealed class FinishRockPlatform : Component, ICreated, IStarted, IFrameUp
     public void OnFrame()
     {
         Vector3 origin = Transform.Position - new Vector3(0f, 0f, RayBehind);
-        if (!Scene.Physics.Raycast(origin, -Transform.Forward, out RaycastHit hit, hitLength))
+        Vector3 direction = -Transform.Forward;
+        if (!DinosaurNearRay(origin, direction) || !Scene.Physics.Raycast(origin, direction, out RaycastHit hit, hitLength))
         {
             return;
         }
@@ -98,6 +99,8 @@ public sealed class FinishRockPlatform : Component, ICreated, IStarted, IFrameUp
                 rocksCollider.IsTrigger = true;
             }
 
+            GameSounds.PlayFor(dino, GameSounds.RockSmash);
+            GameSounds.Play(this, GameSounds.CoinCount, pitch: 1.5f);
             rockDestroy?.DestroyRocks();
             if (coin != null)
             {
@@ -109,6 +112,22 @@ public sealed class FinishRockPlatform : Component, ICreated, IStarted, IFrameUp
         {
             showDebriefing = StartSequence(ShowDebriefing(dino, z));
         }
+    }
+
+    /// <summary>
+    /// The ray can only find a dinosaur whose box spans part of the ray's z range; for most of a level none
+    /// is anywhere near, and a cast through every collider of the course each frame is wasted.
+    /// </summary>
+    private bool DinosaurNearRay(Vector3 origin, Vector3 direction)
+    {
+        float length = direction.Length();
+        if (length < 1e-9f || !float.IsFinite(hitLength))
+        {
+            return true;
+        }
+
+        float endZ = origin.Z + (direction.Z / length * hitLength);
+        return DinosaurRoster.AnyBoxAcrossZ(Scene, MathF.Min(origin.Z, endZ), MathF.Max(origin.Z, endZ));
     }
 
     private static IEnumerator<Wait> ShowDebriefing(Dinosaur dino, float z)

@@ -22,6 +22,9 @@ public sealed class QuitTrigger : Component, IStarted, ITriggerEnter
     /// <summary>A racer this far under its segment's ground has fallen off the course.</summary>
     public const float BelowTheGround = 1f;
 
+    /// <summary>A fall this soon after a spear hit is the spear's doing.</summary>
+    public const float SpearBlameSeconds = 4f;
+
     // Designer-set: the kind the racer should have used here.
     public DinosaurType needDinoType;
 
@@ -95,7 +98,7 @@ public sealed class QuitTrigger : Component, IStarted, ITriggerEnter
 
         if (Component.Exists(game))
         {
-            game.RestartThisLevel(needDinoType);
+            game.RestartThisLevel(needDinoType, CauseOf(dino));
         }
     }
 
@@ -125,6 +128,18 @@ public sealed class QuitTrigger : Component, IStarted, ITriggerEnter
         {
             StartSequence(ClearRestarted(dino, position));
         }
+    }
+
+    /// <summary>The lava's own fall zone burns; a fall soon after a spear knocked the racer back is the spear's.</summary>
+    public DeathCause CauseOf(Dinosaur dino)
+    {
+        ArgumentNullException.ThrowIfNull(dino);
+        if (Transform.Parent?.GameObject.GetComponent<Platform>() is LavaPlatform)
+        {
+            return DeathCause.Burnt;
+        }
+
+        return Time.Time - dino.SpearedAt <= SpearBlameSeconds ? DeathCause.Speared : DeathCause.Fell;
     }
 
     /// <summary>

@@ -295,7 +295,7 @@ public sealed class ShopManager : Component, ICreated, IStarted
 /// What the shop panel's layout gives the shop: the catalogue, the tile container and template and the two
 /// purchase buttons. The shop takes whatever its own designer fields leave unset from here.
 /// </summary>
-public sealed class ShopShelf : Component
+public sealed class ShopShelf : Component, IFrameUpdate
 {
     public List<Hat> enableHats = new();
     public RectTransform? hatUIHome;
@@ -304,8 +304,40 @@ public sealed class ShopShelf : Component
     public GameObject? buyByRewardButton;
     public ShopManager? shopManager;
 
-    /// <summary>The buttons are built before the shop exists, so they call through the shelf.</summary>
-    public void BuyByGold() => FindShop()?.BuySelectedFutureHatByGold();
+    /// <summary>The price on the buy button, and the shake of the button when the wallet is short of it.</summary>
+    public Label? buyPrice;
+    public Shake? buyShake;
+
+    private Hat? pricedHat;
+
+    /// <summary>
+    /// The buttons are built before the shop exists, so they call through the shelf. A wallet short of the
+    /// price buys nothing and says so: the button shakes and buzzes.
+    /// </summary>
+    public void BuyByGold()
+    {
+        ShopManager? shop = FindShop();
+        GameManager? game = GameManager.Instance;
+        Hat? hat = shop?.FutureHat;
+        if (hat != null && Component.Exists(game) && game!.PlayerMoney < hat.cost)
+        {
+            buyShake?.Play();
+            GameSounds.Play(this, GameSounds.Denied);
+            return;
+        }
+
+        shop?.BuySelectedFutureHatByGold();
+    }
+
+    public void OnFrame()
+    {
+        Hat? hat = Component.Exists(shopManager) ? shopManager!.FutureHat : null;
+        if (hat != pricedHat && buyPrice != null)
+        {
+            pricedHat = hat;
+            buyPrice.Text = hat == null ? string.Empty : HatUI.PriceText(hat.cost);
+        }
+    }
 
     public void BuyByReward() => FindShop()?.BuySelectedFutureHatByReward();
 

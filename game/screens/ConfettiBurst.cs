@@ -28,6 +28,9 @@ public sealed class ConfettiBurst : Component, ICreated, IFrameUpdate
     private float owed;
     private EffectRandom random;
 
+    // Confetti waits unseen for most of a level; an idle burst skips its frame without walking its pieces.
+    private bool anyInAir;
+
     public bool IsPlaying { get; private set; }
 
     /// <summary>Emitting, or a piece still in the air.</summary>
@@ -78,6 +81,11 @@ public sealed class ConfettiBurst : Component, ICreated, IFrameUpdate
 
     public void OnFrame()
     {
+        if (!IsPlaying && !anyInAir)
+        {
+            return;
+        }
+
         float dt = Time.DeltaTime;
         if (IsPlaying)
         {
@@ -95,6 +103,7 @@ public sealed class ConfettiBurst : Component, ICreated, IFrameUpdate
             }
         }
 
+        bool inAir = false;
         for (int i = 0; i < state.Length; i++)
         {
             ref Piece p = ref state[i];
@@ -103,6 +112,7 @@ public sealed class ConfettiBurst : Component, ICreated, IFrameUpdate
                 continue;
             }
 
+            inAir = true;
             p.Age += dt;
             Image image = pieces[i];
             if (p.Age >= p.Life)
@@ -118,6 +128,8 @@ public sealed class ConfettiBurst : Component, ICreated, IFrameUpdate
             float flutter = MathF.Cos((p.Age * p.Flutter) + p.Phase);
             image.Transform.LocalScale = new Vector3(MathF.Max(0.15f, MathF.Abs(flutter)), 1f, 1f);
         }
+
+        anyInAir = inAir;
     }
 
     private void Emit()
@@ -140,6 +152,7 @@ public sealed class ConfettiBurst : Component, ICreated, IFrameUpdate
             Image image = pieces[i];
             image.Enabled = true;
             image.RectTransform.AnchoredPosition = p.Position;
+            anyInAir = true;
             return;
         }
     }

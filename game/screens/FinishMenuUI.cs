@@ -39,6 +39,13 @@ public sealed class FinishMenuUI : UICanvas
     /// <summary>The hat shown on the progress panel, from level 18 on.</summary>
     public Hat? unlockHat;
 
+    /// <summary>The death face's headline (what happened) and hint (what would have made it).</summary>
+    public Label? deathReason;
+    public Label? deathHint;
+
+    /// <summary>The name the choice bar shows for a kind of dinosaur.</summary>
+    public Func<DinosaurType, string> dinosaurName = type => type.ToString().ToUpperInvariant();
+
     public string GoldCoinsCount
     {
         set
@@ -63,6 +70,26 @@ public sealed class FinishMenuUI : UICanvas
         GameSounds.Play(this, GameSounds.LoseSting);
         restartLevelPanel.levelPanel?.SetActive(true);
         StartSequence(CountDown());
+    }
+
+    public static string ReasonText(DeathCause cause) => cause switch
+    {
+        DeathCause.Burnt => "BURNT BY THE LAVA!",
+        DeathCause.Speared => "SPEARED!",
+        _ => "YOU FELL!",
+    };
+
+    public void ShowDeathReason(DeathCause cause, DinosaurType needed)
+    {
+        if (deathReason != null)
+        {
+            deathReason.Text = ReasonText(cause);
+        }
+
+        if (deathHint != null)
+        {
+            deathHint.Text = $"The {dinosaurName(needed)} would have made it.";
+        }
     }
 
     public void FailLevel()

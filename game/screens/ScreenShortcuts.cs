@@ -37,6 +37,12 @@ public sealed class ScreenShortcuts : Component, IStarted, IFrameUpdate
     public void OnFrame()
     {
         InputCommands commands = Engine.Commands;
+        if (!commands.Any)
+        {
+            // PERF: most frames bring no key at all; nothing is looked up then.
+            return;
+        }
+
         if (commands.Pressed(InputCommand.Mute))
         {
             SoundSettings.ToggleMute(Engine);

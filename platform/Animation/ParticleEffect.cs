@@ -17,6 +17,9 @@ public sealed class ParticleEffect : Component, IFrameUpdate, ICreated
     private float playTime;
     private EffectRandom random = new(Seed);
 
+    // Most effects sit idle most of the time; an idle one skips its frame without walking its particles.
+    private bool anyInAir;
+
     public int Capacity { get; set; } = 32;
 
     /// <summary>Particles emitted at once when played.</summary>
@@ -113,10 +116,17 @@ public sealed class ParticleEffect : Component, IFrameUpdate, ICreated
         {
             particles[i].Age = particles[i].Life;
         }
+
+        anyInAir = false;
     }
 
     public void OnFrame()
     {
+        if (!IsPlaying && !anyInAir)
+        {
+            return;
+        }
+
         float dt = Time.FrameDeltaTime;
         if (IsPlaying)
         {
@@ -134,6 +144,7 @@ public sealed class ParticleEffect : Component, IFrameUpdate, ICreated
             }
         }
 
+        bool inAir = false;
         for (int i = 0; i < particles.Length; i++)
         {
             ref Particle p = ref particles[i];
@@ -145,7 +156,10 @@ public sealed class ParticleEffect : Component, IFrameUpdate, ICreated
             p.Age += dt;
             p.Velocity += Acceleration * dt;
             p.Position += p.Velocity * dt;
+            inAir |= p.Age < p.Life;
         }
+
+        anyInAir = inAir;
     }
 
     private void Emit()
@@ -163,6 +177,7 @@ public sealed class ParticleEffect : Component, IFrameUpdate, ICreated
             p.Velocity = Vector3.Normalize(direction) * Speed * (0.6f + (0.4f * random.Next01()));
             p.Age = 0f;
             p.Life = Lifetime * (0.7f + (0.3f * random.Next01()));
+            anyInAir = true;
             return;
         }
     }

@@ -35,6 +35,9 @@ public sealed class InputCommands
     /// <summary>The choice pressed this frame, from 1; 0 for none.</summary>
     public int Choice { get; private set; }
 
+    /// <summary>Anything at all pressed this frame (and not consumed yet).</summary>
+    public bool Any => Choice != 0 || Array.IndexOf(pressed, true) >= 0;
+
     public bool Pressed(InputCommand command) => pressed[(int)command];
 
     public void Report(InputCommand command) => reported[(int)command] = true;

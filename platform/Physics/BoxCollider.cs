@@ -9,9 +9,33 @@ namespace Terrasaur.Core.Physics;
 /// </summary>
 public sealed class BoxCollider : Component
 {
-    public Vector3 Center { get; set; }
+    private Vector3 center;
+    private Vector3 size = Vector3.One;
 
-    public Vector3 Size { get; set; } = Vector3.One;
+    // Most boxes of a course never move: their world bounds are kept until their transform changes.
+    private Aabb bounds;
+    private int boundsVersion;
+    private bool boundsKept;
+
+    public Vector3 Center
+    {
+        get => center;
+        set
+        {
+            center = value;
+            boundsKept = false;
+        }
+    }
+
+    public Vector3 Size
+    {
+        get => size;
+        set
+        {
+            size = value;
+            boundsKept = false;
+        }
+    }
 
     public bool IsTrigger { get; set; }
 
@@ -48,10 +72,20 @@ public sealed class BoxCollider : Component
     {
         get
         {
-            Vector3 scale = Vector3.Abs(Transform.LossyScale);
-            Vector3 center = Transform.Position + (Center * Transform.LossyScale);
-            Vector3 half = Size * scale * 0.5f;
-            return new Aabb(center - half, center + half);
+            Transform transform = Transform;
+            int version = transform.WorldVersion;
+            if (boundsKept && version == boundsVersion)
+            {
+                return bounds;
+            }
+
+            Vector3 lossyScale = transform.LossyScale;
+            Vector3 half = size * Vector3.Abs(lossyScale) * 0.5f;
+            Vector3 middle = transform.Position + (center * lossyScale);
+            bounds = new Aabb(middle - half, middle + half);
+            boundsVersion = version;
+            boundsKept = true;
+            return bounds;
         }
     }
 }

@@ -294,6 +294,7 @@ public sealed class PhysicsWorld
             Dynamic = body != null && !body.IsKinematic,
             Move = body != null && body.IsKinematic ? body.StepMove : Vector3.Zero,
             Order = collider.ColliderId,
+            Trigger = collider.IsTrigger,
         };
     }
 
@@ -329,7 +330,7 @@ public sealed class PhysicsWorld
             {
                 ref Entry a = ref entries[i];
                 ref Entry b = ref entries[j];
-                if (a.Collider.IsTrigger || b.Collider.IsTrigger || (!a.Dynamic && !b.Dynamic))
+                if (a.Trigger || b.Trigger || (!a.Dynamic && !b.Dynamic))
                 {
                     continue;
                 }
@@ -432,7 +433,7 @@ public sealed class PhysicsWorld
             {
                 ref Entry a = ref entries[i];
                 ref Entry b = ref entries[j];
-                if (!a.Collider.IsTrigger && !b.Collider.IsTrigger)
+                if (!a.Trigger && !b.Trigger)
                 {
                     continue;
                 }
@@ -443,7 +444,7 @@ public sealed class PhysicsWorld
                 }
 
                 // The trigger side is reported first; between two triggers, the older one.
-                if (a.Collider.IsTrigger && (!b.Collider.IsTrigger || a.Order < b.Order))
+                if (a.Trigger && (!b.Trigger || a.Order < b.Order))
                 {
                     triggers.Touch(a.Collider, b.Collider);
                 }
@@ -518,6 +519,9 @@ public sealed class PhysicsWorld
         /// <summary>Kinematic move of this step; zero for everything else.</summary>
         public Vector3 Move;
         public bool Dynamic;
+
+        /// <summary>Read once per step: the pair loops would otherwise reach into every collider for it.</summary>
+        public bool Trigger;
         public int Order;
     }
 }

@@ -16,6 +16,7 @@ public sealed class Transform
     private Matrix4x4 localToWorld = Matrix4x4.Identity;
     private Quaternion worldRotation = Quaternion.Identity;
     private bool dirty = true;
+    private int worldVersion;
 
     internal Transform(GameObject owner)
     {
@@ -66,6 +67,16 @@ public sealed class Transform
         {
             Refresh();
             return localToWorld;
+        }
+    }
+
+    /// <summary>Changes whenever the world matrix is worked out afresh, so a value derived from it can be kept until then.</summary>
+    internal int WorldVersion
+    {
+        get
+        {
+            Refresh();
+            return worldVersion;
         }
     }
 
@@ -243,5 +254,6 @@ public sealed class Transform
         }
 
         dirty = false;
+        worldVersion++;
     }
 }

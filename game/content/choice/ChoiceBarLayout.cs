@@ -93,6 +93,7 @@ public static class ChoiceBarLayout
         ChoiceRow? row = FindRow(scene);
         ButtonsByKind b = ButtonsByKind.Of(row);
         GameObject holder = scene.CreateObject(nameof(TutorialManager));
+        holder.AddComponent(new StuckHint { buttonFor = type => row?.ButtonOf(type) });
         TutorialManager tutorial = holder.AddComponent(new TutorialManager
         {
             fastDinoButton = b.Fast, strongDinoButton = b.Strong, flyDinoButton = b.Fly, swimDinoButton = b.Swim,

@@ -20,6 +20,7 @@ public static class FinishMenuLayout
     public const string RetryButtonName = "Retry button";
     public const string ReviveButtonName = "Revive button";
     public const string FailRetryButtonName = "Fail retry button";
+    public const string DeathReasonName = "Death reason";
     public const string OpenedItemName = "Unlock progress";
     public const string LockName = "Lock";
     public const string NewItemWindowName = "New item window";
@@ -82,7 +83,7 @@ public static class FinishMenuLayout
         Button extra = ScreenStyle.ChunkyButton(panel, ExtraCoinsButtonName, UILayout.At(UIAnchor.Bottom, new Vector2(0f, 50f), new Vector2(560f, 150f)), ScreenStyle.Purple, 48f, string.Empty, 0f, ScreenBindings.RequireX3CurrencyReward);
         RectTransform extraFace = ScreenStyle.FaceOf(extra);
         ScreenStyle.Caption(extraFace, "Label", UILayout.Stretch(30f, 0f, 150f, 0f), "+" + ExtraCoins, 68f);
-        AdBadge(extraFace);
+        ScreenStyle.AdBadge(extraFace);
         screen.addCurrencyButton = extra;
 
         screen.openedItem = BuildOpenedItem(panel);
@@ -175,7 +176,7 @@ public static class FinishMenuLayout
         Button take = ScreenStyle.ChunkyButton(panel, TakeItButtonName, UILayout.At(UIAnchor.Bottom, new Vector2(0f, 60f), new Vector2(620f, 170f)), ScreenStyle.Green, 56f, string.Empty, 0f, screen.TryUnlockHet);
         RectTransform takeFace = ScreenStyle.FaceOf(take);
         ScreenStyle.Caption(takeFace, "Label", UILayout.Stretch(30f, 0f, 150f, 0f), "GET IT", 76f);
-        AdBadge(takeFace);
+        ScreenStyle.AdBadge(takeFace);
         take.IsDefault = true;
         screen.openButton = take;
 
@@ -231,13 +232,16 @@ public static class FinishMenuLayout
     private static void BuildRestartPanel(Canvas canvas, FinishMenuUI screen)
     {
         RectTransform face = UIBuilder.CreateRect(canvas, RestartPanelName, UILayout.Stretch());
-        RectTransform panel = ScreenStyle.Panel(face, "Panel", UILayout.At(UIAnchor.Center, new Vector2(0f, 160f), new Vector2(920f, 860f)));
+        RectTransform panel = ScreenStyle.Panel(face, "Panel", UILayout.At(UIAnchor.Center, new Vector2(0f, 200f), new Vector2(920f, 1040f)));
         ScreenStyle.Ribbon(panel, "OH NO!", ScreenStyle.Red);
-        ScreenStyle.Body(panel, "Question", UILayout.At(UIAnchor.Top, new Vector2(0f, -120f), new Vector2(820f, 90f)), "Keep racing from here?", 56f);
+        screen.deathReason = ScreenStyle.Caption(panel, DeathReasonName, UILayout.At(UIAnchor.Top, new Vector2(0f, -105f), new Vector2(840f, 100f)), FinishMenuUI.ReasonText(DeathCause.Fell), 78f, ScreenStyle.Red.Face);
+        screen.deathHint = ScreenStyle.Body(panel, "Hint", UILayout.At(UIAnchor.Top, new Vector2(0f, -205f), new Vector2(840f, 70f)), string.Empty, 48f);
+        screen.dinosaurName = type => DinosaurDisplay.NameOf(type).ToUpperInvariant();
+        ScreenStyle.Body(panel, "Question", UILayout.At(UIAnchor.Top, new Vector2(0f, -290f), new Vector2(820f, 80f)), "Keep racing from here?", 56f);
 
-        Image clockRim = UIBuilder.CreateImage(panel, "Countdown", UILayout.At(UIAnchor.Center, new Vector2(0f, 40f), new Vector2(260f, 260f)), ScreenStyle.Ink, cornerRadius: 130f);
+        Image clockRim = UIBuilder.CreateImage(panel, "Countdown", UILayout.At(UIAnchor.Center, new Vector2(0f, -20f), new Vector2(240f, 240f)), ScreenStyle.Ink, cornerRadius: 120f);
         clockRim.RaycastTarget = false;
-        Image clockFace = UIBuilder.CreateImage(clockRim, "Face", UILayout.Stretch(12f), ScreenStyle.Red.Face, cornerRadius: 118f);
+        Image clockFace = UIBuilder.CreateImage(clockRim, "Face", UILayout.Stretch(12f), ScreenStyle.Red.Face, cornerRadius: 108f);
         clockFace.RaycastTarget = false;
         Label timer = ScreenStyle.Caption(clockFace, "Timer", UILayout.Stretch(), "5", 150f);
 
@@ -245,7 +249,7 @@ public static class FinishMenuLayout
         revive.IsDefault = true;
         RectTransform reviveFace = ScreenStyle.FaceOf(revive);
         ScreenStyle.Caption(reviveFace, "Label", UILayout.Stretch(30f, 0f, 150f, 0f), "CONTINUE", 72f);
-        AdBadge(reviveFace);
+        ScreenStyle.AdBadge(reviveFace);
 
         Button retry = ScreenStyle.ChunkyButton(face, RetryButtonName, UILayout.At(UIAnchor.Center, new Vector2(0f, -420f), new Vector2(460f, 170f)), ScreenStyle.Orange, 56f, "RETRY", 80f, ScreenBindings.ShowInterstitialsOnRestart);
         retry.AddListener(ScreenBindings.ReloadLevel);
@@ -276,13 +280,5 @@ public static class FinishMenuLayout
             float pulse = 1f + (0.08f * MathF.Sin(clipTime * MathF.Tau * 1.2f));
             picture.Transform.LocalScale = new Vector3(pulse, pulse, 1f);
         }
-    }
-
-    /// <summary>The little tag on an offer that costs an advertisement.</summary>
-    private static void AdBadge(RectTransform face)
-    {
-        Image tag = UIBuilder.CreateImage(face, "Ad badge", UILayout.At(UIAnchor.Right, new Vector2(-24f, 0f), new Vector2(110f, 80f)), Color.White, cornerRadius: 20f);
-        tag.RaycastTarget = false;
-        UIBuilder.CreateLabel(tag, "Label", UILayout.Stretch(), "AD", 50f, ScreenStyle.Ink);
     }
 }

@@ -25,13 +25,13 @@ public static class OptionsLayout
         ScreenStyle.Ribbon(panel, "OPTIONS", ScreenStyle.Blue);
         ScreenStyle.CloseButton(panel, screen.Close);
 
-        screen.effectsVolume = VolumeRow(panel, EffectsSliderName, "SOUNDS", -170f, ScreenStyle.Orange, screen.SetEffectsVolume);
-        screen.musicVolume = VolumeRow(panel, MusicSliderName, "MUSIC", -370f, ScreenStyle.Green, screen.SetMusicVolume);
+        screen.effectsVolume = VolumeRow(panel, EffectsSliderName, "SOUNDS", -150f, ScreenStyle.Orange, screen.SetEffectsVolume);
+        screen.musicVolume = VolumeRow(panel, MusicSliderName, "MUSIC", -340f, ScreenStyle.Green, screen.SetMusicVolume);
 
-        Button mute = ScreenStyle.ChunkyButton(panel, MuteButtonName, UILayout.At(UIAnchor.Top, new Vector2(0f, -540f), new Vector2(600f, 150f)), ScreenStyle.Purple, 48f, string.Empty, 0f, screen.ToggleMute);
+        Button mute = ScreenStyle.ChunkyButton(panel, MuteButtonName, UILayout.At(UIAnchor.Top, new Vector2(0f, -560f), new Vector2(600f, 150f)), ScreenStyle.Purple, 48f, string.Empty, 0f, screen.ToggleMute);
         screen.muteCaption = ScreenStyle.Caption(ScreenStyle.FaceOf(mute), "Label", UILayout.Stretch(20f, 0f, 20f, 0f), OptionsUI.SoundOnText, 68f);
 
-        Image keys = UIBuilder.CreateImage(panel, "Keys", UILayout.At(UIAnchor.Top, new Vector2(0f, -750f), new Vector2(800f, 170f)), ScreenStyle.CreamShade, cornerRadius: 30f);
+        Image keys = UIBuilder.CreateImage(panel, "Keys", UILayout.At(UIAnchor.Top, new Vector2(0f, -770f), new Vector2(800f, 170f)), ScreenStyle.CreamShade, cornerRadius: 30f);
         keys.RaycastTarget = false;
         ScreenStyle.Body(keys, "Text", UILayout.Stretch(20f, 10f, 20f, 10f), KeysText, 48f);
 

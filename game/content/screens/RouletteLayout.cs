@@ -55,7 +55,11 @@ public static class RouletteLayout
 
         UILayout left = UILayout.At(UIAnchor.Bottom, new Vector2(-200f, 60f), new Vector2(360f, 140f), new Vector2(0.5f, 0f));
         UILayout right = UILayout.At(UIAnchor.Bottom, new Vector2(200f, 60f), new Vector2(360f, 140f), new Vector2(0.5f, 0f));
-        Button spin = ScreenStyle.ChunkyButton(panel, SpinButtonName, left, ScreenStyle.Purple, 48f, "SPIN", 72f, RequireRillReward);
+        // The spin the player asks for costs an advertisement (the one that spins by itself hides the button).
+        Button spin = ScreenStyle.ChunkyButton(panel, SpinButtonName, left, ScreenStyle.Purple, 48f, string.Empty, 0f, RequireRillReward);
+        RectTransform spinFace = ScreenStyle.FaceOf(spin);
+        ScreenStyle.Caption(spinFace, "Label", UILayout.Stretch(20f, 0f, 130f, 0f), "SPIN", 72f);
+        ScreenStyle.AdBadge(spinFace);
         Button close = ScreenStyle.ChunkyButton(panel, StripCloseButtonName, right, ScreenStyle.Red, 48f, "CLOSE", 64f, ui.CloseRill);
         Button back = ScreenStyle.ChunkyButton(panel, BackButtonName, left, ScreenStyle.Green, 48f, "OK", 72f, ui.CloseRill);
         spin.IsDefault = true;

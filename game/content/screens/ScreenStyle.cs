@@ -111,8 +111,11 @@ public static class ScreenStyle
         root.Transform.LocalScale = Vector3.Zero;
         RectAnimation animation = root.GameObject.AddComponent(new RectAnimation { speed = WindowSpeed, rect = root });
 
-        // The backdrop takes the taps that miss the panel, so nothing behind an open window reacts.
-        UIBuilder.CreateImage(root, "Backdrop", UILayout.Stretch(-400f), Backdrop);
+        // The backdrop takes the taps that miss the panel, so nothing behind an open window reacts; it fades
+        // with the window rather than growing with it.
+        Image backdrop = UIBuilder.CreateImage(root, "Backdrop", UILayout.Stretch(-400f), Backdrop);
+        backdrop.GameObject.AddComponent(new BackdropFade { window = root.Transform, backdrop = backdrop, shade = Backdrop });
+        backdrop.Enabled = false;
         panel = Panel(root, "Panel", UILayout.At(UIAnchor.Center, panelOffset, panelSize));
         return animation;
     }
@@ -136,6 +139,15 @@ public static class ScreenStyle
         pill.RaycastTarget = false;
         Coin(pill, "Coin", UILayout.At(UIAnchor.Left, new Vector2(-10f, 0f), new Vector2(124f, 124f)));
         return Caption(pill, "Coins count", UILayout.Stretch(120f, 0f, 28f, 0f), "0", 64f, alignment: TextAlignment.Right);
+    }
+
+    /// <summary>The little white tag at the right end of an offer that costs an advertisement.</summary>
+    public static Image AdBadge(RectTransform face)
+    {
+        Image tag = UIBuilder.CreateImage(face, "Ad badge", UILayout.At(UIAnchor.Right, new Vector2(-24f, 0f), new Vector2(110f, 80f)), Color.White, cornerRadius: 20f);
+        tag.RaycastTarget = false;
+        UIBuilder.CreateLabel(tag, "Label", UILayout.Stretch(), "AD", 50f, Ink);
+        return tag;
     }
 
     /// <summary>A small red badge with an exclamation mark for the corner of a button.</summary>

@@ -49,8 +49,10 @@ public static class ShopTilesLayout
         UILayout buttonLayout = UILayout.At(UIAnchor.Bottom, new Vector2(0f, 50f), new Vector2(520f, 150f), new Vector2(0.5f, 0f));
         Button gold = ScreenStyle.ChunkyButton(panel, BuyByGoldButtonName, buttonLayout, ScreenStyle.Green, 48f, string.Empty, 0f, shelf.BuyByGold);
         RectTransform goldFace = ScreenStyle.FaceOf(gold);
-        ScreenStyle.Coin(goldFace, "Coin", UILayout.At(UIAnchor.Left, new Vector2(60f, 0f), new Vector2(84f, 84f)));
-        ScreenStyle.Caption(goldFace, "Label", UILayout.Stretch(150f, 0f, 30f, 0f), "BUY", 72f);
+        ScreenStyle.Caption(goldFace, "Label", UILayout.At(UIAnchor.Left, new Vector2(36f, 0f), new Vector2(190f, 120f)), "BUY", 72f);
+        ScreenStyle.Coin(goldFace, "Coin", UILayout.At(UIAnchor.Left, new Vector2(226f, 0f), new Vector2(80f, 80f)));
+        shelf.buyPrice = ScreenStyle.Caption(goldFace, "Buy price", UILayout.Stretch(314f, 0f, 24f, 0f), string.Empty, 68f, ScreenStyle.Gold.Face, TextAlignment.Left);
+        shelf.buyShake = gold.GameObject.AddComponent(new Shake());
 
         Button reward = ScreenStyle.ChunkyButton(panel, BuyByRewardButtonName, buttonLayout, ScreenStyle.Purple, 48f, "WATCH AD", 64f, shelf.BuyByReward);
 
