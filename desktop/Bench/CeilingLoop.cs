@@ -16,8 +16,10 @@ internal static unsafe class CeilingLoop
 {
     private const int CornerSegments = 8;
 
-    public static double[] Run(FrameRecorder capture, WindowSettings window, int frames)
+    public static double[] Run(FrameRecorder capture, WindowSettings window, int frames, out double drawCallsPerFrame, out double verticesPerFrame)
     {
+        long drawCalls = 0;
+        long vertices = 0;
         bool multisample = !SoftwareGl.Expected(Environment.GetEnvironmentVariable, Directory.Exists);
         SetTraceLogLevel(TraceLogLevel.Warning);
         SetConfigFlags(multisample ? ConfigFlags.Msaa4xHint : 0);
@@ -48,6 +50,14 @@ internal static unsafe class CeilingLoop
 
                 DrawUi(capture, frame, text.Font);
                 EndDrawing();
+                (int sceneCalls, int sceneVertices) = material.TakeCounts();
+                (int worldCalls, int worldVertices) = world.TakeCounts();
+                if (i >= 0)
+                {
+                    drawCalls += sceneCalls + worldCalls;
+                    vertices += sceneVertices + worldVertices;
+                }
+
                 long now = Stopwatch.GetTimestamp();
                 if (i >= 0)
                 {
@@ -64,6 +74,8 @@ internal static unsafe class CeilingLoop
         }
 
         CloseWindow();
+        drawCallsPerFrame = drawCalls / (double)Math.Max(frames, 1);
+        verticesPerFrame = vertices / (double)Math.Max(frames, 1);
         return millis;
     }
 

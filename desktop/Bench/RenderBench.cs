@@ -38,7 +38,7 @@ internal static class RenderBench
         using var scratch = new ScratchFolder("render");
         string folder = scratch.Path;
         output.WriteLine($"bench render: the race of level {Level} (seed {Seed}, autoplay, 1/60 s of game time per frame), uncapped, no vsync; the ceiling draws one captured frame in {CaptureEvery} again");
-        output.WriteLine("bench render: | run | size | frames | median ms | p95 ms | fps at median | mean fps | peak working set MB |");
+        output.WriteLine("bench render: | run | size | frames | median ms | p95 ms | fps at median | mean fps | peak working set MB | 3D draw calls per frame | vertices per frame |");
         var summary = new List<string>();
         double gamePeak = 0;
         double ceilingPeak = 0;
@@ -87,7 +87,7 @@ internal static class RenderBench
         else
         {
             int frames = int.Parse(Environment.GetEnvironmentVariable(FramesVariable) ?? "600", CultureInfo.InvariantCulture);
-            millis = CeilingLoop.Run(FrameRecorder.Load(capture), window, frames);
+            millis = CeilingLoop.Run(FrameRecorder.Load(capture), window, frames, out drawCalls, out vertices);
         }
 
         BenchChild.Report(

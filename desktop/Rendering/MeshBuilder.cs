@@ -15,6 +15,7 @@ internal sealed class MeshBuilder
 
     public int VertexCount => data.VertexCount;
 
+    /// <summary>The corners collected so far, three a triangle.</summary>
     public IReadOnlyList<Vector3> Positions => data.Positions;
 
     public void Clear()
