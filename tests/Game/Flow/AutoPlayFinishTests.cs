@@ -5,6 +5,7 @@ namespace Terrasaur.Tests.Game.Flow;
 
 /// <summary>A fresh run played by the autopilot, as --autoplay plays it, through the first finish screens.</summary>
 [Collection(GameStaticsCollection.Name)]
+[Trait("Speed", "Race")]
 public sealed class AutoPlayFinishTests
 {
     private sealed record FinishSeen(int Level, string Item, string Progress, bool Offered, int LevelCoins);

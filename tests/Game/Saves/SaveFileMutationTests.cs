@@ -16,6 +16,8 @@ namespace Terrasaur.Tests.Game.Saves;
 /// may throw, every rejection is one log line, and whatever the standard decoder reads as the slot's record is
 /// read, with the same values.
 /// </summary>
+// Seconds of work each: left out of the fast loop, run by the full one and CI.
+[Trait("Speed", "Slow")]
 public sealed class SaveFileMutationTests : IDisposable
 {
     public const int FilesPerSlot = 50_000;

@@ -13,6 +13,8 @@ namespace Terrasaur.Tests.Core.Storage;
 /// rejection is one log line with the file kept aside, and every file an independent reading takes for the
 /// documented object (one flat object of whole numbers, valid text) is read with its values.
 /// </summary>
+// Seconds of work each: left out of the fast loop, run by the full one and CI.
+[Trait("Speed", "Slow")]
 public sealed class SettingsMutationTests : IDisposable
 {
     public const int Files = 10_000;
