@@ -131,7 +131,7 @@ public sealed class PlatformManagerTests
     public void WhatIsNotARegularFileWhereTheLevelFileShouldBeIsReportedOnceAndLeftAlone(string kind)
     {
         using var world = new LevelWorld();
-        SpecialFiles.Make(kind, world.LevelFilePath);
+        NotRegularFiles.Make(kind, world.LevelFilePath);
         world.Settings.SetInt(GameManager.currentLevel, 21);
 
         world.Start();

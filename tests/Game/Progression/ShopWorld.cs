@@ -10,7 +10,7 @@ namespace Terrasaur.Tests.Game.Progression;
 /// <summary>The real game scene with its shop, for a returning player; the hat file can be laid down before the start.</summary>
 internal sealed class ShopWorld : IDisposable
 {
-    /// <param name="notAFile">What stands where the hat file should be instead of one (see <see cref="SpecialFiles"/>).</param>
+    /// <param name="notAFile">What stands where the hat file should be instead of one (see <see cref="NotRegularFiles"/>).</param>
     public ShopWorld(int level = 5, int coins = 3000, byte[]? hatFile = null, int? wornHat = null, string? notAFile = null)
     {
         HatUI.ResetSelection();
@@ -27,7 +27,7 @@ internal sealed class ShopWorld : IDisposable
 
         if (notAFile != null)
         {
-            SpecialFiles.Make(notAFile, HatPath);
+            NotRegularFiles.Make(notAFile, HatPath);
         }
 
         World.Start();

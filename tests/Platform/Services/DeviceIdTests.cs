@@ -58,7 +58,7 @@ public sealed class DeviceIdTests : IDisposable
         var log = new Log();
         log.AddSink(lines);
         string path = temp.File(DeviceId.FileName);
-        SpecialFiles.Make(kind, path);
+        NotRegularFiles.Make(kind, path);
 
         var id = DeviceId.Load(temp.Path, log);
 

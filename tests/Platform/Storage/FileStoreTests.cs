@@ -121,7 +121,7 @@ public sealed class FileStoreTests : IDisposable
         log.AddSink(lines);
         var files = new FileStore(temp.Path, log);
         string path = temp.File("lastlevel.sav");
-        SpecialFiles.Make(kind, path);
+        NotRegularFiles.Make(kind, path);
 
         Assert.False(files.Exists("/lastlevel.sav"));
         Assert.Equal(FileRead.Absent, files.Read("/lastlevel.sav", out byte[] bytes, out _));

@@ -185,7 +185,7 @@ public sealed class SettingsStoreTests : IDisposable
     [MemberData(nameof(FileStoreTests.NotFiles), MemberType = typeof(FileStoreTests))]
     public void WhatIsNotARegularFileIsReportedOnceAndNeverWrittenOver(string kind)
     {
-        SpecialFiles.Make(kind, PrefsPath);
+        NotRegularFiles.Make(kind, PrefsPath);
 
         var store = Open();
         store.SetInt("CurrentLevel", 2);

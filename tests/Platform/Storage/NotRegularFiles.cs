@@ -3,7 +3,7 @@ using System.Diagnostics;
 namespace Terrasaur.Tests.Core.Storage;
 
 /// <summary>What a player's data folder can hold instead of a file: a folder, a named pipe, a device.</summary>
-public static class SpecialFiles
+public static class NotRegularFiles
 {
     public static void Make(string kind, string path)
     {
