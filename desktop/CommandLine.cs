@@ -26,6 +26,9 @@ public sealed record Options
 
     public bool Help { get; init; }
 
+    /// <summary>Print the version and exit.</summary>
+    public bool Version { get; init; }
+
     /// <summary>Level to play, stored before the scene starts (testing and demos).</summary>
     public int? Level { get; init; }
 
@@ -127,6 +130,7 @@ internal static class CommandLine
         Value("--reaction", "SECONDS", "with --autoplay, game seconds between seeing what the course needs and tapping its dinosaur (default 0.4; 0 taps at once)", Seconds, (o, v) => o with { Reaction = v }),
         Value("--exit-after-levels", "N", "quit after N level results, won or lost, with exit code 0", Count, (o, v) => o with { ExitAfterLevels = v }),
         Optional("--bench", "NAME", "print the figures of a benchmark: without NAME the cost of an engine frame (and, with a display, the window's); races, render, sim, reload or startup (see the README)", BenchName, (o, v) => o with { Bench = true, BenchName = v }),
+        Switch("--version", "print the version and exit", o => o with { Version = true }),
         Switch("--help", "show this help", o => o with { Help = true }, "-h", new HelpKeepingErrors()),
     ];
 

@@ -65,7 +65,7 @@ internal sealed class GameHost : IDisposable
     /// <summary>The frame-rate meters of --stats; none without it.</summary>
     public FrameRateReport? FrameRate { get; }
 
-    public static GameHost Create(Options options, Func<string, string?>? environment = null, TextWriter? console = null, string startScene = StartScene)
+    public static GameHost Create(Options options, Func<string, string?>? environment = null, TextWriter? console = null, string startScene = StartScene, Crash.CrashReport? crash = null)
     {
         environment ??= Environment.GetEnvironmentVariable;
         DeploymentSettings deployment;
@@ -84,6 +84,8 @@ internal sealed class GameHost : IDisposable
 
         var log = new Log();
         log.AddSink(new ConsoleLogSink(console));
+        var recent = new RecentLogLines();
+        log.AddSink(recent);
         string folder;
         try
         {
@@ -94,11 +96,13 @@ internal sealed class GameHost : IDisposable
             throw new StartupException($"cannot use the data folder: {e.Message}", e);
         }
 
+        crash?.Attach(folder, recent);
+
         // One store for the run, so a folder that refuses writes (read-only, full) is reported once for all its files.
         var files = new FileStore(folder, log);
         var fileSink = new FileLogSink(Path.Combine(folder, FileLogSink.FileName), files.ReportWriteFailure);
         log.AddSink(fileSink);
-        log.Info($"Terrasaur starting; data folder {folder}" + (options.Seed is int seed ? $"; seed {seed}" : string.Empty));
+        log.Info($"Terrasaur {GameVersion.Text} starting on {System.Runtime.InteropServices.RuntimeInformation.OSDescription}; data folder {folder}" + (options.Seed is int seed ? $"; seed {seed}" : string.Empty));
 
         var engine = new Engine(log, options.Seed);
         var haptics = new LoggingHaptics(log);

@@ -3,6 +3,7 @@ namespace Terrasaur.Desktop;
 public enum LaunchMode
 {
     Help,
+    Version,
     Headless,
     Window,
     NoDisplay,
@@ -21,6 +22,11 @@ internal static class Launch
         if (options.Help)
         {
             return LaunchMode.Help;
+        }
+
+        if (options.Version)
+        {
+            return LaunchMode.Version;
         }
 
         if (options.ExportSounds != null)

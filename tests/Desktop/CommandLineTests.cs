@@ -27,6 +27,7 @@ public class CommandLineTests
         { "--reaction=2.25", new Options { Reaction = 2.25f } },
         { "--help", new Options { Help = true } },
         { "-h", new Options { Help = true } },
+        { "--version", new Options { Version = true } },
     };
 
     public static TheoryData<string, string> Refused => new()
@@ -59,7 +60,7 @@ public class CommandLineTests
         { "--data-dir a --data-dir=b", "--data-dir is given more than once" },
         { "--frames 3 --frames", "--frames is given more than once" },
         { "--frames 3 4", "unexpected argument '4'" },
-        { "--version", "unknown option '--version'" },
+        { "--version 2", "--version takes no value" },
         { "-?", "unknown option '-?'" },
         { "[diagram] --frames 3", "unexpected argument '[diagram]'" },
         { "@arguments.txt", "unexpected argument '@arguments.txt'" },

@@ -14,6 +14,8 @@ public class LaunchTests
     [InlineData("--bench", false, LaunchMode.BenchHeadless)]
     [InlineData("--bench --headless", true, LaunchMode.BenchHeadless)]
     [InlineData("--help --headless", false, LaunchMode.Help)]
+    [InlineData("--version", false, LaunchMode.Version)]
+    [InlineData("--version --headless --frames 3", true, LaunchMode.Version)]
     [InlineData("--export-sounds out", false, LaunchMode.ExportSounds)]
     [InlineData("--export-sounds out --headless", true, LaunchMode.ExportSounds)]
     public void ChoosesWhatToRun(string line, bool display, LaunchMode expected)

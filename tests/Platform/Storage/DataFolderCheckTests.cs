@@ -3,6 +3,8 @@ using System.Text.Json;
 using Terrasaur.Core.Logging;
 using Terrasaur.Core.Services;
 using Terrasaur.Core.Storage;
+using Terrasaur.Desktop.Crash;
+using Terrasaur.Desktop.Logging;
 using Terrasaur.Game.Content;
 using Terrasaur.Game.Flow;
 using Terrasaur.Game.Level;
@@ -62,7 +64,7 @@ public sealed class DataFolderCheckTests
                     Assert.True(DeviceId.IsValid(File.ReadAllText(path).Trim()), $"{name} holds no device id");
                     break;
                 case "log.txt" or "log.1.txt":
-                    string[] logged = File.ReadAllLines(path);
+                    string[] logged = File.ReadAllLines(path).Select(LogLine.WithoutStamp).ToArray();
                     string[] damage = logged.Where(IsDamageReport).ToArray();
                     Assert.True(damage.Length == 0, $"a start found a damaged file: {string.Join(" | ", damage)}");
                     int starts = logged.Count(l => l.StartsWith("Terrasaur starting", StringComparison.Ordinal));
@@ -73,6 +75,8 @@ public sealed class DataFolderCheckTests
                     // A kill in the middle of an event leaves that one line torn; the next start begins a new line.
                     int torn = File.ReadAllLines(path).Count(line => !IsJsonObject(line));
                     report.Add($"{name}: {torn} torn events");
+                    break;
+                case var crashFile when crashFile.StartsWith(CrashReport.FilePrefix, StringComparison.Ordinal) && crashFile.EndsWith(".txt", StringComparison.Ordinal):
                     break;
                 default:
                     // The last kill may have come during a save; the next start removes what it left.
