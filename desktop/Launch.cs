@@ -10,6 +10,7 @@ public enum LaunchMode
     BenchHeadless,
     BenchWithWindow,
     ExportSounds,
+    ExportIcons,
 }
 
 /// <summary>Decides what a start does before anything touches the window library.</summary>
@@ -32,6 +33,11 @@ internal static class Launch
         if (options.ExportSounds != null)
         {
             return LaunchMode.ExportSounds;
+        }
+
+        if (options.ExportIcons != null)
+        {
+            return displayAvailable ? LaunchMode.ExportIcons : LaunchMode.NoDisplay;
         }
 
         if (options.Bench)

@@ -55,6 +55,8 @@ internal static class Program
                     return RunHeadless(options, environment, crash);
                 case LaunchMode.ExportSounds:
                     return SoundExport.Run(options.ExportSounds!, Console.Out, error);
+                case LaunchMode.ExportIcons:
+                    return Rendering.IconExport.Run(options.ExportIcons!, Console.Out, error);
                 default:
                     return RunWindow(options, environment, crash, error);
             }
@@ -109,7 +111,7 @@ internal static class Program
         using GameHost host = GameHost.Create(options, environment, crash: crash);
         int frames;
         bool saved;
-        using (WindowLoop window = WindowLoop.Open(host))
+        using (WindowLoop window = WindowLoop.Open(host, WindowSettings.Player))
         {
             try
             {
@@ -121,6 +123,7 @@ internal static class Program
                 host.Log.Error(CrashLine(e));
                 string line = crash.Report(e, DateTime.Now);
                 error.WriteLine(line);
+                window.LeaveSettingsAlone();
                 Rendering.CrashScreen.Show(crash.WrittenTo, unattended: options.Frames != null, options.Screenshot, host.Log);
                 return CrashExitCode;
             }

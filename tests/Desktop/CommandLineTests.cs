@@ -100,7 +100,7 @@ public class CommandLineTests
     [Fact]
     public void TheReadmeTableListsExactlyTheOptionsTheGameTakes()
     {
-        string readme = File.ReadAllText(Path.Combine(RepositoryRoot(), "README.md"));
+        string readme = File.ReadAllText(Path.Combine(RepositoryFolder.Root, "README.md"));
         int section = readme.IndexOf("## Command line", StringComparison.Ordinal);
         Assert.True(section >= 0, "the README has no Command line section");
         int end = readme.IndexOf("\n## ", section + 1, StringComparison.Ordinal);
@@ -110,19 +110,6 @@ public class CommandLineTests
             .ToArray();
 
         Assert.Equal(CommandLine.Usages.Order(StringComparer.Ordinal), rows.Order(StringComparer.Ordinal));
-    }
-
-    private static string RepositoryRoot()
-    {
-        for (var folder = new DirectoryInfo(AppContext.BaseDirectory); folder != null; folder = folder.Parent)
-        {
-            if (File.Exists(Path.Combine(folder.FullName, "Terrasaur.slnx")))
-            {
-                return folder.FullName;
-            }
-        }
-
-        throw new DirectoryNotFoundException("no Terrasaur.slnx above " + AppContext.BaseDirectory);
     }
 
     private static string[] Split(string line) => line.Split(' ', StringSplitOptions.RemoveEmptyEntries);

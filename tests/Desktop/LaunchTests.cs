@@ -15,6 +15,8 @@ public class LaunchTests
     [InlineData("--bench --headless", true, LaunchMode.BenchHeadless)]
     [InlineData("--help --headless", false, LaunchMode.Help)]
     [InlineData("--version", false, LaunchMode.Version)]
+    [InlineData("--export-icons icons", true, LaunchMode.ExportIcons)]
+    [InlineData("--export-icons icons --headless", false, LaunchMode.NoDisplay)]
     [InlineData("--version --headless --frames 3", true, LaunchMode.Version)]
     [InlineData("--export-sounds out", false, LaunchMode.ExportSounds)]
     [InlineData("--export-sounds out --headless", true, LaunchMode.ExportSounds)]
