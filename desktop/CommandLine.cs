@@ -35,8 +35,8 @@ public sealed record Options
     /// <summary>The game plays by itself: presses play, closes windows, leaves the finish screen.</summary>
     public bool Autoplay { get; init; }
 
-    /// <summary>How the stand-in ad network behaves.</summary>
-    public AdsMode Ads { get; init; } = AdsMode.Simulated;
+    /// <summary>How the stand-in ad network behaves; null leaves it to the player's setting (simulated unless set off).</summary>
+    public AdsMode? Ads { get; init; }
 
     /// <summary>Measure the frame rate of every level and log it when the level ends and at quit.</summary>
     public bool Stats { get; init; }

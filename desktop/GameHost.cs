@@ -9,6 +9,7 @@ using Terrasaur.Game.Content;
 using Terrasaur.Game.Flow;
 using Terrasaur.Game.Progression;
 using Terrasaur.Game.Services;
+using Terrasaur.Game.Settings;
 using Terrasaur.Desktop.Logging;
 using Terrasaur.Desktop.Rendering;
 
@@ -68,20 +69,6 @@ internal sealed class GameHost : IDisposable
     public static GameHost Create(Options options, Func<string, string?>? environment = null, TextWriter? console = null, string startScene = StartScene, Crash.CrashReport? crash = null)
     {
         environment ??= Environment.GetEnvironmentVariable;
-        DeploymentSettings deployment;
-        try
-        {
-            deployment = DeploymentSettings.Load(options.Ads, environment);
-        }
-        catch (ConfigurationException e)
-        {
-            throw new StartupException($"deployment: {e.Message}", e);
-        }
-
-        PublisherSettings adSettings = deployment.Ads;
-        RateStorePage? storePage = deployment.StorePage;
-        MediationSettings? mediation = deployment.Mediation;
-
         var log = new Log();
         log.AddSink(new ConsoleLogSink(console));
         var recent = new RecentLogLines();
@@ -113,6 +100,21 @@ internal sealed class GameHost : IDisposable
             GameScene.ApplyStartLevel(settings, level);
         }
 
+        // --ads outranks the player's setting, so tests and demos get the mode they ask for.
+        DeploymentSettings deployment;
+        try
+        {
+            deployment = DeploymentSettings.Load(options.Ads ?? PlayerSettings.Ads(settings), environment);
+        }
+        catch (ConfigurationException e)
+        {
+            throw new StartupException($"deployment: {e.Message}", e);
+        }
+
+        PublisherSettings adSettings = deployment.Ads;
+        RateStorePage? storePage = deployment.StorePage;
+        MediationSettings? mediation = deployment.Mediation;
+
         engine.Services.Set(settings);
         engine.Services.Set(files);
         engine.Services.Set<IHaptics>(haptics);
@@ -124,9 +126,16 @@ internal sealed class GameHost : IDisposable
             engine.Services.Set(storePage);
         }
 
-        // The desktop's stand-in for a vibration is a short shake of the view.
+        // The desktop's stand-in for a vibration is a short shake of the view, unless the player asked for less motion.
         var shake = new CameraShake();
-        haptics.Pulsed += (_, _) => shake.Start(PulseShakeSeconds);
+        haptics.Pulsed += (_, _) =>
+        {
+            if (!PlayerSettings.ReducedMotion(engine))
+            {
+                shake.Start(PulseShakeSeconds);
+            }
+        };
+        PlayerSettings.Apply(engine);
 
         var analytics = new AnalyticsLog(folder, log, files.ReportWriteFailure);
         AdNetwork ads = TavrikIntegration.Initialize(engine, adSettings, analytics);

@@ -22,11 +22,11 @@ public sealed class AdsOptionTests : IDisposable
     }
 
     [Theory]
-    [InlineData("", AdsMode.Simulated)]
+    [InlineData("", null)]
     [InlineData("--ads off", AdsMode.Off)]
     [InlineData("--ads=instant", AdsMode.Instant)]
     [InlineData("--ads simulated", AdsMode.Simulated)]
-    public void TheAdsOptionPicksTheMode(string line, AdsMode expected)
+    public void TheAdsOptionPicksTheMode(string line, AdsMode? expected)
     {
         ParsedCommandLine parsed = CommandLine.Parse(line.Split(' ', StringSplitOptions.RemoveEmptyEntries));
 
