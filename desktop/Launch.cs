@@ -7,8 +7,6 @@ public enum LaunchMode
     Headless,
     Window,
     NoDisplay,
-    BenchHeadless,
-    BenchWithWindow,
     ExportSounds,
     ExportIcons,
 }
@@ -38,11 +36,6 @@ internal static class Launch
         if (options.ExportIcons != null)
         {
             return displayAvailable ? LaunchMode.ExportIcons : LaunchMode.NoDisplay;
-        }
-
-        if (options.Bench)
-        {
-            return !options.Headless && displayAvailable ? LaunchMode.BenchWithWindow : LaunchMode.BenchHeadless;
         }
 
         if (options.Headless)

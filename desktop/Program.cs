@@ -1,5 +1,4 @@
 using Terrasaur.Desktop.Audio;
-using Terrasaur.Desktop.Bench;
 using Terrasaur.Desktop.Crash;
 using Terrasaur.Game.Content;
 
@@ -47,10 +46,6 @@ internal static class Program
                 case LaunchMode.NoDisplay:
                     error.WriteLine(Launch.NoDisplayMessage);
                     return CommandLine.UsageExitCode;
-                case LaunchMode.BenchHeadless:
-                    return BenchCommand.Run(options.BenchName, options, withWindow: false, Console.Out);
-                case LaunchMode.BenchWithWindow:
-                    return BenchCommand.Run(options.BenchName, options, withWindow: true, Console.Out);
                 case LaunchMode.Headless:
                     return RunHeadless(options, environment, crash);
                 case LaunchMode.ExportSounds:
