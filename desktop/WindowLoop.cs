@@ -239,15 +239,9 @@ internal sealed class WindowLoop : IDisposable
 
     private void SaveScreenshot(string path)
     {
-        try
-        {
-            Screenshot.Save(path);
-            host.Log.Info($"screenshot saved to {Path.GetFullPath(path)}");
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        if (!Screenshot.TrySave(path, host.Log))
         {
             ScreenshotFailed = true;
-            host.Log.Error($"screenshot could not be saved to {path}: {e.Message}");
         }
     }
 
