@@ -16,8 +16,9 @@ public enum FileRead
 /// <summary>
 /// Plain files in the private data folder, the one way the game reads and writes them. Names come from game code
 /// and save data, so every name is checked: it must stay a single file name directly inside the folder. Only
-/// regular files are opened: a pipe or a device where a save should be would hang the start, and a folder there
-/// cannot be read; each is reported once, treated as absent and never written over. A data folder that cannot be
+/// regular files are opened: a pipe or a device where a save should be would hang the start, a folder there
+/// cannot be read, and a symbolic link would be read through and then replaced by the next save; each is reported
+/// once, treated as absent and never written over. A data folder that cannot be
 /// written (read-only, full) is reported once: the game goes on with what it holds in memory.
 /// </summary>
 public sealed class FileStore
@@ -136,7 +137,7 @@ public sealed class FileStore
     {
         string path = PathOf(name);
         FileKind kind = FileKinds.Of(path);
-        if (kind is FileKind.Folder or FileKind.Other)
+        if (kind is not (FileKind.Missing or FileKind.Regular))
         {
             ReportNotAFile(path, kind);
             return false;
@@ -188,7 +189,7 @@ public sealed class FileStore
         problem = string.Empty;
         try
         {
-            if (FileKinds.Of(aside) is FileKind.Folder or FileKind.Other)
+            if (FileKinds.Of(aside) is not (FileKind.Missing or FileKind.Regular))
             {
                 problem = $"{aside} is not a regular file";
                 return null;
@@ -247,6 +248,13 @@ public sealed class FileStore
     public void ReportWriteFailure(Exception e)
     {
         ArgumentNullException.ThrowIfNull(e);
+        if (e is NotARegularFileException notAFile)
+        {
+            // Says nothing about the folder: the other files are written as before.
+            ReportNotAFile(notAFile.Path, notAFile.Kind);
+            return;
+        }
+
         if (writesFailing)
         {
             return;
@@ -260,8 +268,7 @@ public sealed class FileStore
     {
         if (reportedNotFiles.Add(path))
         {
-            string what = kind == FileKind.Folder ? "a folder" : "not a regular file";
-            Log.Error($"{path} is {what}; it is treated as absent and left alone");
+            Log.Error($"{path} is {FileKinds.Describe(kind)}; it is treated as absent and left alone");
         }
     }
 

@@ -139,9 +139,9 @@ public sealed class PlatformManagerTests
         world.Tick();
         world.Manager.DeleteLevelPlatforms();
 
-        Assert.Equal($"{world.LevelFilePath} is {(kind == "folder" ? "a folder" : "not a regular file")}; it is treated as absent and left alone", Assert.Single(world.Errors));
+        Assert.Equal($"{world.LevelFilePath} is {FileKinds.Describe(NotRegularFiles.KindOf(kind))}; it is treated as absent and left alone", Assert.Single(world.Errors));
         Assert.Equal(world.Manager.serializeLevelPlatforms!.platforms, world.CourseSlots());
-        Assert.Equal(kind == "folder" ? FileKind.Folder : FileKind.Other, FileKinds.Of(world.LevelFilePath));
+        Assert.Equal(NotRegularFiles.KindOf(kind), FileKinds.Of(world.LevelFilePath));
     }
 
     [Theory]

@@ -156,8 +156,8 @@ public sealed class ShopManagerTests
         shop.Tick();
 
         Assert.True(shop.Tile(Cap).isOpenned, "the hat bought is owned for the rest of the run");
-        Assert.Equal($"{shop.HatPath} is {(kind == "folder" ? "a folder" : "not a regular file")}; it is treated as absent and left alone", Assert.Single(shop.World.Errors));
-        Assert.Equal(kind == "folder" ? FileKind.Folder : FileKind.Other, FileKinds.Of(shop.HatPath));
+        Assert.Equal($"{shop.HatPath} is {FileKinds.Describe(NotRegularFiles.KindOf(kind))}; it is treated as absent and left alone", Assert.Single(shop.World.Errors));
+        Assert.Equal(NotRegularFiles.KindOf(kind), FileKinds.Of(shop.HatPath));
     }
 
     private static Hat Rewarded(int id, int level) => new() { id = id, isRewarded = true, neededPlayerLevel = level };

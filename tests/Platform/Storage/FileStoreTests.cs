@@ -110,7 +110,7 @@ public sealed class FileStoreTests : IDisposable
         Assert.Equal("damaged", File.ReadAllText(temp.File("prefs.json.bad")));
     }
 
-    public static TheoryData<string> NotFiles => new() { "folder", "pipe", "device" };
+    public static TheoryData<string> NotFiles => new() { "folder", "pipe", "device", "link" };
 
     [Theory]
     [MemberData(nameof(NotFiles))]
@@ -132,7 +132,7 @@ public sealed class FileStoreTests : IDisposable
 
         string line = Assert.Single(lines.Lines).Message;
         Assert.StartsWith(path + " is ", line, StringComparison.Ordinal);
-        Assert.Equal(kind == "folder" ? FileKind.Folder : FileKind.Other, FileKinds.Of(path));
+        Assert.Equal(NotRegularFiles.KindOf(kind), FileKinds.Of(path));
         Assert.Equal(["lastlevel.sav"], temp.Entries());
     }
 

@@ -193,7 +193,7 @@ public sealed class SettingsStoreTests : IDisposable
 
         Assert.Equal(3, store.GetInt("CurrentLevel"));
         Assert.Single(lines.Lines);
-        Assert.Equal(kind == "folder" ? FileKind.Folder : FileKind.Other, FileKinds.Of(PrefsPath));
+        Assert.Equal(NotRegularFiles.KindOf(kind), FileKinds.Of(PrefsPath));
         Assert.Equal([SettingsStore.FileName], temp.Entries());
     }
 }
