@@ -99,6 +99,10 @@ internal sealed class GameHost : IDisposable
         var fileSink = new FileLogSink(Path.Combine(folder, FileLogSink.FileName), files.ReportWriteFailure);
         log.AddSink(fileSink);
         log.Info($"Terrasaur starting; data folder {folder}" + (options.Seed is int seed ? $"; seed {seed}" : string.Empty));
+        if (deployment.Notice != null)
+        {
+            log.Error(deployment.Notice);
+        }
 
         var engine = new Engine(log, options.Seed);
         var haptics = new LoggingHaptics(log);
