@@ -107,7 +107,7 @@ internal sealed class GameHost : IDisposable
         var engine = new Engine(log, options.Seed);
         var haptics = new LoggingHaptics(log);
         files.RemoveStrayTemporaries();
-        var settings = new SettingsStore(files);
+        var settings = new SettingsStore(files, StoredProgress.Of);
         if (options.Level is int level)
         {
             GameScene.ApplyStartLevel(settings, level);
