@@ -17,9 +17,10 @@ internal static class Program
 
         Options options = parsed.Options;
         bool display = Launch.DisplayAvailable(Launch.CurrentSystemUsesX11OrWayland, Environment.GetEnvironmentVariable);
+        LaunchMode mode = Launch.Choose(options, display);
         try
         {
-            switch (Launch.Choose(options, display))
+            switch (mode)
             {
                 case LaunchMode.Help:
                     Console.Write(CommandLine.HelpText());
@@ -38,6 +39,16 @@ internal static class Program
                 default:
                     return RunWindow(options);
             }
+        }
+        catch (DataFolderInUseException e)
+        {
+            Console.Error.WriteLine($"terrasaur: {e.Message}");
+            if (mode == LaunchMode.Window)
+            {
+                ShowInWindow(e.Message, options);
+            }
+
+            return 1;
         }
         catch (StartupException e)
         {
@@ -78,6 +89,9 @@ internal static class Program
 
         return Math.Max(Finish(host, frames), saved ? 0 : 1);
     }
+
+    // Apart for the same reason as RunWindow.
+    private static void ShowInWindow(string message, Options options) => NoticeWindow.Show(message, options.Frames, options.Screenshot);
 
     /// <summary>--exit-after-levels: the run is over once that many levels have been won or lost.</summary>
     private static Func<bool>? LevelsDone(GameHost host, Options options) =>
