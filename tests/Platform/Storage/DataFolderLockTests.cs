@@ -62,7 +62,7 @@ public sealed class DataFolderLockTests : IDisposable
     }
 
     [Theory]
-    [MemberData(nameof(FileStoreTests.NotFiles), MemberType = typeof(FileStoreTests))]
+    [MemberData(nameof(NotRegularFiles.Kinds), MemberType = typeof(NotRegularFiles))]
     public void WhatIsNotARegularFileUnderTheLocksNameIsNeverOpened(string kind)
     {
         NotRegularFiles.Make(kind, temp.File(DataFolderLock.FileName));

@@ -136,10 +136,8 @@ public sealed class FileStoreTests : IDisposable
         Assert.Equal(FileStore.KeptBackups, temp.Entries().Length);
     }
 
-    public static TheoryData<string> NotFiles => new() { "folder", "pipe", "device", "link" };
-
     [Theory]
-    [MemberData(nameof(NotFiles))]
+    [MemberData(nameof(NotRegularFiles.Kinds), MemberType = typeof(NotRegularFiles))]
     public void WhatIsNotARegularFileIsReportedOnceReadsAsAbsentAndIsLeftAlone(string kind)
     {
         var lines = new MemoryLogSink();

@@ -69,7 +69,7 @@ public sealed class RotatingLineFileTests : IDisposable
     }
 
     [Theory]
-    [MemberData(nameof(FileStoreTests.NotFiles), MemberType = typeof(FileStoreTests))]
+    [MemberData(nameof(NotRegularFiles.Kinds), MemberType = typeof(NotRegularFiles))]
     public void WhatIsNotARegularFileIsNeverOpenedAndGetsOneLineThatLeavesTheFolderWritable(string kind)
     {
         var lines = new MemoryLogSink();

@@ -23,6 +23,8 @@ public static class NotRegularFiles
         _ => FileKind.Link,
     };
 
+    public static TheoryData<string> Kinds => new() { "folder", "pipe", "device", "link" };
+
     public static void Make(string kind, string path)
     {
         switch (kind)
