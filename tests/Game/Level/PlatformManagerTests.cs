@@ -12,7 +12,7 @@ namespace Terrasaur.Tests.Game.Level;
 
 public sealed class PlatformManagerTests
 {
-    private const string NoTemplates = "Не установлены префабы сцены";
+    private const string NoTemplates = "The scene's segment templates are not set";
 
     [Fact]
     public void WithoutALevelFileAGeneratedLevelIsWrittenAndTheDataFolderLogged()
