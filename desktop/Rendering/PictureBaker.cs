@@ -43,10 +43,13 @@ internal static class PictureBaker
             {
                 current = next;
                 studio.LoadScene(StudioScene);
-                Texture2D? texture = Render(studio.Scene, subject!, renderer, target);
-                if (texture is Texture2D made)
+                if (Render(studio.Scene, subject!, renderer, target) is Image image)
                 {
-                    library.Add(next.Picture.Name, made);
+                    Texture2D texture = LoadTextureFromImage(image);
+                    UnloadImage(image);
+                    GenTextureMipmaps(ref texture);
+                    SetTextureFilter(texture, TextureFilter.Trilinear);
+                    library.Add(next.Picture.Name, texture);
                 }
             }
         }
@@ -58,7 +61,25 @@ internal static class PictureBaker
         log.Info($"{subjects.Count} pictures rendered from the models in {Stopwatch.GetElapsedTime(start).TotalMilliseconds:0} ms");
     }
 
-    private static Texture2D? Render(Core.Scene.Scene scene, Core.Scene.GameObject subject, SceneRenderer renderer, RenderTexture2D target)
+    /// <summary>One subject's picture as an image in memory, <see cref="Size"/> square; the caller unloads it.</summary>
+    public static Image? BakeImage(SceneRenderer renderer, ModelPictures.Subject subject)
+    {
+        var studio = new Engine(new Log());
+        Core.Scene.GameObject? built = null;
+        studio.RegisterScene(StudioScene, scene => built = subject.Build(scene));
+        studio.LoadScene(StudioScene);
+        RenderTexture2D target = LoadRenderTexture(Size * Oversample, Size * Oversample);
+        try
+        {
+            return Render(studio.Scene, built!, renderer, target);
+        }
+        finally
+        {
+            UnloadRenderTexture(target);
+        }
+    }
+
+    private static Image? Render(Core.Scene.Scene scene, Core.Scene.GameObject subject, SceneRenderer renderer, RenderTexture2D target)
     {
         subject.Transform.Rotation = Core.Scene.Rotations.FromEuler(0f, SubjectYaw, 0f);
         if (!Bounds(scene, out Vector3 min, out Vector3 max))
@@ -92,11 +113,7 @@ internal static class PictureBaker
         Image image = LoadImageFromTexture(target.Texture);
         ImageFlipVertical(ref image);
         ImageResize(ref image, Size, Size);
-        Texture2D texture = LoadTextureFromImage(image);
-        UnloadImage(image);
-        GenTextureMipmaps(ref texture);
-        SetTextureFilter(texture, TextureFilter.Trilinear);
-        return texture;
+        return image;
     }
 
     /// <summary>How far back from the box's centre the camera must stand for every corner of the box to be in view.</summary>
