@@ -406,6 +406,9 @@ public sealed partial class GameManager : Component, ICreated, IStarted
             throw new InvalidOperationException($"{nameof(GameManager)}.{nameof(artificalPlayerTemplate)} is not set");
         }
 
+        // The colours and hats the last attempt's opponents took are free again, whatever way it ended.
+        ArtificalPlayer.usedColors.Clear();
+        ArtificalPlayer.usedHatsIds.Clear();
         for (int index = 0; index < artificalPlayersCount; index++)
         {
             GameObject created = Scene.Instantiate(artificalPlayerTemplate);
