@@ -119,10 +119,11 @@ internal sealed class WindowLoop : IDisposable
     /// Runs until the window closes or <paramref name="frames"/> have been drawn; the last frame is saved
     /// to <paramref name="screenshot"/> when one is given. Returns the number of frames drawn.
     /// </summary>
-    /// <param name="fixedFrameSeconds">Tick the engine by this much each frame instead of the real frame time (benchmarks).</param>
+    /// <param name="pacing">How far each frame moves the game; by default the real frame time (benchmarks fix it).</param>
     /// <param name="stop">Checked before each frame: once it holds, that frame is the last.</param>
-    public int Run(int? frames, string? screenshot, Action? afterFrame = null, float? fixedFrameSeconds = null, Func<bool>? stop = null)
+    public int Run(int? frames, string? screenshot, Action? afterFrame = null, FramePacing? pacing = null, Func<bool>? stop = null)
     {
+        pacing ??= FramePacing.RealTime;
         int drawn = 0;
         bool last = false;
         while (!last)
@@ -131,10 +132,10 @@ internal sealed class WindowLoop : IDisposable
             Core.Input.Screen screen = Engine.Screen;
             screen.Width = Math.Max(GetRenderWidth(), 1);
             screen.Height = Math.Max(GetRenderHeight(), 1);
-            input.Report(Engine, screen);
+            input.Report(Engine, screen, pacing);
 
             long workStart = Stopwatch.GetTimestamp();
-            float seconds = fixedFrameSeconds ?? input.FrameSeconds(GetFrameTime(), MaxFrameSeconds);
+            float seconds = input.FrameSeconds(pacing, GetFrameTime(), MaxFrameSeconds);
             Engine.Tick(seconds);
             audio.Update(seconds);
 

@@ -114,7 +114,7 @@ internal static class RenderBench
         {
             window.Recorder = recorder;
             long last = Stopwatch.GetTimestamp();
-            window.Run(frames: null, screenshot: null, fixedFrameSeconds: HeadlessLoop.FrameSeconds, afterFrame: () =>
+            window.Run(frames: null, screenshot: null, pacing: FramePacing.Fixed(HeadlessLoop.FrameSeconds), afterFrame: () =>
             {
                 long now = Stopwatch.GetTimestamp();
                 GameManager? game = GameManager.Instance;
