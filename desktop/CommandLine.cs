@@ -29,6 +29,9 @@ public sealed record Options
     /// <summary>Level to play, stored before the scene starts (testing and demos).</summary>
     public int? Level { get; init; }
 
+    /// <summary>With --bench render, the levels to measure when more than one is given ("1,12,30"); else null.</summary>
+    public IReadOnlyList<int>? Levels { get; init; }
+
     /// <summary>The game plays by itself: presses play, closes windows, leaves the finish screen.</summary>
     public bool Autoplay { get; init; }
 
@@ -88,6 +91,21 @@ internal static class CommandLine
     private static readonly ValueKind<int> Count = new("a whole number of at least 1", (string text, out int value) =>
         int.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out value) && value > 0);
 
+    private static readonly ValueKind<int[]> LevelList = new("a whole number of at least 1 (a list such as 1,12,30 with --bench render)", (string text, out int[] value) =>
+    {
+        string[] parts = text.Split(',');
+        value = new int[parts.Length];
+        for (int i = 0; i < parts.Length; i++)
+        {
+            if (!int.TryParse(parts[i], NumberStyles.None, CultureInfo.InvariantCulture, out value[i]) || value[i] < 1)
+            {
+                return false;
+            }
+        }
+
+        return true;
+    });
+
     private static readonly ValueKind<int> Integer = new("a whole number", (string text, out int value) =>
         int.TryParse(text, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out value));
 
@@ -119,7 +137,7 @@ internal static class CommandLine
         Value("--screenshot", "FILE", "save the last frame as a PNG image in FILE before quitting", Text, (o, v) => o with { Screenshot = v }),
         Switch("--headless", "run without a window, 1/60 s per frame, as fast as possible", o => o with { Headless = true }),
         Value("--seed", "N", "seed every random source with N, for a reproducible run", Integer, (o, v) => o with { Seed = v }),
-        Value("--level", "N", "store N as the level to play before the game starts (for testing and demos)", Count, (o, v) => o with { Level = v }),
+        Value("--level", "N", "store N as the level to play before the game starts (for testing and demos); with --bench render, the levels to measure (1,12,30,66,100 when not given)", LevelList, (o, v) => o with { Level = v[0], Levels = v.Length > 1 ? v : null }),
         Switch("--autoplay", "the game plays by itself with a person's reaction, tapping only buttons on the screen: presses play, taps the dinosaur the course needs next, answers prompts, closes windows, continues or retries, leaves the finish screen", o => o with { Autoplay = true }),
         Value("--ads", "MODE", "advertisements: simulated (the default: units load after a delay, an overlay counts down), instant (ready at once, over at once) or off", AdsModes, (o, v) => o with { Ads = v }),
         Switch("--stats", "measure the frame rate of each level and log it when the level ends and at quit", o => o with { Stats = true }),
@@ -156,6 +174,11 @@ internal static class CommandLine
             {
                 options = row.Apply(result, options);
             }
+        }
+
+        if (!options.Help && options.Levels != null && options.BenchName != "render")
+        {
+            return Refuse("--level takes one level; a list such as 1,12,30 only with --bench render");
         }
 
         if (!options.Help && options.Headless && options.Screenshot != null)

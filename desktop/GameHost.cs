@@ -137,7 +137,7 @@ internal sealed class GameHost : IDisposable
             });
         }
 
-        FrameRateReport? frameRate = options.Stats ? new FrameRateReport(engine) : null;
+        FrameRateReport? frameRate = options.Stats ? new FrameRateReport(engine, folder, files.ReportWriteFailure) : null;
         var results = new LevelResults(engine);
         results.Reported += result => log.Info(result.ToString());
         var host = new GameHost(engine, folder, fileSink, haptics, analytics, ads, frameRate) { Mediation = mediationNetwork, Shake = shake, Results = results };
@@ -166,6 +166,7 @@ internal sealed class GameHost : IDisposable
             MediationSdk.Shutdown();
         }
 
+        FrameRate?.Dispose();
         analytics.Dispose();
         fileSink.Dispose();
     }

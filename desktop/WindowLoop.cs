@@ -37,6 +37,7 @@ internal sealed class WindowLoop : IDisposable
     private readonly ShadowRenderer shadows;
     private readonly GameAudio audio;
     private readonly WindowInput input = new();
+    private IEnumerator<int>? pictureSteps;
     private bool stopRequested;
 
     private WindowLoop(GameHost host)
@@ -48,7 +49,8 @@ internal sealed class WindowLoop : IDisposable
         worldShader = new WorldShader();
         scenery = new SceneryRenderer(worldShader);
         shadows = new ShadowRenderer(worldShader);
-        PictureBaker.Bake(pictures, sceneRenderer, host.Log, ModelPictures.All(GameScene.Catalogue));
+        // The first frame does not wait for the pictures: they are rendered one a frame after it.
+        pictureSteps = PictureBaker.InSteps(pictures, sceneRenderer, host.Log, ModelPictures.All(GameScene.Catalogue)).GetEnumerator();
 
         audio = GameAudio.Open(host.Engine);
     }
@@ -126,6 +128,7 @@ internal sealed class WindowLoop : IDisposable
         pacing ??= FramePacing.RealTime;
         int drawn = 0;
         bool last = false;
+        long frameEnd = Stopwatch.GetTimestamp();
         while (!last)
         {
             last = stopRequested || WindowShouldClose() || (frames is int n && drawn + 1 >= n) || (stop?.Invoke() ?? false);
@@ -154,7 +157,11 @@ internal sealed class WindowLoop : IDisposable
 
             LastFrameWork = Stopwatch.GetElapsedTime(workStart);
             EndDrawing();
+            long now = Stopwatch.GetTimestamp();
+            host.FrameRate?.FrameDrawn((now - frameEnd) * 1000.0 / Stopwatch.Frequency);
+            frameEnd = now;
             drawn++;
+            BakeAPicture();
             afterFrame?.Invoke();
         }
 
@@ -163,6 +170,7 @@ internal sealed class WindowLoop : IDisposable
 
     public void Dispose()
     {
+        pictureSteps?.Dispose();
         sceneRenderer.Dispose();
         scenery.Dispose();
         shadows.Dispose();
@@ -173,6 +181,25 @@ internal sealed class WindowLoop : IDisposable
         input.Dispose();
 
         CloseWindow();
+    }
+
+    /// <summary>Between two frames: the next picture of the start's list, until all are made.</summary>
+    private void BakeAPicture()
+    {
+        if (pictureSteps == null)
+        {
+            return;
+        }
+
+        if (!pictureSteps.MoveNext())
+        {
+            pictureSteps.Dispose();
+            pictureSteps = null;
+        }
+
+        // The studio's parts are not the scene's: they stay out of the next frame's counts.
+        sceneRenderer.TakeCounts();
+        worldShader.TakeCounts();
     }
 
     private void SaveScreenshot(string path)

@@ -54,6 +54,10 @@ public class CommandLineTests
         { "--reaction NaN", "--reaction needs a number of seconds" },
         { "--reaction", "--reaction needs a value" },
         { "--exit-after-levels 0", "--exit-after-levels needs a whole number of at least 1" },
+        { "--level 1,12", "a list such as 1,12,30 only with --bench render" },
+        { "--bench sim --level 1,12", "only with --bench render" },
+        { "--bench render --level 1,,12", "--level needs a whole number of at least 1" },
+        { "--bench render --level 0,12", "--level needs a whole number of at least 1" },
         { "--headless --screenshot a.png", "cannot be combined with --headless" },
         { "--seed 42 --seed 43", "--seed is given more than once" },
         { "--data-dir a --data-dir=b", "--data-dir is given more than once" },
@@ -82,6 +86,15 @@ public class CommandLineTests
         ParsedCommandLine parsed = CommandLine.Parse(Split(line));
         Assert.False(parsed.IsValid, $"'{line}' should be refused");
         Assert.Contains(message, parsed.Error);
+    }
+
+    [Fact]
+    public void TheRenderBenchTakesAListOfLevels()
+    {
+        ParsedCommandLine parsed = CommandLine.Parse(["--bench", "render", "--level", "1,30,100"]);
+        Assert.True(parsed.IsValid, parsed.Error);
+        Assert.Equal([1, 30, 100], parsed.Options.Levels);
+        Assert.Equal(1, parsed.Options.Level);
     }
 
     [Fact]
