@@ -15,14 +15,7 @@ public class CommandLineTests
         { "--seed -7", new Options { Seed = -7 } },
         { "--headless --headless", new Options { Headless = true } },
         { "--level 7 --autoplay --stats --ads off", new Options { Level = 7, Autoplay = true, Stats = true, Ads = Terrasaur.Publisher.AdsMode.Off } },
-        { "--bench", new Options { Bench = true } },
         { "--export-sounds sounds", new Options { ExportSounds = "sounds" } },
-        { "--bench --headless", new Options { Bench = true, Headless = true } },
-        { "--bench render", new Options { Bench = true, BenchName = "render" } },
-        { "--bench=sim --headless", new Options { Bench = true, BenchName = "sim", Headless = true } },
-        { "--headless --bench reload", new Options { Bench = true, BenchName = "reload", Headless = true } },
-        { "--bench races --headless", new Options { Bench = true, BenchName = "races", Headless = true } },
-        { "--bench=races --reaction 0.5 --seed 2", new Options { Bench = true, BenchName = "races", Reaction = 0.5f, Seed = 2 } },
         { "--autoplay --reaction 0 --exit-after-levels 3", new Options { Autoplay = true, Reaction = 0f, ExitAfterLevels = 3 } },
         { "--reaction=2.25", new Options { Reaction = 2.25f } },
         { "--help", new Options { Help = true } },
@@ -47,17 +40,13 @@ public class CommandLineTests
         { "--seed x", "--seed needs a whole number, not 'x'" },
         { "--headless=yes", "--headless takes no value" },
         { "--headless yes", "--headless takes no value" },
-        { "--bench engine", "--bench needs races, render, sim, reload or startup, not 'engine'" },
-        { "--bench sim --bench", "--bench is given more than once" },
+        { "--bench", "unknown option '--bench'" },
         { "--reaction -0.5", "--reaction needs a number of seconds, 0 or more, not '-0.5'" },
         { "--reaction 1e3", "--reaction needs a number of seconds" },
         { "--reaction NaN", "--reaction needs a number of seconds" },
         { "--reaction", "--reaction needs a value" },
         { "--exit-after-levels 0", "--exit-after-levels needs a whole number of at least 1" },
-        { "--level 1,12", "a list such as 1,12,30 only with --bench render" },
-        { "--bench sim --level 1,12", "only with --bench render" },
-        { "--bench render --level 1,,12", "--level needs a whole number of at least 1" },
-        { "--bench render --level 0,12", "--level needs a whole number of at least 1" },
+        { "--level 1,12", "--level needs a whole number of at least 1, not '1,12'" },
         { "--headless --screenshot a.png", "cannot be combined with --headless" },
         { "--seed 42 --seed 43", "--seed is given more than once" },
         { "--data-dir a --data-dir=b", "--data-dir is given more than once" },
@@ -89,19 +78,10 @@ public class CommandLineTests
     }
 
     [Fact]
-    public void TheRenderBenchTakesAListOfLevels()
-    {
-        ParsedCommandLine parsed = CommandLine.Parse(["--bench", "render", "--level", "1,30,100"]);
-        Assert.True(parsed.IsValid, parsed.Error);
-        Assert.Equal([1, 30, 100], parsed.Options.Levels);
-        Assert.Equal(1, parsed.Options.Level);
-    }
-
-    [Fact]
     public void HelpListsEveryOptionWithItsValue()
     {
         string help = CommandLine.HelpText();
-        foreach (string usage in new[] { "--data-dir <DIR>", "--frames <N>", "--screenshot <FILE>", "--headless", "--seed <N>", "--ads <MODE>", "--bench", "-h, --help" })
+        foreach (string usage in new[] { "--data-dir <DIR>", "--frames <N>", "--screenshot <FILE>", "--headless", "--seed <N>", "--ads <MODE>", "-h, --help" })
         {
             Assert.Contains(usage, help, StringComparison.Ordinal);
         }

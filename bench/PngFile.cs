@@ -1,7 +1,7 @@
 using System.Buffers.Binary;
 using System.IO.Compression;
 
-namespace Terrasaur.Desktop.Bench;
+namespace Terrasaur.Bench;
 
 /// <summary>An RGB picture in memory and its PNG encoding: enough for the benchmark's charts, with no window or GL behind it.</summary>
 internal sealed class PngFile(int width, int height)

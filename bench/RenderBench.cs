@@ -3,7 +3,7 @@ using System.Globalization;
 using Terrasaur.Core.Storage;
 using Terrasaur.Desktop.Rendering;
 
-namespace Terrasaur.Desktop.Bench;
+namespace Terrasaur.Bench;
 
 /// <summary>
 /// What a player sees, level by level: the window's frame time in a real race, uncapped, against the ceiling
@@ -57,7 +57,7 @@ internal static class RenderBench
             Dictionary<string, double> small = Game(options, level, Small, vsync: false, capture, data + "-small");
             var ceilingEnvironment = Environment(level, Small, vsync: false, capture);
             ceilingEnvironment[FramesVariable] = ((int)small["frames"]).ToString(CultureInfo.InvariantCulture);
-            Dictionary<string, double> ceiling = BenchChild.Run(CeilingPart, ["--bench", "--data-dir", data + "-ceiling"], ceilingEnvironment);
+            Dictionary<string, double> ceiling = BenchChild.Run(CeilingPart, ["render", "--data-dir", data + "-ceiling"], ceilingEnvironment);
             Dictionary<string, double> large = Game(options, level, Large, vsync: false, capture: null, data + "-large");
             Dictionary<string, double> paced = Game(options, level, Small, vsync: true, capture: null, data + "-vsync");
             Row(output, level, "game", Small, small);
@@ -128,8 +128,8 @@ internal static class RenderBench
     {
         var environment = Environment(level, size, vsync, capture);
         string[] arguments = options.Screenshot == null
-            ? ["--bench", "--data-dir", data]
-            : ["--bench", "--data-dir", data, "--screenshot", Path.GetFullPath(options.Screenshot)];
+            ? ["render", "--data-dir", data]
+            : ["render", "--data-dir", data, "--screenshot", Path.GetFullPath(options.Screenshot)];
         return BenchChild.Run(GamePart, arguments, environment);
     }
 

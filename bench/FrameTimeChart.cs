@@ -1,4 +1,4 @@
-namespace Terrasaur.Desktop.Bench;
+namespace Terrasaur.Bench;
 
 /// <summary>
 /// Frame times as a picture: one line per level over the frames of its race, the 16.7 ms budget of a
