@@ -46,7 +46,7 @@ internal static class RenderBench
         using var scratch = new ScratchFolder("render");
         string folder = scratch.Path;
         output.WriteLine($"bench render: the races of levels {string.Join(", ", levels)} (seed {Seed}, autoplay, 1/60 s of game time per frame, at most {MaxRaceFrames} race frames); uncapped runs have no vsync and no frame cap; the ceiling draws one captured frame in {CaptureEvery} again; 1 % low is 1000 / the 99th-percentile frame");
-        output.WriteLine("bench render: | level | run | size | frames | median ms | p95 ms | mean fps | 1 % low fps | 3D draw calls per frame | vertices per frame | frames' fingerprint | peak working set MB |");
+        output.WriteLine("bench render: | level | run | size | frames | median ms | p95 ms | mean fps | 1 % low fps | 3D draw calls per frame | vertices per frame | frames' fingerprint | 3D scale | peak working set MB |");
         var summary = new List<string>();
         var chart = new List<(int, float[])>();
         double gamePeak = 0;
@@ -65,7 +65,7 @@ internal static class RenderBench
             Row(output, level, "game", Large, large);
             Row(output, level, "game, vsync 60", Small, paced);
             double ratio = small["median"] / ceiling["median"];
-            output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"bench render: | {level} | game / ceiling | {Size(Small)} | | {ratio:0.00} | {small["p95"] / ceiling["p95"]:0.00} | | | | | | |"));
+            output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"bench render: | {level} | game / ceiling | {Size(Small)} | | {ratio:0.00} | {small["p95"] / ceiling["p95"]:0.00} | | | | | | | |"));
             summary.Add(string.Create(CultureInfo.InvariantCulture, $"level {level} {1000 / paced["mean"]:0.0} fps at vsync (1 % low {1000 / paced["p99"]:0}), {ratio:0.00}x the ceiling, {1000 / large["median"]:0} fps at {Size(Large)}"));
             gamePeak = Math.Max(gamePeak, Math.Max(small["peak"], Math.Max(large["peak"], paced["peak"])));
             string times = Path.Combine(data + "-vsync", FrameTimes.FileName);
@@ -107,7 +107,7 @@ internal static class RenderBench
         {
             int frames = int.Parse(System.Environment.GetEnvironmentVariable(FramesVariable) ?? "600", CultureInfo.InvariantCulture);
             double[] millis = CeilingLoop.Run(FrameRecorder.Load(capture ?? throw new InvalidOperationException("no capture file given")), window, frames, out double calls, out double vertices);
-            race = new RaceFigures(millis, calls, vertices, 0, 0);
+            race = new RaceFigures(millis, calls, vertices, 0, 0) { Scale = 1 };
         }
 
         BenchChild.Report(
@@ -120,7 +120,8 @@ internal static class RenderBench
             ("peak", BenchChild.PeakWorkingSetMegabytes()),
             ("drawcalls", race.DrawCalls),
             ("vertices", race.Vertices),
-            ("fingerprint", race.Fingerprint));
+            ("fingerprint", race.Fingerprint),
+            ("scale", race.Scale));
         return 0;
     }
 
@@ -159,6 +160,7 @@ internal static class RenderBench
         long drawCalls = 0;
         long vertices = 0;
         uint fingerprint = 2166136261u;
+        double scales = 0;
         using GameHost host = GameHost.Create(options with { Level = level, Levels = null, Seed = Seed, Autoplay = true, Frames = null, Stats = false, Headless = false, Screenshot = null });
         times.Begin(level);
         using (WindowLoop window = WindowLoop.Open(host, settings))
@@ -176,6 +178,7 @@ internal static class RenderBench
                     vertices += drawn;
                     fingerprint = (fingerprint ^ (uint)calls) * 16777619u;
                     fingerprint = (fingerprint ^ (uint)drawn) * 16777619u;
+                    scales += window.SceneScale;
                     double ms = (now - last) * 1000.0 / Stopwatch.Frequency;
                     millis.Add(ms);
                     times.Add(ms);
@@ -208,7 +211,7 @@ internal static class RenderBench
         }
 
         int frames = Math.Max(millis.Count, 1);
-        return new RaceFigures(millis.ToArray(), drawCalls / (double)frames, vertices / (double)frames, fingerprint, host.Engine.CallbackErrorCount);
+        return new RaceFigures(millis.ToArray(), drawCalls / (double)frames, vertices / (double)frames, fingerprint, host.Engine.CallbackErrorCount) { Scale = scales / frames };
     }
 
     private static string Size((int Width, int Height) size) => $"{size.Width}x{size.Height}";
@@ -216,7 +219,11 @@ internal static class RenderBench
     private static void Row(TextWriter output, int level, string run, (int Width, int Height) size, Dictionary<string, double> f) =>
         output.WriteLine(string.Create(
             CultureInfo.InvariantCulture,
-            $"bench render: | {level} | {run} | {Size(size)} | {f["frames"]:0} | {f["median"]:0.00} | {f["p95"]:0.00} | {1000 / f["mean"]:0.0} | {1000 / f["p99"]:0.0} | {f["drawcalls"]:0} | {f["vertices"]:0} | {(f["fingerprint"] == 0 ? string.Empty : ((uint)f["fingerprint"]).ToString("x8", CultureInfo.InvariantCulture))} | {f["peak"]:0} |"));
+            $"bench render: | {level} | {run} | {Size(size)} | {f["frames"]:0} | {f["median"]:0.00} | {f["p95"]:0.00} | {1000 / f["mean"]:0.0} | {1000 / f["p99"]:0.0} | {f["drawcalls"]:0} | {f["vertices"]:0} | {(f["fingerprint"] == 0 ? string.Empty : ((uint)f["fingerprint"]).ToString("x8", CultureInfo.InvariantCulture))} | {f["scale"]:0.00} | {f["peak"]:0} |"));
 
-    private sealed record RaceFigures(double[] Millis, double DrawCalls, double Vertices, uint Fingerprint, int Errors);
+    private sealed record RaceFigures(double[] Millis, double DrawCalls, double Vertices, uint Fingerprint, int Errors)
+    {
+        /// <summary>The mean share of the window's resolution the 3D scene was drawn at.</summary>
+        public double Scale { get; init; }
+    }
 }

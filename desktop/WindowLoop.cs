@@ -37,6 +37,8 @@ internal sealed class WindowLoop : IDisposable
     private readonly ShadowRenderer shadows;
     private readonly GameAudio audio;
     private readonly WindowInput input = new();
+    private readonly RenderScale renderScale = new();
+    private RenderTexture2D? sceneTarget;
     private IEnumerator<int>? pictureSteps;
     private bool stopRequested;
 
@@ -75,6 +77,9 @@ internal sealed class WindowLoop : IDisposable
     }
 
     public bool CaptureNextFrame { get; set; }
+
+    /// <summary>The share of the window's resolution the 3D scene is drawn at now.</summary>
+    public float SceneScale => renderScale.Scale;
 
     /// <summary>The last frame's 3D draw calls and vertices: the scene's parts, the world around them and the shadows.</summary>
     public (int DrawCalls, int Vertices) LastSceneLoad { get; private set; }
@@ -155,8 +160,16 @@ internal sealed class WindowLoop : IDisposable
                 SaveScreenshot(shot);
             }
 
+            if (renderScale.Measures(screen.Width, screen.Height))
+            {
+                // Only at a large window: the scale needs the frame's raster work, which happens when GL is flushed.
+                Rlgl.DrawRenderBatchActive();
+                GlFinish.Wait();
+            }
+
             LastFrameWork = Stopwatch.GetElapsedTime(workStart);
             EndDrawing();
+            renderScale.Frame(screen.Width, screen.Height, LastFrameWork.TotalMilliseconds);
             long now = Stopwatch.GetTimestamp();
             host.FrameRate?.FrameDrawn((now - frameEnd) * 1000.0 / Stopwatch.Frequency);
             frameEnd = now;
@@ -171,6 +184,11 @@ internal sealed class WindowLoop : IDisposable
     public void Dispose()
     {
         pictureSteps?.Dispose();
+        if (sceneTarget is RenderTexture2D target)
+        {
+            UnloadRenderTexture(target);
+        }
+
         sceneRenderer.Dispose();
         scenery.Dispose();
         shadows.Dispose();
@@ -202,6 +220,39 @@ internal sealed class WindowLoop : IDisposable
         worldShader.TakeCounts();
     }
 
+    /// <summary>The scene goes into a texture of its smaller size, made again when that size changes.</summary>
+    private void BeginSmallerScene(int width, int height, Raylib_cs.Color background)
+    {
+        if (sceneTarget is not RenderTexture2D target || target.Texture.Width != width || target.Texture.Height != height)
+        {
+            if (sceneTarget is RenderTexture2D old)
+            {
+                UnloadRenderTexture(old);
+            }
+
+            target = LoadRenderTexture(width, height);
+            SetTextureFilter(target.Texture, TextureFilter.Bilinear);
+            sceneTarget = target;
+        }
+
+        BeginTextureMode(target);
+        ClearBackground(background);
+    }
+
+    /// <summary>Scaled up over the whole window (render textures come out upside down), under the interface.</summary>
+    private void EndSmallerScene(Core.Input.Screen screen)
+    {
+        EndTextureMode();
+        Texture2D texture = sceneTarget!.Value.Texture;
+        DrawTexturePro(
+            texture,
+            new Rectangle(0, 0, texture.Width, -texture.Height),
+            new Rectangle(0, 0, screen.Width, screen.Height),
+            Vector2.Zero,
+            0f,
+            Raylib_cs.Color.White);
+    }
+
     private void SaveScreenshot(string path)
     {
         try
@@ -230,7 +281,14 @@ internal sealed class WindowLoop : IDisposable
         if (camera != null)
         {
             Vector3 shake = host.Shake.Step(camera, seconds, Engine.Time.UnscaledTime);
-            var view = new View3D(camera, screen.Width, screen.Height, shake);
+            (int width, int height) = renderScale.SceneSize(screen.Width, screen.Height);
+            bool scaled = width != screen.Width || height != screen.Height;
+            if (scaled)
+            {
+                BeginSmallerScene(width, height, background);
+            }
+
+            var view = new View3D(camera, width, height, shake);
             Surroundings? world = scenery.Find(scene);
             if (world != null)
             {
@@ -239,12 +297,17 @@ internal sealed class WindowLoop : IDisposable
                     Recorder?.Sky(SkyGradient.HorizonRow(view, screen.Height), UiRenderer.ToRaylib(look.SkyTop), UiRenderer.ToRaylib(look.SkyHorizon));
                 }
 
-                scenery.DrawSky(world, view, screen.Width, screen.Height);
+                scenery.DrawSky(world, view, width, height);
                 scenery.DrawScenery(world, view);
             }
 
+            // Details are chosen for the window's pixels, not the scene's: the parts drawn stay the same whatever the scale.
             sceneRenderer.Draw(scene, view, camera.FieldOfView, screen.Height);
             shadows.Draw(scene, view);
+            if (scaled)
+            {
+                EndSmallerScene(screen);
+            }
         }
 
         uiRenderer.Draw(scene, screen);
