@@ -174,8 +174,11 @@ internal sealed class WindowLoop : IDisposable
             host.FrameRate?.FrameDrawn((now - frameEnd) * 1000.0 / Stopwatch.Frequency);
             frameEnd = now;
             drawn++;
-            BakeAPicture();
             afterFrame?.Invoke();
+            if (!last)
+            {
+                BakeAPicture();
+            }
         }
 
         return drawn;
