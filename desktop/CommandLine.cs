@@ -25,6 +25,9 @@ public sealed record Options
     /// <summary>Level to play, stored before the scene starts (testing and demos).</summary>
     public int? Level { get; init; }
 
+    /// <summary>The benchmarks' list of levels ("1,12,30"), when more than one is given; its first is <see cref="Level"/>.</summary>
+    public IReadOnlyList<int>? Levels { get; init; }
+
     /// <summary>The game plays by itself: presses play, closes windows, leaves the finish screen.</summary>
     public bool Autoplay { get; init; }
 

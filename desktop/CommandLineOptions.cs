@@ -20,6 +20,21 @@ internal static class CommandLineOptions
     private static readonly CommandLineValue<int> Count = new("a whole number of at least 1", (string text, out int value) =>
         int.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out value) && value > 0);
 
+    private static readonly CommandLineValue<int[]> CountList = new("a whole number of at least 1, or a list of them such as 1,12,30", (string text, out int[] value) =>
+    {
+        string[] parts = text.Split(',');
+        value = new int[parts.Length];
+        for (int i = 0; i < parts.Length; i++)
+        {
+            if (!int.TryParse(parts[i], NumberStyles.None, CultureInfo.InvariantCulture, out value[i]) || value[i] < 1)
+            {
+                return false;
+            }
+        }
+
+        return true;
+    });
+
     private static readonly CommandLineValue<int> Integer = new("a whole number", (string text, out int value) =>
         int.TryParse(text, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out value));
 
@@ -57,6 +72,10 @@ internal static class CommandLineOptions
         CommandLineRow.Switch("--version", "print the version and exit", o => o with { Version = true }),
         CommandLineRow.Help(),
     ];
+
+    /// <summary>--level for a program that measures several levels at once: one level, or a list of them.</summary>
+    public static CommandLineRow LevelList(string help) =>
+        CommandLineRow.Value("--level", "N", help, CountList, (o, v) => o with { Level = v[0], Levels = v.Length > 1 ? v : null });
 
     /// <summary>A fresh row of the option with this name.</summary>
     public static CommandLineRow Named(string name) => Array.Find(All(), row => row.Name == name)

@@ -166,7 +166,7 @@ internal sealed class GameHost : IDisposable
             });
         }
 
-        FrameRateReport? frameRate = options.Stats ? new FrameRateReport(engine) : null;
+        FrameRateReport? frameRate = options.Stats ? new FrameRateReport(engine, folder, files.ReportWriteFailure) : null;
         var results = new LevelResults(engine);
         results.Reported += result => log.Info(result.ToString());
         var host = new GameHost(engine, folder, folderLock, fileSink, haptics, analytics, ads, frameRate) { Mediation = mediationNetwork, Shake = shake, Results = results };
@@ -195,6 +195,7 @@ internal sealed class GameHost : IDisposable
             MediationSdk.Shutdown();
         }
 
+        FrameRate?.Dispose();
         analytics.Dispose();
         fileSink.Dispose();
         folderLock.Dispose();

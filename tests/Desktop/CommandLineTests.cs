@@ -47,6 +47,7 @@ public class CommandLineTests
         { "--reaction NaN", "--reaction needs a number of seconds" },
         { "--reaction", "--reaction needs a value" },
         { "--exit-after-levels 0", "--exit-after-levels needs a whole number of at least 1" },
+        { "--level 1,12", "--level needs a whole number of at least 1, not '1,12'" },
         { "--headless --screenshot a.png", "cannot be combined with --headless" },
         { "--seed 42 --seed 43", "--seed is given more than once" },
         { "--data-dir a --data-dir=b", "--data-dir is given more than once" },
