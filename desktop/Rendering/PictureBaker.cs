@@ -142,6 +142,23 @@ internal static class PictureBaker
             }
         }
 
-        return renderers.Count > 0;
+        var bodies = new List<SkinnedMeshRenderer>();
+        scene.FindObjectsOfType(bodies);
+        foreach (SkinnedMeshRenderer body in bodies)
+        {
+            Matrix4x4 world = body.Transform.LocalToWorld;
+            for (int corner = 0; corner < 8; corner++)
+            {
+                var local = new Vector3(
+                    (corner & 1) == 0 ? body.Body.Min.X : body.Body.Max.X,
+                    (corner & 2) == 0 ? body.Body.Min.Y : body.Body.Max.Y,
+                    (corner & 4) == 0 ? body.Body.Min.Z : body.Body.Max.Z);
+                Vector3 point = Vector3.Transform(local, world);
+                min = Vector3.Min(min, point);
+                max = Vector3.Max(max, point);
+            }
+        }
+
+        return renderers.Count + bodies.Count > 0;
     }
 }
