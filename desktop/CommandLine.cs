@@ -41,6 +41,8 @@ public sealed record Options
     /// <summary>Write every sound as a WAV file into this folder and exit.</summary>
     public string? ExportSounds { get; init; }
 
+    public string? DinosaurSheets { get; init; }
+
     /// <summary>Which benchmark --bench runs: null for the frame cost, or one of <see cref="CommandLine.BenchNames"/>.</summary>
     public string? BenchName { get; init; }
 
@@ -124,6 +126,7 @@ internal static class CommandLine
         Value("--ads", "MODE", "advertisements: simulated (the default: units load after a delay, an overlay counts down), instant (ready at once, over at once) or off", AdsModes, (o, v) => o with { Ads = v }),
         Switch("--stats", "measure the frame rate of each level and log it when the level ends and at quit", o => o with { Stats = true }),
         Value("--export-sounds", "DIR", "write every sound effect and the music loop as WAV files into DIR, and exit", Text, (o, v) => o with { ExportSounds = v }),
+        Value("--dinosaur-sheets", "DIR", "render the eight dinosaurs side by side (front, race camera, outlines) as PNG files into DIR, and exit (needs the window)", Text, (o, v) => o with { DinosaurSheets = v }),
         Value("--reaction", "SECONDS", "with --autoplay, game seconds between seeing what the course needs and tapping its dinosaur (default 0.4; 0 taps at once)", Seconds, (o, v) => o with { Reaction = v }),
         Value("--exit-after-levels", "N", "quit after N level results, won or lost, with exit code 0", Count, (o, v) => o with { ExitAfterLevels = v }),
         Optional("--bench", "NAME", "print the figures of a benchmark: without NAME the cost of an engine frame (and, with a display, the window's); races, render, sim, reload or startup (see the README)", BenchName, (o, v) => o with { Bench = true, BenchName = v }),

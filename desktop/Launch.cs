@@ -9,6 +9,7 @@ public enum LaunchMode
     BenchHeadless,
     BenchWithWindow,
     ExportSounds,
+    DinosaurSheets,
 }
 
 /// <summary>Decides what a start does before anything touches the window library.</summary>
@@ -26,6 +27,11 @@ internal static class Launch
         if (options.ExportSounds != null)
         {
             return LaunchMode.ExportSounds;
+        }
+
+        if (options.DinosaurSheets != null)
+        {
+            return displayAvailable ? LaunchMode.DinosaurSheets : LaunchMode.NoDisplay;
         }
 
         if (options.Bench)

@@ -33,6 +33,8 @@ internal static class Program
                     return BenchCommand.Run(options.BenchName, options, withWindow: true, Console.Out);
                 case LaunchMode.Headless:
                     return RunHeadless(options);
+                case LaunchMode.DinosaurSheets:
+                    return Rendering.DinosaurSheets.Run(options.DinosaurSheets!, Console.Out);
                 case LaunchMode.ExportSounds:
                     return SoundExport.Run(options.ExportSounds!, Console.Out, Console.Error);
                 default:

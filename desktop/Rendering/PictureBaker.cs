@@ -60,6 +60,22 @@ internal static class PictureBaker
 
     private static Texture2D? Render(Core.Scene.Scene scene, Core.Scene.GameObject subject, SceneRenderer renderer, RenderTexture2D target)
     {
+        if (Shoot(scene, subject, renderer, target) is not Image image)
+        {
+            return null;
+        }
+
+        ImageResize(ref image, Size, Size);
+        Texture2D texture = LoadTextureFromImage(image);
+        UnloadImage(image);
+        GenTextureMipmaps(ref texture);
+        SetTextureFilter(texture, TextureFilter.Trilinear);
+        return texture;
+    }
+
+    /// <summary>The subject filling the target, on a transparent background, the right way up; none when it has nothing to draw.</summary>
+    public static Image? Shoot(Core.Scene.Scene scene, Core.Scene.GameObject subject, SceneRenderer renderer, RenderTexture2D target)
+    {
         subject.Transform.Rotation = Core.Scene.Rotations.FromEuler(0f, SubjectYaw, 0f);
         if (!Bounds(scene, out Vector3 min, out Vector3 max))
         {
@@ -91,12 +107,7 @@ internal static class PictureBaker
         // Render textures come out upside down.
         Image image = LoadImageFromTexture(target.Texture);
         ImageFlipVertical(ref image);
-        ImageResize(ref image, Size, Size);
-        Texture2D texture = LoadTextureFromImage(image);
-        UnloadImage(image);
-        GenTextureMipmaps(ref texture);
-        SetTextureFilter(texture, TextureFilter.Trilinear);
-        return texture;
+        return image;
     }
 
     /// <summary>How far back from the box's centre the camera must stand for every corner of the box to be in view.</summary>

@@ -41,7 +41,7 @@ public static class BodyMesher
             // One step along the gradient puts the grid's averaged point on the surface itself.
             Vector3 p = positions[v];
             Vector3 n = field.Normal(p, cell * 0.5f);
-            p -= n * field.Distance(p);
+            p -= n * Math.Clamp(field.Distance(p), -0.5f * cell, 0.5f * cell);
             positions[v] = p;
             normals.Add(field.Normal(p, cell * 0.5f));
             paints.Add(field.Paint(p, cell * 1.5f, colors));
