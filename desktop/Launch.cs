@@ -6,8 +6,6 @@ public enum LaunchMode
     Headless,
     Window,
     NoDisplay,
-    BenchHeadless,
-    BenchWithWindow,
     ExportSounds,
     DinosaurSheets,
 }
@@ -32,11 +30,6 @@ internal static class Launch
         if (options.DinosaurSheets != null)
         {
             return displayAvailable ? LaunchMode.DinosaurSheets : LaunchMode.NoDisplay;
-        }
-
-        if (options.Bench)
-        {
-            return !options.Headless && displayAvailable ? LaunchMode.BenchWithWindow : LaunchMode.BenchHeadless;
         }
 
         if (options.Headless)
