@@ -25,6 +25,9 @@ public sealed record Options
     /// <summary>Level to play, stored before the scene starts (testing and demos).</summary>
     public int? Level { get; init; }
 
+    /// <summary>The benchmarks' list of levels ("1,12,30"), when more than one is given; its first is <see cref="Level"/>.</summary>
+    public IReadOnlyList<int>? Levels { get; init; }
+
     /// <summary>The game plays by itself: presses play, closes windows, leaves the finish screen.</summary>
     public bool Autoplay { get; init; }
 
@@ -39,6 +42,9 @@ public sealed record Options
 
     /// <summary>Write the icon at every size as PNG files into this folder and exit.</summary>
     public string? ExportIcons { get; init; }
+
+    /// <summary>Render the eight dinosaurs side by side into this folder and exit.</summary>
+    public string? DinosaurSheets { get; init; }
 
     /// <summary>Game seconds the autopilot takes to tap the dinosaur the course needs; 0 taps at once, null keeps its own.</summary>
     public float? Reaction { get; init; }

@@ -22,6 +22,7 @@ internal static class Program
 
         Options options = parsed.Options;
         bool display = Launch.DisplayAvailable(Launch.CurrentSystemUsesX11OrWayland, environment);
+        LaunchMode mode = Launch.Choose(options, display);
         var crash = new CrashReport();
 
         // A fault on another thread (the sound device's) ends the process; it still leaves its report.
@@ -35,7 +36,7 @@ internal static class Program
         AppDomain.CurrentDomain.UnhandledException += lastWords;
         try
         {
-            switch (Launch.Choose(options, display))
+            switch (mode)
             {
                 case LaunchMode.Help:
                     Console.Write(CommandLine.HelpText());
@@ -48,6 +49,8 @@ internal static class Program
                     return CommandLine.UsageExitCode;
                 case LaunchMode.Headless:
                     return RunHeadless(options, environment, crash);
+                case LaunchMode.DinosaurSheets:
+                    return Rendering.DinosaurSheets.Run(options.DinosaurSheets!, Console.Out);
                 case LaunchMode.ExportSounds:
                     return SoundExport.Run(options.ExportSounds!, Console.Out, error);
                 case LaunchMode.ExportIcons:
@@ -55,6 +58,16 @@ internal static class Program
                 default:
                     return RunWindow(options, environment, crash, error);
             }
+        }
+        catch (DataFolderInUseException e)
+        {
+            error.WriteLine($"terrasaur: {e.Message}");
+            if (mode == LaunchMode.Window)
+            {
+                ShowInWindow(e.Message, options);
+            }
+
+            return 1;
         }
         catch (StartupException e)
         {
@@ -80,6 +93,7 @@ internal static class Program
 
     private static int RunHeadless(Options options, Func<string, string?> environment, CrashReport crash)
     {
+        using QuitSignals signals = QuitSignals.Listen();
         using GameHost host = GameHost.Create(options, environment, crash: crash);
         if (options.Frames == null)
         {
@@ -89,7 +103,7 @@ internal static class Program
         long frames;
         try
         {
-            frames = HeadlessLoop.Run(host.Engine, options.Frames, ForcedCrash.Wrap(LevelsDone(host, options), environment));
+            frames = HeadlessLoop.Run(host.Engine, options.Frames, ForcedCrash.Wrap(Stop(host, options, signals), environment));
         }
         catch (Exception e)
         {
@@ -97,12 +111,13 @@ internal static class Program
             throw;
         }
 
-        return Finish(host, frames);
+        return Finish(host, frames, signals);
     }
 
     // Kept apart so that a headless start never loads the window library.
     private static int RunWindow(Options options, Func<string, string?> environment, CrashReport crash, TextWriter error)
     {
+        using QuitSignals signals = QuitSignals.Listen();
         using GameHost host = GameHost.Create(options, environment, crash: crash);
         int frames;
         bool saved;
@@ -110,7 +125,7 @@ internal static class Program
         {
             try
             {
-                frames = window.Run(options.Frames, options.Screenshot, stop: ForcedCrash.Wrap(LevelsDone(host, options), environment));
+                frames = window.Run(options.Frames, options.Screenshot, stop: ForcedCrash.Wrap(Stop(host, options, signals), environment));
             }
             catch (Exception e) when (e is not (StartupException or ContentException))
             {
@@ -126,20 +141,26 @@ internal static class Program
             saved = !window.ScreenshotFailed;
         }
 
-        return Math.Max(Finish(host, frames), saved ? 0 : 1);
+        return Math.Max(Finish(host, frames, signals), saved ? 0 : 1);
     }
+
+    // Apart for the same reason as RunWindow.
+    private static void ShowInWindow(string message, Options options) => NoticeWindow.Show(message, options.Frames, options.Screenshot);
 
     private static string CrashLine(Exception e) => $"crashed: {e.GetType().Name}: {e.Message}";
 
-    /// <summary>--exit-after-levels: the run is over once that many levels have been won or lost.</summary>
-    private static Func<bool>? LevelsDone(GameHost host, Options options) =>
-        options.ExitAfterLevels is int levels ? () => host.Results.Count >= levels : null;
+    /// <summary>A signal ends the run; so does --exit-after-levels, once that many levels have been won or lost.</summary>
+    private static Func<bool> Stop(GameHost host, Options options, QuitSignals signals) =>
+        options.ExitAfterLevels is int levels
+            ? () => signals.Received != null || host.Results.Count >= levels
+            : () => signals.Received != null;
 
-    private static int Finish(GameHost host, long frames)
+    private static int Finish(GameHost host, long frames, QuitSignals signals)
     {
         host.FrameRate?.ReportCurrent();
         int errors = host.Engine.CallbackErrorCount;
-        host.Log.Info($"quit after {frames} frames" + (errors > 0 ? $"; {errors} errors in callbacks" : string.Empty));
+        string why = signals.Received is string signal ? $"stopped by {signal}; " : string.Empty;
+        host.Log.Info($"{why}quit after {frames} frames" + (errors > 0 ? $"; {errors} errors in callbacks" : string.Empty));
         return errors == 0 ? 0 : 1;
     }
 }

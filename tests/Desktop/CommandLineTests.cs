@@ -47,6 +47,7 @@ public class CommandLineTests
         { "--reaction NaN", "--reaction needs a number of seconds" },
         { "--reaction", "--reaction needs a value" },
         { "--exit-after-levels 0", "--exit-after-levels needs a whole number of at least 1" },
+        { "--level 1,12", "--level needs a whole number of at least 1, not '1,12'" },
         { "--headless --screenshot a.png", "cannot be combined with --headless" },
         { "--seed 42 --seed 43", "--seed is given more than once" },
         { "--data-dir a --data-dir=b", "--data-dir is given more than once" },
@@ -75,6 +76,19 @@ public class CommandLineTests
         ParsedCommandLine parsed = CommandLine.Parse(Split(line));
         Assert.False(parsed.IsValid, $"'{line}' should be refused");
         Assert.Contains(message, parsed.Error);
+    }
+
+    [Theory]
+    [InlineData("--data-dir", "   ")]
+    [InlineData("--data-dir=\t", null)]
+    [InlineData("--screenshot", " ")]
+    public void ABlankValueIsRefusedLikeAnEmptyOne(string option, string? value)
+    {
+        // Blank, the data folder fell back to the player's own one: a test run would have played on real saves.
+        ParsedCommandLine parsed = CommandLine.Parse(value == null ? [option] : [option, value]);
+
+        Assert.False(parsed.IsValid);
+        Assert.Contains(" needs a value", parsed.Error);
     }
 
     [Fact]
