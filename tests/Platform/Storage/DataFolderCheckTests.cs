@@ -74,6 +74,15 @@ public sealed class DataFolderCheckTests
                     int torn = File.ReadAllLines(path).Count(line => !IsJsonObject(line));
                     report.Add($"{name}: {torn} torn events");
                     break;
+                case DataFolderLock.FileName:
+                    Assert.Empty(bytes);
+                    using (DataFolderLock taken = DataFolderLock.Take(files))
+                    {
+                        Assert.True(taken.State == FolderLock.Held, $"{name}: the lock of a game that was killed is still held");
+                    }
+
+                    report.Add($"{name}: held by no game");
+                    break;
                 default:
                     // The last kill may have come during a save; the next start removes what it left.
                     Assert.True(AtomicFile.IsTemporaryName(name), $"{name} is no file of the game");
