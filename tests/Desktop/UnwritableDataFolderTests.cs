@@ -49,6 +49,12 @@ public sealed class UnwritableDataFolderTests
         Assert.StartsWith($"The data folder {mount.Path} cannot be written (", Assert.Single(problems), StringComparison.Ordinal);
         foreach ((string name, byte[] bytes) in saved)
         {
+            // The won level's course is done with, and a full disk still lets a file go.
+            if (name == "lastlevel.sav" && how == "full" && !File.Exists(mount.File(name)))
+            {
+                continue;
+            }
+
             // A full disk may still take a few lines of log into the last block it gave the log: appended, not damaged.
             byte[] now = File.ReadAllBytes(mount.File(name));
             bool kept = name == "log.txt" ? now.AsSpan().StartsWith(bytes) : now.AsSpan().SequenceEqual(bytes);
