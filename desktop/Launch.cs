@@ -3,10 +3,12 @@ namespace Terrasaur.Desktop;
 public enum LaunchMode
 {
     Help,
+    Version,
     Headless,
     Window,
     NoDisplay,
     ExportSounds,
+    ExportIcons,
 }
 
 /// <summary>Decides what a start does before anything touches the window library.</summary>
@@ -21,9 +23,19 @@ internal static class Launch
             return LaunchMode.Help;
         }
 
+        if (options.Version)
+        {
+            return LaunchMode.Version;
+        }
+
         if (options.ExportSounds != null)
         {
             return LaunchMode.ExportSounds;
+        }
+
+        if (options.ExportIcons != null)
+        {
+            return displayAvailable ? LaunchMode.ExportIcons : LaunchMode.NoDisplay;
         }
 
         if (options.Headless)

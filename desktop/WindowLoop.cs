@@ -2,6 +2,7 @@ using System.Diagnostics;
 using System.Numerics;
 using Raylib_cs;
 using Terrasaur.Core;
+using Terrasaur.Core.Storage;
 using Terrasaur.Desktop.Audio;
 using Terrasaur.Desktop.Input;
 using Terrasaur.Desktop.Rendering;
@@ -37,15 +38,19 @@ internal sealed class WindowLoop : IDisposable
     private readonly ShadowRenderer shadows;
     private readonly GameAudio audio;
     private readonly WindowInput input = new();
+    private bool rememberPlacement;
+    private WindowPlacement windowed;
     private readonly RenderScale renderScale = new();
     private RenderTexture2D? sceneTarget;
     private IEnumerator<int>? pictureSteps;
     private bool stopRequested;
 
-    private WindowLoop(GameHost host)
+    private WindowLoop(GameHost host, bool rememberPlacement, WindowPlacement windowed)
     {
         this.host = host;
-        text = new TextRenderer(host.Log, SystemFont.Find());
+        this.rememberPlacement = rememberPlacement;
+        this.windowed = windowed;
+        text = new TextRenderer(host.Log, ShippedFont.Load());
         sceneRenderer = new SceneRenderer();
         uiRenderer = new UiRenderer(text, pictures);
         worldShader = new WorldShader();
@@ -53,6 +58,7 @@ internal sealed class WindowLoop : IDisposable
         shadows = new ShadowRenderer(worldShader);
         // The first frame does not wait for the pictures: they are rendered one a frame after it.
         pictureSteps = PictureBaker.InSteps(pictures, sceneRenderer, host.Log, ModelPictures.All(GameScene.Catalogue)).GetEnumerator();
+        GameIcon.SetOnWindow(sceneRenderer, host.Log);
 
         audio = GameAudio.Open(host.Engine);
     }
@@ -87,6 +93,9 @@ internal sealed class WindowLoop : IDisposable
     /// <summary>Saves the next frame to this file, then clears itself (benchmarks compare pictures this way).</summary>
     public string? ScreenshotNextFrame { get; set; }
 
+    /// <summary>After a crash the settings stay as the last finished write left them, the window's place included.</summary>
+    public void LeaveSettingsAlone() => rememberPlacement = false;
+
     /// <summary>Ends the loop after the frame being drawn.</summary>
     public void Stop() => stopRequested = true;
 
@@ -105,10 +114,16 @@ internal sealed class WindowLoop : IDisposable
 
         SetExitKey(KeyboardKey.Null);
         SetTargetFPS(settings.Uncapped ? 0 : 60);
-        SetWindowMinSize(180, 320);
+        SetWindowMinSize(WindowPlacement.MinWidth, WindowPlacement.MinHeight);
         host.Log.Info(multisample ? "renderer: 4x multisampling" : "renderer: no multisampling (software OpenGL expected)");
 
-        if (settings.FitToMonitor)
+        WindowPlacement? stored = settings.RememberPlacement ? host.Engine.Services.TryGet<SettingsStore>() is SettingsStore prefs ? WindowPlacement.Read(prefs) : null : null;
+        WindowPlacement? restored = null;
+        if (stored is WindowPlacement last && last.HasUsableSize)
+        {
+            restored = Restore(last, host.Log);
+        }
+        else if (settings.FitToMonitor)
         {
             // Keep the portrait shape on screens shorter than the window, with room for a task bar.
             int monitorHeight = GetMonitorHeight(GetCurrentMonitor());
@@ -119,7 +134,8 @@ internal sealed class WindowLoop : IDisposable
             }
         }
 
-        return new WindowLoop(host);
+        // A window that opens fullscreen keeps the place it had before, for when the player leaves fullscreen.
+        return new WindowLoop(host, settings.RememberPlacement, restored ?? CurrentWindowed());
     }
 
     /// <summary>
@@ -146,6 +162,10 @@ internal sealed class WindowLoop : IDisposable
             float seconds = input.FrameSeconds(pacing, GetFrameTime(), MaxFrameSeconds);
             Engine.Tick(seconds);
             audio.Update(seconds);
+            if (rememberPlacement && !IsWindowState(ConfigFlags.BorderlessWindowMode) && !IsWindowMinimized())
+            {
+                windowed = CurrentWindowed();
+            }
 
             BeginDrawing();
             DrawFrame(seconds, screen);
@@ -186,6 +206,11 @@ internal sealed class WindowLoop : IDisposable
 
     public void Dispose()
     {
+        if (rememberPlacement && host.Engine.Services.TryGet<SettingsStore>() is SettingsStore prefs)
+        {
+            (windowed with { Fullscreen = IsWindowState(ConfigFlags.BorderlessWindowMode) }).Write(prefs);
+        }
+
         pictureSteps?.Dispose();
         if (sceneTarget is RenderTexture2D target)
         {
@@ -202,6 +227,44 @@ internal sealed class WindowLoop : IDisposable
         input.Dispose();
 
         CloseWindow();
+    }
+
+    /// <summary>
+    /// The size first, then the place, which is only used when a screen still shows it; then fullscreen. Returns
+    /// the window's place and size out of fullscreen.
+    /// </summary>
+    private static WindowPlacement Restore(WindowPlacement last, Core.Logging.Log log)
+    {
+        SetWindowSize(last.Width, last.Height);
+        var screens = new List<ScreenArea>();
+        for (int monitor = 0; monitor < GetMonitorCount(); monitor++)
+        {
+            Vector2 at = GetMonitorPosition(monitor);
+            screens.Add(new ScreenArea((int)at.X, (int)at.Y, GetMonitorWidth(monitor), GetMonitorHeight(monitor)));
+        }
+
+        if (last.IsOnAScreen(screens))
+        {
+            SetWindowPosition(last.X, last.Y);
+        }
+        else
+        {
+            log.Info($"window: the last place ({last.X}, {last.Y}) is on no screen now; the window opens where the desktop puts it");
+        }
+
+        WindowPlacement windowed = CurrentWindowed();
+        if (last.Fullscreen)
+        {
+            ToggleBorderlessWindowed();
+        }
+
+        return windowed;
+    }
+
+    private static WindowPlacement CurrentWindowed()
+    {
+        Vector2 at = GetWindowPosition();
+        return new WindowPlacement((int)at.X, (int)at.Y, GetScreenWidth(), GetScreenHeight(), Fullscreen: false);
     }
 
     /// <summary>Between two frames: the next picture of the start's list, until all are made.</summary>
@@ -321,8 +384,14 @@ internal sealed class WindowLoop : IDisposable
     }
 }
 
-/// <summary>How the window opens: its size, whether it fits itself to the monitor, and whether frames wait for vsync.</summary>
-internal sealed record WindowSettings(int Width, int Height, bool FitToMonitor = true, bool Uncapped = false)
+/// <summary>
+/// How the window opens: its size, whether it fits itself to the monitor, whether frames wait for vsync, and
+/// whether it opens where the player left it (and remembers where that is).
+/// </summary>
+internal sealed record WindowSettings(int Width, int Height, bool FitToMonitor = true, bool Uncapped = false, bool RememberPlacement = false)
 {
     public static readonly WindowSettings Default = new(WindowLoop.DefaultWidth, WindowLoop.DefaultHeight);
+
+    /// <summary>The player's window; benchmarks open windows of their own size and leave the settings alone.</summary>
+    public static readonly WindowSettings Player = Default with { RememberPlacement = true };
 }

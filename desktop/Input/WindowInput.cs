@@ -14,7 +14,7 @@ internal sealed class WindowInput : IDisposable
     public void Report(Engine engine, Screen screen, FramePacing pacing)
     {
         mouse.Report(engine.Input, screen);
-        KeyCommands.Report(engine.Commands);
+        KeyCommands.Report(engine.Commands, engine.Services.TryGet<Terrasaur.Core.Storage.SettingsStore>());
         PadCommands.Report(engine.Commands);
         pacing.Attention(engine, attention.Lost());
     }

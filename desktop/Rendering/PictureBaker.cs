@@ -56,10 +56,13 @@ internal static class PictureBaker
                 long start = Stopwatch.GetTimestamp();
                 current = subjects[i];
                 studio.LoadScene(StudioScene);
-                Texture2D? texture = Render(studio.Scene, subject!, renderer, target);
-                if (texture is Texture2D made)
+                if (Render(studio.Scene, subject!, renderer, target) is Image image)
                 {
-                    library.Add(current.Picture.Name, made);
+                    Texture2D texture = LoadTextureFromImage(image);
+                    UnloadImage(image);
+                    GenTextureMipmaps(ref texture);
+                    SetTextureFilter(texture, TextureFilter.Trilinear);
+                    library.Add(current.Picture.Name, texture);
                 }
 
                 spent += Stopwatch.GetTimestamp() - start;
@@ -77,7 +80,25 @@ internal static class PictureBaker
         log.Info($"{subjects.Count} pictures rendered from the models in {spent * 1000.0 / Stopwatch.Frequency:0} ms over the first frames");
     }
 
-    private static Texture2D? Render(Core.Scene.Scene scene, Core.Scene.GameObject subject, SceneRenderer renderer, RenderTexture2D target)
+    /// <summary>One subject's picture as an image in memory, <see cref="Size"/> square; the caller unloads it.</summary>
+    public static Image? BakeImage(SceneRenderer renderer, ModelPictures.Subject subject)
+    {
+        var studio = new Engine(new Log());
+        Core.Scene.GameObject? built = null;
+        studio.RegisterScene(StudioScene, scene => built = subject.Build(scene));
+        studio.LoadScene(StudioScene);
+        RenderTexture2D target = LoadRenderTexture(Size * Oversample, Size * Oversample);
+        try
+        {
+            return Render(studio.Scene, built!, renderer, target);
+        }
+        finally
+        {
+            UnloadRenderTexture(target);
+        }
+    }
+
+    private static Image? Render(Core.Scene.Scene scene, Core.Scene.GameObject subject, SceneRenderer renderer, RenderTexture2D target)
     {
         subject.Transform.Rotation = Core.Scene.Rotations.FromEuler(0f, SubjectYaw, 0f);
         if (!Bounds(scene, out Vector3 min, out Vector3 max))
@@ -111,11 +132,7 @@ internal static class PictureBaker
         Image image = LoadImageFromTexture(target.Texture);
         ImageFlipVertical(ref image);
         ImageResize(ref image, Size, Size);
-        Texture2D texture = LoadTextureFromImage(image);
-        UnloadImage(image);
-        GenTextureMipmaps(ref texture);
-        SetTextureFilter(texture, TextureFilter.Trilinear);
-        return texture;
+        return image;
     }
 
     /// <summary>How far back from the box's centre the camera must stand for every corner of the box to be in view.</summary>

@@ -204,7 +204,7 @@ public sealed class ArtificalPlayer : Player, ICreated
         }
     }
 
-    private float RandomRange(float min, float max) => min + ((float)Engine.Random.NextDouble() * (max - min));
+    private float RandomRange(float min, float max) => Engine.Random.NextSingleInclusive(min, max);
 
     /// <summary>Our models are many coloured parts, so the opponent's colour tints each of them.</summary>
     private static void Tint(Dinosaur? dinosaur, Color color)

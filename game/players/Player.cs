@@ -33,9 +33,12 @@ public class Player : Component
 
         Vector3 position = Vector3.Zero;
         Dinosaur? old = MyCurrentDino;
+        float? lane = old?.Lane;
         if (old != null)
         {
+            // Back on its lane whatever moved the old one aside: off it, the walls and rays of the lane miss it.
             position = old.Transform.Position;
+            position.X = lane ?? position.X;
             Scene.Destroy(old.GameObject);
             if (appearanceEffect != null)
             {
@@ -49,6 +52,7 @@ public class Player : Component
         Dinosaur dinosaur = created.GetComponent<Dinosaur>()
             ?? throw new ArgumentException($"the dinosaur template '{template.Name}' has no {nameof(Dinosaur)} at its root", nameof(dinosaurType));
         dinosaur.CurrentSpeed = dinosaur.BaseSpeed;
+        dinosaur.Lane = lane;
         myCurrentDino = dinosaur;
     }
 
