@@ -43,6 +43,9 @@ public sealed record Options
     /// <summary>Write the icon at every size as PNG files into this folder and exit.</summary>
     public string? ExportIcons { get; init; }
 
+    /// <summary>Render the eight dinosaurs side by side into this folder and exit.</summary>
+    public string? DinosaurSheets { get; init; }
+
     /// <summary>Game seconds the autopilot takes to tap the dinosaur the course needs; 0 taps at once, null keeps its own.</summary>
     public float? Reaction { get; init; }
 

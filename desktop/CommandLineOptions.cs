@@ -67,6 +67,7 @@ internal static class CommandLineOptions
         CommandLineRow.Switch("--stats", "measure the frame rate of each level and log it when the level ends and at quit", o => o with { Stats = true }),
         CommandLineRow.Value("--export-sounds", "DIR", "write every sound effect and the music loop as WAV files into DIR, and exit", Text, (o, v) => o with { ExportSounds = v }),
         CommandLineRow.Value("--export-icons", "DIR", "write the game's icon, drawn from the T-rex model, as PNG images of 16 to 256 pixels into DIR, and exit (needs a display)", Text, (o, v) => o with { ExportIcons = v }),
+        CommandLineRow.Value("--dinosaur-sheets", "DIR", "render the eight dinosaurs side by side (front, race camera, outlines) as PNG files into DIR, and exit (needs the window)", Text, (o, v) => o with { DinosaurSheets = v }),
         CommandLineRow.Value("--reaction", "SECONDS", "with --autoplay, game seconds between seeing what the course needs and tapping its dinosaur (default 0.4; 0 taps at once)", Seconds, (o, v) => o with { Reaction = v }),
         CommandLineRow.Value("--exit-after-levels", "N", "quit after N level results, won or lost, with exit code 0", Count, (o, v) => o with { ExitAfterLevels = v }),
         CommandLineRow.Switch("--version", "print the version and exit", o => o with { Version = true }),

@@ -9,6 +9,7 @@ public enum LaunchMode
     NoDisplay,
     ExportSounds,
     ExportIcons,
+    DinosaurSheets,
 }
 
 /// <summary>Decides what a start does before anything touches the window library.</summary>
@@ -36,6 +37,11 @@ internal static class Launch
         if (options.ExportIcons != null)
         {
             return displayAvailable ? LaunchMode.ExportIcons : LaunchMode.NoDisplay;
+        }
+
+        if (options.DinosaurSheets != null)
+        {
+            return displayAvailable ? LaunchMode.DinosaurSheets : LaunchMode.NoDisplay;
         }
 
         if (options.Headless)

@@ -49,6 +49,8 @@ internal static class Program
                     return CommandLine.UsageExitCode;
                 case LaunchMode.Headless:
                     return RunHeadless(options, environment, crash);
+                case LaunchMode.DinosaurSheets:
+                    return Rendering.DinosaurSheets.Run(options.DinosaurSheets!, Console.Out);
                 case LaunchMode.ExportSounds:
                     return SoundExport.Run(options.ExportSounds!, Console.Out, error);
                 case LaunchMode.ExportIcons:

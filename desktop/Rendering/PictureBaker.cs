@@ -100,6 +100,18 @@ internal static class PictureBaker
 
     private static Image? Render(Core.Scene.Scene scene, Core.Scene.GameObject subject, SceneRenderer renderer, RenderTexture2D target)
     {
+        if (Shoot(scene, subject, renderer, target) is not Image image)
+        {
+            return null;
+        }
+
+        ImageResize(ref image, Size, Size);
+        return image;
+    }
+
+    /// <summary>The subject filling the target, on a transparent background, the right way up; none when it has nothing to draw.</summary>
+    public static Image? Shoot(Core.Scene.Scene scene, Core.Scene.GameObject subject, SceneRenderer renderer, RenderTexture2D target)
+    {
         subject.Transform.Rotation = Core.Scene.Rotations.FromEuler(0f, SubjectYaw, 0f);
         if (!Bounds(scene, out Vector3 min, out Vector3 max))
         {
@@ -131,7 +143,6 @@ internal static class PictureBaker
         // Render textures come out upside down.
         Image image = LoadImageFromTexture(target.Texture);
         ImageFlipVertical(ref image);
-        ImageResize(ref image, Size, Size);
         return image;
     }
 
@@ -178,6 +189,23 @@ internal static class PictureBaker
             }
         }
 
-        return renderers.Count > 0;
+        var bodies = new List<SkinnedMeshRenderer>();
+        scene.FindObjectsOfType(bodies);
+        foreach (SkinnedMeshRenderer body in bodies)
+        {
+            Matrix4x4 world = body.Transform.LocalToWorld;
+            for (int corner = 0; corner < 8; corner++)
+            {
+                var local = new Vector3(
+                    (corner & 1) == 0 ? body.Body.Min.X : body.Body.Max.X,
+                    (corner & 2) == 0 ? body.Body.Min.Y : body.Body.Max.Y,
+                    (corner & 4) == 0 ? body.Body.Min.Z : body.Body.Max.Z);
+                Vector3 point = Vector3.Transform(local, world);
+                min = Vector3.Min(min, point);
+                max = Vector3.Max(max, point);
+            }
+        }
+
+        return renderers.Count + bodies.Count > 0;
     }
 }
