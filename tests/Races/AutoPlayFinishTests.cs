@@ -4,7 +4,6 @@ using Terrasaur.Game.Screens;
 namespace Terrasaur.Tests.Game.Flow;
 
 /// <summary>A fresh run played by the autopilot, as --autoplay plays it, through the first finish screens.</summary>
-[Collection(GameStaticsCollection.Name)]
 [Trait("Speed", "Race")]
 public sealed class AutoPlayFinishTests
 {

@@ -9,7 +9,6 @@ using Terrasaur.Game.Screens;
 
 namespace Terrasaur.Tests.Game.Flow;
 
-[Collection(GameStaticsCollection.Name)]
 public sealed class LevelEndTests
 {
     private static FinishMenuUI Finish(GameWorld world) => world.Ui.finishMenuUICanvas!;

@@ -7,7 +7,6 @@ using Terrasaur.Game.Screens;
 
 namespace Terrasaur.Tests.Game.Flow;
 
-[Collection(GameStaticsCollection.Name)]
 public sealed class SceneStartTests
 {
     [Fact]

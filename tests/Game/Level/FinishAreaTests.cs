@@ -13,7 +13,6 @@ using Terrasaur.Tests.Game.Flow;
 namespace Terrasaur.Tests.Game.Level;
 
 /// <summary>The finish run and the bonus area behind the line, in the real game scene.</summary>
-[Collection(GameStaticsCollection.Name)]
 public sealed class FinishAreaTests
 {
     /// <summary>Level 1 released, the local player put just before the line and let cross it.</summary>

@@ -13,7 +13,6 @@ using Terrasaur.Tests.Game.Services;
 namespace Terrasaur.Tests.Game.Progression;
 
 /// <summary>The rating window of the real game scene at level 2, opened by play, with a recording address opener.</summary>
-[Collection(GameStaticsCollection.Name)]
 public sealed class RateTests : IDisposable
 {
     private const string StorePage = "https://example.com/terrasaur";

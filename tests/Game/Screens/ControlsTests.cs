@@ -13,7 +13,6 @@ using Terrasaur.Tests.Game.Flow;
 namespace Terrasaur.Tests.Game.Screens;
 
 /// <summary>The game played with keys alone: what each command does on each screen.</summary>
-[Collection(GameStaticsCollection.Name)]
 public sealed class ControlsTests : IDisposable
 {
     // Level 5 opens no window at play and holds no prompt: water, rock, ground, water, cavemen, rock.

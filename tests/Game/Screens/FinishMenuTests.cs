@@ -11,7 +11,6 @@ using Transform = Terrasaur.Core.Scene.Transform;
 
 namespace Terrasaur.Tests.Game.Screens;
 
-[Collection(ScreenStatics.Name)]
 public sealed class FinishMenuTests
 {
     [Fact]
@@ -101,7 +100,6 @@ public sealed class FinishMenuTests
 }
 
 /// <summary>The unlock progress and the new-item window of the finish screen, in the real game scene.</summary>
-[Collection(GameStaticsCollection.Name)]
 public sealed class FinishUnlockTests
 {
     private static FinishMenuUI Win(GameWorld world, int stars = 3)

@@ -7,7 +7,6 @@ using Terrasaur.Game.Screens;
 namespace Terrasaur.Tests.Game.Screens;
 
 /// <summary>The screens inside the game's own scene, driven through taps as a player would.</summary>
-[Collection(ScreenStatics.Name)]
 public sealed class InGameScreensTests
 {
     [Fact]
