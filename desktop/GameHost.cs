@@ -30,9 +30,11 @@ internal sealed class GameHost : IDisposable
 
     private readonly FileLogSink fileSink;
     private readonly AnalyticsLog analytics;
+    private readonly DataFolderLock folderLock;
 
-    private GameHost(Engine engine, string dataFolder, FileLogSink fileSink, LoggingHaptics haptics, AnalyticsLog analytics, AdNetwork ads, FrameRateReport? frameRate)
+    private GameHost(Engine engine, string dataFolder, DataFolderLock folderLock, FileLogSink fileSink, LoggingHaptics haptics, AnalyticsLog analytics, AdNetwork ads, FrameRateReport? frameRate)
     {
+        this.folderLock = folderLock;
         FrameRate = frameRate;
         Engine = engine;
         DataFolder = dataFolder;
@@ -96,14 +98,28 @@ internal sealed class GameHost : IDisposable
 
         // One store for the run, so a folder that refuses writes (read-only, full) is reported once for all its files.
         var files = new FileStore(folder, log);
+
+        // Before anything is written: a second game would remove the first one's half-made saves as strays, and
+        // then write its own progress over the other's.
+        DataFolderLock folderLock = DataFolderLock.Take(files);
+        if (folderLock.State == FolderLock.InUse)
+        {
+            throw new DataFolderInUseException(folder);
+        }
+
         var fileSink = new FileLogSink(Path.Combine(folder, FileLogSink.FileName), files.ReportWriteFailure);
         log.AddSink(fileSink);
         log.Info($"Terrasaur starting; data folder {folder}" + (options.Seed is int seed ? $"; seed {seed}" : string.Empty));
+        ReportLockProblem(folderLock, files);
+        if (deployment.Notice != null)
+        {
+            log.Error(deployment.Notice);
+        }
 
         var engine = new Engine(log, options.Seed);
         var haptics = new LoggingHaptics(log);
         files.RemoveStrayTemporaries();
-        var settings = new SettingsStore(files);
+        var settings = new SettingsStore(files, StoredProgress.Of);
         if (options.Level is int level)
         {
             GameScene.ApplyStartLevel(settings, level);
@@ -140,7 +156,7 @@ internal sealed class GameHost : IDisposable
         FrameRateReport? frameRate = options.Stats ? new FrameRateReport(engine) : null;
         var results = new LevelResults(engine);
         results.Reported += result => log.Info(result.ToString());
-        var host = new GameHost(engine, folder, fileSink, haptics, analytics, ads, frameRate) { Mediation = mediationNetwork, Shake = shake, Results = results };
+        var host = new GameHost(engine, folder, folderLock, fileSink, haptics, analytics, ads, frameRate) { Mediation = mediationNetwork, Shake = shake, Results = results };
         RegisterScenes(engine, new GameSceneOptions
         {
             Autoplay = options.Autoplay,
@@ -168,6 +184,20 @@ internal sealed class GameHost : IDisposable
 
         analytics.Dispose();
         fileSink.Dispose();
+        folderLock.Dispose();
+    }
+
+    /// <summary>A folder that refuses writes says so in the store's one line; anything else gets a line of its own.</summary>
+    private static void ReportLockProblem(DataFolderLock folderLock, FileStore files)
+    {
+        if (folderLock.Problem is NotARegularFileException || folderLock.FolderRefusesWrites)
+        {
+            files.ReportWriteFailure(folderLock.Problem!);
+        }
+        else if (folderLock.Problem != null)
+        {
+            files.Log.Error($"{folderLock.Path} cannot be locked ({folderLock.Problem.Message}); the game goes on, but a second game started on this folder would not be stopped");
+        }
     }
 
     private static void RegisterScenes(Engine engine, GameSceneOptions sceneOptions)
@@ -181,3 +211,10 @@ internal sealed class GameHost : IDisposable
 
 /// <summary>A start that cannot go on; the message is for the player, without a stack trace.</summary>
 internal sealed class StartupException(string message, Exception inner) : Exception(message, inner);
+
+/// <summary>Another running game owns the data folder; this one must not touch it.</summary>
+internal sealed class DataFolderInUseException(string folder)
+    : Exception($"the data folder {folder} is in use by another running game; close that one first, or give this one another --data-dir")
+{
+    public string Folder { get; } = folder;
+}

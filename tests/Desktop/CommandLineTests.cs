@@ -76,6 +76,19 @@ public class CommandLineTests
         Assert.Contains(message, parsed.Error);
     }
 
+    [Theory]
+    [InlineData("--data-dir", "   ")]
+    [InlineData("--data-dir=\t", null)]
+    [InlineData("--screenshot", " ")]
+    public void ABlankValueIsRefusedLikeAnEmptyOne(string option, string? value)
+    {
+        // Blank, the data folder fell back to the player's own one: a test run would have played on real saves.
+        ParsedCommandLine parsed = CommandLine.Parse(value == null ? [option] : [option, value]);
+
+        Assert.False(parsed.IsValid);
+        Assert.Contains(" needs a value", parsed.Error);
+    }
+
     [Fact]
     public void HelpListsEveryOptionWithItsValue()
     {

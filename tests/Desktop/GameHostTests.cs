@@ -107,6 +107,7 @@ public sealed class GameHostTests : IDisposable
     public void ALaterRunAppendsToTheLog()
     {
         host.Log.Info("from the first run");
+        host.Dispose();
         using (GameHost second = GameHost.Create(new Options { DataDir = folder, Headless = true }, _ => null, new StringWriter()))
         {
             second.Log.Info("from the second run");
@@ -140,6 +141,7 @@ public sealed class GameHostTests : IDisposable
         string notOurs = Path.Combine(folder, "notes.tmp-1");
         File.WriteAllText(stray, "{ \"CurrentLev");
         File.WriteAllText(notOurs, "kept");
+        host.Dispose();
 
         using (GameHost second = GameHost.Create(new Options { DataDir = folder, Headless = true }, _ => null, new StringWriter()))
         {
@@ -148,6 +150,28 @@ public sealed class GameHostTests : IDisposable
 
         Assert.True(File.Exists(notOurs));
         Assert.Contains("Removed 1 temporary file left in", File.ReadAllText(Path.Combine(folder, "log.txt")), StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void ASecondGameOnTheFolderIsRefusedBeforeItTouchesAnythingAndTheFirstOneTakesTheLockAlong()
+    {
+        // The first game's save in flight, which a second one would remove as a stray.
+        string inFlight = Path.Combine(folder, "prefs.json.tmp-" + Guid.NewGuid().ToString("N"));
+        File.WriteAllText(inFlight, "{ \"CurrentLevel\": 11 }");
+        // The lock's own file is not for reading while it is held.
+        Dictionary<string, byte[]> Files() => Directory.GetFiles(folder).Where(p => !p.EndsWith(DataFolderLock.FileName, StringComparison.Ordinal)).ToDictionary(p => p, File.ReadAllBytes);
+        Dictionary<string, byte[]> before = Files();
+        var secondConsole = new StringWriter();
+
+        var e = Assert.Throws<DataFolderInUseException>(() => GameHost.Create(new Options { DataDir = folder, Headless = true }, _ => null, secondConsole));
+
+        Assert.Equal($"the data folder {folder} is in use by another running game; close that one first, or give this one another --data-dir", e.Message);
+        Assert.Empty(secondConsole.ToString());
+        Assert.Equal(before, Files());
+
+        host.Dispose();
+        using GameHost next = GameHost.Create(new Options { DataDir = folder, Headless = true }, _ => null, new StringWriter());
+        Assert.False(File.Exists(inFlight));
     }
 
     [Fact]
