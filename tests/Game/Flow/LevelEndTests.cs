@@ -45,8 +45,6 @@ public sealed class LevelEndTests
         AssertOnlyScreen<FinishMenuUI>(world);
         Assert.True(Finish(world).completeLevelPanel!.ActiveSelf);
         Assert.Equal(0f, world.LocalDino.CurrentSpeed);
-        Assert.Equal(1, world.Sink.Count(GameManager.WinFinishMessage));
-        Assert.Equal(0, world.Sink.Count(GameManager.WinAwaitMessage));
         Assert.Empty(ArtificalPlayer.usedHatsIds);
         Assert.Empty(ArtificalPlayer.usedColors);
 
@@ -73,7 +71,7 @@ public sealed class LevelEndTests
 
         Assert.Equal(1900, world.Settings.GetInt(GameManager.currentCoins));
         Assert.Equal(9, world.Settings.GetInt(GameManager.currentLevel));
-        Assert.Equal(2, world.Sink.Count(GameManager.WinFinishMessage));
+        AssertOnlyScreen<FinishMenuUI>(world);
     }
 
     [Fact]

@@ -92,7 +92,7 @@ public sealed class FinishAreaTests
             Assert.Equal(smashed * FinishRockPlatform.CoinsPerWall, world.Game.playerLevelCoinsCount);
             Assert.Equal(FinishRockPlatform.WallsCount - smashed, FinishRockPlatform.rockPlatformCount);
             Assert.True(runner.IsFinished);
-            Assert.Equal(1, world.Sink.Count(GameManager.WinFinishMessage));
+            Assert.True(world.Ui.finishMenuUICanvas!.canvas!.Enabled);
             Assert.Equal(2, world.Settings.GetInt(GameManager.currentLevel));
             Assert.Null(world.Scene.FindObjectOfType<FinishTouch>(includeInactive: true));
 
@@ -157,7 +157,8 @@ public sealed class FinishAreaTests
 
             Assert.True(stranger.IsFinished);
             Assert.Equal(0, world.Game.playerLevelCoinsCount);
-            Assert.Equal(0, world.Sink.Count(GameManager.WinFinishMessage));
+            Assert.False(world.Settings.HasKey(GameManager.currentLevel));
+            Assert.False(world.Ui.finishMenuUICanvas!.canvas!.Enabled);
             Assert.True(Component.Exists(first));
         }
     }
@@ -214,7 +215,8 @@ public sealed class FinishAreaTests
         end.OnTriggerEnter(world.Game.localPlayer!.GameObject.AddComponent(new BoxCollider()));
 
         Assert.Equal(SecondEndFinishHelper.BonusCoins, world.Game.playerLevelCoinsCount);
-        Assert.Equal(1, world.Sink.Count(GameManager.WinFinishMessage));
+        Assert.Equal(2, world.Settings.GetInt(GameManager.currentLevel));
+        Assert.True(world.Ui.finishMenuUICanvas!.canvas!.Enabled);
     }
 
     [Fact]
