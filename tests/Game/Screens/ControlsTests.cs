@@ -124,13 +124,13 @@ public sealed class ControlsTests : IDisposable
     {
         MainMenuUI menu = world.Ui.mainMenuCanvas!;
         menu.OpenMagazine();
-        world.TickUntil(() => menu.Magazine!.Transform.LocalScale.X >= 1f, 120, "the shop opening");
+        world.TickUntil(() => !menu.ButtonPlay!.ActiveSelf, 120, "the shop opening");
 
         Press(InputCommand.Back);
-        world.TickUntil(() => menu.Magazine!.Transform.LocalScale.X <= 0f, 120, "the shop closing");
+        world.TickUntil(() => menu.ButtonPlay!.ActiveSelf, 120, "the shop closing");
 
         Assert.False(world.Game.IsGameStarted);
-        Assert.True(menu.ButtonPlay!.ActiveSelf);
+        Assert.Equal(0f, menu.Magazine!.Transform.LocalScale.X);
     }
 
     [Fact]

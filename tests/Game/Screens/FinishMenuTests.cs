@@ -111,7 +111,7 @@ public sealed class FinishUnlockTests
 
     /// <summary>The continue button, or the new-item window grown to full size, ends the count-up.</summary>
     private static void CountUp(GameWorld world, FinishMenuUI finish) =>
-        world.TickUntil(() => finish.continueButton!.GameObject.ActiveSelf || NewItemWindow(finish).LocalScale.X >= 1f, 60 * 20, "the end of the count-up");
+        world.TickUntil(() => finish.continueButton!.GameObject.ActiveSelf || NewItemWindow(finish).LocalScale == Vector3.One, 60 * 20, "the end of the count-up");
 
     private static Transform NewItemWindow(FinishMenuUI finish) => finish.openedItem!.openNewItemPanel.rectAnimation!.Transform;
 
@@ -142,7 +142,7 @@ public sealed class FinishUnlockTests
         CountUp(world, finish);
 
         Assert.True(panel.GameObject.ActiveInHierarchy);
-        Assert.Equal(reached, NewItemWindow(finish).LocalScale.X >= 1f);
+        Assert.Equal(reached, NewItemWindow(finish).LocalScale == Vector3.One);
         Assert.Equal(!reached, finish.continueButton!.GameObject.ActiveSelf);
         Assert.Equal(!reached, lockCover.GameObject.ActiveSelf);
         if (reached)
