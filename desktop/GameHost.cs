@@ -9,6 +9,7 @@ using Terrasaur.Game.Content;
 using Terrasaur.Game.Flow;
 using Terrasaur.Game.Progression;
 using Terrasaur.Game.Services;
+using Terrasaur.Game.Settings;
 using Terrasaur.Desktop.Logging;
 using Terrasaur.Desktop.Rendering;
 
@@ -67,25 +68,13 @@ internal sealed class GameHost : IDisposable
     /// <summary>The frame-rate meters of --stats; none without it.</summary>
     public FrameRateReport? FrameRate { get; }
 
-    public static GameHost Create(Options options, Func<string, string?>? environment = null, TextWriter? console = null, string startScene = StartScene)
+    public static GameHost Create(Options options, Func<string, string?>? environment = null, TextWriter? console = null, string startScene = StartScene, Crash.CrashReport? crash = null)
     {
         environment ??= Environment.GetEnvironmentVariable;
-        DeploymentSettings deployment;
-        try
-        {
-            deployment = DeploymentSettings.Load(options.Ads, environment);
-        }
-        catch (ConfigurationException e)
-        {
-            throw new StartupException($"deployment: {e.Message}", e);
-        }
-
-        PublisherSettings adSettings = deployment.Ads;
-        RateStorePage? storePage = deployment.StorePage;
-        MediationSettings? mediation = deployment.Mediation;
-
         var log = new Log();
         log.AddSink(new ConsoleLogSink(console));
+        var recent = new RecentLogLines();
+        log.AddSink(recent);
         string folder;
         try
         {
@@ -95,6 +84,8 @@ internal sealed class GameHost : IDisposable
         {
             throw new StartupException($"cannot use the data folder: {e.Message}", e);
         }
+
+        crash?.Attach(folder, recent);
 
         // One store for the run, so a folder that refuses writes (read-only, full) is reported once for all its files.
         var files = new FileStore(folder, log);
@@ -109,12 +100,8 @@ internal sealed class GameHost : IDisposable
 
         var fileSink = new FileLogSink(Path.Combine(folder, FileLogSink.FileName), files.ReportWriteFailure);
         log.AddSink(fileSink);
-        log.Info($"Terrasaur starting; data folder {folder}" + (options.Seed is int seed ? $"; seed {seed}" : string.Empty));
+        log.Info($"Terrasaur {GameVersion.Text} starting on {System.Runtime.InteropServices.RuntimeInformation.OSDescription}; data folder {folder}" + (options.Seed is int seed ? $"; seed {seed}" : string.Empty));
         ReportLockProblem(folderLock, files);
-        if (deployment.Notice != null)
-        {
-            log.Error(deployment.Notice);
-        }
 
         var engine = new Engine(log, options.Seed);
         var haptics = new LoggingHaptics(log);
@@ -123,6 +110,25 @@ internal sealed class GameHost : IDisposable
         if (options.Level is int level)
         {
             GameScene.ApplyStartLevel(settings, level);
+        }
+
+        // --ads outranks the player's setting, so tests and demos get the mode they ask for.
+        DeploymentSettings deployment;
+        try
+        {
+            deployment = DeploymentSettings.Load(options.Ads ?? PlayerSettings.Ads(settings), environment);
+        }
+        catch (ConfigurationException e)
+        {
+            throw new StartupException($"deployment: {e.Message}", e);
+        }
+
+        PublisherSettings adSettings = deployment.Ads;
+        RateStorePage? storePage = deployment.StorePage;
+        MediationSettings? mediation = deployment.Mediation;
+        if (deployment.Notice != null)
+        {
+            log.Error(deployment.Notice);
         }
 
         engine.Services.Set(settings);
@@ -136,9 +142,16 @@ internal sealed class GameHost : IDisposable
             engine.Services.Set(storePage);
         }
 
-        // The desktop's stand-in for a vibration is a short shake of the view.
+        // The desktop's stand-in for a vibration is a short shake of the view, unless the player asked for less motion.
         var shake = new CameraShake();
-        haptics.Pulsed += (_, _) => shake.Start(PulseShakeSeconds);
+        haptics.Pulsed += (_, _) =>
+        {
+            if (!PlayerSettings.ReducedMotion(engine))
+            {
+                shake.Start(PulseShakeSeconds);
+            }
+        };
+        PlayerSettings.Apply(engine);
 
         var analytics = new AnalyticsLog(folder, log, files.ReportWriteFailure);
         AdNetwork ads = TavrikIntegration.Initialize(engine, adSettings, analytics);
@@ -153,7 +166,7 @@ internal sealed class GameHost : IDisposable
             });
         }
 
-        FrameRateReport? frameRate = options.Stats ? new FrameRateReport(engine) : null;
+        FrameRateReport? frameRate = options.Stats ? new FrameRateReport(engine, folder, files.ReportWriteFailure) : null;
         var results = new LevelResults(engine);
         results.Reported += result => log.Info(result.ToString());
         var host = new GameHost(engine, folder, folderLock, fileSink, haptics, analytics, ads, frameRate) { Mediation = mediationNetwork, Shake = shake, Results = results };
@@ -182,6 +195,7 @@ internal sealed class GameHost : IDisposable
             MediationSdk.Shutdown();
         }
 
+        FrameRate?.Dispose();
         analytics.Dispose();
         fileSink.Dispose();
         folderLock.Dispose();

@@ -29,7 +29,7 @@ internal static class NoticeWindow
 
         SetExitKey(KeyboardKey.Null);
         SetTargetFPS(30);
-        using (var text = new TextRenderer(new Log(), SystemFont.Find()))
+        using (var text = new TextRenderer(new Log(), ShippedFont.Load()))
         {
             int drawn = 0;
             bool last = false;

@@ -140,8 +140,10 @@ public sealed class FinishRockPlatform : Component, ICreated, IStarted, IFrameUp
 
     private static IEnumerator<Wait> ShowDebriefing(Dinosaur dino, float z)
     {
-        yield return Wait.While(() => Component.Exists(dino) && dino.Transform.Position.Z < z);
-        if (!Component.Exists(dino))
+        yield return Wait.While(() => Component.Exists(dino) && dino.Transform.Position.Z < z && dino.CurrentSpeed > 0f);
+
+        // Stopped short of the wall's z, the run was ended by the far end behind it.
+        if (!Component.Exists(dino) || dino.Transform.Position.Z < z)
         {
             yield break;
         }

@@ -8,6 +8,7 @@ using Terrasaur.Core.Storage;
 using Terrasaur.Core.UI;
 using Terrasaur.Desktop;
 using Terrasaur.Desktop.Fixture;
+using Terrasaur.Desktop.Logging;
 
 namespace Terrasaur.Tests.Desktop;
 
@@ -89,6 +90,9 @@ public sealed class GameHostTests : IDisposable
         Assert.Equal(Vector3.Zero, host.Shake.Step(camera, HeadlessLoop.FrameSeconds, 1.1));
     }
 
+    private static string[] Logged(string folder) =>
+        File.ReadAllLines(Path.Combine(folder, "log.txt")).Select(LogLine.WithoutStamp).ToArray();
+
     [Fact]
     public void ServicesAndTheLogLiveInTheDataFolder()
     {
@@ -99,7 +103,7 @@ public sealed class GameHostTests : IDisposable
 
         host.Log.Info("first\nsecond");
         string[] lines = File.ReadAllLines(Path.Combine(folder, "log.txt"));
-        Assert.Equal("first second", lines[^1]);
+        Assert.Matches(@"^\d{4}-\d\d-\d\d \d\d:\d\d:\d\d\.\d{3} first second$", lines[^1]);
         Assert.Contains("first second", console.ToString());
     }
 
@@ -113,7 +117,7 @@ public sealed class GameHostTests : IDisposable
             second.Log.Info("from the second run");
         }
 
-        string[] lines = File.ReadAllLines(Path.Combine(folder, "log.txt"));
+        string[] lines = Logged(folder);
         int first = Array.IndexOf(lines, "from the first run");
         Assert.True(first >= 0 && Array.IndexOf(lines, "from the second run") > first, string.Join(" | ", lines));
     }
@@ -131,7 +135,7 @@ public sealed class GameHostTests : IDisposable
         }
 
         Assert.Equal(5 * 1024 * 1024, new FileInfo(Path.Combine(folder, "log.1.txt")).Length);
-        Assert.Contains("after the rotation", File.ReadAllLines(logPath));
+        Assert.Contains("after the rotation", Logged(folder));
     }
 
     [Fact]

@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using System.Text.Json;
 using Terrasaur.Tests.Core.Storage;
+using Terrasaur.Desktop.Logging;
 
 namespace Terrasaur.Tests.Desktop;
 
@@ -53,7 +54,7 @@ public sealed class QuitSignalTests : IDisposable
 
             Assert.True(process.WaitForExit(30_000), "the game did not end");
             Assert.Equal(0, process.ExitCode);
-            Assert.Matches($"^stopped by SIG{signal}; quit after [0-9]+ frames$", File.ReadAllLines(log)[^1]);
+            Assert.Matches($"^stopped by SIG{signal}; quit after [0-9]+ frames$", LogLine.WithoutStamp(File.ReadAllLines(log)[^1]));
             using JsonDocument prefs = JsonDocument.Parse(File.ReadAllBytes(temp.File("prefs.json")));
             Assert.True(prefs.RootElement.GetProperty("CurrentLevel").GetInt32() >= 3);
         }

@@ -49,6 +49,13 @@ public sealed class UnwritableDataFolderTests
         foreach ((string name, byte[] bytes) in saved)
         {
             // A full disk may still take a few lines of log into the last block it gave the log: appended, not damaged.
+            // The won level's course is done with, and removing a file needs no room: a full disk lets it go.
+            if (name == "lastlevel.sav" && !File.Exists(mount.File(name)))
+            {
+                Assert.Equal("full", how);
+                continue;
+            }
+
             byte[] now = File.ReadAllBytes(mount.File(name));
             bool kept = name == "log.txt" ? now.AsSpan().StartsWith(bytes) : now.AsSpan().SequenceEqual(bytes);
             Assert.True(kept, $"{how}: {name} changed");

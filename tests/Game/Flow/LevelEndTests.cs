@@ -59,6 +59,27 @@ public sealed class LevelEndTests
     }
 
     [Fact]
+    public void AContinueEndsTheDeathCountdownSoASecondDeathCountsAfresh()
+    {
+        using GameWorld world = new GameWorld().WithProgress(20, 500).Start();
+        GameManager game = world.Game;
+        game.StartGame();
+        world.Tick(30);
+        GameObject retry = Finish(world).restartLevelPanel.restartButton!.GameObject;
+
+        game.RestartThisLevel(DinosaurType.Destroy);
+        world.Tick(2 * 60);
+        game.ReceiveContinueReward();
+        world.Tick(60);
+        game.RestartThisLevel(DinosaurType.Destroy);
+        world.Tick(4 * 60);
+        Assert.False(retry.ActiveSelf, "the first death's countdown offered the retry early");
+
+        world.Tick(3 * 60);
+        Assert.True(retry.ActiveSelf);
+    }
+
+    [Fact]
     public void ALaterWinFinishTakesTheTotalAfreshAndStoresTheSameNextLevel()
     {
         using GameWorld world = new GameWorld().WithProgress(8, 1000).Start();

@@ -130,6 +130,19 @@ public sealed class FallTests
     }
 
     [Fact]
+    public void APromptThatPausedTheGameDuringAReplayKeepsItPausedAfterIt()
+    {
+        using RaceWorld race = Race(5);
+        Dinosaur fallen = race.Local!;
+        Drop(race, fallen, Gap);
+        Tick(race, 0.2f);
+        race.Engine.Time.TimeScale = 0f;
+
+        TickUntilReplayed(race, Gap);
+        Assert.Equal(0f, race.Engine.Time.TimeScale);
+    }
+
+    [Fact]
     public void ASecondFallDuringAReplayStartsNoSecondReplay()
     {
         using RaceWorld race = Race(5);

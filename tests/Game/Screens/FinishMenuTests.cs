@@ -43,7 +43,7 @@ public sealed class FinishMenuTests
     }
 
     [Fact]
-    public void HidingTheDeathFaceDoesNotStopTheCountdown()
+    public void HidingTheDeathFaceStopsItsCountdown()
     {
         var world = new ScreenWorld();
         FinishMenuUI finish = world.Finish;
@@ -54,7 +54,7 @@ public sealed class FinishMenuTests
         Assert.False(finish.restartLevelPanel.levelPanel!.ActiveSelf);
         world.Tick(6 * 60);
 
-        Assert.True(finish.restartLevelPanel.restartButton!.GameObject.ActiveSelf);
+        Assert.False(finish.restartLevelPanel.restartButton!.GameObject.ActiveSelf);
     }
 
     [Theory]

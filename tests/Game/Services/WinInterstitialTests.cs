@@ -26,9 +26,9 @@ public sealed class WinInterstitialTests
         ads.Tick(6);
         Assert.NotNull(ads.Ads.Showing);
 
-        // Nothing of the completion happens while the advertisement runs.
+        // The win was kept at the crossing; nothing of the completion happens while the advertisement runs.
         ads.TickSeconds(2f);
-        Assert.Equal(level, ads.World.Settings.GetInt(GameManager.currentLevel));
+        Assert.Equal(level + 1, ads.World.Settings.GetInt(GameManager.currentLevel));
         Assert.False(ads.Finish.canvas!.Enabled);
         Assert.Empty(ads.Analytics.Fields(TavrikIntegration.AdOfferEvent));
 
