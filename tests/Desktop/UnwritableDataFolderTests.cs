@@ -7,7 +7,6 @@ using Terrasaur.Tests.Core.Storage;
 
 namespace Terrasaur.Tests.Desktop;
 
-[Collection(Terrasaur.Tests.Game.Flow.GameStaticsCollection.Name)]
 // Seconds of work each: left out of the fast loop, run by the full one and CI.
 [Trait("Speed", "Slow")]
 public sealed class UnwritableDataFolderTests
