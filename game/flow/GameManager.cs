@@ -35,9 +35,14 @@ public sealed partial class GameManager : Component, ICreated, IStarted
     public const string DeathReason = "death";
     public const string TimeReason = "time";
 
+    // Like every static that outlives a reload, one per thread: a game runs on one thread, and games side by side keep theirs apart.
+    [ThreadStatic]
     public static GameManager? Instance;
+    [ThreadStatic]
     public static bool isShowRate;
+    [ThreadStatic]
     public static bool isShowRill;
+    [ThreadStatic]
     public static float interstitialsDelayTimer;
 
     public int playerLevel;
