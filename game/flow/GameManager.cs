@@ -34,6 +34,8 @@ public sealed partial class GameManager : Component, ICreated, IStarted
 
     public const string DeathReason = "death";
     public const string TimeReason = "time";
+    public const string PauseRestartReason = "pause_restart";
+    public const string QuitReason = "quit";
 
     public static GameManager? Instance;
     public static bool isShowRate;
@@ -273,10 +275,33 @@ public sealed partial class GameManager : Component, ICreated, IStarted
     /// <summary>The way out of a won level: a generated course is replaced by a new one.</summary>
     public void LoadNewLevel()
     {
-        string reason = playerStarsCoinsCount / CoinsPerStar == 3 ? "first_place" : "second_place";
-        sdkManager?.SendFinishLevelAnalytic(playerLevel.ToString(CultureInfo.InvariantCulture), LevelFinishedResult.win, reason);
+        SendWinAnalytic();
         platformManager?.DeleteLevelPlatforms();
         ReloadLevel();
+    }
+
+    /// <summary>
+    /// The pause panel's restart or way to the menu ends this attempt, and is recorded like every other end of a
+    /// race: a win kept at the line as the win, anything else as the restart or the quit it is.
+    /// </summary>
+    public void SendLeftLevelAnalytic(bool restart)
+    {
+        if (isLevelWon)
+        {
+            SendWinAnalytic();
+            return;
+        }
+
+        sdkManager?.SendFinishLevelAnalytic(
+            playerLevel.ToString(CultureInfo.InvariantCulture),
+            restart ? LevelFinishedResult.manual_restart : LevelFinishedResult.lose,
+            restart ? PauseRestartReason : QuitReason);
+    }
+
+    private void SendWinAnalytic()
+    {
+        string reason = playerStarsCoinsCount / CoinsPerStar == 3 ? "first_place" : "second_place";
+        sdkManager?.SendFinishLevelAnalytic(playerLevel.ToString(CultureInfo.InvariantCulture), LevelFinishedResult.win, reason);
     }
 
     /// <summary>The retry: the level file stays, so the same course is played again.</summary>

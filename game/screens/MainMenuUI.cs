@@ -94,6 +94,7 @@ public sealed class MainMenuUI : UICanvas, IFrameUpdate
         if (Component.Exists(rill))
         {
             rill.StartRill();
+            rill.LetSpin(false);
         }
 
         Animate(Rill, ref rillSequence, onRillOpened, isUp: true);
@@ -147,6 +148,11 @@ public sealed class MainMenuUI : UICanvas, IFrameUpdate
 
     private void RillOpened()
     {
+        if (Component.Exists(rill))
+        {
+            rill.LetSpin(true);
+        }
+
         HideMenuButtons();
         GameManager.Instance?.ShowRewardedAtRill();
     }
