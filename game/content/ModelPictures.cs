@@ -21,7 +21,7 @@ public static class ModelPictures
             subjects.Add(new Subject(kind.Picture, scene =>
             {
                 GameObject root = scene.CreateObject(kind.Name);
-                DinoModels.Build(tuning.Model, scene, root.Transform, tuning.Colors);
+                DinoBodies.Build(tuning.Model, scene, root.Transform, tuning.Colors);
                 return root;
             }));
         }

@@ -358,6 +358,13 @@ public sealed partial class GameManager : Component, ICreated, IStarted
         {
             playerCoinsCount = store.GetInt(currentCoins);
             playerLevel = Math.Max(store.GetInt(currentLevel, 1), 1);
+            if (playerCoinsCount < 0)
+            {
+                // No purchase can take the wallet below nothing: such a count was never the game's.
+                Engine.Log.Error($"The settings hold {playerCoinsCount} coins; counting 0");
+                playerCoinsCount = 0;
+                store.SetInt(currentCoins, 0);
+            }
         }
         else
         {

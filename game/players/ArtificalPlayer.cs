@@ -206,7 +206,7 @@ public sealed class ArtificalPlayer : Player, ICreated
 
     private float RandomRange(float min, float max) => Engine.Random.NextSingleInclusive(min, max);
 
-    /// <summary>Our models are many coloured parts, so the opponent's colour tints each of them.</summary>
+    /// <summary>The opponent's colour tints the body and every part on it (a hat, a cave dweller's parts).</summary>
     private static void Tint(Dinosaur? dinosaur, Color color)
     {
         if (dinosaur == null)
@@ -220,6 +220,13 @@ public sealed class ArtificalPlayer : Player, ICreated
         foreach (MeshRenderer part in parts)
         {
             part.Color = part.Color * color;
+        }
+
+        var bodies = new List<SkinnedMeshRenderer>();
+        model.GetComponentsInChildren(bodies, includeInactive: true);
+        foreach (SkinnedMeshRenderer body in bodies)
+        {
+            body.Color = body.Color * color;
         }
     }
 }

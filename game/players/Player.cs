@@ -42,7 +42,8 @@ public class Player : Component
             Scene.Destroy(old.GameObject);
             if (appearanceEffect != null)
             {
-                GameObject puff = Scene.Instantiate(appearanceEffect, position, Quaternion.Identity);
+                // The puff goes back to the pool when it has faded (PuffDestroy), so transformations create none.
+                GameObject puff = EffectPool.For(Scene).Take(appearanceEffect, position, Quaternion.Identity);
                 puff.GetComponentInChildren<ParticleEffect>(includeInactive: true)?.Play();
             }
         }

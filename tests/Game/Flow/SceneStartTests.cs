@@ -48,6 +48,18 @@ public sealed class SceneStartTests
     }
 
     [Fact]
+    public void AWalletBelowNothingCountsAsEmptyWithOneLineAndTheLevelStands()
+    {
+        using GameWorld world = new GameWorld().WithProgress(4, -100).Start();
+        world.Tick(3);
+
+        Assert.Equal(0, world.Game.playerCoinsCount);
+        Assert.Equal(0, world.Settings.GetInt(GameManager.currentCoins));
+        Assert.Equal(4, world.Game.playerLevel);
+        Assert.Equal(["The settings hold -100 coins; counting 0"], world.Errors);
+    }
+
+    [Fact]
     public void AWalletWithoutAStoredLevelStartsAtLevelOne()
     {
         var world = new GameWorld();

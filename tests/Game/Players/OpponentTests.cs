@@ -13,7 +13,7 @@ namespace Terrasaur.Tests.Game.Players;
 [Collection(GameStaticsCollection.Name)]
 public sealed class OpponentTests
 {
-    private static Color FirstPartColor(Dinosaur dinosaur) => dinosaur.rootObject!.GetComponentInChildren<MeshRenderer>(includeInactive: true)!.Color;
+    private static Color FirstPartColor(Dinosaur dinosaur) => dinosaur.rootObject!.GetComponentInChildren<SkinnedMeshRenderer>(includeInactive: true)!.Color;
 
     private static ArtificalPlayer Opponent(GameWorld world, params Color[] colors)
     {

@@ -81,7 +81,7 @@ public sealed class HatWearingTests
 
         // On the head, not floating above or sunk into the body: the hat's origin is within a quarter unit of the anchor.
         Transform head = dino.hatObjectParent!.Parent!;
-        Assert.Equal("Head", head.GameObject.Name);
+        Assert.Same(dino.RootObject!.GameObject.GetComponent<DinoRig>()!.head, head);
         Assert.InRange(Vector3.Distance(hat.Transform.Position, dino.hatObjectParent.Position), 0f, 0.25f);
         Assert.True(hat.Transform.Position.Y > head.Position.Y, $"{kind}: the hat sits below the head's centre");
     }

@@ -63,7 +63,7 @@ public sealed class DeviceIdTests : IDisposable
         var id = DeviceId.Load(temp.Path, log);
 
         Assert.True(DeviceId.IsValid(id));
-        Assert.Equal($"{path} is {(kind == "folder" ? "a folder" : "not a regular file")}; it is treated as absent and left alone", Assert.Single(lines.Lines).Message);
-        Assert.Equal(kind == "folder" ? FileKind.Folder : FileKind.Other, FileKinds.Of(path));
+        Assert.Equal($"{path} is {FileKinds.Describe(NotRegularFiles.KindOf(kind))}; it is treated as absent and left alone", Assert.Single(lines.Lines).Message);
+        Assert.Equal(NotRegularFiles.KindOf(kind), FileKinds.Of(path));
     }
 }

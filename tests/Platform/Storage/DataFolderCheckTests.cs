@@ -62,7 +62,7 @@ public sealed class DataFolderCheckTests
                     Assert.True(DeviceId.IsValid(File.ReadAllText(path).Trim()), $"{name} holds no device id");
                     break;
                 case "log.txt" or "log.1.txt":
-                    string[] logged = File.ReadAllLines(path);
+                    string[] logged = File.ReadAllLines(path).Select(WithoutTimeStamp).ToArray();
                     string[] damage = logged.Where(IsDamageReport).ToArray();
                     Assert.True(damage.Length == 0, $"a start found a damaged file: {string.Join(" | ", damage)}");
                     int starts = logged.Count(l => l.StartsWith("Terrasaur starting", StringComparison.Ordinal));
@@ -73,6 +73,8 @@ public sealed class DataFolderCheckTests
                     // A kill in the middle of an event leaves that one line torn; the next start begins a new line.
                     int torn = File.ReadAllLines(path).Count(line => !IsJsonObject(line));
                     report.Add($"{name}: {torn} torn events");
+                    break;
+                case var crashReport when crashReport.StartsWith("crash-", StringComparison.Ordinal) && crashReport.EndsWith(".txt", StringComparison.Ordinal):
                     break;
                 default:
                     // The last kill may have come during a save; the next start removes what it left.
@@ -107,4 +109,8 @@ public sealed class DataFolderCheckTests
             return false;
         }
     }
+
+    // log.txt begins each line with the time it was written, "2026-12-31 17:05:12.345 ".
+    private static string WithoutTimeStamp(string line) =>
+        System.Text.RegularExpressions.Regex.Replace(line, @"^\d{4}-\d\d-\d\d \d\d:\d\d:\d\d\.\d{3} ", string.Empty);
 }
