@@ -28,6 +28,7 @@ public sealed partial class GameManager : Component, ICreated, IStarted
     public const float WinInterstitialDelay = 1f;
 
     public const string FreshInstallMessage = "Deleting all prefs";
+    public const string FreshInstallReason = "(no coin count is stored, so this is a fresh installation: it starts at level 1 with 100 coins; nothing stored is removed)";
     public const string WinFinishMessage = "===[WIN_FINISH_THIS_LEVEL]===";
     public const string WinAwaitMessage = "===[WIN_AWAIT]===";
     public const string WinCallbackMessage = "===[WIN_CALLBACK]===";
@@ -195,7 +196,7 @@ public sealed partial class GameManager : Component, ICreated, IStarted
     /// <summary>May run more than once per level; each run takes the total afresh and shows the finish screen again.</summary>
     public void WinFinishThisLevel()
     {
-        Engine.Log.Info(WinFinishMessage);
+        Engine.Log.Detail(WinFinishMessage);
         int total = CoinTotal;
         Dinosaur? dinosaur = localPlayer?.MyCurrentDino;
         if (dinosaur != null)
@@ -309,7 +310,7 @@ public sealed partial class GameManager : Component, ICreated, IStarted
 
     public void SendRate(int stars)
     {
-        Engine.Log.Info(stars.ToString(CultureInfo.InvariantCulture));
+        Engine.Log.Detail(stars.ToString(CultureInfo.InvariantCulture));
         sdkManager?.SendRateAnalytic(stars);
     }
 
@@ -369,7 +370,8 @@ public sealed partial class GameManager : Component, ICreated, IStarted
         else
         {
             playerCoinsCount = StartCoins;
-            Engine.Log.Info(FreshInstallMessage);
+            Engine.Log.Detail(FreshInstallMessage);
+            Engine.Log.Detail(FreshInstallReason);
             playerLevel = 1;
         }
     }
@@ -537,7 +539,7 @@ public sealed partial class GameManager : Component, ICreated, IStarted
 
     private IEnumerator<Wait> ShowWinInterstitial(int total)
     {
-        Engine.Log.Info(WinAwaitMessage);
+        Engine.Log.Detail(WinAwaitMessage);
         yield return Wait.ForSeconds(WinInterstitialDelay);
 
         // Readiness was asked a second ago; an interstitial that has gone since would never close, and the
@@ -550,7 +552,7 @@ public sealed partial class GameManager : Component, ICreated, IStarted
 
         sdkManager.ShowInterstitials(() =>
         {
-            Engine.Log.Info(WinCallbackMessage);
+            Engine.Log.Detail(WinCallbackMessage);
             sdkManager?.SendWatchedAdAnalytic("interstitial", "level_end", "not_selected_award", string.Empty, 0);
             interstitialsDelayTimer = (float)Time.UnscaledTime;
             isShowRill = false;
@@ -562,14 +564,17 @@ public sealed partial class GameManager : Component, ICreated, IStarted
     /// <summary>
     /// The win is kept the moment the line is crossed: whatever comes after (the finish run, an interstitial, a
     /// quit, a restart or the menu from the pause) the next start is the next level, with the stars' coins.
-    /// A generated course is done with, so the next level is a new one.
+    /// A generated course is done with, so the next generated level is a new one.
     /// </summary>
     private void KeepWin(int starsCount)
     {
         playerStarsCoinsCount = starsCount * CoinsPerStar;
         isLevelWon = true;
         StoreLevelAdvanced(CoinTotal);
-        platformManager?.DeleteLevelPlatforms();
+        if (playerLevel > LastFixedLevel)
+        {
+            platformManager?.DeleteLevelPlatforms();
+        }
     }
 
     // Together, in one write: a kill between two writes must not leave the next level without its coins.

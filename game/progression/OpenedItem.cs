@@ -48,7 +48,7 @@ public sealed class OpenedItem : Component
     public bool InstantiateItem(int currentLevel, int neededLevel)
     {
         int previous = itemsList?.PreviousItemLevel(currentLevel) ?? -1;
-        Engine.Log.Info(string.Format(CultureInfo.InvariantCulture, ProgressMessage, currentLevel, neededLevel, previous));
+        Engine.Log.Detail(string.Format(CultureInfo.InvariantCulture, ProgressMessage, currentLevel, neededLevel, previous));
         int span = previous <= 0 ? neededLevel : neededLevel - previous;
         if (span == 0)
         {

@@ -40,7 +40,7 @@ public sealed class RateTests : IDisposable
 
     private List<string> Reports => game.Analytics.Fields(TavrikIntegration.RateUsEvent);
 
-    private List<string> Infos => game.World.Sink.Lines.Where(l => l.Level == LogLevel.Info).Select(l => l.Message).ToList();
+    private List<string> Infos => game.World.Sink.Lines.Where(l => l.Level != LogLevel.Error).Select(l => l.Message).ToList();
 
     [Theory]
     [InlineData(1, 0)]
