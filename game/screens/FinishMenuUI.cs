@@ -145,8 +145,8 @@ public sealed class FinishMenuUI : UICanvas
         }
     }
 
-    /// <summary>Reveals the item reached on the progress panel.</summary>
-    public void UnlockHet() => openedItem?.UnlockNewItem();
+    /// <summary>The item reached has been taken: the progress panel shows it as unlocked.</summary>
+    public void UnlockHet() => openedItem?.MarkTaken();
 
     /// <summary>Closes the new-item panel and lets the player leave.</summary>
     public void CloseUnlockHet()
