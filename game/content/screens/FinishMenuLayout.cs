@@ -39,8 +39,8 @@ public static class FinishMenuLayout
     /// <summary>Scale units per second of the star and coin pulses.</summary>
     public const float PulseSpeed = 3f;
 
-    /// <summary>The extra-coins button stands this high in the panel, clear of the panel's bottom strip.</summary>
-    public const float ExtraCoinsButtonLift = 90f;
+    /// <summary>The panels' bottom buttons stand this high, clear of the panel's shaded bottom strip.</summary>
+    public const float ExtraCoinsButtonLift = 60f;
 
     /// <summary>
     /// The new-item window lies exactly over the finish panel, so its "UNLOCKED!" ribbon takes the place of the
@@ -91,7 +91,7 @@ public static class FinishMenuLayout
         added.GameObject.AddComponent(new RectAnimation { speed = PulseSpeed });
         screen.addedCoinsCount = added;
 
-        Button extra = ScreenStyle.ChunkyButton(panel, ExtraCoinsButtonName, UILayout.At(UIAnchor.Bottom, new Vector2(0f, ExtraCoinsButtonLift), new Vector2(560f, 150f)), ScreenStyle.Purple, 48f, string.Empty, 0f, ScreenBindings.RequireX3CurrencyReward);
+        Button extra = ScreenStyle.ChunkyButton(panel, ExtraCoinsButtonName, UILayout.At(UIAnchor.Bottom, new Vector2(0f, ExtraCoinsButtonLift), new Vector2(560f, 140f)), ScreenStyle.Purple, 48f, string.Empty, 0f, ScreenBindings.RequireX3CurrencyReward);
         RectTransform extraFace = ScreenStyle.FaceOf(extra);
         ScreenStyle.Caption(extraFace, "Label", UILayout.Stretch(30f, 0f, 150f, 0f), "+" + ExtraCoins, 68f);
         ScreenStyle.AdBadge(extraFace);
