@@ -38,9 +38,14 @@ public sealed partial class GameManager : Component, ICreated, IStarted
     public const string PauseRestartReason = "pause_restart";
     public const string QuitReason = "quit";
 
+    // Like every static that outlives a reload, one per thread: a game runs on one thread, and games side by side keep theirs apart.
+    [ThreadStatic]
     public static GameManager? Instance;
+    [ThreadStatic]
     public static bool isShowRate;
+    [ThreadStatic]
     public static bool isShowRill;
+    [ThreadStatic]
     public static float interstitialsDelayTimer;
 
     public int playerLevel;

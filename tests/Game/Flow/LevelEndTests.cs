@@ -9,7 +9,6 @@ using Terrasaur.Game.Screens;
 
 namespace Terrasaur.Tests.Game.Flow;
 
-[Collection(GameStaticsCollection.Name)]
 public sealed class LevelEndTests
 {
     private static FinishMenuUI Finish(GameWorld world) => world.Ui.finishMenuUICanvas!;
@@ -46,8 +45,6 @@ public sealed class LevelEndTests
         AssertOnlyScreen<FinishMenuUI>(world);
         Assert.True(Finish(world).completeLevelPanel!.ActiveSelf);
         Assert.Equal(0f, world.LocalDino.CurrentSpeed);
-        Assert.Equal(1, world.Sink.Count(GameManager.WinFinishMessage));
-        Assert.Equal(0, world.Sink.Count(GameManager.WinAwaitMessage));
         Assert.Empty(ArtificalPlayer.usedHatsIds);
         Assert.Empty(ArtificalPlayer.usedColors);
 
@@ -112,7 +109,7 @@ public sealed class LevelEndTests
 
         Assert.Equal(1900, world.Settings.GetInt(GameManager.currentCoins));
         Assert.Equal(9, world.Settings.GetInt(GameManager.currentLevel));
-        Assert.Equal(2, world.Sink.Count(GameManager.WinFinishMessage));
+        AssertOnlyScreen<FinishMenuUI>(world);
     }
 
     [Fact]

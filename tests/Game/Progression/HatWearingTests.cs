@@ -9,7 +9,6 @@ using Terrasaur.Tests.Game.Flow;
 
 namespace Terrasaur.Tests.Game.Progression;
 
-[Collection(GameStaticsCollection.Name)]
 public sealed class HatWearingTests
 {
     private static readonly TransformHat[] Placements =

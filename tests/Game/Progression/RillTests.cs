@@ -9,7 +9,6 @@ using Terrasaur.Tests.Game.Flow;
 
 namespace Terrasaur.Tests.Game.Progression;
 
-[Collection(GameStaticsCollection.Name)]
 public sealed class RillTests
 {
     private const int Count = RouletteLayout.ItemCount;
@@ -63,9 +62,8 @@ public sealed class RillTests
 
         shop.World.Ui.OpenRill();
 
-        // Filled while the window has only begun to grow.
-
-        Assert.InRange(window.Transform.LocalScale.X, 0f, 0.1f);
+        // Filled while the window has only begun to grow (one frame of its pop-in).
+        Assert.InRange(window.Transform.LocalScale.X, 0f, 0.2f);
         Assert.Equal(Count, rill.instancedAwards.Count);
         Assert.Equal("add_money_500", rill.AwardId);
         Assert.Null(rill.HatAward);

@@ -10,7 +10,6 @@ using Terrasaur.Tests.Game.Flow;
 
 namespace Terrasaur.Tests.Game.Progression;
 
-[Collection(GameStaticsCollection.Name)]
 public sealed class ShopManagerTests
 {
     // The catalogue: 0 Cap 1000, 1 Party Cone 1500, 3 Top Hat 2500, 5 Viking 5000, 8 Wizard 10000 are gold;

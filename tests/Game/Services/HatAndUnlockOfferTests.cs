@@ -10,7 +10,6 @@ using Terrasaur.Tests.Publisher;
 
 namespace Terrasaur.Tests.Game.Services;
 
-[Collection(GameStaticsCollection.Name)]
 public sealed class HatAndUnlockOfferTests
 {
     private static Hat NewHat(int id, int cost = 0) => new()
