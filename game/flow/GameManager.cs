@@ -569,17 +569,14 @@ public sealed partial class GameManager : Component, ICreated, IStarted
     /// <summary>
     /// The win is kept the moment the line is crossed: whatever comes after (the finish run, an interstitial, a
     /// quit, a restart or the menu from the pause) the next start is the next level, with the stars' coins.
-    /// A generated course is done with, so the next generated level is a new one.
+    /// The course just won is done with, so a generated level after it is a new one.
     /// </summary>
     private void KeepWin(int starsCount)
     {
         playerStarsCoinsCount = starsCount * CoinsPerStar;
         isLevelWon = true;
         StoreLevelAdvanced(CoinTotal);
-        if (playerLevel > LastFixedLevel)
-        {
-            platformManager?.DeleteLevelPlatforms();
-        }
+        platformManager?.DeleteLevelPlatforms();
     }
 
     // Together, in one write: a kill between two writes must not leave the next level without its coins.
