@@ -96,6 +96,7 @@ public sealed class MainMenuUI : UICanvas, IFrameUpdate
         if (Component.Exists(rill))
         {
             rill.StartRill();
+            rill.LetSpin(false);
         }
 
         Animate(Rill, ref rillSequence, onRillOpened, isUp: true);
@@ -149,6 +150,11 @@ public sealed class MainMenuUI : UICanvas, IFrameUpdate
 
     private void RillOpened()
     {
+        if (Component.Exists(rill))
+        {
+            rill.LetSpin(true);
+        }
+
         HideMenuButtons();
         GameManager.Instance?.ShowRewardedAtRill();
     }
