@@ -57,8 +57,7 @@ internal sealed class WindowLoop : IDisposable
         scenery = new SceneryRenderer(worldShader);
         shadows = new ShadowRenderer(worldShader);
         // The first frame does not wait for the pictures: they are rendered one a frame after it.
-        pictureSteps = PictureBaker.InSteps(pictures, sceneRenderer, host.Log, ModelPictures.All(GameScene.Catalogue)).GetEnumerator();
-        GameIcon.SetOnWindow(sceneRenderer, host.Log);
+        pictureSteps = StartSteps().GetEnumerator();
 
         audio = GameAudio.Open(host.Engine);
     }
@@ -267,6 +266,18 @@ internal sealed class WindowLoop : IDisposable
         return new WindowPlacement((int)at.X, (int)at.Y, GetScreenWidth(), GetScreenHeight(), Fullscreen: false);
     }
 
+    /// <summary>The pictures, one a frame, then the window's icon from the T-rex's.</summary>
+    private IEnumerable<int> StartSteps()
+    {
+        foreach (int step in PictureBaker.InSteps(pictures, sceneRenderer, host.Log, ModelPictures.All(GameScene.Catalogue)))
+        {
+            yield return step;
+        }
+
+        yield return -1;
+        GameIcon.SetOnWindow(pictures, host.Log);
+    }
+
     /// <summary>Between two frames: the next picture of the start's list, until all are made.</summary>
     private void BakeAPicture()
     {
@@ -321,15 +332,9 @@ internal sealed class WindowLoop : IDisposable
 
     private void SaveScreenshot(string path)
     {
-        try
-        {
-            Screenshot.Save(path);
-            host.Log.Info($"screenshot saved to {Path.GetFullPath(path)}");
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        if (!Screenshot.TrySave(path, host.Log))
         {
             ScreenshotFailed = true;
-            host.Log.Error($"screenshot could not be saved to {path}: {e.Message}");
         }
     }
 

@@ -150,7 +150,7 @@ public sealed class OptionsUI : UICanvas, IFrameUpdate, IDestroyed
         SetText(paletteCaption, PlayerSettings.ColourSafe(Engine) ? "COLOURS\nCOLOUR-SAFE" : "COLOURS\nSTANDARD");
         SetText(motionCaption, PlayerSettings.ReducedMotion(Engine) ? "MOTION\nREDUCED" : "MOTION\nFULL");
         SetText(scaleCaption, $"INTERFACE\n{PlayerSettings.InterfaceScale(Engine)}%");
-        SetText(adsCaption, PlayerSettings.Ads(Engine) == AdsMode.Off ? "ADS OFF\nNEXT START" : "ADS\nSIMULATED");
+        SetText(adsCaption, PlayerSettings.Ads(Engine) == AdsMode.Off ? "ADS\nOFF" : "ADS\nSIMULATED");
         SetText(keysCaption, KeysText());
     }
 
