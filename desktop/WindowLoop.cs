@@ -73,7 +73,7 @@ internal sealed class WindowLoop : IDisposable
     public TimeSpan LastFrameWork { get; private set; }
 
     /// <summary>Set by a benchmark that captures frames; <see cref="CaptureNextFrame"/> picks which.</summary>
-    public FrameRecorder? Recorder
+    public IDrawRecorder? Recorder
     {
         get => sceneRenderer.Recorder;
         set
