@@ -48,6 +48,9 @@ internal sealed class WindowLoop : IDisposable
         worldShader = new WorldShader();
         scenery = new SceneryRenderer(worldShader);
         shadows = new ShadowRenderer(worldShader);
+        long bodies = Stopwatch.GetTimestamp();
+        DinoBodies.Prepare(GameScene.Catalogue);
+        host.Log.Info($"dinosaur bodies made in {Stopwatch.GetElapsedTime(bodies).TotalMilliseconds:0} ms");
         PictureBaker.Bake(pictures, sceneRenderer, host.Log, ModelPictures.All(GameScene.Catalogue));
 
         audio = GameAudio.Open(host.Engine);

@@ -31,6 +31,7 @@ public static class BodyMesher
         float[] values = new float[nx * ny * nz];
         field.Sample(values, origin, cell, nx, ny, nz);
         (List<Vector3> positions, List<int> triangles) = SurfaceNets.Mesh(values, origin, cell, nx, ny, nz);
+        var sampled = new SampledField(values, origin, cell, nx, ny, nz);
 
         var normals = new List<Vector3>(positions.Count);
         var paints = new List<Color>(positions.Count);
@@ -40,14 +41,12 @@ public static class BodyMesher
         {
             // One step along the gradient puts the grid's averaged point on the surface itself.
             Vector3 p = positions[v];
-            Vector3 n = field.Normal(p, cell * 0.5f);
-            p -= n * Math.Clamp(field.Distance(p), -0.5f * cell, 0.5f * cell);
+            p -= sampled.Normal(p) * Math.Clamp(sampled.Distance(p), -0.5f * cell, 0.5f * cell);
             positions[v] = p;
-            normals.Add(field.Normal(p, cell * 0.5f));
+            normals.Add(sampled.Normal(p));
             paints.Add(field.Paint(p, cell * 1.5f, colors));
             field.Influences(p, cell * 2f, perBone);
             weights.Add(Strongest(perBone));
-
         }
 
         int eyeBone = field.BoneIndex(plan.Eyes.Bone);

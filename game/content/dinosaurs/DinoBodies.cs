@@ -11,6 +11,17 @@ public static class DinoBodies
 {
     public static IReadOnlyCollection<string> Names => BodyPlans.Names;
 
+    /// <summary>
+    /// Makes every body of the catalogue at once, side by side on the machine's cores, before the first one is
+    /// drawn; each is pure arithmetic on its own plan, so nothing is shared but the finished bodies.
+    /// </summary>
+    public static void Prepare(DinosaursData catalogue)
+    {
+        ArgumentNullException.ThrowIfNull(catalogue);
+        DinosaurTuning[] tunings = catalogue.allDinosaurs.OfType<CatalogueDinosaurTemplate>().Select(t => t.Tuning).ToArray();
+        Parallel.ForEach(tunings, t => _ = BodyMesher.Shared(BodyPlans.Of(t.Model), t.Colors).Value);
+    }
+
     public static BuiltModel Build(string model, Core.Scene.Scene scene, Transform? parent, ModelColors colors)
     {
         BodyPlan plan = BodyPlans.Of(model);
@@ -39,6 +50,9 @@ public static class DinoBodies
 
         Transform hat = Joint(scene, byName[plan.HatBone], "HatAnchor", plan.HatAt, Vector3.Zero);
         root.AddComponent(new SkinnedMeshRenderer()).Bind(BodyMesher.Shared(plan, colors), bones);
+
+        // The pose's origin is at the feet, so the pop squashes the body onto the ground, not about its middle.
+        root.AddComponent(new SquashPop { body = bones[1] });
         return new BuiltModel(root, bones[0], hat, rig);
     }
 

@@ -106,6 +106,24 @@ public sealed class BodyTests
         Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - allocated);
     }
 
+    [Fact]
+    public void ANewDinosaurStretchesSquashesAndSettlesBackOnItsFeet()
+    {
+        var world = new DinoWorld(ground: true);
+        Dinosaur dino = world.Spawn(DinosaurType.Fast);
+        Transform pose = dino.RootObject!.GameObject.GetComponent<DinoRig>()!.pose!;
+        var heights = new List<float>();
+        for (int frame = 0; frame < 30; frame++)
+        {
+            world.Step();
+            heights.Add(pose.LocalScale.Y);
+        }
+
+        Assert.True(heights.Max() > 1.1f, $"it never stretches: {heights.Max()}");
+        Assert.True(heights.Min() < 0.97f, $"it never squashes: {heights.Min()}");
+        Assert.Equal(Vector3.One, pose.LocalScale);
+    }
+
     [Theory]
     [MemberData(nameof(Kinds))]
     public void EveryHatSitsOnTheSkinAtTheHeadBonesAnchorAndMovesWithTheHead(DinosaurType kind)
