@@ -22,8 +22,8 @@ internal static class DinosaurSheets
 
     // The crop round a racer in the race view, and the size of a front picture.
     private const int CellWidth = 240;
-    private const int CellHeight = 420;
-    private const int CropTop = 300;
+    private const int CellHeight = 560;
+    private const int CropTop = 170;
     private const int FrontSize = 320;
 
     // Where the race camera stands and looks once the race is under way: behind and above the racer.

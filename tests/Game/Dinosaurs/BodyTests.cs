@@ -124,6 +124,20 @@ public sealed class BodyTests
         Assert.Equal(Vector3.One, pose.LocalScale);
     }
 
+    [Fact]
+    public void TheStrideKeepsPaceWithTheSpeed()
+    {
+        var world = new DinoWorld(ground: true);
+        Dinosaur slow = world.Spawn(DinosaurType.Fast, new Vector3(-3f, 0f, 0f));
+        Dinosaur fast = world.Spawn(DinosaurType.Fast, new Vector3(3f, 0f, 0f));
+        slow.CurrentSpeed = slow.BaseSpeed * 0.7f;
+        fast.CurrentSpeed = fast.BaseSpeed * 1.4f;
+        world.Step(60);
+
+        float Gait(Dinosaur d) => d.RootObject!.GameObject.GetComponent<DinoRig>()!.gaitTime;
+        Assert.Equal(2f, Gait(fast) / Gait(slow), 1);
+    }
+
     [Theory]
     [MemberData(nameof(Kinds))]
     public void EveryHatSitsOnTheSkinAtTheHeadBonesAnchorAndMovesWithTheHead(DinosaurType kind)
