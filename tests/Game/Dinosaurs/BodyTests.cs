@@ -50,8 +50,9 @@ public sealed class BodyTests
         }
 
         Assert.DoesNotContain(edges, e => e.Value % 2 == 1);
-        // A few slivers fold over where a thin fin or claw is only two grid cells thick; a wrong winding turns them all.
-        Assert.True(inward < body.Indices.Length / 3 / 50, $"{inward} of {body.Indices.Length / 3} triangles face inwards");
+        // A few slivers fold over where a claw or fin is only two grid cells thick; a quad split along its
+        // folding diagonal turns one in a hundred, a wrong winding turns them all.
+        Assert.True(inward < body.Indices.Length / 3 / 300, $"{inward} of {body.Indices.Length / 3} triangles face inwards");
 
         int onSkin = 0;
         for (int v = 0; v < body.VertexCount; v++)
