@@ -45,7 +45,7 @@ internal static class DinosaurSheets
             studio.RegisterScene(StudioScene, scene => subject = current!.Build(scene));
 
             Image front = GenImageColor(FrontSize * kinds.Count, FrontSize, new Raylib_cs.Color(236, 240, 244, 255));
-            Image race = GenImageColor(CellWidth * kinds.Count, CellHeight, new Raylib_cs.Color(0, 0, 0, 0));
+            Image race = GenImageColor(CellWidth * kinds.Count, CellHeight, new Raylib_cs.Color(236, 240, 244, 255));
             Image outline = GenImageColor(CellWidth * kinds.Count, CellHeight, new Raylib_cs.Color(255, 255, 255, 255));
             RenderTexture2D frontTarget = LoadRenderTexture(FrontSize, FrontSize);
             RenderTexture2D raceTarget = LoadRenderTexture(RaceWidth, RaceHeight);
