@@ -3,10 +3,12 @@ namespace Terrasaur.Desktop;
 public enum LaunchMode
 {
     Help,
+    Version,
     Headless,
     Window,
     NoDisplay,
     ExportSounds,
+    ExportIcons,
     DinosaurSheets,
 }
 
@@ -22,9 +24,19 @@ internal static class Launch
             return LaunchMode.Help;
         }
 
+        if (options.Version)
+        {
+            return LaunchMode.Version;
+        }
+
         if (options.ExportSounds != null)
         {
             return LaunchMode.ExportSounds;
+        }
+
+        if (options.ExportIcons != null)
+        {
+            return displayAvailable ? LaunchMode.ExportIcons : LaunchMode.NoDisplay;
         }
 
         if (options.DinosaurSheets != null)

@@ -35,9 +35,14 @@ public sealed partial class GameManager : Component, ICreated, IStarted
     public const string DeathReason = "death";
     public const string TimeReason = "time";
 
+    // Like every static that outlives a reload, one per thread: a game runs on one thread, and games side by side keep theirs apart.
+    [ThreadStatic]
     public static GameManager? Instance;
+    [ThreadStatic]
     public static bool isShowRate;
+    [ThreadStatic]
     public static bool isShowRill;
+    [ThreadStatic]
     public static float interstitialsDelayTimer;
 
     public int playerLevel;
@@ -62,6 +67,8 @@ public sealed partial class GameManager : Component, ICreated, IStarted
     public bool isRequireFromFinish;
 
     private bool isGameStarted;
+    private bool isRaceReleased;
+    private bool isLevelWon;
 
     private static readonly List<Platform> NoCourse = new();
 
@@ -126,6 +133,12 @@ public sealed partial class GameManager : Component, ICreated, IStarted
     /// <summary>Play has been pressed in this attempt.</summary>
     public bool IsGameStarted => isGameStarted;
 
+    /// <summary>The racers have left the start: the windows before the race are closed.</summary>
+    public bool IsRaceReleased => isRaceReleased;
+
+    /// <summary>The local player has crossed the line in a winning place; the win is stored.</summary>
+    public bool IsLevelWon => isLevelWon;
+
     public void StartGame()
     {
         // The play button stays tappable while the first window grows; a second tap must not release the racers twice.
@@ -165,7 +178,7 @@ public sealed partial class GameManager : Component, ICreated, IStarted
             dinosaur.CurrentSpeed = 0f;
         }
 
-        playerStarsCoinsCount = starsCount * CoinsPerStar;
+        KeepWin(starsCount);
         WinFinishThisLevel();
         FinishAIDinos();
     }
@@ -176,7 +189,7 @@ public sealed partial class GameManager : Component, ICreated, IStarted
     /// </summary>
     public void StartFinishRun(int starsCount)
     {
-        playerStarsCoinsCount = starsCount * CoinsPerStar;
+        KeepWin(starsCount);
         FinishAIDinos();
         uiManager?.SetupFinishLevel();
         localPlayer?.FinishDino();
@@ -325,6 +338,13 @@ public sealed partial class GameManager : Component, ICreated, IStarted
         {
             playerCoinsCount = store.GetInt(currentCoins);
             playerLevel = Math.Max(store.GetInt(currentLevel, 1), 1);
+            if (playerCoinsCount < 0)
+            {
+                // No purchase can take the wallet below nothing: such a count was never the game's.
+                Engine.Log.Error($"The settings hold {playerCoinsCount} coins; counting 0");
+                playerCoinsCount = 0;
+                store.SetInt(currentCoins, 0);
+            }
         }
         else
         {
@@ -398,6 +418,9 @@ public sealed partial class GameManager : Component, ICreated, IStarted
             throw new InvalidOperationException($"{nameof(GameManager)}.{nameof(artificalPlayerTemplate)} is not set");
         }
 
+        // The colours and hats the last attempt's opponents took are free again, whatever way it ended.
+        ArtificalPlayer.usedColors.Clear();
+        ArtificalPlayer.usedHatsIds.Clear();
         for (int index = 0; index < artificalPlayersCount; index++)
         {
             GameObject created = Scene.Instantiate(artificalPlayerTemplate);
@@ -459,6 +482,7 @@ public sealed partial class GameManager : Component, ICreated, IStarted
     /// <summary>All racers leave the start together.</summary>
     private void Release()
     {
+        isRaceReleased = true;
         uiManager?.SetupUICanvas<GameMenuUI>();
         if (Component.Exists(localPlayer))
         {
@@ -515,11 +539,27 @@ public sealed partial class GameManager : Component, ICreated, IStarted
         });
     }
 
+    /// <summary>
+    /// The win is kept the moment the line is crossed: whatever comes after (the finish run, an interstitial, a
+    /// quit, a restart or the menu from the pause) the next start is the next level, with the stars' coins.
+    /// A generated course is done with, so the next level is a new one.
+    /// </summary>
+    private void KeepWin(int starsCount)
+    {
+        playerStarsCoinsCount = starsCount * CoinsPerStar;
+        isLevelWon = true;
+        StoreLevelAdvanced(CoinTotal);
+        platformManager?.DeleteLevelPlatforms();
+    }
+
+    // Together, in one write: a kill between two writes must not leave the next level without its coins.
+    private void StoreLevelAdvanced(int total) =>
+        Store.SetInts((currentCoins, total), (currentLevel, playerLevel == 0 ? 2 : SaturatingAdd(playerLevel, 1)));
+
     /// <summary>The level counts as advanced from here, whatever the player does on the finish screen.</summary>
     private void CompleteLevel(int total)
     {
-        // Together, in one write: a kill between two writes must not leave the next level without its coins.
-        Store.SetInts((currentCoins, total), (currentLevel, playerLevel == 0 ? 2 : SaturatingAdd(playerLevel, 1)));
+        StoreLevelAdvanced(total);
         if (Component.Exists(uiManager))
         {
             if (Component.Exists(uiManager.finishMenuUICanvas))

@@ -83,7 +83,11 @@ public sealed class LocalPlayer : Player, ICreated, IFrameUpdate
         dinosaur.PlayerId = LocalPlayerId;
         if (current != null)
         {
-            TransformFlash.Spawn(dinosaur);
+            if (!PlayerSettings.ReducedMotion(Engine))
+            {
+                TransformFlash.Spawn(dinosaur);
+            }
+
             GameSounds.Play(this, GameSounds.Transformation);
         }
 

@@ -12,14 +12,16 @@ public static class DinoBodies
     public static IReadOnlyCollection<string> Names => BodyPlans.Names;
 
     /// <summary>
-    /// Makes every body of the catalogue at once, side by side on the machine's cores, before the first one is
-    /// drawn; each is pure arithmetic on its own plan, so nothing is shared but the finished bodies.
+    /// Makes every body of the catalogue side by side on the machine's other cores, ahead of its first use; each
+    /// is pure arithmetic on its own plan, so nothing is shared but the finished bodies, which wait for their maker.
     /// </summary>
-    public static void Prepare(DinosaursData catalogue)
+    public static Task PrepareInBackground(DinosaursData catalogue)
     {
         ArgumentNullException.ThrowIfNull(catalogue);
-        DinosaurTuning[] tunings = catalogue.allDinosaurs.OfType<CatalogueDinosaurTemplate>().Select(t => t.Tuning).ToArray();
-        Parallel.ForEach(tunings, t => _ = BodyMesher.Shared(BodyPlans.Of(t.Model), t.Colors).Value);
+        Lazy<SkinnedBody>[] bodies = catalogue.allDinosaurs.OfType<CatalogueDinosaurTemplate>()
+            .Select(t => BodyMesher.Shared(BodyPlans.Of(t.Tuning.Model), t.Tuning.Colors))
+            .ToArray();
+        return Task.Run(() => Parallel.ForEach(bodies, body => _ = body.Value));
     }
 
     public static BuiltModel Build(string model, Core.Scene.Scene scene, Transform? parent, ModelColors colors)

@@ -9,7 +9,6 @@ using Terrasaur.Tests.Game.Flow;
 
 namespace Terrasaur.Tests.Game.Progression;
 
-[Collection(GameStaticsCollection.Name)]
 public sealed class HatWearingTests
 {
     private static readonly TransformHat[] Placements =
@@ -154,15 +153,14 @@ public sealed class HatWearingTests
     }
 
     [Fact]
-    public void HatsWornInALevelThatWasNotWonStayExcludedAndAnOpponentWithoutACandidateWearsNone()
+    public void HatsWornInALevelThatWasNotWonAreFreeAgainForTheNextAttempt()
     {
         using var world = new GameWorld().WithProgress(5, 100);
         ArtificalPlayer.usedHatsIds.AddRange(HatCatalogue.OpponentHatIds.Where(id => id != 4));
         world.Start();
 
         List<ArtificalPlayer> opponents = world.Game.artificalPlayers;
-        Assert.Single(opponents, o => o.hatObject != null);
-        Assert.Equal("Hat Cowboy Hat", opponents.Single(o => o.hatObject != null).hatObject!.Name);
-        Assert.Empty(opponents.Single(o => o.hatObject == null).enabledHatsIds);
+        Assert.All(opponents, o => Assert.NotNull(o.hatObject));
+        Assert.NotEqual(opponents[0].hatObject, opponents[1].hatObject);
     }
 }
