@@ -107,11 +107,12 @@ public static class BodyMesher
             return new BoneWeights(1, 0, 0, 0, 1f, 0f, 0f, 0f);
         }
 
+        // Pulls under a twentieth of the strongest change nothing one can see, and cost a bone each per frame.
         float total = 0f;
         Span<float> w = stackalloc float[4];
         for (int slot = 0; slot < 4; slot++)
         {
-            w[slot] = best[slot] < 0 ? 0f : perBone[best[slot]];
+            w[slot] = best[slot] < 0 || perBone[best[slot]] < perBone[best[0]] * 0.05f ? 0f : perBone[best[slot]];
             total += w[slot];
         }
 
