@@ -59,6 +59,9 @@ internal sealed class WindowLoop : IDisposable
         worldShader = new WorldShader();
         scenery = new SceneryRenderer(worldShader);
         shadows = new ShadowRenderer(worldShader);
+        // The bodies are made on other cores while the first frames draw; whatever needs one first waits for that one only.
+        _ = DinoBodies.PrepareInBackground(GameScene.Catalogue);
+
         // The first frame does not wait for the pictures: they are rendered one a frame after it.
         pictureSteps = StartSteps().GetEnumerator();
 
