@@ -54,7 +54,7 @@ public static class FinishMenuLayout
     {
         Canvas canvas = UIBuilder.CreateCanvas(scene, ScreenName, sortingOrder: 20);
         FinishMenuUI screen = canvas.GameObject.AddComponent(new FinishMenuUI { canvas = canvas });
-        UIBuilder.CreateImage(canvas, "Backdrop", UILayout.Stretch(-400f), ScreenStyle.Backdrop.WithAlpha(0.55f));
+        UIBuilder.CreateImage(canvas, "Backdrop", UILayout.Stretch(-ScreenStyle.BackdropReach), ScreenStyle.Backdrop.WithAlpha(0.55f));
         screen.goldCoinsCount = ScreenStyle.Wallet(canvas);
 
         BuildCompletePanel(canvas, screen);

@@ -26,7 +26,7 @@ public static class OptionsLayout
     {
         Canvas canvas = UIBuilder.CreateCanvas(scene, ScreenName, sortingOrder: 12);
         OptionsUI screen = canvas.GameObject.AddComponent(new OptionsUI { canvas = canvas });
-        UIBuilder.CreateImage(canvas, "Backdrop", UILayout.Stretch(-400f), ScreenStyle.Backdrop);
+        UIBuilder.CreateImage(canvas, "Backdrop", UILayout.Stretch(-ScreenStyle.BackdropReach), ScreenStyle.Backdrop);
         RectTransform panel = ScreenStyle.Panel(canvas, "Panel", UILayout.At(UIAnchor.Center, new Vector2(0f, -20f), new Vector2(920f, 1560f)));
         ScreenStyle.Ribbon(panel, "OPTIONS", ScreenStyle.Blue);
         ScreenStyle.CloseButton(panel, screen.Close);

@@ -15,7 +15,7 @@ public static class PauseMenuLayout
     {
         Canvas canvas = UIBuilder.CreateCanvas(scene, ScreenName, sortingOrder: 15);
         PauseMenuUI pause = canvas.GameObject.AddComponent(new PauseMenuUI { canvas = canvas, uiManager = ui });
-        UIBuilder.CreateImage(canvas, "Backdrop", UILayout.Stretch(-400f), ScreenStyle.Backdrop);
+        UIBuilder.CreateImage(canvas, "Backdrop", UILayout.Stretch(-ScreenStyle.BackdropReach), ScreenStyle.Backdrop);
         RectTransform panel = ScreenStyle.Panel(canvas, "Panel", UILayout.At(UIAnchor.Center, new Vector2(0f, 40f), new Vector2(820f, 1060f)));
         ScreenStyle.Ribbon(panel, "PAUSED", ScreenStyle.Orange);
 

@@ -14,6 +14,13 @@ public static class ScreenStyle
     public static readonly Color Cream = Color.FromHex("#FFF3D6");
     public static readonly Color CreamShade = Color.FromHex("#F2DDB0");
     public static readonly Color Backdrop = Color.FromHex("#140A1EB8");
+
+    /// <summary>
+    /// How far, in canvas units, a backdrop reaches past the interface on every side. The interface is letterboxed
+    /// in the middle of the window, so this is far enough for a 32:9 window, or a tall narrow one, at the smallest
+    /// interface size.
+    /// </summary>
+    public const float BackdropReach = 6000f;
     public static readonly Color Pill = Color.FromHex("#00000066");
 
     public static readonly Swatch Green = new(Color.FromHex("#6BD33C"), Color.FromHex("#3E8E1F"));
@@ -113,7 +120,7 @@ public static class ScreenStyle
 
         // The backdrop takes the taps that miss the panel, so nothing behind an open window reacts; it fades
         // with the window rather than growing with it.
-        Image backdrop = UIBuilder.CreateImage(root, "Backdrop", UILayout.Stretch(-400f), Backdrop);
+        Image backdrop = UIBuilder.CreateImage(root, "Backdrop", UILayout.Stretch(-BackdropReach), Backdrop);
         backdrop.GameObject.AddComponent(new BackdropFade { window = root.Transform, backdrop = backdrop, shade = Backdrop });
         backdrop.Enabled = false;
         panel = Panel(root, "Panel", UILayout.At(UIAnchor.Center, panelOffset, panelSize));

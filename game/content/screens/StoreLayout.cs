@@ -11,7 +11,7 @@ public static class StoreLayout
     {
         Canvas canvas = UIBuilder.CreateCanvas(scene, ScreenName, sortingOrder: 10);
         StoreUI screen = canvas.GameObject.AddComponent(new StoreUI { canvas = canvas });
-        UIBuilder.CreateImage(canvas, "Backdrop", UILayout.Stretch(-400f), ScreenStyle.Backdrop);
+        UIBuilder.CreateImage(canvas, "Backdrop", UILayout.Stretch(-ScreenStyle.BackdropReach), ScreenStyle.Backdrop);
         RectTransform panel = ScreenStyle.Panel(canvas, "Panel", UILayout.At(UIAnchor.Center, new Vector2(0f, -20f), new Vector2(920f, 1300f)));
         ScreenStyle.Ribbon(panel, "STORE", ScreenStyle.Orange);
         ScreenStyle.CloseButton(panel, ui.SetupUICanvas<MainMenuUI>);
