@@ -70,7 +70,7 @@ internal static class CommandLine
     public const string HelpHint = "run 'terrasaur --help' to see the options";
 
     /// <summary>The benchmarks --bench NAME runs besides the frame cost.</summary>
-    public static readonly string[] BenchNames = ["races", "render", "sim", "reload", "startup"];
+    public static readonly string[] BenchNames = ["races", "render", "sim", "reload", "startup", "economy"];
 
     private const string Description =
         "A racing game: turn your dinosaur, at the right moment, into the one that crosses the next terrain best.\n"

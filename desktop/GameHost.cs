@@ -65,7 +65,7 @@ internal sealed class GameHost : IDisposable
     /// <summary>The frame-rate meters of --stats; none without it.</summary>
     public FrameRateReport? FrameRate { get; }
 
-    public static GameHost Create(Options options, Func<string, string?>? environment = null, TextWriter? console = null, string startScene = StartScene)
+    public static GameHost Create(Options options, Func<string, string?>? environment = null, TextWriter? console = null, string startScene = StartScene, bool takeEveryOffer = false)
     {
         environment ??= Environment.GetEnvironmentVariable;
         DeploymentSettings deployment;
@@ -145,6 +145,7 @@ internal sealed class GameHost : IDisposable
         {
             Autoplay = options.Autoplay,
             AutoplayReaction = options.Reaction,
+            AutoplayTakesEveryOffer = takeEveryOffer,
             Mediation = mediation,
             FrameStatistics = options.Stats,
             Ads = adSettings.Mode,

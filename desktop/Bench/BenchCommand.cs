@@ -27,6 +27,8 @@ internal static class BenchCommand
                 return StartupBench.Run(withWindow, output);
             case RaceBench.Name:
                 return RaceBench.Run(options, output);
+            case EconomyBench.Name:
+                return EconomyBench.Run(options, output);
         }
 
         BenchLoad load = BenchLoad.Full;

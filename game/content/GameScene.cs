@@ -122,6 +122,7 @@ public static class GameScene
                 pilot.reaction = reaction;
             }
 
+            pilot.takeEveryOffer = options.AutoplayTakesEveryOffer;
             scene.CreateObject(nameof(AutoPilot)).AddComponent(pilot);
             if (options.Ads == AdsMode.Simulated)
             {

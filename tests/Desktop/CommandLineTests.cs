@@ -47,7 +47,7 @@ public class CommandLineTests
         { "--seed x", "--seed needs a whole number, not 'x'" },
         { "--headless=yes", "--headless takes no value" },
         { "--headless yes", "--headless takes no value" },
-        { "--bench engine", "--bench needs races, render, sim, reload or startup, not 'engine'" },
+        { "--bench engine", "--bench needs races, render, sim, reload, startup or economy, not 'engine'" },
         { "--bench sim --bench", "--bench is given more than once" },
         { "--reaction -0.5", "--reaction needs a number of seconds, 0 or more, not '-0.5'" },
         { "--reaction 1e3", "--reaction needs a number of seconds" },
