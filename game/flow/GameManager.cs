@@ -51,6 +51,7 @@ public sealed partial class GameManager : Component, ICreated, IStarted
     public UIManager? uiManager;
     public ShopManager? shopManager;
     public TutorialManager? tutorialManager;
+    public GhostRecorder? ghostRecorder;
     public ObjectTemplate? localPlayerTemplate;
     public ObjectTemplate? artificalPlayerTemplate;
 
@@ -166,6 +167,7 @@ public sealed partial class GameManager : Component, ICreated, IStarted
         }
 
         playerStarsCoinsCount = starsCount * CoinsPerStar;
+        ghostRecorder?.CrossLine();
         WinFinishThisLevel();
         FinishAIDinos();
     }
@@ -177,6 +179,7 @@ public sealed partial class GameManager : Component, ICreated, IStarted
     public void StartFinishRun(int starsCount)
     {
         playerStarsCoinsCount = starsCount * CoinsPerStar;
+        ghostRecorder?.CrossLine();
         FinishAIDinos();
         uiManager?.SetupFinishLevel();
         localPlayer?.FinishDino();
@@ -361,6 +364,11 @@ public sealed partial class GameManager : Component, ICreated, IStarted
             tutorialManager = Scene.FindObjectOfType<TutorialManager>();
         }
 
+        if (!Component.Exists(ghostRecorder))
+        {
+            ghostRecorder = Scene.FindObjectOfType<GhostRecorder>();
+        }
+
         if (!Component.Exists(platformManager))
         {
             throw new InvalidOperationException($"{nameof(GameManager)}: the scene has no {nameof(PlatformManager)}");
@@ -474,8 +482,12 @@ public sealed partial class GameManager : Component, ICreated, IStarted
             Go(Component.Exists(opponent) ? opponent.MyCurrentDino : null);
         }
 
+        ghostRecorder?.StartRace(this, CourseName);
         sdkManager?.ShowBanner();
     }
+
+    /// <summary>The name the course's best run is kept under: its level.</summary>
+    public string CourseName => playerLevel.ToString(CultureInfo.InvariantCulture);
 
     private static void Go(Dinosaur? dinosaur)
     {

@@ -26,6 +26,9 @@ public sealed class FinishMenuUI : UICanvas
     public RestartLevelPanel restartLevelPanel = new();
     public Label? goldCoinsCount;
     public Label? addedCoinsCount;
+
+    /// <summary>The time of the run just won, the course's best and the difference.</summary>
+    public Label? raceTimeLabel;
     public Image[] stars = [];
     public Button? continueButton;
     public Button? addCurrencyButton;
@@ -60,6 +63,11 @@ public sealed class FinishMenuUI : UICanvas
     public void CompleteLevel(int completeStars)
     {
         GameSounds.Play(this, GameSounds.WinSting);
+        if (raceTimeLabel != null)
+        {
+            raceTimeLabel.Text = GameManager.Instance?.ghostRecorder?.Summary() ?? string.Empty;
+        }
+
         StartSequence(AnimateStart(completeStars));
         completeLevelPanel?.SetActive(true);
         finishVFX?.PlayFinishVFX();

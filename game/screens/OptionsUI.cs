@@ -1,19 +1,23 @@
+using Terrasaur.Core.Storage;
 using Terrasaur.Core.UI;
 
 namespace Terrasaur.Game.Screens;
 
 /// <summary>
-/// The options screen: the effects and music volumes and the mute, kept in the settings at once. It goes
+/// The options screen: the effects and music volumes, the mute and the ghost, kept in the settings at once. It goes
 /// back to where it was opened from: the main menu or the pause panel.
 /// </summary>
 public sealed class OptionsUI : UICanvas
 {
     public const string SoundOnText = "SOUND ON";
     public const string MutedText = "MUTED";
+    public const string GhostOnText = "GHOST ON";
+    public const string GhostOffText = "GHOST OFF";
 
     public Slider? effectsVolume;
     public Slider? musicVolume;
     public Label? muteCaption;
+    public Label? ghostCaption;
 
     private Action? back;
 
@@ -40,6 +44,21 @@ public sealed class OptionsUI : UICanvas
         Refresh();
     }
 
+    /// <summary>The best run's ghost on or off: one racing now goes or comes back at once.</summary>
+    public void ToggleGhost()
+    {
+        SettingsStore? store = Engine.Services.TryGet<SettingsStore>();
+        bool shown = !GhostRecorder.IsShown(store);
+        store?.SetInt(GhostRecorder.GhostShownKey, shown ? 1 : 0);
+        GhostRacer? racer = GameManager.Instance?.ghostRecorder?.Racer;
+        if (Component.Exists(racer))
+        {
+            racer.GameObject.SetActive(shown);
+        }
+
+        Refresh();
+    }
+
     public void SetEffectsVolume(float percent) => SoundSettings.SetEffectsVolume(Engine, (int)percent);
 
     public void SetMusicVolume(float percent) => SoundSettings.SetMusicVolume(Engine, (int)percent);
@@ -52,6 +71,11 @@ public sealed class OptionsUI : UICanvas
         if (muteCaption != null)
         {
             muteCaption.Text = SoundSettings.IsMuted(Engine) ? MutedText : SoundOnText;
+        }
+
+        if (ghostCaption != null)
+        {
+            ghostCaption.Text = GhostRecorder.IsShown(Engine.Services.TryGet<SettingsStore>()) ? GhostOnText : GhostOffText;
         }
     }
 

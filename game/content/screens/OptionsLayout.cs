@@ -3,7 +3,7 @@ using Terrasaur.Core.UI;
 namespace Terrasaur.Game.Content;
 
 /// <summary>
-/// The options screen: a panel with the effects and music volumes, the mute, a reminder of the keys, and
+/// The options screen: a panel with the effects and music volumes, the mute, the best run's ghost on or off, a reminder of the keys, and
 /// the way back to where it was opened from.
 /// </summary>
 public static class OptionsLayout
@@ -12,6 +12,7 @@ public static class OptionsLayout
     public const string EffectsSliderName = "Effects volume";
     public const string MusicSliderName = "Music volume";
     public const string MuteButtonName = "Mute button";
+    public const string GhostButtonName = "Ghost button";
     public const string DoneButtonName = "Done button";
 
     public const string KeysText = "1-8 dinosaurs   SPACE play\nESC pause   M mute";
@@ -28,8 +29,10 @@ public static class OptionsLayout
         screen.effectsVolume = VolumeRow(panel, EffectsSliderName, "SOUNDS", -150f, ScreenStyle.Orange, screen.SetEffectsVolume);
         screen.musicVolume = VolumeRow(panel, MusicSliderName, "MUSIC", -340f, ScreenStyle.Green, screen.SetMusicVolume);
 
-        Button mute = ScreenStyle.ChunkyButton(panel, MuteButtonName, UILayout.At(UIAnchor.Top, new Vector2(0f, -560f), new Vector2(600f, 150f)), ScreenStyle.Purple, 48f, string.Empty, 0f, screen.ToggleMute);
-        screen.muteCaption = ScreenStyle.Caption(ScreenStyle.FaceOf(mute), "Label", UILayout.Stretch(20f, 0f, 20f, 0f), OptionsUI.SoundOnText, 68f);
+        Button mute = ScreenStyle.ChunkyButton(panel, MuteButtonName, UILayout.At(UIAnchor.Top, new Vector2(-205f, -560f), new Vector2(390f, 150f)), ScreenStyle.Purple, 48f, string.Empty, 0f, screen.ToggleMute);
+        screen.muteCaption = ScreenStyle.Caption(ScreenStyle.FaceOf(mute), "Label", UILayout.Stretch(20f, 0f, 20f, 0f), OptionsUI.SoundOnText, 60f);
+        Button ghost = ScreenStyle.ChunkyButton(panel, GhostButtonName, UILayout.At(UIAnchor.Top, new Vector2(205f, -560f), new Vector2(390f, 150f)), ScreenStyle.Blue, 48f, string.Empty, 0f, screen.ToggleGhost);
+        screen.ghostCaption = ScreenStyle.Caption(ScreenStyle.FaceOf(ghost), "Label", UILayout.Stretch(20f, 0f, 20f, 0f), OptionsUI.GhostOnText, 60f);
 
         Image keys = UIBuilder.CreateImage(panel, "Keys", UILayout.At(UIAnchor.Top, new Vector2(0f, -770f), new Vector2(800f, 170f)), ScreenStyle.CreamShade, cornerRadius: 30f);
         keys.RaycastTarget = false;
