@@ -5,7 +5,7 @@ using Terrasaur.Game.Flow;
 using Terrasaur.Game.Progression;
 using Terrasaur.Publisher;
 
-namespace Terrasaur.Desktop.Bench;
+namespace Terrasaur.Bench;
 
 /// <summary>
 /// Whether there is always something to want: a thrifty player, who buys the cheapest hat it can afford after

@@ -6,7 +6,7 @@ using Terrasaur.Game.Flow;
 using Terrasaur.Game.Level;
 using Terrasaur.Game.Players;
 
-namespace Terrasaur.Desktop.Bench;
+namespace Terrasaur.Bench;
 
 /// <summary>
 /// Watches one attempt from outside the game: whether each opponent reached the finish or fell, how long it

@@ -6,7 +6,7 @@ using Terrasaur.Core.Storage;
 using Terrasaur.Game.Flow;
 using Terrasaur.Game.Level;
 
-namespace Terrasaur.Desktop.Bench;
+namespace Terrasaur.Bench;
 
 /// <summary>One attempt at a level as the races report counts it.</summary>
 internal readonly record struct RaceRecord(

@@ -1,12 +1,11 @@
 using System.Collections.Concurrent;
 using System.Diagnostics;
 using System.Globalization;
-using System.Reflection;
 
-namespace Terrasaur.Desktop.Bench;
+namespace Terrasaur.Bench;
 
 /// <summary>
-/// --bench races: the balance of the races. Levels 1 to 60, headless, with the autopilot at several reaction
+/// The races benchmark: the balance of the races. Levels 1 to 60, headless, with the autopilot at several reaction
 /// times and seeds, a level tried up to three times; per band of ten levels it prints the wins, the stars, the
 /// local player's place, how many opponents finish, how long an opponent stood still and how often racers fell.
 /// <para>
@@ -140,18 +139,10 @@ internal static class RaceBench
     /// <summary>This program again, narrowed to one cell of the grid.</summary>
     private static (int Exit, string Stdout, string Stderr) RunCell(Cell cell)
     {
-        string program = Environment.ProcessPath ?? throw new InvalidOperationException("the path of this program is not known");
-        var start = new ProcessStartInfo(program) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
-
-        // Started as "dotnet terrasaur.dll", the program is the host and the game is its first argument.
-        if (Path.GetFileNameWithoutExtension(program) == "dotnet")
-        {
-            start.ArgumentList.Add(Assembly.GetEntryAssembly()!.Location);
-        }
-
+        ProcessStartInfo start = BenchChild.ThisProgram();
         foreach (string argument in new[]
         {
-            "--bench", Name, "--headless",
+            Name, "--headless",
             "--reaction", cell.Reaction.ToString(CultureInfo.InvariantCulture),
             "--seed", cell.Seed.ToString(CultureInfo.InvariantCulture),
             "--level", cell.FirstLevel.ToString(CultureInfo.InvariantCulture),
