@@ -110,7 +110,11 @@ public sealed partial class GameManager : Component, ICreated, IStarted
             uiManager.SetupCurrentCoinsCount(playerCoinsCount);
         }
 
-        if (playerLevel > LastFixedLevel)
+        if (IsDailyCourse)
+        {
+            platformManager!.SpawnDailyPlatform(DailyCourse.Today(Engine));
+        }
+        else if (playerLevel > LastFixedLevel)
         {
             SpawnPlatform();
         }
@@ -122,6 +126,37 @@ public sealed partial class GameManager : Component, ICreated, IStarted
         SpawnLocalPlayer();
         SpawnArtificalPlayers();
         uiManager?.SetupUICanvas<MainMenuUI>();
+        uiManager?.mainMenuCanvas?.ShowDailyBest(DailyCourse.BestText(DailyCourse.BestOf(Store, DailyCourse.Today(Engine))));
+        if (IsDailyCourse)
+        {
+            // The tap on the day's button was the tap on play.
+            StartSequence(PlayAfterAFrame());
+        }
+    }
+
+    /// <summary>This scene races the course of the day, not the player's level.</summary>
+    public bool IsDailyCourse => DailyCourse.isPlaying;
+
+    /// <summary>The level the race is run as: a few above the player's own on the day's course.</summary>
+    public int RaceLevel => IsDailyCourse ? SaturatingAdd(playerLevel, DailyCourse.LevelsAhead) : playerLevel;
+
+    /// <summary>The main menu's button: the day's course, from its start.</summary>
+    public void OpenDailyCourse()
+    {
+        if (isGameStarted)
+        {
+            return;
+        }
+
+        DailyCourse.isPlaying = true;
+        LoadScene();
+    }
+
+    /// <summary>Back from the day's course to the player's own level and course, as they were.</summary>
+    public void LeaveDailyCourse()
+    {
+        DailyCourse.isPlaying = false;
+        LoadScene();
     }
 
     /// <summary>Play has been pressed in this attempt.</summary>
@@ -167,7 +202,7 @@ public sealed partial class GameManager : Component, ICreated, IStarted
         }
 
         playerStarsCoinsCount = starsCount * CoinsPerStar;
-        ghostRecorder?.CrossLine();
+        CrossLine();
         WinFinishThisLevel();
         FinishAIDinos();
     }
@@ -179,10 +214,20 @@ public sealed partial class GameManager : Component, ICreated, IStarted
     public void StartFinishRun(int starsCount)
     {
         playerStarsCoinsCount = starsCount * CoinsPerStar;
-        ghostRecorder?.CrossLine();
+        CrossLine();
         FinishAIDinos();
         uiManager?.SetupFinishLevel();
         localPlayer?.FinishDino();
+    }
+
+    /// <summary>A winning place at the line: the run's time goes to the ghost and, on the day's course, to today's best.</summary>
+    private void CrossLine()
+    {
+        ghostRecorder?.CrossLine();
+        if (IsDailyCourse && ghostRecorder?.RaceTime is float time)
+        {
+            DailyCourse.Offer(Store, DailyCourse.Today(Engine), time);
+        }
     }
 
     /// <summary>May run more than once per level; each run takes the total afresh and shows the finish screen again.</summary>
@@ -268,6 +313,13 @@ public sealed partial class GameManager : Component, ICreated, IStarted
     /// <summary>The way out of a won level: a generated course is replaced by a new one.</summary>
     public void LoadNewLevel()
     {
+        if (IsDailyCourse)
+        {
+            // The day's course is left as it came: the player's level file stays for their own next race.
+            LeaveDailyCourse();
+            return;
+        }
+
         string reason = playerStarsCoinsCount / CoinsPerStar == 3 ? "first_place" : "second_place";
         sdkManager?.SendFinishLevelAnalytic(playerLevel.ToString(CultureInfo.InvariantCulture), LevelFinishedResult.win, reason);
         platformManager?.DeleteLevelPlatforms();
@@ -434,7 +486,7 @@ public sealed partial class GameManager : Component, ICreated, IStarted
 
     private IEnumerator<Wait> OpenMetaGaming(Action callback)
     {
-        UIManager? ui = Component.Exists(uiManager) ? uiManager : null;
+        UIManager? ui = Component.Exists(uiManager) && !IsDailyCourse ? uiManager : null;
         if (playerLevel == 2 && !isShowRate && ui != null)
         {
             ui.OpenRate();
@@ -486,8 +538,14 @@ public sealed partial class GameManager : Component, ICreated, IStarted
         sdkManager?.ShowBanner();
     }
 
-    /// <summary>The name the course's best run is kept under: its level.</summary>
-    public string CourseName => playerLevel.ToString(CultureInfo.InvariantCulture);
+    /// <summary>The name the course's best run is kept under: its level, or the day's course.</summary>
+    public string CourseName => IsDailyCourse ? GhostFile.DailyName : playerLevel.ToString(CultureInfo.InvariantCulture);
+
+    private IEnumerator<Wait> PlayAfterAFrame()
+    {
+        yield return Wait.NextFrame;
+        StartGame();
+    }
 
     private static void Go(Dinosaur? dinosaur)
     {
@@ -531,7 +589,15 @@ public sealed partial class GameManager : Component, ICreated, IStarted
     private void CompleteLevel(int total)
     {
         // Together, in one write: a kill between two writes must not leave the next level without its coins.
-        Store.SetInts((currentCoins, total), (currentLevel, playerLevel == 0 ? 2 : SaturatingAdd(playerLevel, 1)));
+        // The day's course pays its coins but is not a level: the player's level stays where it was.
+        if (IsDailyCourse)
+        {
+            Store.SetInt(currentCoins, total);
+        }
+        else
+        {
+            Store.SetInts((currentCoins, total), (currentLevel, playerLevel == 0 ? 2 : SaturatingAdd(playerLevel, 1)));
+        }
         if (Component.Exists(uiManager))
         {
             if (Component.Exists(uiManager.finishMenuUICanvas))

@@ -224,7 +224,12 @@ public sealed class FinishMenuUI : UICanvas
     {
         RectAnimation? coinsAnimation = addedCoinsCount?.GetComponent<RectAnimation>();
         GameManager? game = GameManager.Instance;
-        if (Component.Exists(game) && game!.playerLevel > LastDinoLevel)
+        if (Component.Exists(game) && game!.IsDailyCourse)
+        {
+            // The day's course is not a level: nothing comes nearer by it.
+            openedItem?.HideOpenedItem();
+        }
+        else if (Component.Exists(game) && game!.playerLevel > LastDinoLevel)
         {
             SelectUnlockHat();
         }

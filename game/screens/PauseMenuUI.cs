@@ -74,7 +74,14 @@ public sealed class PauseMenuUI : Component, IStarted
     public void QuitToMainMenu()
     {
         Leave();
-        GameManager.Instance?.ReloadLevel();
+        GameManager? game = GameManager.Instance;
+        if (game != null && game.IsDailyCourse)
+        {
+            game.LeaveDailyCourse();
+            return;
+        }
+
+        game?.ReloadLevel();
     }
 
     /// <summary>The options replace the panel; closing them brings the paused race and the panel back.</summary>
