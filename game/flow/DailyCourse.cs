@@ -22,6 +22,8 @@ public static class DailyCourse
 
     public const string ButtonText = "COURSE OF THE DAY";
     public const string NoBestText = "NO TIME TODAY YET";
+    public const string StartBadge = "DAY";
+    public const string FinishBadge = "\u2605";
 
     /// <summary>The scene being played is the day's course; it outlives the reloads of retries.</summary>
     public static bool isPlaying;

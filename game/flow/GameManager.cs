@@ -104,7 +104,14 @@ public sealed partial class GameManager : Component, ICreated, IStarted
         {
             if (Component.Exists(uiManager.gameMenuCanvas))
             {
-                uiManager.gameMenuCanvas!.SetupLevels(playerLevel);
+                if (IsDailyCourse)
+                {
+                    uiManager.gameMenuCanvas!.SetupDailyCourse();
+                }
+                else
+                {
+                    uiManager.gameMenuCanvas!.SetupLevels(playerLevel);
+                }
             }
 
             uiManager.SetupCurrentCoinsCount(playerCoinsCount);

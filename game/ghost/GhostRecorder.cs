@@ -52,10 +52,12 @@ public sealed class GhostRecorder : Component, IFrameUpdate
             return string.Create(CultureInfo.InvariantCulture, $"TIME {time:0.0} s   FIRST BEST");
         }
 
-        float difference = time - before;
-        string best = string.Create(CultureInfo.InvariantCulture, $"{Math.Min(time, before):0.0} s");
+        // Shown in tenths, so the difference is that of the two figures on the screen.
+        float shown = MathF.Round(time, 1);
+        float best = MathF.Round(Math.Min(time, before), 1);
+        float difference = shown - MathF.Round(before, 1);
         string sign = difference < 0 ? "-" : "+";
-        return string.Create(CultureInfo.InvariantCulture, $"TIME {time:0.0} s   BEST {best}   {sign}{Math.Abs(difference):0.0} s");
+        return string.Create(CultureInfo.InvariantCulture, $"TIME {shown:0.0} s   BEST {best:0.0} s   {sign}{Math.Abs(difference):0.0} s");
     }
 
     /// <summary>The racers are released: the clock starts, the course's best is read, and its ghost sets off.</summary>
