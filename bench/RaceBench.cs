@@ -5,9 +5,10 @@ using System.Globalization;
 namespace Terrasaur.Bench;
 
 /// <summary>
-/// The races benchmark: the balance of the races. Levels 1 to 60, headless, with the autopilot at several reaction
+/// The races benchmark: the balance of the races. Levels 1 to 100, headless, with the autopilot at several reaction
 /// times and seeds, a level tried up to three times; per band of ten levels it prints the wins, the stars, the
-/// local player's place, how many opponents finish, how long an opponent stood still and how often racers fell.
+/// local player's place, how many opponents finish, how long an opponent stood still, how often racers fell
+/// and how often the local racer was stopped by the stand-still guard.
 /// <para>
 /// --reaction, --seed and --level narrow the grid to one reaction, one seed, or the band of ten levels from the
 /// level given. The game keeps its state in static fields, so the cells of the grid run side by side as separate
@@ -17,11 +18,11 @@ namespace Terrasaur.Bench;
 internal static class RaceBench
 {
     public const string Name = "races";
-    public const int LastLevel = 60;
+    public const int LastLevel = 100;
     public const int BandLevels = 10;
     public const int ThreatFromLevel = 10;
 
-    public static readonly float[] Reactions = [0.2f, 0.5f, 1f, 2f];
+    public static readonly float[] Reactions = [0.2f, 0.5f, 1f, 1.5f, 2f];
     public static readonly int[] Seeds = [1, 2, 3, 4, 5];
 
     public static int Run(Options options, TextWriter output)
@@ -59,8 +60,8 @@ internal static class RaceBench
     {
         ArgumentNullException.ThrowIfNull(races);
         var text = new StringWriter(CultureInfo.InvariantCulture);
-        text.WriteLine("| Reaction | Levels | Won in 3 attempts | Stars | Place 1st / 2nd / last / fell out | Opponents finishing | Opponents fallen | Longest stand-still (past thinking) | Player falls |");
-        text.WriteLine("| --- | --- | --- | --- | --- | --- | --- | --- | --- |");
+        text.WriteLine("| Reaction | Levels | Won in 3 attempts | Stars | Place 1st / 2nd / last / fell out | Opponents finishing | Opponents fallen | Longest stand-still (past thinking) | Player falls | Player stood still 10 s |");
+        text.WriteLine("| --- | --- | --- | --- | --- | --- | --- | --- | --- | --- |");
         foreach (IGrouping<float, RaceRecord> reaction in races.GroupBy(r => r.Reaction).OrderBy(g => g.Key))
         {
             foreach (IGrouping<int, RaceRecord> band in reaction.GroupBy(r => (r.Level - 1) / BandLevels).OrderBy(g => g.Key))
@@ -93,7 +94,7 @@ internal static class RaceBench
         string stars = wins.Count > 0 ? wins.Average(r => r.Stars).ToString("0.00", CultureInfo.InvariantCulture) : "-";
         string place = string.Join(" / ", new[] { 1, 2, 3, 0 }.Select(p => Percent(races.Count(r => r.Place == p), races.Count)));
         return string.Create(CultureInfo.InvariantCulture,
-            $"| {reaction:0.0} s | {from}-{from + BandLevels - 1} | {wins.Count} of {levels.Count} | {stars} | {place} | {Percent(run.Sum(r => r.OpponentsFinished), opponents - fallen)} | {Percent(fallen, opponents)} | {races.Max(r => r.LongestStill):0.0} s ({races.Max(r => r.LongestIdle):0.0} s) | {races.Sum(r => r.Falls)} in {races.Count} races |");
+            $"| {reaction:0.0} s | {from}-{from + BandLevels - 1} | {wins.Count} of {levels.Count} | {stars} | {place} | {Percent(run.Sum(r => r.OpponentsFinished), opponents - fallen)} | {Percent(fallen, opponents)} | {races.Max(r => r.LongestStill):0.0} s ({races.Max(r => r.LongestIdle):0.0} s) | {races.Sum(r => r.Falls)} in {races.Count} races | {races.Sum(r => r.StandStills)} |");
     }
 
     private static string Percent(int part, int whole) =>

@@ -22,11 +22,12 @@ internal readonly record struct RaceRecord(
     int OpponentsFallen,
     double LongestStill,
     double LongestIdle,
-    int Falls)
+    int Falls,
+    int StandStills)
 {
     public const string Prefix = "race";
 
-    private static readonly string[] Keys = ["reaction", "seed", "level", "attempt", "won", "stars", "line", "seconds", "finished", "fallen", "still", "idle", "falls"];
+    private static readonly string[] Keys = ["reaction", "seed", "level", "attempt", "won", "stars", "line", "seconds", "finished", "fallen", "still", "idle", "falls", "guard"];
 
     /// <summary>1 first, 2 second, 3 last, 0 gave up after a death.</summary>
     public int Place => Won ? (Stars == 3 ? 1 : 2) : ReachedLine ? 3 : 0;
@@ -34,7 +35,7 @@ internal readonly record struct RaceRecord(
     /// <summary>One line of key=value pairs: readable, and what a worker of the report hands back.</summary>
     public string ToLine()
     {
-        object[] values = [Reaction, Seed, Level, Attempt, Won ? 1 : 0, Stars, ReachedLine ? 1 : 0, Math.Round(Seconds, 2), OpponentsFinished, OpponentsFallen, Math.Round(LongestStill, 2), Math.Round(LongestIdle, 2), Falls];
+        object[] values = [Reaction, Seed, Level, Attempt, Won ? 1 : 0, Stars, ReachedLine ? 1 : 0, Math.Round(Seconds, 2), OpponentsFinished, OpponentsFallen, Math.Round(LongestStill, 2), Math.Round(LongestIdle, 2), Falls, StandStills];
         var line = new StringBuilder(Prefix);
         for (int i = 0; i < Keys.Length; i++)
         {
@@ -63,7 +64,7 @@ internal readonly record struct RaceRecord(
         }
 
         return new RaceRecord((float)values[0], (int)values[1], (int)values[2], (int)values[3], values[4] == 1, (int)values[5], values[6] == 1,
-            values[7], (int)values[8], (int)values[9], values[10], values[11], (int)values[12]);
+            values[7], (int)values[8], (int)values[9], values[10], values[11], (int)values[12], (int)values[13]);
     }
 }
 
@@ -103,7 +104,7 @@ internal static class RaceJob
                 }
 
                 records.Add(new RaceRecord(reaction, seed, result.Level, result.Attempt, result.Won, result.Stars, result.ReachedLine, result.Seconds,
-                    watched.OpponentsFinished, watched.OpponentsFallen, watched.LongestStill, watched.LongestIdle, watched.LocalFalls));
+                    watched.OpponentsFinished, watched.OpponentsFallen, watched.LongestStill, watched.LongestIdle, watched.LocalFalls, watched.StandStills));
                 pending = null;
             }
 

@@ -21,6 +21,7 @@ internal sealed class SceneRenderer : IDisposable
     private readonly PrimitiveMeshes meshes;
     private readonly WorldShader material = new(WorldShader.SceneAmbient);
     private readonly StaticBatches batches;
+    private readonly SkinnedBodies bodies = new();
     private readonly ParticleCubes opaqueCubes;
     private readonly ParticleCubes translucentCubes;
     private Shown[] shown = new Shown[512];
@@ -49,6 +50,7 @@ internal sealed class SceneRenderer : IDisposable
         {
             material.Recorder = value;
             batches.Recorder = value;
+            bodies.Recorder = value;
         }
     }
 
@@ -76,6 +78,7 @@ internal sealed class SceneRenderer : IDisposable
     public void Dispose()
     {
         batches.Dispose();
+        bodies.Dispose();
         opaqueCubes.Dispose();
         translucentCubes.Dispose();
         meshes.Dispose();
@@ -138,6 +141,7 @@ internal sealed class SceneRenderer : IDisposable
             }
         }
 
+        bodies.Draw(scene, material, volume);
         DrawBatches(eye);
         batches.EndFrame();
     }

@@ -99,6 +99,7 @@ public static class GameScene
             localPlayerTemplate = PlayerTemplates.LocalPlayer(catalogue, effects),
             artificalPlayerTemplate = PlayerTemplates.Opponent(catalogue, effects),
         });
+        managerObject.AddComponent(new StandStillGuard());
 
         AddRunServices(scene, options);
     }

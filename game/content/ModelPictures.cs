@@ -18,7 +18,7 @@ public static class ModelPictures
             subjects.Add(new Subject(kind.Picture, scene =>
             {
                 GameObject root = scene.CreateObject(kind.Name);
-                DinoModels.Build(tuning.Model, scene, root.Transform, tuning.Colors);
+                DinoBodies.Build(tuning.Model, scene, root.Transform, tuning.Colors);
                 return root;
             }));
         }
@@ -29,7 +29,7 @@ public static class ModelPictures
             subjects.Add(new Subject(colour.Picture, scene =>
             {
                 GameObject root = scene.CreateObject(colour.Name);
-                DinoModels.Build(tuning.Model, scene, root.Transform, tuning.Colors);
+                DinoBodies.Build(tuning.Model, scene, root.Transform, tuning.Colors);
                 DinoColours.Tint(root, Color.FromHex(colour.Tint));
                 return root;
             }));

@@ -26,6 +26,7 @@ public static class DailyCourse
     public const string FinishBadge = "\u2605";
 
     /// <summary>The scene being played is the day's course; it outlives the reloads of retries.</summary>
+    [ThreadStatic]
     public static bool isPlaying;
 
     /// <summary>The day as a number, 20261231 for the last day of 2026: the course's seed.</summary>

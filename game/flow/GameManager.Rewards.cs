@@ -267,7 +267,7 @@ public sealed partial class GameManager
         }
     }
 
-    /// <summary>The key goes whichever hat it named, so the next scene starts bareheaded even if another hat stays on now.</summary>
+    /// <summary>Takes off this hat; the hat worn stays on, and stays stored, when another one is named.</summary>
     public void RemoveHatObject(Hat hat)
     {
         ArgumentNullException.ThrowIfNull(hat);
@@ -277,7 +277,10 @@ public sealed partial class GameManager
         }
 
         localPlayer?.RemoveHat(hat);
-        Store.DeleteKey(currentHat);
+        if (Store.HasKey(currentHat) && Store.GetInt(currentHat) == hat.id)
+        {
+            Store.DeleteKey(currentHat);
+        }
     }
 
     /// <summary>The hat template of a catalogue hat, or none for an id the shop does not know.</summary>

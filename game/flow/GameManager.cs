@@ -35,9 +35,14 @@ public sealed partial class GameManager : Component, ICreated, IStarted
     public const string DeathReason = "death";
     public const string TimeReason = "time";
 
+    // Like every static that outlives a reload, one per thread: a game runs on one thread, and games side by side keep theirs apart.
+    [ThreadStatic]
     public static GameManager? Instance;
+    [ThreadStatic]
     public static bool isShowRate;
+    [ThreadStatic]
     public static bool isShowRill;
+    [ThreadStatic]
     public static float interstitialsDelayTimer;
 
     public int playerLevel;
@@ -63,6 +68,8 @@ public sealed partial class GameManager : Component, ICreated, IStarted
     public bool isRequireFromFinish;
 
     private bool isGameStarted;
+    private bool isRaceReleased;
+    private bool isLevelWon;
 
     private static readonly List<Platform> NoCourse = new();
 
@@ -169,6 +176,12 @@ public sealed partial class GameManager : Component, ICreated, IStarted
     /// <summary>Play has been pressed in this attempt.</summary>
     public bool IsGameStarted => isGameStarted;
 
+    /// <summary>The racers have left the start: the windows before the race are closed.</summary>
+    public bool IsRaceReleased => isRaceReleased;
+
+    /// <summary>The local player has crossed the line in a winning place; the win is stored.</summary>
+    public bool IsLevelWon => isLevelWon;
+
     public void StartGame()
     {
         // The play button stays tappable while the first window grows; a second tap must not release the racers twice.
@@ -208,8 +221,7 @@ public sealed partial class GameManager : Component, ICreated, IStarted
             dinosaur.CurrentSpeed = 0f;
         }
 
-        playerStarsCoinsCount = starsCount * CoinsPerStar;
-        CrossLine();
+        KeepWin(starsCount);
         WinFinishThisLevel();
         FinishAIDinos();
     }
@@ -220,8 +232,7 @@ public sealed partial class GameManager : Component, ICreated, IStarted
     /// </summary>
     public void StartFinishRun(int starsCount)
     {
-        playerStarsCoinsCount = starsCount * CoinsPerStar;
-        CrossLine();
+        KeepWin(starsCount);
         FinishAIDinos();
         uiManager?.SetupFinishLevel();
         localPlayer?.FinishDino();
@@ -387,6 +398,13 @@ public sealed partial class GameManager : Component, ICreated, IStarted
         {
             playerCoinsCount = store.GetInt(currentCoins);
             playerLevel = Math.Max(store.GetInt(currentLevel, 1), 1);
+            if (playerCoinsCount < 0)
+            {
+                // No purchase can take the wallet below nothing: such a count was never the game's.
+                Engine.Log.Error($"The settings hold {playerCoinsCount} coins; counting 0");
+                playerCoinsCount = 0;
+                store.SetInt(currentCoins, 0);
+            }
         }
         else
         {
@@ -465,6 +483,9 @@ public sealed partial class GameManager : Component, ICreated, IStarted
             throw new InvalidOperationException($"{nameof(GameManager)}.{nameof(artificalPlayerTemplate)} is not set");
         }
 
+        // The colours and hats the last attempt's opponents took are free again, whatever way it ended.
+        ArtificalPlayer.usedColors.Clear();
+        ArtificalPlayer.usedHatsIds.Clear();
         for (int index = 0; index < artificalPlayersCount; index++)
         {
             GameObject created = Scene.Instantiate(artificalPlayerTemplate);
@@ -526,6 +547,7 @@ public sealed partial class GameManager : Component, ICreated, IStarted
     /// <summary>All racers leave the start together.</summary>
     private void Release()
     {
+        isRaceReleased = true;
         uiManager?.SetupUICanvas<GameMenuUI>();
         if (Component.Exists(localPlayer))
         {
@@ -592,19 +614,41 @@ public sealed partial class GameManager : Component, ICreated, IStarted
         });
     }
 
-    /// <summary>The level counts as advanced from here, whatever the player does on the finish screen.</summary>
-    private void CompleteLevel(int total)
+    /// <summary>
+    /// The win is kept the moment the line is crossed: whatever comes after (the finish run, an interstitial, a
+    /// quit, a restart or the menu from the pause) the next start is the next level, with the stars' coins.
+    /// A generated course is done with, so the next level is a new one.
+    /// </summary>
+    private void KeepWin(int starsCount)
     {
-        // Together, in one write: a kill between two writes must not leave the next level without its coins.
-        // The day's course pays its coins but is not a level: the player's level stays where it was.
+        playerStarsCoinsCount = starsCount * CoinsPerStar;
+        isLevelWon = true;
+        CrossLine();
+        StoreLevelAdvanced(CoinTotal);
+        if (!IsDailyCourse)
+        {
+            // The day's course is built afresh from the date: the level file is the player's own course.
+            platformManager?.DeleteLevelPlatforms();
+        }
+    }
+
+    // Together, in one write: a kill between two writes must not leave the next level without its coins.
+    // The day's course pays its coins but is not a level: the player's level stays where it was.
+    private void StoreLevelAdvanced(int total)
+    {
         if (IsDailyCourse)
         {
             Store.SetInt(currentCoins, total);
+            return;
         }
-        else
-        {
-            Store.SetInts((currentCoins, total), (currentLevel, playerLevel == 0 ? 2 : SaturatingAdd(playerLevel, 1)));
-        }
+
+        Store.SetInts((currentCoins, total), (currentLevel, playerLevel == 0 ? 2 : SaturatingAdd(playerLevel, 1)));
+    }
+
+    /// <summary>The level counts as advanced from here, whatever the player does on the finish screen.</summary>
+    private void CompleteLevel(int total)
+    {
+        StoreLevelAdvanced(total);
         if (Component.Exists(uiManager))
         {
             if (Component.Exists(uiManager.finishMenuUICanvas))

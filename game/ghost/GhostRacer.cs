@@ -54,6 +54,12 @@ public sealed class GhostRacer : Component, IFrameUpdate
         }
     }
 
+    private static Color Ghostly(Color color)
+    {
+        Color pale = Color.Lerp(color, Color.White, 0.45f);
+        return new Color(pale.R, pale.G, pale.B, Opacity);
+    }
+
     private void Rebuild(DinosaurType kind)
     {
         if (model != null)
@@ -70,14 +76,20 @@ public sealed class GhostRacer : Component, IFrameUpdate
         }
 
         model = Scene.CreateObject("Ghost " + kind, Transform);
-        BuiltModel built = DinoModels.Build(tuning.Model, Scene, model.Transform, tuning.Colors);
+        BuiltModel built = DinoBodies.Build(tuning.Model, Scene, model.Transform, tuning.Colors);
+        // Paler and see-through, so it never reads as a fourth racer.
         var parts = new List<MeshRenderer>();
         built.Root.GetComponentsInChildren(parts, includeInactive: true);
         foreach (MeshRenderer part in parts)
         {
-            // Paler and see-through, so it never reads as a fourth racer.
-            Color c = Color.Lerp(part.Color, Color.White, 0.45f);
-            part.Color = new Color(c.R, c.G, c.B, Opacity);
+            part.Color = Ghostly(part.Color);
+        }
+
+        var bodies = new List<SkinnedMeshRenderer>();
+        built.Root.GetComponentsInChildren(bodies, includeInactive: true);
+        foreach (SkinnedMeshRenderer body in bodies)
+        {
+            body.Color = Ghostly(body.Color);
         }
 
         var names = new AnimationNames(tuning.MainAnimationName, tuning.Mood.AngryAnimation, tuning.Mood.TiredAnimation, tuning.Mood.WinAnimation, tuning.Mood.LoseAnimation, null, null, null);

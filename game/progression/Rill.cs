@@ -193,7 +193,7 @@ public sealed class Rill : Component, IStarted
     {
         IsSpinning = true;
         SetShown(awardBut, false);
-        speed += Draws.NextSingle() * MaxSpeedIncrease;
+        speed += Draws.NextSingleInclusive() * MaxSpeedIncrease;
         Vector2 end = new(-rill!.Size.X, rill.AnchoredPosition.Y);
         while (Vector2.Distance(rill.AnchoredPosition, end) > StopDistance)
         {

@@ -35,6 +35,8 @@ public sealed class FinishMenuUI : UICanvas
     public OpenedItem? openedItem;
     public FinishVFX? finishVFX;
 
+    private Sequence? countdown;
+
     // Layout only: the game does not use them.
     public Label? place;
     public Button? openButton;
@@ -77,7 +79,8 @@ public sealed class FinishMenuUI : UICanvas
     {
         GameSounds.Play(this, GameSounds.LoseSting);
         restartLevelPanel.levelPanel?.SetActive(true);
-        StartSequence(CountDown());
+        StopCountdown();
+        countdown = StartSequence(CountDown());
     }
 
     public static string ReasonText(DeathCause cause) => cause switch
@@ -106,11 +109,21 @@ public sealed class FinishMenuUI : UICanvas
         failLevelPanel?.SetActive(true);
     }
 
-    /// <summary>The countdown goes on: it still shows the retry button when it ends.</summary>
+    /// <summary>The continue was taken: the countdown ends with the panel, so a later death counts afresh.</summary>
     public void HideLevelRestarting()
     {
+        StopCountdown();
         restartLevelPanel.levelPanel?.SetActive(false);
         restartLevelPanel.restartButton?.GameObject.SetActive(false);
+    }
+
+    private void StopCountdown()
+    {
+        if (countdown != null)
+        {
+            StopSequence(countdown);
+            countdown = null;
+        }
     }
 
     public void ShowContinueButton() => continueButton?.GameObject.SetActive(true);

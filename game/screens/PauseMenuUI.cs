@@ -9,7 +9,9 @@ namespace Terrasaur.Game.Screens;
 /// </summary>
 public sealed class PauseMenuUI : Component, IStarted
 {
+    // Like every static that outlives a reload, one per thread: a game runs on one thread, and games side by side keep theirs apart.
     /// <summary>A restart asked for from the panel: the next scene goes straight into the race. Survives scene reloads.</summary>
+    [ThreadStatic]
     public static bool raceAfterReload;
 
     public Canvas? canvas;

@@ -52,12 +52,12 @@ public sealed class CatalogueDinosaurTemplate : DinosaurTemplate
         });
         Animator animator = root.AddComponent(new Animator());
 
-        BuiltModel model = DinoModels.Build(s.Model, scene, root.Transform, s.Colors);
+        BuiltModel model = DinoBodies.Build(s.Model, scene, root.Transform, s.Colors);
         model.Root.AddComponent(new SkinnedMesh());
         model.Root.AddComponent(new BlobShadow
         {
             Size = new Vector2(s.ColliderSize.X * 1.6f, s.ColliderSize.Z * 1.1f),
-            VisibleWith = model.Root.GetComponentInChildren<MeshRenderer>(includeInactive: true),
+            VisibleWith = model.Root.GetComponent<SkinnedMeshRenderer>(),
         });
         dinosaur.rootObject = model.Root;
         dinosaur.hatObjectParent = model.HatAnchor;

@@ -22,7 +22,7 @@ public static class DinoColours
         new(47, "Night Titanoboa", DinosaurType.Crawl, "#8A7CFF", 2500, 90),
     ];
 
-    /// <summary>Multiplies every part of a model by the colour, as the opponents are tinted.</summary>
+    /// <summary>Multiplies the body and every part on it (a hat, a cave dweller's parts) by the colour.</summary>
     public static void Tint(GameObject model, Color tint)
     {
         ArgumentNullException.ThrowIfNull(model);
@@ -31,6 +31,13 @@ public static class DinoColours
         foreach (MeshRenderer part in parts)
         {
             part.Color = part.Color * tint;
+        }
+
+        var bodies = new List<SkinnedMeshRenderer>();
+        model.GetComponentsInChildren(bodies, includeInactive: true);
+        foreach (SkinnedMeshRenderer body in bodies)
+        {
+            body.Color = body.Color * tint;
         }
     }
 

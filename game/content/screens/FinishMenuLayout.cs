@@ -78,7 +78,7 @@ public static class FinishMenuLayout
         coinsPill.RaycastTarget = false;
         ScreenStyle.Coin(coinsPill, "Coin", UILayout.At(UIAnchor.Left, new Vector2(-10f, 0f), new Vector2(130f, 130f)));
         Label added = ScreenStyle.Caption(coinsPill, "Added coins count", UILayout.Stretch(130f, 0f, 30f, 0f), "+0", 72f, ScreenStyle.Gold.Face);
-        added.GameObject.AddComponent(new RectAnimation { speed = PulseSpeed });
+        added.GameObject.AddComponent(new RectAnimation { speed = PulseSpeed, growEasing = Easing.EaseOut, shrinkEasing = Easing.EaseOut });
         screen.addedCoinsCount = added;
 
         Button extra = ScreenStyle.ChunkyButton(panel, ExtraCoinsButtonName, UILayout.At(UIAnchor.Bottom, new Vector2(0f, 50f), new Vector2(560f, 150f)), ScreenStyle.Purple, 48f, string.Empty, 0f, ScreenBindings.RequireX3CurrencyReward);
@@ -228,7 +228,7 @@ public static class FinishMenuLayout
         disc.RaycastTarget = false;
         Label shape = ScreenStyle.Caption(disc, "Shape", UILayout.Stretch(), "\u2605", size * 0.72f);
         shape.OutlineColor = ScreenStyle.Gold.Base;
-        medal.GameObject.AddComponent(new RectAnimation { speed = PulseSpeed });
+        medal.GameObject.AddComponent(new RectAnimation { speed = PulseSpeed, growEasing = Easing.EaseOut, shrinkEasing = Easing.EaseOut });
         medal.Enabled = false;
         medal.GameObject.SetActive(false);
         return medal;

@@ -71,8 +71,10 @@ public sealed class DisplayTests
         {
             GameObject model = subject.Build(world.Scene);
             var parts = new List<MeshRenderer>();
+            var bodies = new List<SkinnedMeshRenderer>();
             model.GetComponentsInChildren(parts);
-            Assert.True(parts.Count >= 3, $"{subject.Picture} is built of {parts.Count} parts");
+            model.GetComponentsInChildren(bodies);
+            Assert.True(parts.Count >= 3 || bodies.Count == 1, $"{subject.Picture} is built of {parts.Count} parts and {bodies.Count} bodies");
         }
     }
 }

@@ -1,4 +1,5 @@
 using Terrasaur.Core.Rendering;
+using Terrasaur.Core.Scene;
 using Terrasaur.Core.UI;
 using Terrasaur.Game.Content;
 using Terrasaur.Game.Dinosaurs;
@@ -29,7 +30,7 @@ public sealed class LaterItemsTests
         Assert.Equal(before, HatCatalogue.Hats.Take(before.Length).Select(h => (h.id, h.name, h.cost, h.neededPlayerLevel, h.isRewarded)));
         Assert.Equal(HatCatalogue.Hats.Count, HatCatalogue.Hats.Select(h => h.id).Distinct().Count());
 
-        int[] owned = [8, 0, 14, 2, 0];
+        int[] owned = [8, 0, 14, 2];
         using var shop = new ShopWorld(level: 41, hatFile: HatFile.Slot.ToBytes(new SerializeBuyedHats(owned)), wornHat: 8);
 
         Assert.Equal(owned, shop.Shop.GetAlreadyOpenningHatIds());
@@ -87,10 +88,16 @@ public sealed class LaterItemsTests
         Assert.Equal(plain.Select(c => c * tint), Colours(back.World.LocalDino));
     }
 
+    /// <summary>The body's colours and those of the parts that are not the hat.</summary>
     private static Color[] Colours(Dinosaur dinosaur)
     {
+        GameObject model = dinosaur.rootObject ?? dinosaur.GameObject;
+        var bodies = new List<SkinnedMeshRenderer>();
+        model.GetComponentsInChildren(bodies, includeInactive: true);
         var parts = new List<MeshRenderer>();
-        (dinosaur.rootObject ?? dinosaur.GameObject).GetComponentsInChildren(parts, includeInactive: true);
-        return [.. parts.Where(p => p.GameObject.GetComponentInParent<HatObject>() == null).Select(p => p.Color)];
+        model.GetComponentsInChildren(parts, includeInactive: true);
+        Color[] colours = [.. bodies.Select(b => b.Color), .. parts.Where(p => p.GameObject.GetComponentInParent<HatObject>() == null).Select(p => p.Color)];
+        Assert.NotEmpty(colours);
+        return colours;
     }
 }

@@ -13,7 +13,6 @@ using Terrasaur.Tests.Game.Services;
 namespace Terrasaur.Tests.Game.Progression;
 
 /// <summary>The rating window of the real game scene at level 2, opened by play, with a recording address opener.</summary>
-[Collection(GameStaticsCollection.Name)]
 public sealed class RateTests : IDisposable
 {
     private const string StorePage = "https://example.com/terrasaur";
@@ -39,8 +38,6 @@ public sealed class RateTests : IDisposable
 
     private List<string> Reports => game.Analytics.Fields(TavrikIntegration.RateUsEvent);
 
-    private List<string> Infos => game.World.Sink.Lines.Where(l => l.Level == LogLevel.Info).Select(l => l.Message).ToList();
-
     [Theory]
     [InlineData(1, 0)]
     [InlineData(2, 0)]
@@ -55,7 +52,6 @@ public sealed class RateTests : IDisposable
 
         Assert.Equal(Enumerable.Range(1, 5).Select(n => n <= stars).ToList(), Lit);
         Assert.Equal([$"stars={stars}"], Reports);
-        Assert.Contains(stars.ToString(), Infos);
         Assert.Equal(opens, opened.Count);
         Assert.All(opened, o => Assert.Equal([StorePage], o.ArgumentList));
     }

@@ -10,7 +10,6 @@ using Terrasaur.Tests.Publisher;
 
 namespace Terrasaur.Tests.Game.Services;
 
-[Collection(GameStaticsCollection.Name)]
 public sealed class HatAndUnlockOfferTests
 {
     private static Hat NewHat(int id, int cost = 0) => new()
@@ -169,7 +168,7 @@ public sealed class HatAndUnlockOfferTests
     }
 
     [Fact]
-    public void AWornHatIsStoredAndTakingOffAnotherOneStillForgetsIt()
+    public void AWornHatIsStoredAndTakingOffAnotherOneKeepsIt()
     {
         using var ads = new AdsGame(PublisherSettings.Instant);
         Hat worn = NewHat(4);
@@ -181,12 +180,13 @@ public sealed class HatAndUnlockOfferTests
 
         ads.Game.RemoveHatObject(NewHat(9));
         ads.Tick();
-        Assert.False(ads.World.Settings.HasKey(GameManager.currentHat));
+        Assert.Equal(4, ads.World.Settings.GetInt(GameManager.currentHat));
         Assert.True(Component.Exists(ads.World.LocalDino.setupHat));
 
         ads.Game.RemoveHatObject(worn);
         ads.Tick();
         Assert.False(Component.Exists(ads.World.LocalDino.setupHat));
+        Assert.False(ads.World.Settings.HasKey(GameManager.currentHat));
     }
 
     [Fact]
