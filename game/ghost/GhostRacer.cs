@@ -16,6 +16,8 @@ public sealed class GhostRacer : Component, IFrameUpdate
     /// <summary>Sideways from where the player ran, half a lane, so the ghost races beside the racer instead of inside it.</summary>
     public const float Beside = 1.5f;
 
+    private static readonly Color Glow = Color.FromHex("#DDF2FF");
+
     private readonly GhostRun run;
     private readonly double startTime;
     private readonly DinosaursData catalogue;
@@ -89,7 +91,9 @@ public sealed class GhostRacer : Component, IFrameUpdate
         built.Root.GetComponentsInChildren(bodies, includeInactive: true);
         foreach (SkinnedMeshRenderer body in bodies)
         {
+            // A body's colour only darkens its own; the pale glow at its edges is what makes it read as a ghost.
             body.Color = Ghostly(body.Color);
+            body.Rim = Glow;
         }
 
         var names = new AnimationNames(tuning.MainAnimationName, tuning.Mood.AngryAnimation, tuning.Mood.TiredAnimation, tuning.Mood.WinAnimation, tuning.Mood.LoseAnimation, null, null, null);
