@@ -69,36 +69,32 @@ public static class HatCatalogue
         var hats = new List<Hat>();
         foreach (Entry e in Entries)
         {
-            hats.Add(new Hat
-            {
-                id = e.Id,
-                name = e.Name,
-                cost = e.Cost,
-                neededPlayerLevel = e.Level,
-                isRewarded = e.IsRewarded,
-                sprite = new Picture(e.Picture),
-                hatUIPosition = new HatUIPosition { RectPosition = new Vector3(0f, 20f, 0f), RectScale = Vector3.One },
-                hatTemplate = Template(e.Name, e.Build, e.Size),
-            });
+            Hat hat = Item(e.Id, e.Name, e.Cost, e.Level, new Picture(e.Picture));
+            hat.isRewarded = e.IsRewarded;
+            hat.hatTemplate = Template(e.Name, e.Build, e.Size);
+            hats.Add(hat);
         }
 
         foreach (DinoColours.Entry c in DinoColours.Entries)
         {
-            hats.Add(new Hat
-            {
-                id = c.Id,
-                name = c.Name,
-                cost = c.Cost,
-                neededPlayerLevel = c.Level,
-                sprite = c.Picture,
-                hatUIPosition = new HatUIPosition { RectPosition = new Vector3(0f, 20f, 0f), RectScale = Vector3.One },
-                tintedKind = c.Kind,
-                tint = Color.FromHex(c.Tint),
-            });
+            Hat colour = Item(c.Id, c.Name, c.Cost, c.Level, c.Picture);
+            colour.tintedKind = c.Kind;
+            colour.tint = Color.FromHex(c.Tint);
+            hats.Add(colour);
         }
 
         return hats;
     });
+
+    private static Hat Item(int id, string name, int cost, int level, Picture picture) => new()
+    {
+        id = id,
+        name = name,
+        cost = cost,
+        neededPlayerLevel = level,
+        sprite = picture,
+        hatUIPosition = new HatUIPosition { RectPosition = new Vector3(0f, 20f, 0f), RectScale = Vector3.One },
+    };
 
     /// <summary>Every id of the catalogue: the opponents may wear any hat.</summary>
     public static IReadOnlyList<int> OpponentHatIds { get; } = Array.ConvertAll(Entries, e => e.Id);
