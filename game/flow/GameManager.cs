@@ -28,12 +28,15 @@ public sealed partial class GameManager : Component, ICreated, IStarted
     public const float WinInterstitialDelay = 1f;
 
     public const string FreshInstallMessage = "Deleting all prefs";
+    public const string FreshInstallReason = "(no coin count is stored, so this is a fresh installation: it starts at level 1 with 100 coins; nothing stored is removed)";
     public const string WinFinishMessage = "===[WIN_FINISH_THIS_LEVEL]===";
     public const string WinAwaitMessage = "===[WIN_AWAIT]===";
     public const string WinCallbackMessage = "===[WIN_CALLBACK]===";
 
     public const string DeathReason = "death";
     public const string TimeReason = "time";
+    public const string PauseRestartReason = "pause_restart";
+    public const string QuitReason = "quit";
 
     // Like every static that outlives a reload, one per thread: a game runs on one thread, and games side by side keep theirs apart.
     [ThreadStatic]
@@ -251,7 +254,7 @@ public sealed partial class GameManager : Component, ICreated, IStarted
     /// <summary>May run more than once per level; each run takes the total afresh and shows the finish screen again.</summary>
     public void WinFinishThisLevel()
     {
-        Engine.Log.Info(WinFinishMessage);
+        Engine.Log.Detail(WinFinishMessage);
         int total = CoinTotal;
         Dinosaur? dinosaur = localPlayer?.MyCurrentDino;
         if (dinosaur != null)
@@ -331,6 +334,7 @@ public sealed partial class GameManager : Component, ICreated, IStarted
     /// <summary>The way out of a won level: a generated course is replaced by a new one.</summary>
     public void LoadNewLevel()
     {
+        SendWinAnalytic();
         if (IsDailyCourse)
         {
             // The day's course is left as it came: the player's level file stays for their own next race.
@@ -338,10 +342,32 @@ public sealed partial class GameManager : Component, ICreated, IStarted
             return;
         }
 
-        string reason = playerStarsCoinsCount / CoinsPerStar == 3 ? "first_place" : "second_place";
-        sdkManager?.SendFinishLevelAnalytic(playerLevel.ToString(CultureInfo.InvariantCulture), LevelFinishedResult.win, reason);
         platformManager?.DeleteLevelPlatforms();
         ReloadLevel();
+    }
+
+    /// <summary>
+    /// The pause panel's restart or way to the menu ends this attempt, and is recorded like every other end of a
+    /// race: a win kept at the line as the win, anything else as the restart or the quit it is.
+    /// </summary>
+    public void SendLeftLevelAnalytic(bool restart)
+    {
+        if (isLevelWon)
+        {
+            SendWinAnalytic();
+            return;
+        }
+
+        sdkManager?.SendFinishLevelAnalytic(
+            playerLevel.ToString(CultureInfo.InvariantCulture),
+            restart ? LevelFinishedResult.manual_restart : LevelFinishedResult.lose,
+            restart ? PauseRestartReason : QuitReason);
+    }
+
+    private void SendWinAnalytic()
+    {
+        string reason = playerStarsCoinsCount / CoinsPerStar == 3 ? "first_place" : "second_place";
+        sdkManager?.SendFinishLevelAnalytic(playerLevel.ToString(CultureInfo.InvariantCulture), LevelFinishedResult.win, reason);
     }
 
     /// <summary>The retry: the level file stays, so the same course is played again.</summary>
@@ -349,7 +375,7 @@ public sealed partial class GameManager : Component, ICreated, IStarted
 
     public void SendRate(int stars)
     {
-        Engine.Log.Info(stars.ToString(CultureInfo.InvariantCulture));
+        Engine.Log.Detail(stars.ToString(CultureInfo.InvariantCulture));
         sdkManager?.SendRateAnalytic(stars);
     }
 
@@ -409,7 +435,8 @@ public sealed partial class GameManager : Component, ICreated, IStarted
         else
         {
             playerCoinsCount = StartCoins;
-            Engine.Log.Info(FreshInstallMessage);
+            Engine.Log.Detail(FreshInstallMessage);
+            Engine.Log.Detail(FreshInstallReason);
             playerLevel = 1;
         }
     }
@@ -592,7 +619,7 @@ public sealed partial class GameManager : Component, ICreated, IStarted
 
     private IEnumerator<Wait> ShowWinInterstitial(int total)
     {
-        Engine.Log.Info(WinAwaitMessage);
+        Engine.Log.Detail(WinAwaitMessage);
         yield return Wait.ForSeconds(WinInterstitialDelay);
 
         // Readiness was asked a second ago; an interstitial that has gone since would never close, and the
@@ -605,7 +632,7 @@ public sealed partial class GameManager : Component, ICreated, IStarted
 
         sdkManager.ShowInterstitials(() =>
         {
-            Engine.Log.Info(WinCallbackMessage);
+            Engine.Log.Detail(WinCallbackMessage);
             sdkManager?.SendWatchedAdAnalytic("interstitial", "level_end", "not_selected_award", string.Empty, 0);
             interstitialsDelayTimer = (float)Time.UnscaledTime;
             isShowRill = false;
@@ -617,7 +644,7 @@ public sealed partial class GameManager : Component, ICreated, IStarted
     /// <summary>
     /// The win is kept the moment the line is crossed: whatever comes after (the finish run, an interstitial, a
     /// quit, a restart or the menu from the pause) the next start is the next level, with the stars' coins.
-    /// A generated course is done with, so the next level is a new one.
+    /// The course just won is done with, so a generated level after it is a new one.
     /// </summary>
     private void KeepWin(int starsCount)
     {

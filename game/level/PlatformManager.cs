@@ -224,7 +224,7 @@ public sealed class PlatformManager : Component, IStarted
         FileStore? files = Files;
         if (files != null)
         {
-            Engine.Log.Info(files.Folder);
+            Engine.Log.Detail(files.Folder);
         }
 
         LevelFile.Slot.Save(files, Engine.Log, serializeLevelPlatforms!);

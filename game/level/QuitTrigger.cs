@@ -186,7 +186,7 @@ public sealed class QuitTrigger : Component, IStarted, ITriggerEnter
             yield break;
         }
 
-        Engine.Log.Info(dino.IsRestarted.ToString());
+        Engine.Log.Detail(dino.IsRestarted.ToString());
         dino.IsRestarted = false;
     }
 }

@@ -36,6 +36,7 @@ public sealed class FinishMenuUI : UICanvas
     public FinishVFX? finishVFX;
 
     private Sequence? countdown;
+    private bool isUnlockClosing;
 
     // Layout only: the game does not use them.
     public Label? place;
@@ -134,7 +135,7 @@ public sealed class FinishMenuUI : UICanvas
     public void TryUnlockHet()
     {
         GameManager? game = GameManager.Instance;
-        if (!Component.Exists(game) || openedItem == null)
+        if (!Component.Exists(game) || openedItem == null || isUnlockClosing)
         {
             return;
         }
@@ -152,12 +153,14 @@ public sealed class FinishMenuUI : UICanvas
         }
     }
 
-    /// <summary>Reveals the item reached on the progress panel.</summary>
-    public void UnlockHet() => openedItem?.UnlockNewItem();
+    /// <summary>The item reached has been taken: the progress panel shows it as unlocked.</summary>
+    public void UnlockHet() => openedItem?.MarkTaken();
 
     /// <summary>Closes the new-item panel and lets the player leave.</summary>
     public void CloseUnlockHet()
     {
+        // The panel shrinks away with its take-it button: a press while it goes must not ask for a second advertisement.
+        isUnlockClosing = true;
         ShowContinueButton();
         if (openedItem != null)
         {

@@ -110,6 +110,7 @@ public sealed class MainMenuUI : UICanvas, IFrameUpdate
         if (Component.Exists(rill))
         {
             rill.StartRill();
+            rill.LetSpin(false);
         }
 
         Animate(Rill, ref rillSequence, onRillOpened, isUp: true);
@@ -163,6 +164,11 @@ public sealed class MainMenuUI : UICanvas, IFrameUpdate
 
     private void RillOpened()
     {
+        if (Component.Exists(rill))
+        {
+            rill.LetSpin(true);
+        }
+
         HideMenuButtons();
         GameManager.Instance?.ShowRewardedAtRill();
     }
