@@ -47,6 +47,21 @@ public static class ModelPictures
         return subjects;
     }
 
+    /// <summary>A kind's model wearing a hat, placed on its head's anchor as a racer wears it.</summary>
+    public static Subject Wearing(DinosaursData catalogue, DinosaurDisplay.Kind kind, Hat hat)
+    {
+        ArgumentNullException.ThrowIfNull(catalogue);
+        ArgumentNullException.ThrowIfNull(hat);
+        DinosaurTuning tuning = TuningOf(catalogue, kind.Type);
+        return new Subject(kind.Picture, scene =>
+        {
+            GameObject root = scene.CreateObject(kind.Name);
+            BuiltModel model = DinoBodies.Build(tuning.Model, scene, root.Transform, tuning.Colors);
+            scene.Instantiate(hat.hatTemplate!, parent: model.HatAnchor).GetComponent<HatObject>()!.SetupPosition(kind.Type);
+            return root;
+        });
+    }
+
     private static DinosaurTuning TuningOf(DinosaursData catalogue, DinosaurType type) =>
         catalogue.allDinosaurs.OfType<CatalogueDinosaurTemplate>()
             .Select(t => t.Tuning)
