@@ -4,6 +4,7 @@ using System.CommandLine.Invocation;
 using System.CommandLine.Parsing;
 using System.Diagnostics.CodeAnalysis;
 using System.Globalization;
+using Terrasaur.Game.Players;
 using Terrasaur.Publisher;
 
 namespace Terrasaur.Desktop;
@@ -46,6 +47,12 @@ public sealed record Options
 
     /// <summary>Game seconds the autopilot takes to tap the dinosaur the course needs; 0 taps at once, null keeps its own.</summary>
     public float? Reaction { get; init; }
+
+    /// <summary>How hard the opponents race in this run, without storing it; null races the stored setting.</summary>
+    public OpponentSkill? Opponents { get; init; }
+
+    /// <summary>How many runs --bench races plays side by side; null is one per core.</summary>
+    public int? Jobs { get; init; }
 
     /// <summary>Quit after this many level results (wins and losses); null plays on.</summary>
     public int? ExitAfterLevels { get; init; }
@@ -112,6 +119,18 @@ internal static class CommandLine
         return known;
     });
 
+    private static readonly ValueKind<OpponentSkill> Skills = new("classic, rival or champion", (string text, out OpponentSkill value) =>
+    {
+        (bool known, value) = text switch
+        {
+            "classic" => (true, OpponentSkill.Classic),
+            "rival" => (true, OpponentSkill.Rival),
+            "champion" => (true, OpponentSkill.Champion),
+            _ => (false, OpponentSkill.Classic),
+        };
+        return known;
+    });
+
     private static readonly Row[] Rows =
     [
         Value("--data-dir", "DIR", "keep settings, saves and log.txt in DIR (else $TERRASAUR_DATA_DIR, else the user data folder)", Text, (o, v) => o with { DataDir = v }),
@@ -125,7 +144,9 @@ internal static class CommandLine
         Switch("--stats", "measure the frame rate of each level and log it when the level ends and at quit", o => o with { Stats = true }),
         Value("--export-sounds", "DIR", "write every sound effect and the music loop as WAV files into DIR, and exit", Text, (o, v) => o with { ExportSounds = v }),
         Value("--reaction", "SECONDS", "with --autoplay, game seconds between seeing what the course needs and tapping its dinosaur (default 0.4; 0 taps at once)", Seconds, (o, v) => o with { Reaction = v }),
+        Value("--opponents", "SKILL", "how hard the opponents race in this run, in play and in the benchmarks: classic (the stored setting's default), rival or champion; the options screen's setting is left as it is", Skills, (o, v) => o with { Opponents = v }),
         Value("--exit-after-levels", "N", "quit after N level results, won or lost, with exit code 0", Count, (o, v) => o with { ExitAfterLevels = v }),
+        Value("--jobs", "N", "with --bench races, play N runs side by side (default: one per core), to leave room on a shared machine", Count, (o, v) => o with { Jobs = v }),
         Optional("--bench", "NAME", "print the figures of a benchmark: without NAME the cost of an engine frame (and, with a display, the window's); races, render, sim, reload or startup (see the README)", BenchName, (o, v) => o with { Bench = true, BenchName = v }),
         Switch("--help", "show this help", o => o with { Help = true }, "-h", new HelpKeepingErrors()),
     ];

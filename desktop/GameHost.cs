@@ -145,6 +145,7 @@ internal sealed class GameHost : IDisposable
         {
             Autoplay = options.Autoplay,
             AutoplayReaction = options.Reaction,
+            Opponents = options.Opponents,
             Mediation = mediation,
             FrameStatistics = options.Stats,
             Ads = adSettings.Mode,

@@ -69,6 +69,7 @@ public static class GameScene
         cameraObject.Transform.Rotation = Rotations.FromEuler(CameraPitch, 0f, 0f);
         cameraObject.AddComponent(new Camera());
         cameraObject.AddComponent(new CameraController { downCoefficient = 1f, minimumHeight = CameraFloor });
+        cameraObject.AddComponent(new ClearView());
 
         scene.CreateObject("Surroundings").AddComponent(new CourseSurroundings
         {
@@ -96,6 +97,7 @@ public static class GameScene
             tutorialManager = tutorial,
             localPlayerTemplate = PlayerTemplates.LocalPlayer(catalogue, effects),
             artificalPlayerTemplate = PlayerTemplates.Opponent(catalogue, effects),
+            opponentsForThisRun = options.Opponents,
         });
 
         AddRunServices(scene, options);

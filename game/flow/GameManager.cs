@@ -61,7 +61,16 @@ public sealed partial class GameManager : Component, ICreated, IStarted
     public DinosaurType neededDinosaurType;
     public bool isRequireFromFinish;
 
+    /// <summary>The run's choice of opponents (the command line's); none races the stored setting.</summary>
+    public OpponentSkill? opponentsForThisRun;
+
     private bool isGameStarted;
+
+    // A loss face is up: a retry from it is a lost attempt (a restart from the pause panel is not).
+    private bool isLossShown;
+
+    /// <summary>Losses in a row on this level before this attempt.</summary>
+    public int lossesInARow;
 
     private static readonly List<Platform> NoCourse = new();
 
@@ -72,6 +81,17 @@ public sealed partial class GameManager : Component, ICreated, IStarted
     public LocalPlayer? LocalPlayer => localPlayer;
 
     public int PlayerLevel => playerLevel;
+
+    /// <summary>
+    /// Whether a fall on this attempt puts the racer back, as on the first levels: after the third loss in a
+    /// row on one level (a helping hand), and on the level that teaches a dangerous pairing.
+    /// </summary>
+    public bool IsForgivingFalls =>
+        lossesInARow >= LossStreak.HelpingHandAfter
+        || (playerLevel > LastFixedLevel && Component.Exists(platformManager) && platformManager.courseRules?.LessonOn(playerLevel) != null);
+
+    /// <summary>How hard the opponents race, read at every decision so the options screen takes effect at once.</summary>
+    public OpponentSkill Opponents => opponentsForThisRun ?? OpponentSettings.Stored(Engine);
 
     public int PlayerMoney => playerCoinsCount;
 
@@ -268,11 +288,20 @@ public sealed partial class GameManager : Component, ICreated, IStarted
         string reason = playerStarsCoinsCount / CoinsPerStar == 3 ? "first_place" : "second_place";
         sdkManager?.SendFinishLevelAnalytic(playerLevel.ToString(CultureInfo.InvariantCulture), LevelFinishedResult.win, reason);
         platformManager?.DeleteLevelPlatforms();
-        ReloadLevel();
+        LossStreak.Clear(Store);
+        LoadScene();
     }
 
     /// <summary>The retry: the level file stays, so the same course is played again.</summary>
-    public void ReloadLevel() => LoadScene();
+    public void ReloadLevel()
+    {
+        if (isLossShown)
+        {
+            LossStreak.RecordLoss(Store, playerLevel);
+        }
+
+        LoadScene();
+    }
 
     public void SendRate(int stars)
     {
@@ -332,6 +361,8 @@ public sealed partial class GameManager : Component, ICreated, IStarted
             Engine.Log.Info(FreshInstallMessage);
             playerLevel = 1;
         }
+
+        lossesInARow = LossStreak.Of(store, playerLevel);
     }
 
     private void FindManagers()
@@ -541,6 +572,7 @@ public sealed partial class GameManager : Component, ICreated, IStarted
 
     private void ShowFailThisLevel(string result, string reason)
     {
+        isLossShown = true;
         localPlayer?.EndThisLevel();
         Time.TimeScale = 0f;
         FinishMenuUI? finish = Component.Exists(uiManager) && Component.Exists(uiManager.finishMenuUICanvas) ? uiManager.finishMenuUICanvas : null;

@@ -3,7 +3,7 @@ using Terrasaur.Core.UI;
 namespace Terrasaur.Game.Screens;
 
 /// <summary>
-/// The options screen: the effects and music volumes and the mute, kept in the settings at once. It goes
+/// The options screen: the effects and music volumes, the mute and the opponents' skill, kept in the settings at once. It goes
 /// back to where it was opened from: the main menu or the pause panel.
 /// </summary>
 public sealed class OptionsUI : UICanvas
@@ -14,6 +14,7 @@ public sealed class OptionsUI : UICanvas
     public Slider? effectsVolume;
     public Slider? musicVolume;
     public Label? muteCaption;
+    public Label? opponentsCaption;
 
     private Action? back;
 
@@ -40,6 +41,15 @@ public sealed class OptionsUI : UICanvas
         Refresh();
     }
 
+    /// <summary>Steps to the next skill of opponents; the race under way takes it at the opponents' next decision.</summary>
+    public void NextOpponents()
+    {
+        OpponentSettings.Store(Engine, OpponentSettings.Next(OpponentSettings.Stored(Engine)));
+        Refresh();
+    }
+
+    public static string OpponentsText(OpponentSkill skill) => "OPPONENTS: " + OpponentSettings.NameOf(skill);
+
     public void SetEffectsVolume(float percent) => SoundSettings.SetEffectsVolume(Engine, (int)percent);
 
     public void SetMusicVolume(float percent) => SoundSettings.SetMusicVolume(Engine, (int)percent);
@@ -52,6 +62,11 @@ public sealed class OptionsUI : UICanvas
         if (muteCaption != null)
         {
             muteCaption.Text = SoundSettings.IsMuted(Engine) ? MutedText : SoundOnText;
+        }
+
+        if (opponentsCaption != null)
+        {
+            opponentsCaption.Text = OpponentsText(OpponentSettings.Stored(Engine));
         }
     }
 

@@ -3,7 +3,7 @@ using Terrasaur.Core.UI;
 namespace Terrasaur.Game.Content;
 
 /// <summary>
-/// The options screen: a panel with the effects and music volumes, the mute, a reminder of the keys, and
+/// The options screen: a panel with the effects and music volumes, the mute, the opponents, a reminder of the keys, and
 /// the way back to where it was opened from.
 /// </summary>
 public static class OptionsLayout
@@ -12,6 +12,7 @@ public static class OptionsLayout
     public const string EffectsSliderName = "Effects volume";
     public const string MusicSliderName = "Music volume";
     public const string MuteButtonName = "Mute button";
+    public const string OpponentsButtonName = "Opponents button";
     public const string DoneButtonName = "Done button";
 
     public const string KeysText = "1-8 dinosaurs   SPACE play\nESC pause   M mute";
@@ -21,7 +22,7 @@ public static class OptionsLayout
         Canvas canvas = UIBuilder.CreateCanvas(scene, ScreenName, sortingOrder: 12);
         OptionsUI screen = canvas.GameObject.AddComponent(new OptionsUI { canvas = canvas });
         UIBuilder.CreateImage(canvas, "Backdrop", UILayout.Stretch(-400f), ScreenStyle.Backdrop);
-        RectTransform panel = ScreenStyle.Panel(canvas, "Panel", UILayout.At(UIAnchor.Center, new Vector2(0f, 0f), new Vector2(920f, 1180f)));
+        RectTransform panel = ScreenStyle.Panel(canvas, "Panel", UILayout.At(UIAnchor.Center, new Vector2(0f, 0f), new Vector2(920f, 1330f)));
         ScreenStyle.Ribbon(panel, "OPTIONS", ScreenStyle.Blue);
         ScreenStyle.CloseButton(panel, screen.Close);
 
@@ -31,7 +32,10 @@ public static class OptionsLayout
         Button mute = ScreenStyle.ChunkyButton(panel, MuteButtonName, UILayout.At(UIAnchor.Top, new Vector2(0f, -560f), new Vector2(600f, 150f)), ScreenStyle.Purple, 48f, string.Empty, 0f, screen.ToggleMute);
         screen.muteCaption = ScreenStyle.Caption(ScreenStyle.FaceOf(mute), "Label", UILayout.Stretch(20f, 0f, 20f, 0f), OptionsUI.SoundOnText, 68f);
 
-        Image keys = UIBuilder.CreateImage(panel, "Keys", UILayout.At(UIAnchor.Top, new Vector2(0f, -770f), new Vector2(800f, 170f)), ScreenStyle.CreamShade, cornerRadius: 30f);
+        Button opponents = ScreenStyle.ChunkyButton(panel, OpponentsButtonName, UILayout.At(UIAnchor.Top, new Vector2(0f, -740f), new Vector2(760f, 150f)), ScreenStyle.Orange, 48f, string.Empty, 0f, screen.NextOpponents);
+        screen.opponentsCaption = ScreenStyle.Caption(ScreenStyle.FaceOf(opponents), "Label", UILayout.Stretch(20f, 0f, 20f, 0f), OptionsUI.OpponentsText(OpponentSkill.Classic), 56f);
+
+        Image keys = UIBuilder.CreateImage(panel, "Keys", UILayout.At(UIAnchor.Top, new Vector2(0f, -930f), new Vector2(800f, 170f)), ScreenStyle.CreamShade, cornerRadius: 30f);
         keys.RaycastTarget = false;
         ScreenStyle.Body(keys, "Text", UILayout.Stretch(20f, 10f, 20f, 10f), KeysText, 48f);
 
