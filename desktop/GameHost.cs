@@ -148,6 +148,7 @@ internal sealed class GameHost : IDisposable
             Opponents = options.Opponents,
             Mediation = mediation,
             FrameStatistics = options.Stats,
+            SeeThrough = !options.Headless,
             Ads = adSettings.Mode,
         });
         engine.LoadScene(startScene);

@@ -69,7 +69,10 @@ public static class GameScene
         cameraObject.Transform.Rotation = Rotations.FromEuler(CameraPitch, 0f, 0f);
         cameraObject.AddComponent(new Camera());
         cameraObject.AddComponent(new CameraController { downCoefficient = 1f, minimumHeight = CameraFloor });
-        cameraObject.AddComponent(new ClearView());
+        if (options.SeeThrough)
+        {
+            cameraObject.AddComponent(new ClearView());
+        }
 
         scene.CreateObject("Surroundings").AddComponent(new CourseSurroundings
         {

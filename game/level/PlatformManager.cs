@@ -88,9 +88,14 @@ public sealed class PlatformManager : Component, IStarted
         Lesson? lesson = rules?.LessonOn(level);
         if (lesson is Lesson taughtHere && IsSlot(taughtHere.After) && IsSlot(taughtHere.Next) && taughtHere.After != taughtHere.Next && taughtHere.After != 0)
         {
-            // The lesson's two slots are among the level's four from the start, so the lesson always fits.
+            // The lesson's two slots are among the level's four from the start, so the lesson always fits, and so
+            // is plain ground, which any segment may follow and precede: a way on when the last slot would not fit.
             used.Add(taughtHere.After);
             used.Add(taughtHere.Next);
+            if (!used.Contains(0))
+            {
+                used.Add(0);
+            }
         }
         else
         {

@@ -30,6 +30,9 @@ public sealed class ArtificalPlayer : Player, ICreated
     public Sequence? enumerator;
     public ObjectTemplate? hatObject;
 
+    /// <summary>Designer-set: this opponent's own way of thinking; none follows the skill the player chose.</summary>
+    public OpponentThinking? thinking;
+
     // Designer-set; each opponent has its own copy.
     public List<Color> dinosaurColors = new();
     // Designer-set; each opponent has its own copy. A negative id means no hat.
@@ -81,14 +84,14 @@ public sealed class ArtificalPlayer : Player, ICreated
             return;
         }
 
-        OpponentThinking thinking = Thinking;
-        float time = flyableDinos.Contains(nextDinoType) ? 0f : RandomRange(thinking.MinTimeToThink, thinking.MaxTimeToThink);
-        DinosaurType? wrong = time > 0f && thinking.MistakeChance > 0f && Engine.Random.NextDouble() < thinking.MistakeChance
+        OpponentThinking way = Thinking;
+        float time = flyableDinos.Contains(nextDinoType) ? 0f : RandomRange(way.MinTimeToThink, way.MaxTimeToThink);
+        DinosaurType? wrong = time > 0f && way.MistakeChance > 0f && Engine.Random.NextDouble() < way.MistakeChance
             ? WrongKind(nextDinoType)
             : null;
 
         // A zero thinking time transforms inside this call, and the sequence has already let go of itself.
-        Sequence sequence = StartSequence(WaitToChangeDino(nextDinoType, time, wrong, thinking.CorrectionSeconds));
+        Sequence sequence = StartSequence(WaitToChangeDino(nextDinoType, time, wrong, way.CorrectionSeconds));
         enumerator = sequence.IsRunning ? sequence : null;
         previousPlatform = platformId;
     }
@@ -100,9 +103,9 @@ public sealed class ArtificalPlayer : Player, ICreated
         usedHatsIds.Clear();
     }
 
-    /// <summary>The settings' thinking; Classic outside a game (a test's bare opponent).</summary>
+    /// <summary>Its own thinking, else the skill's; Classic outside a game.</summary>
     private OpponentThinking Thinking =>
-        OpponentThinking.For(GameManager.Instance is { } game && Component.Exists(game) ? game.Opponents : OpponentSkill.Classic);
+        thinking ?? OpponentThinking.For(GameManager.Instance is { } game && Component.Exists(game) ? game.Opponents : OpponentSkill.Classic);
 
     /// <summary>
     /// A dinosaur this course asks for elsewhere, as a hurried racer would grab; never the flyer or the crawler,
