@@ -6,8 +6,6 @@ public enum LaunchMode
     Headless,
     Window,
     NoDisplay,
-    BenchHeadless,
-    BenchWithWindow,
     ExportSounds,
 }
 
@@ -26,11 +24,6 @@ internal static class Launch
         if (options.ExportSounds != null)
         {
             return LaunchMode.ExportSounds;
-        }
-
-        if (options.Bench)
-        {
-            return !options.Headless && displayAvailable ? LaunchMode.BenchWithWindow : LaunchMode.BenchHeadless;
         }
 
         if (options.Headless)

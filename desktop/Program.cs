@@ -1,5 +1,4 @@
 using Terrasaur.Desktop.Audio;
-using Terrasaur.Desktop.Bench;
 using Terrasaur.Game.Content;
 
 namespace Terrasaur.Desktop;
@@ -27,10 +26,6 @@ internal static class Program
                 case LaunchMode.NoDisplay:
                     Console.Error.WriteLine(Launch.NoDisplayMessage);
                     return CommandLine.UsageExitCode;
-                case LaunchMode.BenchHeadless:
-                    return BenchCommand.Run(options.BenchName, options, withWindow: false, Console.Out);
-                case LaunchMode.BenchWithWindow:
-                    return BenchCommand.Run(options.BenchName, options, withWindow: true, Console.Out);
                 case LaunchMode.Headless:
                     return RunHeadless(options);
                 case LaunchMode.ExportSounds:

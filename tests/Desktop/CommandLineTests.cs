@@ -15,14 +15,7 @@ public class CommandLineTests
         { "--seed -7", new Options { Seed = -7 } },
         { "--headless --headless", new Options { Headless = true } },
         { "--level 7 --autoplay --stats --ads off", new Options { Level = 7, Autoplay = true, Stats = true, Ads = Terrasaur.Publisher.AdsMode.Off } },
-        { "--bench", new Options { Bench = true } },
         { "--export-sounds sounds", new Options { ExportSounds = "sounds" } },
-        { "--bench --headless", new Options { Bench = true, Headless = true } },
-        { "--bench render", new Options { Bench = true, BenchName = "render" } },
-        { "--bench=sim --headless", new Options { Bench = true, BenchName = "sim", Headless = true } },
-        { "--headless --bench reload", new Options { Bench = true, BenchName = "reload", Headless = true } },
-        { "--bench races --headless", new Options { Bench = true, BenchName = "races", Headless = true } },
-        { "--bench=races --reaction 0.5 --seed 2", new Options { Bench = true, BenchName = "races", Reaction = 0.5f, Seed = 2 } },
         { "--autoplay --reaction 0 --exit-after-levels 3", new Options { Autoplay = true, Reaction = 0f, ExitAfterLevels = 3 } },
         { "--reaction=2.25", new Options { Reaction = 2.25f } },
         { "--help", new Options { Help = true } },
@@ -47,8 +40,7 @@ public class CommandLineTests
         { "--seed x", "--seed needs a whole number, not 'x'" },
         { "--headless=yes", "--headless takes no value" },
         { "--headless yes", "--headless takes no value" },
-        { "--bench engine", "--bench needs races, render, sim, reload or startup, not 'engine'" },
-        { "--bench sim --bench", "--bench is given more than once" },
+        { "--bench", "unknown option '--bench'" },
         { "--reaction -0.5", "--reaction needs a number of seconds, 0 or more, not '-0.5'" },
         { "--reaction 1e3", "--reaction needs a number of seconds" },
         { "--reaction NaN", "--reaction needs a number of seconds" },
@@ -88,7 +80,7 @@ public class CommandLineTests
     public void HelpListsEveryOptionWithItsValue()
     {
         string help = CommandLine.HelpText();
-        foreach (string usage in new[] { "--data-dir <DIR>", "--frames <N>", "--screenshot <FILE>", "--headless", "--seed <N>", "--ads <MODE>", "--bench", "-h, --help" })
+        foreach (string usage in new[] { "--data-dir <DIR>", "--frames <N>", "--screenshot <FILE>", "--headless", "--seed <N>", "--ads <MODE>", "-h, --help" })
         {
             Assert.Contains(usage, help, StringComparison.Ordinal);
         }

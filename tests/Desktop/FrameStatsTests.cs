@@ -1,4 +1,4 @@
-using Terrasaur.Desktop.Bench;
+using Terrasaur.Bench;
 
 namespace Terrasaur.Tests.Desktop;
 

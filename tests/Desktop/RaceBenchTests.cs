@@ -1,4 +1,4 @@
-using Terrasaur.Desktop.Bench;
+using Terrasaur.Bench;
 using Terrasaur.Game.Players;
 
 namespace Terrasaur.Tests.Desktop;

@@ -13,7 +13,7 @@ namespace Terrasaur.Tests.Desktop;
 public sealed class UnwritableDataFolderTests
 {
     [MountTheory]
-    [MemberData(nameof(UnwritableFolderTests.Ways), MemberType = typeof(UnwritableFolderTests))]
+    [MemberData(nameof(ScratchMount.UnwritableWays), MemberType = typeof(ScratchMount))]
     public void TheGameGoesOnInMemoryWithOneLineAndNothingSavedIsDamaged(string how)
     {
         using var mount = new ScratchMount(1024);
@@ -23,7 +23,7 @@ public sealed class UnwritableDataFolderTests
         File.WriteAllBytes(mount.File("buyedhats.sav"), HatFile.Slot.ToBytes(new SerializeBuyedHats([0])));
         File.WriteAllText(mount.File("log.txt"), "an earlier run\n");
         Dictionary<string, byte[]> saved = Directory.GetFiles(mount.Path).ToDictionary(p => Path.GetFileName(p), File.ReadAllBytes);
-        UnwritableFolderTests.MakeUnwritable(mount, how);
+        mount.MakeUnwritable(how);
 
         GameStatics.ResetAll();
         var console = new StringWriter();

@@ -127,7 +127,7 @@ public sealed class PlatformManagerTests
     }
 
     [Theory]
-    [MemberData(nameof(FileStoreTests.NotFiles), MemberType = typeof(FileStoreTests))]
+    [MemberData(nameof(NotRegularFiles.Kinds), MemberType = typeof(NotRegularFiles))]
     public void WhatIsNotARegularFileWhereTheLevelFileShouldBeIsReportedOnceAndLeftAlone(string kind)
     {
         using var world = new LevelWorld();

@@ -146,7 +146,7 @@ public sealed class ShopManagerTests
     }
 
     [Theory]
-    [MemberData(nameof(FileStoreTests.NotFiles), MemberType = typeof(FileStoreTests))]
+    [MemberData(nameof(NotRegularFiles.Kinds), MemberType = typeof(NotRegularFiles))]
     public void WhatIsNotARegularFileWhereTheHatFileShouldBeIsReportedOnceAndNeverWrittenOver(string kind)
     {
         using var shop = new ShopWorld(coins: 3000, notAFile: kind);

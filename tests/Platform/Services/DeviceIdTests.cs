@@ -51,7 +51,7 @@ public sealed class DeviceIdTests : IDisposable
     }
 
     [Theory]
-    [MemberData(nameof(FileStoreTests.NotFiles), MemberType = typeof(FileStoreTests))]
+    [MemberData(nameof(NotRegularFiles.Kinds), MemberType = typeof(NotRegularFiles))]
     public void WhatIsNotARegularFileIsReportedOnceAndLeftAloneAndTheIdLastsTheRun(string kind)
     {
         var lines = new MemoryLogSink();

@@ -110,10 +110,8 @@ public sealed class FileStoreTests : IDisposable
         Assert.Equal("damaged", File.ReadAllText(temp.File("prefs.json.bad")));
     }
 
-    public static TheoryData<string> NotFiles => new() { "folder", "pipe", "device" };
-
     [Theory]
-    [MemberData(nameof(NotFiles))]
+    [MemberData(nameof(NotRegularFiles.Kinds), MemberType = typeof(NotRegularFiles))]
     public void WhatIsNotARegularFileIsReportedOnceReadsAsAbsentAndIsLeftAlone(string kind)
     {
         var lines = new MemoryLogSink();

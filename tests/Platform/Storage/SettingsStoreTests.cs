@@ -182,7 +182,7 @@ public sealed class SettingsStoreTests : IDisposable
     }
 
     [Theory]
-    [MemberData(nameof(FileStoreTests.NotFiles), MemberType = typeof(FileStoreTests))]
+    [MemberData(nameof(NotRegularFiles.Kinds), MemberType = typeof(NotRegularFiles))]
     public void WhatIsNotARegularFileIsReportedOnceAndNeverWrittenOver(string kind)
     {
         NotRegularFiles.Make(kind, PrefsPath);

@@ -5,22 +5,8 @@ namespace Terrasaur.Tests.Core.Storage;
 
 public sealed class UnwritableFolderTests
 {
-    public static TheoryData<string> Ways => new() { "read-only", "full" };
-
-    public static void MakeUnwritable(ScratchMount mount, string how)
-    {
-        if (how == "read-only")
-        {
-            mount.MakeReadOnly();
-        }
-        else
-        {
-            mount.Fill();
-        }
-    }
-
     [MountTheory]
-    [MemberData(nameof(Ways))]
+    [MemberData(nameof(ScratchMount.UnwritableWays), MemberType = typeof(ScratchMount))]
     public void WritesAreRefusedWithOneLineAndWhatWasSavedStaysWhole(string how)
     {
         using var mount = new ScratchMount(256);
@@ -33,7 +19,7 @@ public sealed class UnwritableFolderTests
         settings.SetInt("CurrentLevel", 7);
         byte[] prefs = System.IO.File.ReadAllBytes(mount.File(SettingsStore.FileName));
         string[] before = Directory.GetFileSystemEntries(mount.Path).Order(StringComparer.Ordinal).ToArray();
-        MakeUnwritable(mount, how);
+        mount.MakeUnwritable(how);
 
         Assert.False(files.Write("/lastlevel.sav", new byte[8192]));
         settings.SetInt("CurrentLevel", 8);

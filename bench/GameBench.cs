@@ -6,7 +6,7 @@ using Terrasaur.Core.Storage;
 using Terrasaur.Game.Content;
 using Terrasaur.Game.Flow;
 
-namespace Terrasaur.Desktop.Bench;
+namespace Terrasaur.Bench;
 
 /// <summary>
 /// The cost of a frame of the real game, headless: level 1, three racers running, from the release on.

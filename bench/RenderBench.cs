@@ -3,7 +3,7 @@ using System.Globalization;
 using Terrasaur.Desktop.Rendering;
 using Terrasaur.Game.Flow;
 
-namespace Terrasaur.Desktop.Bench;
+namespace Terrasaur.Bench;
 
 /// <summary>
 /// The window's frame time in a real race, uncapped, against the ceiling: a plain raylib loop drawing the
@@ -48,11 +48,11 @@ internal static class RenderBench
             string capture = Path.Combine(folder, size + ".frames");
             var environment = new Dictionary<string, string> { [SizeVariable] = size, [CaptureVariable] = capture };
             string[] arguments = options.Screenshot == null
-                ? ["--bench", "--data-dir", Path.Combine(folder, "data-" + size)]
-                : ["--bench", "--data-dir", Path.Combine(folder, "data-" + size), "--screenshot", Path.GetFullPath(options.Screenshot)];
+                ? ["render", "--data-dir", Path.Combine(folder, "data-" + size)]
+                : ["render", "--data-dir", Path.Combine(folder, "data-" + size), "--screenshot", Path.GetFullPath(options.Screenshot)];
             Dictionary<string, double> game = BenchChild.Run(GamePart, arguments, environment);
             environment[FramesVariable] = ((int)game["frames"]).ToString(CultureInfo.InvariantCulture);
-            Dictionary<string, double> ceiling = BenchChild.Run(CeilingPart, ["--bench", "--data-dir", Path.Combine(folder, "data-" + size)], environment);
+            Dictionary<string, double> ceiling = BenchChild.Run(CeilingPart, ["render", "--data-dir", Path.Combine(folder, "data-" + size)], environment);
             Row(output, "game", size, game);
             Row(output, "ceiling", size, ceiling);
             double ratio = game["median"] / ceiling["median"];

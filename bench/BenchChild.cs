@@ -1,8 +1,7 @@
 using System.Diagnostics;
 using System.Globalization;
-using System.Reflection;
 
-namespace Terrasaur.Desktop.Bench;
+namespace Terrasaur.Bench;
 
 /// <summary>
 /// Benchmarks that need a fresh process (a start, a window of another size, a loop whose memory is its own)
@@ -20,19 +19,7 @@ internal static class BenchChild
     /// <summary>Runs a part; <paramref name="onLine"/> sees each line of its output as it comes, with the time since the start.</summary>
     public static Dictionary<string, double> Run(string part, IReadOnlyList<string> arguments, IReadOnlyDictionary<string, string>? environment = null, Action<string, TimeSpan>? onLine = null)
     {
-        var info = new ProcessStartInfo(Environment.ProcessPath ?? "dotnet")
-        {
-            RedirectStandardOutput = true,
-            RedirectStandardError = true,
-            UseShellExecute = false,
-        };
-
-        // Started through the dotnet host, the executable is the host and the program its first argument.
-        if (Path.GetFileNameWithoutExtension(info.FileName) == "dotnet")
-        {
-            info.ArgumentList.Add(Assembly.GetEntryAssembly()!.Location);
-        }
-
+        ProcessStartInfo info = ThisProgram();
         foreach (string argument in arguments)
         {
             info.ArgumentList.Add(argument);
@@ -64,6 +51,21 @@ internal static class BenchChild
         }
 
         return result;
+    }
+
+    /// <summary>How to start this program again, with its output read by the caller.</summary>
+    public static ProcessStartInfo ThisProgram()
+    {
+        string program = Environment.ProcessPath ?? throw new InvalidOperationException("the path of this program is not known");
+        var start = new ProcessStartInfo(program) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+
+        // Started as "dotnet terrasaur-bench.dll", the process is the host and the program its first argument.
+        if (Path.GetFileNameWithoutExtension(program) == "dotnet")
+        {
+            start.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, typeof(BenchChild).Assembly.GetName().Name + ".dll"));
+        }
+
+        return start;
     }
 
     public static void Report(TextWriter output, params (string Name, double Value)[] figures)

@@ -7,7 +7,7 @@ using Terrasaur.Game.Flow;
 using Terrasaur.Game.Level;
 using Terrasaur.Game.Players;
 
-namespace Terrasaur.Desktop.Bench;
+namespace Terrasaur.Bench;
 
 /// <summary>One attempt at a level as the races report counts it.</summary>
 internal readonly record struct RaceRecord(

@@ -5,7 +5,7 @@ using Terrasaur.Core.Logging;
 using Terrasaur.Desktop.Rendering;
 using static Raylib_cs.Raylib;
 
-namespace Terrasaur.Desktop.Bench;
+namespace Terrasaur.Bench;
 
 /// <summary>
 /// The ceiling of the render benchmark: a plain raylib loop that draws the captured frames again, the same

@@ -1,7 +1,7 @@
 using System.Diagnostics;
 using Terrasaur.Desktop.Fixture;
 
-namespace Terrasaur.Desktop.Bench;
+namespace Terrasaur.Bench;
 
 /// <summary>Frame time of the real window drawing the fixture scene, vsync and all.</summary>
 internal static class WindowBench

@@ -1,14 +1,19 @@
 using System.Globalization;
 
-namespace Terrasaur.Desktop.Bench;
+namespace Terrasaur.Bench;
 
-/// <summary>--bench: the engine's frame cost headless, then, when there is a display, the window's frame time.</summary>
+/// <summary>Runs a benchmark by name; "engine" is the engine's frame cost headless, then, when there is a display, the window's frame time.</summary>
 internal static class BenchCommand
 {
     public const double TargetMedianMicroseconds = 50;
 
-    /// <summary>The benchmark of that name; none is the engine's fixture and the game's frame cost.</summary>
-    public static int Run(string? name, Options options, bool withWindow, TextWriter output)
+    public const string Engine = "engine";
+
+    /// <summary>Every benchmark, as the command line takes their names.</summary>
+    public static readonly string[] Names = [Engine, RaceBench.Name, "render", "sim", "reload", "startup"];
+
+    /// <summary>The benchmark of that name, one of <see cref="Names"/>.</summary>
+    public static int Run(string name, Options options, bool withWindow, TextWriter output)
     {
         if (BenchChild.CurrentPart is string part)
         {

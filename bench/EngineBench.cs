@@ -2,7 +2,7 @@ using System.Diagnostics;
 using Terrasaur.Core;
 using Terrasaur.Core.Logging;
 
-namespace Terrasaur.Desktop.Bench;
+namespace Terrasaur.Bench;
 
 internal readonly record struct EngineFigures(double MedianMicroseconds, double P95Microseconds, double BytesPerFrame, int CallbackErrors, int WarmupFrames);
 

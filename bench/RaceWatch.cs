@@ -6,7 +6,7 @@ using Terrasaur.Game.Flow;
 using Terrasaur.Game.Level;
 using Terrasaur.Game.Players;
 
-namespace Terrasaur.Desktop.Bench;
+namespace Terrasaur.Bench;
 
 /// <summary>
 /// Watches one attempt from outside the game: whether each opponent reached the finish or fell, how long it
@@ -16,7 +16,7 @@ namespace Terrasaur.Desktop.Bench;
 /// </summary>
 internal sealed class RaceWatch : Component, IFrameUpdate
 {
-    public const double FinishWaitSeconds = 90;
+    public const double FinishWaitSeconds = 30;
 
     /// <summary>Slower than this (units per second) counts as standing still.</summary>
     public const float StillSpeed = 0.5f;
@@ -40,13 +40,19 @@ internal sealed class RaceWatch : Component, IFrameUpdate
 
     /// <summary>
     /// Game seconds between the local player crossing the line and the nearest opponent crossing it, before or
-    /// after; NaN when the local player did not cross or no opponent did.
+    /// after; NaN when the local player did not cross or no opponent did. An opponent still on its way when the
+    /// wait after a win is over counts as that far behind.
     /// </summary>
     public double FinishGap
     {
         get
         {
             double gap = double.NaN;
+            if (!double.IsNaN(localCrossedAt) && !double.IsNaN(wonAt) && Time.Time - wonAt >= FinishWaitSeconds && Count(o => o.Finished || o.Fallen) < opponents.Length)
+            {
+                gap = Time.Time - localCrossedAt;
+            }
+
             foreach (Opponent o in opponents)
             {
                 if (!double.IsNaN(localCrossedAt) && !double.IsNaN(o.CrossedAt))

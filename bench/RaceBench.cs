@@ -1,13 +1,12 @@
 using System.Collections.Concurrent;
 using System.Diagnostics;
 using System.Globalization;
-using System.Reflection;
 using Terrasaur.Game.Players;
 
-namespace Terrasaur.Desktop.Bench;
+namespace Terrasaur.Bench;
 
 /// <summary>
-/// --bench races: the balance of the races. Levels 1 to 100, headless, with the autopilot at several reaction
+/// The races benchmark: the balance of the races. Levels 1 to 100, headless, with the autopilot at several reaction
 /// times and seeds and against each skill of opponents, every band of ten levels played straight through as a
 /// person plays it (a lost level is retried until it is won, up to <see cref="RaceJob.AttemptsPerLevel"/>
 /// attempts); per band it prints the places, how often an opponent beat the player, the stars, the longest run
@@ -169,18 +168,10 @@ internal static class RaceBench
     /// <summary>This program again, narrowed to one cell of the grid.</summary>
     private static (int Exit, string Stdout, string Stderr) RunCell(Cell cell)
     {
-        string program = Environment.ProcessPath ?? throw new InvalidOperationException("the path of this program is not known");
-        var start = new ProcessStartInfo(program) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
-
-        // Started as "dotnet terrasaur.dll", the program is the host and the game is its first argument.
-        if (Path.GetFileNameWithoutExtension(program) == "dotnet")
-        {
-            start.ArgumentList.Add(Assembly.GetEntryAssembly()!.Location);
-        }
-
+        ProcessStartInfo start = BenchChild.ThisProgram();
         foreach (string argument in new[]
         {
-            "--bench", Name, "--headless",
+            Name, "--headless",
             "--opponents", cell.Opponents.ToString().ToLowerInvariant(),
             "--reaction", cell.Reaction.ToString(CultureInfo.InvariantCulture),
             "--seed", cell.Seed.ToString(CultureInfo.InvariantCulture),

@@ -28,6 +28,21 @@ public sealed class ScratchMount : IDisposable
 
     public string File(string name) => System.IO.Path.Combine(Path, name);
 
+    /// <summary>The ways a data folder stops taking writes, as <see cref="MakeUnwritable"/> names them.</summary>
+    public static TheoryData<string> UnwritableWays => new() { "read-only", "full" };
+
+    public void MakeUnwritable(string how)
+    {
+        if (how == "read-only")
+        {
+            MakeReadOnly();
+        }
+        else
+        {
+            Fill();
+        }
+    }
+
     public void MakeReadOnly()
     {
         string? failed = Mount("-o", "remount,ro", Path);

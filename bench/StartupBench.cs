@@ -1,7 +1,7 @@
 using System.Globalization;
 using Terrasaur.Publisher;
 
-namespace Terrasaur.Desktop.Bench;
+namespace Terrasaur.Bench;
 
 /// <summary>
 /// From starting the process to its first frame: with a window (drawn, before the swap) and headless (ticked).
@@ -67,7 +67,7 @@ internal static class StartupBench
         {
             double at = double.NaN;
             string data = Path.Combine(folder, $"{name}-{i}");
-            Dictionary<string, double> result = BenchChild.Run(part, ["--bench", "--data-dir", data, .. extra], onLine: (line, elapsed) =>
+            Dictionary<string, double> result = BenchChild.Run(part, ["startup", "--data-dir", data, .. extra], onLine: (line, elapsed) =>
             {
                 if (line == BenchChild.FirstFrameTag)
                 {

@@ -1,4 +1,4 @@
-namespace Terrasaur.Desktop.Bench;
+namespace Terrasaur.Bench;
 
 /// <summary>Median and percentiles of measured frame costs, by the nearest-rank rule.</summary>
 internal static class FrameStats

@@ -1,4 +1,4 @@
-namespace Terrasaur.Desktop.Bench;
+namespace Terrasaur.Bench;
 
 /// <summary>A fresh folder under the temporary folder for one benchmark run, removed with everything in it afterwards.</summary>
 internal sealed class ScratchFolder : IDisposable

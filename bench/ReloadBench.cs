@@ -5,7 +5,7 @@ using Terrasaur.Core.Storage;
 using Terrasaur.Game.Content;
 using Terrasaur.Game.Flow;
 
-namespace Terrasaur.Desktop.Bench;
+namespace Terrasaur.Bench;
 
 /// <summary>
 /// How long the game stands still when a level is left: the retry (the same course again) and the next level

@@ -1,6 +1,6 @@
 using Terrasaur.Game.Flow;
 
-namespace Terrasaur.Desktop.Bench;
+namespace Terrasaur.Bench;
 
 /// <summary>What the benchmarks need to know of the game: which level, and whether a race is on.</summary>
 internal static class RaceState

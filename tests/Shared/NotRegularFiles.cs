@@ -5,6 +5,8 @@ namespace Terrasaur.Tests.Core.Storage;
 /// <summary>What a player's data folder can hold instead of a file: a folder, a named pipe, a device.</summary>
 public static class NotRegularFiles
 {
+    public static TheoryData<string> Kinds => new() { "folder", "pipe", "device" };
+
     public static void Make(string kind, string path)
     {
         switch (kind)

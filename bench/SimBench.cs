@@ -5,7 +5,7 @@ using Terrasaur.Core.Storage;
 using Terrasaur.Game.Content;
 using Terrasaur.Game.Flow;
 
-namespace Terrasaur.Desktop.Bench;
+namespace Terrasaur.Bench;
 
 /// <summary>
 /// The game's own cost headless: autoplay through levels 1 to 25 with a fixed seed, every race frame timed

@@ -4,7 +4,7 @@ using Terrasaur.Core.Rendering;
 using Terrasaur.Core.Scene;
 using Terrasaur.Core.Sequences;
 
-namespace Terrasaur.Desktop.Bench;
+namespace Terrasaur.Bench;
 
 /// <summary>How much of each kind of work the benchmark scene holds; parts can be set to 0 to find a cost.</summary>
 internal readonly record struct BenchLoad(int Colliders, int DynamicBodies, int Triggers, int Sequences, bool InCourseOrder = false)

@@ -1,0 +1,76 @@
+using System.Globalization;
+using Terrasaur.Game.Players;
+using Terrasaur.Publisher;
+
+namespace Terrasaur.Desktop;
+
+/// <summary>
+/// Every option the game takes, one row each: its name, the placeholder of its value, its help line, how its
+/// value is read and what it sets in <see cref="Options"/>. Another program on the game (the benchmarks) takes
+/// the rows it needs by name, so an option reads and refuses the same everywhere.
+/// </summary>
+internal static class CommandLineOptions
+{
+    // The kinds of value come before the rows that use them: static fields start in the order they are written.
+    private static readonly CommandLineValue<string> Text = new("a value", (string text, out string value) =>
+    {
+        value = text;
+        return true;
+    });
+
+    public static readonly CommandLineValue<int> Count = new("a whole number of at least 1", (string text, out int value) =>
+        int.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out value) && value > 0);
+
+    private static readonly CommandLineValue<int> Integer = new("a whole number", (string text, out int value) =>
+        int.TryParse(text, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out value));
+
+    private static readonly CommandLineValue<float> Seconds = new("a number of seconds, 0 or more", (string text, out float value) =>
+        float.TryParse(text, NumberStyles.AllowDecimalPoint, CultureInfo.InvariantCulture, out value) && float.IsFinite(value));
+
+    private static readonly CommandLineValue<AdsMode> AdsModes = new("off, instant or simulated", (string text, out AdsMode value) =>
+    {
+        (bool known, value) = text switch
+        {
+            "off" => (true, AdsMode.Off),
+            "instant" => (true, AdsMode.Instant),
+            "simulated" => (true, AdsMode.Simulated),
+            _ => (false, AdsMode.Simulated),
+        };
+        return known;
+    });
+
+    private static readonly CommandLineValue<OpponentSkill> Skills = new("classic, rival or champion", (string text, out OpponentSkill value) =>
+    {
+        (bool known, value) = text switch
+        {
+            "classic" => (true, OpponentSkill.Classic),
+            "rival" => (true, OpponentSkill.Rival),
+            "champion" => (true, OpponentSkill.Champion),
+            _ => (false, OpponentSkill.Classic),
+        };
+        return known;
+    });
+
+    /// <summary>A fresh set of the rows: an option belongs to the one command it is added to.</summary>
+    public static CommandLineRow[] All() =>
+    [
+        CommandLineRow.Value("--data-dir", "DIR", "keep settings, saves and log.txt in DIR (else $TERRASAUR_DATA_DIR, else the user data folder)", Text, (o, v) => o with { DataDir = v }),
+        CommandLineRow.Value("--frames", "N", "quit after N frames", Count, (o, v) => o with { Frames = v }),
+        CommandLineRow.Value("--screenshot", "FILE", "save the last frame as a PNG image in FILE before quitting", Text, (o, v) => o with { Screenshot = v }),
+        CommandLineRow.Switch("--headless", "run without a window, 1/60 s per frame, as fast as possible", o => o with { Headless = true }),
+        CommandLineRow.Value("--seed", "N", "seed every random source with N, for a reproducible run", Integer, (o, v) => o with { Seed = v }),
+        CommandLineRow.Value("--level", "N", "store N as the level to play before the game starts (for testing and demos)", Count, (o, v) => o with { Level = v }),
+        CommandLineRow.Switch("--autoplay", "the game plays by itself with a person's reaction, tapping only buttons on the screen: presses play, taps the dinosaur the course needs next, answers prompts, closes windows, continues or retries, leaves the finish screen", o => o with { Autoplay = true }),
+        CommandLineRow.Value("--ads", "MODE", "advertisements: simulated (the default: units load after a delay, an overlay counts down), instant (ready at once, over at once) or off", AdsModes, (o, v) => o with { Ads = v }),
+        CommandLineRow.Switch("--stats", "measure the frame rate of each level and log it when the level ends and at quit", o => o with { Stats = true }),
+        CommandLineRow.Value("--export-sounds", "DIR", "write every sound effect and the music loop as WAV files into DIR, and exit", Text, (o, v) => o with { ExportSounds = v }),
+        CommandLineRow.Value("--reaction", "SECONDS", "with --autoplay, game seconds between seeing what the course needs and tapping its dinosaur (default 0.4; 0 taps at once)", Seconds, (o, v) => o with { Reaction = v }),
+        CommandLineRow.Value("--opponents", "SKILL", "how hard the opponents race in this run: classic (the stored setting's default), rival or champion; the options screen's setting is left as it is", Skills, (o, v) => o with { Opponents = v }),
+        CommandLineRow.Value("--exit-after-levels", "N", "quit after N level results, won or lost, with exit code 0", Count, (o, v) => o with { ExitAfterLevels = v }),
+        CommandLineRow.Help(),
+    ];
+
+    /// <summary>A fresh row of the option with this name.</summary>
+    public static CommandLineRow Named(string name) => Array.Find(All(), row => row.Name == name)
+        ?? throw new ArgumentException($"no option named '{name}'", nameof(name));
+}

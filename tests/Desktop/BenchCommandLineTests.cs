@@ -1,0 +1,56 @@
+using Terrasaur.Bench;
+using Terrasaur.Desktop;
+
+namespace Terrasaur.Tests.Desktop;
+
+public class BenchCommandLineTests
+{
+    public static TheoryData<string, string, Options> Accepted => new()
+    {
+        { "engine", "engine", new Options() },
+        { "engine --headless", "engine", new Options { Headless = true } },
+        { "--headless sim", "sim", new Options { Headless = true } },
+        { "races --reaction 0.5 --seed 2 --level 11", "races", new Options { Reaction = 0.5f, Seed = 2, Level = 11 } },
+        { "render --screenshot shot --data-dir d", "render", new Options { Screenshot = "shot", DataDir = "d" } },
+    };
+
+    public static TheoryData<string, string> Refused => new()
+    {
+        { "", "NAME is needed: engine, races, render, sim, reload or startup" },
+        { "--headless", "NAME is needed" },
+        { "frames", "NAME needs engine, races, render, sim, reload or startup, not 'frames'" },
+        { "--nope", "unknown option '--nope'" },
+        { "engine races", "unexpected argument 'races'" },
+        { "engine --frames 3", "unknown option '--frames'" },
+        { "races --seed 1 --seed 2", "--seed is given more than once" },
+        { "races --reaction", "--reaction needs a value" },
+    };
+
+    [Theory]
+    [MemberData(nameof(Accepted))]
+    public void Accepts(string line, string name, Options expected)
+    {
+        ParsedCommandLine parsed = BenchCommandLine.Parse(line.Split(' ', StringSplitOptions.RemoveEmptyEntries));
+        Assert.True(parsed.IsValid, $"'{line}' was refused: {parsed.Error}");
+        Assert.Equal(name, parsed.Argument);
+        Assert.Equal(expected, parsed.Options);
+    }
+
+    [Theory]
+    [MemberData(nameof(Refused))]
+    public void Refuses(string line, string message)
+    {
+        ParsedCommandLine parsed = BenchCommandLine.Parse(line.Split(' ', StringSplitOptions.RemoveEmptyEntries));
+        Assert.False(parsed.IsValid, $"'{line}' should be refused");
+        Assert.Contains(message, parsed.Error);
+    }
+
+    [Fact]
+    public void HelpNeedsNoNameAndListsThem()
+    {
+        Assert.True(BenchCommandLine.Parse(["--help"]).Options?.Help);
+        string help = BenchCommandLine.HelpText().ReplaceLineEndings("\n");
+        Assert.Contains("Usage:\n  terrasaur-bench <NAME> [options]", help, StringComparison.Ordinal);
+        Assert.Contains("engine, races, render, sim, reload or startup", help, StringComparison.Ordinal);
+    }
+}
