@@ -22,7 +22,7 @@ public sealed record OpponentThinking(float MinTimeToThink, float MaxTimeToThink
     // rarely one who reacts in 0.2 s; a champion beats the slow and is beaten by the quickest.
     public static readonly OpponentThinking Rival = new(0.5f, 1.5f, 0.06f, 0.6f);
 
-    public static readonly OpponentThinking Champion = new(0.25f, 0.8f, 0.03f, 0.4f);
+    public static readonly OpponentThinking Champion = new(0.3f, 0.9f, 0.04f, 0.4f);
 
     public static OpponentThinking For(OpponentSkill skill) => skill switch
     {

@@ -18,6 +18,8 @@ public class CommandLineTests
         { "--export-sounds sounds", new Options { ExportSounds = "sounds" } },
         { "--autoplay --reaction 0 --exit-after-levels 3", new Options { Autoplay = true, Reaction = 0f, ExitAfterLevels = 3 } },
         { "--reaction=2.25", new Options { Reaction = 2.25f } },
+        { "--opponents rival", new Options { Opponents = Terrasaur.Game.Players.OpponentSkill.Rival } },
+        { "--opponents=champion --autoplay", new Options { Opponents = Terrasaur.Game.Players.OpponentSkill.Champion, Autoplay = true } },
         { "--help", new Options { Help = true } },
         { "-h", new Options { Help = true } },
     };
@@ -45,6 +47,7 @@ public class CommandLineTests
         { "--reaction 1e3", "--reaction needs a number of seconds" },
         { "--reaction NaN", "--reaction needs a number of seconds" },
         { "--reaction", "--reaction needs a value" },
+        { "--opponents Rival", "--opponents needs classic, rival or champion, not 'Rival'" },
         { "--exit-after-levels 0", "--exit-after-levels needs a whole number of at least 1" },
         { "--headless --screenshot a.png", "cannot be combined with --headless" },
         { "--seed 42 --seed 43", "--seed is given more than once" },
