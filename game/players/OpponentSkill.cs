@@ -18,11 +18,12 @@ public sealed record OpponentThinking(float MinTimeToThink, float MaxTimeToThink
 {
     public static readonly OpponentThinking Classic = new(ArtificalPlayer.minTimeToThink, ArtificalPlayer.maxTimeToThink, 0f, 0f);
 
-    // Tuned with the races benchmark: a rival beats a player who reacts in a second about one race in four and
-    // rarely one who reacts in 0.2 s; a champion beats the slow and is beaten by the quickest.
-    public static readonly OpponentThinking Rival = new(0.5f, 1.5f, 0.06f, 0.6f);
+    // Tuned with the races benchmark. A racer that changes just in time keeps the runner's speed on plain ground
+    // (the player's autopilot changes as soon as it sees the next need), so even a champion has to think for
+    // longer than a quick player reacts, and its mistakes are what a quick player wins by.
+    public static readonly OpponentThinking Rival = new(0.55f, 1.5f, 0.12f, 0.8f);
 
-    public static readonly OpponentThinking Champion = new(0.3f, 0.9f, 0.04f, 0.4f);
+    public static readonly OpponentThinking Champion = new(0.4f, 1.0f, 0.1f, 0.6f);
 
     public static OpponentThinking For(OpponentSkill skill) => skill switch
     {
