@@ -27,29 +27,9 @@ internal static class CommandLineOptions
     private static readonly CommandLineValue<float> Seconds = new("a number of seconds, 0 or more", (string text, out float value) =>
         float.TryParse(text, NumberStyles.AllowDecimalPoint, CultureInfo.InvariantCulture, out value) && float.IsFinite(value));
 
-    private static readonly CommandLineValue<AdsMode> AdsModes = new("off, instant or simulated", (string text, out AdsMode value) =>
-    {
-        (bool known, value) = text switch
-        {
-            "off" => (true, AdsMode.Off),
-            "instant" => (true, AdsMode.Instant),
-            "simulated" => (true, AdsMode.Simulated),
-            _ => (false, AdsMode.Simulated),
-        };
-        return known;
-    });
+    private static readonly CommandLineValue<AdsMode> AdsModes = OneOf("off, instant or simulated", ("off", AdsMode.Off), ("instant", AdsMode.Instant), ("simulated", AdsMode.Simulated));
 
-    private static readonly CommandLineValue<OpponentSkill> Skills = new("classic, rival or champion", (string text, out OpponentSkill value) =>
-    {
-        (bool known, value) = text switch
-        {
-            "classic" => (true, OpponentSkill.Classic),
-            "rival" => (true, OpponentSkill.Rival),
-            "champion" => (true, OpponentSkill.Champion),
-            _ => (false, OpponentSkill.Classic),
-        };
-        return known;
-    });
+    private static readonly CommandLineValue<OpponentSkill> Skills = OneOf("classic, rival or champion", ("classic", OpponentSkill.Classic), ("rival", OpponentSkill.Rival), ("champion", OpponentSkill.Champion));
 
     /// <summary>A fresh set of the rows: an option belongs to the one command it is added to.</summary>
     public static CommandLineRow[] All() =>
@@ -73,4 +53,21 @@ internal static class CommandLineOptions
     /// <summary>A fresh row of the option with this name.</summary>
     public static CommandLineRow Named(string name) => Array.Find(All(), row => row.Name == name)
         ?? throw new ArgumentException($"no option named '{name}'", nameof(name));
+
+    /// <summary>A value that is one of a few words, each standing for one value.</summary>
+    private static CommandLineValue<T> OneOf<T>(string description, params (string Word, T Value)[] words) =>
+        new(description, (string text, out T value) =>
+        {
+            foreach ((string word, T meant) in words)
+            {
+                if (word == text)
+                {
+                    value = meant;
+                    return true;
+                }
+            }
+
+            value = words[0].Value;
+            return false;
+        });
 }
