@@ -90,8 +90,15 @@ public sealed partial class GameManager : Component, ICreated, IStarted
         lossesInARow >= LossStreak.HelpingHandAfter
         || (playerLevel > LastFixedLevel && Component.Exists(platformManager) && platformManager.courseRules?.LessonOn(playerLevel) != null);
 
-    /// <summary>How hard the opponents race, read at every decision so the options screen takes effect at once.</summary>
+    /// <summary>How hard the player chose the opponents to race: the run's choice, else the stored setting.</summary>
     public OpponentSkill Opponents => opponentsForThisRun ?? OpponentSettings.Stored(Engine);
+
+    /// <summary>
+    /// How hard they race in this attempt, read at every decision so the options screen takes effect at once.
+    /// The helping hand of the third loss in a row also eases them off to the classic opponents until the level
+    /// is won: no dinosaur runs faster or slower than its kind, they only think longer.
+    /// </summary>
+    public OpponentSkill OpponentsRacing => lossesInARow >= LossStreak.HelpingHandAfter ? OpponentSkill.Classic : Opponents;
 
     public int PlayerMoney => playerCoinsCount;
 

@@ -5,7 +5,7 @@ namespace Terrasaur.Game.Flow;
 /// <summary>
 /// How many times in a row the player has lost the level they are on, kept in the settings with that level so
 /// that it survives the reload of every retry. After <see cref="HelpingHandAfter"/> losses the level forgives
-/// falls, as the first levels do, until it is won.
+/// falls, as the first levels do, and the opponents race as the classic ones, until it is won.
 /// </summary>
 public static class LossStreak
 {

@@ -6,8 +6,10 @@ public readonly record struct CurvePoint(int Level, float Value);
 /// <summary>
 /// How long a player has, after seeing what segment <see cref="Next"/> needs, to change before its hazard when
 /// it follows segment <see cref="After"/>: the longest reaction that still gets through. Slots, as in a course.
+/// <see cref="Avoid"/> marks a pairing that catches some reactions out although quicker and slower ones pass:
+/// no reaction is safe there, so it is never drawn.
 /// </summary>
-public readonly record struct Pairing(int After, int Next, float Seconds);
+public readonly record struct Pairing(int After, int Next, float Seconds, bool Avoid = false);
 
 /// <summary>A pairing first met on a level that forgives a fall there: the racer is put back, as on the first levels.</summary>
 public readonly record struct Lesson(int Level, int After, int Next);
@@ -51,6 +53,20 @@ public sealed class CourseRules
         }
 
         return float.PositiveInfinity;
+    }
+
+    /// <summary>Whether the pairing is one no course may hold.</summary>
+    public bool Avoids(int after, int next)
+    {
+        foreach (Pairing pairing in Pairings)
+        {
+            if (pairing.After == after && pairing.Next == next)
+            {
+                return pairing.Avoid;
+            }
+        }
+
+        return false;
     }
 
     public Lesson? LessonOn(int level)

@@ -151,7 +151,7 @@ public sealed class PlatformManager : Component, IStarted
                 return false;
             }
 
-            if (rules.IsUntaught(previous, slot, level))
+            if (rules.IsUntaught(previous, slot, level) || rules.Avoids(previous, slot))
             {
                 return false;
             }

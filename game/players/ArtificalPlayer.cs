@@ -105,7 +105,7 @@ public sealed class ArtificalPlayer : Player, ICreated
 
     /// <summary>Its own thinking, else the skill's; Classic outside a game.</summary>
     private OpponentThinking Thinking =>
-        thinking ?? OpponentThinking.For(GameManager.Instance is { } game && Component.Exists(game) ? game.Opponents : OpponentSkill.Classic);
+        thinking ?? OpponentThinking.For(GameManager.Instance is { } game && Component.Exists(game) ? game.OpponentsRacing : OpponentSkill.Classic);
 
     /// <summary>
     /// A dinosaur this course asks for elsewhere, as a hurried racer would grab; never the flyer or the crawler,

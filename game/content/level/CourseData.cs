@@ -13,7 +13,8 @@ public static class CourseData
         for (int i = 0; i < data.Pairings.Count; i++)
         {
             PairingJson p = data.Pairings[i];
-            pairings.Add(new Pairing((int)p.After, (int)p.Next, check.Positive(p.Seconds, $"pairings[{i}].seconds")));
+            check.That(p.Avoid || p.Seconds is > 0f, $"pairings[{i}]", "needs seconds above 0, or avoid");
+            pairings.Add(new Pairing((int)p.After, (int)p.Next, p.Seconds ?? 0f, p.Avoid));
         }
 
         var lessons = new List<Lesson>();
@@ -69,7 +70,9 @@ public static class CourseData
 
         public required SegmentKind Next { get; init; }
 
-        public required float Seconds { get; init; }
+        public float? Seconds { get; init; }
+
+        public bool Avoid { get; init; }
     }
 
     private sealed class LessonJson

@@ -105,6 +105,7 @@ public sealed class GeneratorTests
                 for (int i = 1; i < course.Length; i++)
                 {
                     Assert.NotEqual(course[i - 1], course[i]);
+                    Assert.False(rules.Avoids(course[i - 1], course[i]), $"level {level}, seed {seed}: an avoided pairing in {string.Join(",", course)}");
                     quick += rules.SecondsOf(course[i - 1], course[i]) < rules.ReactionAt(level) ? 1 : 0;
                 }
 

@@ -116,6 +116,11 @@ public sealed class RaceViewTests : IDisposable
         world.Settings.SetInt(OpponentSettings.Key, 7);
         Assert.Equal(OpponentSkill.Classic, world.Game.Opponents);
         world.Game.opponentsForThisRun = OpponentSkill.Champion;
+        Assert.Equal(OpponentSkill.Champion, world.Game.OpponentsRacing);
+
+        // The helping hand of the third loss in a row eases them off.
+        world.Game.lossesInARow = Terrasaur.Game.Flow.LossStreak.HelpingHandAfter;
         Assert.Equal(OpponentSkill.Champion, world.Game.Opponents);
+        Assert.Equal(OpponentSkill.Classic, world.Game.OpponentsRacing);
     }
 }
