@@ -167,6 +167,7 @@ public sealed class ClearView : Component, IFrameUpdate
     /// <summary>The course's parts: every renderer that is not a racer's (a racer never hides itself).</summary>
     private void Refresh()
     {
+        found.Clear();
         Scene.FindObjectsOfType(found);
         parts.Clear();
         foreach (MeshRenderer part in found)
