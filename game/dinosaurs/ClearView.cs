@@ -29,8 +29,11 @@ public sealed class ClearView : Component, IFrameUpdate
     private readonly List<Faded> faded = new();
     private int sinceRefresh = RefreshFrames;
 
-    /// <summary>How many parts are see-through or on their way: what a test reads.</summary>
+    /// <summary>How many parts are see-through or on their way.</summary>
     public int FadedCount => faded.Count;
+
+    /// <summary>How many parts of the course it watches.</summary>
+    public int WatchedCount => parts.Count;
 
     public void OnFrame()
     {

@@ -89,8 +89,10 @@ public sealed class RaceViewTests : IDisposable
         Assert.Equal(1f, beside.Color.A);
         Assert.Equal(1f, world.LocalDino.GetComponentInChildren<MeshRenderer>()!.Color.A);
 
+        int watched = view.WatchedCount;
         trunk.Transform.Position += new Vector3(8f, 0f, 0f);
-        world.Tick(30);
+        world.Tick(3 * ClearView.RefreshFrames);
+        Assert.Equal(watched, view.WatchedCount);
         Assert.Equal(1f, bark.Color.A);
         Assert.Equal(0, view.FadedCount);
     }
