@@ -32,6 +32,28 @@ public sealed class CourseRules
 
     public required IReadOnlyList<Lesson> Lessons { get; init; }
 
+    /// <summary>Slots whose need the opponents meet without thinking (plain ground and what they take at once).</summary>
+    public IReadOnlyList<int> TakenAtOnce { get; init; } = [];
+
+    /// <summary>
+    /// The least share of a course's segments that make the opponents think: a course of nothing else but what
+    /// they take at once leaves them nothing to be late at, and the player who changes early never catches up.
+    /// </summary>
+    public float ThinkingShare { get; init; }
+
+    /// <summary>Whether <paramref name="course"/> gives the opponents enough to think over.</summary>
+    public bool HasEnoughThinking(IReadOnlyList<int> course)
+    {
+        ArgumentNullException.ThrowIfNull(course);
+        int thinking = 0;
+        foreach (int slot in course)
+        {
+            thinking += TakenAtOnce.Contains(slot) ? 0 : 1;
+        }
+
+        return thinking >= ThinkingShare * course.Count;
+    }
+
     public int LengthAt(int level) => Math.Max(0, (int)MathF.Round(At(CourseLength, level)));
 
     /// <summary>The most segments any level's course has: no stored course is longer.</summary>

@@ -32,6 +32,9 @@ public sealed class PlatformManager : Component, IStarted
     /// <summary>Draws after which a pairing the rules refuse is taken anyway, rather than never making the course.</summary>
     public const int MaxPairingDraws = 200;
 
+    /// <summary>Whole courses drawn before one that gives the opponents too little to think over is kept anyway.</summary>
+    public const int MaxCourseDraws = 50;
+
     /// <summary>Distance along the forward axis at which the next segment goes.</summary>
     public float spawnPos { get; private set; }
 
@@ -65,6 +68,17 @@ public sealed class PlatformManager : Component, IStarted
     /// plain rules, so a course is always made.
     /// </summary>
     public static int[] GenerateLevelPlatforms(Random random, int count, IReadOnlyList<ObjectTemplate?> templates, CourseRules? rules, int level)
+    {
+        int[] course = DrawCourse(random, count, templates, rules, level);
+        for (int tries = 1; rules != null && tries < MaxCourseDraws && !rules.HasEnoughThinking(course); tries++)
+        {
+            course = DrawCourse(random, count, templates, rules, level);
+        }
+
+        return course;
+    }
+
+    private static int[] DrawCourse(Random random, int count, IReadOnlyList<ObjectTemplate?> templates, CourseRules? rules, int level)
     {
         ArgumentNullException.ThrowIfNull(random);
         ArgumentNullException.ThrowIfNull(templates);

@@ -33,6 +33,8 @@ public static class CourseData
             SecondQuickSpotChance = Curve(check, data.SecondQuickSpotChance, "secondQuickSpotChance"),
             Pairings = pairings,
             Lessons = lessons,
+            TakenAtOnce = data.TakenAtOnce.Select(k => (int)k).ToList(),
+            ThinkingShare = check.Range(data.ThinkingShare, "thinkingShare", 0f, 1f),
         };
     }
 
@@ -62,6 +64,10 @@ public static class CourseData
         public required List<PairingJson> Pairings { get; init; }
 
         public List<LessonJson> Lessons { get; init; } = new();
+
+        public required List<SegmentKind> TakenAtOnce { get; init; }
+
+        public required float ThinkingShare { get; init; }
     }
 
     private sealed class PairingJson

@@ -99,6 +99,7 @@ public sealed class GeneratorTests
                 int[] course = PlatformManager.GenerateLevelPlatforms(new Random(seed), rules.LengthAt(level), table, rules, level);
 
                 Assert.Equal(rules.LengthAt(level), course.Length);
+                Assert.True(rules.HasEnoughThinking(course), $"level {level}, seed {seed}: the opponents take all of {string.Join(",", course)} at once");
                 Assert.True(course.Distinct().Count() <= 4, $"level {level}, seed {seed}: {string.Join(",", course)}");
                 Assert.NotEqual(0, course[0]);
                 int quick = 0;
