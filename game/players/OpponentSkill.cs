@@ -23,7 +23,7 @@ public sealed record OpponentThinking(float MinTimeToThink, float MaxTimeToThink
     // longer than a quick player reacts, and its mistakes are what a quick player wins by.
     public static readonly OpponentThinking Rival = new(0.55f, 1.5f, 0.12f, 0.8f);
 
-    public static readonly OpponentThinking Champion = new(0.4f, 1.0f, 0.1f, 0.6f);
+    public static readonly OpponentThinking Champion = new(0.5f, 1.1f, 0.12f, 0.6f);
 
     public static OpponentThinking For(OpponentSkill skill) => skill switch
     {
