@@ -21,7 +21,7 @@ public sealed record OpponentThinking(float MinTimeToThink, float MaxTimeToThink
     // Tuned with the races benchmark. A racer that changes just in time keeps the runner's speed on plain ground
     // (the player's autopilot changes as soon as it sees the next need), so even a champion has to think for
     // longer than a quick player reacts, and its mistakes are what a quick player wins by.
-    public static readonly OpponentThinking Rival = new(0.5f, 1.4f, 0.08f, 0.8f);
+    public static readonly OpponentThinking Rival = new(0.55f, 1.5f, 0.08f, 0.8f);
 
     public static readonly OpponentThinking Champion = new(0.5f, 1.1f, 0.12f, 0.6f);
 
