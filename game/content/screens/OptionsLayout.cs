@@ -32,10 +32,10 @@ public static class OptionsLayout
         Button mute = ScreenStyle.ChunkyButton(panel, MuteButtonName, UILayout.At(UIAnchor.Top, new Vector2(0f, -560f), new Vector2(600f, 150f)), ScreenStyle.Purple, 48f, string.Empty, 0f, screen.ToggleMute);
         screen.muteCaption = ScreenStyle.Caption(ScreenStyle.FaceOf(mute), "Label", UILayout.Stretch(20f, 0f, 20f, 0f), OptionsUI.SoundOnText, 68f);
 
-        Button opponents = ScreenStyle.ChunkyButton(panel, OpponentsButtonName, UILayout.At(UIAnchor.Top, new Vector2(0f, -740f), new Vector2(760f, 150f)), ScreenStyle.Orange, 48f, string.Empty, 0f, screen.NextOpponents);
+        Button opponents = ScreenStyle.ChunkyButton(panel, OpponentsButtonName, UILayout.At(UIAnchor.Top, new Vector2(0f, -725f), new Vector2(760f, 140f)), ScreenStyle.Orange, 48f, string.Empty, 0f, screen.NextOpponents);
         screen.opponentsCaption = ScreenStyle.Caption(ScreenStyle.FaceOf(opponents), "Label", UILayout.Stretch(20f, 0f, 20f, 0f), OptionsUI.OpponentsText(OpponentSkill.Classic), 56f);
 
-        Image keys = UIBuilder.CreateImage(panel, "Keys", UILayout.At(UIAnchor.Top, new Vector2(0f, -930f), new Vector2(800f, 170f)), ScreenStyle.CreamShade, cornerRadius: 30f);
+        Image keys = UIBuilder.CreateImage(panel, "Keys", UILayout.At(UIAnchor.Top, new Vector2(0f, -885f), new Vector2(800f, 150f)), ScreenStyle.CreamShade, cornerRadius: 30f);
         keys.RaycastTarget = false;
         ScreenStyle.Body(keys, "Text", UILayout.Stretch(20f, 10f, 20f, 10f), KeysText, 48f);
 
