@@ -29,7 +29,7 @@ internal static unsafe class CeilingLoop
         Mesh[] meshes = capture.Meshes.Select(m => m.Upload()).ToArray();
         using (var material = new WorldShader(WorldShader.SceneAmbient))
         using (var world = new WorldShader())
-        using (var text = new TextRenderer(new Log(), SystemFont.Find()))
+        using (var text = new TextRenderer(new Log(), ShippedFont.Load()))
         {
             long last = Stopwatch.GetTimestamp();
             for (int i = -WindowBench.WarmupFrames; i < frames; i++)

@@ -10,7 +10,8 @@ namespace Terrasaur.Bench;
 /// times and seeds and against each skill of opponents, every band of ten levels played straight through as a
 /// person plays it (a lost level is retried until it is won, up to <see cref="RaceJob.AttemptsPerLevel"/>
 /// attempts); per band it prints the places, how often an opponent beat the player, the stars, the longest run
-/// of losses on one level and how close the nearest opponent finished.
+/// of losses on one level, how close the nearest opponent finished and how often the local racer was stopped
+/// by the stand-still guard.
 /// <para>
 /// --opponents, --reaction, --seed and --level narrow the grid to one skill, one reaction, one seed, or the band
 /// of ten levels from the level given; --jobs sets how many runs go side by side. The game keeps its state in
@@ -67,8 +68,8 @@ internal static class RaceBench
     {
         ArgumentNullException.ThrowIfNull(races);
         var text = new StringWriter(CultureInfo.InvariantCulture);
-        text.WriteLine("| Opponents | Reaction | Levels | Won in 3 attempts | Hit the cap of 30 | Races | Place 1st / 2nd / last / fell out | Lost or 2nd | Beaten by an opponent | Stars | Longest loss streak | Median finish gap | Longest stand-still (past thinking) |");
-        text.WriteLine("| --- | --- | --- | --- | --- | --- | --- | --- | --- | --- | --- | --- | --- |");
+        text.WriteLine("| Opponents | Reaction | Levels | Won in 3 attempts | Hit the cap of 30 | Races | Place 1st / 2nd / last / fell out | Lost or 2nd | Beaten by an opponent | Stars | Longest loss streak | Median finish gap | Longest stand-still (past thinking) | Player stood still 10 s |");
+        text.WriteLine("| --- | --- | --- | --- | --- | --- | --- | --- | --- | --- | --- | --- | --- | --- |");
         foreach (var cell in races.GroupBy(r => (r.Opponents, r.Reaction)).OrderBy(g => g.Key.Opponents).ThenBy(g => g.Key.Reaction))
         {
             foreach (IGrouping<int, RaceRecord> band in cell.GroupBy(r => (r.Level - 1) / BandLevels).OrderBy(g => g.Key))
@@ -103,7 +104,7 @@ internal static class RaceBench
         int lostOrSecond = races.Count(r => r.Place != 1);
         int beaten = races.Count(r => r.Place is 2 or 3);
         return string.Create(CultureInfo.InvariantCulture,
-            $"| {opponents} | {reaction:0.0} s | {from}-{from + BandLevels - 1} | {easy} of {levels.Count} | {capped} | {races.Count} | {place} | {Percent(lostOrSecond, races.Count)} | {Percent(beaten, races.Count)} | {stars} | {LongestStreak(races)} | {MedianGap(races)} | {races.Max(r => r.LongestStill):0.0} s ({races.Max(r => r.LongestIdle):0.0} s) |");
+            $"| {opponents} | {reaction:0.0} s | {from}-{from + BandLevels - 1} | {easy} of {levels.Count} | {capped} | {races.Count} | {place} | {Percent(lostOrSecond, races.Count)} | {Percent(beaten, races.Count)} | {stars} | {LongestStreak(races)} | {MedianGap(races)} | {races.Max(r => r.LongestStill):0.0} s ({races.Max(r => r.LongestIdle):0.0} s) | {races.Sum(r => r.StandStills)} |");
     }
 
     /// <summary>The most losses in a row on one level of one run.</summary>

@@ -25,11 +25,12 @@ internal readonly record struct RaceRecord(
     double LongestStill,
     double LongestIdle,
     int Falls,
+    int StandStills,
     double FinishGap)
 {
     public const string Prefix = "race";
 
-    private static readonly string[] Keys = ["opponents", "reaction", "seed", "level", "attempt", "won", "stars", "line", "seconds", "finished", "fallen", "still", "idle", "falls", "gap"];
+    private static readonly string[] Keys = ["opponents", "reaction", "seed", "level", "attempt", "won", "stars", "line", "seconds", "finished", "fallen", "still", "idle", "falls", "guard", "gap"];
 
     /// <summary>1 first, 2 second, 3 last, 0 gave up after a death.</summary>
     public int Place => Won ? (Stars == 3 ? 1 : 2) : ReachedLine ? 3 : 0;
@@ -37,7 +38,7 @@ internal readonly record struct RaceRecord(
     /// <summary>One line of key=value pairs: readable, and what a worker of the report hands back.</summary>
     public string ToLine()
     {
-        object[] values = [(int)Opponents, Reaction, Seed, Level, Attempt, Won ? 1 : 0, Stars, ReachedLine ? 1 : 0, Math.Round(Seconds, 2), OpponentsFinished, OpponentsFallen, Math.Round(LongestStill, 2), Math.Round(LongestIdle, 2), Falls, double.IsNaN(FinishGap) ? -1 : Math.Round(FinishGap, 2)];
+        object[] values = [(int)Opponents, Reaction, Seed, Level, Attempt, Won ? 1 : 0, Stars, ReachedLine ? 1 : 0, Math.Round(Seconds, 2), OpponentsFinished, OpponentsFallen, Math.Round(LongestStill, 2), Math.Round(LongestIdle, 2), Falls, StandStills, double.IsNaN(FinishGap) ? -1 : Math.Round(FinishGap, 2)];
         var line = new StringBuilder(Prefix);
         for (int i = 0; i < Keys.Length; i++)
         {
@@ -66,7 +67,7 @@ internal readonly record struct RaceRecord(
         }
 
         return new RaceRecord((OpponentSkill)(int)values[0], (float)values[1], (int)values[2], (int)values[3], (int)values[4], values[5] == 1, (int)values[6], values[7] == 1,
-            values[8], (int)values[9], (int)values[10], values[11], values[12], (int)values[13], values[14] < 0 ? double.NaN : values[14]);
+            values[8], (int)values[9], (int)values[10], values[11], values[12], (int)values[13], (int)values[14], values[15] < 0 ? double.NaN : values[15]);
     }
 }
 
@@ -108,7 +109,7 @@ internal static class RaceJob
                 }
 
                 records.Add(new RaceRecord(opponents, reaction, seed, result.Level, result.Attempt, result.Won, result.Stars, result.ReachedLine, result.Seconds,
-                    watched.OpponentsFinished, watched.OpponentsFallen, watched.LongestStill, watched.LongestIdle, watched.LocalFalls, watched.FinishGap));
+                    watched.OpponentsFinished, watched.OpponentsFallen, watched.LongestStill, watched.LongestIdle, watched.LocalFalls, watched.StandStills, watched.FinishGap));
                 pending = null;
             }
 

@@ -24,11 +24,15 @@ internal sealed class RaceWatch : Component, IFrameUpdate
     private readonly Opponent[] opponents = [new(), new()];
     private readonly List<ReplayPlatform> replays = new();
     private AutoPilot? autopilot;
+    private StandStillGuard? guard;
     private bool wasDown;
     private double wonAt = double.NaN;
     private double localCrossedAt = double.NaN;
 
     public int LocalFalls { get; private set; }
+
+    /// <summary>How often the game's stand-still guard stopped the local racer in this attempt.</summary>
+    public int StandStills => Exists(guard) ? guard.Triggered : 0;
 
     public int OpponentsFinished => Count(o => o.Finished);
 
@@ -100,6 +104,10 @@ internal sealed class RaceWatch : Component, IFrameUpdate
 
         WatchLocalFalls(game);
         HoldTheFinishScreen();
+        if (!Exists(guard))
+        {
+            guard = Scene.FindObjectOfType<StandStillGuard>();
+        }
     }
 
     private int Count(Func<Opponent, bool> test)

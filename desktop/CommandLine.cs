@@ -20,20 +20,32 @@ public sealed record Options
 
     public bool Help { get; init; }
 
+    /// <summary>Print the version and exit.</summary>
+    public bool Version { get; init; }
+
     /// <summary>Level to play, stored before the scene starts (testing and demos).</summary>
     public int? Level { get; init; }
+
+    /// <summary>The benchmarks' list of levels ("1,12,30"), when more than one is given; its first is <see cref="Level"/>.</summary>
+    public IReadOnlyList<int>? Levels { get; init; }
 
     /// <summary>The game plays by itself: presses play, closes windows, leaves the finish screen.</summary>
     public bool Autoplay { get; init; }
 
-    /// <summary>How the stand-in ad network behaves.</summary>
-    public AdsMode Ads { get; init; } = AdsMode.Simulated;
+    /// <summary>How the stand-in ad network behaves; null leaves it to the player's setting (simulated unless set off).</summary>
+    public AdsMode? Ads { get; init; }
 
     /// <summary>Measure the frame rate of every level and log it when the level ends and at quit.</summary>
     public bool Stats { get; init; }
 
     /// <summary>Write every sound as a WAV file into this folder and exit.</summary>
     public string? ExportSounds { get; init; }
+
+    /// <summary>Write the icon at every size as PNG files into this folder and exit.</summary>
+    public string? ExportIcons { get; init; }
+
+    /// <summary>Render the eight dinosaurs side by side into this folder and exit.</summary>
+    public string? DinosaurSheets { get; init; }
 
     /// <summary>Game seconds the autopilot takes to tap the dinosaur the course needs; 0 taps at once, null keeps its own.</summary>
     public float? Reaction { get; init; }

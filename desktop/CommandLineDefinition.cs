@@ -243,7 +243,8 @@ internal sealed record CommandLineRow(Option Option, string? Placeholder, Func<P
 
         // The parser hands an option's name to the option before it as its value ("--data-dir --headless").
         string text = argument.Tokens[0].Value;
-        if (text.Length == 0 || text.StartsWith("--", StringComparison.Ordinal))
+        // A blank value is as good as none: a blank --data-dir would quietly mean the player's own folder.
+        if (string.IsNullOrWhiteSpace(text) || text.StartsWith("--", StringComparison.Ordinal))
         {
             argument.AddError(NeedsAValue(name, placeholder));
             return default!;

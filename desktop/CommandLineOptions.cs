@@ -21,6 +21,21 @@ internal static class CommandLineOptions
     public static readonly CommandLineValue<int> Count = new("a whole number of at least 1", (string text, out int value) =>
         int.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out value) && value > 0);
 
+    private static readonly CommandLineValue<int[]> CountList = new("a whole number of at least 1, or a list of them such as 1,12,30", (string text, out int[] value) =>
+    {
+        string[] parts = text.Split(',');
+        value = new int[parts.Length];
+        for (int i = 0; i < parts.Length; i++)
+        {
+            if (!int.TryParse(parts[i], NumberStyles.None, CultureInfo.InvariantCulture, out value[i]) || value[i] < 1)
+            {
+                return false;
+            }
+        }
+
+        return true;
+    });
+
     private static readonly CommandLineValue<int> Integer = new("a whole number", (string text, out int value) =>
         int.TryParse(text, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out value));
 
@@ -44,11 +59,18 @@ internal static class CommandLineOptions
         CommandLineRow.Value("--ads", "MODE", "advertisements: simulated (the default: units load after a delay, an overlay counts down), instant (ready at once, over at once) or off", AdsModes, (o, v) => o with { Ads = v }),
         CommandLineRow.Switch("--stats", "measure the frame rate of each level and log it when the level ends and at quit", o => o with { Stats = true }),
         CommandLineRow.Value("--export-sounds", "DIR", "write every sound effect and the music loop as WAV files into DIR, and exit", Text, (o, v) => o with { ExportSounds = v }),
+        CommandLineRow.Value("--export-icons", "DIR", "write the game's icon, drawn from the T-rex model, as PNG images of 16 to 256 pixels into DIR, and exit (needs a display)", Text, (o, v) => o with { ExportIcons = v }),
+        CommandLineRow.Value("--dinosaur-sheets", "DIR", "render the eight dinosaurs side by side (front, race camera, outlines) as PNG files into DIR, and exit (needs the window)", Text, (o, v) => o with { DinosaurSheets = v }),
         CommandLineRow.Value("--reaction", "SECONDS", "with --autoplay, game seconds between seeing what the course needs and tapping its dinosaur (default 0.4; 0 taps at once)", Seconds, (o, v) => o with { Reaction = v }),
         CommandLineRow.Value("--opponents", "SKILL", "how hard the opponents race in this run: classic (the stored setting's default), rival or champion; the options screen's setting is left as it is", Skills, (o, v) => o with { Opponents = v }),
         CommandLineRow.Value("--exit-after-levels", "N", "quit after N level results, won or lost, with exit code 0", Count, (o, v) => o with { ExitAfterLevels = v }),
+        CommandLineRow.Switch("--version", "print the version and exit", o => o with { Version = true }),
         CommandLineRow.Help(),
     ];
+
+    /// <summary>--level for a program that measures several levels at once: one level, or a list of them.</summary>
+    public static CommandLineRow LevelList(string help) =>
+        CommandLineRow.Value("--level", "N", help, CountList, (o, v) => o with { Level = v[0], Levels = v.Length > 1 ? v : null });
 
     /// <summary>A fresh row of the option with this name.</summary>
     public static CommandLineRow Named(string name) => Array.Find(All(), row => row.Name == name)

@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Text.Json;
+using Terrasaur.Core.Storage;
 
 namespace Terrasaur.Desktop;
 
@@ -32,6 +33,11 @@ internal sealed class DeploymentFile
     /// <summary>The file read, or where it was looked for when there is none.</summary>
     public string Path { get; }
 
+    /// <summary>A line for the log when something other than a file stands where the file was looked for.</summary>
+    public string? Notice { get; private init; }
+
+    private static ReadOnlySpan<byte> Utf8ByteOrderMark => [0xEF, 0xBB, 0xBF];
+
     public static string DefaultPath => System.IO.Path.Combine(AppContext.BaseDirectory, FileName);
 
     /// <summary>Reads the file, keeping the settings of <paramref name="sectionNames"/>; no file at the default place means no settings.</summary>
@@ -41,23 +47,49 @@ internal sealed class DeploymentFile
         string? named = environment(FileVariable);
         string path = string.IsNullOrWhiteSpace(named) ? defaultPath ?? DefaultPath : System.IO.Path.GetFullPath(named);
         var sections = new Dictionary<string, Dictionary<string, Value>>(StringComparer.Ordinal);
-        if (!File.Exists(path))
+
+        // Links are followed: an installation may well keep its deployment elsewhere. A pipe would hold the start
+        // until something wrote to it, so only a regular file is opened.
+        FileKind kind = FileKinds.Of(path, followLinks: true);
+        if (kind != FileKind.Regular)
         {
-            return !string.IsNullOrWhiteSpace(named)
-                ? throw new ConfigurationException($"{FileVariable} names '{path}', which does not exist")
-                : new DeploymentFile(path, sections, environment);
+            string what = kind == FileKind.Missing ? "does not exist" : $"is {FileKinds.Describe(kind)}";
+            if (!string.IsNullOrWhiteSpace(named))
+            {
+                throw new ConfigurationException($"{FileVariable} names '{path}', which {what}");
+            }
+
+            return new DeploymentFile(path, sections, environment)
+            {
+                Notice = kind == FileKind.Missing ? null : $"{path} {what}; it is treated as absent and left alone",
+            };
         }
 
         try
         {
-            using JsonDocument document = JsonDocument.Parse(ReadCapped(path), Options);
+            ReadOnlyMemory<byte> bytes = ReadCapped(path);
+
+            // Editors on some systems start a text file with a byte-order mark; the settings file accepts one too.
+            if (bytes.Span.StartsWith(Utf8ByteOrderMark))
+            {
+                bytes = bytes[Utf8ByteOrderMark.Length..];
+            }
+
+            using JsonDocument document = JsonDocument.Parse(bytes, Options);
             if (document.RootElement.ValueKind != JsonValueKind.Object)
             {
                 throw new ConfigurationException($"{path}: the file must hold one JSON object");
             }
 
+            var seen = new HashSet<string>(StringComparer.Ordinal);
             foreach (JsonProperty section in document.RootElement.EnumerateObject())
             {
+                // Which of the two would count is a guess; the second may be the one that was meant.
+                if (!seen.Add(section.Name))
+                {
+                    throw new ConfigurationException($"{path}: the section '{section.Name}' is given twice");
+                }
+
                 if (sectionNames.Contains(section.Name))
                 {
                     sections[section.Name] = ReadSection(path, section);
@@ -114,7 +146,8 @@ internal sealed class DeploymentFile
 
         if (!TryGetValue(section, setting, out Value value))
         {
-            throw new ConfigurationException($"{neededBy} needs '{section}.{setting.Key}' in {Path} or {setting.Variable}");
+            string where = Notice == null ? Path : $"{Path} (not a regular file)";
+            throw new ConfigurationException($"{neededBy} needs '{section}.{setting.Key}' in {where} or {setting.Variable}");
         }
 
         return value.Number is float seconds && IsDuration(seconds)
@@ -157,6 +190,11 @@ internal sealed class DeploymentFile
         var values = new Dictionary<string, Value>(StringComparer.Ordinal);
         foreach (JsonProperty property in section.Value.EnumerateObject())
         {
+            if (values.ContainsKey(property.Name))
+            {
+                throw new ConfigurationException($"{path}: '{section.Name}.{property.Name}' is given twice");
+            }
+
             JsonElement value = property.Value;
             values[property.Name] = new Value(
                 value.ValueKind == JsonValueKind.String ? value.GetString() : null,

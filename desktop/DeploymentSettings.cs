@@ -29,11 +29,14 @@ internal sealed record DeploymentSettings(PublisherSettings Ads, RateStorePage? 
 
     private static readonly string[] Sections = [AdsSection, StoreSection, MediationSection];
 
+    /// <summary>A line for the log about the file itself, such as a pipe found where it should be.</summary>
+    public string? Notice { get; init; }
+
     /// <summary>The settings for a run with advertisements in <paramref name="mode"/>; a deployment that cannot give them is refused.</summary>
     public static DeploymentSettings Load(AdsMode mode, Func<string, string?> environment, string? defaultPath = null)
     {
         DeploymentFile file = DeploymentFile.Read(environment, Sections, defaultPath);
-        return new DeploymentSettings(ReadAds(file, mode), ReadStorePage(file), ReadMediation(file));
+        return new DeploymentSettings(ReadAds(file, mode), ReadStorePage(file), ReadMediation(file)) { Notice = file.Notice };
     }
 
     /// <summary>The simulation needs every duration; the other modes take the units they find and wait for nothing.</summary>

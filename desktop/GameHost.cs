@@ -9,6 +9,7 @@ using Terrasaur.Game.Content;
 using Terrasaur.Game.Flow;
 using Terrasaur.Game.Progression;
 using Terrasaur.Game.Services;
+using Terrasaur.Game.Settings;
 using Terrasaur.Desktop.Logging;
 using Terrasaur.Desktop.Rendering;
 
@@ -30,9 +31,11 @@ internal sealed class GameHost : IDisposable
 
     private readonly FileLogSink fileSink;
     private readonly AnalyticsLog analytics;
+    private readonly DataFolderLock folderLock;
 
-    private GameHost(Engine engine, string dataFolder, FileLogSink fileSink, LoggingHaptics haptics, AnalyticsLog analytics, AdNetwork ads, FrameRateReport? frameRate)
+    private GameHost(Engine engine, string dataFolder, DataFolderLock folderLock, FileLogSink fileSink, LoggingHaptics haptics, AnalyticsLog analytics, AdNetwork ads, FrameRateReport? frameRate)
     {
+        this.folderLock = folderLock;
         FrameRate = frameRate;
         Engine = engine;
         DataFolder = dataFolder;
@@ -65,25 +68,13 @@ internal sealed class GameHost : IDisposable
     /// <summary>The frame-rate meters of --stats; none without it.</summary>
     public FrameRateReport? FrameRate { get; }
 
-    public static GameHost Create(Options options, Func<string, string?>? environment = null, TextWriter? console = null, string startScene = StartScene)
+    public static GameHost Create(Options options, Func<string, string?>? environment = null, TextWriter? console = null, string startScene = StartScene, Crash.CrashReport? crash = null)
     {
         environment ??= Environment.GetEnvironmentVariable;
-        DeploymentSettings deployment;
-        try
-        {
-            deployment = DeploymentSettings.Load(options.Ads, environment);
-        }
-        catch (ConfigurationException e)
-        {
-            throw new StartupException($"deployment: {e.Message}", e);
-        }
-
-        PublisherSettings adSettings = deployment.Ads;
-        RateStorePage? storePage = deployment.StorePage;
-        MediationSettings? mediation = deployment.Mediation;
-
         var log = new Log();
         log.AddSink(new ConsoleLogSink(console));
+        var recent = new RecentLogLines();
+        log.AddSink(recent);
         string folder;
         try
         {
@@ -94,19 +85,50 @@ internal sealed class GameHost : IDisposable
             throw new StartupException($"cannot use the data folder: {e.Message}", e);
         }
 
+        crash?.Attach(folder, recent);
+
         // One store for the run, so a folder that refuses writes (read-only, full) is reported once for all its files.
         var files = new FileStore(folder, log);
+
+        // Before anything is written: a second game would remove the first one's half-made saves as strays, and
+        // then write its own progress over the other's.
+        DataFolderLock folderLock = DataFolderLock.Take(files);
+        if (folderLock.State == FolderLock.InUse)
+        {
+            throw new DataFolderInUseException(folder);
+        }
+
         var fileSink = new FileLogSink(Path.Combine(folder, FileLogSink.FileName), files.ReportWriteFailure);
         log.AddSink(fileSink);
-        log.Info($"Terrasaur starting; data folder {folder}" + (options.Seed is int seed ? $"; seed {seed}" : string.Empty));
+        log.Info($"Terrasaur {GameVersion.Text} starting on {System.Runtime.InteropServices.RuntimeInformation.OSDescription}; data folder {folder}" + (options.Seed is int seed ? $"; seed {seed}" : string.Empty));
+        ReportLockProblem(folderLock, files);
 
         var engine = new Engine(log, options.Seed);
         var haptics = new LoggingHaptics(log);
         files.RemoveStrayTemporaries();
-        var settings = new SettingsStore(files);
+        var settings = new SettingsStore(files, StoredProgress.Of);
         if (options.Level is int level)
         {
             GameScene.ApplyStartLevel(settings, level);
+        }
+
+        // --ads outranks the player's setting, so tests and demos get the mode they ask for.
+        DeploymentSettings deployment;
+        try
+        {
+            deployment = DeploymentSettings.Load(options.Ads ?? PlayerSettings.Ads(settings), environment);
+        }
+        catch (ConfigurationException e)
+        {
+            throw new StartupException($"deployment: {e.Message}", e);
+        }
+
+        PublisherSettings adSettings = deployment.Ads;
+        RateStorePage? storePage = deployment.StorePage;
+        MediationSettings? mediation = deployment.Mediation;
+        if (deployment.Notice != null)
+        {
+            log.Error(deployment.Notice);
         }
 
         engine.Services.Set(settings);
@@ -120,9 +142,16 @@ internal sealed class GameHost : IDisposable
             engine.Services.Set(storePage);
         }
 
-        // The desktop's stand-in for a vibration is a short shake of the view.
+        // The desktop's stand-in for a vibration is a short shake of the view, unless the player asked for less motion.
         var shake = new CameraShake();
-        haptics.Pulsed += (_, _) => shake.Start(PulseShakeSeconds);
+        haptics.Pulsed += (_, _) =>
+        {
+            if (!PlayerSettings.ReducedMotion(engine))
+            {
+                shake.Start(PulseShakeSeconds);
+            }
+        };
+        PlayerSettings.Apply(engine);
 
         var analytics = new AnalyticsLog(folder, log, files.ReportWriteFailure);
         AdNetwork ads = TavrikIntegration.Initialize(engine, adSettings, analytics);
@@ -137,10 +166,10 @@ internal sealed class GameHost : IDisposable
             });
         }
 
-        FrameRateReport? frameRate = options.Stats ? new FrameRateReport(engine) : null;
+        FrameRateReport? frameRate = options.Stats ? new FrameRateReport(engine, folder, files.ReportWriteFailure) : null;
         var results = new LevelResults(engine);
         results.Reported += result => log.Info(result.ToString());
-        var host = new GameHost(engine, folder, fileSink, haptics, analytics, ads, frameRate) { Mediation = mediationNetwork, Shake = shake, Results = results };
+        var host = new GameHost(engine, folder, folderLock, fileSink, haptics, analytics, ads, frameRate) { Mediation = mediationNetwork, Shake = shake, Results = results };
         RegisterScenes(engine, new GameSceneOptions
         {
             Autoplay = options.Autoplay,
@@ -168,8 +197,23 @@ internal sealed class GameHost : IDisposable
             MediationSdk.Shutdown();
         }
 
+        FrameRate?.Dispose();
         analytics.Dispose();
         fileSink.Dispose();
+        folderLock.Dispose();
+    }
+
+    /// <summary>A folder that refuses writes says so in the store's one line; anything else gets a line of its own.</summary>
+    private static void ReportLockProblem(DataFolderLock folderLock, FileStore files)
+    {
+        if (folderLock.Problem is NotARegularFileException || folderLock.FolderRefusesWrites)
+        {
+            files.ReportWriteFailure(folderLock.Problem!);
+        }
+        else if (folderLock.Problem != null)
+        {
+            files.Log.Error($"{folderLock.Path} cannot be locked ({folderLock.Problem.Message}); the game goes on, but a second game started on this folder would not be stopped");
+        }
     }
 
     private static void RegisterScenes(Engine engine, GameSceneOptions sceneOptions)
@@ -183,3 +227,10 @@ internal sealed class GameHost : IDisposable
 
 /// <summary>A start that cannot go on; the message is for the player, without a stack trace.</summary>
 internal sealed class StartupException(string message, Exception inner) : Exception(message, inner);
+
+/// <summary>Another running game owns the data folder; this one must not touch it.</summary>
+internal sealed class DataFolderInUseException(string folder)
+    : Exception($"the data folder {folder} is in use by another running game; close that one first, or give this one another --data-dir")
+{
+    public string Folder { get; } = folder;
+}

@@ -3,10 +3,13 @@ namespace Terrasaur.Desktop;
 public enum LaunchMode
 {
     Help,
+    Version,
     Headless,
     Window,
     NoDisplay,
     ExportSounds,
+    ExportIcons,
+    DinosaurSheets,
 }
 
 /// <summary>Decides what a start does before anything touches the window library.</summary>
@@ -21,9 +24,24 @@ internal static class Launch
             return LaunchMode.Help;
         }
 
+        if (options.Version)
+        {
+            return LaunchMode.Version;
+        }
+
         if (options.ExportSounds != null)
         {
             return LaunchMode.ExportSounds;
+        }
+
+        if (options.ExportIcons != null)
+        {
+            return displayAvailable ? LaunchMode.ExportIcons : LaunchMode.NoDisplay;
+        }
+
+        if (options.DinosaurSheets != null)
+        {
+            return displayAvailable ? LaunchMode.DinosaurSheets : LaunchMode.NoDisplay;
         }
 
         if (options.Headless)

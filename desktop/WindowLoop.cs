@@ -2,6 +2,7 @@ using System.Diagnostics;
 using System.Numerics;
 using Raylib_cs;
 using Terrasaur.Core;
+using Terrasaur.Core.Storage;
 using Terrasaur.Desktop.Audio;
 using Terrasaur.Desktop.Input;
 using Terrasaur.Desktop.Rendering;
@@ -25,6 +26,9 @@ internal sealed class WindowLoop : IDisposable
     // The engine clamps too; this keeps one slow frame (a drag of the window) from being a long jump.
     public const float MaxFrameSeconds = 0.1f;
 
+    /// <summary>The height a fitted window leaves free for a task bar.</summary>
+    public const int TaskBarRoom = 64;
+
     private static readonly Raylib_cs.Color NoCameraBackground = new(135, 199, 235, 255);
 
     private readonly GameHost host;
@@ -37,18 +41,29 @@ internal sealed class WindowLoop : IDisposable
     private readonly ShadowRenderer shadows;
     private readonly GameAudio audio;
     private readonly WindowInput input = new();
+    private bool rememberPlacement;
+    private WindowPlacement windowed;
+    private readonly RenderScale renderScale = new();
+    private RenderTexture2D? sceneTarget;
+    private IEnumerator<int>? pictureSteps;
     private bool stopRequested;
 
-    private WindowLoop(GameHost host)
+    private WindowLoop(GameHost host, bool rememberPlacement, WindowPlacement windowed)
     {
         this.host = host;
-        text = new TextRenderer(host.Log, SystemFont.Find());
+        this.rememberPlacement = rememberPlacement;
+        this.windowed = windowed;
+        text = new TextRenderer(host.Log, ShippedFont.Load());
         sceneRenderer = new SceneRenderer();
         uiRenderer = new UiRenderer(text, pictures);
         worldShader = new WorldShader();
         scenery = new SceneryRenderer(worldShader);
         shadows = new ShadowRenderer(worldShader);
-        PictureBaker.Bake(pictures, sceneRenderer, host.Log, ModelPictures.All(GameScene.Catalogue));
+        // The bodies are made on other cores while the first frames draw; whatever needs one first waits for that one only.
+        _ = DinoBodies.PrepareInBackground(GameScene.Catalogue);
+
+        // The first frame does not wait for the pictures: they are rendered one a frame after it.
+        pictureSteps = StartSteps().GetEnumerator();
 
         audio = GameAudio.Open(host.Engine);
     }
@@ -61,7 +76,7 @@ internal sealed class WindowLoop : IDisposable
     public TimeSpan LastFrameWork { get; private set; }
 
     /// <summary>Set by a benchmark that captures frames; <see cref="CaptureNextFrame"/> picks which.</summary>
-    public FrameRecorder? Recorder
+    public IDrawRecorder? Recorder
     {
         get => sceneRenderer.Recorder;
         set
@@ -74,11 +89,17 @@ internal sealed class WindowLoop : IDisposable
 
     public bool CaptureNextFrame { get; set; }
 
+    /// <summary>The share of the window's resolution the 3D scene is drawn at now.</summary>
+    public float SceneScale => renderScale.Scale;
+
     /// <summary>The last frame's 3D draw calls and vertices: the scene's parts, the world around them and the shadows.</summary>
     public (int DrawCalls, int Vertices) LastSceneLoad { get; private set; }
 
     /// <summary>Saves the next frame to this file, then clears itself (benchmarks compare pictures this way).</summary>
     public string? ScreenshotNextFrame { get; set; }
+
+    /// <summary>After a crash the settings stay as the last finished write left them, the window's place included.</summary>
+    public void LeaveSettingsAlone() => rememberPlacement = false;
 
     /// <summary>Ends the loop after the frame being drawn.</summary>
     public void Stop() => stopRequested = true;
@@ -98,45 +119,58 @@ internal sealed class WindowLoop : IDisposable
 
         SetExitKey(KeyboardKey.Null);
         SetTargetFPS(settings.Uncapped ? 0 : 60);
-        SetWindowMinSize(180, 320);
+        SetWindowMinSize(WindowPlacement.MinWidth, WindowPlacement.MinHeight);
         host.Log.Info(multisample ? "renderer: 4x multisampling" : "renderer: no multisampling (software OpenGL expected)");
 
-        if (settings.FitToMonitor)
+        WindowPlacement? stored = settings.RememberPlacement ? host.Engine.Services.TryGet<SettingsStore>() is SettingsStore prefs ? WindowPlacement.Read(prefs) : null : null;
+        WindowPlacement? restored = null;
+        if (stored is WindowPlacement last && last.HasUsableSize)
+        {
+            restored = Restore(last, host.Log);
+        }
+        else if (settings.FitToMonitor)
         {
             // Keep the portrait shape on screens shorter than the window, with room for a task bar.
             int monitorHeight = GetMonitorHeight(GetCurrentMonitor());
-            if (monitorHeight > 0 && settings.Height > monitorHeight - 64)
+            if (monitorHeight > 0 && settings.Height > monitorHeight - TaskBarRoom)
             {
-                int height = Math.Max(320, monitorHeight - 64);
+                int height = Math.Max(320, monitorHeight - TaskBarRoom);
                 SetWindowSize(height * settings.Width / settings.Height, height);
             }
         }
 
-        return new WindowLoop(host);
+        // A window that opens fullscreen keeps the place it had before, for when the player leaves fullscreen.
+        return new WindowLoop(host, settings.RememberPlacement, restored ?? CurrentWindowed());
     }
 
     /// <summary>
     /// Runs until the window closes or <paramref name="frames"/> have been drawn; the last frame is saved
     /// to <paramref name="screenshot"/> when one is given. Returns the number of frames drawn.
     /// </summary>
-    /// <param name="fixedFrameSeconds">Tick the engine by this much each frame instead of the real frame time (benchmarks).</param>
+    /// <param name="pacing">How far each frame moves the game; by default the real frame time (benchmarks fix it).</param>
     /// <param name="stop">Checked before each frame: once it holds, that frame is the last.</param>
-    public int Run(int? frames, string? screenshot, Action? afterFrame = null, float? fixedFrameSeconds = null, Func<bool>? stop = null)
+    public int Run(int? frames, string? screenshot, Action? afterFrame = null, FramePacing? pacing = null, Func<bool>? stop = null)
     {
+        pacing ??= FramePacing.RealTime;
         int drawn = 0;
         bool last = false;
+        long frameEnd = Stopwatch.GetTimestamp();
         while (!last)
         {
             last = stopRequested || WindowShouldClose() || (frames is int n && drawn + 1 >= n) || (stop?.Invoke() ?? false);
             Core.Input.Screen screen = Engine.Screen;
             screen.Width = Math.Max(GetRenderWidth(), 1);
             screen.Height = Math.Max(GetRenderHeight(), 1);
-            input.Report(Engine, screen);
+            input.Report(Engine, screen, pacing);
 
             long workStart = Stopwatch.GetTimestamp();
-            float seconds = fixedFrameSeconds ?? input.FrameSeconds(GetFrameTime(), MaxFrameSeconds);
+            float seconds = input.FrameSeconds(pacing, GetFrameTime(), MaxFrameSeconds);
             Engine.Tick(seconds);
             audio.Update(seconds);
+            if (rememberPlacement && !IsWindowState(ConfigFlags.BorderlessWindowMode) && !IsWindowMinimized())
+            {
+                windowed = CurrentWindowed();
+            }
 
             BeginDrawing();
             DrawFrame(seconds, screen);
@@ -151,10 +185,25 @@ internal sealed class WindowLoop : IDisposable
                 SaveScreenshot(shot);
             }
 
+            if (renderScale.Measures(screen.Width, screen.Height))
+            {
+                // Only at a large window: the scale needs the frame's raster work, which happens when GL is flushed.
+                Rlgl.DrawRenderBatchActive();
+                GlFinish.Wait();
+            }
+
             LastFrameWork = Stopwatch.GetElapsedTime(workStart);
             EndDrawing();
+            renderScale.Frame(screen.Width, screen.Height, LastFrameWork.TotalMilliseconds);
+            long now = Stopwatch.GetTimestamp();
+            host.FrameRate?.FrameDrawn((now - frameEnd) * 1000.0 / Stopwatch.Frequency);
+            frameEnd = now;
             drawn++;
             afterFrame?.Invoke();
+            if (!last)
+            {
+                BakeAPicture();
+            }
         }
 
         return drawn;
@@ -162,6 +211,17 @@ internal sealed class WindowLoop : IDisposable
 
     public void Dispose()
     {
+        if (rememberPlacement && host.Engine.Services.TryGet<SettingsStore>() is SettingsStore prefs)
+        {
+            (windowed with { Fullscreen = IsWindowState(ConfigFlags.BorderlessWindowMode) }).Write(prefs);
+        }
+
+        pictureSteps?.Dispose();
+        if (sceneTarget is RenderTexture2D target)
+        {
+            UnloadRenderTexture(target);
+        }
+
         sceneRenderer.Dispose();
         scenery.Dispose();
         shadows.Dispose();
@@ -174,17 +234,122 @@ internal sealed class WindowLoop : IDisposable
         CloseWindow();
     }
 
+    /// <summary>
+    /// The size first, then the place, which is only used when a screen still shows it; then fullscreen. Returns
+    /// the window's place and size out of fullscreen.
+    /// </summary>
+    private static WindowPlacement Restore(WindowPlacement last, Core.Logging.Log log)
+    {
+        var screens = new List<ScreenArea>();
+        for (int monitor = 0; monitor < GetMonitorCount(); monitor++)
+        {
+            Vector2 at = GetMonitorPosition(monitor);
+            screens.Add(new ScreenArea((int)at.X, (int)at.Y, GetMonitorWidth(monitor), GetMonitorHeight(monitor)));
+        }
+
+        // The size is fitted to the screen the window will be on: where it was left, or where the desktop opens it.
+        int screen = last.ScreenOf(screens);
+        bool placed = screen >= 0;
+        screen = placed ? screen : GetCurrentMonitor();
+        if (screen >= 0 && screen < screens.Count)
+        {
+            last = last.FittedTo(screens[screen], TaskBarRoom);
+        }
+
+        SetWindowSize(last.Width, last.Height);
+        if (placed)
+        {
+            SetWindowPosition(last.X, last.Y);
+        }
+        else
+        {
+            log.Info($"window: the last place ({last.X}, {last.Y}) is on no screen now; the window opens where the desktop puts it");
+        }
+
+        WindowPlacement windowed = CurrentWindowed();
+        if (last.Fullscreen)
+        {
+            ToggleBorderlessWindowed();
+        }
+
+        return windowed;
+    }
+
+    private static WindowPlacement CurrentWindowed()
+    {
+        Vector2 at = GetWindowPosition();
+        return new WindowPlacement((int)at.X, (int)at.Y, GetScreenWidth(), GetScreenHeight(), Fullscreen: false);
+    }
+
+    /// <summary>The pictures, one a frame, then the window's icon from the T-rex's.</summary>
+    private IEnumerable<int> StartSteps()
+    {
+        foreach (int step in PictureBaker.InSteps(pictures, sceneRenderer, host.Log, ModelPictures.All(GameScene.Catalogue)))
+        {
+            yield return step;
+        }
+
+        yield return -1;
+        GameIcon.SetOnWindow(pictures, host.Log);
+    }
+
+    /// <summary>Between two frames: the next picture of the start's list, until all are made.</summary>
+    private void BakeAPicture()
+    {
+        if (pictureSteps == null)
+        {
+            return;
+        }
+
+        if (!pictureSteps.MoveNext())
+        {
+            pictureSteps.Dispose();
+            pictureSteps = null;
+        }
+
+        // The studio's parts are not the scene's: they stay out of the next frame's counts.
+        sceneRenderer.TakeCounts();
+        worldShader.TakeCounts();
+    }
+
+    /// <summary>The scene goes into a texture of its smaller size, made again when that size changes.</summary>
+    private void BeginSmallerScene(int width, int height, Raylib_cs.Color background)
+    {
+        if (sceneTarget is not RenderTexture2D target || target.Texture.Width != width || target.Texture.Height != height)
+        {
+            if (sceneTarget is RenderTexture2D old)
+            {
+                UnloadRenderTexture(old);
+            }
+
+            target = LoadRenderTexture(width, height);
+            SetTextureFilter(target.Texture, TextureFilter.Bilinear);
+            sceneTarget = target;
+        }
+
+        BeginTextureMode(target);
+        ClearBackground(background);
+    }
+
+    /// <summary>Scaled up over the whole window (render textures come out upside down), under the interface.</summary>
+    private void EndSmallerScene(Core.Input.Screen screen)
+    {
+        EndTextureMode();
+        Texture2D texture = sceneTarget!.Value.Texture;
+        DrawTexturePro(
+            texture,
+            new Rectangle(0, 0, texture.Width, -texture.Height),
+            new Rectangle(0, 0, screen.Width, screen.Height),
+            Vector2.Zero,
+            0f,
+            Raylib_cs.Color.White);
+    }
+
     private void SaveScreenshot(string path)
     {
-        try
-        {
-            Screenshot.Save(path);
-            host.Log.Info($"screenshot saved to {Path.GetFullPath(path)}");
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        if (!Screenshot.TrySave(path, host.Log))
         {
             ScreenshotFailed = true;
-            host.Log.Error($"screenshot could not be saved to {path}: {e.Message}");
         }
     }
 
@@ -202,7 +367,14 @@ internal sealed class WindowLoop : IDisposable
         if (camera != null)
         {
             Vector3 shake = host.Shake.Step(camera, seconds, Engine.Time.UnscaledTime);
-            var view = new View3D(camera, screen.Width, screen.Height, shake);
+            (int width, int height) = renderScale.SceneSize(screen.Width, screen.Height);
+            bool scaled = width != screen.Width || height != screen.Height;
+            if (scaled)
+            {
+                BeginSmallerScene(width, height, background);
+            }
+
+            var view = new View3D(camera, width, height, shake);
             Surroundings? world = scenery.Find(scene);
             if (world != null)
             {
@@ -211,12 +383,17 @@ internal sealed class WindowLoop : IDisposable
                     Recorder?.Sky(SkyGradient.HorizonRow(view, screen.Height), UiRenderer.ToRaylib(look.SkyTop), UiRenderer.ToRaylib(look.SkyHorizon));
                 }
 
-                scenery.DrawSky(world, view, screen.Width, screen.Height);
+                scenery.DrawSky(world, view, width, height);
                 scenery.DrawScenery(world, view);
             }
 
+            // Details are chosen for the window's pixels, not the scene's: the parts drawn stay the same whatever the scale.
             sceneRenderer.Draw(scene, view, camera.FieldOfView, screen.Height);
             shadows.Draw(scene, view);
+            if (scaled)
+            {
+                EndSmallerScene(screen);
+            }
         }
 
         uiRenderer.Draw(scene, screen);
@@ -227,8 +404,14 @@ internal sealed class WindowLoop : IDisposable
     }
 }
 
-/// <summary>How the window opens: its size, whether it fits itself to the monitor, and whether frames wait for vsync.</summary>
-internal sealed record WindowSettings(int Width, int Height, bool FitToMonitor = true, bool Uncapped = false)
+/// <summary>
+/// How the window opens: its size, whether it fits itself to the monitor, whether frames wait for vsync, and
+/// whether it opens where the player left it (and remembers where that is).
+/// </summary>
+internal sealed record WindowSettings(int Width, int Height, bool FitToMonitor = true, bool Uncapped = false, bool RememberPlacement = false)
 {
     public static readonly WindowSettings Default = new(WindowLoop.DefaultWidth, WindowLoop.DefaultHeight);
+
+    /// <summary>The player's window; benchmarks open windows of their own size and leave the settings alone.</summary>
+    public static readonly WindowSettings Player = Default with { RememberPlacement = true };
 }

@@ -9,6 +9,7 @@ global using Terrasaur.Game.Players;
 global using Terrasaur.Game.Progression;
 global using Terrasaur.Game.Screens;
 global using Terrasaur.Game.Services;
+global using Terrasaur.Game.Settings;
 global using Terrasaur.Core;
 global using Terrasaur.Core.Scene;
 global using Color = Terrasaur.Core.Rendering.Color;

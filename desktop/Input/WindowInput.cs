@@ -11,19 +11,16 @@ internal sealed class WindowInput : IDisposable
 
     public bool LatchesShortClicks => mouse.LatchesShortClicks;
 
-    public void Report(Engine engine, Screen screen)
+    public void Report(Engine engine, Screen screen, FramePacing pacing)
     {
         mouse.Report(engine.Input, screen);
-        KeyCommands.Report(engine.Commands);
+        KeyCommands.Report(engine.Commands, engine.Services.TryGet<Terrasaur.Core.Storage.SettingsStore>());
         PadCommands.Report(engine.Commands);
-        if (attention.Lost())
-        {
-            engine.Commands.Report(InputCommand.Suspend);
-        }
+        pacing.Attention(engine, attention.Lost());
     }
 
     /// <summary>The seconds to tick this frame with, from raylib's measure of the last one.</summary>
-    public float FrameSeconds(float measured, float maxFrameSeconds) => attention.FrameSeconds(measured, maxFrameSeconds);
+    public float FrameSeconds(FramePacing pacing, float measured, float maxFrameSeconds) => pacing.Seconds(attention.FrameSeconds(measured, maxFrameSeconds));
 
     public void Dispose() => mouse.Dispose();
 }

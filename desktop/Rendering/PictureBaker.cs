@@ -12,7 +12,7 @@ using Transform = Terrasaur.Core.Scene.Transform;
 namespace Terrasaur.Desktop.Rendering;
 
 /// <summary>
-/// Renders the game's pictures from its models once, when the window opens: each subject alone in a studio
+/// Renders the game's pictures from its models once, over the window's first frames: each subject alone in a studio
 /// scene of its own engine, lit by the game's light, seen from the front and a little to the side and above,
 /// on a transparent background. Drawn at twice the size and scaled down, so the edges come out smooth.
 /// </summary>
@@ -30,7 +30,19 @@ internal static class PictureBaker
 
     public static void Bake(PictureLibrary library, SceneRenderer renderer, Log log, IReadOnlyList<ModelPictures.Subject> subjects)
     {
-        long start = Stopwatch.GetTimestamp();
+        using IEnumerator<int> steps = InSteps(library, renderer, log, subjects).GetEnumerator();
+        while (steps.MoveNext())
+        {
+        }
+    }
+
+    /// <summary>
+    /// The same work a picture at a time, so a window can spread it over its first frames instead of making
+    /// the player wait for it before the first one: each step renders one picture and adds it to the library.
+    /// </summary>
+    public static IEnumerable<int> InSteps(PictureLibrary library, SceneRenderer renderer, Log log, IReadOnlyList<ModelPictures.Subject> subjects)
+    {
+        long spent = 0;
         var studio = new Engine(new Log());
         ModelPictures.Subject? current = null;
         Core.Scene.GameObject? subject = null;
@@ -39,14 +51,24 @@ internal static class PictureBaker
         RenderTexture2D target = LoadRenderTexture(Size * Oversample, Size * Oversample);
         try
         {
-            foreach (ModelPictures.Subject next in subjects)
+            for (int i = 0; i < subjects.Count; i++)
             {
-                current = next;
+                long start = Stopwatch.GetTimestamp();
+                current = subjects[i];
                 studio.LoadScene(StudioScene);
-                Texture2D? texture = Render(studio.Scene, subject!, renderer, target);
-                if (texture is Texture2D made)
+                if (Render(studio.Scene, subject!, renderer, target) is Image image)
                 {
-                    library.Add(next.Picture.Name, made);
+                    Texture2D texture = LoadTextureFromImage(image);
+                    UnloadImage(image);
+                    GenTextureMipmaps(ref texture);
+                    SetTextureFilter(texture, TextureFilter.Trilinear);
+                    library.Add(current.Picture.Name, texture);
+                }
+
+                spent += Stopwatch.GetTimestamp() - start;
+                if (i < subjects.Count - 1)
+                {
+                    yield return i;
                 }
             }
         }
@@ -55,10 +77,40 @@ internal static class PictureBaker
             UnloadRenderTexture(target);
         }
 
-        log.Info($"{subjects.Count} pictures rendered from the models in {Stopwatch.GetElapsedTime(start).TotalMilliseconds:0} ms");
+        log.Info($"{subjects.Count} pictures rendered from the models in {spent * 1000.0 / Stopwatch.Frequency:0} ms over the first frames");
     }
 
-    private static Texture2D? Render(Core.Scene.Scene scene, Core.Scene.GameObject subject, SceneRenderer renderer, RenderTexture2D target)
+    /// <summary>One subject's picture as an image in memory, <see cref="Size"/> square; the caller unloads it.</summary>
+    public static Image? BakeImage(SceneRenderer renderer, ModelPictures.Subject subject)
+    {
+        var studio = new Engine(new Log());
+        Core.Scene.GameObject? built = null;
+        studio.RegisterScene(StudioScene, scene => built = subject.Build(scene));
+        studio.LoadScene(StudioScene);
+        RenderTexture2D target = LoadRenderTexture(Size * Oversample, Size * Oversample);
+        try
+        {
+            return Render(studio.Scene, built!, renderer, target);
+        }
+        finally
+        {
+            UnloadRenderTexture(target);
+        }
+    }
+
+    private static Image? Render(Core.Scene.Scene scene, Core.Scene.GameObject subject, SceneRenderer renderer, RenderTexture2D target)
+    {
+        if (Shoot(scene, subject, renderer, target) is not Image image)
+        {
+            return null;
+        }
+
+        ImageResize(ref image, Size, Size);
+        return image;
+    }
+
+    /// <summary>The subject filling the target, on a transparent background, the right way up; none when it has nothing to draw.</summary>
+    public static Image? Shoot(Core.Scene.Scene scene, Core.Scene.GameObject subject, SceneRenderer renderer, RenderTexture2D target)
     {
         subject.Transform.Rotation = Core.Scene.Rotations.FromEuler(0f, SubjectYaw, 0f);
         if (!Bounds(scene, out Vector3 min, out Vector3 max))
@@ -91,12 +143,7 @@ internal static class PictureBaker
         // Render textures come out upside down.
         Image image = LoadImageFromTexture(target.Texture);
         ImageFlipVertical(ref image);
-        ImageResize(ref image, Size, Size);
-        Texture2D texture = LoadTextureFromImage(image);
-        UnloadImage(image);
-        GenTextureMipmaps(ref texture);
-        SetTextureFilter(texture, TextureFilter.Trilinear);
-        return texture;
+        return image;
     }
 
     /// <summary>How far back from the box's centre the camera must stand for every corner of the box to be in view.</summary>
@@ -142,6 +189,23 @@ internal static class PictureBaker
             }
         }
 
-        return renderers.Count > 0;
+        var bodies = new List<SkinnedMeshRenderer>();
+        scene.FindObjectsOfType(bodies);
+        foreach (SkinnedMeshRenderer body in bodies)
+        {
+            Matrix4x4 world = body.Transform.LocalToWorld;
+            for (int corner = 0; corner < 8; corner++)
+            {
+                var local = new Vector3(
+                    (corner & 1) == 0 ? body.Body.Min.X : body.Body.Max.X,
+                    (corner & 2) == 0 ? body.Body.Min.Y : body.Body.Max.Y,
+                    (corner & 4) == 0 ? body.Body.Min.Z : body.Body.Max.Z);
+                Vector3 point = Vector3.Transform(local, world);
+                min = Vector3.Min(min, point);
+                max = Vector3.Max(max, point);
+            }
+        }
+
+        return renderers.Count + bodies.Count > 0;
     }
 }

@@ -22,17 +22,18 @@ internal sealed unsafe class TextRenderer : IDisposable
     private int[] codepoints = new int[256];
     private Line[] lines = new Line[16];
 
-    public TextRenderer(Log log, string? fontPath)
+    /// <param name="fontData">A TrueType font's bytes; null, or a font raylib cannot read, falls back to raylib's pixel font.</param>
+    public TextRenderer(Log log, ShippedFont.Data? fontData)
     {
-        if (fontPath != null && TryLoad(fontPath, out font))
+        if (fontData is ShippedFont.Data data && TryLoad(data.Bytes, out font))
         {
             ownsFont = true;
-            log.Info($"font: {fontPath}");
+            log.Info($"font: {data.Name}, {font.GlyphCount} glyphs");
         }
         else
         {
             font = GetFontDefault();
-            log.Info(fontPath == null ? "font: no system font found, using the built-in one" : $"font: {fontPath} could not be loaded, using the built-in one");
+            log.Info(fontData == null ? "font: none shipped, using raylib's built-in one" : $"font: {fontData.Value.Name} could not be loaded, using raylib's built-in one");
         }
 
         // The built-in pixel font needs air between letters; outline fonts carry it in their advances.
@@ -71,7 +72,7 @@ internal sealed unsafe class TextRenderer : IDisposable
     }
 
     /// <summary>Set while a benchmark captures what is drawn.</summary>
-    public FrameRecorder? Recorder { get; set; }
+    public IDrawRecorder? Recorder { get; set; }
 
     /// <summary>The loaded font, for a plain loop that draws captured text again.</summary>
     public Font Font => font;
@@ -137,28 +138,11 @@ internal sealed unsafe class TextRenderer : IDisposable
         }
     }
 
-    private static bool TryLoad(string path, out Font loaded)
+    private static bool TryLoad(byte[] data, out Font loaded)
     {
         loaded = default;
-        byte[] data;
-        try
-        {
-            data = File.ReadAllBytes(path);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            return false;
-        }
-
         int[] wanted = Codepoints();
-        string extension = Path.GetExtension(path).ToLowerInvariant();
-        sbyte* type = stackalloc sbyte[8];
-        for (int i = 0; i < extension.Length && i < 7; i++)
-        {
-            type[i] = (sbyte)extension[i];
-        }
-
-        type[Math.Min(extension.Length, 7)] = 0;
+        sbyte* type = stackalloc sbyte[] { (sbyte)'.', (sbyte)'t', (sbyte)'t', (sbyte)'f', 0 };
         fixed (byte* bytes = data)
         fixed (int* cps = wanted)
         {

@@ -51,6 +51,7 @@ internal sealed unsafe class WorldShader : IDisposable
         uniform vec3 fogColor;
         uniform vec2 fogRange;
         uniform float unlit;
+        uniform vec3 rimColor;
 
         out vec4 finalColor;
 
@@ -59,6 +60,8 @@ internal sealed unsafe class WorldShader : IDisposable
             vec4 base = fragColor * colDiffuse;
             float diffuse = max(dot(normalize(fragNormal), -lightDirection), 0.0);
             vec3 lit = mix(base.rgb * (ambientColor + lightColor * diffuse), base.rgb, unlit);
+            float edge = 1.0 - max(dot(normalize(fragNormal), normalize(viewPosition - fragPosition)), 0.0);
+            lit += rimColor * (edge * edge * edge * edge) * 1.2;
             float fog = clamp((length(viewPosition - fragPosition) - fogRange.x) / max(fogRange.y - fogRange.x, 0.001), 0.0, 1.0);
             finalColor = vec4(mix(lit, fogColor, fog), base.a);
         }
@@ -68,6 +71,8 @@ internal sealed unsafe class WorldShader : IDisposable
     private readonly int fogColor;
     private readonly int fogRange;
     private readonly int unlit;
+    private readonly int rimColor;
+    private Vector3 currentRim;
     /// <summary>The ambient light of the world around the course; the scene's own parts are lit a little darker.</summary>
     public static readonly Vector3 SurroundingsAmbient = new(0.45f, 0.47f, 0.52f);
 
@@ -91,6 +96,8 @@ internal sealed unsafe class WorldShader : IDisposable
         fogColor = GetShaderLocation(shader, "fogColor");
         fogRange = GetShaderLocation(shader, "fogRange");
         unlit = GetShaderLocation(shader, "unlit");
+        rimColor = GetShaderLocation(shader, "rimColor");
+        SetShaderValue(shader, rimColor, Vector3.Zero, ShaderUniformDataType.Vec3);
         SetShaderValue(shader, GetShaderLocation(shader, "lightDirection"), LightDirection, ShaderUniformDataType.Vec3);
         SetShaderValue(shader, GetShaderLocation(shader, "lightColor"), new Vector3(0.72f, 0.7f, 0.66f), ShaderUniformDataType.Vec3);
         SetShaderValue(shader, GetShaderLocation(shader, "ambientColor"), ambient, ShaderUniformDataType.Vec3);
@@ -102,7 +109,7 @@ internal sealed unsafe class WorldShader : IDisposable
 
     /// <summary>The eye and fog of this pass; <paramref name="fog"/> is where fog starts and where it is complete.</summary>
     /// <summary>Set while a benchmark captures what is drawn.</summary>
-    public FrameRecorder? Recorder { get; set; }
+    public IDrawRecorder? Recorder { get; set; }
 
     public void Set(Vector3 eye, Vector3 color, Vector2 fog, bool isUnlit)
     {
@@ -155,6 +162,18 @@ internal sealed unsafe class WorldShader : IDisposable
 
         // raylib's Matrix struct holds the transpose of a System.Numerics row-vector matrix.
         DrawMesh(mesh, material, Matrix4x4.Transpose(world));
+    }
+
+    /// <summary>The light added at the outline of what is drawn next, as the eye sees it; clear for none.</summary>
+    public void SetRim(Terrasaur.Core.Rendering.Color rim)
+    {
+        var value = new Vector3(rim.R, rim.G, rim.B) * rim.A;
+        if (value != currentRim)
+        {
+            Rlgl.DrawRenderBatchActive();
+            SetShaderValue(material.Shader, rimColor, value, ShaderUniformDataType.Vec3);
+            currentRim = value;
+        }
     }
 
     /// <summary>Translucent passes draw without writing depth, so what lies behind them still shows.</summary>

@@ -102,6 +102,7 @@ public static class GameScene
             artificalPlayerTemplate = PlayerTemplates.Opponent(catalogue, effects),
             opponentsForThisRun = options.Opponents,
         });
+        managerObject.AddComponent(new StandStillGuard());
 
         AddRunServices(scene, options);
     }

@@ -21,7 +21,7 @@ public static class ModelPictures
             subjects.Add(new Subject(kind.Picture, scene =>
             {
                 GameObject root = scene.CreateObject(kind.Name);
-                DinoModels.Build(tuning.Model, scene, root.Transform, tuning.Colors);
+                DinoBodies.Build(tuning.Model, scene, root.Transform, tuning.Colors);
                 return root;
             }));
         }
@@ -36,6 +36,21 @@ public static class ModelPictures
         }
 
         return subjects;
+    }
+
+    /// <summary>A kind's model wearing a hat, placed on its head's anchor as a racer wears it.</summary>
+    public static Subject Wearing(DinosaursData catalogue, DinosaurDisplay.Kind kind, Hat hat)
+    {
+        ArgumentNullException.ThrowIfNull(catalogue);
+        ArgumentNullException.ThrowIfNull(hat);
+        DinosaurTuning tuning = catalogue.allDinosaurs.OfType<CatalogueDinosaurTemplate>().Select(t => t.Tuning).First(t => t.DinosaurType == kind.Type);
+        return new Subject(kind.Picture, scene =>
+        {
+            GameObject root = scene.CreateObject(kind.Name);
+            BuiltModel model = DinoBodies.Build(tuning.Model, scene, root.Transform, tuning.Colors);
+            scene.Instantiate(hat.hatTemplate!, parent: model.HatAnchor).GetComponent<HatObject>()!.SetupPosition(kind.Type);
+            return root;
+        });
     }
 
     /// <summary>A picture and how to build its model.</summary>

@@ -1,4 +1,5 @@
 using Terrasaur.Core.Input;
+using Terrasaur.Publisher;
 
 namespace Terrasaur.Game.Dinosaurs;
 
@@ -19,6 +20,13 @@ public sealed class DinoFinishing : BaseBehavior, IFrameUpdate
     public void OnFrame()
     {
         if (myDinosaur == null || myDinosaur.IsFinished)
+        {
+            return;
+        }
+
+        // Taps count only while the run runs: under the pause panel or an advertisement they would be coins
+        // earned at will, and a key pressed for the panel belongs to it.
+        if (Time.Paused || Time.TimeScale <= 0f || TavrikIntegration.Ads?.Showing != null)
         {
             return;
         }

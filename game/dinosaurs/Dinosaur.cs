@@ -53,6 +53,12 @@ public sealed class Dinosaur : Component, ICreated, IStarted, IPhysicsStep, IDes
 
     public bool IsLocalPlayer { get; set; }
 
+    /// <summary>
+    /// The x of its racer's lane, from the start line on; none for a dinosaur never placed on one. Every
+    /// dinosaur of the racer runs along it: the walls, the rays and the lines of a segment are made per lane.
+    /// </summary>
+    public float? Lane { get; set; }
+
     public bool IsFinished { get; set; }
 
     public bool IsRestarted { get; set; }

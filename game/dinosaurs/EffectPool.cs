@@ -1,7 +1,8 @@
 namespace Terrasaur.Game.Dinosaurs;
 
 /// <summary>
-/// The scene's spare copies of the effects racers show again and again (the emojis over their heads): a copy
+/// The scene's spare copies of the effects racers show again and again (the emojis over their heads, the puff
+/// of a transformation): a copy
 /// that is done is hidden and kept, and the next showing takes it back, so a race creates no objects for them
 /// once each kind has been shown. Copies that went down with their dinosaur are simply not returned.
 /// </summary>
@@ -22,27 +23,53 @@ public sealed class EffectPool : Component
     {
         ArgumentNullException.ThrowIfNull(template);
         ArgumentNullException.ThrowIfNull(parent);
-        if (spare.TryGetValue(template, out Stack<GameObject>? copies))
+        if (TakeSpare(template) is GameObject copy)
         {
-            while (copies.TryPop(out GameObject? copy))
-            {
-                if (!GameObject.Exists(copy))
-                {
-                    continue;
-                }
-
-                copy.Transform.SetParent(parent, worldPositionStays: false);
-                copy.Transform.LocalPosition = template.Position;
-                copy.Transform.LocalRotation = template.Rotation;
-                copy.SetActive(true);
-                taken[copy] = template;
-                return copy;
-            }
+            copy.Transform.SetParent(parent, worldPositionStays: false);
+            copy.Transform.LocalPosition = template.Position;
+            copy.Transform.LocalRotation = template.Rotation;
+            copy.SetActive(true);
+            return copy;
         }
 
         GameObject made = Scene.Instantiate(template, parent: parent);
         taken[made] = template;
         return made;
+    }
+
+    /// <summary>A copy of <paramref name="template"/> on its own in the world, shown, at that place (a puff where a dinosaur was).</summary>
+    public GameObject Take(ObjectTemplate template, Vector3 position, Quaternion rotation)
+    {
+        ArgumentNullException.ThrowIfNull(template);
+        if (TakeSpare(template) is GameObject copy)
+        {
+            copy.Transform.SetParent(null, worldPositionStays: false);
+            copy.Transform.Position = position;
+            copy.Transform.Rotation = rotation;
+            copy.SetActive(true);
+            return copy;
+        }
+
+        GameObject made = Scene.Instantiate(template, position, rotation);
+        taken[made] = template;
+        return made;
+    }
+
+    private GameObject? TakeSpare(ObjectTemplate template)
+    {
+        if (spare.TryGetValue(template, out Stack<GameObject>? copies))
+        {
+            while (copies.TryPop(out GameObject? copy))
+            {
+                if (GameObject.Exists(copy))
+                {
+                    taken[copy] = template;
+                    return copy;
+                }
+            }
+        }
+
+        return null;
     }
 
     /// <summary>Hides a copy this pool gave out and keeps it for the next showing; anything else is destroyed.</summary>

@@ -121,7 +121,8 @@ public sealed class IDinoCharacter : Component
         SetGait(dinosaur, false);
         while (true)
         {
-            if (Component.Exists(smile))
+            // Once replaced, the copy went back to the scene's pool and may hang over another racer by now.
+            if (Component.Exists(smile) && smile.GameObject == currentEmoji)
             {
                 smile.Play();
             }

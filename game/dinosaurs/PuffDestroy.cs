@@ -13,7 +13,8 @@ public sealed class PuffDestroy : Component, ICreated, IFrameUpdate
     {
         if (Component.Exists(particle) && !particle.IsAlive)
         {
-            Scene.Destroy(GameObject);
+            // A puff from the pool is kept for the next transformation; any other goes.
+            EffectPool.For(Scene).Return(GameObject);
         }
     }
 }

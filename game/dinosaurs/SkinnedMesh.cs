@@ -2,11 +2,12 @@ using Terrasaur.Core.Rendering;
 
 namespace Terrasaur.Game.Dinosaurs;
 
-/// <summary>The visible model of a dinosaur: switching it shows or hides every part at once.</summary>
+/// <summary>The visible model of a dinosaur: switching it shows or hides the body and every part on it at once.</summary>
 public sealed class SkinnedMesh : Component, ICreated
 {
     // PERF: the parts are collected once; Visible is switched at every spawn and release.
     private readonly List<MeshRenderer> parts = new();
+    private readonly List<SkinnedMeshRenderer> bodies = new();
     private bool visible = true;
 
     public bool Visible
@@ -26,12 +27,34 @@ public sealed class SkinnedMesh : Component, ICreated
                     parts[i].Visible = value;
                 }
             }
+
+            foreach (SkinnedMeshRenderer body in bodies)
+            {
+                body.Visible = value;
+            }
         }
     }
 
+    /// <summary>Separately drawn parts: primitives, and hats once worn.</summary>
     public int PartCount => parts.Count;
 
-    public void OnCreated() => GameObject.GetComponentsInChildren(parts, includeInactive: true);
+    /// <summary>The skinned bodies, one for a dinosaur.</summary>
+    public IReadOnlyList<SkinnedMeshRenderer> Bodies => bodies;
+
+    public void OnCreated()
+    {
+        GameObject.GetComponentsInChildren(parts, includeInactive: true);
+        GameObject.GetComponentsInChildren(bodies, includeInactive: true);
+    }
+
+    /// <summary>Lights the body's outline (clear for none): the player's own racer wears it.</summary>
+    public void Highlight(Color rim)
+    {
+        foreach (SkinnedMeshRenderer body in bodies)
+        {
+            body.Rim = rim;
+        }
+    }
 
     /// <summary>Makes parts attached later (a worn hat) show and hide with the model.</summary>
     public void AddParts(GameObject attached)

@@ -138,7 +138,8 @@ public sealed class AutoPilot : Component, IFrameUpdate
                 return close;
             }
 
-            Button? star = rate != null && rate.stars.Count >= GivenStars ? rate.stars[GivenStars - 1].button : null;
+            // One tap is the rating; after it the window only has to be closed.
+            Button? star = rate != null && !rate.IsRated && rate.stars.Count >= GivenStars ? rate.stars[GivenStars - 1].button : null;
             return IsActive(star) ? star : null;
         }
 

@@ -40,11 +40,7 @@ public sealed partial class GameManager
         sdkManager?.ShowReward(AdRewardType.skin_1, () => ReceiveHatReward(id));
     }
 
-    public void RequireOpenDinoReward()
-    {
-        sdkManager?.SendUnlockAnalytic(nameof(RewardType.unlock_new_dino), ChangeCondition.milestone);
-        sdkManager?.ShowReward(AdRewardType.skin_2, ReceiveOpenDinoReward);
-    }
+    public void RequireOpenDinoReward() => sdkManager?.ShowReward(AdRewardType.skin_2, ReceiveOpenDinoReward);
 
     public void RequireRillReward() => sdkManager?.ShowReward(AdRewardType.other, ReceiveRillReward);
 
@@ -114,14 +110,22 @@ public sealed partial class GameManager
         }
 
         sdkManager?.SendWatchedAdAnalytic("rewarded", "finish", "buy_hat", nameof(RewardType.unlock_new_dino), 0);
+
+        // Granted now, for the advertisement just watched: the unlock is reported here and only here.
+        sdkManager?.SendUnlockAnalytic(nameof(RewardType.unlock_new_dino), ChangeCondition.milestone);
         CloseAndUnlockOnFinish();
     }
 
     /// <summary>
-    /// A paid spin (or the special level's free one): a hat prize is owned from here on, before the strip
-    /// turns to it; coins are the roulette's to add when it stops.
+    /// A paid spin: a hat prize is owned from here on, before the strip turns to it; coins are the roulette's to
+    /// add when it stops.
     /// </summary>
-    public void ReceiveRillReward()
+    public void ReceiveRillReward() => GrantRillReward(watched: true);
+
+    /// <summary>The special level's spin, which no advertisement paid for: the prize is a reward for the level reached.</summary>
+    public void ReceiveFreeRillReward() => GrantRillReward(watched: false);
+
+    private void GrantRillReward(bool watched)
     {
         if (IsLeftBehind())
         {
@@ -150,8 +154,12 @@ public sealed partial class GameManager
             rill.GoToRill();
         }
 
-        sdkManager?.SendWatchedAdAnalytic("rewarded", "start_game", "roll_reward", rewardId, 0);
-        sdkManager?.SendUnlockAnalytic(rewardId, ChangeCondition.ad_watch);
+        if (watched)
+        {
+            sdkManager?.SendWatchedAdAnalytic("rewarded", "start_game", "roll_reward", rewardId, 0);
+        }
+
+        sdkManager?.SendUnlockAnalytic(rewardId, watched ? ChangeCondition.ad_watch : ChangeCondition.milestone);
     }
 
     /// <summary>
@@ -261,12 +269,15 @@ public sealed partial class GameManager
         }
     }
 
-    /// <summary>The key goes whichever hat it named, so the next scene starts bareheaded even if another hat stays on now.</summary>
+    /// <summary>Takes off this hat; the hat worn stays on, and stays stored, when another one is named.</summary>
     public void RemoveHatObject(Hat hat)
     {
         ArgumentNullException.ThrowIfNull(hat);
         localPlayer?.RemoveHat(hat);
-        Store.DeleteKey(currentHat);
+        if (Store.HasKey(currentHat) && Store.GetInt(currentHat) == hat.id)
+        {
+            Store.DeleteKey(currentHat);
+        }
     }
 
     /// <summary>The hat template of a catalogue hat, or none for an id the shop does not know.</summary>

@@ -28,16 +28,24 @@ public sealed partial class GameManager : Component, ICreated, IStarted
     public const float WinInterstitialDelay = 1f;
 
     public const string FreshInstallMessage = "Deleting all prefs";
+    public const string FreshInstallReason = "(no coin count is stored, so this is a fresh installation: it starts at level 1 with 100 coins; nothing stored is removed)";
     public const string WinFinishMessage = "===[WIN_FINISH_THIS_LEVEL]===";
     public const string WinAwaitMessage = "===[WIN_AWAIT]===";
     public const string WinCallbackMessage = "===[WIN_CALLBACK]===";
 
     public const string DeathReason = "death";
     public const string TimeReason = "time";
+    public const string PauseRestartReason = "pause_restart";
+    public const string QuitReason = "quit";
 
+    // Like every static that outlives a reload, one per thread: a game runs on one thread, and games side by side keep theirs apart.
+    [ThreadStatic]
     public static GameManager? Instance;
+    [ThreadStatic]
     public static bool isShowRate;
+    [ThreadStatic]
     public static bool isShowRill;
+    [ThreadStatic]
     public static float interstitialsDelayTimer;
 
     public int playerLevel;
@@ -65,6 +73,8 @@ public sealed partial class GameManager : Component, ICreated, IStarted
     public OpponentSkill? opponentsForThisRun;
 
     private bool isGameStarted;
+    private bool isRaceReleased;
+    private bool isLevelWon;
 
     // A loss face is up: a retry from it is a lost attempt (a restart from the pause panel is not).
     private bool isLossShown;
@@ -153,6 +163,12 @@ public sealed partial class GameManager : Component, ICreated, IStarted
     /// <summary>Play has been pressed in this attempt.</summary>
     public bool IsGameStarted => isGameStarted;
 
+    /// <summary>The racers have left the start: the windows before the race are closed.</summary>
+    public bool IsRaceReleased => isRaceReleased;
+
+    /// <summary>The local player has crossed the line in a winning place; the win is stored.</summary>
+    public bool IsLevelWon => isLevelWon;
+
     public void StartGame()
     {
         // The play button stays tappable while the first window grows; a second tap must not release the racers twice.
@@ -192,7 +208,7 @@ public sealed partial class GameManager : Component, ICreated, IStarted
             dinosaur.CurrentSpeed = 0f;
         }
 
-        playerStarsCoinsCount = starsCount * CoinsPerStar;
+        KeepWin(starsCount);
         WinFinishThisLevel();
         FinishAIDinos();
     }
@@ -203,7 +219,7 @@ public sealed partial class GameManager : Component, ICreated, IStarted
     /// </summary>
     public void StartFinishRun(int starsCount)
     {
-        playerStarsCoinsCount = starsCount * CoinsPerStar;
+        KeepWin(starsCount);
         FinishAIDinos();
         uiManager?.SetupFinishLevel();
         localPlayer?.FinishDino();
@@ -212,7 +228,7 @@ public sealed partial class GameManager : Component, ICreated, IStarted
     /// <summary>May run more than once per level; each run takes the total afresh and shows the finish screen again.</summary>
     public void WinFinishThisLevel()
     {
-        Engine.Log.Info(WinFinishMessage);
+        Engine.Log.Detail(WinFinishMessage);
         int total = CoinTotal;
         Dinosaur? dinosaur = localPlayer?.MyCurrentDino;
         if (dinosaur != null)
@@ -292,11 +308,34 @@ public sealed partial class GameManager : Component, ICreated, IStarted
     /// <summary>The way out of a won level: a generated course is replaced by a new one.</summary>
     public void LoadNewLevel()
     {
-        string reason = playerStarsCoinsCount / CoinsPerStar == 3 ? "first_place" : "second_place";
-        sdkManager?.SendFinishLevelAnalytic(playerLevel.ToString(CultureInfo.InvariantCulture), LevelFinishedResult.win, reason);
+        SendWinAnalytic();
         platformManager?.DeleteLevelPlatforms();
         LossStreak.Clear(Store);
         LoadScene();
+    }
+
+    /// <summary>
+    /// The pause panel's restart or way to the menu ends this attempt, and is recorded like every other end of a
+    /// race: a win kept at the line as the win, anything else as the restart or the quit it is.
+    /// </summary>
+    public void SendLeftLevelAnalytic(bool restart)
+    {
+        if (isLevelWon)
+        {
+            SendWinAnalytic();
+            return;
+        }
+
+        sdkManager?.SendFinishLevelAnalytic(
+            playerLevel.ToString(CultureInfo.InvariantCulture),
+            restart ? LevelFinishedResult.manual_restart : LevelFinishedResult.lose,
+            restart ? PauseRestartReason : QuitReason);
+    }
+
+    private void SendWinAnalytic()
+    {
+        string reason = playerStarsCoinsCount / CoinsPerStar == 3 ? "first_place" : "second_place";
+        sdkManager?.SendFinishLevelAnalytic(playerLevel.ToString(CultureInfo.InvariantCulture), LevelFinishedResult.win, reason);
     }
 
     /// <summary>The retry: the level file stays, so the same course is played again.</summary>
@@ -312,7 +351,7 @@ public sealed partial class GameManager : Component, ICreated, IStarted
 
     public void SendRate(int stars)
     {
-        Engine.Log.Info(stars.ToString(CultureInfo.InvariantCulture));
+        Engine.Log.Detail(stars.ToString(CultureInfo.InvariantCulture));
         sdkManager?.SendRateAnalytic(stars);
     }
 
@@ -361,11 +400,19 @@ public sealed partial class GameManager : Component, ICreated, IStarted
         {
             playerCoinsCount = store.GetInt(currentCoins);
             playerLevel = Math.Max(store.GetInt(currentLevel, 1), 1);
+            if (playerCoinsCount < 0)
+            {
+                // No purchase can take the wallet below nothing: such a count was never the game's.
+                Engine.Log.Error($"The settings hold {playerCoinsCount} coins; counting 0");
+                playerCoinsCount = 0;
+                store.SetInt(currentCoins, 0);
+            }
         }
         else
         {
             playerCoinsCount = StartCoins;
-            Engine.Log.Info(FreshInstallMessage);
+            Engine.Log.Detail(FreshInstallMessage);
+            Engine.Log.Detail(FreshInstallReason);
             playerLevel = 1;
         }
 
@@ -436,6 +483,9 @@ public sealed partial class GameManager : Component, ICreated, IStarted
             throw new InvalidOperationException($"{nameof(GameManager)}.{nameof(artificalPlayerTemplate)} is not set");
         }
 
+        // The colours and hats the last attempt's opponents took are free again, whatever way it ended.
+        ArtificalPlayer.usedColors.Clear();
+        ArtificalPlayer.usedHatsIds.Clear();
         for (int index = 0; index < artificalPlayersCount; index++)
         {
             GameObject created = Scene.Instantiate(artificalPlayerTemplate);
@@ -497,6 +547,7 @@ public sealed partial class GameManager : Component, ICreated, IStarted
     /// <summary>All racers leave the start together.</summary>
     private void Release()
     {
+        isRaceReleased = true;
         uiManager?.SetupUICanvas<GameMenuUI>();
         if (Component.Exists(localPlayer))
         {
@@ -531,7 +582,7 @@ public sealed partial class GameManager : Component, ICreated, IStarted
 
     private IEnumerator<Wait> ShowWinInterstitial(int total)
     {
-        Engine.Log.Info(WinAwaitMessage);
+        Engine.Log.Detail(WinAwaitMessage);
         yield return Wait.ForSeconds(WinInterstitialDelay);
 
         // Readiness was asked a second ago; an interstitial that has gone since would never close, and the
@@ -544,7 +595,7 @@ public sealed partial class GameManager : Component, ICreated, IStarted
 
         sdkManager.ShowInterstitials(() =>
         {
-            Engine.Log.Info(WinCallbackMessage);
+            Engine.Log.Detail(WinCallbackMessage);
             sdkManager?.SendWatchedAdAnalytic("interstitial", "level_end", "not_selected_award", string.Empty, 0);
             interstitialsDelayTimer = (float)Time.UnscaledTime;
             isShowRill = false;
@@ -553,11 +604,27 @@ public sealed partial class GameManager : Component, ICreated, IStarted
         });
     }
 
+    /// <summary>
+    /// The win is kept the moment the line is crossed: whatever comes after (the finish run, an interstitial, a
+    /// quit, a restart or the menu from the pause) the next start is the next level, with the stars' coins.
+    /// The course just won is done with, so a generated level after it is a new one.
+    /// </summary>
+    private void KeepWin(int starsCount)
+    {
+        playerStarsCoinsCount = starsCount * CoinsPerStar;
+        isLevelWon = true;
+        StoreLevelAdvanced(CoinTotal);
+        platformManager?.DeleteLevelPlatforms();
+    }
+
+    // Together, in one write: a kill between two writes must not leave the next level without its coins.
+    private void StoreLevelAdvanced(int total) =>
+        Store.SetInts((currentCoins, total), (currentLevel, playerLevel == 0 ? 2 : SaturatingAdd(playerLevel, 1)));
+
     /// <summary>The level counts as advanced from here, whatever the player does on the finish screen.</summary>
     private void CompleteLevel(int total)
     {
-        // Together, in one write: a kill between two writes must not leave the next level without its coins.
-        Store.SetInts((currentCoins, total), (currentLevel, playerLevel == 0 ? 2 : SaturatingAdd(playerLevel, 1)));
+        StoreLevelAdvanced(total);
         if (Component.Exists(uiManager))
         {
             if (Component.Exists(uiManager.finishMenuUICanvas))

@@ -3,12 +3,11 @@ using Terrasaur.Core.Physics;
 namespace Terrasaur.Game.Level;
 
 /// <summary>
-/// The crawl tunnel: a crawler speeds through it and a flyer passes; anything else is thrown off and drops
+/// The crawl tunnel: a crawler speeds through it and a flyer passes; anything else is thrown up and drops
 /// through the ground towards the fall zone.
 /// </summary>
 public sealed class CrawlPlatform : Platform
 {
-    public const float PushBack = -50f;
     public const float PushUp = 700f;
     public const float PushedSpeedFactor = 0.3f;
 
@@ -48,8 +47,10 @@ public sealed class CrawlPlatform : Platform
         Rigidbody? body = dino.Rigidbody;
         if (body != null)
         {
-            body.Constraints = Constraints.FreezeRotation;
-            body.AddForce(new Vector3(PushBack * body.Mass, PushUp * body.Mass, 0f));
+            // Thrown up, then down through the ground, in its own lane: sent aside, a racer saved by a late
+            // change would run on in the next lane, where the walls and rays of its own miss it.
+            body.Constraints = Constraints.FreezeRotation | Constraints.FreezePositionX;
+            body.AddForce(new Vector3(0f, PushUp * body.Mass, 0f));
         }
 
         if (dino.Collider != null)

@@ -25,7 +25,7 @@ public sealed class FinishConfetti : Component, ITriggerEnter
     private IEnumerator<Wait> Celebrate(Dinosaur dino)
     {
         yield return Wait.ForSeconds(DelaySeconds);
-        if (!Exists(dino) || dino.IsLost)
+        if (!Exists(dino) || dino.IsLost || PlayerSettings.ReducedMotion(Engine))
         {
             yield break;
         }

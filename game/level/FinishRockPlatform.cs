@@ -14,8 +14,16 @@ public sealed class FinishRockPlatform : Component, ICreated, IStarted, IFrameUp
     public const int CoinsPerWall = 100;
     public const float RayBehind = 3f;
 
+    // Like every static that outlives a reload, one per thread: a game runs on one thread, and games side by side keep theirs apart.
+    [ThreadStatic]
+    private static int? wallsStanding;
+
     /// <summary>Walls still standing, shared by every wall.</summary>
-    public static int rockPlatformCount = WallsCount;
+    public static int rockPlatformCount
+    {
+        get => wallsStanding ?? WallsCount;
+        set => wallsStanding = value;
+    }
 
     // Designer-set.
     public int destroyCount;
@@ -132,8 +140,10 @@ public sealed class FinishRockPlatform : Component, ICreated, IStarted, IFrameUp
 
     private static IEnumerator<Wait> ShowDebriefing(Dinosaur dino, float z)
     {
-        yield return Wait.While(() => Component.Exists(dino) && dino.Transform.Position.Z < z);
-        if (!Component.Exists(dino))
+        yield return Wait.While(() => Component.Exists(dino) && dino.Transform.Position.Z < z && dino.CurrentSpeed > 0f);
+
+        // Stopped short of the wall's z, the run was ended by the far end behind it.
+        if (!Component.Exists(dino) || dino.Transform.Position.Z < z)
         {
             yield break;
         }

@@ -15,7 +15,8 @@ public sealed class PlatformManager : Component, IStarted
 
     /// <summary>How far behind its origin a racer's body reaches: half the longest dinosaur.</summary>
     public const float BodyReach = 1.7f;
-    public const string NoTemplatesError = "Не установлены префабы сцены";
+    // In English, like every other line of the log.
+    public const string NoTemplatesError = "The scene's segment templates are not set";
     public const string NewLevelInstead = "a new level is generated";
 
     // Designer-set.
@@ -304,7 +305,7 @@ public sealed class PlatformManager : Component, IStarted
         FileStore? files = Files;
         if (files != null)
         {
-            Engine.Log.Info(files.Folder);
+            Engine.Log.Detail(files.Folder);
         }
 
         LevelFile.Slot.Save(files, Engine.Log, serializeLevelPlatforms!);

@@ -192,7 +192,7 @@ public sealed class QuitTrigger : Component, IStarted, ITriggerEnter
             yield break;
         }
 
-        Engine.Log.Info(dino.IsRestarted.ToString());
+        Engine.Log.Detail(dino.IsRestarted.ToString());
         dino.IsRestarted = false;
     }
 }

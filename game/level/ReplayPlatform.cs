@@ -138,7 +138,13 @@ public sealed class ReplayPlatform : Component
         }
 
         blinking = null;
-        Time.TimeScale = 1f;
+
+        // A prompt or a panel that paused the game meanwhile keeps it paused.
+        if (Time.TimeScale > 0f)
+        {
+            Time.TimeScale = 1f;
+        }
+
         StopAllSequences();
 
         // Ending in the same step that stopped this very sequence trips the scheduler; hand it one more wait.

@@ -19,7 +19,13 @@ public sealed class StartPlatform : Platform, ICreated
             throw new ArgumentException(string.Format(System.Globalization.CultureInfo.InvariantCulture, "Cant create player #{0}!", i));
         }
 
-        dinosaur.Transform.Position = spawnPositions[i].Transform.Position;
+        Vector3 spawn = spawnPositions[i].Transform.Position;
+        dinosaur.Transform.Position = spawn;
         dinosaur.Transform.Rotation = Quaternion.Identity;
+        Dinosaur? racer = dinosaur.GetComponent<Dinosaur>();
+        if (racer != null)
+        {
+            racer.Lane = spawn.X;
+        }
     }
 }

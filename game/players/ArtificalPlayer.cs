@@ -15,11 +15,18 @@ public sealed class ArtificalPlayer : Player, ICreated
 
     private const float StartSpeedFactor = 0.9f;
 
+    // Like every static that outlives a reload, one per thread: a game runs on one thread, and games side by side keep theirs apart.
+    [ThreadStatic]
+    private static List<int>? colorsTaken;
+
+    [ThreadStatic]
+    private static List<int>? hatsTaken;
+
     /// <summary>Positions in <see cref="dinosaurColors"/> already taken by an opponent of this level.</summary>
-    public static readonly List<int> usedColors = new();
+    public static List<int> usedColors => colorsTaken ??= new();
 
     /// <summary>Hat ids already worn by an opponent; cleared only when a level is won or an opponent is out.</summary>
-    public static readonly List<int> usedHatsIds = new();
+    public static List<int> usedHatsIds => hatsTaken ??= new();
 
     public static readonly Color NoColorLeft = new(0f, 1f, 1f, 1f);
 
@@ -260,9 +267,9 @@ public sealed class ArtificalPlayer : Player, ICreated
         }
     }
 
-    private float RandomRange(float min, float max) => min + ((float)Engine.Random.NextDouble() * (max - min));
+    private float RandomRange(float min, float max) => Engine.Random.NextSingleInclusive(min, max);
 
-    /// <summary>Our models are many coloured parts, so the opponent's colour tints each of them.</summary>
+    /// <summary>The opponent's colour tints the body and every part on it (a hat, a cave dweller's parts).</summary>
     private static void Tint(Dinosaur? dinosaur, Color color)
     {
         if (dinosaur == null)
@@ -276,6 +283,13 @@ public sealed class ArtificalPlayer : Player, ICreated
         foreach (MeshRenderer part in parts)
         {
             part.Color = part.Color * color;
+        }
+
+        var bodies = new List<SkinnedMeshRenderer>();
+        model.GetComponentsInChildren(bodies, includeInactive: true);
+        foreach (SkinnedMeshRenderer body in bodies)
+        {
+            body.Color = body.Color * color;
         }
     }
 }

@@ -1,3 +1,4 @@
+using Terrasaur.Core.Rendering;
 using Terrasaur.Core.Services;
 using Terrasaur.Core.Storage;
 
@@ -6,6 +7,9 @@ namespace Terrasaur.Game.Players;
 /// <summary>The human racer: camera, haptic pulse, marker, hat and boosters around the transformation.</summary>
 public sealed class LocalPlayer : Player, ICreated, IFrameUpdate
 {
+    /// <summary>Designer-set: the rim light of the player's own dinosaur.</summary>
+    public Color ownRim = Color.Clear;
+
     public const string currentSpeedBoost = "CurrentSpeedBoost";
     public const string currentMoneyBoost = "CurrentMoneyBoost";
 
@@ -75,10 +79,15 @@ public sealed class LocalPlayer : Player, ICreated, IFrameUpdate
         // The pulse shakes the view on the desktop; with the flash and the sound the change reads as one.
         Engine.Services.TryGet<IHaptics>()?.Pulse();
         dinosaur.IsLocalPlayer = true;
+        dinosaur.SkinnedMesh?.Highlight(ownRim);
         dinosaur.PlayerId = LocalPlayerId;
         if (current != null)
         {
-            TransformFlash.Spawn(dinosaur);
+            if (!PlayerSettings.ReducedMotion(Engine))
+            {
+                TransformFlash.Spawn(dinosaur);
+            }
+
             GameSounds.Play(this, GameSounds.Transformation);
         }
 

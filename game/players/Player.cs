@@ -24,7 +24,7 @@ public class Player : Component
     {
         if (dinosaursData == null)
         {
-            Engine.Log.Info(NoCatalogueMessage);
+            Engine.Log.Detail(NoCatalogueMessage);
             return;
         }
 
@@ -33,13 +33,17 @@ public class Player : Component
 
         Vector3 position = Vector3.Zero;
         Dinosaur? old = MyCurrentDino;
+        float? lane = old?.Lane;
         if (old != null)
         {
+            // Back on its lane whatever moved the old one aside: off it, the walls and rays of the lane miss it.
             position = old.Transform.Position;
+            position.X = lane ?? position.X;
             Scene.Destroy(old.GameObject);
             if (appearanceEffect != null)
             {
-                GameObject puff = Scene.Instantiate(appearanceEffect, position, Quaternion.Identity);
+                // The puff goes back to the pool when it has faded (PuffDestroy), so transformations create none.
+                GameObject puff = EffectPool.For(Scene).Take(appearanceEffect, position, Quaternion.Identity);
                 puff.GetComponentInChildren<ParticleEffect>(includeInactive: true)?.Play();
             }
         }
@@ -48,6 +52,7 @@ public class Player : Component
         Dinosaur dinosaur = created.GetComponent<Dinosaur>()
             ?? throw new ArgumentException($"the dinosaur template '{template.Name}' has no {nameof(Dinosaur)} at its root", nameof(dinosaurType));
         dinosaur.CurrentSpeed = dinosaur.BaseSpeed;
+        dinosaur.Lane = lane;
         myCurrentDino = dinosaur;
     }
 

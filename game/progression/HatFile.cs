@@ -17,7 +17,8 @@ public static class HatFile
         values => new SerializeBuyedHats(values),
         hats => hats.buyedHats,
         "hat file",
-        DamagedFile.SetAside);
+        DamagedFile.SetAside,
+        hats => hats.buyedHats.Distinct().Count());
 
     public static string LibraryName => Int32ArrayRecordFile.LibraryName;
 }

@@ -15,10 +15,13 @@ public sealed class HatUI : AwardUI, ICreated
     public const string LevelFormat = "{0} LVL";
     public const string ExtraText = "EXTRA";
 
+    // Like every static that outlives a reload, one per thread: a game runs on one thread, and games side by side keep theirs apart.
     /// <summary>The tile last tapped. Survives scene reloads; a destroyed tile counts as none.</summary>
+    [ThreadStatic]
     public static HatUI? oldHatSelected;
 
     /// <summary>The tile of the worn hat. Survives scene reloads; a destroyed tile counts as none.</summary>
+    [ThreadStatic]
     public static HatUI? oldHatEquipped;
 
     public ShopManager? shopManager;

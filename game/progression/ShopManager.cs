@@ -255,8 +255,59 @@ public sealed class ShopManager : Component, ICreated, IStarted
 
     private void DeserializeHats()
     {
-        serializeBuyedHats = HatFile.Slot.Load(Files, Engine.Log, NoHatsInstead);
+        serializeBuyedHats = KnownHatsOnly(HatFile.Slot.Load(Files, Engine.Log, NoHatsInstead));
+        ForgetUnknownWornHat();
         LoadHatShop();
+    }
+
+    /// <summary>
+    /// Ids that no hat of the catalogue has, or that come again, mean nothing: they are dropped, with one line, and the
+    /// rest of the file stands. The cleaned list is saved at once, so the line is not said again at every level.
+    /// </summary>
+    private SerializeBuyedHats? KnownHatsOnly(SerializeBuyedHats? stored)
+    {
+        if (stored == null || enableHats.Count == 0)
+        {
+            return stored;
+        }
+
+        var kept = new List<int>();
+        foreach (int id in stored.buyedHats)
+        {
+            if (FindHatObject(id) != null && !kept.Contains(id))
+            {
+                kept.Add(id);
+            }
+        }
+
+        int dropped = stored.buyedHats.Length - kept.Count;
+        if (dropped == 0)
+        {
+            return stored;
+        }
+
+        string path = Files?.PathOf(buyedHatsPath) ?? buyedHatsPath;
+        Engine.Log.Error($"The hat file {path} names {dropped} hat{(dropped == 1 ? string.Empty : "s")} the game does not have or names a hat twice; kept the {kept.Count} others");
+        var cleaned = new SerializeBuyedHats(kept.ToArray());
+        HatFile.Slot.Save(Files, Engine.Log, cleaned);
+        return cleaned;
+    }
+
+    /// <summary>A worn hat the catalogue does not have (999, -1) is taken off, with one line.</summary>
+    private void ForgetUnknownWornHat()
+    {
+        SettingsStore? store = Engine.Services.TryGet<SettingsStore>();
+        if (store == null || enableHats.Count == 0 || !store.HasKey(GameManager.currentHat))
+        {
+            return;
+        }
+
+        int worn = store.GetInt(GameManager.currentHat);
+        if (FindHatObject(worn) == null)
+        {
+            Engine.Log.Error($"The settings name hat {worn} as worn, which the game does not have; no hat is worn");
+            store.DeleteKey(GameManager.currentHat);
+        }
     }
 
     private void ShowButtons(bool gold, bool reward)

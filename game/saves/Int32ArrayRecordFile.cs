@@ -1,3 +1,4 @@
+using System.Buffers.Binary;
 using System.Formats.Nrbf;
 using System.Text;
 
@@ -99,6 +100,39 @@ public sealed class Int32ArrayRecordFile
 
         using var stream = new MemoryStream(bytes.ToArray(), writable: false);
         return TryDecode(stream, out values, out problem);
+    }
+
+    /// <summary>
+    /// What can still be made out of a damaged file: the values of the first array record of whole numbers found
+    /// anywhere in it, as many as its bytes still hold. Nothing when there is none.
+    /// </summary>
+    public static int[] Salvage(ReadOnlySpan<byte> bytes)
+    {
+        const int header = 1 + sizeof(int) + sizeof(int) + 1;
+        for (int at = 0; at + header <= bytes.Length; at++)
+        {
+            if (bytes[at] != ArraySinglePrimitive || bytes[at + header - 1] != Int32Type)
+            {
+                continue;
+            }
+
+            int length = BinaryPrimitives.ReadInt32LittleEndian(bytes[(at + 1 + sizeof(int))..]);
+            if (length < 0)
+            {
+                continue;
+            }
+
+            ReadOnlySpan<byte> rest = bytes[(at + header)..];
+            var values = new int[Math.Min(length, rest.Length / sizeof(int))];
+            for (int i = 0; i < values.Length; i++)
+            {
+                values[i] = BinaryPrimitives.ReadInt32LittleEndian(rest[(i * sizeof(int))..]);
+            }
+
+            return values;
+        }
+
+        return [];
     }
 
     /// <summary>

@@ -24,8 +24,10 @@ public sealed class SaveSlot<T> where T : class
 
     private readonly Func<int[], T> fromValues;
     private readonly Func<T, int[]> toValues;
+    private readonly Func<T, long>? progressOf;
 
-    public SaveSlot(string fileName, Int32ArrayRecordFile format, Func<int[], T> fromValues, Func<T, int[]> toValues, string description, DamagedFile whenDamaged)
+    /// <param name="progressOf">How much a record holds, so that a backup of a damaged file is never given up for one holding less.</param>
+    public SaveSlot(string fileName, Int32ArrayRecordFile format, Func<int[], T> fromValues, Func<T, int[]> toValues, string description, DamagedFile whenDamaged, Func<T, long>? progressOf = null)
     {
         ArgumentException.ThrowIfNullOrEmpty(fileName);
         ArgumentNullException.ThrowIfNull(format);
@@ -36,6 +38,7 @@ public sealed class SaveSlot<T> where T : class
         this.toValues = toValues;
         Description = description;
         WhenDamaged = whenDamaged;
+        this.progressOf = progressOf;
     }
 
     /// <summary>The name under the data folder ("/lastlevel.sav").</summary>
@@ -93,24 +96,35 @@ public sealed class SaveSlot<T> where T : class
             return null;
         }
 
+        string path = files.PathOf(FileName);
+        if (read == FileRead.Unreadable)
+        {
+            // Not damaged: whatever it holds stays, and nothing this run makes is saved over it.
+            files.StopSaving(path, problem);
+            return null;
+        }
+
         if (read == FileRead.Read && TryRead(bytes, out T? record, out problem, rule))
         {
             return record;
         }
 
-        string path = files.PathOf(FileName);
         if (WhenDamaged == DamagedFile.Replace)
         {
             log.Error($"Cannot read the {Description} {path} ({problem}); {instead}");
             return null;
         }
 
-        string? aside = files.SetAside(FileName, DamagedSuffix, out string asideProblem);
+        string? aside = files.SetAside(FileName, DamagedSuffix, out string asideProblem, progressOf == null ? null : BackupProgress);
         log.Error(aside != null
             ? $"Cannot read the {Description} {path} ({problem}); {instead}, kept the old file as {aside}"
             : $"Cannot read the {Description} {path} ({problem}); {instead}, could not keep the old file: {asideProblem}");
         return null;
     }
+
+    /// <summary>What a damaged file still holds: as much of its record as can be made out.</summary>
+    private long BackupProgress(byte[] bytes) =>
+        progressOf!(fromValues(Format.TryRead(bytes, out int[]? values, out _) ? values! : Int32ArrayRecordFile.Salvage(bytes)));
 
     /// <summary>Writes the record at once; false when it could not be (the store has logged why).</summary>
     public bool Save(FileStore? files, Log log, T record)

@@ -68,6 +68,11 @@ public sealed class ConfettiBurst : Component, ICreated, IFrameUpdate
 
     public void Play()
     {
+        if (PlayerSettings.ReducedMotion(Engine))
+        {
+            return;
+        }
+
         IsPlaying = true;
         playTime = 0f;
         owed = 0f;

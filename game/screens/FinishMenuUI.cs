@@ -32,6 +32,9 @@ public sealed class FinishMenuUI : UICanvas
     public OpenedItem? openedItem;
     public FinishVFX? finishVFX;
 
+    private Sequence? countdown;
+    private bool isUnlockClosing;
+
     // Layout only: the game does not use them.
     public Label? place;
     public Button? openButton;
@@ -69,7 +72,8 @@ public sealed class FinishMenuUI : UICanvas
     {
         GameSounds.Play(this, GameSounds.LoseSting);
         restartLevelPanel.levelPanel?.SetActive(true);
-        StartSequence(CountDown());
+        StopCountdown();
+        countdown = StartSequence(CountDown());
     }
 
     public static string ReasonText(DeathCause cause) => cause switch
@@ -98,11 +102,21 @@ public sealed class FinishMenuUI : UICanvas
         failLevelPanel?.SetActive(true);
     }
 
-    /// <summary>The countdown goes on: it still shows the retry button when it ends.</summary>
+    /// <summary>The continue was taken: the countdown ends with the panel, so a later death counts afresh.</summary>
     public void HideLevelRestarting()
     {
+        StopCountdown();
         restartLevelPanel.levelPanel?.SetActive(false);
         restartLevelPanel.restartButton?.GameObject.SetActive(false);
+    }
+
+    private void StopCountdown()
+    {
+        if (countdown != null)
+        {
+            StopSequence(countdown);
+            countdown = null;
+        }
     }
 
     public void ShowContinueButton() => continueButton?.GameObject.SetActive(true);
@@ -113,7 +127,7 @@ public sealed class FinishMenuUI : UICanvas
     public void TryUnlockHet()
     {
         GameManager? game = GameManager.Instance;
-        if (!Component.Exists(game) || openedItem == null)
+        if (!Component.Exists(game) || openedItem == null || isUnlockClosing)
         {
             return;
         }
@@ -131,12 +145,14 @@ public sealed class FinishMenuUI : UICanvas
         }
     }
 
-    /// <summary>Reveals the item reached on the progress panel.</summary>
-    public void UnlockHet() => openedItem?.UnlockNewItem();
+    /// <summary>The item reached has been taken: the progress panel shows it as unlocked.</summary>
+    public void UnlockHet() => openedItem?.MarkTaken();
 
     /// <summary>Closes the new-item panel and lets the player leave.</summary>
     public void CloseUnlockHet()
     {
+        // The panel shrinks away with its take-it button: a press while it goes must not ask for a second advertisement.
+        isUnlockClosing = true;
         ShowContinueButton();
         if (openedItem != null)
         {

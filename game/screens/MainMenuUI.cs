@@ -10,7 +10,9 @@ namespace Terrasaur.Game.Screens;
 /// </summary>
 public sealed class MainMenuUI : UICanvas, IFrameUpdate
 {
+    // Like every static that outlives a reload, one per thread: a game runs on one thread, and games side by side keep theirs apart.
     /// <summary>Something new can be had in the shop. Survives scene reloads.</summary>
+    [ThreadStatic]
     public static bool isNewOpenedItem;
 
     public RectTransform? opennedItemInfo;
@@ -94,6 +96,7 @@ public sealed class MainMenuUI : UICanvas, IFrameUpdate
         if (Component.Exists(rill))
         {
             rill.StartRill();
+            rill.LetSpin(false);
         }
 
         Animate(Rill, ref rillSequence, onRillOpened, isUp: true);
@@ -147,6 +150,11 @@ public sealed class MainMenuUI : UICanvas, IFrameUpdate
 
     private void RillOpened()
     {
+        if (Component.Exists(rill))
+        {
+            rill.LetSpin(true);
+        }
+
         HideMenuButtons();
         GameManager.Instance?.ShowRewardedAtRill();
     }

@@ -18,7 +18,7 @@ public sealed class Shake : Component, IFrameUpdate
     public void Play()
     {
         rect ??= GetComponent<RectTransform>();
-        if (rect == null)
+        if (rect == null || PlayerSettings.ReducedMotion(Engine))
         {
             return;
         }

@@ -31,9 +31,19 @@ public sealed class InputCommands
     private readonly bool[] reported = new bool[CommandCount];
     private readonly bool[] pressed = new bool[CommandCount];
     private int reportedChoice;
+    private int reportedKey;
 
     /// <summary>The choice pressed this frame, from 1; 0 for none.</summary>
     public int Choice { get; private set; }
+
+    /// <summary>The first key pressed this frame, in the host's key codes, while <see cref="CapturingKey"/>; 0 for none.</summary>
+    public int Key { get; private set; }
+
+    /// <summary>
+    /// Set while the game waits for a key to bind: the host then reports every key as itself, never as a
+    /// command or a choice, so the key being bound does nothing else.
+    /// </summary>
+    public bool CapturingKey { get; set; }
 
     /// <summary>Anything at all pressed this frame (and not consumed yet).</summary>
     public bool Any => Choice != 0 || Array.IndexOf(pressed, true) >= 0;
@@ -51,6 +61,14 @@ public sealed class InputCommands
         }
     }
 
+    public void ReportKey(int key)
+    {
+        if (key > 0 && reportedKey == 0)
+        {
+            reportedKey = key;
+        }
+    }
+
     /// <summary>Once a command has been acted on, nothing else in the frame acts on it again.</summary>
     public void Consume(InputCommand command) => pressed[(int)command] = false;
 
@@ -62,5 +80,7 @@ public sealed class InputCommands
         Array.Clear(reported);
         Choice = reportedChoice;
         reportedChoice = 0;
+        Key = reportedKey;
+        reportedKey = 0;
     }
 }

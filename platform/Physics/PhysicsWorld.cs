@@ -17,6 +17,13 @@ public sealed class PhysicsWorld
     private readonly List<Contact> contacts = new();
     private Entry[] entries = new Entry[64];
     private int entryCount;
+
+    // The stretch of z that dynamic boxes cover (for contacts) and that every body reaches (for trigger events),
+    // found while the entries are gathered and refreshed; empty (from above to) when there are none.
+    private float dynamicFrom;
+    private float dynamicTo;
+    private float bodiesFrom;
+    private float bodiesTo;
     private int nextColliderId = 1;
     private int gatherStamp;
 
@@ -233,6 +240,7 @@ public sealed class PhysicsWorld
         // colliders new to the world (or live again) join at the end and sort in once.
         gatherStamp++;
         entryCount = 0;
+        (dynamicFrom, dynamicTo) = (float.PositiveInfinity, float.NegativeInfinity);
         for (int i = 0; i < sortedColliders.Count; i++)
         {
             AddEntry(sortedColliders[i]);
@@ -286,25 +294,38 @@ public sealed class PhysicsWorld
             body = null;
         }
 
+        Aabb bounds = collider.WorldBounds;
+        bool dynamic = body != null && !body.IsKinematic;
         entries[entryCount++] = new Entry
         {
             Collider = collider,
             Body = body,
-            Bounds = collider.WorldBounds,
-            Dynamic = body != null && !body.IsKinematic,
+            Bounds = bounds,
+            Dynamic = dynamic,
             Move = body != null && body.IsKinematic ? body.StepMove : Vector3.Zero,
             Order = collider.ColliderId,
             Trigger = collider.IsTrigger,
         };
+        if (dynamic)
+        {
+            dynamicFrom = MathF.Min(dynamicFrom, bounds.Min.Z);
+            dynamicTo = MathF.Max(dynamicTo, bounds.Max.Z);
+        }
     }
 
     private void RefreshBounds()
     {
+        (bodiesFrom, bodiesTo) = (float.PositiveInfinity, float.NegativeInfinity);
         for (int i = 0; i < entryCount; i++)
         {
             ref Entry e = ref entries[i];
             e.Bounds = e.Collider.WorldBounds;
             e.Reach = new Aabb(Vector3.Min(e.Bounds.Min, e.Bounds.Min - e.Move), Vector3.Max(e.Bounds.Max, e.Bounds.Max - e.Move));
+            if (e.Body != null)
+            {
+                bodiesFrom = MathF.Min(bodiesFrom, e.Reach.Min.Z);
+                bodiesTo = MathF.Max(bodiesTo, e.Reach.Max.Z);
+            }
         }
 
         for (int i = 1; i < entryCount; i++)
@@ -324,8 +345,16 @@ public sealed class PhysicsWorld
     private void ResolveContacts()
     {
         contacts.Clear();
-        for (int i = 0; i < entryCount; i++)
+
+        // PERF: a contact needs a dynamic box, so the course's boxes beyond the stretch the dynamic ones span
+        // sleep: the sweep starts at the first box that reaches them and stops past the last.
+        for (int i = 0; i < entryCount && entries[i].Bounds.Min.Z <= dynamicTo; i++)
         {
+            if (entries[i].Bounds.Max.Z < dynamicFrom)
+            {
+                continue;
+            }
+
             for (int j = i + 1; j < entryCount && entries[j].Bounds.Min.Z < entries[i].Bounds.Max.Z; j++)
             {
                 ref Entry a = ref entries[i];
@@ -427,8 +456,14 @@ public sealed class PhysicsWorld
 
     private void FindTriggerPairs()
     {
-        for (int i = 0; i < entryCount; i++)
+        // A trigger event needs a body on one side: boxes beyond the stretch the bodies reach sleep.
+        for (int i = 0; i < entryCount && entries[i].Reach.Min.Z <= bodiesTo; i++)
         {
+            if (entries[i].Reach.Max.Z < bodiesFrom)
+            {
+                continue;
+            }
+
             for (int j = i + 1; j < entryCount && entries[j].Reach.Min.Z < entries[i].Reach.Max.Z; j++)
             {
                 ref Entry a = ref entries[i];

@@ -12,7 +12,8 @@ public sealed class BlobShadow : Component
     /// <summary>The patch's width (x) and length (z) on the ground.</summary>
     public Vector2 Size { get; set; } = Vector2.One;
 
-    public MeshRenderer? VisibleWith { get; set; }
+    /// <summary>The part of the model (a mesh or a skinned body) whose showing the shadow follows.</summary>
+    public Component? VisibleWith { get; set; }
 
     public bool Shown => Enabled && (VisibleWith == null || (VisibleWith.Enabled && !VisibleWith.IsDestroyed && VisibleWith.GameObject.ActiveInHierarchy));
 }

@@ -23,6 +23,7 @@ public sealed class Scene
 
     // What the host draws, kept as it registers so that no frame searches every object for it.
     private readonly List<MeshRenderer> meshRenderers = new();
+    private readonly List<SkinnedMeshRenderer> skinnedRenderers = new();
     private readonly List<ParticleEffect> particleEffects = new();
     private readonly List<Camera> cameras = new();
     private readonly List<BlobShadow> blobShadows = new();
@@ -57,6 +58,9 @@ public sealed class Scene
 
     /// <summary>Every mesh renderer not yet destroyed, in registration order; inactive ones included.</summary>
     public IReadOnlyList<MeshRenderer> MeshRenderers => meshRenderers;
+
+    /// <summary>Every skinned body not yet destroyed, in registration order; inactive ones included.</summary>
+    public IReadOnlyList<SkinnedMeshRenderer> SkinnedMeshRenderers => skinnedRenderers;
 
     /// <summary>Every particle effect not yet destroyed, in registration order; inactive ones included.</summary>
     public IReadOnlyList<ParticleEffect> ParticleEffects => particleEffects;
@@ -271,6 +275,9 @@ public sealed class Scene
             case MeshRenderer renderer:
                 meshRenderers.Add(renderer);
                 break;
+            case SkinnedMeshRenderer skinned:
+                skinnedRenderers.Add(skinned);
+                break;
             case ParticleEffect effect:
                 particleEffects.Add(effect);
                 break;
@@ -425,6 +432,7 @@ public sealed class Scene
             frameCallbacks.RemoveDestroyed();
             physicsCallbacks.RemoveDestroyed();
             meshRenderers.RemoveAll(static r => r.IsDestroyed);
+            skinnedRenderers.RemoveAll(static r => r.IsDestroyed);
             particleEffects.RemoveAll(static e => e.IsDestroyed);
             cameras.RemoveAll(static c => c.IsDestroyed);
             blobShadows.RemoveAll(static s => s.IsDestroyed);

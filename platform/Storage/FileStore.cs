@@ -9,35 +9,53 @@ public enum FileRead
     Absent,
     Read,
 
-    /// <summary>A regular file that could not be read whole (too large, or an error of the system); the reason says which.</summary>
+    /// <summary>
+    /// A regular file the system would not let us read (no permission, an I/O error): it may hold all the player's
+    /// progress, so it is no sign of damage and must not be replaced.
+    /// </summary>
     Unreadable,
+
+    /// <summary>A regular file larger than any the caller keeps: damaged, and not read.</summary>
+    TooLarge,
 }
 
 /// <summary>
 /// Plain files in the private data folder, the one way the game reads and writes them. Names come from game code
 /// and save data, so every name is checked: it must stay a single file name directly inside the folder. Only
-/// regular files are opened: a pipe or a device where a save should be would hang the start, and a folder there
-/// cannot be read; each is reported once, treated as absent and never written over. A data folder that cannot be
-/// written (read-only, full) is reported once: the game goes on with what it holds in memory.
+/// regular files are opened: a pipe or a device where a save should be would hang the start, a folder there
+/// cannot be read, and a symbolic link would be read through and then replaced by the next save; each is reported
+/// once, treated as absent and never written over. A data folder that cannot be
+/// written (read-only, full) is reported once: the game goes on with what it holds in memory. A file that cannot be
+/// read stops the saving for the run (see <see cref="StopSaving"/>), so that nothing written from defaults takes
+/// its place.
 /// </summary>
-public sealed class FileStore
+public sealed partial class FileStore
 {
     /// <summary>No file the game keeps comes near this; a larger one is damaged, and reading it whole would only cost.</summary>
     public const int DefaultReadLimit = 1 << 20;
 
     private readonly HashSet<string> reportedNotFiles = new(StringComparer.Ordinal);
+    private readonly Func<string, Stream> openForReading;
     private bool writesFailing;
 
-    public FileStore(string folder, Log? log = null)
+    /// <param name="openForReading">
+    /// Opens a regular file for reading; by default the file itself. Errors of the system that a test cannot make
+    /// for real (a disk that fails, a file that root may still read) come through here.
+    /// </param>
+    public FileStore(string folder, Log? log = null, Func<string, Stream>? openForReading = null)
     {
         ArgumentException.ThrowIfNullOrEmpty(folder);
         Folder = Path.GetFullPath(folder);
         Log = log ?? new Log();
+        this.openForReading = openForReading ?? OpenFile;
     }
 
     public string Folder { get; }
 
     public Log Log { get; }
+
+    /// <summary>Set by <see cref="StopSaving"/>: from then on every write, delete and set-aside of this run is refused.</summary>
+    public bool SavingStopped { get; private set; }
 
     /// <summary>
     /// The full path for <paramref name="name"/>. One leading '/' is allowed, because the game
@@ -90,12 +108,12 @@ public sealed class FileStore
 
         try
         {
-            using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read, bufferSize: 1);
+            using Stream stream = openForReading(path);
             long length = stream.Length;
             if (length > limit)
             {
                 problem = $"it is {length} bytes long, more than the {limit} such a file can hold";
-                return FileRead.Unreadable;
+                return FileRead.TooLarge;
             }
 
             // The length is only what the system said a moment ago: read to the end, but never past the limit.
@@ -110,13 +128,13 @@ public sealed class FileStore
             if (total > limit)
             {
                 problem = $"it is more than the {limit} bytes such a file can hold";
-                return FileRead.Unreadable;
+                return FileRead.TooLarge;
             }
 
             bytes = buffer.AsSpan(0, total).ToArray();
             return FileRead.Read;
         }
-        catch (FileNotFoundException)
+        catch (Exception e) when (e is FileNotFoundException or DirectoryNotFoundException)
         {
             return FileRead.Absent;
         }
@@ -135,8 +153,13 @@ public sealed class FileStore
     public bool Write(string name, ReadOnlySpan<byte> bytes)
     {
         string path = PathOf(name);
+        if (SavingStopped)
+        {
+            return false;
+        }
+
         FileKind kind = FileKinds.Of(path);
-        if (kind is FileKind.Folder or FileKind.Other)
+        if (kind is not (FileKind.Missing or FileKind.Regular))
         {
             ReportNotAFile(path, kind);
             return false;
@@ -161,7 +184,7 @@ public sealed class FileStore
     public void Delete(string name)
     {
         string path = PathOf(name);
-        if (FileKinds.Of(path) != FileKind.Regular)
+        if (SavingStopped || FileKinds.Of(path) != FileKind.Regular)
         {
             return;
         }
@@ -173,34 +196,6 @@ public sealed class FileStore
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             ReportWriteFailure(e);
-        }
-    }
-
-    /// <summary>
-    /// Moves a damaged file out of the way under its name plus <paramref name="suffix"/>, replacing an older one there,
-    /// so the next save does not write over what may still be worth recovering. Returns the new path, or null with
-    /// the reason.
-    /// </summary>
-    public string? SetAside(string name, string suffix, out string problem)
-    {
-        string path = PathOf(name);
-        string aside = PathOf(name + suffix);
-        problem = string.Empty;
-        try
-        {
-            if (FileKinds.Of(aside) is FileKind.Folder or FileKind.Other)
-            {
-                problem = $"{aside} is not a regular file";
-                return null;
-            }
-
-            File.Move(path, aside, overwrite: true);
-            return aside;
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            problem = e.Message;
-            return null;
         }
     }
 
@@ -241,12 +236,36 @@ public sealed class FileStore
     }
 
     /// <summary>
+    /// A file of <paramref name="path"/> could not be read (<paramref name="problem"/>): writing anything now would put
+    /// defaults where the player's progress may still be, so nothing more is written in this run and the file is left
+    /// as it is. Said in one line, the first time only.
+    /// </summary>
+    public void StopSaving(string path, string problem)
+    {
+        ArgumentNullException.ThrowIfNull(path);
+        if (SavingStopped)
+        {
+            return;
+        }
+
+        SavingStopped = true;
+        Log.Error($"{path} cannot be read ({problem}); it is left as it is and nothing is saved in this run, so that what it holds is not written over");
+    }
+
+    /// <summary>
     /// The one line a data folder that refuses writes gets: said when writing starts to fail, and again only after
     /// a write has succeeded in between. Writers of their own (the logs) report here too.
     /// </summary>
     public void ReportWriteFailure(Exception e)
     {
         ArgumentNullException.ThrowIfNull(e);
+        if (e is NotARegularFileException notAFile)
+        {
+            // Says nothing about the folder: the other files are written as before.
+            ReportNotAFile(notAFile.Path, notAFile.Kind);
+            return;
+        }
+
         if (writesFailing)
         {
             return;
@@ -260,10 +279,11 @@ public sealed class FileStore
     {
         if (reportedNotFiles.Add(path))
         {
-            string what = kind == FileKind.Folder ? "a folder" : "not a regular file";
-            Log.Error($"{path} is {what}; it is treated as absent and left alone");
+            Log.Error($"{path} is {FileKinds.Describe(kind)}; it is treated as absent and left alone");
         }
     }
+
+    private static Stream OpenFile(string path) => new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read, bufferSize: 1);
 
     private static string? Check(string name)
     {

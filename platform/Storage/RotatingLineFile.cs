@@ -6,7 +6,8 @@ namespace Terrasaur.Core.Storage;
 /// An append-only file of text lines (the game's log, the analytics log) that never grows without a bound: when a
 /// line would take it past its limit, the file becomes NAME.1.EXT, replacing the older one there, and a fresh file
 /// is begun. A line torn by a crash is ended before the next one. A file that cannot be written stops this file,
-/// not the game: the failure is reported once and later lines are dropped.
+/// not the game: the failure is reported once and later lines are dropped. Only a regular file is appended to: a pipe
+/// would hold the start until something reads it, and a link would write wherever it points.
 /// </summary>
 public sealed class RotatingLineFile : IDisposable
 {
@@ -101,6 +102,12 @@ public sealed class RotatingLineFile : IDisposable
 
     private void Open()
     {
+        FileKind kind = FileKinds.Of(Path);
+        if (kind is not (FileKind.Missing or FileKind.Regular))
+        {
+            throw new NotARegularFileException(Path, kind);
+        }
+
         bool torn = false;
         var existing = new FileInfo(Path);
         if (existing.Exists && existing.Length >= limit)

@@ -1,4 +1,7 @@
+using System.Globalization;
+using System.Text;
 using System.Text.Json;
+using System.Text.RegularExpressions;
 using System.Text.Unicode;
 using Terrasaur.Core.Logging;
 
@@ -8,7 +11,7 @@ namespace Terrasaur.Core.Storage;
 /// Integer settings under text keys, kept in prefs.json as one flat JSON object.
 /// Every change is saved at once, so a crash loses nothing.
 /// </summary>
-public sealed class SettingsStore
+public sealed partial class SettingsStore
 {
     public const string FileName = "prefs.json";
     public const string DamagedSuffix = ".bad";
@@ -20,6 +23,7 @@ public sealed class SettingsStore
     private readonly object gate = new();
     private readonly FileStore? files;
     private readonly Log log;
+    private readonly Func<IReadOnlyDictionary<string, int>, long>? progressOf;
 
     public SettingsStore(string folder, Log log)
         : this(new FileStore(folder, log))
@@ -27,10 +31,15 @@ public sealed class SettingsStore
     }
 
     /// <summary>Kept as <see cref="FileName"/> in the store's folder, written through the store.</summary>
-    public SettingsStore(FileStore files)
+    /// <param name="progressOf">
+    /// How much progress a set of values holds, so that a damaged file's backup is never given up for one that holds
+    /// less; the values are what can still be made out of the damaged file.
+    /// </param>
+    public SettingsStore(FileStore files, Func<IReadOnlyDictionary<string, int>, long>? progressOf = null)
     {
         ArgumentNullException.ThrowIfNull(files);
         this.files = files;
+        this.progressOf = progressOf;
         log = files.Log;
         FilePath = files.PathOf(FileName);
         Load();
@@ -154,6 +163,13 @@ public sealed class SettingsStore
             return;
         }
 
+        if (read == FileRead.Unreadable)
+        {
+            // Not damaged: the progress may all be there. Starting from defaults is fine, saving them over it is not.
+            files.StopSaving(FilePath!, problem);
+            return;
+        }
+
         if (read == FileRead.Read)
         {
             // Into a fresh table: nothing of a file that turns out damaged half-way is kept.
@@ -171,7 +187,8 @@ public sealed class SettingsStore
         }
 
         // Moved aside rather than written over by the next save: it may still be worth recovering.
-        string? aside = files.SetAside(FileName, DamagedSuffix, out string setAsideProblem);
+        Func<byte[], long>? backupProgress = progressOf == null ? null : damaged => progressOf(Salvage(damaged));
+        string? aside = files.SetAside(FileName, DamagedSuffix, out string setAsideProblem, backupProgress);
         log.Error(aside is not null
             ? $"{FilePath} is damaged ({problem}); starting from defaults, kept the old file as {aside}"
             : $"{FilePath} is damaged ({problem}); starting from defaults, could not keep the old file: {setAsideProblem}");
@@ -225,6 +242,24 @@ public sealed class SettingsStore
     }
 
     private static ReadOnlySpan<byte> Utf8Bom => [0xEF, 0xBB, 0xBF];
+
+    /// <summary>Every "key": whole number pair that can still be made out of a damaged file, the first of a key counting.</summary>
+    private static Dictionary<string, int> Salvage(byte[] damaged)
+    {
+        var found = new Dictionary<string, int>(StringComparer.Ordinal);
+        foreach (Match pair in SalvagedPair().Matches(Encoding.UTF8.GetString(damaged)))
+        {
+            if (int.TryParse(pair.Groups[2].ValueSpan, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out int value))
+            {
+                found.TryAdd(pair.Groups[1].Value, value);
+            }
+        }
+
+        return found;
+    }
+
+    [GeneratedRegex("\"([^\"\\\\]*)\"\\s*:\\s*(-?[0-9]{1,10})(?![0-9.eE])")]
+    private static partial Regex SalvagedPair();
 
     private void Save()
     {

@@ -5,12 +5,12 @@ namespace Terrasaur.Core.UI;
 
 /// <summary>
 /// Maps window pixels to canvas units. The interface keeps its aspect and is letterboxed (or pillarboxed)
-/// in the middle of the window, while the 3D view fills it.
+/// in the middle of the window, while the 3D view fills it. The player's interface scale shrinks it from there.
 /// </summary>
 public static class UIScreen
 {
     public static float Scale(Screen screen) =>
-        MathF.Min(screen.Width / Canvas.ReferenceWidth, screen.Height / Canvas.ReferenceHeight);
+        MathF.Min(screen.Width / Canvas.ReferenceWidth, screen.Height / Canvas.ReferenceHeight) * Math.Clamp(screen.InterfaceScale, 0.25f, 1f);
 
     public static Vector2 Offset(Screen screen)
     {

@@ -1,6 +1,7 @@
 using Terrasaur.Publisher;
 using Terrasaur.Desktop;
 using Terrasaur.Game.Flow;
+using Terrasaur.Game.Settings;
 using Terrasaur.Tests.Publisher;
 
 namespace Terrasaur.Tests.Desktop;
@@ -22,11 +23,11 @@ public sealed class AdsOptionTests : IDisposable
     }
 
     [Theory]
-    [InlineData("", AdsMode.Simulated)]
+    [InlineData("", null)]
     [InlineData("--ads off", AdsMode.Off)]
     [InlineData("--ads=instant", AdsMode.Instant)]
     [InlineData("--ads simulated", AdsMode.Simulated)]
-    public void TheAdsOptionPicksTheMode(string line, AdsMode expected)
+    public void TheAdsOptionPicksTheMode(string line, AdsMode? expected)
     {
         ParsedCommandLine parsed = CommandLine.Parse(line.Split(' ', StringSplitOptions.RemoveEmptyEntries));
 
@@ -148,6 +149,19 @@ public sealed class AdsOptionTests : IDisposable
         string[] lines = File.ReadAllLines(Path.Combine(folder, AnalyticsLog.FileName));
         Assert.Equal(["level_start", "rate_us"], lines.Select(l => MemoryAnalytics.Parse(l).GetProperty("event").GetString()));
         Assert.Equal("1", MemoryAnalytics.Parse(lines[0]).GetProperty("level").GetString());
+    }
+
+    [Theory]
+    [InlineData(null, 1, AdsMode.Off)]
+    [InlineData(null, 0, AdsMode.Simulated)]
+    [InlineData(AdsMode.Simulated, 1, AdsMode.Simulated)]
+    [InlineData(AdsMode.Instant, 1, AdsMode.Instant)]
+    public void WithoutAdsOnTheCommandLineThePlayersSettingPicksTheMode(AdsMode? given, int stored, AdsMode used)
+    {
+        GameStatics.ResetAll();
+        File.WriteAllText(Path.Combine(folder, "prefs.json"), $"{{ \"{PlayerSettings.AdsModeKey}\": {stored} }}");
+        using GameHost host = GameHost.Create(new Options { DataDir = folder, Headless = true, Ads = given }, _ => null, new StringWriter());
+        Assert.Equal(used, host.Ads.Settings.Mode);
     }
 
     private string? Read(string name) => environment.TryGetValue(name, out string? value) ? value : null;

@@ -13,6 +13,7 @@ public class BenchCommandLineTests
         { "races --reaction 0.5 --seed 2 --level 11", "races", new Options { Reaction = 0.5f, Seed = 2, Level = 11 } },
         { "races --opponents champion --jobs 4", "races", new Options { Opponents = Terrasaur.Game.Players.OpponentSkill.Champion, Jobs = 4 } },
         { "render --screenshot shot --data-dir d", "render", new Options { Screenshot = "shot", DataDir = "d" } },
+        { "render --level 30", "render", new Options { Level = 30 } },
     };
 
     public static TheoryData<string, string> Refused => new()
@@ -26,6 +27,8 @@ public class BenchCommandLineTests
         { "races --seed 1 --seed 2", "--seed is given more than once" },
         { "races --reaction", "--reaction needs a value" },
         { "races --jobs 0", "--jobs needs a whole number of at least 1" },
+        { "render --level 1,,12", "--level needs a whole number of at least 1, or a list" },
+        { "render --level 0,12", "--level needs a whole number of at least 1, or a list" },
     };
 
     [Theory]
@@ -45,6 +48,15 @@ public class BenchCommandLineTests
         ParsedCommandLine parsed = BenchCommandLine.Parse(line.Split(' ', StringSplitOptions.RemoveEmptyEntries));
         Assert.False(parsed.IsValid, $"'{line}' should be refused");
         Assert.Contains(message, parsed.Error);
+    }
+
+    [Fact]
+    public void TheRenderBenchTakesAListOfLevels()
+    {
+        ParsedCommandLine parsed = BenchCommandLine.Parse(["render", "--level", "1,30,100"]);
+        Assert.True(parsed.IsValid, parsed.Error);
+        Assert.Equal([1, 30, 100], parsed.Options.Levels);
+        Assert.Equal(1, parsed.Options.Level);
     }
 
     [Fact]

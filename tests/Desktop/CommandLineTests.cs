@@ -22,6 +22,7 @@ public class CommandLineTests
         { "--opponents=champion --autoplay", new Options { Opponents = Terrasaur.Game.Players.OpponentSkill.Champion, Autoplay = true } },
         { "--help", new Options { Help = true } },
         { "-h", new Options { Help = true } },
+        { "--version", new Options { Version = true } },
     };
 
     public static TheoryData<string, string> Refused => new()
@@ -49,12 +50,13 @@ public class CommandLineTests
         { "--reaction", "--reaction needs a value" },
         { "--opponents Rival", "--opponents needs classic, rival or champion, not 'Rival'" },
         { "--exit-after-levels 0", "--exit-after-levels needs a whole number of at least 1" },
+        { "--level 1,12", "--level needs a whole number of at least 1, not '1,12'" },
         { "--headless --screenshot a.png", "cannot be combined with --headless" },
         { "--seed 42 --seed 43", "--seed is given more than once" },
         { "--data-dir a --data-dir=b", "--data-dir is given more than once" },
         { "--frames 3 --frames", "--frames is given more than once" },
         { "--frames 3 4", "unexpected argument '4'" },
-        { "--version", "unknown option '--version'" },
+        { "--version 2", "--version takes no value" },
         { "-?", "unknown option '-?'" },
         { "[diagram] --frames 3", "unexpected argument '[diagram]'" },
         { "@arguments.txt", "unexpected argument '@arguments.txt'" },
@@ -79,6 +81,19 @@ public class CommandLineTests
         Assert.Contains(message, parsed.Error);
     }
 
+    [Theory]
+    [InlineData("--data-dir", "   ")]
+    [InlineData("--data-dir=\t", null)]
+    [InlineData("--screenshot", " ")]
+    public void ABlankValueIsRefusedLikeAnEmptyOne(string option, string? value)
+    {
+        // Blank, the data folder fell back to the player's own one: a test run would have played on real saves.
+        ParsedCommandLine parsed = CommandLine.Parse(value == null ? [option] : [option, value]);
+
+        Assert.False(parsed.IsValid);
+        Assert.Contains(" needs a value", parsed.Error);
+    }
+
     [Fact]
     public void HelpListsEveryOptionWithItsValue()
     {
@@ -94,7 +109,7 @@ public class CommandLineTests
     [Fact]
     public void TheReadmeTableListsExactlyTheOptionsTheGameTakes()
     {
-        string readme = File.ReadAllText(Path.Combine(RepositoryRoot(), "README.md"));
+        string readme = File.ReadAllText(Path.Combine(RepositoryFolder.Root, "README.md"));
         int section = readme.IndexOf("## Command line", StringComparison.Ordinal);
         Assert.True(section >= 0, "the README has no Command line section");
         int end = readme.IndexOf("\n## ", section + 1, StringComparison.Ordinal);
@@ -104,19 +119,6 @@ public class CommandLineTests
             .ToArray();
 
         Assert.Equal(CommandLine.Usages.Order(StringComparer.Ordinal), rows.Order(StringComparer.Ordinal));
-    }
-
-    private static string RepositoryRoot()
-    {
-        for (var folder = new DirectoryInfo(AppContext.BaseDirectory); folder != null; folder = folder.Parent)
-        {
-            if (File.Exists(Path.Combine(folder.FullName, "Terrasaur.slnx")))
-            {
-                return folder.FullName;
-            }
-        }
-
-        throw new DirectoryNotFoundException("no Terrasaur.slnx above " + AppContext.BaseDirectory);
     }
 
     private static string[] Split(string line) => line.Split(' ', StringSplitOptions.RemoveEmptyEntries);

@@ -4,6 +4,7 @@ using Terrasaur.Desktop;
 using Terrasaur.Game.Flow;
 using Terrasaur.Game.Progression;
 using Terrasaur.Game.Services;
+using Terrasaur.Tests.Core.Storage;
 
 namespace Terrasaur.Tests.Desktop;
 
@@ -113,7 +114,17 @@ public sealed class DeploymentSettingsTests : IDisposable
         { "a number where text belongs", Utf8("""{ "store": { "pageUrl": 5 } }"""), "'store.pageUrl' must be text" },
         { "a section that is not an object", Utf8("""{ "mediation": "on" }"""), "'mediation' must be an object" },
         { "not JSON", Utf8("{ \"ads\": \n"), "is not valid JSON" },
+        { "a section given twice", Utf8("""{ "store": { "pageUrl": "https://example.com/a" }, "store": { } }"""), "the section 'store' is given twice" },
+        { "a setting given twice", Utf8("""{ "ads": { "loadSeconds": 1, "loadSeconds": 2 } }"""), "'ads.loadSeconds' is given twice" },
     };
+
+    [Fact]
+    public void AByteOrderMarkBeforeTheObjectIsAccepted()
+    {
+        File.WriteAllBytes(Deployment, [0xEF, 0xBB, 0xBF, .. Utf8("""{ "store": { "pageUrl": "https://example.com/game" } }""")]);
+
+        Assert.Equal("https://example.com/game", DeploymentSettings.Load(AdsMode.Off, Variable).StorePage?.Address);
+    }
 
     [Theory]
     [MemberData(nameof(HostileFiles))]
@@ -127,18 +138,21 @@ public sealed class DeploymentSettingsTests : IDisposable
         Assert.DoesNotContain('\n', e.Message);
     }
 
-    [Fact]
-    public void ADeviceThatNeverEndsIsRefusedAsTooLarge()
+    [Theory]
+    [InlineData("pipe")]
+    [InlineData("device")]
+    public void APipeOrADeviceIsNeverOpenedNamedItIsRefusedAtTheUsualPlaceItCountsAsNoFile(string kind)
     {
-        if (!File.Exists("/dev/zero"))
-        {
-            return;
-        }
-
-        environment[DeploymentFile.FileVariable] = "/dev/zero";
+        File.Delete(Deployment);
+        NotRegularFiles.Make(kind, Deployment);
 
         var e = Assert.Throws<ConfigurationException>(() => DeploymentSettings.Load(AdsMode.Off, Variable));
-        Assert.Equal("/dev/zero is larger than 64 KB, which no deployment file is", e.Message);
+        Assert.Equal($"{DeploymentFile.FileVariable} names '{Deployment}', which is not a regular file", e.Message);
+
+        environment.Remove(DeploymentFile.FileVariable);
+        DeploymentSettings settings = DeploymentSettings.Load(AdsMode.Off, Variable, Deployment);
+        Assert.Null(settings.StorePage);
+        Assert.Equal($"{Deployment} is not a regular file; it is treated as absent and left alone", settings.Notice);
     }
 
     [Fact]

@@ -8,6 +8,7 @@ using Terrasaur.Core.Storage;
 using Terrasaur.Core.UI;
 using Terrasaur.Desktop;
 using Terrasaur.Desktop.Fixture;
+using Terrasaur.Desktop.Logging;
 
 namespace Terrasaur.Tests.Desktop;
 
@@ -89,6 +90,9 @@ public sealed class GameHostTests : IDisposable
         Assert.Equal(Vector3.Zero, host.Shake.Step(camera, HeadlessLoop.FrameSeconds, 1.1));
     }
 
+    private static string[] Logged(string folder) =>
+        File.ReadAllLines(Path.Combine(folder, "log.txt")).Select(LogLine.WithoutStamp).ToArray();
+
     [Fact]
     public void ServicesAndTheLogLiveInTheDataFolder()
     {
@@ -99,20 +103,35 @@ public sealed class GameHostTests : IDisposable
 
         host.Log.Info("first\nsecond");
         string[] lines = File.ReadAllLines(Path.Combine(folder, "log.txt"));
-        Assert.Equal("first second", lines[^1]);
+        Assert.Matches(@"^\d{4}-\d\d-\d\d \d\d:\d\d:\d\d\.\d{3} first second$", lines[^1]);
         Assert.Contains("first second", console.ToString());
+    }
+
+    /// <summary>The terminal is for a person: the haptic stand-in's pulses and the game's markers go to log.txt alone.</summary>
+    [Fact]
+    public void PulsesAndMarkersGoToTheLogFileOnly()
+    {
+        Engine.Services.Get<IHaptics>().Pulse();
+        host.Log.Detail("===[MARKER]===");
+
+        string[] lines = Logged(folder);
+        Assert.Contains(LoggingHaptics.PulseMessage, lines);
+        Assert.Contains("===[MARKER]===", lines);
+        Assert.DoesNotContain(LoggingHaptics.PulseMessage, console.ToString(), StringComparison.Ordinal);
+        Assert.DoesNotContain("MARKER", console.ToString(), StringComparison.Ordinal);
     }
 
     [Fact]
     public void ALaterRunAppendsToTheLog()
     {
         host.Log.Info("from the first run");
+        host.Dispose();
         using (GameHost second = GameHost.Create(new Options { DataDir = folder, Headless = true }, _ => null, new StringWriter()))
         {
             second.Log.Info("from the second run");
         }
 
-        string[] lines = File.ReadAllLines(Path.Combine(folder, "log.txt"));
+        string[] lines = Logged(folder);
         int first = Array.IndexOf(lines, "from the first run");
         Assert.True(first >= 0 && Array.IndexOf(lines, "from the second run") > first, string.Join(" | ", lines));
     }
@@ -130,7 +149,7 @@ public sealed class GameHostTests : IDisposable
         }
 
         Assert.Equal(5 * 1024 * 1024, new FileInfo(Path.Combine(folder, "log.1.txt")).Length);
-        Assert.Contains("after the rotation", File.ReadAllLines(logPath));
+        Assert.Contains("after the rotation", Logged(folder));
     }
 
     [Fact]
@@ -140,6 +159,7 @@ public sealed class GameHostTests : IDisposable
         string notOurs = Path.Combine(folder, "notes.tmp-1");
         File.WriteAllText(stray, "{ \"CurrentLev");
         File.WriteAllText(notOurs, "kept");
+        host.Dispose();
 
         using (GameHost second = GameHost.Create(new Options { DataDir = folder, Headless = true }, _ => null, new StringWriter()))
         {
@@ -148,6 +168,28 @@ public sealed class GameHostTests : IDisposable
 
         Assert.True(File.Exists(notOurs));
         Assert.Contains("Removed 1 temporary file left in", File.ReadAllText(Path.Combine(folder, "log.txt")), StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void ASecondGameOnTheFolderIsRefusedBeforeItTouchesAnythingAndTheFirstOneTakesTheLockAlong()
+    {
+        // The first game's save in flight, which a second one would remove as a stray.
+        string inFlight = Path.Combine(folder, "prefs.json.tmp-" + Guid.NewGuid().ToString("N"));
+        File.WriteAllText(inFlight, "{ \"CurrentLevel\": 11 }");
+        // The lock's own file is not for reading while it is held.
+        Dictionary<string, byte[]> Files() => Directory.GetFiles(folder).Where(p => !p.EndsWith(DataFolderLock.FileName, StringComparison.Ordinal)).ToDictionary(p => p, File.ReadAllBytes);
+        Dictionary<string, byte[]> before = Files();
+        var secondConsole = new StringWriter();
+
+        var e = Assert.Throws<DataFolderInUseException>(() => GameHost.Create(new Options { DataDir = folder, Headless = true }, _ => null, secondConsole));
+
+        Assert.Equal($"the data folder {folder} is in use by another running game; close that one first, or give this one another --data-dir", e.Message);
+        Assert.Empty(secondConsole.ToString());
+        Assert.Equal(before, Files());
+
+        host.Dispose();
+        using GameHost next = GameHost.Create(new Options { DataDir = folder, Headless = true }, _ => null, new StringWriter());
+        Assert.False(File.Exists(inFlight));
     }
 
     [Fact]

@@ -11,6 +11,10 @@ public class LaunchTests
     [InlineData("--headless", false, LaunchMode.Headless)]
     [InlineData("--headless", true, LaunchMode.Headless)]
     [InlineData("--help --headless", false, LaunchMode.Help)]
+    [InlineData("--version", false, LaunchMode.Version)]
+    [InlineData("--export-icons icons", true, LaunchMode.ExportIcons)]
+    [InlineData("--export-icons icons --headless", false, LaunchMode.NoDisplay)]
+    [InlineData("--version --headless --frames 3", true, LaunchMode.Version)]
     [InlineData("--export-sounds out", false, LaunchMode.ExportSounds)]
     [InlineData("--export-sounds out --headless", true, LaunchMode.ExportSounds)]
     public void ChoosesWhatToRun(string line, bool display, LaunchMode expected)

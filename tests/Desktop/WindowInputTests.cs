@@ -1,6 +1,8 @@
 using Raylib_cs;
 using Terrasaur.Core.Input;
+using Terrasaur.Core.Storage;
 using Terrasaur.Desktop.Input;
+using Terrasaur.Game.Settings;
 
 namespace Terrasaur.Tests.Desktop;
 
@@ -29,7 +31,22 @@ public sealed class WindowInputTests
     [InlineData(KeyboardKey.Space, 0)]
     public void NumberKeysAreTheChoicesOneToEight(KeyboardKey key, int choice)
     {
-        Assert.Equal(choice, KeyCommands.Choice(key));
+        Assert.Equal(choice, KeyCommands.Choice(key, SettingsStore.InMemory()));
+    }
+
+    [Fact]
+    public void ReboundKeysPressTheirButtonsAndTheOldOnesNoLonger()
+    {
+        SettingsStore settings = SettingsStore.InMemory();
+        KeyBindings.Bind(settings, 0, (int)KeyboardKey.Q);
+        KeyBindings.Bind(settings, KeyBindings.DinosaurCount, (int)KeyboardKey.W);
+
+        Assert.Equal(1, KeyCommands.Choice(KeyboardKey.Q, settings));
+        Assert.Equal(0, KeyCommands.Choice(KeyboardKey.One, settings));
+        Assert.Equal(1, KeyCommands.Choice(KeyboardKey.Kp1, settings));
+        Assert.Equal(InputCommand.Main, KeyCommands.Command(KeyboardKey.W, settings));
+        Assert.Null(KeyCommands.Command(KeyboardKey.Space, settings));
+        Assert.Equal(InputCommand.Main, KeyCommands.Command(KeyboardKey.Enter, settings));
     }
 
     [Theory]
@@ -42,7 +59,7 @@ public sealed class WindowInputTests
     [InlineData(KeyboardKey.A, null)]
     public void KeysMeanCommands(KeyboardKey key, InputCommand? command)
     {
-        Assert.Equal(command, KeyCommands.Command(key));
+        Assert.Equal(command, KeyCommands.Command(key, SettingsStore.InMemory()));
     }
 
     [Theory]

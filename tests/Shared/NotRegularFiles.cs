@@ -1,11 +1,29 @@
 using System.Diagnostics;
+using Terrasaur.Core.Storage;
 
 namespace Terrasaur.Tests.Core.Storage;
 
-/// <summary>What a player's data folder can hold instead of a file: a folder, a named pipe, a device.</summary>
+/// <summary>What a player's data folder can hold instead of a file: a folder, a named pipe, a device, a link.</summary>
 public static class NotRegularFiles
 {
-    public static TheoryData<string> Kinds => new() { "folder", "pipe", "device" };
+    /// <summary>Where the links point: a regular file outside every test's folder, the way a link in a real folder would.</summary>
+    private static readonly Lazy<string> LinkTarget = new(() =>
+    {
+        string target = Path.GetTempFileName();
+        File.WriteAllText(target, "{\"CurrentLevel\": 9}");
+        AppDomain.CurrentDomain.ProcessExit += (_, _) => File.Delete(target);
+        return target;
+    });
+
+    /// <summary>What the data folder's files see at a path made by <see cref="Make"/>.</summary>
+    public static FileKind KindOf(string kind) => kind switch
+    {
+        "folder" => FileKind.Folder,
+        "pipe" => FileKind.Other,
+        _ => FileKind.Link,
+    };
+
+    public static TheoryData<string> Kinds => new() { "folder", "pipe", "device", "link" };
 
     public static void Make(string kind, string path)
     {
@@ -20,6 +38,9 @@ public static class NotRegularFiles
             case "device":
                 // Making a device node needs privileges; a link to one is what a test can always make.
                 File.CreateSymbolicLink(path, "/dev/zero");
+                break;
+            case "link":
+                File.CreateSymbolicLink(path, LinkTarget.Value);
                 break;
             default:
                 throw new ArgumentException($"no special file of kind '{kind}'", nameof(kind));

@@ -52,14 +52,15 @@ public sealed class CatalogueDinosaurTemplate : DinosaurTemplate
         });
         Animator animator = root.AddComponent(new Animator());
 
-        BuiltModel model = DinoModels.Build(s.Model, scene, root.Transform, s.Colors);
+        BuiltModel model = DinoBodies.Build(s.Model, scene, root.Transform, s.Colors);
         model.Root.AddComponent(new SkinnedMesh());
         model.Root.AddComponent(new BlobShadow
         {
             Size = new Vector2(s.ColliderSize.X * 1.6f, s.ColliderSize.Z * 1.1f),
-            VisibleWith = model.Root.GetComponentInChildren<MeshRenderer>(includeInactive: true),
+            VisibleWith = model.Root.GetComponent<SkinnedMeshRenderer>(),
         });
         dinosaur.rootObject = model.Root;
+        model.Rig.dinosaur = dinosaur;
         dinosaur.hatObjectParent = model.HatAnchor;
 
         Component[] behaviours = [Create(s.Fly, model), Create(s.Destroy, model), Create(s.Swim, model), Create(s.Move, model), Create(s.Climb, model)];

@@ -51,9 +51,9 @@ public static class DinosaurCatalogue
         r.That(level >= 1, at + ".dinosaurLevel", $"is {level}, it must be 1 or more");
 
         string model = r.Text(e.Model, at + ".model");
-        if (!DinoModels.Names.Contains(model))
+        if (!DinoBodies.Names.Contains(model))
         {
-            throw r.Error(at + ".model", $"'{model}' is not one of {string.Join(", ", DinoModels.Names)}");
+            throw r.Error(at + ".model", $"'{model}' is not one of {string.Join(", ", DinoBodies.Names)}");
         }
 
         string gait = r.Text(e.Gait, at + ".gait");

@@ -82,6 +82,7 @@ public static class HatCatalogue
             GameObject root = scene.CreateObject("Hat " + name);
             GameObject model = scene.CreateObject("Model", root.Transform);
             build(model.Transform);
+            model.AddComponent(new MeshGroup { Key = "Hat " + name });
             root.AddComponent(new HatObject
             {
                 FastDinoPosition = Placement(DinosaurType.Fast, size),

@@ -14,6 +14,12 @@ public static partial class SegmentTemplates
     private const float CoinHeightOverWall = 2.6f;
     private const float GateDepth = 1f;
 
+    /// <summary>
+    /// The line's volume reaches this much higher than other segments' volumes: a flyer that rose twice (a
+    /// second gap, or a revived one) over a raised course still crosses the line instead of passing over it.
+    /// </summary>
+    private const float HighOverTheLine = 12f;
+
     private static readonly Color CoinGold = Color.FromHex("#FFC93C");
     private static readonly Color CoinRim = Color.FromHex("#E08E0B");
     private static readonly Color Rope = Color.FromHex("#C0392B");
@@ -29,7 +35,7 @@ public static partial class SegmentTemplates
             FinishSegment finish = data.Finish;
             float half = shape.Length / 2f;
             var platform = new FinishPlatform { neededDinosaurType = DinosaurType.Fast };
-            GameObject root = Root(scene, "Segment.Finish", shape, new SegmentVolume(0f, half, shape.TriggerBottom + shape.TriggerHeight), platform);
+            GameObject root = Root(scene, "Segment.Finish", shape, new SegmentVolume(0f, half, shape.TriggerBottom + shape.TriggerHeight + HighOverTheLine), platform);
             platform.mainPlatformMesh = GroundBlock(scene, root, shape, shape.Length, 0f, finish.Ground);
 
             float lane = data.Start.SpawnPositions.Count > GameManager.LocalPlayerSpawnPoint ? data.Start.SpawnPositions[GameManager.LocalPlayerSpawnPoint].X : 0f;

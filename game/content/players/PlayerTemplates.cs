@@ -20,6 +20,9 @@ public static class PlayerTemplates
         new Color(0.85f, 0.6f, 1f),
     ];
 
+    /// <summary>The light round the edge of the player's own dinosaur, so it stands out from the opponents from behind.</summary>
+    public static readonly Color OwnRacerRim = new(0.95f, 0.85f, 0.45f);
+
     public static ObjectTemplate LocalPlayer(DinosaursData dinosaursData, EffectTemplates effects)
     {
         ArgumentNullException.ThrowIfNull(dinosaursData);
@@ -33,6 +36,7 @@ public static class PlayerTemplates
                 appearanceEffect = effects.AppearancePuff,
                 identificatorTemplate = effects.Identificator,
                 speedEffect = effects.SpeedWind,
+                ownRim = OwnRacerRim,
             });
             return root;
         });

@@ -3,8 +3,9 @@ using Terrasaur.Core.UI;
 namespace Terrasaur.Game.Content;
 
 /// <summary>
-/// The options screen: a panel with the effects and music volumes, the mute, the opponents, a reminder of the keys, and
-/// the way back to where it was opened from.
+/// The options screen: a panel with the effects and music volumes, the mute, the opponents' skill, four switches (the colour-safe
+/// palette, reduced motion, the interface's size, the advertisements), the keys and their rebinding, and the
+/// way back to where it was opened from.
 /// </summary>
 public static class OptionsLayout
 {
@@ -12,36 +13,51 @@ public static class OptionsLayout
     public const string EffectsSliderName = "Effects volume";
     public const string MusicSliderName = "Music volume";
     public const string MuteButtonName = "Mute button";
-    public const string OpponentsButtonName = "Opponents button";
     public const string DoneButtonName = "Done button";
+    public const string PaletteButtonName = "Palette button";
+    public const string MotionButtonName = "Motion button";
+    public const string ScaleButtonName = "Interface size button";
+    public const string AdsButtonName = "Advertisements button";
+    public const string KeysButtonName = "Keys button";
+    public const string OpponentsButtonName = "Opponents button";
 
-    public const string KeysText = "1-8 dinosaurs   SPACE play\nESC pause   M mute";
+    public const string FixedKeysText = "ESC back or pause   P pause   M mute   F11 fullscreen";
 
     public static OptionsUI Build(Scene scene)
     {
         Canvas canvas = UIBuilder.CreateCanvas(scene, ScreenName, sortingOrder: 12);
         OptionsUI screen = canvas.GameObject.AddComponent(new OptionsUI { canvas = canvas });
         UIBuilder.CreateImage(canvas, "Backdrop", UILayout.Stretch(-400f), ScreenStyle.Backdrop);
-        RectTransform panel = ScreenStyle.Panel(canvas, "Panel", UILayout.At(UIAnchor.Center, new Vector2(0f, 0f), new Vector2(920f, 1330f)));
+        RectTransform panel = ScreenStyle.Panel(canvas, "Panel", UILayout.At(UIAnchor.Center, new Vector2(0f, -20f), new Vector2(920f, 1560f)));
         ScreenStyle.Ribbon(panel, "OPTIONS", ScreenStyle.Blue);
         ScreenStyle.CloseButton(panel, screen.Close);
 
         screen.effectsVolume = VolumeRow(panel, EffectsSliderName, "SOUNDS", -150f, ScreenStyle.Orange, screen.SetEffectsVolume);
         screen.musicVolume = VolumeRow(panel, MusicSliderName, "MUSIC", -340f, ScreenStyle.Green, screen.SetMusicVolume);
 
-        Button mute = ScreenStyle.ChunkyButton(panel, MuteButtonName, UILayout.At(UIAnchor.Top, new Vector2(0f, -560f), new Vector2(600f, 150f)), ScreenStyle.Purple, 48f, string.Empty, 0f, screen.ToggleMute);
-        screen.muteCaption = ScreenStyle.Caption(ScreenStyle.FaceOf(mute), "Label", UILayout.Stretch(20f, 0f, 20f, 0f), OptionsUI.SoundOnText, 68f);
+        Button mute = ScreenStyle.ChunkyButton(panel, MuteButtonName, UILayout.At(UIAnchor.Top, new Vector2(-230f, -560f), new Vector2(420f, 150f)), ScreenStyle.Purple, 48f, string.Empty, 0f, screen.ToggleMute);
+        screen.muteCaption = ScreenStyle.Caption(ScreenStyle.FaceOf(mute), "Label", UILayout.Stretch(20f, 0f, 20f, 0f), OptionsUI.SoundOnText, 60f);
+        screen.opponentsCaption = Switch(panel, OpponentsButtonName, 230f, -565f, ScreenStyle.Orange, screen.NextOpponents);
 
-        Button opponents = ScreenStyle.ChunkyButton(panel, OpponentsButtonName, UILayout.At(UIAnchor.Top, new Vector2(0f, -725f), new Vector2(760f, 140f)), ScreenStyle.Orange, 48f, string.Empty, 0f, screen.NextOpponents);
-        screen.opponentsCaption = ScreenStyle.Caption(ScreenStyle.FaceOf(opponents), "Label", UILayout.Stretch(20f, 0f, 20f, 0f), OptionsUI.OpponentsText(OpponentSkill.Classic), 56f);
+        screen.paletteCaption = Switch(panel, PaletteButtonName, -230f, -740f, ScreenStyle.Blue, screen.TogglePalette);
+        screen.motionCaption = Switch(panel, MotionButtonName, 230f, -740f, ScreenStyle.Blue, screen.ToggleMotion);
+        screen.scaleCaption = Switch(panel, ScaleButtonName, -230f, -900f, ScreenStyle.Blue, screen.NextInterfaceScale);
+        screen.adsCaption = Switch(panel, AdsButtonName, 230f, -900f, ScreenStyle.Blue, screen.ToggleAds);
 
-        Image keys = UIBuilder.CreateImage(panel, "Keys", UILayout.At(UIAnchor.Top, new Vector2(0f, -885f), new Vector2(800f, 150f)), ScreenStyle.CreamShade, cornerRadius: 30f);
-        keys.RaycastTarget = false;
-        ScreenStyle.Body(keys, "Text", UILayout.Stretch(20f, 10f, 20f, 10f), KeysText, 48f);
+        Button keys = ScreenStyle.ChunkyButton(panel, KeysButtonName, UILayout.At(UIAnchor.Top, new Vector2(0f, -1050f), new Vector2(820f, 180f)), ScreenStyle.Orange, 40f, string.Empty, 0f, screen.StartRebinding);
+        screen.keysCaption = ScreenStyle.Caption(ScreenStyle.FaceOf(keys), "Label", UILayout.Stretch(24f, 8f, 24f, 8f), string.Empty, 42f);
+        ScreenStyle.Body(panel, "Fixed keys", UILayout.At(UIAnchor.Top, new Vector2(0f, -1262f), new Vector2(840f, 50f)), FixedKeysText, 32f);
 
         Button done = ScreenStyle.ChunkyButton(panel, DoneButtonName, UILayout.At(UIAnchor.Bottom, new Vector2(0f, 60f), new Vector2(460f, 160f)), ScreenStyle.Green, 56f, "DONE", 80f, screen.Close);
         done.IsDefault = true;
         return screen;
+    }
+
+    /// <summary>A button of the 2x2 block of switches; its caption says the setting and its state.</summary>
+    private static Label Switch(RectTransform panel, string name, float x, float top, ScreenStyle.Swatch swatch, Action onClick)
+    {
+        Button button = ScreenStyle.ChunkyButton(panel, name, UILayout.At(UIAnchor.Top, new Vector2(x, top), new Vector2(420f, 140f)), swatch, 36f, string.Empty, 0f, onClick);
+        return ScreenStyle.Caption(ScreenStyle.FaceOf(button), "Label", UILayout.Stretch(14f, 6f, 14f, 6f), string.Empty, 40f);
     }
 
     /// <summary>A caption over a thick track with a round knob, 0 to 100 in whole steps.</summary>

@@ -51,14 +51,17 @@ public sealed class SwimWithFlippers : BaseBehavior, ISwimBehavior
     private IEnumerator<Wait> Splash()
     {
         yield return Wait.Until(() => Transform.Position.Y <= 1f || Transform.Position.Y >= 11f);
-        if (dinoCollider != null)
+
+        // A second entry into the water finds the collider already taller: taken again as the size to go back
+        // to, it would stay enlarged on land.
+        if (dinoCollider != null && !colliderEnlarged)
         {
             dinoColliderSize = dinoCollider.Size;
             dinoCollider.Size = dinoColliderSize + new Vector3(0f, waterHeight, 0f);
             colliderEnlarged = true;
         }
 
-        if (waterParticles != null)
+        if (waterParticles != null && !Component.Exists(waterParticlesObject))
         {
             GameObject trail = Scene.Instantiate(waterParticles, Transform.Position, Quaternion.Identity, Transform);
             waterParticlesObject = trail.GetComponent<ParticleEffect>();

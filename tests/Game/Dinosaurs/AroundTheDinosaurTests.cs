@@ -146,4 +146,27 @@ public sealed class PuffDestroyTests
         world.Frames(120);
         Assert.True(puff.IsDestroyed);
     }
+
+    /// <summary>A transformation's puff comes from the scene's pool: once faded it is kept, and the next one is the same object playing again.</summary>
+    [Fact]
+    public void APooledPuffIsKeptWhenItFadesAndTakenAgainElsewhere()
+    {
+        var world = new DinoWorld();
+        EffectPool pool = EffectPool.For(world.Scene);
+        GameObject puff = pool.Take(DinoWorld.Effects.AppearancePuff, new Vector3(0f, 1f, 5f), Quaternion.Identity);
+        puff.GetComponent<ParticleEffect>()!.Play();
+
+        world.Frames(120);
+        Assert.False(puff.IsDestroyed);
+        Assert.False(puff.ActiveSelf);
+
+        GameObject again = pool.Take(DinoWorld.Effects.AppearancePuff, new Vector3(0f, 1f, 40f), Quaternion.Identity);
+        again.GetComponent<ParticleEffect>()!.Play();
+        Assert.Same(puff, again);
+        Assert.True(again.ActiveSelf);
+        Assert.Null(again.Transform.Parent);
+        Assert.Equal(new Vector3(0f, 1f, 40f), again.Transform.Position);
+        world.Frames(5);
+        Assert.True(again.GetComponent<ParticleEffect>()!.IsAlive);
+    }
 }

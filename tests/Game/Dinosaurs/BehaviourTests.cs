@@ -207,6 +207,25 @@ public sealed class SwimBehaviourTests
     }
 
     [Fact]
+    public void EnteringWaterTwiceStillGivesTheColliderBackOnLeaving()
+    {
+        var world = new DinoWorld();
+        Dinosaur dino = world.Spawn(DinosaurType.Swim, new Vector3(0f, 0.5f, 0f), gravity: false);
+        Vector3 size = dino.Collider!.Size;
+
+        dino.DoSwim(1);
+        world.Frames(2);
+        dino.DoSwim(1);
+        world.Frames(2);
+        Assert.Equal(1, world.CountObjects("WaterSplash"));
+        dino.DoSwim(0);
+        world.Frames(1);
+
+        Assert.Equal(size, dino.Collider.Size);
+        Assert.Equal(0, world.CountObjects("WaterSplash"));
+    }
+
+    [Fact]
     public void LeavingTheWaterBeforeGoingDownLeavesTheColliderAlone()
     {
         var world = new DinoWorld();

@@ -114,7 +114,8 @@ public sealed class CatalogueContentTests
 
         Assert.NotNull(dino.SkinnedMesh);
         Assert.Same(dino.RootObject, dino.SkinnedMesh!.Transform);
-        Assert.True(dino.SkinnedMesh.PartCount >= 12, $"{type} has only {dino.SkinnedMesh.PartCount} parts");
+        Assert.Single(dino.SkinnedMesh.Bodies);
+        Assert.Equal(0, dino.SkinnedMesh.PartCount);
         Assert.True(IsUnder(dino.hatObjectParent!, dino.RootObject!), "the hat anchor is not part of the model");
         Assert.InRange(dino.BaseSpeed, 8f, 12f);
 

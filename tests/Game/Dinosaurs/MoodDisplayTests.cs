@@ -55,6 +55,26 @@ public sealed class MoodDisplayTests
     }
 
     [Fact]
+    public void AReplacedEmojiIsNotReplayedOverTheRacerThatTookItsCopy()
+    {
+        Dinosaur other = world.Spawn(DinosaurType.Fast);
+        IDinoCharacter otherMood = other.GetComponent<IDinoCharacter>()!;
+        mood.ShowAngryCharacter(dino);
+        mood.ShowHappyCharacter(dino);
+        world.Step();
+
+        // The other racer shows the angry emoji once, with the copy the first one gave back.
+        otherMood.ShowCharacter(otherMood.angryEmojji);
+        GameObject copy = otherMood.currentEmoji!;
+        world.Seconds(1.9f);
+        Assert.False(copy.GetComponent<ParticleEffect>()!.IsPlaying);
+        world.Seconds(0.5f);
+
+        Assert.False(copy.GetComponent<ParticleEffect>()!.IsPlaying, "the first racer's display replayed an emoji over the other racer");
+        Assert.Same(copy.Transform.Parent, other.Transform);
+    }
+
+    [Fact]
     public void ATiredRequestDuringAnAngryDisplayOnlyStopsTheGait()
     {
         mood.ShowAngryCharacter(dino);

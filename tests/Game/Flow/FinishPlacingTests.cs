@@ -6,7 +6,6 @@ using Terrasaur.Game.Players;
 namespace Terrasaur.Tests.Game.Flow;
 
 /// <summary>The finish line places the local player by how many opponents crossed before it.</summary>
-[Collection(GameStaticsCollection.Name)]
 public sealed class FinishPlacingTests
 {
     [Theory]
@@ -25,11 +24,12 @@ public sealed class FinishPlacingTests
 
         finish.DoInTrigger(world.LocalDino);
 
-        // The place is kept and the finish run begins; the level is won when the run ends at the bonus walls.
+        // The place is kept and the finish run begins; the win is stored already, the run only adds its coins.
         Assert.Equal(starCoins, world.Game.playerStarsCoinsCount);
         Assert.False(world.LocalDino.IsLost);
         Assert.True(world.Local.IsFinished);
-        Assert.False(world.Settings.HasKey(GameManager.currentLevel) && world.Settings.GetInt(GameManager.currentLevel) > 1);
+        Assert.Equal(2, world.Settings.GetInt(GameManager.currentLevel));
+        Assert.Equal(GameManager.StartCoins + starCoins, world.Settings.GetInt(GameManager.currentCoins));
 
         // Its finish-run dinosaur, made at the line, enters again: neither a second place nor a loss.
         world.Tick(2);

@@ -195,6 +195,19 @@ public sealed class FallTests
     }
 
     [Fact]
+    public void APromptThatPausedTheGameDuringAReplayKeepsItPausedAfterIt()
+    {
+        using RaceWorld race = Race(5);
+        Dinosaur fallen = race.Local!;
+        Drop(race, fallen, Gap);
+        Tick(race, 0.2f);
+        race.Engine.Time.TimeScale = 0f;
+
+        TickUntilReplayed(race, Gap);
+        Assert.Equal(0f, race.Engine.Time.TimeScale);
+    }
+
+    [Fact]
     public void ASecondFallDuringAReplayStartsNoSecondReplay()
     {
         using RaceWorld race = Race(5);
@@ -289,6 +302,20 @@ public sealed class FallTests
         Assert.Empty(race.Errors);
     }
 
+    /// <summary>The design's log text of a revived racer put back: its restarted mark, just before it is cleared.</summary>
+    [Fact]
+    public void ARevivedRacerPutBackLogsItsRestartedMark()
+    {
+        using RaceWorld race = Race(19);
+        Drop(race, race.Local!, Gap);
+        race.Game.ReceiveContinueReward();
+        Assert.DoesNotContain(race.Sink.Lines, l => l.Message == bool.TrueString);
+
+        Tick(race, 2f);
+
+        Assert.Single(race.Sink.Lines, l => l.Message == bool.TrueString);
+    }
+
     /// <summary>The continue revives the racer where it fell, inside the zone: it must be put back even past level 18.</summary>
     [Theory]
     [InlineData(18)]
@@ -315,7 +342,6 @@ public sealed class FallTests
         Assert.False(revived.IsRestarted);
         Assert.False(Dead(race));
         Assert.True(revived.Transform.Position.Y > -1f, revived.Transform.Position.ToString());
-        Assert.Contains(race.Sink.Lines, l => l.Message == "True");
 
         // The mark is gone: the next fall in that zone is a death again.
         Drop(race, revived, Gap);

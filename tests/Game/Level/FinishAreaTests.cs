@@ -13,7 +13,6 @@ using Terrasaur.Tests.Game.Flow;
 namespace Terrasaur.Tests.Game.Level;
 
 /// <summary>The finish run and the bonus area behind the line, in the real game scene.</summary>
-[Collection(GameStaticsCollection.Name)]
 public sealed class FinishAreaTests
 {
     /// <summary>Level 1 released, the local player put just before the line and let cross it.</summary>
@@ -90,10 +89,12 @@ public sealed class FinishAreaTests
             world.TickUntil(() => runner.CurrentSpeed == 0f, 60 * 30, "the finish run ending");
             world.Tick(2);
 
-            Assert.Equal(smashed * FinishRockPlatform.CoinsPerWall, world.Game.playerLevelCoinsCount);
+            // Past the last wall the run ends at the far end, which pays its last bonus.
+            int farEnd = smashed == FinishRockPlatform.WallsCount ? SecondEndFinishHelper.BonusCoins : 0;
+            Assert.Equal((smashed * FinishRockPlatform.CoinsPerWall) + farEnd, world.Game.playerLevelCoinsCount);
             Assert.Equal(FinishRockPlatform.WallsCount - smashed, FinishRockPlatform.rockPlatformCount);
             Assert.True(runner.IsFinished);
-            Assert.Equal(1, world.Sink.Count(GameManager.WinFinishMessage));
+            Assert.True(world.Ui.finishMenuUICanvas!.canvas!.Enabled);
             Assert.Equal(2, world.Settings.GetInt(GameManager.currentLevel));
             Assert.Null(world.Scene.FindObjectOfType<FinishTouch>(includeInactive: true));
 
@@ -104,7 +105,7 @@ public sealed class FinishAreaTests
             }
             else
             {
-                Assert.InRange(z, wallZ[^1], wallZ[^1] + 2f);
+                Assert.InRange(z, wallZ[^1] - 2f, wallZ[^1] + 2f);
             }
 
             Assert.True(world.Ui.finishMenuUICanvas!.canvas!.Enabled);
@@ -139,7 +140,41 @@ public sealed class FinishAreaTests
                 clock += GameWorld.Frame;
             }
 
-            Assert.Equal(smashed * FinishRockPlatform.CoinsPerWall, world.Game.playerLevelCoinsCount);
+            // Past the last wall the run reaches the far end and its last bonus.
+            int farEnd = smashed == FinishRockPlatform.WallsCount ? SecondEndFinishHelper.BonusCoins : 0;
+            Assert.Equal((smashed * FinishRockPlatform.CoinsPerWall) + farEnd, world.Game.playerLevelCoinsCount);
+        }
+    }
+
+    [Fact]
+    public void TapsUnderThePausePanelOrAnAdvertisementAreNotCounted()
+    {
+        (GameWorld world, _) = AtTheLine();
+        using (world)
+        {
+            DinoFinishing run = world.LocalDino.GetComponent<DinoFinishing>()!;
+            void Tap()
+            {
+                world.Engine.Input.SetFinger(0, true, new Vector2(-1000f, -1000f));
+                world.Tick();
+                world.Engine.Input.SetFinger(0, false, new Vector2(-1000f, -1000f));
+                world.Tick();
+            }
+
+            world.Engine.Time.Paused = true;
+            for (int i = 0; i < 20; i++)
+            {
+                Tap();
+            }
+
+            world.Engine.Time.Paused = false;
+            world.Engine.Time.TimeScale = 0f;
+            Tap();
+            Assert.Equal(0, run.TouchCount);
+
+            world.Engine.Time.TimeScale = 1f;
+            Tap();
+            Assert.Equal(1, run.TouchCount);
         }
     }
 
@@ -158,7 +193,7 @@ public sealed class FinishAreaTests
 
             Assert.True(stranger.IsFinished);
             Assert.Equal(0, world.Game.playerLevelCoinsCount);
-            Assert.Equal(0, world.Sink.Count(GameManager.WinFinishMessage));
+            Assert.False(world.Ui.finishMenuUICanvas!.canvas!.Enabled);
             Assert.True(Component.Exists(first));
         }
     }
@@ -205,6 +240,26 @@ public sealed class FinishAreaTests
         }
     }
 
+    /// <summary>A flyer that rose twice (a second gap, a revival) over a raised course crosses the line, not over it.</summary>
+    [Fact]
+    public void AFlyerHighOverARaisedFinishStillCrossesTheLine()
+    {
+        using GameWorld world = new GameWorld().Start();
+        world.Game.tutorialManager = null;
+        world.Game.StartGame();
+        world.Tick(3);
+        var finish = (FinishPlatform)world.Game.LevelPlatform[^1];
+        finish.RaisePlatform();
+        world.Game.ChangeLocalPlayerDino(DinosaurType.Fly);
+        Dinosaur flyer = world.LocalDino;
+        flyer.Transform.Position = new Vector3(0.5f, finish.Transform.Position.Y + 9f, finish.Transform.Position.Z - 3f);
+        flyer.Rigidbody!.UseGravity = false;
+        flyer.Rigidbody.Constraints |= Constraints.FreezePositionY;
+
+        world.TickUntil(() => world.Game.playerStarsCoinsCount > 0, 120, "the flyer crossing the line");
+        Assert.Equal(600, world.Game.playerStarsCoinsCount);
+    }
+
     [Fact]
     public void TheFarEndPaysALastBonusAndEndsTheLevel()
     {
@@ -215,7 +270,8 @@ public sealed class FinishAreaTests
         end.OnTriggerEnter(world.Game.localPlayer!.GameObject.AddComponent(new BoxCollider()));
 
         Assert.Equal(SecondEndFinishHelper.BonusCoins, world.Game.playerLevelCoinsCount);
-        Assert.Equal(1, world.Sink.Count(GameManager.WinFinishMessage));
+        Assert.Equal(2, world.Settings.GetInt(GameManager.currentLevel));
+        Assert.True(world.Ui.finishMenuUICanvas!.canvas!.Enabled);
     }
 
     [Fact]

@@ -12,7 +12,7 @@ namespace Terrasaur.Tests.Game.Level;
 
 public sealed class PlatformManagerTests
 {
-    private const string NoTemplates = "Не установлены префабы сцены";
+    private const string NoTemplates = "The scene's segment templates are not set";
 
     [Fact]
     public void WithoutALevelFileAGeneratedLevelIsWrittenAndTheDataFolderLogged()
@@ -139,9 +139,9 @@ public sealed class PlatformManagerTests
         world.Tick();
         world.Manager.DeleteLevelPlatforms();
 
-        Assert.Equal($"{world.LevelFilePath} is {(kind == "folder" ? "a folder" : "not a regular file")}; it is treated as absent and left alone", Assert.Single(world.Errors));
+        Assert.Equal($"{world.LevelFilePath} is {FileKinds.Describe(NotRegularFiles.KindOf(kind))}; it is treated as absent and left alone", Assert.Single(world.Errors));
         Assert.Equal(world.Manager.serializeLevelPlatforms!.platforms, world.CourseSlots());
-        Assert.Equal(kind == "folder" ? FileKind.Folder : FileKind.Other, FileKinds.Of(world.LevelFilePath));
+        Assert.Equal(NotRegularFiles.KindOf(kind), FileKinds.Of(world.LevelFilePath));
     }
 
     [Theory]

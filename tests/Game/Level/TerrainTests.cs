@@ -43,9 +43,9 @@ public sealed class TerrainTests
         Assert.Equal(pushed ? 3f : 10f, dino.CurrentSpeed, 4);
         if (pushed)
         {
-            // Thrown up and back (towards -x), every position axis free, in one physics step of the force.
-            Assert.Equal(Constraints.FreezeRotation, body.Constraints);
-            Assert.Equal(-50f * 0.02f, body.Velocity.X, 3);
+            // Thrown up in one physics step of the force, and kept on its lane.
+            Assert.Equal(Constraints.FreezeRotation | Constraints.FreezePositionX, body.Constraints);
+            Assert.Equal(0f, body.Velocity.X);
             Assert.True(body.Velocity.Y > 10f, $"the racer was only thrown up at {body.Velocity.Y}");
         }
         else

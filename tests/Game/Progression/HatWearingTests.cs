@@ -9,7 +9,6 @@ using Terrasaur.Tests.Game.Flow;
 
 namespace Terrasaur.Tests.Game.Progression;
 
-[Collection(GameStaticsCollection.Name)]
 public sealed class HatWearingTests
 {
     private static readonly TransformHat[] Placements =
@@ -81,7 +80,7 @@ public sealed class HatWearingTests
 
         // On the head, not floating above or sunk into the body: the hat's origin is within a quarter unit of the anchor.
         Transform head = dino.hatObjectParent!.Parent!;
-        Assert.Equal("Head", head.GameObject.Name);
+        Assert.Same(dino.RootObject!.GameObject.GetComponent<DinoRig>()!.head, head);
         Assert.InRange(Vector3.Distance(hat.Transform.Position, dino.hatObjectParent.Position), 0f, 0.25f);
         Assert.True(hat.Transform.Position.Y > head.Position.Y, $"{kind}: the hat sits below the head's centre");
     }
@@ -154,15 +153,14 @@ public sealed class HatWearingTests
     }
 
     [Fact]
-    public void HatsWornInALevelThatWasNotWonStayExcludedAndAnOpponentWithoutACandidateWearsNone()
+    public void HatsWornInALevelThatWasNotWonAreFreeAgainForTheNextAttempt()
     {
         using var world = new GameWorld().WithProgress(5, 100);
         ArtificalPlayer.usedHatsIds.AddRange(HatCatalogue.OpponentHatIds.Where(id => id != 4));
         world.Start();
 
         List<ArtificalPlayer> opponents = world.Game.artificalPlayers;
-        Assert.Single(opponents, o => o.hatObject != null);
-        Assert.Equal("Hat Cowboy Hat", opponents.Single(o => o.hatObject != null).hatObject!.Name);
-        Assert.Empty(opponents.Single(o => o.hatObject == null).enabledHatsIds);
+        Assert.All(opponents, o => Assert.NotNull(o.hatObject));
+        Assert.NotEqual(opponents[0].hatObject, opponents[1].hatObject);
     }
 }

@@ -10,7 +10,6 @@ using Terrasaur.Tests.Game.Flow;
 
 namespace Terrasaur.Tests.Game.Progression;
 
-[Collection(GameStaticsCollection.Name)]
 public sealed class ShopManagerTests
 {
     // The catalogue: 0 Cap 1000, 1 Party Cone 1500, 3 Top Hat 2500, 5 Viking 5000, 8 Wizard 10000 are gold;
@@ -156,8 +155,38 @@ public sealed class ShopManagerTests
         shop.Tick();
 
         Assert.True(shop.Tile(Cap).isOpenned, "the hat bought is owned for the rest of the run");
-        Assert.Equal($"{shop.HatPath} is {(kind == "folder" ? "a folder" : "not a regular file")}; it is treated as absent and left alone", Assert.Single(shop.World.Errors));
-        Assert.Equal(kind == "folder" ? FileKind.Folder : FileKind.Other, FileKinds.Of(shop.HatPath));
+        Assert.Equal($"{shop.HatPath} is {FileKinds.Describe(NotRegularFiles.KindOf(kind))}; it is treated as absent and left alone", Assert.Single(shop.World.Errors));
+        Assert.Equal(NotRegularFiles.KindOf(kind), FileKinds.Of(shop.HatPath));
+    }
+
+    public static TheoryData<string, int[], int[]> MeaninglessIds => new()
+    {
+        { "unknown, negative and repeated", [3, 3, -1, 999, 0, 3], [3, 0] },
+        { "a hundred thousand", [.. Enumerable.Range(0, 100_000).Select(i => i % 20)], [.. Enumerable.Range(0, HatCatalogue.Hats.Count)] },
+    };
+
+    [Theory]
+    [MemberData(nameof(MeaninglessIds))]
+    public void HatIdsTheGameCannotMeanAreDroppedWithOneLineAndTheOtherHatsStayOwned(string what, int[] stored, int[] kept)
+    {
+        using var shop = new ShopWorld(hatFile: HatFile.Slot.ToBytes(new SerializeBuyedHats(stored)));
+        shop.World.Tick(3);
+
+        Assert.Equal(kept, shop.Shop.GetAlreadyOpenningHatIds());
+        Assert.Equal(kept, shop.OwnedOnDisk);
+        string line = Assert.Single(shop.World.Errors);
+        Assert.True(line.StartsWith($"The hat file {shop.HatPath} names {stored.Length - kept.Length} hats", StringComparison.Ordinal), $"{what}: {line}");
+    }
+
+    [Theory]
+    [InlineData(999)]
+    [InlineData(-1)]
+    public void AWornHatTheGameDoesNotHaveIsTakenOffWithOneLine(int worn)
+    {
+        using var shop = new ShopWorld(hatFile: HatFile.Slot.ToBytes(new SerializeBuyedHats([Cap])), wornHat: worn);
+
+        Assert.False(shop.World.Settings.HasKey(GameManager.currentHat));
+        Assert.Equal([$"The settings name hat {worn} as worn, which the game does not have; no hat is worn"], shop.World.Errors);
     }
 
     private static Hat Rewarded(int id, int level) => new() { id = id, isRewarded = true, neededPlayerLevel = level };

@@ -103,10 +103,10 @@ public sealed class RaceViewTests : IDisposable
         Button button = world.Scene.Find(OptionsLayout.OpponentsButtonName)!.GetComponent<Button>()!;
         OptionsUI options = world.Ui.optionsUICanvas!;
         options.Refresh();
-        Assert.Equal("OPPONENTS: CLASSIC", options.opponentsCaption!.Text);
+        Assert.Equal("OPPONENTS\nCLASSIC", options.opponentsCaption!.Text);
 
         button.Click();
-        Assert.Equal("OPPONENTS: RIVAL", options.opponentsCaption.Text);
+        Assert.Equal("OPPONENTS\nRIVAL", options.opponentsCaption.Text);
         Assert.Equal((int)OpponentSkill.Rival, world.Settings.GetInt(OpponentSettings.Key));
         Assert.Equal(OpponentSkill.Rival, world.Game.Opponents);
 

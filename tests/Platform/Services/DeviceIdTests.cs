@@ -33,6 +33,18 @@ public sealed class DeviceIdTests : IDisposable
         Assert.Equal(kept, DeviceId.Load(temp.Path));
     }
 
+    [Fact]
+    public void AnIdFileTheSystemWillNotLetUsReadIsLeftForALaterStart()
+    {
+        const string kept = "0123456789abcdef0123456789abcdef";
+        File.WriteAllText(temp.File(DeviceId.FileName), kept);
+        var files = new FileStore(temp.Path, null, _ => throw new IOException("Input/output error"));
+
+        Assert.Matches("^[0-9a-f]{32}$", DeviceId.Load(files));
+
+        Assert.Equal(kept, File.ReadAllText(temp.File(DeviceId.FileName)));
+    }
+
     [Theory]
     [InlineData("")]
     [InlineData("not an id")]
@@ -63,7 +75,7 @@ public sealed class DeviceIdTests : IDisposable
         var id = DeviceId.Load(temp.Path, log);
 
         Assert.True(DeviceId.IsValid(id));
-        Assert.Equal($"{path} is {(kind == "folder" ? "a folder" : "not a regular file")}; it is treated as absent and left alone", Assert.Single(lines.Lines).Message);
-        Assert.Equal(kind == "folder" ? FileKind.Folder : FileKind.Other, FileKinds.Of(path));
+        Assert.Equal($"{path} is {FileKinds.Describe(NotRegularFiles.KindOf(kind))}; it is treated as absent and left alone", Assert.Single(lines.Lines).Message);
+        Assert.Equal(NotRegularFiles.KindOf(kind), FileKinds.Of(path));
     }
 }

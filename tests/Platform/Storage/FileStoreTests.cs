@@ -79,7 +79,7 @@ public sealed class FileStoreTests : IDisposable
         Assert.Empty(none);
 
         File.WriteAllBytes(temp.File("big"), new byte[101]);
-        Assert.Equal(FileRead.Unreadable, store.Read("big", out byte[] big, out string problem, limit: 100));
+        Assert.Equal(FileRead.TooLarge, store.Read("big", out byte[] big, out string problem, limit: 100));
         Assert.Empty(big);
         Assert.Contains("101 bytes", problem, StringComparison.Ordinal);
         Assert.Equal(FileRead.Read, store.Read("big", out big, out _, limit: 101));
@@ -99,15 +99,41 @@ public sealed class FileStoreTests : IDisposable
     }
 
     [Fact]
-    public void SetAsideKeepsTheFileUnderTheSuffixReplacingAnOlderOne()
+    public void SetAsideKeepsTheLastFewCopiesAndNeverGivesUpOneForAFileThatHoldsLess()
     {
-        File.WriteAllText(temp.File("prefs.json"), "damaged");
-        File.WriteAllText(temp.File("prefs.json.bad"), "older");
+        // Here a file's progress is the number it holds.
+        long Progress(byte[] bytes) => long.Parse(System.Text.Encoding.ASCII.GetString(bytes), System.Globalization.CultureInfo.InvariantCulture);
+        string? SetAside(string held)
+        {
+            File.WriteAllText(temp.File("prefs.json"), held);
+            return store.SetAside("prefs.json", ".bad", out _, Progress);
+        }
 
+        string Copy(int index) => File.ReadAllText(store.BackupPath("prefs.json", ".bad", index));
+
+        Assert.Equal(temp.File("prefs.json.bad"), SetAside("50"));
+        for (int i = 1; i < FileStore.KeptBackups; i++)
+        {
+            Assert.Equal(temp.File("prefs.json.bad"), SetAside("1"));
+        }
+
+        Assert.Equal("50", Copy(FileStore.KeptBackups - 1));
+
+        // Full: the oldest of those holding least goes, never the one holding more.
+        SetAside("2");
+        SetAside("3");
+        Assert.Equal(["3", "2", "1", "1", "50"], Enumerable.Range(0, FileStore.KeptBackups).Select(Copy));
+
+        // A file holding less than every copy stays where it is, for the next save to replace.
+        File.WriteAllText(temp.File("prefs.json"), "0");
+        Assert.Null(store.SetAside("prefs.json", ".bad", out string problem, Progress));
+        Assert.Contains("holds more", problem, StringComparison.Ordinal);
+        Assert.True(File.Exists(temp.File("prefs.json")));
+
+        // Without a measure every copy is equal, and the oldest goes.
         Assert.Equal(temp.File("prefs.json.bad"), store.SetAside("prefs.json", ".bad", out _));
-
-        Assert.Equal(["prefs.json.bad"], temp.Entries());
-        Assert.Equal("damaged", File.ReadAllText(temp.File("prefs.json.bad")));
+        Assert.Equal(["0", "3", "2", "1", "1"], Enumerable.Range(0, FileStore.KeptBackups).Select(Copy));
+        Assert.Equal(FileStore.KeptBackups, temp.Entries().Length);
     }
 
     [Theory]
@@ -130,7 +156,7 @@ public sealed class FileStoreTests : IDisposable
 
         string line = Assert.Single(lines.Lines).Message;
         Assert.StartsWith(path + " is ", line, StringComparison.Ordinal);
-        Assert.Equal(kind == "folder" ? FileKind.Folder : FileKind.Other, FileKinds.Of(path));
+        Assert.Equal(NotRegularFiles.KindOf(kind), FileKinds.Of(path));
         Assert.Equal(["lastlevel.sav"], temp.Entries());
     }
 

@@ -1,3 +1,4 @@
+using Terrasaur.Core.Logging;
 using Terrasaur.Core.Storage;
 
 namespace Terrasaur.Tests.Core.Storage;
@@ -65,5 +66,27 @@ public sealed class RotatingLineFileTests : IDisposable
         Assert.False(file.IsWriting);
         Assert.Single(failures);
         Assert.Throws<ArgumentException>(() => file.Append("a\nb"));
+    }
+
+    [Theory]
+    [MemberData(nameof(NotRegularFiles.Kinds), MemberType = typeof(NotRegularFiles))]
+    public void WhatIsNotARegularFileIsNeverOpenedAndGetsOneLineThatLeavesTheFolderWritable(string kind)
+    {
+        var lines = new MemoryLogSink();
+        var log = new Log();
+        log.AddSink(lines);
+        var files = new FileStore(temp.Path, log);
+        string path = temp.File("log.txt");
+        NotRegularFiles.Make(kind, path);
+
+        // A pipe would hold this constructor until something read the other end.
+        using var file = new RotatingLineFile(path, flushToDisk: false, files.ReportWriteFailure);
+        file.Append("one");
+
+        Assert.False(file.IsWriting);
+        Assert.StartsWith(path + " is ", Assert.Single(lines.Lines).Message, StringComparison.Ordinal);
+        Assert.Equal(NotRegularFiles.KindOf(kind), FileKinds.Of(path));
+        Assert.True(files.Write("prefs.json", "{}"u8));
+        Assert.Single(lines.Lines);
     }
 }

@@ -158,6 +158,54 @@ public sealed class SettingsStoreTests : IDisposable
     }
 
     [Fact]
+    public void ASecondDamagedFileNeverTakesThePlaceOfABackupHoldingMoreProgress()
+    {
+        byte[] far = Encoding.UTF8.GetBytes("{\"CurrentLevel\": 50, \"CurrentCoinsCount\": 99999, \"CurrentHat\": \"top\"}");
+        File.WriteAllBytes(PrefsPath, far);
+        new SettingsStore(new FileStore(temp.Path, log), values => values.GetValueOrDefault("CurrentLevel"));
+
+        // The game went on from defaults, and its file was damaged again and again.
+        for (int i = 0; i < FileStore.KeptBackups + 2; i++)
+        {
+            File.WriteAllText(PrefsPath, "{\"CurrentLevel\": 1, \"CurrentCoinsCount\": 100,");
+            new SettingsStore(new FileStore(temp.Path, log), values => values.GetValueOrDefault("CurrentLevel"));
+        }
+
+        Assert.Contains(Directory.GetFiles(temp.Path), path => File.ReadAllBytes(path).AsSpan().SequenceEqual(far));
+        Assert.Equal(FileStore.KeptBackups, temp.Entries().Length);
+    }
+
+    public static TheoryData<string> ReadFailures => new() { "permission", "disk" };
+
+    /// <summary>
+    /// The tests run as root, whom no file mode keeps out, so the failure a player without the permission (or with a
+    /// failing disk) meets is made where the store opens the file.
+    /// </summary>
+    [Theory]
+    [MemberData(nameof(ReadFailures))]
+    public void AFileTheSystemWillNotLetUsReadIsLeftAsItIsAndNothingIsSavedThisRun(string how)
+    {
+        byte[] progress = Encoding.UTF8.GetBytes("{\"CurrentCoinsCount\": 777, \"CurrentLevel\": 5}");
+        File.WriteAllBytes(PrefsPath, progress);
+        Exception failure = how == "permission"
+            ? new UnauthorizedAccessException($"Access to the path '{PrefsPath}' is denied.")
+            : new IOException("Input/output error");
+        var files = new FileStore(temp.Path, log, path => throw failure);
+
+        var store = new SettingsStore(files);
+        store.SetInt("CurrentLevel", 1);
+        store.SetInt("CurrentCoinsCount", 100);
+
+        Assert.Equal(1, store.GetInt("CurrentLevel"));
+        Assert.Equal(progress, File.ReadAllBytes(PrefsPath));
+        Assert.Equal([SettingsStore.FileName], temp.Entries());
+        Assert.False(files.Write("buyedhats.sav", [1]));
+        var line = Assert.Single(lines.Lines);
+        Assert.Equal(LogLevel.Error, line.Level);
+        Assert.Equal($"{PrefsPath} cannot be read ({failure.Message}); it is left as it is and nothing is saved in this run, so that what it holds is not written over", line.Message);
+    }
+
+    [Fact]
     public void AByteOrderMarkAndAKeyOutsideTheBasicPlaneAreFine()
     {
         File.WriteAllBytes(PrefsPath, [0xEF, 0xBB, 0xBF, .. "{\"CurrentLevel\": 4, \"\\ud83e\\udd95\": 2}"u8]);
@@ -193,7 +241,7 @@ public sealed class SettingsStoreTests : IDisposable
 
         Assert.Equal(3, store.GetInt("CurrentLevel"));
         Assert.Single(lines.Lines);
-        Assert.Equal(kind == "folder" ? FileKind.Folder : FileKind.Other, FileKinds.Of(PrefsPath));
+        Assert.Equal(NotRegularFiles.KindOf(kind), FileKinds.Of(PrefsPath));
         Assert.Equal([SettingsStore.FileName], temp.Entries());
     }
 }

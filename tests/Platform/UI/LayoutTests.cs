@@ -67,9 +67,12 @@ public sealed class LayoutTests
     [InlineData(1080, 1920, 1f, 0f, 0f)]
     [InlineData(1280, 1024, 1024f / 1920f, 352f, 0f)]
     [InlineData(1080, 2400, 1f, 0f, 240f)]
-    public void ScreenMappingLetterboxesTheCanvas(int width, int height, float scale, float offsetX, float offsetY)
+    [InlineData(1080, 1920, 0.8f, 108f, 192f, 0.8f)] // the player's smaller interface, still in the middle
+    [InlineData(1280, 1024, 0.6f * 1024f / 1920f, 467.2f, 204.8f, 0.6f)]
+    [InlineData(540, 960, 0.5f, 0f, 0f, 3f)] // never larger than the window
+    public void ScreenMappingLetterboxesTheCanvas(int width, int height, float scale, float offsetX, float offsetY, float interfaceScale = 1f)
     {
-        var screen = new Screen { Width = width, Height = height };
+        var screen = new Screen { Width = width, Height = height, InterfaceScale = interfaceScale };
 
         Assert.Equal(scale, UIScreen.Scale(screen), 4);
         AssertNear(new Vector2(offsetX, offsetY), UIScreen.Offset(screen));

@@ -1,0 +1,143 @@
+using System.Numerics;
+using Raylib_cs;
+using Terrasaur.Core.Rendering;
+using Terrasaur.Core.Scene;
+using static Raylib_cs.Raylib;
+
+namespace Terrasaur.Desktop.Rendering;
+
+/// <summary>
+/// Draws every skinned body as one mesh: posed on the CPU, its vertices and normals rewritten into the
+/// window's copy each frame, one draw call per racer. A body's mesh is kept for as long as its renderer
+/// lives and then handed to the next renderer of the same body, so a transformation uploads nothing new.
+/// </summary>
+internal sealed unsafe class SkinnedBodies : IDisposable
+{
+    /// <summary>A pose can reach past the rest pose's box (a tail swung round, a body lying down).</summary>
+    private const float PoseReach = 1.5f;
+
+    private const int SweepEvery = 30;
+
+    private readonly Dictionary<SkinnedMeshRenderer, Mesh> meshes = new(ReferenceEqualityComparer.Instance);
+    private readonly Dictionary<SkinnedBody, Stack<Mesh>> spare = new(ReferenceEqualityComparer.Instance);
+    private readonly List<SkinnedMeshRenderer> gone = new();
+    private int frame;
+
+    /// <summary>Set while a benchmark captures what is drawn.</summary>
+    public IDrawRecorder? Recorder { get; set; }
+
+    public void Draw(Scene scene, WorldShader material, in ViewVolume volume)
+    {
+        IReadOnlyList<SkinnedMeshRenderer> renderers = scene.SkinnedMeshRenderers;
+        for (int i = 0; i < renderers.Count; i++)
+        {
+            SkinnedMeshRenderer renderer = renderers[i];
+            if (!renderer.IsActiveAndEnabled || !renderer.HasBody)
+            {
+                continue;
+            }
+
+            Matrix4x4 world = renderer.Transform.LocalToWorld;
+            SkinnedBody body = renderer.Body;
+            Vector3 centre = Vector3.Transform((body.Min + body.Max) * 0.5f, world);
+            float radius = (body.Max - body.Min).Length() * 0.5f * PoseReach * ViewVolume.RoundRadius(world) * 2f;
+            if (!volume.Sees(centre, radius))
+            {
+                continue;
+            }
+
+            Mesh mesh = MeshOf(renderer, body);
+            renderer.Pose();
+            fixed (Vector3* positions = renderer.PosedPositions)
+            {
+                UpdateMeshBuffer(mesh, 0, positions, body.VertexCount * 3 * sizeof(float), 0);
+            }
+
+            fixed (Vector3* normals = renderer.PosedNormals)
+            {
+                UpdateMeshBuffer(mesh, 2, normals, body.VertexCount * 3 * sizeof(float), 0);
+            }
+
+            material.SetRim(renderer.Rim);
+            material.Draw(mesh, world, UiRenderer.ToRaylib(renderer.Color), isUnlit: false);
+        }
+
+        material.SetRim(Core.Rendering.Color.Clear);
+        if (++frame % SweepEvery == 0)
+        {
+            Sweep();
+        }
+    }
+
+    public void Dispose()
+    {
+        foreach (Mesh mesh in meshes.Values)
+        {
+            Unload(mesh);
+        }
+
+        foreach (Stack<Mesh> stack in spare.Values)
+        {
+            foreach (Mesh mesh in stack)
+            {
+                Unload(mesh);
+            }
+        }
+
+        meshes.Clear();
+        spare.Clear();
+    }
+
+    private Mesh MeshOf(SkinnedMeshRenderer renderer, SkinnedBody body)
+    {
+        if (meshes.TryGetValue(renderer, out Mesh mesh) && mesh.VertexCount == body.VertexCount)
+        {
+            return mesh;
+        }
+
+        mesh = spare.TryGetValue(body, out Stack<Mesh>? stack) && stack.Count > 0 ? stack.Pop() : Upload(body);
+        meshes[renderer] = mesh;
+        return mesh;
+    }
+
+    /// <summary>Meshes of renderers that are gone go back to their body's spares.</summary>
+    private void Sweep()
+    {
+        gone.Clear();
+        foreach (SkinnedMeshRenderer renderer in meshes.Keys)
+        {
+            if (renderer.IsDestroyed)
+            {
+                gone.Add(renderer);
+            }
+        }
+
+        foreach (SkinnedMeshRenderer renderer in gone)
+        {
+            if (!spare.TryGetValue(renderer.Body, out Stack<Mesh>? stack))
+            {
+                stack = new Stack<Mesh>();
+                spare.Add(renderer.Body, stack);
+            }
+
+            stack.Push(meshes[renderer]);
+            meshes.Remove(renderer);
+        }
+    }
+
+    private void Unload(Mesh mesh)
+    {
+        Recorder?.Forget(mesh);
+        UnloadMesh(mesh);
+    }
+
+    private static Mesh Upload(SkinnedBody body)
+    {
+        var data = new MeshData();
+        data.Positions.AddRange(body.Positions);
+        data.Normals.AddRange(body.Normals);
+        data.Colors.AddRange(body.Colors);
+        data.Indices.AddRange(body.Indices);
+        return data.Upload(dynamic: true);
+    }
+}
