@@ -34,7 +34,7 @@ public sealed class ButtonCaptionTests(ITestOutputHelper output)
         int captions = 0;
         foreach (Label label in labels)
         {
-            if (string.IsNullOrWhiteSpace(label.Text) || !OnAButton(label.Transform))
+            if (!OnAButton(label.Transform))
             {
                 continue;
             }
@@ -45,8 +45,10 @@ public sealed class ButtonCaptionTests(ITestOutputHelper output)
             RectTransform rect = label.GetComponent<RectTransform>()!;
             float width = rect.Size.X * scale;
             float height = rect.Size.Y * scale;
-            int lines = text.Measure(label.Text, size, width, out float widest);
-            float block = TextRenderer.BlockHeight(lines, size);
+            // A caption filled in later (a price) is checked for its size alone.
+            float widest = 0f;
+            int lines = label.Text.Length == 0 ? 0 : text.Measure(label.Text, size, width, out widest);
+            float block = lines == 0 ? 0f : TextRenderer.BlockHeight(lines, size);
             string where = $"\"{label.Text.Replace('\n', '|')}\" ({PathOf(label.Transform)})";
             output.WriteLine($"{size,5:0.0} px, {lines} lines, {widest,5:0} x {block,4:0} in {width,5:0} x {height,4:0}: {where}");
             if (size < ReadablePixels)
