@@ -26,6 +26,9 @@ internal sealed class WindowLoop : IDisposable
     // The engine clamps too; this keeps one slow frame (a drag of the window) from being a long jump.
     public const float MaxFrameSeconds = 0.1f;
 
+    /// <summary>The height a fitted window leaves free for a task bar.</summary>
+    public const int TaskBarRoom = 64;
+
     private static readonly Raylib_cs.Color NoCameraBackground = new(135, 199, 235, 255);
 
     private readonly GameHost host;
@@ -56,6 +59,9 @@ internal sealed class WindowLoop : IDisposable
         worldShader = new WorldShader();
         scenery = new SceneryRenderer(worldShader);
         shadows = new ShadowRenderer(worldShader);
+        // The bodies are made on other cores while the first frames draw; whatever needs one first waits for that one only.
+        _ = DinoBodies.PrepareInBackground(GameScene.Catalogue);
+
         // The first frame does not wait for the pictures: they are rendered one a frame after it.
         pictureSteps = StartSteps().GetEnumerator();
 
@@ -70,7 +76,7 @@ internal sealed class WindowLoop : IDisposable
     public TimeSpan LastFrameWork { get; private set; }
 
     /// <summary>Set by a benchmark that captures frames; <see cref="CaptureNextFrame"/> picks which.</summary>
-    public FrameRecorder? Recorder
+    public IDrawRecorder? Recorder
     {
         get => sceneRenderer.Recorder;
         set
@@ -126,9 +132,9 @@ internal sealed class WindowLoop : IDisposable
         {
             // Keep the portrait shape on screens shorter than the window, with room for a task bar.
             int monitorHeight = GetMonitorHeight(GetCurrentMonitor());
-            if (monitorHeight > 0 && settings.Height > monitorHeight - 64)
+            if (monitorHeight > 0 && settings.Height > monitorHeight - TaskBarRoom)
             {
-                int height = Math.Max(320, monitorHeight - 64);
+                int height = Math.Max(320, monitorHeight - TaskBarRoom);
                 SetWindowSize(height * settings.Width / settings.Height, height);
             }
         }
@@ -234,7 +240,6 @@ internal sealed class WindowLoop : IDisposable
     /// </summary>
     private static WindowPlacement Restore(WindowPlacement last, Core.Logging.Log log)
     {
-        SetWindowSize(last.Width, last.Height);
         var screens = new List<ScreenArea>();
         for (int monitor = 0; monitor < GetMonitorCount(); monitor++)
         {
@@ -242,7 +247,17 @@ internal sealed class WindowLoop : IDisposable
             screens.Add(new ScreenArea((int)at.X, (int)at.Y, GetMonitorWidth(monitor), GetMonitorHeight(monitor)));
         }
 
-        if (last.IsOnAScreen(screens))
+        // The size is fitted to the screen the window will be on: where it was left, or where the desktop opens it.
+        int screen = last.ScreenOf(screens);
+        bool placed = screen >= 0;
+        screen = placed ? screen : GetCurrentMonitor();
+        if (screen >= 0 && screen < screens.Count)
+        {
+            last = last.FittedTo(screens[screen], TaskBarRoom);
+        }
+
+        SetWindowSize(last.Width, last.Height);
+        if (placed)
         {
             SetWindowPosition(last.X, last.Y);
         }

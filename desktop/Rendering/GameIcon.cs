@@ -16,6 +16,7 @@ internal static unsafe class GameIcon
     public static readonly int[] Sizes = [16, 24, 32, 48, 64, 128, 256];
 
     public const string FilePrefix = "terrasaur-";
+    public const string WindowsIconName = "terrasaur.ico";
 
     /// <summary>The icon at each of <see cref="Sizes"/>, smallest first, rendered afresh; the caller unloads them. Empty when the model drew nothing.</summary>
     public static Image[] Render(SceneRenderer renderer)
@@ -68,7 +69,7 @@ internal static unsafe class GameIcon
         return images;
     }
 
-    /// <summary>Writes terrasaur-16.png and the other sizes into <paramref name="folder"/>; returns the files written.</summary>
+    /// <summary>Writes terrasaur-16.png and the other sizes into <paramref name="folder"/>, and all of them as terrasaur.ico; returns the files written.</summary>
     public static IReadOnlyList<string> Export(string folder)
     {
         Directory.CreateDirectory(folder);
@@ -87,6 +88,10 @@ internal static unsafe class GameIcon
 
                 written.Add(path);
             }
+
+            string icon = Path.GetFullPath(Path.Combine(folder, WindowsIconName));
+            File.WriteAllBytes(icon, IconFile.Make([.. written.Select((path, i) => (Sizes[i], File.ReadAllBytes(path)))]));
+            written.Add(icon);
         }
         finally
         {
