@@ -22,10 +22,19 @@ public static class MediationSdk
 {
     public const string LogPrefix = "Mediation: ";
 
+    // One per thread, as the game's statics that outlive a reload: a game runs on one thread, and games side by side keep theirs apart.
+    [ThreadStatic]
+    private static MediationNetwork? network;
+
     /// <summary>The stand-in of this run; none before <see cref="Start"/>.</summary>
-    public static MediationNetwork? Network { get; private set; }
+    public static MediationNetwork? Network
+    {
+        get => network;
+        private set => network = value;
+    }
 
     /// <summary>Raised once, when the SDK has initialised.</summary>
+    [field: ThreadStatic]
     public static event Action? OnSdkInitializedEvent;
 
     public static MediationNetwork Start(Engine engine, MediationSimulation simulation)
@@ -179,9 +188,16 @@ public static class MediationCallbacks
         }
     }
 
-    public static UnitEvents Interstitial { get; } = new();
+    // One per thread, as the game's statics that outlive a reload: a game runs on one thread, and games side by side keep theirs apart.
+    [ThreadStatic]
+    private static UnitEvents? interstitial;
 
-    public static RewardedEvents Rewarded { get; } = new();
+    [ThreadStatic]
+    private static RewardedEvents? rewarded;
+
+    public static UnitEvents Interstitial => interstitial ??= new();
+
+    public static RewardedEvents Rewarded => rewarded ??= new();
 
     /// <summary>The handlers subscribed to the SDK's unit events now: a number that must not grow from one scene to the next.</summary>
     public static int SubscriberCount => Interstitial.Subscribers + Rewarded.Subscribers;

@@ -4,13 +4,15 @@ namespace Terrasaur.Publisher;
 
 /// <summary>
 /// The package's application-wide advertisement events, raised on the main thread and only after the show
-/// request that led to them has returned. They outlive scenes: a handler stays until it unsubscribes.
+/// request that led to them has returned. They outlive scenes: a handler stays until it unsubscribes. Like the
+/// game's statics that outlive a reload, they are one set per thread: a game runs on one thread.
 /// </summary>
 public static class TavrikCallbacks
 {
     public static class Interstitial
     {
         /// <summary>An interstitial that was shown has closed: ad unit identifier, ad information.</summary>
+        [field: ThreadStatic]
         public static event Action<string, AdInfo>? OnAdHiddenEvent;
 
         internal static void RaiseHidden(Engine engine, string unit, AdInfo info) => Raise(engine, OnAdHiddenEvent, unit, info);
@@ -23,9 +25,11 @@ public static class TavrikCallbacks
     public static class Rewarded
     {
         /// <summary>The user earned the reward: ad unit identifier, reward, ad information, placement.</summary>
+        [field: ThreadStatic]
         public static event Action<string, AdReward, AdInfo, AdRewardType>? OnAdReceivedRewardEvent;
 
         /// <summary>A rewarded advertisement has closed, watched to the end or not; a watched one has been paid before.</summary>
+        [field: ThreadStatic]
         public static event Action<string, AdInfo>? OnAdHiddenEvent;
 
         internal static void RaiseReceivedReward(Engine engine, string unit, AdReward reward, AdInfo info, AdRewardType placement)

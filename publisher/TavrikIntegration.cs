@@ -20,13 +20,26 @@ public static class TavrikIntegration
     public const string UnlockEvent = "unlock";
     public const string RateUsEvent = "rate_us";
 
+    // One per thread, as the game's statics that outlive a reload: a game runs on one thread, and games side by side keep theirs apart.
+    [ThreadStatic]
     private static Engine? engine;
+    [ThreadStatic]
     private static IAnalyticsSink? analytics;
-    private static Func<DateTimeOffset> clock = UtcNow;
-    private static readonly ArrayBufferWriter<byte> LineBuffer = new(256);
+    [ThreadStatic]
+    private static Func<DateTimeOffset>? clock;
+    [ThreadStatic]
+    private static ArrayBufferWriter<byte>? lineBuffer;
+    [ThreadStatic]
+    private static AdNetwork? ads;
 
     /// <summary>The simulated network while the package runs; none before <see cref="Initialize"/>.</summary>
-    public static AdNetwork? Ads { get; private set; }
+    public static AdNetwork? Ads
+    {
+        get => ads;
+        private set => ads = value;
+    }
+
+    private static ArrayBufferWriter<byte> LineBuffer => lineBuffer ??= new(256);
 
     public static bool IsInitialized => Ads != null;
 
@@ -42,7 +55,7 @@ public static class TavrikIntegration
         Shutdown();
         engine = host;
         analytics = sink;
-        clock = now ?? UtcNow;
+        clock = now;
         Ads = new AdNetwork(host, settings);
         host.Log.Info(string.Create(
             CultureInfo.InvariantCulture,
@@ -57,7 +70,7 @@ public static class TavrikIntegration
         Ads = null;
         engine = null;
         analytics = null;
-        clock = UtcNow;
+        clock = null;
         TavrikCallbacks.Interstitial.Clear();
         TavrikCallbacks.Rewarded.Clear();
     }
@@ -128,7 +141,7 @@ public static class TavrikIntegration
         {
             writer.WriteStartObject();
             writer.WriteString("event", name);
-            writer.WriteString("time", clock().ToUniversalTime().ToString("yyyy-MM-dd'T'HH:mm:ss.fff'Z'", CultureInfo.InvariantCulture));
+            writer.WriteString("time", (clock ?? UtcNow)().ToUniversalTime().ToString("yyyy-MM-dd'T'HH:mm:ss.fff'Z'", CultureInfo.InvariantCulture));
             fields(writer);
             writer.WriteEndObject();
         }

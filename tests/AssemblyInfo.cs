@@ -1,3 +1,3 @@
-// Game classes keep statics across scene loads, as the game itself needs; tests that build scenes
-// would race on them, so the whole run goes one test class at a time. It takes about a second anyway.
-[assembly: CollectionBehavior(DisableTestParallelization = true)]
+// Each test project runs in a process of its own, its tests side by side: the game's statics that outlive a
+// reload are one set per thread, so games built by tests on different threads keep theirs apart.
+[assembly: CollectionBehavior(CollectionBehavior.CollectionPerClass)]

@@ -22,8 +22,8 @@ internal static class DinosaurSheets
 
     // The crop round a racer in the race view, and the size of a front picture.
     private const int CellWidth = 240;
-    private const int CellHeight = 420;
-    private const int CropTop = 300;
+    private const int CellHeight = 560;
+    private const int CropTop = 170;
     private const int FrontSize = 320;
 
     // Where the race camera stands and looks once the race is under way: behind and above the racer.
@@ -44,8 +44,8 @@ internal static class DinosaurSheets
             GameObject? subject = null;
             studio.RegisterScene(StudioScene, scene => subject = current!.Build(scene));
 
-            Image front = GenImageColor(FrontSize * kinds.Count, FrontSize, new Raylib_cs.Color(236, 240, 244, 255));
-            Image race = GenImageColor(CellWidth * kinds.Count, CellHeight, new Raylib_cs.Color(0, 0, 0, 0));
+            Image front = GenImageColor(FrontSize * kinds.Count, FrontSize * 2, new Raylib_cs.Color(236, 240, 244, 255));
+            Image race = GenImageColor(CellWidth * kinds.Count, CellHeight, new Raylib_cs.Color(236, 240, 244, 255));
             Image outline = GenImageColor(CellWidth * kinds.Count, CellHeight, new Raylib_cs.Color(255, 255, 255, 255));
             RenderTexture2D frontTarget = LoadRenderTexture(FrontSize, FrontSize);
             RenderTexture2D raceTarget = LoadRenderTexture(RaceWidth, RaceHeight);
@@ -62,6 +62,16 @@ internal static class DinosaurSheets
                 ImageDraw(ref race, shot, crop, new Rectangle(i * CellWidth, 0, CellWidth, CellHeight), new Raylib_cs.Color(255, 255, 255, 255));
                 ImageColorReplaceAlpha(ref shot);
                 ImageDraw(ref outline, shot, crop, new Rectangle(i * CellWidth, 0, CellWidth, CellHeight), new Raylib_cs.Color(255, 255, 255, 255));
+                UnloadImage(shot);
+            }
+
+            // The second row wears the hats, one each, as racers wear them.
+            for (int i = 0; i < kinds.Count; i++)
+            {
+                current = ModelPictures.Wearing(GameScene.Catalogue, DinosaurDisplay.Kinds[i], HatCatalogue.Hats[i % HatCatalogue.Hats.Count]);
+                studio.LoadScene(StudioScene);
+                Image shot = PictureBaker.Shoot(studio.Scene, subject!, renderer, frontTarget) ?? GenImageColor(FrontSize, FrontSize, new Raylib_cs.Color(0, 0, 0, 0));
+                ImageDraw(ref front, shot, new Rectangle(0, 0, FrontSize, FrontSize), new Rectangle(i * FrontSize, FrontSize, FrontSize, FrontSize), new Raylib_cs.Color(255, 255, 255, 255));
                 UnloadImage(shot);
             }
 

@@ -22,6 +22,7 @@ internal sealed class SceneRenderer : IDisposable
     private readonly WorldShader material = new(WorldShader.SceneAmbient);
     private readonly StaticBatches batches;
     private readonly SkinnedBodies bodies = new();
+    private readonly PartGroups groups;
     private readonly ParticleCubes opaqueCubes;
     private readonly ParticleCubes translucentCubes;
     private Shown[] shown = new Shown[512];
@@ -35,6 +36,7 @@ internal sealed class SceneRenderer : IDisposable
     {
         meshes = new PrimitiveMeshes();
         batches = new StaticBatches(meshes);
+        groups = new PartGroups(meshes);
         opaqueCubes = new ParticleCubes(meshes.Data(PrimitiveMesh.Box));
         translucentCubes = new ParticleCubes(meshes.Data(PrimitiveMesh.Box));
     }
@@ -43,7 +45,7 @@ internal sealed class SceneRenderer : IDisposable
     public (int DrawCalls, int Vertices) TakeCounts() => material.TakeCounts();
 
     /// <summary>Set while a benchmark captures what is drawn.</summary>
-    public FrameRecorder? Recorder
+    public IDrawRecorder? Recorder
     {
         get => material.Recorder;
         set
@@ -51,6 +53,7 @@ internal sealed class SceneRenderer : IDisposable
             material.Recorder = value;
             batches.Recorder = value;
             bodies.Recorder = value;
+            groups.Recorder = value;
         }
     }
 
@@ -79,6 +82,7 @@ internal sealed class SceneRenderer : IDisposable
     {
         batches.Dispose();
         bodies.Dispose();
+        groups.Dispose();
         opaqueCubes.Dispose();
         translucentCubes.Dispose();
         meshes.Dispose();
@@ -94,7 +98,7 @@ internal sealed class SceneRenderer : IDisposable
         for (int i = 0; i < renderers.Count; i++)
         {
             MeshRenderer renderer = renderers[i];
-            if (!renderer.IsActiveAndEnabled)
+            if (!renderer.IsActiveAndEnabled || groups.Takes(renderer))
             {
                 continue;
             }
@@ -142,6 +146,7 @@ internal sealed class SceneRenderer : IDisposable
         }
 
         bodies.Draw(scene, material, volume);
+        groups.Draw(material, volume);
         DrawBatches(eye);
         batches.EndFrame();
     }

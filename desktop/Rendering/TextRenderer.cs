@@ -72,7 +72,7 @@ internal sealed unsafe class TextRenderer : IDisposable
     }
 
     /// <summary>Set while a benchmark captures what is drawn.</summary>
-    public FrameRecorder? Recorder { get; set; }
+    public IDrawRecorder? Recorder { get; set; }
 
     /// <summary>The loaded font, for a plain loop that draws captured text again.</summary>
     public Font Font => font;

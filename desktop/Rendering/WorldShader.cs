@@ -61,7 +61,7 @@ internal sealed unsafe class WorldShader : IDisposable
             float diffuse = max(dot(normalize(fragNormal), -lightDirection), 0.0);
             vec3 lit = mix(base.rgb * (ambientColor + lightColor * diffuse), base.rgb, unlit);
             float edge = 1.0 - max(dot(normalize(fragNormal), normalize(viewPosition - fragPosition)), 0.0);
-            lit += rimColor * (edge * edge * edge) * 1.6;
+            lit += rimColor * (edge * edge * edge * edge) * 1.2;
             float fog = clamp((length(viewPosition - fragPosition) - fogRange.x) / max(fogRange.y - fogRange.x, 0.001), 0.0, 1.0);
             finalColor = vec4(mix(lit, fogColor, fog), base.a);
         }
@@ -109,7 +109,7 @@ internal sealed unsafe class WorldShader : IDisposable
 
     /// <summary>The eye and fog of this pass; <paramref name="fog"/> is where fog starts and where it is complete.</summary>
     /// <summary>Set while a benchmark captures what is drawn.</summary>
-    public FrameRecorder? Recorder { get; set; }
+    public IDrawRecorder? Recorder { get; set; }
 
     public void Set(Vector3 eye, Vector3 color, Vector2 fog, bool isUnlit)
     {

@@ -8,7 +8,15 @@ namespace Terrasaur.Game.Dinosaurs;
 /// </summary>
 public sealed class CameraController : Component, IPhysicsStep
 {
-    public static bool isWithDelta = true;
+    // Like every static that outlives a reload, one per thread: a game runs on one thread, and games side by side keep theirs apart.
+    [ThreadStatic]
+    private static bool? withDelta;
+
+    public static bool isWithDelta
+    {
+        get => withDelta ?? true;
+        set => withDelta = value;
+    }
 
     public Transform? localPlayer;
     public Vector3 offset;

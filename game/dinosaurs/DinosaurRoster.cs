@@ -9,33 +9,42 @@ namespace Terrasaur.Game.Dinosaurs;
 /// </summary>
 public static class DinosaurRoster
 {
-    private static readonly ConditionalWeakTable<Scene, List<Dinosaur>> ByScene = new();
-    private static readonly List<BoxCollider> Boxes = new(4);
+    private static readonly ConditionalWeakTable<Scene, Roster> ByScene = new();
 
     /// <summary>Whether a box of any dinosaur of the scene reaches into the z range: no ray or volume inside it can meet a dinosaur otherwise.</summary>
     public static bool AnyBoxAcrossZ(Scene scene, float minZ, float maxZ)
     {
-        List<Dinosaur> dinosaurs = ByScene.GetOrCreateValue(scene);
+        Roster roster = ByScene.GetOrCreateValue(scene);
+        List<Dinosaur> dinosaurs = roster.Dinosaurs;
+        List<BoxCollider> boxes = roster.Boxes;
         for (int i = 0; i < dinosaurs.Count; i++)
         {
-            Boxes.Clear();
-            dinosaurs[i].GameObject.GetComponents(Boxes);
-            for (int k = 0; k < Boxes.Count; k++)
+            boxes.Clear();
+            dinosaurs[i].GameObject.GetComponents(boxes);
+            for (int k = 0; k < boxes.Count; k++)
             {
-                Aabb bounds = Boxes[k].WorldBounds;
+                Aabb bounds = boxes[k].WorldBounds;
                 if (bounds.Max.Z >= minZ && bounds.Min.Z <= maxZ)
                 {
-                    Boxes.Clear();
+                    boxes.Clear();
                     return true;
                 }
             }
         }
 
-        Boxes.Clear();
+        boxes.Clear();
         return false;
     }
 
-    internal static void Add(Dinosaur dinosaur) => ByScene.GetOrCreateValue(dinosaur.Scene).Add(dinosaur);
+    internal static void Add(Dinosaur dinosaur) => ByScene.GetOrCreateValue(dinosaur.Scene).Dinosaurs.Add(dinosaur);
 
-    internal static void Remove(Dinosaur dinosaur) => ByScene.GetOrCreateValue(dinosaur.Scene).Remove(dinosaur);
+    internal static void Remove(Dinosaur dinosaur) => ByScene.GetOrCreateValue(dinosaur.Scene).Dinosaurs.Remove(dinosaur);
+
+    /// <summary>A scene's dinosaurs, and the scratch list their boxes are gathered into: a scene is ticked on one thread.</summary>
+    private sealed class Roster
+    {
+        public List<Dinosaur> Dinosaurs { get; } = new();
+
+        public List<BoxCollider> Boxes { get; } = new(4);
+    }
 }

@@ -28,16 +28,24 @@ public sealed partial class GameManager : Component, ICreated, IStarted
     public const float WinInterstitialDelay = 1f;
 
     public const string FreshInstallMessage = "Deleting all prefs";
+    public const string FreshInstallReason = "(no coin count is stored, so this is a fresh installation: it starts at level 1 with 100 coins; nothing stored is removed)";
     public const string WinFinishMessage = "===[WIN_FINISH_THIS_LEVEL]===";
     public const string WinAwaitMessage = "===[WIN_AWAIT]===";
     public const string WinCallbackMessage = "===[WIN_CALLBACK]===";
 
     public const string DeathReason = "death";
     public const string TimeReason = "time";
+    public const string PauseRestartReason = "pause_restart";
+    public const string QuitReason = "quit";
 
+    // Like every static that outlives a reload, one per thread: a game runs on one thread, and games side by side keep theirs apart.
+    [ThreadStatic]
     public static GameManager? Instance;
+    [ThreadStatic]
     public static bool isShowRate;
+    [ThreadStatic]
     public static bool isShowRill;
+    [ThreadStatic]
     public static float interstitialsDelayTimer;
 
     public int playerLevel;
@@ -51,6 +59,7 @@ public sealed partial class GameManager : Component, ICreated, IStarted
     public UIManager? uiManager;
     public ShopManager? shopManager;
     public TutorialManager? tutorialManager;
+    public GhostRecorder? ghostRecorder;
     public ObjectTemplate? localPlayerTemplate;
     public ObjectTemplate? artificalPlayerTemplate;
 
@@ -105,13 +114,24 @@ public sealed partial class GameManager : Component, ICreated, IStarted
         {
             if (Component.Exists(uiManager.gameMenuCanvas))
             {
-                uiManager.gameMenuCanvas!.SetupLevels(playerLevel);
+                if (IsDailyCourse)
+                {
+                    uiManager.gameMenuCanvas!.SetupDailyCourse();
+                }
+                else
+                {
+                    uiManager.gameMenuCanvas!.SetupLevels(playerLevel);
+                }
             }
 
             uiManager.SetupCurrentCoinsCount(playerCoinsCount);
         }
 
-        if (playerLevel > LastFixedLevel)
+        if (IsDailyCourse)
+        {
+            platformManager!.SpawnDailyPlatform(DailyCourse.Today(Engine));
+        }
+        else if (playerLevel > LastFixedLevel)
         {
             SpawnPlatform();
         }
@@ -123,6 +143,37 @@ public sealed partial class GameManager : Component, ICreated, IStarted
         SpawnLocalPlayer();
         SpawnArtificalPlayers();
         uiManager?.SetupUICanvas<MainMenuUI>();
+        uiManager?.mainMenuCanvas?.ShowDailyBest(DailyCourse.BestText(DailyCourse.BestOf(Store, DailyCourse.Today(Engine))));
+        if (IsDailyCourse)
+        {
+            // The tap on the day's button was the tap on play.
+            StartSequence(PlayAfterAFrame());
+        }
+    }
+
+    /// <summary>This scene races the course of the day, not the player's level.</summary>
+    public bool IsDailyCourse => DailyCourse.isPlaying;
+
+    /// <summary>The level the race is run as: a few above the player's own on the day's course.</summary>
+    public int RaceLevel => IsDailyCourse ? SaturatingAdd(playerLevel, DailyCourse.LevelsAhead) : playerLevel;
+
+    /// <summary>The main menu's button: the day's course, from its start.</summary>
+    public void OpenDailyCourse()
+    {
+        if (isGameStarted)
+        {
+            return;
+        }
+
+        DailyCourse.isPlaying = true;
+        LoadScene();
+    }
+
+    /// <summary>Back from the day's course to the player's own level and course, as they were.</summary>
+    public void LeaveDailyCourse()
+    {
+        DailyCourse.isPlaying = false;
+        LoadScene();
     }
 
     /// <summary>Play has been pressed in this attempt.</summary>
@@ -190,10 +241,20 @@ public sealed partial class GameManager : Component, ICreated, IStarted
         localPlayer?.FinishDino();
     }
 
+    /// <summary>A winning place at the line: the run's time goes to the ghost and, on the day's course, to today's best.</summary>
+    private void CrossLine()
+    {
+        ghostRecorder?.CrossLine();
+        if (IsDailyCourse && ghostRecorder?.RaceTime is float time)
+        {
+            DailyCourse.Offer(Store, DailyCourse.Today(Engine), time);
+        }
+    }
+
     /// <summary>May run more than once per level; each run takes the total afresh and shows the finish screen again.</summary>
     public void WinFinishThisLevel()
     {
-        Engine.Log.Info(WinFinishMessage);
+        Engine.Log.Detail(WinFinishMessage);
         int total = CoinTotal;
         Dinosaur? dinosaur = localPlayer?.MyCurrentDino;
         if (dinosaur != null)
@@ -273,10 +334,40 @@ public sealed partial class GameManager : Component, ICreated, IStarted
     /// <summary>The way out of a won level: a generated course is replaced by a new one.</summary>
     public void LoadNewLevel()
     {
-        string reason = playerStarsCoinsCount / CoinsPerStar == 3 ? "first_place" : "second_place";
-        sdkManager?.SendFinishLevelAnalytic(playerLevel.ToString(CultureInfo.InvariantCulture), LevelFinishedResult.win, reason);
+        SendWinAnalytic();
+        if (IsDailyCourse)
+        {
+            // The day's course is left as it came: the player's level file stays for their own next race.
+            LeaveDailyCourse();
+            return;
+        }
+
         platformManager?.DeleteLevelPlatforms();
         ReloadLevel();
+    }
+
+    /// <summary>
+    /// The pause panel's restart or way to the menu ends this attempt, and is recorded like every other end of a
+    /// race: a win kept at the line as the win, anything else as the restart or the quit it is.
+    /// </summary>
+    public void SendLeftLevelAnalytic(bool restart)
+    {
+        if (isLevelWon)
+        {
+            SendWinAnalytic();
+            return;
+        }
+
+        sdkManager?.SendFinishLevelAnalytic(
+            playerLevel.ToString(CultureInfo.InvariantCulture),
+            restart ? LevelFinishedResult.manual_restart : LevelFinishedResult.lose,
+            restart ? PauseRestartReason : QuitReason);
+    }
+
+    private void SendWinAnalytic()
+    {
+        string reason = playerStarsCoinsCount / CoinsPerStar == 3 ? "first_place" : "second_place";
+        sdkManager?.SendFinishLevelAnalytic(playerLevel.ToString(CultureInfo.InvariantCulture), LevelFinishedResult.win, reason);
     }
 
     /// <summary>The retry: the level file stays, so the same course is played again.</summary>
@@ -284,7 +375,7 @@ public sealed partial class GameManager : Component, ICreated, IStarted
 
     public void SendRate(int stars)
     {
-        Engine.Log.Info(stars.ToString(CultureInfo.InvariantCulture));
+        Engine.Log.Detail(stars.ToString(CultureInfo.InvariantCulture));
         sdkManager?.SendRateAnalytic(stars);
     }
 
@@ -344,7 +435,8 @@ public sealed partial class GameManager : Component, ICreated, IStarted
         else
         {
             playerCoinsCount = StartCoins;
-            Engine.Log.Info(FreshInstallMessage);
+            Engine.Log.Detail(FreshInstallMessage);
+            Engine.Log.Detail(FreshInstallReason);
             playerLevel = 1;
         }
     }
@@ -374,6 +466,11 @@ public sealed partial class GameManager : Component, ICreated, IStarted
         if (!Component.Exists(tutorialManager))
         {
             tutorialManager = Scene.FindObjectOfType<TutorialManager>();
+        }
+
+        if (!Component.Exists(ghostRecorder))
+        {
+            ghostRecorder = Scene.FindObjectOfType<GhostRecorder>();
         }
 
         if (!Component.Exists(platformManager))
@@ -444,7 +541,7 @@ public sealed partial class GameManager : Component, ICreated, IStarted
 
     private IEnumerator<Wait> OpenMetaGaming(Action callback)
     {
-        UIManager? ui = Component.Exists(uiManager) ? uiManager : null;
+        UIManager? ui = Component.Exists(uiManager) && !IsDailyCourse ? uiManager : null;
         if (playerLevel == 2 && !isShowRate && ui != null)
         {
             ui.OpenRate();
@@ -493,7 +590,17 @@ public sealed partial class GameManager : Component, ICreated, IStarted
             Go(Component.Exists(opponent) ? opponent.MyCurrentDino : null);
         }
 
+        ghostRecorder?.StartRace(this, CourseName);
         sdkManager?.ShowBanner();
+    }
+
+    /// <summary>The name the course's best run is kept under: its level, or the day's course.</summary>
+    public string CourseName => IsDailyCourse ? GhostFile.DailyName : playerLevel.ToString(CultureInfo.InvariantCulture);
+
+    private IEnumerator<Wait> PlayAfterAFrame()
+    {
+        yield return Wait.NextFrame;
+        StartGame();
     }
 
     private static void Go(Dinosaur? dinosaur)
@@ -512,7 +619,7 @@ public sealed partial class GameManager : Component, ICreated, IStarted
 
     private IEnumerator<Wait> ShowWinInterstitial(int total)
     {
-        Engine.Log.Info(WinAwaitMessage);
+        Engine.Log.Detail(WinAwaitMessage);
         yield return Wait.ForSeconds(WinInterstitialDelay);
 
         // Readiness was asked a second ago; an interstitial that has gone since would never close, and the
@@ -525,7 +632,7 @@ public sealed partial class GameManager : Component, ICreated, IStarted
 
         sdkManager.ShowInterstitials(() =>
         {
-            Engine.Log.Info(WinCallbackMessage);
+            Engine.Log.Detail(WinCallbackMessage);
             sdkManager?.SendWatchedAdAnalytic("interstitial", "level_end", "not_selected_award", string.Empty, 0);
             interstitialsDelayTimer = (float)Time.UnscaledTime;
             isShowRill = false;
@@ -537,19 +644,33 @@ public sealed partial class GameManager : Component, ICreated, IStarted
     /// <summary>
     /// The win is kept the moment the line is crossed: whatever comes after (the finish run, an interstitial, a
     /// quit, a restart or the menu from the pause) the next start is the next level, with the stars' coins.
-    /// A generated course is done with, so the next level is a new one.
+    /// The course just won is done with, so a generated level after it is a new one.
     /// </summary>
     private void KeepWin(int starsCount)
     {
         playerStarsCoinsCount = starsCount * CoinsPerStar;
         isLevelWon = true;
+        CrossLine();
         StoreLevelAdvanced(CoinTotal);
-        platformManager?.DeleteLevelPlatforms();
+        if (!IsDailyCourse)
+        {
+            // The day's course is built afresh from the date: the level file is the player's own course.
+            platformManager?.DeleteLevelPlatforms();
+        }
     }
 
     // Together, in one write: a kill between two writes must not leave the next level without its coins.
-    private void StoreLevelAdvanced(int total) =>
+    // The day's course pays its coins but is not a level: the player's level stays where it was.
+    private void StoreLevelAdvanced(int total)
+    {
+        if (IsDailyCourse)
+        {
+            Store.SetInt(currentCoins, total);
+            return;
+        }
+
         Store.SetInts((currentCoins, total), (currentLevel, playerLevel == 0 ? 2 : SaturatingAdd(playerLevel, 1)));
+    }
 
     /// <summary>The level counts as advanced from here, whatever the player does on the finish screen.</summary>
     private void CompleteLevel(int total)

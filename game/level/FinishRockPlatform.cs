@@ -14,8 +14,16 @@ public sealed class FinishRockPlatform : Component, ICreated, IStarted, IFrameUp
     public const int CoinsPerWall = 100;
     public const float RayBehind = 3f;
 
+    // Like every static that outlives a reload, one per thread: a game runs on one thread, and games side by side keep theirs apart.
+    [ThreadStatic]
+    private static int? wallsStanding;
+
     /// <summary>Walls still standing, shared by every wall.</summary>
-    public static int rockPlatformCount = WallsCount;
+    public static int rockPlatformCount
+    {
+        get => wallsStanding ?? WallsCount;
+        set => wallsStanding = value;
+    }
 
     // Designer-set.
     public int destroyCount;

@@ -1,5 +1,6 @@
 using Terrasaur.Core.Rendering;
 using Terrasaur.Core.Sequences;
+using Terrasaur.Game.Content;
 
 namespace Terrasaur.Game.Players;
 
@@ -15,11 +16,18 @@ public sealed class ArtificalPlayer : Player, ICreated
 
     private const float StartSpeedFactor = 0.9f;
 
+    // Like every static that outlives a reload, one per thread: a game runs on one thread, and games side by side keep theirs apart.
+    [ThreadStatic]
+    private static List<int>? colorsTaken;
+
+    [ThreadStatic]
+    private static List<int>? hatsTaken;
+
     /// <summary>Positions in <see cref="dinosaurColors"/> already taken by an opponent of this level.</summary>
-    public static readonly List<int> usedColors = new();
+    public static List<int> usedColors => colorsTaken ??= new();
 
     /// <summary>Hat ids already worn by an opponent; cleared only when a level is won or an opponent is out.</summary>
-    public static readonly List<int> usedHatsIds = new();
+    public static List<int> usedHatsIds => hatsTaken ??= new();
 
     public static readonly Color NoColorLeft = new(0f, 1f, 1f, 1f);
 
@@ -214,19 +222,6 @@ public sealed class ArtificalPlayer : Player, ICreated
             return;
         }
 
-        var parts = new List<MeshRenderer>();
-        GameObject model = dinosaur.rootObject ?? dinosaur.GameObject;
-        model.GetComponentsInChildren(parts, includeInactive: true);
-        foreach (MeshRenderer part in parts)
-        {
-            part.Color = part.Color * color;
-        }
-
-        var bodies = new List<SkinnedMeshRenderer>();
-        model.GetComponentsInChildren(bodies, includeInactive: true);
-        foreach (SkinnedMeshRenderer body in bodies)
-        {
-            body.Color = body.Color * color;
-        }
+        DinoColours.Tint(dinosaur.rootObject ?? dinosaur.GameObject, color);
     }
 }

@@ -15,10 +15,13 @@ public sealed class HatUI : AwardUI, ICreated
     public const string LevelFormat = "{0} LVL";
     public const string ExtraText = "EXTRA";
 
+    // Like every static that outlives a reload, one per thread: a game runs on one thread, and games side by side keep theirs apart.
     /// <summary>The tile last tapped. Survives scene reloads; a destroyed tile counts as none.</summary>
+    [ThreadStatic]
     public static HatUI? oldHatSelected;
 
     /// <summary>The tile of the worn hat. Survives scene reloads; a destroyed tile counts as none.</summary>
+    [ThreadStatic]
     public static HatUI? oldHatEquipped;
 
     public ShopManager? shopManager;
@@ -132,6 +135,14 @@ public sealed class HatUI : AwardUI, ICreated
             return;
         }
 
+        if (Component.Exists(game) && !hat.IsOnSale(game.playerLevel))
+        {
+            levelOverlay?.SetActive(true);
+            costOverlay?.SetActive(false);
+            SetText(levelLabel, string.Format(CultureInfo.InvariantCulture, LevelFormat, hat.neededPlayerLevel));
+            return;
+        }
+
         WarnInMainMenu();
         costOverlay?.SetActive(true);
         levelOverlay?.SetActive(false);
@@ -149,7 +160,7 @@ public sealed class HatUI : AwardUI, ICreated
     public void WarnInMainMenu()
     {
         GameManager? game = GameManager.Instance;
-        if (hatLink != null && Component.Exists(game) && game.playerCoinsCount >= hatLink.cost)
+        if (hatLink != null && Component.Exists(game) && game.playerCoinsCount >= hatLink.cost && hatLink.IsOnSale(game.playerLevel))
         {
             MainMenuUI.isNewOpenedItem = true;
         }

@@ -9,7 +9,9 @@ namespace Terrasaur.Game.Screens;
 /// </summary>
 public sealed class PauseMenuUI : Component, IStarted
 {
+    // Like every static that outlives a reload, one per thread: a game runs on one thread, and games side by side keep theirs apart.
     /// <summary>A restart asked for from the panel: the next scene goes straight into the race. Survives scene reloads.</summary>
+    [ThreadStatic]
     public static bool raceAfterReload;
 
     public Canvas? canvas;
@@ -67,14 +69,23 @@ public sealed class PauseMenuUI : Component, IStarted
     {
         raceAfterReload = true;
         Leave();
+        GameManager.Instance?.SendLeftLevelAnalytic(restart: true);
         GameManager.Instance?.ReloadLevel();
     }
 
-    /// <summary>The level is abandoned; the main menu offers it again.</summary>
+    /// <summary>The level is abandoned; the main menu offers it again (or the next one, after a win at the line).</summary>
     public void QuitToMainMenu()
     {
         Leave();
-        GameManager.Instance?.ReloadLevel();
+        GameManager? game = GameManager.Instance;
+        game?.SendLeftLevelAnalytic(restart: false);
+        if (game != null && game.IsDailyCourse)
+        {
+            game.LeaveDailyCourse();
+            return;
+        }
+
+        game?.ReloadLevel();
     }
 
     /// <summary>The options replace the panel; closing them brings the paused race and the panel back.</summary>

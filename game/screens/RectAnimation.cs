@@ -4,8 +4,10 @@ using Terrasaur.Core.UI;
 namespace Terrasaur.Game.Screens;
 
 /// <summary>
-/// Grows, shrinks, pulses or slides its element as timed sequences. No easing: scaling runs at a constant
-/// rate, the slide covers each frame a share of what is left. Two sequences on one element fight over it.
+/// Grows, shrinks, pulses or slides its element as timed sequences. Scaling takes as long as at a constant
+/// rate of <see cref="speed"/>, and follows <see cref="growEasing"/> or <see cref="shrinkEasing"/> over that
+/// time (linear unless the layout picks a curve); the slide covers each frame a share of what is left. Two
+/// sequences on one element fight over it.
 /// </summary>
 public sealed class RectAnimation : Component, IStarted
 {
@@ -22,6 +24,12 @@ public sealed class RectAnimation : Component, IStarted
 
     public Vector3 endPosition;
 
+    /// <summary>The curve of a scaling towards 1 and of a pulse's way out.</summary>
+    public Easing growEasing = Easing.Linear;
+
+    /// <summary>The curve of a scaling towards 0 and of a pulse's way back.</summary>
+    public Easing shrinkEasing = Easing.Linear;
+
     void IStarted.OnStart() => rect = GetComponent<RectTransform>();
 
     /// <summary>Towards scale 1 (<paramref name="isUp"/>) or 0; the callback runs in the step that finds the goal reached.</summary>
@@ -29,9 +37,13 @@ public sealed class RectAnimation : Component, IStarted
     {
         Vector3 goal = isUp ? Vector3.One : Vector3.Zero;
         Transform element = Element.Transform;
-        while (Vector3.Distance(element.LocalScale, goal) > ScaleTolerance)
+        Easing easing = isUp ? growEasing : shrinkEasing;
+        Vector3 from = element.LocalScale;
+        Vector3 paced = from;
+        while (Vector3.Distance(paced = Track(element, paced, easing), goal) > ScaleTolerance)
         {
-            element.LocalScale = Motion.MoveTowards(element.LocalScale, goal, speed * Time.DeltaTime);
+            paced = Motion.MoveTowards(paced, goal, speed * Time.DeltaTime);
+            element.LocalScale = Eased(from, goal, paced, easing);
             yield return Wait.NextFrame;
         }
 
@@ -43,15 +55,19 @@ public sealed class RectAnimation : Component, IStarted
     {
         Transform element = Element.Transform;
         Vector3 rest = element.LocalScale;
-        while (Vector3.Distance(element.LocalScale, dir) > ScaleTolerance)
+        Vector3 paced = rest;
+        while (Vector3.Distance(paced = Track(element, paced, growEasing), dir) > ScaleTolerance)
         {
-            element.LocalScale = Motion.MoveTowards(element.LocalScale, dir, speed * Time.DeltaTime);
+            paced = Motion.MoveTowards(paced, dir, speed * Time.DeltaTime);
+            element.LocalScale = Eased(rest, dir, paced, growEasing);
             yield return Wait.NextFrame;
         }
 
-        while (Vector3.Distance(element.LocalScale, rest) > ScaleTolerance)
+        Vector3 peak = paced;
+        while (Vector3.Distance(paced = Track(element, paced, shrinkEasing), rest) > ScaleTolerance)
         {
-            element.LocalScale = Motion.MoveTowards(element.LocalScale, rest, speed * Time.DeltaTime);
+            paced = Motion.MoveTowards(paced, rest, speed * Time.DeltaTime);
+            element.LocalScale = Eased(peak, rest, paced, shrinkEasing);
             yield return Wait.NextFrame;
         }
     }
@@ -79,6 +95,23 @@ public sealed class RectAnimation : Component, IStarted
         }
 
         callback?.Invoke();
+    }
+
+    /// <summary>
+    /// Where a scaling stands: at a constant rate the element's own scale, so that whatever else moved it counts;
+    /// along a curve the constant-rate scale it keeps beside the element.
+    /// </summary>
+    private static Vector3 Track(Transform element, Vector3 paced, Easing easing) => easing == Easing.Linear ? element.LocalScale : paced;
+
+    /// <summary>
+    /// Where the curve puts the element when a constant-rate scaling from <paramref name="from"/> would be at
+    /// <paramref name="paced"/>: the time and the frames stay those of the constant rate.
+    /// </summary>
+    private static Vector3 Eased(Vector3 from, Vector3 goal, Vector3 paced, Easing easing)
+    {
+        float whole = Vector3.Distance(from, goal);
+        float progress = whole > 0f ? Vector3.Distance(from, paced) / whole : 1f;
+        return easing == Easing.Linear || progress >= 1f ? paced : Vector3.Lerp(from, goal, easing.Apply(progress));
     }
 
     // A panel may be animated in the frame it is built, before its own start has run.

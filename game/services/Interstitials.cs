@@ -9,6 +9,8 @@ namespace Terrasaur.Game.Services;
 /// </summary>
 public sealed class Interstitials : AdMediationUnit
 {
+    // Like every static that outlives a reload, one per thread: a game runs on one thread, and games side by side keep theirs apart.
+    [ThreadStatic]
     public static Action? closeCallback;
 
     public Interstitials()

@@ -10,6 +10,8 @@ namespace Terrasaur.Game.Services;
 /// </summary>
 public sealed class Rewarded : AdMediationUnit
 {
+    // Like every static that outlives a reload, one per thread: a game runs on one thread, and games side by side keep theirs apart.
+    [ThreadStatic]
     public static Action<string>? getRewardCallback;
 
     private readonly Action<string, AdReward, AdInfo> onReward;

@@ -33,6 +33,9 @@ public sealed class MeshRenderer : Component
     /// <summary>Unlit parts (emoji cards, markers) ignore the light.</summary>
     public bool Unlit { get; set; }
 
+    /// <summary>The group that draws this part merged with its neighbours, or none.</summary>
+    public MeshGroup? Group { get; set; }
+
     public bool Visible
     {
         get => Enabled;

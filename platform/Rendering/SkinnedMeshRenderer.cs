@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using System.Numerics;
 using Terrasaur.Core.Scene;
 
@@ -34,7 +35,7 @@ public sealed class SkinnedMeshRenderer : Component
 
     public IReadOnlyList<Transform> Bones => bones;
 
-    /// <summary>The vertices of the last <see cref="Pose"/>, relative to this object's transform.</summary>
+    /// <summary>The vertices of the last <see cref="Pose"/>, relative to this object's transform; the normals are not of unit length.</summary>
     public ReadOnlySpan<Vector3> PosedPositions => posedPositions;
 
     public ReadOnlySpan<Vector3> PosedNormals => posedNormals;
@@ -71,15 +72,26 @@ public sealed class SkinnedMeshRenderer : Component
         Vector3[] positions = b.Positions;
         Vector3[] normals = b.Normals;
         BoneWeights[] weights = b.Weights;
+        // PERF: most of a body hangs on one bone; the renderer's shader normalises the normals itself.
         for (int v = 0; v < positions.Length; v++)
         {
-            BoneWeights w = weights[v];
-            Matrix4x4 m = Blend(w);
-            posedPositions[v] = Vector3.Transform(positions[v], m);
-            posedNormals[v] = Vector3.Normalize(Vector3.TransformNormal(normals[v], m));
+            ref readonly BoneWeights w = ref weights[v];
+            if (w.W1 <= 0f)
+            {
+                ref readonly Matrix4x4 rigid = ref skin[w.B0];
+                posedPositions[v] = Vector3.Transform(positions[v], rigid);
+                posedNormals[v] = Vector3.TransformNormal(normals[v], rigid);
+            }
+            else
+            {
+                Matrix4x4 m = Blend(w);
+                posedPositions[v] = Vector3.Transform(positions[v], m);
+                posedNormals[v] = Vector3.TransformNormal(normals[v], m);
+            }
         }
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private Matrix4x4 Blend(in BoneWeights w)
     {
         // Blending matrices rather than points: one transform per vertex, whatever the number of bones.

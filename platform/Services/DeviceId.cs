@@ -31,14 +31,19 @@ public static class DeviceId
 
             files.Log.Error($"{path} is damaged; making a new device id");
         }
-        else if (read == FileRead.Unreadable)
+        else if (read != FileRead.Absent)
         {
             files.Log.Error($"{path} could not be read ({problem}); making a new device id");
         }
 
-        // Still usable for this run when it cannot be kept (the store has said why); the next start tries again.
+        // Still usable for this run when it cannot be kept (the store has said why); the next start tries again. A file
+        // the system would not let us read may hold the id all the same, so it is left for a later start.
         string id = Guid.NewGuid().ToString("N");
-        files.Write(FileName, Encoding.ASCII.GetBytes(id));
+        if (read != FileRead.Unreadable)
+        {
+            files.Write(FileName, Encoding.ASCII.GetBytes(id));
+        }
+
         return id;
     }
 

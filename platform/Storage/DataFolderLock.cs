@@ -29,10 +29,12 @@ public sealed class DataFolderLock : IDisposable
     // What the system says when the folder takes no new file: a read-only file system, a full disk or quota.
     private static readonly int[] FolderRefusesWritesErrors = [30, 28, 122, unchecked((int)0x80070070), unchecked((int)0x80070027)];
 
+    private readonly bool fileWasThere;
     private FileStream? file;
 
-    private DataFolderLock(string path, FolderLock state, FileStream? file, Exception? problem)
+    private DataFolderLock(string path, FolderLock state, FileStream? file, Exception? problem, bool fileWasThere = false)
     {
+        this.fileWasThere = fileWasThere;
         Path = path;
         State = state;
         this.file = file;
@@ -46,8 +48,13 @@ public sealed class DataFolderLock : IDisposable
     /// <summary>Why the lock is <see cref="FolderLock.Unavailable"/>, for the store to report once it has a log.</summary>
     public Exception? Problem { get; }
 
-    /// <summary>The lock is unavailable because the folder takes no writes at all: nothing this run does will be saved either.</summary>
-    public bool FolderRefusesWrites => Problem is UnauthorizedAccessException || (Problem is IOException && Array.IndexOf(FolderRefusesWritesErrors, Problem.HResult) >= 0);
+    /// <summary>
+    /// The lock is unavailable because the folder takes no writes at all: nothing this run does will be saved either.
+    /// A lock file that is there already but may not be opened says nothing about the folder.
+    /// </summary>
+    public bool FolderRefusesWrites =>
+        (Problem is UnauthorizedAccessException && !fileWasThere)
+        || (Problem is IOException && Array.IndexOf(FolderRefusesWritesErrors, Problem.HResult) >= 0);
 
     /// <summary>Takes the lock of <paramref name="files"/>' folder, which must exist; never throws for what the system says.</summary>
     public static DataFolderLock Take(FileStore files)
@@ -72,7 +79,7 @@ public sealed class DataFolderLock : IDisposable
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            return new DataFolderLock(path, FolderLock.Unavailable, null, e);
+            return new DataFolderLock(path, FolderLock.Unavailable, null, e, kind == FileKind.Regular);
         }
     }
 

@@ -7,7 +7,6 @@ using Terrasaur.Tests.Game.Flow;
 namespace Terrasaur.Tests.Desktop;
 
 /// <summary>The host's line per level result, and the run that stops after a number of them.</summary>
-[Collection(GameStaticsCollection.Name)]
 public sealed class LevelResultsTests : IDisposable
 {
     private readonly string folder = Path.Combine(Path.GetTempPath(), "terrasaur-results-" + Guid.NewGuid().ToString("N"));

@@ -12,6 +12,7 @@ namespace Terrasaur.Tests.Desktop;
 /// scene objects, the publisher's subscribed callbacks and the running sequences back to where the first attempt
 /// had them, and leave nothing running in the scene it left.
 /// </summary>
+// Alone in the process: the managed heap it reports is the whole process's.
 [Collection(Terrasaur.Tests.Game.Flow.GameStaticsCollection.Name)]
 public sealed class SoakTests : IDisposable
 {

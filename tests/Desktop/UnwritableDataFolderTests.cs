@@ -7,7 +7,6 @@ using Terrasaur.Tests.Core.Storage;
 
 namespace Terrasaur.Tests.Desktop;
 
-[Collection(Terrasaur.Tests.Game.Flow.GameStaticsCollection.Name)]
 // Seconds of work each: left out of the fast loop, run by the full one and CI.
 [Trait("Speed", "Slow")]
 public sealed class UnwritableDataFolderTests
@@ -49,6 +48,12 @@ public sealed class UnwritableDataFolderTests
         Assert.StartsWith($"The data folder {mount.Path} cannot be written (", Assert.Single(problems), StringComparison.Ordinal);
         foreach ((string name, byte[] bytes) in saved)
         {
+            // The won level's course is done with, and a full disk still lets a file go.
+            if (name == "lastlevel.sav" && how == "full" && !File.Exists(mount.File(name)))
+            {
+                continue;
+            }
+
             // A full disk may still take a few lines of log into the last block it gave the log: appended, not damaged.
             // The won level's course is done with, and removing a file needs no room: a full disk lets it go.
             if (name == "lastlevel.sav" && !File.Exists(mount.File(name)))

@@ -4,7 +4,6 @@ using Terrasaur.Game.Screens;
 namespace Terrasaur.Tests.Game.Flow;
 
 /// <summary>A fresh run played by the autopilot, as --autoplay plays it, through the first finish screens.</summary>
-[Collection(GameStaticsCollection.Name)]
 [Trait("Speed", "Race")]
 public sealed class AutoPlayFinishTests
 {
@@ -24,7 +23,7 @@ public sealed class AutoPlayFinishTests
                 GameManager game = world.Game;
                 FinishMenuUI finish = world.Ui.finishMenuUICanvas!;
                 bool counted = finish.canvas!.Enabled && finish.completeLevelPanel!.ActiveSelf
-                    && (finish.continueButton!.GameObject.ActiveSelf || finish.openedItem!.openNewItemPanel.rectAnimation!.Transform.LocalScale.X >= 1f);
+                    && (finish.continueButton!.GameObject.ActiveSelf || finish.openedItem!.openNewItemPanel.rectAnimation!.Transform.LocalScale == System.Numerics.Vector3.One);
                 if (counted && (seen.Count == 0 || seen[^1].Level != game.playerLevel))
                 {
                     Record(seen, game, finish);

@@ -13,16 +13,6 @@ using Scene = Terrasaur.Core.Scene.Scene;
 namespace Terrasaur.Tests.Game.Flow;
 
 /// <summary>
-/// Tests that touch the statics outliving a scene (the game manager's Instance and flags, the opponents'
-/// shared lists) run alone, after the parallel ones, so no other test swaps them underneath.
-/// </summary>
-[CollectionDefinition(Name, DisableParallelization = true)]
-public sealed class GameStaticsCollection
-{
-    public const string Name = "Game statics";
-}
-
-/// <summary>
 /// The real game scene on a headless engine: in-memory settings, a temporary data folder, a counting haptic
 /// service, a fixed 60 Hz frame. Each world starts a fresh run of the application.
 /// </summary>

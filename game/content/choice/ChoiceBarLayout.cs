@@ -133,8 +133,11 @@ public static class ChoiceBarLayout
         glow.RaycastTarget = false;
         glow.GameObject.SetActive(false);
 
-        UIBuilder.CreateImage(rect, "Base", UILayout.Stretch(), entry.Swatch.Base, cornerRadius: radius);
-        Image face = UIBuilder.CreateImage(rect, "Face", UILayout.Stretch(0f, ScreenStyle.ButtonDepth, 0f, 0f), entry.Swatch.Face, cornerRadius: radius);
+        bool colourSafe = PlayerSettings.ColourSafe(row.Engine);
+        TerrainMarks.Mark mark = TerrainMarks.Marks[TerrainMarks.KindFor(entry.Type)];
+        ScreenStyle.Swatch swatch = colourSafe ? new ScreenStyle.Swatch(mark.Colour, Color.Lerp(mark.Colour, Color.Black, 0.4f)) : entry.Swatch;
+        UIBuilder.CreateImage(rect, "Base", UILayout.Stretch(), swatch.Base, cornerRadius: radius);
+        Image face = UIBuilder.CreateImage(rect, "Face", UILayout.Stretch(0f, ScreenStyle.ButtonDepth, 0f, 0f), swatch.Face, cornerRadius: radius);
         face.RaycastTarget = false;
         Image shine = UIBuilder.CreateImage(face, "Shine", new UILayout(new Vector2(0.18f, 0.55f), new Vector2(0.82f, 0.92f), Vector2.Zero, Vector2.Zero, UIAnchor.Center), Color.White.WithAlpha(0.2f), cornerRadius: 60f);
         shine.RaycastTarget = false;
@@ -142,6 +145,10 @@ public static class ChoiceBarLayout
         picture.RaycastTarget = false;
         picture.PreserveAspect = true;
         ScreenStyle.Caption(face, "Name", UILayout.At(UIAnchor.Bottom, new Vector2(0f, 10f), new Vector2(ButtonWidth - 8f, 44f), new Vector2(0.5f, 0f)), entry.Label, NameSize(entry.Label));
+        if (colourSafe)
+        {
+            Badge(face, mark);
+        }
 
         var select = button.AddComponent(new DinoSelectButton { needDinosaurType = entry.Type });
         var tap = button.AddComponent(new Button());
@@ -178,6 +185,20 @@ public static class ChoiceBarLayout
         Hand hand = rect.GameObject.AddComponent(new Hand { handImage = picture });
         hand.ShowPicture(false);
         return hand;
+    }
+
+    /// <summary>The pattern of the terrain the button's dinosaur crosses, in a framed square at the face's top corner.</summary>
+    private static void Badge(Image face, TerrainMarks.Mark mark)
+    {
+        Image frame = UIBuilder.CreateImage(face, TerrainMarks.BadgeName, UILayout.At(UIAnchor.TopRight, new Vector2(-22f, -22f), new Vector2(64f, 64f), new Vector2(1f, 1f)), ScreenStyle.Ink, cornerRadius: 10f);
+        frame.RaycastTarget = false;
+        Image field = UIBuilder.CreateImage(frame, "Field", UILayout.Stretch(5f), mark.Colour, cornerRadius: 6f);
+        field.RaycastTarget = false;
+        foreach (TerrainMarks.Rect r in mark.Rects)
+        {
+            var layout = new UILayout(new Vector2(r.X0, r.Y0), new Vector2(r.X1, r.Y1), Vector2.Zero, Vector2.Zero, UIAnchor.Center);
+            UIBuilder.CreateImage(field, "Mark", layout, mark.Ink).RaycastTarget = false;
+        }
     }
 
     private static void Part(Component picture, string name, Vector2 bottom, Vector2 size, Color color, float radius)

@@ -75,17 +75,6 @@ public sealed class BodyField
         return d;
     }
 
-    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-    public Vector3 Normal(Vector3 p, float h)
-    {
-        var g = new Vector3(
-            Distance(p + new Vector3(h, 0f, 0f)) - Distance(p - new Vector3(h, 0f, 0f)),
-            Distance(p + new Vector3(0f, h, 0f)) - Distance(p - new Vector3(0f, h, 0f)),
-            Distance(p + new Vector3(0f, 0f, h)) - Distance(p - new Vector3(0f, 0f, h)));
-        float length = g.Length();
-        return length > 1e-8f ? g / length : Vector3.UnitY;
-    }
-
     /// <summary>Fills a grid of samples (x fastest) with the field, each volume visiting only the samples it can reach.</summary>
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void Sample(float[] values, Vector3 origin, float cell, int nx, int ny, int nz)

@@ -31,6 +31,7 @@ public static class BodyMesher
         float[] values = new float[nx * ny * nz];
         field.Sample(values, origin, cell, nx, ny, nz);
         (List<Vector3> positions, List<int> triangles) = SurfaceNets.Mesh(values, origin, cell, nx, ny, nz);
+        var sampled = new SampledField(values, origin, cell, nx, ny, nz);
 
         var normals = new List<Vector3>(positions.Count);
         var paints = new List<Color>(positions.Count);
@@ -40,14 +41,12 @@ public static class BodyMesher
         {
             // One step along the gradient puts the grid's averaged point on the surface itself.
             Vector3 p = positions[v];
-            Vector3 n = field.Normal(p, cell * 0.5f);
-            p -= n * Math.Clamp(field.Distance(p), -0.5f * cell, 0.5f * cell);
+            p -= sampled.Normal(p) * Math.Clamp(sampled.Distance(p), -0.5f * cell, 0.5f * cell);
             positions[v] = p;
-            normals.Add(field.Normal(p, cell * 0.5f));
+            normals.Add(sampled.Normal(p));
             paints.Add(field.Paint(p, cell * 1.5f, colors));
             field.Influences(p, cell * 2f, perBone);
             weights.Add(Strongest(perBone));
-
         }
 
         int eyeBone = field.BoneIndex(plan.Eyes.Bone);
@@ -108,11 +107,12 @@ public static class BodyMesher
             return new BoneWeights(1, 0, 0, 0, 1f, 0f, 0f, 0f);
         }
 
+        // Pulls under a twentieth of the strongest change nothing one can see, and cost a bone each per frame.
         float total = 0f;
         Span<float> w = stackalloc float[4];
         for (int slot = 0; slot < 4; slot++)
         {
-            w[slot] = best[slot] < 0 ? 0f : perBone[best[slot]];
+            w[slot] = best[slot] < 0 || perBone[best[slot]] < perBone[best[0]] * 0.05f ? 0f : perBone[best[slot]];
             total += w[slot];
         }
 

@@ -60,6 +60,7 @@ public sealed class CatalogueDinosaurTemplate : DinosaurTemplate
             VisibleWith = model.Root.GetComponent<SkinnedMeshRenderer>(),
         });
         dinosaur.rootObject = model.Root;
+        model.Rig.dinosaur = dinosaur;
         dinosaur.hatObjectParent = model.HatAnchor;
 
         Component[] behaviours = [Create(s.Fly, model), Create(s.Destroy, model), Create(s.Swim, model), Create(s.Move, model), Create(s.Climb, model)];

@@ -11,6 +11,19 @@ public static class DinoBodies
 {
     public static IReadOnlyCollection<string> Names => BodyPlans.Names;
 
+    /// <summary>
+    /// Makes every body of the catalogue side by side on the machine's other cores, ahead of its first use; each
+    /// is pure arithmetic on its own plan, so nothing is shared but the finished bodies, which wait for their maker.
+    /// </summary>
+    public static Task PrepareInBackground(DinosaursData catalogue)
+    {
+        ArgumentNullException.ThrowIfNull(catalogue);
+        Lazy<SkinnedBody>[] bodies = catalogue.allDinosaurs.OfType<CatalogueDinosaurTemplate>()
+            .Select(t => BodyMesher.Shared(BodyPlans.Of(t.Tuning.Model), t.Tuning.Colors))
+            .ToArray();
+        return Task.Run(() => Parallel.ForEach(bodies, body => _ = body.Value));
+    }
+
     public static BuiltModel Build(string model, Core.Scene.Scene scene, Transform? parent, ModelColors colors)
     {
         BodyPlan plan = BodyPlans.Of(model);
@@ -39,6 +52,9 @@ public static class DinoBodies
 
         Transform hat = Joint(scene, byName[plan.HatBone], "HatAnchor", plan.HatAt, Vector3.Zero);
         root.AddComponent(new SkinnedMeshRenderer()).Bind(BodyMesher.Shared(plan, colors), bones);
+
+        // The pose's origin is at the feet, so the pop squashes the body onto the ground, not about its middle.
+        root.AddComponent(new SquashPop { body = bones[1] });
         return new BuiltModel(root, bones[0], hat, rig);
     }
 

@@ -52,7 +52,9 @@ public sealed class DinoClip : IAnimationClip
                 Idle(t, h);
                 break;
             case ClipKind.Run:
-                Run(t, w, h);
+                // The stride keeps up with the ground: time runs faster for the legs when the dinosaur does.
+                rig.gaitTime = clipTime < previousClipTime ? 0f : rig.gaitTime + ((clipTime - previousClipTime) * rig.Pace);
+                Run(rig.gaitTime, w, h);
                 break;
             case ClipKind.Hop:
                 Hop(t, h);

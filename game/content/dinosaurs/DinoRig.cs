@@ -39,6 +39,15 @@ public sealed class DinoRig : Component, ICreated
     /// <summary>Gait cycles per second at playback speed 1.</summary>
     public float strideRate = 2.5f;
 
+    /// <summary>The dinosaur the model belongs to, if any: its speed sets the pace of the stride.</summary>
+    public Dinosaur? dinosaur;
+
+    /// <summary>Clip seconds of the running gait, advanced at the pace of the dinosaur's speed.</summary>
+    public float gaitTime;
+
+    /// <summary>Forward speed over the normal speed, kept within what still reads as a gait: slowed by water, sped by boosts.</summary>
+    public float Pace => dinosaur is { BaseSpeed: > 0f } d ? Math.Clamp(MathF.Abs(d.CurrentSpeed) / d.BaseSpeed, 0.6f, 1.8f) : 1f;
+
     public void OnCreated() => CaptureRest();
 
     public void CaptureRest()

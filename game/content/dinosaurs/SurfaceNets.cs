@@ -107,10 +107,14 @@ public static class SurfaceNets
                             continue;
                         }
 
-                        // Outward is from inside to outside along the edge.
+                        // The four cells run counter-clockwise about the edge's axis; outward is from inside to outside.
                         var outward = new Vector3(ox, oy, oz) * (here ? 1f : -1f);
-                        Triangle(positions, triangles, c0, c1, c2, outward);
-                        Triangle(positions, triangles, c0, c2, c3, outward);
+                        if (!here)
+                        {
+                            (c1, c3) = (c3, c1);
+                        }
+
+                        Quad(positions, triangles, c0, c1, c2, c3, outward);
                     }
                 }
             }
@@ -119,20 +123,26 @@ public static class SurfaceNets
         return (positions, triangles);
     }
 
-    private static void Triangle(List<Vector3> positions, List<int> triangles, int a, int b, int c, Vector3 outward)
+    /// <summary>Two triangles of a wound quad, split along the diagonal that folds it least.</summary>
+    private static void Quad(List<Vector3> positions, List<int> triangles, int a, int b, int c, int d, Vector3 outward)
     {
-        Vector3 normal = Vector3.Cross(positions[b] - positions[a], positions[c] - positions[a]);
-        triangles.Add(a);
-        if (Vector3.Dot(normal, outward) >= 0f)
+        float acSplit = MathF.Min(Facing(positions, a, b, c, outward), Facing(positions, a, c, d, outward));
+        float bdSplit = MathF.Min(Facing(positions, b, c, d, outward), Facing(positions, b, d, a, outward));
+        if (acSplit >= bdSplit)
         {
-            triangles.Add(b);
-            triangles.Add(c);
+            triangles.AddRange([a, b, c, a, c, d]);
         }
         else
         {
-            triangles.Add(c);
-            triangles.Add(b);
+            triangles.AddRange([b, c, d, b, d, a]);
         }
+    }
+
+    private static float Facing(List<Vector3> positions, int a, int b, int c, Vector3 outward)
+    {
+        Vector3 normal = Vector3.Cross(positions[b] - positions[a], positions[c] - positions[a]);
+        float length = normal.Length();
+        return length > 1e-12f ? Vector3.Dot(normal, outward) / length : 0f;
     }
 
     private static int Index(int x, int y, int z, int nx, int ny) => (((z * ny) + y) * nx) + x;

@@ -81,7 +81,10 @@ public static class GameMenuLayout
     {
         RectTransform prompt = UIBuilder.CreateRect(canvas, FinishTouchName, UILayout.At(UIAnchor.Center, new Vector2(0f, 380f), new Vector2(1000f, 300f)));
         ScreenStyle.Caption(prompt, "Shout", UILayout.At(UIAnchor.Top, Vector2.Zero, new Vector2(1000f, 170f)), "TAP! TAP! TAP!", 130f, ScreenStyle.Gold.Face);
-        ScreenStyle.Caption(prompt, "Hint", UILayout.At(UIAnchor.Bottom, Vector2.Zero, new Vector2(1000f, 110f)), "Tap fast to smash the rocks!", 60f);
+        // On a plate of its own: the finish arch's crossbar passes behind this height as the run sets off.
+        Image plate = UIBuilder.CreateImage(prompt, "Hint plate", UILayout.At(UIAnchor.Bottom, Vector2.Zero, new Vector2(860f, 110f)), ScreenStyle.Ink.WithAlpha(0.8f), cornerRadius: 55f);
+        plate.RaycastTarget = false;
+        ScreenStyle.Caption(plate, "Hint", UILayout.Stretch(), "Tap fast to smash the rocks!", 60f);
         prompt.GameObject.SetActive(false);
         return prompt.GameObject.AddComponent(new FinishTouch());
     }

@@ -109,7 +109,7 @@ public static class ScreenStyle
     {
         RectTransform root = UIBuilder.CreateRect(parent, name, UILayout.Stretch());
         root.Transform.LocalScale = Vector3.Zero;
-        RectAnimation animation = root.GameObject.AddComponent(new RectAnimation { speed = WindowSpeed, rect = root });
+        RectAnimation animation = root.GameObject.AddComponent(new RectAnimation { speed = WindowSpeed, rect = root, growEasing = Easing.Overshoot, shrinkEasing = Easing.EaseOut });
 
         // The backdrop takes the taps that miss the panel, so nothing behind an open window reacts; it fades
         // with the window rather than growing with it.

@@ -4,7 +4,6 @@ using Terrasaur.Tests.Game.Flow;
 
 namespace Terrasaur.Tests.Game.Audio;
 
-[Collection(GameStaticsCollection.Name)]
 public sealed class RaceSoundsTests
 {
     [Fact]

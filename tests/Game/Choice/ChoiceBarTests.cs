@@ -8,7 +8,6 @@ using static Terrasaur.Game.Dinosaurs.DinosaurType;
 
 namespace Terrasaur.Tests.Game.Choice;
 
-[Collection(GameStaticsCollection.Name)]
 public sealed class ChoiceBarTests
 {
     private static readonly Vector3 RowScale = new(SelectDinoButtonManager.fiveButtonsScale);

@@ -15,7 +15,6 @@ namespace Terrasaur.Tests.Game.Choice;
 /// points at, and otherwise, once well into a segment, the bar's button for what that segment needs, when the
 /// bar shows it. Every level must be won this way, or the bar or the lessons leave a player stuck.
 /// </summary>
-[Collection(GameStaticsCollection.Name)]
 public sealed class NewPlayerTests
 {
     public static TheoryData<int> FixedLevels()

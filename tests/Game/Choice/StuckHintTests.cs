@@ -6,7 +6,6 @@ using Terrasaur.Tests.Game.Flow;
 
 namespace Terrasaur.Tests.Game.Choice;
 
-[Collection(GameStaticsCollection.Name)]
 public sealed class StuckHintTests
 {
     [Fact]

@@ -10,7 +10,6 @@ using static Terrasaur.Game.Dinosaurs.DinosaurType;
 namespace Terrasaur.Tests.Game.Choice;
 
 /// <summary>The bar and the prompts in the real game scene, on the designer's levels, with taps through the input.</summary>
-[Collection(GameStaticsCollection.Name)]
 public sealed class TutorialPlayTests
 {
     [Trait("Speed", "Race")]

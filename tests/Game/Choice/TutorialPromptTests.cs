@@ -8,7 +8,6 @@ using static Terrasaur.Game.Dinosaurs.DinosaurType;
 
 namespace Terrasaur.Tests.Game.Choice;
 
-[Collection(GameStaticsCollection.Name)]
 public sealed class TutorialPromptTests
 {
     private static readonly Vector3 Hand = new(0f, 160f, 0f);

@@ -30,7 +30,6 @@ public sealed class SurroundingsTests
         Assert.Contains(field, e.Message);
     }
 
-    [Collection(GameStaticsCollection.Name)]
     public sealed class InTheGame
     {
         [Fact]

@@ -50,8 +50,9 @@ public sealed class BodyTests
         }
 
         Assert.DoesNotContain(edges, e => e.Value % 2 == 1);
-        // A few slivers fold over where a thin fin or claw is only two grid cells thick; a wrong winding turns them all.
-        Assert.True(inward < body.Indices.Length / 3 / 50, $"{inward} of {body.Indices.Length / 3} triangles face inwards");
+        // A few slivers fold over where a claw or fin is only two grid cells thick; a quad split along its
+        // folding diagonal turns one in a hundred, a wrong winding turns them all.
+        Assert.True(inward < body.Indices.Length / 3 / 300, $"{inward} of {body.Indices.Length / 3} triangles face inwards");
 
         int onSkin = 0;
         for (int v = 0; v < body.VertexCount; v++)
@@ -106,6 +107,38 @@ public sealed class BodyTests
         Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - allocated);
     }
 
+    [Fact]
+    public void ANewDinosaurStretchesSquashesAndSettlesBackOnItsFeet()
+    {
+        var world = new DinoWorld(ground: true);
+        Dinosaur dino = world.Spawn(DinosaurType.Fast);
+        Transform pose = dino.RootObject!.GameObject.GetComponent<DinoRig>()!.pose!;
+        var heights = new List<float>();
+        for (int frame = 0; frame < 30; frame++)
+        {
+            world.Step();
+            heights.Add(pose.LocalScale.Y);
+        }
+
+        Assert.True(heights.Max() > 1.1f, $"it never stretches: {heights.Max()}");
+        Assert.True(heights.Min() < 0.97f, $"it never squashes: {heights.Min()}");
+        Assert.Equal(Vector3.One, pose.LocalScale);
+    }
+
+    [Fact]
+    public void TheStrideKeepsPaceWithTheSpeed()
+    {
+        var world = new DinoWorld(ground: true);
+        Dinosaur slow = world.Spawn(DinosaurType.Fast, new Vector3(-3f, 0f, 0f));
+        Dinosaur fast = world.Spawn(DinosaurType.Fast, new Vector3(3f, 0f, 0f));
+        slow.CurrentSpeed = slow.BaseSpeed * 0.7f;
+        fast.CurrentSpeed = fast.BaseSpeed * 1.4f;
+        world.Step(60);
+
+        float Gait(Dinosaur d) => d.RootObject!.GameObject.GetComponent<DinoRig>()!.gaitTime;
+        Assert.Equal(2f, Gait(fast) / Gait(slow), 1);
+    }
+
     [Theory]
     [MemberData(nameof(Kinds))]
     public void EveryHatSitsOnTheSkinAtTheHeadBonesAnchorAndMovesWithTheHead(DinosaurType kind)
@@ -117,7 +150,7 @@ public sealed class BodyTests
         var field = new BodyField(BodyPlans.Of(model));
         Assert.Same(rig.head, dino.hatObjectParent!.Parent);
 
-        foreach (Hat hat in HatCatalogue.Hats)
+        foreach (Hat hat in HatCatalogue.Hats.Where(h => !h.IsColour))
         {
             dino.InstantiateHat(hat.hatTemplate!);
             Transform worn = dino.setupHat!.Transform;

@@ -39,7 +39,7 @@ public sealed class DisplayTests
         }
     }
 
-    /// <summary>The prompts' texts are the game's own; each names its dinosaur by its name, the sloth by the last word of it.</summary>
+    /// <summary>The prompts call each dinosaur by the one name its button, the unlock panels and the schedule give it.</summary>
     [Theory]
     [InlineData(DinosaurType.Fast, TutorialManager.tapToFast)]
     [InlineData(DinosaurType.Destroy, TutorialManager.tapToStrong)]
@@ -51,9 +51,7 @@ public sealed class DisplayTests
     [InlineData(DinosaurType.Jump, TutorialManager.tapToLava)]
     public void ThePromptsCallEachDinosaurByItsName(DinosaurType type, string prompt)
     {
-        const string lead = "TAP TO TRANSFORM INTO ";
-        Assert.StartsWith(lead, prompt, StringComparison.Ordinal);
-        Assert.EndsWith(prompt[lead.Length..], DinosaurDisplay.NameOf(type).ToUpperInvariant(), StringComparison.Ordinal);
+        Assert.Equal("TAP TO TRANSFORM INTO " + DinosaurDisplay.NameOf(type).ToUpperInvariant(), prompt);
     }
 
     [Fact]

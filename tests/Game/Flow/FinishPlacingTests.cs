@@ -6,7 +6,6 @@ using Terrasaur.Game.Players;
 namespace Terrasaur.Tests.Game.Flow;
 
 /// <summary>The finish line places the local player by how many opponents crossed before it.</summary>
-[Collection(GameStaticsCollection.Name)]
 public sealed class FinishPlacingTests
 {
     [Theory]

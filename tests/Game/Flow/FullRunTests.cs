@@ -5,7 +5,6 @@ using Terrasaur.Game.Level;
 
 namespace Terrasaur.Tests.Game.Flow;
 
-[Collection(GameStaticsCollection.Name)]
 public sealed class FullRunTests
 {
     /// <summary>

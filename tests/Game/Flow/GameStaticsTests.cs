@@ -3,6 +3,7 @@ using System.Linq.Expressions;
 using System.Reflection;
 using System.Runtime.CompilerServices;
 using Terrasaur.Game.Flow;
+using Terrasaur.Publisher;
 
 namespace Terrasaur.Tests.Game.Flow;
 
@@ -48,6 +49,49 @@ public sealed class GameStaticsTests
         }
 
         Assert.True(missed.Count == 0, "GameStatics.ResetAll does not reset: " + string.Join(", ", missed));
+    }
+
+    /// <summary>A static shared by every thread would let two games side by side (the tests do so) change each other's.</summary>
+    [Fact]
+    public void EveryWritableStaticOfTheGameAndThePublisherPackageIsOnePerThread()
+    {
+        IEnumerable<string> shared = WritableStatics(typeof(GameStatics).Assembly)
+            .Concat(WritableStatics(typeof(TavrikIntegration).Assembly))
+            .Where(f => !f.IsDefined(typeof(ThreadStaticAttribute)))
+            .Select(f => $"{f.DeclaringType!.FullName}.{f.Name}");
+
+        Assert.Empty(shared);
+    }
+
+    [Fact]
+    public void AGameOnAnotherThreadHasAManagerAndFlagsOfItsOwn()
+    {
+        using GameWorld here = new GameWorld().Start();
+        GameManager.isShowRate = true;
+        (GameManager? Manager, bool ShowRate, Exception? Error) there = default;
+        var thread = new Thread(() =>
+        {
+            try
+            {
+                bool fresh = GameManager.isShowRate;
+                using GameWorld other = new GameWorld().Start();
+                there = (GameManager.Instance, fresh, null);
+                Assert.Same(other.Game, GameManager.Instance);
+            }
+            catch (Exception e)
+            {
+                there = (null, false, e);
+            }
+        });
+        thread.Start();
+        thread.Join();
+
+        Assert.Null(there.Error);
+        Assert.NotNull(there.Manager);
+        Assert.False(there.ShowRate);
+        Assert.Same(here.Game, GameManager.Instance);
+        Assert.NotSame(there.Manager, GameManager.Instance);
+        Assert.True(GameManager.isShowRate);
     }
 
     /// <summary>Static fields that are neither constant nor read-only, auto-property backing fields included.</summary>

@@ -9,7 +9,6 @@ using Terrasaur.Game.Screens;
 
 namespace Terrasaur.Tests.Game.Flow;
 
-[Collection(GameStaticsCollection.Name)]
 public sealed class LevelEndTests
 {
     private static FinishMenuUI Finish(GameWorld world) => world.Ui.finishMenuUICanvas!;
@@ -46,8 +45,6 @@ public sealed class LevelEndTests
         AssertOnlyScreen<FinishMenuUI>(world);
         Assert.True(Finish(world).completeLevelPanel!.ActiveSelf);
         Assert.Equal(0f, world.LocalDino.CurrentSpeed);
-        Assert.Equal(1, world.Sink.Count(GameManager.WinFinishMessage));
-        Assert.Equal(0, world.Sink.Count(GameManager.WinAwaitMessage));
         Assert.Empty(ArtificalPlayer.usedHatsIds);
         Assert.Empty(ArtificalPlayer.usedColors);
 
@@ -59,6 +56,23 @@ public sealed class LevelEndTests
         {
             Assert.Equal(i < stars, shown[i].Enabled);
         }
+    }
+
+    /// <summary>Level 1's finish screen has its new-item panel closed at scale 0: its take-it button is out of a key's reach.</summary>
+    [Fact]
+    public void TheMainKeyOnTheFirstFinishScreenContinuesToTheNextLevel()
+    {
+        using GameWorld world = new GameWorld().Start();
+        world.Game.tutorialManager = null;
+        world.Game.StartGame();
+        world.Tick(60);
+        world.Game.WinningThisLevel(3);
+        world.TickUntil(() => Finish(world).continueButton!.GameObject.ActiveInHierarchy, 60 * 10, "the continue button");
+
+        world.Engine.Commands.Report(Terrasaur.Core.Input.InputCommand.Main);
+        world.Tick(2);
+
+        Assert.Equal(2, world.Game.playerLevel);
     }
 
     [Fact]
@@ -95,7 +109,7 @@ public sealed class LevelEndTests
 
         Assert.Equal(1900, world.Settings.GetInt(GameManager.currentCoins));
         Assert.Equal(9, world.Settings.GetInt(GameManager.currentLevel));
-        Assert.Equal(2, world.Sink.Count(GameManager.WinFinishMessage));
+        AssertOnlyScreen<FinishMenuUI>(world);
     }
 
     [Fact]

@@ -4,7 +4,6 @@ using Terrasaur.Tests.Core.Storage;
 
 namespace Terrasaur.Tests.Game.Flow;
 
-[Collection(GameStaticsCollection.Name)]
 public sealed class ProgressStorageTests
 {
     public static TheoryData<string, int, int, Action<GameManager>, int, int> Saturating => new()

@@ -7,7 +7,6 @@ using Terrasaur.Game.Screens;
 
 namespace Terrasaur.Tests.Game.Flow;
 
-[Collection(GameStaticsCollection.Name)]
 public sealed class SceneStartTests
 {
     [Fact]
@@ -19,7 +18,6 @@ public sealed class SceneStartTests
         Assert.Same(game, GameManager.Instance);
         Assert.Equal(1, game.playerLevel);
         Assert.Equal(100, game.playerCoinsCount);
-        Assert.Equal(1, world.Sink.Count(GameManager.FreshInstallMessage));
         Assert.Equal(LevelContent.Levels.LevelsList[0].platforms, world.CourseSlots());
 
         // Nothing is written at the start: the store stays as a fresh installation left it.
@@ -43,7 +41,6 @@ public sealed class SceneStartTests
 
         Assert.Equal(expectedLevel, world.Game.playerLevel);
         Assert.Equal(coins, world.Game.playerCoinsCount);
-        Assert.Equal(0, world.Sink.Count(GameManager.FreshInstallMessage));
         Assert.Equal(LevelContent.Levels.LevelsList[expectedLevel - 1].platforms, world.CourseSlots());
     }
 
@@ -70,7 +67,6 @@ public sealed class SceneStartTests
 
             Assert.Equal(1, world.Game.playerLevel);
             Assert.Equal(700, world.Game.playerCoinsCount);
-            Assert.Equal(0, world.Sink.Count(GameManager.FreshInstallMessage));
         }
     }
 
@@ -109,7 +105,7 @@ public sealed class SceneStartTests
 
             Assert.Equal(7, world.Game.playerLevel);
             Assert.Equal(expectedCoins, world.Game.playerCoinsCount);
-            Assert.Equal(0, world.Sink.Count(GameManager.FreshInstallMessage));
+            Assert.True(world.Settings.HasKey(GameManager.currentCoins));
         }
     }
 

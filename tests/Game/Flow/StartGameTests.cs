@@ -6,7 +6,6 @@ using Terrasaur.Game.Screens;
 
 namespace Terrasaur.Tests.Game.Flow;
 
-[Collection(GameStaticsCollection.Name)]
 public sealed class StartGameTests
 {
     private static bool Released(GameWorld world) => Array.TrueForAll(world.Racers(), d => d.CurrentSpeed == d.BaseSpeed);

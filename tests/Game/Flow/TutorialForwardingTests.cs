@@ -6,7 +6,6 @@ using Terrasaur.Game.Flow;
 
 namespace Terrasaur.Tests.Game.Flow;
 
-[Collection(GameStaticsCollection.Name)]
 public sealed class TutorialForwardingTests
 {
     /// <summary>Each Show forwarder, a level at which its prompt shows, the button it points at and its caption.</summary>

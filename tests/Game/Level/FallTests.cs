@@ -237,6 +237,20 @@ public sealed class FallTests
         Assert.Empty(race.Errors);
     }
 
+    /// <summary>The design's log text of a revived racer put back: its restarted mark, just before it is cleared.</summary>
+    [Fact]
+    public void ARevivedRacerPutBackLogsItsRestartedMark()
+    {
+        using RaceWorld race = Race(19);
+        Drop(race, race.Local!, Gap);
+        race.Game.ReceiveContinueReward();
+        Assert.DoesNotContain(race.Sink.Lines, l => l.Message == bool.TrueString);
+
+        Tick(race, 2f);
+
+        Assert.Single(race.Sink.Lines, l => l.Message == bool.TrueString);
+    }
+
     /// <summary>The continue revives the racer where it fell, inside the zone: it must be put back even past level 18.</summary>
     [Theory]
     [InlineData(18)]
@@ -263,7 +277,6 @@ public sealed class FallTests
         Assert.False(revived.IsRestarted);
         Assert.False(Dead(race));
         Assert.True(revived.Transform.Position.Y > -1f, revived.Transform.Position.ToString());
-        Assert.Contains(race.Sink.Lines, l => l.Message == "True");
 
         // The mark is gone: the next fall in that zone is a death again.
         Drop(race, revived, Gap);

@@ -13,7 +13,6 @@ using Terrasaur.Tests.Game.Flow;
 namespace Terrasaur.Tests.Game.Level;
 
 /// <summary>The finish run and the bonus area behind the line, in the real game scene.</summary>
-[Collection(GameStaticsCollection.Name)]
 public sealed class FinishAreaTests
 {
     /// <summary>Level 1 released, the local player put just before the line and let cross it.</summary>
@@ -95,7 +94,7 @@ public sealed class FinishAreaTests
             Assert.Equal((smashed * FinishRockPlatform.CoinsPerWall) + farEnd, world.Game.playerLevelCoinsCount);
             Assert.Equal(FinishRockPlatform.WallsCount - smashed, FinishRockPlatform.rockPlatformCount);
             Assert.True(runner.IsFinished);
-            Assert.Equal(1, world.Sink.Count(GameManager.WinFinishMessage));
+            Assert.True(world.Ui.finishMenuUICanvas!.canvas!.Enabled);
             Assert.Equal(2, world.Settings.GetInt(GameManager.currentLevel));
             Assert.Null(world.Scene.FindObjectOfType<FinishTouch>(includeInactive: true));
 
@@ -194,7 +193,7 @@ public sealed class FinishAreaTests
 
             Assert.True(stranger.IsFinished);
             Assert.Equal(0, world.Game.playerLevelCoinsCount);
-            Assert.Equal(0, world.Sink.Count(GameManager.WinFinishMessage));
+            Assert.False(world.Ui.finishMenuUICanvas!.canvas!.Enabled);
             Assert.True(Component.Exists(first));
         }
     }
@@ -271,7 +270,8 @@ public sealed class FinishAreaTests
         end.OnTriggerEnter(world.Game.localPlayer!.GameObject.AddComponent(new BoxCollider()));
 
         Assert.Equal(SecondEndFinishHelper.BonusCoins, world.Game.playerLevelCoinsCount);
-        Assert.Equal(1, world.Sink.Count(GameManager.WinFinishMessage));
+        Assert.Equal(2, world.Settings.GetInt(GameManager.currentLevel));
+        Assert.True(world.Ui.finishMenuUICanvas!.canvas!.Enabled);
     }
 
     [Fact]

@@ -13,7 +13,6 @@ using Terrasaur.Tests.Game.Flow;
 
 namespace Terrasaur.Tests.Game.Players;
 
-[Collection(GameStaticsCollection.Name)]
 public sealed class LocalPlayerTests
 {
     private static int Puffs(GameWorld world)

@@ -10,7 +10,6 @@ using Terrasaur.Tests.Game.Flow;
 
 namespace Terrasaur.Tests.Game.Players;
 
-[Collection(GameStaticsCollection.Name)]
 public sealed class OpponentTests
 {
     private static Color FirstPartColor(Dinosaur dinosaur) => dinosaur.rootObject!.GetComponentInChildren<SkinnedMeshRenderer>(includeInactive: true)!.Color;
@@ -144,7 +143,6 @@ public sealed class OpponentTests
 /// Opponents are late, not out: whatever a segment needs, an opponent that reaches it in another shape still
 /// becomes what it needs after its thinking time and goes on. Only a fall puts one out of the race.
 /// </summary>
-[Collection(GameStaticsCollection.Name)]
 public sealed class LateOpponentTests
 {
     /// <summary>Levels 1 and 3 hold the same hazard twice with plain ground between, where a count of requests fell behind.</summary>

@@ -5,7 +5,6 @@ using Terrasaur.Tests.Game.Flow;
 
 namespace Terrasaur.Tests.Game.Progression;
 
-[Collection(GameStaticsCollection.Name)]
 public sealed class HatTileTests
 {
     private const int Cap = 0;

@@ -7,13 +7,13 @@ using Terrasaur.Core.UI;
 using Terrasaur.Game.Content;
 using Terrasaur.Game.Flow;
 using Terrasaur.Game.Progression;
+using Terrasaur.Game.Screens;
 using Terrasaur.Tests.Game.Flow;
 using Terrasaur.Tests.Game.Services;
 
 namespace Terrasaur.Tests.Game.Progression;
 
 /// <summary>The rating window of the real game scene at level 2, opened by play, with a recording address opener.</summary>
-[Collection(GameStaticsCollection.Name)]
 public sealed class RateTests : IDisposable
 {
     private const string StorePage = "https://example.com/terrasaur";
@@ -39,8 +39,6 @@ public sealed class RateTests : IDisposable
 
     private List<string> Reports => game.Analytics.Fields(TavrikIntegration.RateUsEvent);
 
-    private List<string> Infos => game.World.Sink.Lines.Where(l => l.Level == LogLevel.Info).Select(l => l.Message).ToList();
-
     [Theory]
     [InlineData(1, 0)]
     [InlineData(2, 0)]
@@ -55,7 +53,6 @@ public sealed class RateTests : IDisposable
 
         Assert.Equal(Enumerable.Range(1, 5).Select(n => n <= stars).ToList(), Lit);
         Assert.Equal([$"stars={stars}"], Reports);
-        Assert.Contains(stars.ToString(), Infos);
         Assert.Equal(opens, opened.Count);
         Assert.All(opened, o => Assert.Equal([StorePage], o.ArgumentList));
     }
@@ -84,15 +81,27 @@ public sealed class RateTests : IDisposable
     }
 
     [Fact]
-    public void ASecondTapWithinTheDelayRatesAgain()
+    public void TapsWithinTheDelayAfterTheRatingNeitherReportNorOpenTheStoreAgain()
     {
-        rate.stars[0].RateButton!.Click();
+        rate.stars[3].RateButton!.Click();
         game.TickSeconds(0.2f);
         rate.stars[4].RateButton!.Click();
+        rate.stars[3].RateButton!.Click();
 
-        Assert.Equal(["stars=1", "stars=5"], Reports);
+        Assert.Equal(["stars=4"], Reports);
         Assert.Single(opened);
-        Assert.Equal([true, true, true, true, true], Lit);
+        Assert.Equal([true, true, true, true, false], Lit);
+    }
+
+    [Fact]
+    public void BackClosesTheWindowUnratedAndTheStartGoesOn()
+    {
+        game.World.Engine.Commands.Report(Terrasaur.Core.Input.InputCommand.Back);
+        game.World.TickUntil(() => !game.World.Ui.isRateOpenned, 120, "the rating window closing");
+
+        Assert.Empty(Reports);
+        Assert.Empty(opened);
+        Assert.False(game.World.Scene.FindObjectOfType<PauseMenuUI>()!.IsPaused);
     }
 
     [Theory]

@@ -9,7 +9,6 @@ using Terrasaur.Tests.Game.Flow;
 
 namespace Terrasaur.Tests.Game.Progression;
 
-[Collection(GameStaticsCollection.Name)]
 public sealed class RillTests
 {
     private const int Count = RouletteLayout.ItemCount;
@@ -63,9 +62,8 @@ public sealed class RillTests
 
         shop.World.Ui.OpenRill();
 
-        // Filled while the window has only begun to grow.
-
-        Assert.InRange(window.Transform.LocalScale.X, 0f, 0.1f);
+        // Filled while the window has only begun to grow (one frame of its pop-in).
+        Assert.InRange(window.Transform.LocalScale.X, 0f, 0.2f);
         Assert.Equal(Count, rill.instancedAwards.Count);
         Assert.Equal("add_money_500", rill.AwardId);
         Assert.Null(rill.HatAward);
@@ -206,6 +204,20 @@ public sealed class RillTests
         shop.Game.ReceiveRillReward();
         shop.World.TickUntil(() => !rill.IsSpinning, 1200, "the second spin");
         Assert.InRange(rill.speed - first, 0f, Rill.MaxSpeedIncrease);
+    }
+
+    [Fact]
+    public void SpinAnswersOnlyOnceTheWindowHasOpened()
+    {
+        using var shop = new ShopWorld(level: 5);
+        Rill rill = Roulette(shop, new ScriptedDraws(_ => 1));
+        shop.World.Ui.OpenRill();
+        shop.Tick();
+        Assert.True(rill.awardBut!.GameObject.ActiveInHierarchy);
+        Assert.False(rill.awardBut.InteractableInHierarchy);
+
+        shop.World.TickUntil(() => rill.awardBut.InteractableInHierarchy, 120, "the roulette window opening");
+        Assert.Equal(Vector3.One, shop.World.Ui.mainMenuCanvas!.Rill!.Transform.LocalScale);
     }
 
     /// <summary>The spin's increase reaches the top of its range, as every draw of the design's ranges does.</summary>

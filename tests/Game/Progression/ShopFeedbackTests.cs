@@ -8,7 +8,6 @@ using Terrasaur.Tests.Game.Flow;
 
 namespace Terrasaur.Tests.Game.Progression;
 
-[Collection(GameStaticsCollection.Name)]
 public sealed class ShopFeedbackTests
 {
     private const int Cap = 0;

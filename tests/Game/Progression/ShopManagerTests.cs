@@ -10,7 +10,6 @@ using Terrasaur.Tests.Game.Flow;
 
 namespace Terrasaur.Tests.Game.Progression;
 
-[Collection(GameStaticsCollection.Name)]
 public sealed class ShopManagerTests
 {
     // The catalogue: 0 Cap 1000, 1 Party Cone 1500, 3 Top Hat 2500, 5 Viking 5000, 8 Wizard 10000 are gold;
@@ -163,7 +162,7 @@ public sealed class ShopManagerTests
     public static TheoryData<string, int[], int[]> MeaninglessIds => new()
     {
         { "unknown, negative and repeated", [3, 3, -1, 999, 0, 3], [3, 0] },
-        { "a hundred thousand", [.. Enumerable.Range(0, 100_000).Select(i => i % 20)], [.. Enumerable.Range(0, HatCatalogue.Hats.Count)] },
+        { "a hundred thousand", [.. Enumerable.Range(0, 100_000).Select(i => i % 20)], [.. Enumerable.Range(0, 20).Where(id => HatCatalogue.Hats.Any(h => h.id == id))] },
     };
 
     [Theory]

@@ -13,7 +13,6 @@ using Terrasaur.Tests.Game.Flow;
 namespace Terrasaur.Tests.Game.Screens;
 
 /// <summary>The game played with keys alone: what each command does on each screen.</summary>
-[Collection(GameStaticsCollection.Name)]
 public sealed class ControlsTests : IDisposable
 {
     // Level 5 opens no window at play and holds no prompt: water, rock, ground, water, cavemen, rock.
@@ -125,13 +124,13 @@ public sealed class ControlsTests : IDisposable
     {
         MainMenuUI menu = world.Ui.mainMenuCanvas!;
         menu.OpenMagazine();
-        world.TickUntil(() => menu.Magazine!.Transform.LocalScale.X >= 1f, 120, "the shop opening");
+        world.TickUntil(() => !menu.ButtonPlay!.ActiveSelf, 120, "the shop opening");
 
         Press(InputCommand.Back);
-        world.TickUntil(() => menu.Magazine!.Transform.LocalScale.X <= 0f, 120, "the shop closing");
+        world.TickUntil(() => menu.ButtonPlay!.ActiveSelf, 120, "the shop closing");
 
         Assert.False(world.Game.IsGameStarted);
-        Assert.True(menu.ButtonPlay!.ActiveSelf);
+        Assert.Equal(0f, menu.Magazine!.Transform.LocalScale.X);
     }
 
     [Fact]

@@ -5,7 +5,6 @@ using Terrasaur.Tests.Game.Flow;
 
 namespace Terrasaur.Tests.Game.Screens;
 
-[Collection(GameStaticsCollection.Name)]
 public sealed class DeathPanelTests
 {
     [Theory]

@@ -11,7 +11,6 @@ using Transform = Terrasaur.Core.Scene.Transform;
 
 namespace Terrasaur.Tests.Game.Screens;
 
-[Collection(ScreenStatics.Name)]
 public sealed class FinishMenuTests
 {
     [Fact]
@@ -101,7 +100,6 @@ public sealed class FinishMenuTests
 }
 
 /// <summary>The unlock progress and the new-item window of the finish screen, in the real game scene.</summary>
-[Collection(GameStaticsCollection.Name)]
 public sealed class FinishUnlockTests
 {
     private static FinishMenuUI Win(GameWorld world, int stars = 3)
@@ -113,7 +111,7 @@ public sealed class FinishUnlockTests
 
     /// <summary>The continue button, or the new-item window grown to full size, ends the count-up.</summary>
     private static void CountUp(GameWorld world, FinishMenuUI finish) =>
-        world.TickUntil(() => finish.continueButton!.GameObject.ActiveSelf || NewItemWindow(finish).LocalScale.X >= 1f, 60 * 20, "the end of the count-up");
+        world.TickUntil(() => finish.continueButton!.GameObject.ActiveSelf || NewItemWindow(finish).LocalScale == Vector3.One, 60 * 20, "the end of the count-up");
 
     private static Transform NewItemWindow(FinishMenuUI finish) => finish.openedItem!.openNewItemPanel.rectAnimation!.Transform;
 
@@ -144,7 +142,7 @@ public sealed class FinishUnlockTests
         CountUp(world, finish);
 
         Assert.True(panel.GameObject.ActiveInHierarchy);
-        Assert.Equal(reached, NewItemWindow(finish).LocalScale.X >= 1f);
+        Assert.Equal(reached, NewItemWindow(finish).LocalScale == Vector3.One);
         Assert.Equal(!reached, finish.continueButton!.GameObject.ActiveSelf);
         Assert.Equal(!reached, lockCover.GameObject.ActiveSelf);
         if (reached)
@@ -225,7 +223,7 @@ public sealed class FinishUnlockTests
     [Fact]
     public void WithNoRewardedHatLeftThePanelIsHidden()
     {
-        using GameWorld world = new GameWorld().WithProgress(40, 500).Start();
+        using GameWorld world = new GameWorld().WithProgress(100, 500).Start();
         FinishMenuUI finish = Win(world);
         CountUp(world, finish);
 

@@ -7,7 +7,6 @@ using Terrasaur.Game.Screens;
 namespace Terrasaur.Tests.Game.Screens;
 
 /// <summary>The screens inside the game's own scene, driven through taps as a player would.</summary>
-[Collection(ScreenStatics.Name)]
 public sealed class InGameScreensTests
 {
     [Fact]
@@ -61,7 +60,7 @@ public sealed class InGameScreensTests
         world.TickUntil(() => world.UI.isRillOpenned);
         Assert.False(world.UI.isRateOpenned);
         Assert.False(world.MainMenu.ButtonPlay!.ActiveSelf);
-        world.TickUntil(() => roulette.Transform.LocalScale.X >= 1f);
+        world.TickUntil(() => roulette.Transform.LocalScale == System.Numerics.Vector3.One);
 
         world.Tap(ScreenWorld.Below(roulette, "Close button"));
         world.TickUntil(() => ScreenWorld.IsShown(world.UI.gameMenuCanvas!));

@@ -8,7 +8,6 @@ using Terrasaur.Game.Screens;
 
 namespace Terrasaur.Tests.Game.Screens;
 
-[Collection(ScreenStatics.Name)]
 public sealed class MainMenuTests
 {
     [Theory]

@@ -50,6 +50,58 @@ public sealed class RectAnimationTests
         Assert.InRange(frames * ScreenWorld.Frame, (MathF.Sqrt(3f) / speed) - ScreenWorld.Frame, (MathF.Sqrt(3f) / speed) + (2f * ScreenWorld.Frame));
     }
 
+    /// <summary>A curve changes the path, never the time: the frames are those of the constant rate.</summary>
+    [Theory]
+    [InlineData(Easing.EaseOut, true)]
+    [InlineData(Easing.EaseOut, false)]
+    [InlineData(Easing.Overshoot, true)]
+    public void AnEasedScalingTakesTheFramesOfTheConstantRateAndLandsOnTheGoal(Easing easing, bool isUp)
+    {
+        (int Frames, List<float> Path) Run(Easing curve)
+        {
+            var world = new ScreenWorld(layouts: false);
+            RectAnimation animation = Element(world, 4f, isUp ? Vector3.Zero : Vector3.One);
+            animation.growEasing = animation.shrinkEasing = curve;
+            var path = new List<float>();
+            bool done = false;
+            animation.StartSequence(animation.AnimateScale(() => done = true, isUp));
+            int frames = world.TickUntil(() =>
+            {
+                path.Add(animation.Transform.LocalScale.X);
+                return done;
+            });
+            Assert.Equal(isUp ? Vector3.One : Vector3.Zero, animation.Transform.LocalScale);
+            return (frames, path);
+        }
+
+        (int linearFrames, List<float> linear) = Run(Easing.Linear);
+        (int easedFrames, List<float> eased) = Run(easing);
+
+        Assert.Equal(linearFrames, easedFrames);
+        int middle = eased.Count / 2;
+        // Ease-out covers more of the way early on than the constant rate does.
+        Assert.True(isUp ? eased[middle] > linear[middle] : eased[middle] < linear[middle], $"half-way {eased[middle]} against {linear[middle]}");
+        if (easing == Easing.Overshoot)
+        {
+            Assert.InRange(eased.Max(), 1.03f, 1.06f);
+        }
+        else
+        {
+            Assert.All(eased, x => Assert.InRange(x, 0f, 1f));
+        }
+    }
+
+    [Theory]
+    [InlineData(Easing.Linear)]
+    [InlineData(Easing.EaseOut)]
+    [InlineData(Easing.Overshoot)]
+    public void EveryCurveStartsAtNothingAndEndsOnTheWholeWay(Easing easing)
+    {
+        Assert.Equal(0f, easing.Apply(0f), 5);
+        Assert.Equal(1f, easing.Apply(1f), 5);
+        Assert.Equal(1f, easing.Apply(1.5f), 5);
+    }
+
     [Fact]
     public void PulseWithSpeedTwoTakesAboutOneSecond()
     {

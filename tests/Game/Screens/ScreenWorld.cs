@@ -10,13 +10,6 @@ using Terrasaur.Game.Screens;
 
 namespace Terrasaur.Tests.Game.Screens;
 
-/// <summary>Tests that touch the statics the screens share with the rest of the game run alone.</summary>
-[CollectionDefinition(Name, DisableParallelization = true)]
-public sealed class ScreenStatics
-{
-    public const string Name = "Screens: shared statics";
-}
-
 /// <summary>
 /// A headless engine on a 540 x 960 window whose scene holds the real screen layouts, ticked at 60 Hz.
 /// <paramref name="before"/> builds objects ahead of the layouts, <paramref name="after"/> after them.

@@ -6,7 +6,6 @@ using Terrasaur.Game.Screens;
 
 namespace Terrasaur.Tests.Game.Screens;
 
-[Collection(ScreenStatics.Name)]
 public sealed class UIManagerTests
 {
     [Theory]

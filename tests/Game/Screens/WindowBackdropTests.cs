@@ -4,7 +4,6 @@ using Terrasaur.Game.Screens;
 
 namespace Terrasaur.Tests.Game.Screens;
 
-[Collection(ScreenStatics.Name)]
 public sealed class WindowBackdropTests
 {
     [Theory]

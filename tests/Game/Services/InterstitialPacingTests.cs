@@ -7,7 +7,6 @@ using Terrasaur.Tests.Game.Flow;
 
 namespace Terrasaur.Tests.Game.Services;
 
-[Collection(GameStaticsCollection.Name)]
 public sealed class InterstitialPacingTests
 {
     private static AdsGame Died(PublisherSettings settings, DinosaurType needed)

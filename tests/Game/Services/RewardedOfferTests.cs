@@ -8,7 +8,6 @@ using Terrasaur.Tests.Game.Flow;
 
 namespace Terrasaur.Tests.Game.Services;
 
-[Collection(GameStaticsCollection.Name)]
 public sealed class RewardedOfferTests
 {
     private const float Video = 2f;

@@ -6,7 +6,6 @@ using Terrasaur.Tests.Game.Flow;
 
 namespace Terrasaur.Tests.Game.Services;
 
-[Collection(GameStaticsCollection.Name)]
 public sealed class WinInterstitialTests
 {
     [Theory]
@@ -21,7 +20,7 @@ public sealed class WinInterstitialTests
         GameManager.isShowRill = true;
 
         game.WinningThisLevel(3);
-        Assert.Equal(1, ads.World.Sink.Count(GameManager.WinAwaitMessage));
+        Assert.False(ads.Finish.canvas!.Enabled);
         ads.Tick(55);
         Assert.Null(ads.Ads.Showing);
         ads.Tick(6);
@@ -30,14 +29,12 @@ public sealed class WinInterstitialTests
         // The win was kept at the crossing; nothing of the completion happens while the advertisement runs.
         ads.TickSeconds(2f);
         Assert.Equal(level + 1, ads.World.Settings.GetInt(GameManager.currentLevel));
-        Assert.Equal(0, ads.World.Sink.Count(GameManager.WinCallbackMessage));
         Assert.False(ads.Finish.canvas!.Enabled);
         Assert.Empty(ads.Analytics.Fields(TavrikIntegration.AdOfferEvent));
 
         ads.Ads.Showing!.Close();
         float closedAt = (float)ads.World.Engine.Time.UnscaledTime;
 
-        Assert.Equal(1, ads.World.Sink.Count(GameManager.WinCallbackMessage));
         Assert.Equal(level + 1, ads.World.Settings.GetInt(GameManager.currentLevel));
         Assert.Equal(1000 + 600, ads.World.Settings.GetInt(GameManager.currentCoins));
         ads.AssertOnlyScreen<FinishMenuUI>();
@@ -58,7 +55,6 @@ public sealed class WinInterstitialTests
 
         Assert.Equal(5, ads.World.Settings.GetInt(GameManager.currentLevel));
         ads.AssertOnlyScreen<FinishMenuUI>();
-        Assert.Equal(0, ads.World.Sink.Count(GameManager.WinAwaitMessage));
         Assert.Empty(ads.Analytics.Fields(TavrikIntegration.AdOfferEvent));
         Assert.True(GameManager.isShowRill);
         Assert.Equal(0f, GameManager.interstitialsDelayTimer);

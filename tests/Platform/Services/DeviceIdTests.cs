@@ -33,6 +33,18 @@ public sealed class DeviceIdTests : IDisposable
         Assert.Equal(kept, DeviceId.Load(temp.Path));
     }
 
+    [Fact]
+    public void AnIdFileTheSystemWillNotLetUsReadIsLeftForALaterStart()
+    {
+        const string kept = "0123456789abcdef0123456789abcdef";
+        File.WriteAllText(temp.File(DeviceId.FileName), kept);
+        var files = new FileStore(temp.Path, null, _ => throw new IOException("Input/output error"));
+
+        Assert.Matches("^[0-9a-f]{32}$", DeviceId.Load(files));
+
+        Assert.Equal(kept, File.ReadAllText(temp.File(DeviceId.FileName)));
+    }
+
     [Theory]
     [InlineData("")]
     [InlineData("not an id")]

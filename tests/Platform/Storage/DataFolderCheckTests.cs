@@ -65,7 +65,7 @@ public sealed class DataFolderCheckTests
                     string[] logged = File.ReadAllLines(path).Select(WithoutTimeStamp).ToArray();
                     string[] damage = logged.Where(IsDamageReport).ToArray();
                     Assert.True(damage.Length == 0, $"a start found a damaged file: {string.Join(" | ", damage)}");
-                    int starts = logged.Count(l => l.StartsWith("Terrasaur starting", StringComparison.Ordinal));
+                    int starts = logged.Count(l => l.StartsWith("Terrasaur ", StringComparison.Ordinal) && l.Contains(" starting", StringComparison.Ordinal));
                     int tidied = logged.Count(l => l.StartsWith("Removed ", StringComparison.Ordinal) && l.EndsWith("by an interrupted save", StringComparison.Ordinal));
                     report.Add($"{name}: {starts} starts, {tidied} of them removed what a killed save left");
                     break;
@@ -73,6 +73,15 @@ public sealed class DataFolderCheckTests
                     // A kill in the middle of an event leaves that one line torn; the next start begins a new line.
                     int torn = File.ReadAllLines(path).Count(line => !IsJsonObject(line));
                     report.Add($"{name}: {torn} torn events");
+                    break;
+                case DataFolderLock.FileName:
+                    Assert.Empty(bytes);
+                    using (DataFolderLock taken = DataFolderLock.Take(files))
+                    {
+                        Assert.True(taken.State == FolderLock.Held, $"{name}: the lock of a game that was killed is still held");
+                    }
+
+                    report.Add($"{name}: held by no game");
                     break;
                 case var crashReport when crashReport.StartsWith("crash-", StringComparison.Ordinal) && crashReport.EndsWith(".txt", StringComparison.Ordinal):
                     break;
@@ -95,7 +104,8 @@ public sealed class DataFolderCheckTests
     private static bool IsDamageReport(string line) =>
         line.StartsWith("Cannot read the", StringComparison.Ordinal)
         || line.Contains(" is damaged (", StringComparison.Ordinal)
-        || line.Contains("could not be read", StringComparison.Ordinal);
+        || line.Contains("could not be read", StringComparison.Ordinal)
+        || line.Contains(" cannot be read (", StringComparison.Ordinal);
 
     private static bool IsJsonObject(string line)
     {
