@@ -3,7 +3,7 @@ using Terrasaur.Core.UI;
 namespace Terrasaur.Game.Content;
 
 /// <summary>
-/// The options screen: a panel with the effects and music volumes, the mute, four switches (the colour-safe
+/// The options screen: a panel with the effects and music volumes, the mute, the best run's ghost, four switches (the colour-safe
 /// palette, reduced motion, the interface's size, the advertisements), the keys and their rebinding, and the
 /// way back to where it was opened from.
 /// </summary>
@@ -13,6 +13,7 @@ public static class OptionsLayout
     public const string EffectsSliderName = "Effects volume";
     public const string MusicSliderName = "Music volume";
     public const string MuteButtonName = "Mute button";
+    public const string GhostButtonName = "Ghost button";
     public const string DoneButtonName = "Done button";
     public const string PaletteButtonName = "Palette button";
     public const string MotionButtonName = "Motion button";
@@ -34,8 +35,9 @@ public static class OptionsLayout
         screen.effectsVolume = VolumeRow(panel, EffectsSliderName, "SOUNDS", -150f, ScreenStyle.Orange, screen.SetEffectsVolume);
         screen.musicVolume = VolumeRow(panel, MusicSliderName, "MUSIC", -340f, ScreenStyle.Green, screen.SetMusicVolume);
 
-        Button mute = ScreenStyle.ChunkyButton(panel, MuteButtonName, UILayout.At(UIAnchor.Top, new Vector2(0f, -560f), new Vector2(600f, 150f)), ScreenStyle.Purple, 48f, string.Empty, 0f, screen.ToggleMute);
-        screen.muteCaption = ScreenStyle.Caption(ScreenStyle.FaceOf(mute), "Label", UILayout.Stretch(20f, 0f, 20f, 0f), OptionsUI.SoundOnText, 68f);
+        Button mute = ScreenStyle.ChunkyButton(panel, MuteButtonName, UILayout.At(UIAnchor.Top, new Vector2(-230f, -560f), new Vector2(420f, 150f)), ScreenStyle.Purple, 48f, string.Empty, 0f, screen.ToggleMute);
+        screen.muteCaption = ScreenStyle.Caption(ScreenStyle.FaceOf(mute), "Label", UILayout.Stretch(20f, 0f, 20f, 0f), OptionsUI.SoundOnText, 60f);
+        screen.ghostCaption = Switch(panel, GhostButtonName, 230f, -565f, ScreenStyle.Blue, screen.ToggleGhost);
 
         screen.paletteCaption = Switch(panel, PaletteButtonName, -230f, -740f, ScreenStyle.Blue, screen.TogglePalette);
         screen.motionCaption = Switch(panel, MotionButtonName, 230f, -740f, ScreenStyle.Blue, screen.ToggleMotion);
