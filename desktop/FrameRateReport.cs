@@ -65,7 +65,7 @@ internal sealed class FrameRateReport : IDisposable
             : "no per-second sample yet";
         return string.Create(
             CultureInfo.InvariantCulture,
-            $"Frame rate in {sceneName}: {meter.SpentTimePerLevel:0.0} s in the level, {meter.AvfFrameRate:0.0} fps on average since start, {meter.LastFramerate:0.0} fps last, {lows}");
+            $"Frame rate in {sceneName}: {meter.SpentTimePerLevel:0.0} s in the level, {meter.AvfFrameRate:0.0} fps on average while the game ran, {meter.LastFramerate:0.0} fps last, {lows}");
     }
 
     private static string Lows(CurrentFrameGetter meter)

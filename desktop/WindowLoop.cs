@@ -26,6 +26,9 @@ internal sealed class WindowLoop : IDisposable
     // The engine clamps too; this keeps one slow frame (a drag of the window) from being a long jump.
     public const float MaxFrameSeconds = 0.1f;
 
+    /// <summary>The height a fitted window leaves free for a task bar.</summary>
+    public const int TaskBarRoom = 64;
+
     private static readonly Raylib_cs.Color NoCameraBackground = new(135, 199, 235, 255);
 
     private readonly GameHost host;
@@ -60,8 +63,7 @@ internal sealed class WindowLoop : IDisposable
         _ = DinoBodies.PrepareInBackground(GameScene.Catalogue);
 
         // The first frame does not wait for the pictures: they are rendered one a frame after it.
-        pictureSteps = PictureBaker.InSteps(pictures, sceneRenderer, host.Log, ModelPictures.All(GameScene.Catalogue)).GetEnumerator();
-        GameIcon.SetOnWindow(sceneRenderer, host.Log);
+        pictureSteps = StartSteps().GetEnumerator();
 
         audio = GameAudio.Open(host.Engine);
     }
@@ -74,7 +76,7 @@ internal sealed class WindowLoop : IDisposable
     public TimeSpan LastFrameWork { get; private set; }
 
     /// <summary>Set by a benchmark that captures frames; <see cref="CaptureNextFrame"/> picks which.</summary>
-    public FrameRecorder? Recorder
+    public IDrawRecorder? Recorder
     {
         get => sceneRenderer.Recorder;
         set
@@ -130,9 +132,9 @@ internal sealed class WindowLoop : IDisposable
         {
             // Keep the portrait shape on screens shorter than the window, with room for a task bar.
             int monitorHeight = GetMonitorHeight(GetCurrentMonitor());
-            if (monitorHeight > 0 && settings.Height > monitorHeight - 64)
+            if (monitorHeight > 0 && settings.Height > monitorHeight - TaskBarRoom)
             {
-                int height = Math.Max(320, monitorHeight - 64);
+                int height = Math.Max(320, monitorHeight - TaskBarRoom);
                 SetWindowSize(height * settings.Width / settings.Height, height);
             }
         }
@@ -238,7 +240,6 @@ internal sealed class WindowLoop : IDisposable
     /// </summary>
     private static WindowPlacement Restore(WindowPlacement last, Core.Logging.Log log)
     {
-        SetWindowSize(last.Width, last.Height);
         var screens = new List<ScreenArea>();
         for (int monitor = 0; monitor < GetMonitorCount(); monitor++)
         {
@@ -246,7 +247,17 @@ internal sealed class WindowLoop : IDisposable
             screens.Add(new ScreenArea((int)at.X, (int)at.Y, GetMonitorWidth(monitor), GetMonitorHeight(monitor)));
         }
 
-        if (last.IsOnAScreen(screens))
+        // The size is fitted to the screen the window will be on: where it was left, or where the desktop opens it.
+        int screen = last.ScreenOf(screens);
+        bool placed = screen >= 0;
+        screen = placed ? screen : GetCurrentMonitor();
+        if (screen >= 0 && screen < screens.Count)
+        {
+            last = last.FittedTo(screens[screen], TaskBarRoom);
+        }
+
+        SetWindowSize(last.Width, last.Height);
+        if (placed)
         {
             SetWindowPosition(last.X, last.Y);
         }
@@ -268,6 +279,18 @@ internal sealed class WindowLoop : IDisposable
     {
         Vector2 at = GetWindowPosition();
         return new WindowPlacement((int)at.X, (int)at.Y, GetScreenWidth(), GetScreenHeight(), Fullscreen: false);
+    }
+
+    /// <summary>The pictures, one a frame, then the window's icon from the T-rex's.</summary>
+    private IEnumerable<int> StartSteps()
+    {
+        foreach (int step in PictureBaker.InSteps(pictures, sceneRenderer, host.Log, ModelPictures.All(GameScene.Catalogue)))
+        {
+            yield return step;
+        }
+
+        yield return -1;
+        GameIcon.SetOnWindow(pictures, host.Log);
     }
 
     /// <summary>Between two frames: the next picture of the start's list, until all are made.</summary>
@@ -324,15 +347,9 @@ internal sealed class WindowLoop : IDisposable
 
     private void SaveScreenshot(string path)
     {
-        try
-        {
-            Screenshot.Save(path);
-            host.Log.Info($"screenshot saved to {Path.GetFullPath(path)}");
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        if (!Screenshot.TrySave(path, host.Log))
         {
             ScreenshotFailed = true;
-            host.Log.Error($"screenshot could not be saved to {path}: {e.Message}");
         }
     }
 

@@ -45,27 +45,50 @@ internal readonly record struct WindowPlacement(int X, int Y, int Width, int Hei
     /// <summary>A size a hand-edited file could spoil is not used.</summary>
     public bool HasUsableSize => Width is >= MinWidth and <= MaxSide && Height is >= MinHeight and <= MaxSide;
 
+    /// <summary>
+    /// The size shrunk, in the same shape, to fit <paramref name="screen"/> with room for a task bar: a window
+    /// left on a larger monitor than the one it opens on now.
+    /// </summary>
+    public WindowPlacement FittedTo(ScreenArea screen, int margin)
+    {
+        float shrink = MathF.Min(1f, MathF.Min((float)screen.Width / Width, (float)(screen.Height - margin) / Height));
+        if (shrink >= 1f || screen.Width <= 0 || screen.Height <= margin)
+        {
+            return this;
+        }
+
+        return this with
+        {
+            Width = Math.Max(MinWidth, (int)MathF.Round(Width * shrink)),
+            Height = Math.Max(MinHeight, (int)MathF.Round(Height * shrink)),
+        };
+    }
+
     /// <summary>Whether a screen shows enough of the window's top edge to grab it by.</summary>
-    public bool IsOnAScreen(IReadOnlyList<ScreenArea> screens)
+    public bool IsOnAScreen(IReadOnlyList<ScreenArea> screens) => ScreenOf(screens) >= 0;
+
+    /// <summary>The first of <paramref name="screens"/> that shows enough of the window's top edge to grab it by; -1 for none.</summary>
+    public int ScreenOf(IReadOnlyList<ScreenArea> screens)
     {
         if (X == int.MinValue || Y == int.MinValue)
         {
-            return false;
+            return -1;
         }
 
-        foreach (ScreenArea screen in screens)
+        for (int i = 0; i < screens.Count; i++)
         {
+            ScreenArea screen = screens[i];
             long left = Math.Max((long)X, screen.X);
             long right = Math.Min((long)X + Width, (long)screen.X + screen.Width);
             long top = Math.Max((long)Y, screen.Y);
             long bottom = Math.Min((long)Y + GrabHeight, (long)screen.Y + screen.Height);
             if (right - left >= Math.Min(GrabWidth, Width) && bottom - top >= GrabHeight)
             {
-                return true;
+                return i;
             }
         }
 
-        return false;
+        return -1;
     }
 }
 

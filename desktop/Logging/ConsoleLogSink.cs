@@ -2,7 +2,10 @@ using Terrasaur.Core.Logging;
 
 namespace Terrasaur.Desktop.Logging;
 
-/// <summary>Every log line to standard output, errors included, so one stream shows the whole story.</summary>
+/// <summary>
+/// The log lines for a person to standard output, errors included, so one stream shows the story; the details
+/// (markers, counts, the haptic stand-in's pulses) are left to log.txt.
+/// </summary>
 internal sealed class ConsoleLogSink : ILogSink
 {
     private readonly TextWriter output;
@@ -12,5 +15,11 @@ internal sealed class ConsoleLogSink : ILogSink
         this.output = output ?? Console.Out;
     }
 
-    public void Write(LogLevel level, string message) => output.WriteLine(LogLine.OneLine(message));
+    public void Write(LogLevel level, string message)
+    {
+        if (level != LogLevel.Detail)
+        {
+            output.WriteLine(LogLine.OneLine(message));
+        }
+    }
 }

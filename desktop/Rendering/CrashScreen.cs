@@ -46,23 +46,10 @@ internal static class CrashScreen
             Paragraph(CloseHint, 24, y, width - 48, size, Ink);
             if (unattended && frame == UnattendedFrames && screenshot != null)
             {
-                SaveScreenshot(screenshot, log);
+                Screenshot.TrySave(screenshot, log);
             }
 
             EndDrawing();
-        }
-    }
-
-    private static void SaveScreenshot(string path, Core.Logging.Log log)
-    {
-        try
-        {
-            Screenshot.Save(path);
-            log.Info($"screenshot saved to {Path.GetFullPath(path)}");
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
-        {
-            log.Error($"screenshot could not be saved to {path}: {e.Message}");
         }
     }
 

@@ -25,7 +25,7 @@ internal static class IconExport
                 output.WriteLine(path);
             }
 
-            output.WriteLine($"{written.Count} icons written to {Path.GetFullPath(folder)}");
+            output.WriteLine($"{written.Count} icon files written to {Path.GetFullPath(folder)}");
             return written.Count > 0 ? 0 : 1;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)

@@ -23,7 +23,7 @@ internal sealed class PartGroups : IDisposable
     }
 
     /// <summary>Set while a benchmark captures what is drawn.</summary>
-    public FrameRecorder? Recorder { get; set; }
+    public IDrawRecorder? Recorder { get; set; }
 
     /// <summary>True when the part's group draws it this frame, so it must not be drawn on its own.</summary>
     public bool Takes(MeshRenderer part)

@@ -45,7 +45,7 @@ internal sealed class SceneRenderer : IDisposable
     public (int DrawCalls, int Vertices) TakeCounts() => material.TakeCounts();
 
     /// <summary>Set while a benchmark captures what is drawn.</summary>
-    public FrameRecorder? Recorder
+    public IDrawRecorder? Recorder
     {
         get => material.Recorder;
         set

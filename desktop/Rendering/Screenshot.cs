@@ -10,6 +10,22 @@ namespace Terrasaur.Desktop.Rendering;
 /// </summary>
 internal static unsafe class Screenshot
 {
+    /// <summary>Saves the frame and logs where; a path that cannot be written is logged too, and gives false.</summary>
+    public static bool TrySave(string path, Core.Logging.Log log)
+    {
+        try
+        {
+            Save(path);
+            log.Info($"screenshot saved to {Path.GetFullPath(path)}");
+            return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            log.Error($"screenshot could not be saved to {path}: {e.Message}");
+            return false;
+        }
+    }
+
     public static void Save(string path)
     {
         Rlgl.DrawRenderBatchActive();

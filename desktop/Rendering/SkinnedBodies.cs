@@ -25,7 +25,7 @@ internal sealed unsafe class SkinnedBodies : IDisposable
     private int frame;
 
     /// <summary>Set while a benchmark captures what is drawn.</summary>
-    public FrameRecorder? Recorder { get; set; }
+    public IDrawRecorder? Recorder { get; set; }
 
     public void Draw(Scene scene, WorldShader material, in ViewVolume volume)
     {

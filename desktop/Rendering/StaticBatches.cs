@@ -41,7 +41,7 @@ internal sealed class StaticBatches : IDisposable
     }
 
     /// <summary>Told of every merged mesh that is unloaded, while a benchmark captures what is drawn.</summary>
-    public FrameRecorder? Recorder { get; set; }
+    public IDrawRecorder? Recorder { get; set; }
 
     /// <summary>Every batch; only the clean ones are drawn as one.</summary>
     public IReadOnlyList<Batch> All => list;
@@ -253,7 +253,7 @@ internal sealed class StaticBatches : IDisposable
         /// <summary>The meshes with the round shapes at that detail.</summary>
         public IReadOnlyList<Mesh> Meshes(Detail detail) => levels[(int)detail];
 
-        public void Rebuild(PrimitiveMeshes primitives, FrameRecorder? recorder)
+        public void Rebuild(PrimitiveMeshes primitives, IDrawRecorder? recorder)
         {
             Unload(recorder);
             IsDirty = false;
@@ -319,7 +319,7 @@ internal sealed class StaticBatches : IDisposable
             into.Add(merged.Upload());
         }
 
-        public void Unload(FrameRecorder? recorder)
+        public void Unload(IDrawRecorder? recorder)
         {
             foreach (List<Mesh> level in levels)
             {

@@ -24,7 +24,7 @@ internal sealed class UiRenderer
     }
 
     /// <summary>Set while a benchmark captures what is drawn; the text renderer records through the same one.</summary>
-    public FrameRecorder? Recorder
+    public IDrawRecorder? Recorder
     {
         get => text.Recorder;
         set => text.Recorder = value;

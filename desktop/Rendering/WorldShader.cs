@@ -109,7 +109,7 @@ internal sealed unsafe class WorldShader : IDisposable
 
     /// <summary>The eye and fog of this pass; <paramref name="fog"/> is where fog starts and where it is complete.</summary>
     /// <summary>Set while a benchmark captures what is drawn.</summary>
-    public FrameRecorder? Recorder { get; set; }
+    public IDrawRecorder? Recorder { get; set; }
 
     public void Set(Vector3 eye, Vector3 color, Vector2 fog, bool isUnlit)
     {

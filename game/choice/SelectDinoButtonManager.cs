@@ -119,7 +119,7 @@ public sealed class SelectDinoButtonManager : Component, ICreated, IStarted
         }
 
         bool normal = currentButtonsCount < 5;
-        Engine.Log.Info(string.Format(System.Globalization.CultureInfo.InvariantCulture, NormalCountMessage, normal));
+        Engine.Log.Detail(string.Format(System.Globalization.CultureInfo.InvariantCulture, NormalCountMessage, normal));
         if (normal)
         {
             StartSequence(ActivateButtons());
@@ -193,7 +193,7 @@ public sealed class SelectDinoButtonManager : Component, ICreated, IStarted
         SetTutorialScale(game, scale);
 
         ActiveAndSetScale(fastDinoButton, scale);
-        Engine.Log.Info(availableIds.Count.ToString(System.Globalization.CultureInfo.InvariantCulture));
+        Engine.Log.Detail(availableIds.Count.ToString(System.Globalization.CultureInfo.InvariantCulture));
         foreach (int id in availableIds)
         {
             if (!typePlatformCount.TryGetValue(id, out int count) || count < 1)

@@ -28,7 +28,7 @@ public sealed class TutorialManager : Component
     public const string tapToFast = "TAP TO TRANSFORM INTO VELOCIRAPTOR";
     public const string tapToFly = "TAP TO TRANSFORM INTO PTERANODON";
     public const string tapToForest = "TAP TO TRANSFORM INTO BRACHIOSAURUS";
-    public const string tapToClimb = "TAP TO TRANSFORM INTO SLOTH";
+    public const string tapToClimb = "TAP TO TRANSFORM INTO GROUND SLOTH";
     public const string tapToCrawl = "TAP TO TRANSFORM INTO TITANOBOA";
     public const string tapToLava = "TAP TO TRANSFORM INTO QUIFFO";
 

@@ -40,11 +40,7 @@ public sealed partial class GameManager
         sdkManager?.ShowReward(AdRewardType.skin_1, () => ReceiveHatReward(id));
     }
 
-    public void RequireOpenDinoReward()
-    {
-        sdkManager?.SendUnlockAnalytic(nameof(RewardType.unlock_new_dino), ChangeCondition.milestone);
-        sdkManager?.ShowReward(AdRewardType.skin_2, ReceiveOpenDinoReward);
-    }
+    public void RequireOpenDinoReward() => sdkManager?.ShowReward(AdRewardType.skin_2, ReceiveOpenDinoReward);
 
     public void RequireRillReward() => sdkManager?.ShowReward(AdRewardType.other, ReceiveRillReward);
 
@@ -114,14 +110,22 @@ public sealed partial class GameManager
         }
 
         sdkManager?.SendWatchedAdAnalytic("rewarded", "finish", "buy_hat", nameof(RewardType.unlock_new_dino), 0);
+
+        // Granted now, for the advertisement just watched: the unlock is reported here and only here.
+        sdkManager?.SendUnlockAnalytic(nameof(RewardType.unlock_new_dino), ChangeCondition.milestone);
         CloseAndUnlockOnFinish();
     }
 
     /// <summary>
-    /// A paid spin (or the special level's free one): a hat prize is owned from here on, before the strip
-    /// turns to it; coins are the roulette's to add when it stops.
+    /// A paid spin: a hat prize is owned from here on, before the strip turns to it; coins are the roulette's to
+    /// add when it stops.
     /// </summary>
-    public void ReceiveRillReward()
+    public void ReceiveRillReward() => GrantRillReward(watched: true);
+
+    /// <summary>The special level's spin, which no advertisement paid for: the prize is a reward for the level reached.</summary>
+    public void ReceiveFreeRillReward() => GrantRillReward(watched: false);
+
+    private void GrantRillReward(bool watched)
     {
         if (IsLeftBehind())
         {
@@ -150,8 +154,12 @@ public sealed partial class GameManager
             rill.GoToRill();
         }
 
-        sdkManager?.SendWatchedAdAnalytic("rewarded", "start_game", "roll_reward", rewardId, 0);
-        sdkManager?.SendUnlockAnalytic(rewardId, ChangeCondition.ad_watch);
+        if (watched)
+        {
+            sdkManager?.SendWatchedAdAnalytic("rewarded", "start_game", "roll_reward", rewardId, 0);
+        }
+
+        sdkManager?.SendUnlockAnalytic(rewardId, watched ? ChangeCondition.ad_watch : ChangeCondition.milestone);
     }
 
     /// <summary>
@@ -165,6 +173,7 @@ public sealed partial class GameManager
             return;
         }
 
+        isLossShown = false;
         uiManager?.SetupUICanvas<GameMenuUI>();
         if (Component.Exists(uiManager) && Component.Exists(uiManager.finishMenuUICanvas))
         {
@@ -208,13 +217,13 @@ public sealed partial class GameManager
 
     /// <summary>
     /// Buying with coins the hat the shop has selected. The coins go only when the hat can be had: the one
-    /// named is the one selected, it is a gold hat not owned yet, and the wallet holds the cost. Otherwise
-    /// nothing changes and nothing is reported.
+    /// named is the one selected, it is a gold hat on sale at this level and not owned yet, and the wallet holds
+    /// the cost. Otherwise nothing changes and nothing is reported.
     /// </summary>
     public void RequireBuyHatGold(string id, int Cost)
     {
         Hat? hat = Component.Exists(shopManager) ? shopManager!.FutureHat : null;
-        if (hat == null || hat.isRewarded || !IsIdOf(hat, id) || shopManager!.IsOwned(hat.id) || playerCoinsCount < Cost)
+        if (hat == null || hat.isRewarded || !hat.IsOnSale(playerLevel) || !IsIdOf(hat, id) || shopManager!.IsOwned(hat.id) || playerCoinsCount < Cost)
         {
             return;
         }
@@ -251,6 +260,13 @@ public sealed partial class GameManager
     public void SetupHatObject(Hat hat)
     {
         ArgumentNullException.ThrowIfNull(hat);
+        if (hat.IsColour)
+        {
+            // A colour is worn by its kind once owned; the hat on the head stays.
+            localPlayer?.WearOwnedColour();
+            return;
+        }
+
         localPlayer?.SetupHat(hat);
         Store.SetInt(currentHat, hat.id);
         Dinosaur? dinosaur = Component.Exists(localPlayer) ? localPlayer.MyCurrentDino : null;
@@ -264,6 +280,11 @@ public sealed partial class GameManager
     public void RemoveHatObject(Hat hat)
     {
         ArgumentNullException.ThrowIfNull(hat);
+        if (hat.IsColour)
+        {
+            return;
+        }
+
         localPlayer?.RemoveHat(hat);
         if (Store.HasKey(currentHat) && Store.GetInt(currentHat) == hat.id)
         {

@@ -9,7 +9,7 @@ public sealed class EnemyGunTrigger : Component, ITriggerEnter
     {
         if (other.GameObject.GetComponent<Dinosaur>() != null)
         {
-            Engine.Log.Info(other.GameObject.Name);
+            Engine.Log.Detail(other.GameObject.Name);
         }
     }
 }

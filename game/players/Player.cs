@@ -24,7 +24,7 @@ public class Player : Component
     {
         if (dinosaursData == null)
         {
-            Engine.Log.Info(NoCatalogueMessage);
+            Engine.Log.Detail(NoCatalogueMessage);
             return;
         }
 

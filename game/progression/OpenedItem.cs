@@ -17,6 +17,7 @@ public sealed class OpenedItem : Component
     public const string NoDinosaurMessage = "Unlock schedule: no dinosaur entry named '{0}'; the progress panel is hidden";
     public const string ProgressFormat = "{0} %";
     public const string UnlockedText = "100 %";
+    public const string TakenTitle = "UNLOCKED";
 
     /// <summary>Progress towards the item, 0 to 1.</summary>
     public float levelDifferent;
@@ -27,6 +28,9 @@ public sealed class OpenedItem : Component
 
     /// <summary>Optional: the item's name on the panel itself.</summary>
     public Label? unlockedObjectName;
+
+    /// <summary>Optional: the panel's heading, which no longer speaks of a next unlock once the item is taken.</summary>
+    public Label? unlockedObjectTitle;
     public RectTransform? lockedSprite;
     public OpenNewItem openNewItemPanel = new();
     public OpenitemsList? itemsList;
@@ -48,7 +52,7 @@ public sealed class OpenedItem : Component
     public bool InstantiateItem(int currentLevel, int neededLevel)
     {
         int previous = itemsList?.PreviousItemLevel(currentLevel) ?? -1;
-        Engine.Log.Info(string.Format(CultureInfo.InvariantCulture, ProgressMessage, currentLevel, neededLevel, previous));
+        Engine.Log.Detail(string.Format(CultureInfo.InvariantCulture, ProgressMessage, currentLevel, neededLevel, previous));
         int span = previous <= 0 ? neededLevel : neededLevel - previous;
         if (span == 0)
         {
@@ -128,6 +132,16 @@ public sealed class OpenedItem : Component
         if (animator != null)
         {
             animator.Enabled = true;
+        }
+    }
+
+    /// <summary>The item shown has been taken: the panel says so instead of still offering it as the next unlock.</summary>
+    public void MarkTaken()
+    {
+        UnlockNewItem();
+        if (unlockedObjectTitle != null)
+        {
+            unlockedObjectTitle.Text = TakenTitle;
         }
     }
 

@@ -6,7 +6,7 @@ namespace Terrasaur.Game.Progression;
 /// <summary>
 /// The rating window: five stars; a tap lights the stars up to it, reports the rating and, for four or five
 /// stars, opens the store page. After <see cref="closingAnimationDelay"/> the stars give way to the thanks.
-/// The stars stay tappable until then, and every tap counts.
+/// The first tap is the rating: taps in the delay after it neither report again nor open the store again.
 /// </summary>
 public sealed class Rate : Component, IStarted
 {
@@ -17,6 +17,9 @@ public sealed class Rate : Component, IStarted
     public List<RateStar> stars = new();
 
     private readonly Action<RateStar> onStar;
+
+    /// <summary>A star has been tapped: the rating is given.</summary>
+    public bool IsRated { get; private set; }
 
     public Rate()
     {
@@ -41,6 +44,12 @@ public sealed class Rate : Component, IStarted
             throw new ArgumentException($"the star '{selectedStar?.Name}' is not one of the window's stars", nameof(selectedStar));
         }
 
+        if (IsRated)
+        {
+            return;
+        }
+
+        IsRated = true;
         for (int i = 0; i <= index; i++)
         {
             stars[i].ActivateStar();

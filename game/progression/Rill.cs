@@ -130,6 +130,15 @@ public sealed class Rill : Component, IStarted
         }
     }
 
+    /// <summary>SPIN answers only once the window has grown open; a press while it grows would spin it unseen.</summary>
+    public void LetSpin(bool ready)
+    {
+        if (awardBut != null)
+        {
+            awardBut.Interactable = ready;
+        }
+    }
+
     /// <summary>The advertisement has been watched (or the special level's delay has passed).</summary>
     public void GoToRill()
     {
@@ -247,7 +256,7 @@ public sealed class Rill : Component, IStarted
         SetShown(awardBut, false);
         SetShown(closeBut, false);
         yield return Wait.ForRealSeconds(specialLevelDelay);
-        GameManager.Instance?.ReceiveRillReward();
+        GameManager.Instance?.ReceiveFreeRillReward();
     }
 
     private static void SetShown(Button? button, bool shown) => button?.GameObject.SetActive(shown);

@@ -26,6 +26,9 @@ public sealed class FinishMenuUI : UICanvas
     public RestartLevelPanel restartLevelPanel = new();
     public Label? goldCoinsCount;
     public Label? addedCoinsCount;
+
+    /// <summary>The time of the run just won, the course's best and the difference.</summary>
+    public Label? raceTimeLabel;
     public Image[] stars = [];
     public Button? continueButton;
     public Button? addCurrencyButton;
@@ -33,6 +36,7 @@ public sealed class FinishMenuUI : UICanvas
     public FinishVFX? finishVFX;
 
     private Sequence? countdown;
+    private bool isUnlockClosing;
 
     // Layout only: the game does not use them.
     public Label? place;
@@ -62,6 +66,11 @@ public sealed class FinishMenuUI : UICanvas
     public void CompleteLevel(int completeStars)
     {
         GameSounds.Play(this, GameSounds.WinSting);
+        if (raceTimeLabel != null)
+        {
+            raceTimeLabel.Text = GameManager.Instance?.ghostRecorder?.Summary() ?? string.Empty;
+        }
+
         StartSequence(AnimateStart(completeStars));
         completeLevelPanel?.SetActive(true);
         finishVFX?.PlayFinishVFX();
@@ -126,7 +135,7 @@ public sealed class FinishMenuUI : UICanvas
     public void TryUnlockHet()
     {
         GameManager? game = GameManager.Instance;
-        if (!Component.Exists(game) || openedItem == null)
+        if (!Component.Exists(game) || openedItem == null || isUnlockClosing)
         {
             return;
         }
@@ -144,12 +153,14 @@ public sealed class FinishMenuUI : UICanvas
         }
     }
 
-    /// <summary>Reveals the item reached on the progress panel.</summary>
-    public void UnlockHet() => openedItem?.UnlockNewItem();
+    /// <summary>The item reached has been taken: the progress panel shows it as unlocked.</summary>
+    public void UnlockHet() => openedItem?.MarkTaken();
 
     /// <summary>Closes the new-item panel and lets the player leave.</summary>
     public void CloseUnlockHet()
     {
+        // The panel shrinks away with its take-it button: a press while it goes must not ask for a second advertisement.
+        isUnlockClosing = true;
         ShowContinueButton();
         if (openedItem != null)
         {
@@ -229,7 +240,12 @@ public sealed class FinishMenuUI : UICanvas
     {
         RectAnimation? coinsAnimation = addedCoinsCount?.GetComponent<RectAnimation>();
         GameManager? game = GameManager.Instance;
-        if (Component.Exists(game) && game!.playerLevel > LastDinoLevel)
+        if (Component.Exists(game) && game!.IsDailyCourse)
+        {
+            // The day's course is not a level: nothing comes nearer by it.
+            openedItem?.HideOpenedItem();
+        }
+        else if (Component.Exists(game) && game!.playerLevel > LastDinoLevel)
         {
             SelectUnlockHat();
         }

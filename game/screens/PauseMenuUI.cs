@@ -69,14 +69,23 @@ public sealed class PauseMenuUI : Component, IStarted
     {
         raceAfterReload = true;
         Leave();
+        GameManager.Instance?.SendLeftLevelAnalytic(restart: true);
         GameManager.Instance?.ReloadLevel();
     }
 
-    /// <summary>The level is abandoned; the main menu offers it again.</summary>
+    /// <summary>The level is abandoned; the main menu offers it again (or the next one, after a win at the line).</summary>
     public void QuitToMainMenu()
     {
         Leave();
-        GameManager.Instance?.ReloadLevel();
+        GameManager? game = GameManager.Instance;
+        game?.SendLeftLevelAnalytic(restart: false);
+        if (game != null && game.IsDailyCourse)
+        {
+            game.LeaveDailyCourse();
+            return;
+        }
+
+        game?.ReloadLevel();
     }
 
     /// <summary>The options replace the panel; closing them brings the paused race and the panel back.</summary>

@@ -88,7 +88,7 @@ public sealed class ScreenShortcuts : Component, IStarted, IFrameUpdate
             }
         }
 
-        if (commands.Pressed(InputCommand.Back) && !UIShortcuts.ClickCancel(Scene))
+        if (commands.Pressed(InputCommand.Back) && !UIShortcuts.ClickCancel(Scene) && !CloseUnratedRating())
         {
             pause?.Pause();
         }
@@ -102,6 +102,21 @@ public sealed class ScreenShortcuts : Component, IStarted, IFrameUpdate
         {
             UIShortcuts.ClickNth(rows, commands.Choice);
         }
+    }
+
+    /// <summary>
+    /// The rating window shows its close button only after a star; before that, back closes it unrated, as
+    /// declining a rating does: nothing is reported.
+    /// </summary>
+    private bool CloseUnratedRating()
+    {
+        if (!Component.Exists(uiManager) || !uiManager!.isRateOpenned)
+        {
+            return false;
+        }
+
+        uiManager.CloseRate();
+        return true;
     }
 
     private void AddRowButton(Button? button)

@@ -1,8 +1,10 @@
+using Terrasaur.Publisher;
+
 namespace Terrasaur.Game.Services;
 
 /// <summary>
 /// How smoothly the game runs while this is in the scene: time in the level, the average frame rate of the
-/// run, a short-window frame rate refreshed every <see cref="m_refreshTime"/> seconds, one sample of it per
+/// frames the game ran (paused frames and frames under a window or an advertisement left out), a short-window frame rate refreshed every <see cref="m_refreshTime"/> seconds, one sample of it per
 /// second, and the 1 % and 5 % lows of those samples. A diagnostic: nothing in the game reads it.
 /// </summary>
 public sealed class CurrentFrameGetter : Component, IStarted, IFrameUpdate
@@ -13,6 +15,8 @@ public sealed class CurrentFrameGetter : Component, IStarted, IFrameUpdate
     private float m_timeCounter;
     private float m_lastFramerate;
     private float timer;
+    private long runningFrames;
+    private double runningSeconds;
 
     public float SpentTimePerLevel { get; set; }
 
@@ -36,8 +40,16 @@ public sealed class CurrentFrameGetter : Component, IStarted, IFrameUpdate
         float dt = Time.DeltaTime;
         SpentTimePerLevel += dt;
 
+        // A paused frame adds a frame and no game time: counted, it would lift a steady 60 towards 66.6. The
+        // frames the game ran are timed in real seconds, so a slowed game still reads its true rate.
+        if (dt > 0f && !UnderAWindow())
+        {
+            runningFrames++;
+            runningSeconds += Time.UnscaledDeltaTime;
+        }
+
         // Before any game time has passed there is no rate yet, rather than an infinite one.
-        AvfFrameRate = Time.Time > 0d ? (float)(Time.FrameCount / Time.Time) : 0f;
+        AvfFrameRate = runningSeconds > 0d ? (float)(runningFrames / runningSeconds) : 0f;
         timer += dt;
         if (m_timeCounter < m_refreshTime)
         {
@@ -57,6 +69,17 @@ public sealed class CurrentFrameGetter : Component, IStarted, IFrameUpdate
             Fps.Add(LastFramerate);
             timer %= 1f;
         }
+    }
+
+    private static bool UnderAWindow()
+    {
+        if (TavrikIntegration.Ads?.Showing != null)
+        {
+            return true;
+        }
+
+        UIManager? ui = GameManager.Instance?.uiManager;
+        return ui != null && (ui.isRateOpenned || ui.isRillOpenned);
     }
 
     /// <summary>(1 % low, 5 % low) of the per-second samples; there is none before the first second.</summary>

@@ -4,6 +4,9 @@ public enum LogLevel
 {
     Info,
     Error,
+
+    /// <summary>Information for the log file only: markers, counts and stand-ins' traces a person at the terminal has no use for.</summary>
+    Detail,
 }
 
 /// <summary>Receives every log line; the host writes them to standard output and to log.txt.</summary>
@@ -27,6 +30,8 @@ public sealed class Log
     public void Info(string message) => Write(LogLevel.Info, message);
 
     public void Error(string message) => Write(LogLevel.Error, message);
+
+    public void Detail(string message) => Write(LogLevel.Detail, message);
 
     private void Write(LogLevel level, string message)
     {

@@ -24,7 +24,7 @@ public sealed class LoggingHaptics : IHaptics
 
     public void Pulse()
     {
-        log.Info(PulseMessage);
+        log.Detail(PulseMessage);
         Pulsed?.Invoke(this, EventArgs.Empty);
     }
 }

@@ -23,7 +23,14 @@ public static class UIShortcuts
             return false;
         }
 
-        Vector2 middle = rect.GetWorldRect().Center;
+        // A window shrunk to nothing (closed at scale 0) leaves its buttons active, but no finger can touch them.
+        UIRect area = rect.GetWorldRect();
+        if (!(area.Width > 0f) || !(area.Height > 0f))
+        {
+            return false;
+        }
+
+        Vector2 middle = area.Center;
         Graphic? hit = UIEvents.HitTest(button.Scene, middle);
         return hit != null && hit.GetComponentInParent<Button>() == button;
     }

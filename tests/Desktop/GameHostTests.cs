@@ -107,6 +107,20 @@ public sealed class GameHostTests : IDisposable
         Assert.Contains("first second", console.ToString());
     }
 
+    /// <summary>The terminal is for a person: the haptic stand-in's pulses and the game's markers go to log.txt alone.</summary>
+    [Fact]
+    public void PulsesAndMarkersGoToTheLogFileOnly()
+    {
+        Engine.Services.Get<IHaptics>().Pulse();
+        host.Log.Detail("===[MARKER]===");
+
+        string[] lines = Logged(folder);
+        Assert.Contains(LoggingHaptics.PulseMessage, lines);
+        Assert.Contains("===[MARKER]===", lines);
+        Assert.DoesNotContain(LoggingHaptics.PulseMessage, console.ToString(), StringComparison.Ordinal);
+        Assert.DoesNotContain("MARKER", console.ToString(), StringComparison.Ordinal);
+    }
+
     [Fact]
     public void ALaterRunAppendsToTheLog()
     {

@@ -42,6 +42,17 @@ public class WindowPlacementTests
         Assert.False(new WindowPlacement(int.MinValue, int.MinValue, 600, 800, false).IsOnAScreen(Screens));
     }
 
+    [Theory]
+    [InlineData(600, 800, 600, 800)]
+    [InlineData(1080, 1920, 572, 1016)]
+    [InlineData(2400, 1000, 1280, 533)]
+    [InlineData(100, 5000, 180, 1016)] // never narrower than the window may be
+    public void ASizeLeftOnABiggerScreenShrinksInShapeToTheOneItOpensOn(int width, int height, int fittedWidth, int fittedHeight)
+    {
+        WindowPlacement fitted = new WindowPlacement(0, 0, width, height, false).FittedTo(new ScreenArea(0, 0, 1280, 1080), 64);
+        Assert.Equal((fittedWidth, fittedHeight), (fitted.Width, fitted.Height));
+    }
+
     [Fact]
     public void TheTextFontIsATrueTypeFontInsideTheExecutableWithItsLicenceBeside()
     {

@@ -57,6 +57,10 @@ public static partial class SegmentTemplates
                 _ => Ground(build),
             };
             FallZone(build, root);
+            if (PlayerSettings.ColourSafe(scene.Engine))
+            {
+                TerrainMarks.AddBand(scene, root.Transform, data.Shape, slot.Kind);
+            }
 
             foreach (TutorialZone zone in slot.Tutorial)
             {

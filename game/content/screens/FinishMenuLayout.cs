@@ -27,6 +27,7 @@ public static class FinishMenuLayout
     public const string TakeItButtonName = "Take it button";
     public const string LoseItButtonName = "Lose it button";
     public const string CelebrationName = "Celebration";
+    public const string RaceTimeName = "Race time pill";
 
     /// <summary>The side of the frame the item's picture and its lock fill; the lock slides up by as much.</summary>
     public const float PictureFrame = 230f;
@@ -38,6 +39,17 @@ public static class FinishMenuLayout
 
     /// <summary>Scale units per second of the star and coin pulses.</summary>
     public const float PulseSpeed = 3f;
+
+    /// <summary>The panels' bottom buttons stand this high, clear of the panel's shaded bottom strip.</summary>
+    public const float ExtraCoinsButtonLift = 60f;
+
+    /// <summary>
+    /// The new-item window lies exactly over the finish panel, so its "UNLOCKED!" ribbon takes the place of the
+    /// panel's "LEVEL COMPLETE!" one instead of being drawn across it.
+    /// </summary>
+    private static readonly Vector2 PanelCentre = new(0f, 170f);
+    private static readonly Vector2 PanelSize = new(920f, 1100f);
+    private const float PanelRibbonWidth = 760f;
 
     public static FinishMenuUI Build(Scene scene)
     {
@@ -57,8 +69,8 @@ public static class FinishMenuLayout
     {
         RectTransform face = UIBuilder.CreateRect(canvas, CompletePanelName, UILayout.Stretch());
         screen.completeLevelPanel = face.GameObject;
-        RectTransform panel = ScreenStyle.Panel(face, "Panel", UILayout.At(UIAnchor.Center, new Vector2(0f, 170f), new Vector2(920f, 1100f)));
-        screen.place = ScreenStyle.Ribbon(panel, "LEVEL COMPLETE!", ScreenStyle.Green, 760f);
+        RectTransform panel = ScreenStyle.Panel(face, "Panel", UILayout.At(UIAnchor.Center, PanelCentre, PanelSize));
+        screen.place = ScreenStyle.Ribbon(panel, "LEVEL COMPLETE!", ScreenStyle.Green, PanelRibbonWidth);
 
         // The middle star sits higher and larger, as on a podium.
         (float x, float y, float size)[] places = [(-275f, -320f, 210f), (0f, -290f, 260f), (275f, -320f, 210f)];
@@ -80,11 +92,15 @@ public static class FinishMenuLayout
         added.GameObject.AddComponent(new RectAnimation { speed = PulseSpeed, growEasing = Easing.EaseOut, shrinkEasing = Easing.EaseOut });
         screen.addedCoinsCount = added;
 
-        Button extra = ScreenStyle.ChunkyButton(panel, ExtraCoinsButtonName, UILayout.At(UIAnchor.Bottom, new Vector2(0f, 50f), new Vector2(560f, 150f)), ScreenStyle.Purple, 48f, string.Empty, 0f, ScreenBindings.RequireX3CurrencyReward);
+        Button extra = ScreenStyle.ChunkyButton(panel, ExtraCoinsButtonName, UILayout.At(UIAnchor.Bottom, new Vector2(0f, ExtraCoinsButtonLift), new Vector2(560f, 140f)), ScreenStyle.Purple, 48f, string.Empty, 0f, ScreenBindings.RequireX3CurrencyReward);
         RectTransform extraFace = ScreenStyle.FaceOf(extra);
         ScreenStyle.Caption(extraFace, "Label", UILayout.Stretch(30f, 0f, 150f, 0f), "+" + ExtraCoins, 68f);
         ScreenStyle.AdBadge(extraFace);
         screen.addCurrencyButton = extra;
+
+        Image timePill = UIBuilder.CreateImage(face, RaceTimeName, UILayout.At(UIAnchor.Center, new Vector2(0f, -680f), new Vector2(900f, 96f)), ScreenStyle.Ink.WithAlpha(0.8f), cornerRadius: 48f);
+        timePill.RaycastTarget = false;
+        screen.raceTimeLabel = ScreenStyle.Caption(timePill, "Race time", UILayout.Stretch(20f, 0f, 20f, 0f), string.Empty, 50f);
 
         screen.openedItem = BuildOpenedItem(panel);
         screen.continueButton = ScreenStyle.ChunkyButton(face, ContinueButtonName, UILayout.At(UIAnchor.Center, new Vector2(0f, -500f), new Vector2(600f, 200f)), ScreenStyle.Green, 60f, "CONTINUE", 88f, ScreenBindings.LoadNewLevel);
@@ -131,6 +147,7 @@ public static class FinishMenuLayout
             unlockedObjectSprite = picture,
             unlockedObjectProcess = progress,
             unlockedObjectName = name,
+            unlockedObjectTitle = title,
             lockedSprite = lockCover,
             itemsList = schedule,
         });
@@ -151,8 +168,8 @@ public static class FinishMenuLayout
     /// <summary>The window that offers a reached item: its picture and name, take it for an advertisement or let it go.</summary>
     private static void BuildNewItemWindow(RectTransform face, FinishMenuUI screen)
     {
-        RectAnimation window = ScreenStyle.Window(face, NewItemWindowName, new Vector2(900f, 1080f), new Vector2(0f, 60f), out RectTransform panel);
-        ScreenStyle.Ribbon(panel, "UNLOCKED!", ScreenStyle.Purple, 640f);
+        RectAnimation window = ScreenStyle.Window(face, NewItemWindowName, PanelSize, PanelCentre, out RectTransform panel);
+        ScreenStyle.Ribbon(panel, "UNLOCKED!", ScreenStyle.Purple, PanelRibbonWidth);
 
         // Rays of light turning slowly behind the item: six bars through the middle make twelve rays.
         RectTransform rays = UIBuilder.CreateRect(panel, "Rays", UILayout.At(UIAnchor.Center, new Vector2(0f, 150f), new Vector2(760f, 760f)));
@@ -173,7 +190,7 @@ public static class FinishMenuLayout
         image.PreserveAspect = true;
         Label name = ScreenStyle.Caption(panel, "Item name", UILayout.At(UIAnchor.Center, new Vector2(0f, -170f), new Vector2(840f, 110f)), string.Empty, 90f, ScreenStyle.Gold.Face);
 
-        Button take = ScreenStyle.ChunkyButton(panel, TakeItButtonName, UILayout.At(UIAnchor.Bottom, new Vector2(0f, 60f), new Vector2(620f, 170f)), ScreenStyle.Green, 56f, string.Empty, 0f, screen.TryUnlockHet);
+        Button take = ScreenStyle.ChunkyButton(panel, TakeItButtonName, UILayout.At(UIAnchor.Bottom, new Vector2(0f, ExtraCoinsButtonLift), new Vector2(620f, 170f)), ScreenStyle.Green, 56f, string.Empty, 0f, screen.TryUnlockHet);
         RectTransform takeFace = ScreenStyle.FaceOf(take);
         ScreenStyle.Caption(takeFace, "Label", UILayout.Stretch(30f, 0f, 150f, 0f), "GET IT", 76f);
         ScreenStyle.AdBadge(takeFace);

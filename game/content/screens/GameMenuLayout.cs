@@ -31,6 +31,7 @@ public static class GameMenuLayout
 
         RectTransform progress = UIBuilder.CreateRect(canvas, ProgressName, UILayout.At(UIAnchor.Top, new Vector2(0f, -70f), new Vector2(980f, 160f)));
         screen.levelSlider = BuildProgressBar(progress);
+        BuildStandings(progress, screen.levelSlider);
         screen.currentLevel = LevelBadge(progress, "Current level", UIAnchor.Left, ScreenStyle.Orange);
         screen.nextLevel = LevelBadge(progress, "Next level", UIAnchor.Right, ScreenStyle.Blue);
 
@@ -68,6 +69,27 @@ public static class GameMenuLayout
         return slider.GameObject.AddComponent(new LevelSlider { slider = slider });
     }
 
+    /// <summary>A small round marker per opponent riding on the bar, and the player's place in a pill under it.</summary>
+    private static void BuildStandings(RectTransform progress, LevelSlider bar)
+    {
+        var markers = new RectTransform?[GameManager.artificalPlayersCount];
+        var faces = new Image?[markers.Length];
+        for (int i = 0; i < markers.Length; i++)
+        {
+            Image rim = UIBuilder.CreateImage(bar.slider!, "Opponent marker " + (i + 1), UILayout.At(UIAnchor.Left, Vector2.Zero, new Vector2(44f, 44f), new Vector2(0.5f, 0.5f)), ScreenStyle.Ink, cornerRadius: 22f);
+            rim.RaycastTarget = false;
+            faces[i] = UIBuilder.CreateImage(rim, "Face", UILayout.Stretch(7f), Color.White, cornerRadius: 15f);
+            faces[i]!.RaycastTarget = false;
+            markers[i] = rim.RectTransform;
+            rim.GameObject.SetActive(false);
+        }
+
+        Image pill = UIBuilder.CreateImage(progress, "Place", UILayout.At(UIAnchor.Bottom, new Vector2(0f, -70f), new Vector2(170f, 76f)), ScreenStyle.Pill, cornerRadius: 38f);
+        pill.RaycastTarget = false;
+        Label place = ScreenStyle.Caption(pill, "Place text", UILayout.Stretch(), RaceStandings.PlaceTexts[0], 56f);
+        progress.GameObject.AddComponent(new RaceStandings { levelSlider = bar, markers = markers, markerFaces = faces, placeLabel = place });
+    }
+
     private static Label LevelBadge(RectTransform progress, string name, Vector2 side, ScreenStyle.Swatch swatch)
     {
         Image rim = UIBuilder.CreateImage(progress, name + " badge", UILayout.At(side, Vector2.Zero, new Vector2(160f, 160f)), ScreenStyle.Ink, cornerRadius: 80f);
@@ -81,7 +103,10 @@ public static class GameMenuLayout
     {
         RectTransform prompt = UIBuilder.CreateRect(canvas, FinishTouchName, UILayout.At(UIAnchor.Center, new Vector2(0f, 380f), new Vector2(1000f, 300f)));
         ScreenStyle.Caption(prompt, "Shout", UILayout.At(UIAnchor.Top, Vector2.Zero, new Vector2(1000f, 170f)), "TAP! TAP! TAP!", 130f, ScreenStyle.Gold.Face);
-        ScreenStyle.Caption(prompt, "Hint", UILayout.At(UIAnchor.Bottom, Vector2.Zero, new Vector2(1000f, 110f)), "Tap fast to smash the rocks!", 60f);
+        // On a plate of its own: the finish arch's crossbar passes behind this height as the run sets off.
+        Image plate = UIBuilder.CreateImage(prompt, "Hint plate", UILayout.At(UIAnchor.Bottom, Vector2.Zero, new Vector2(860f, 110f)), ScreenStyle.Ink.WithAlpha(0.8f), cornerRadius: 55f);
+        plate.RaycastTarget = false;
+        ScreenStyle.Caption(plate, "Hint", UILayout.Stretch(), "Tap fast to smash the rocks!", 60f);
         prompt.GameObject.SetActive(false);
         return prompt.GameObject.AddComponent(new FinishTouch());
     }

@@ -34,12 +34,13 @@ public sealed class DisplayTests
             Transform face = button.Transform.Find("Face")!;
             Label label = face.Find("Name")!.GameObject.GetComponent<Label>()!;
             Image picture = face.Find("Picture")!.GameObject.GetComponent<Image>()!;
-            Assert.Equal(name, label.Text);
+            // A long name may go over two lines, hyphenated where it has no space; the letters stay its own.
+            Assert.Equal(name, label.Text.Replace("-\n", "").Replace('\n', ' '));
             Assert.Equal(DinosaurDisplay.PictureOf(button.needDinosaurType), picture.Picture);
         }
     }
 
-    /// <summary>The prompts' texts are the game's own; each names its dinosaur by its name, the sloth by the last word of it.</summary>
+    /// <summary>The prompts call each dinosaur by the one name its button, the unlock panels and the schedule give it.</summary>
     [Theory]
     [InlineData(DinosaurType.Fast, TutorialManager.tapToFast)]
     [InlineData(DinosaurType.Destroy, TutorialManager.tapToStrong)]
@@ -51,9 +52,7 @@ public sealed class DisplayTests
     [InlineData(DinosaurType.Jump, TutorialManager.tapToLava)]
     public void ThePromptsCallEachDinosaurByItsName(DinosaurType type, string prompt)
     {
-        const string lead = "TAP TO TRANSFORM INTO ";
-        Assert.StartsWith(lead, prompt, StringComparison.Ordinal);
-        Assert.EndsWith(prompt[lead.Length..], DinosaurDisplay.NameOf(type).ToUpperInvariant(), StringComparison.Ordinal);
+        Assert.Equal("TAP TO TRANSFORM INTO " + DinosaurDisplay.NameOf(type).ToUpperInvariant(), prompt);
     }
 
     [Fact]

@@ -58,6 +58,23 @@ public sealed class LevelEndTests
         }
     }
 
+    /// <summary>Level 1's finish screen has its new-item panel closed at scale 0: its take-it button is out of a key's reach.</summary>
+    [Fact]
+    public void TheMainKeyOnTheFirstFinishScreenContinuesToTheNextLevel()
+    {
+        using GameWorld world = new GameWorld().Start();
+        world.Game.tutorialManager = null;
+        world.Game.StartGame();
+        world.Tick(60);
+        world.Game.WinningThisLevel(3);
+        world.TickUntil(() => Finish(world).continueButton!.GameObject.ActiveInHierarchy, 60 * 10, "the continue button");
+
+        world.Engine.Commands.Report(Terrasaur.Core.Input.InputCommand.Main);
+        world.Tick(2);
+
+        Assert.Equal(2, world.Game.playerLevel);
+    }
+
     [Fact]
     public void AContinueEndsTheDeathCountdownSoASecondDeathCountsAfresh()
     {

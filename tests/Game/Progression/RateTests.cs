@@ -7,6 +7,7 @@ using Terrasaur.Core.UI;
 using Terrasaur.Game.Content;
 using Terrasaur.Game.Flow;
 using Terrasaur.Game.Progression;
+using Terrasaur.Game.Screens;
 using Terrasaur.Tests.Game.Flow;
 using Terrasaur.Tests.Game.Services;
 
@@ -80,15 +81,27 @@ public sealed class RateTests : IDisposable
     }
 
     [Fact]
-    public void ASecondTapWithinTheDelayRatesAgain()
+    public void TapsWithinTheDelayAfterTheRatingNeitherReportNorOpenTheStoreAgain()
     {
-        rate.stars[0].RateButton!.Click();
+        rate.stars[3].RateButton!.Click();
         game.TickSeconds(0.2f);
         rate.stars[4].RateButton!.Click();
+        rate.stars[3].RateButton!.Click();
 
-        Assert.Equal(["stars=1", "stars=5"], Reports);
+        Assert.Equal(["stars=4"], Reports);
         Assert.Single(opened);
-        Assert.Equal([true, true, true, true, true], Lit);
+        Assert.Equal([true, true, true, true, false], Lit);
+    }
+
+    [Fact]
+    public void BackClosesTheWindowUnratedAndTheStartGoesOn()
+    {
+        game.World.Engine.Commands.Report(Terrasaur.Core.Input.InputCommand.Back);
+        game.World.TickUntil(() => !game.World.Ui.isRateOpenned, 120, "the rating window closing");
+
+        Assert.Empty(Reports);
+        Assert.Empty(opened);
+        Assert.False(game.World.Scene.FindObjectOfType<PauseMenuUI>()!.IsPaused);
     }
 
     [Theory]

@@ -206,6 +206,20 @@ public sealed class RillTests
         Assert.InRange(rill.speed - first, 0f, Rill.MaxSpeedIncrease);
     }
 
+    [Fact]
+    public void SpinAnswersOnlyOnceTheWindowHasOpened()
+    {
+        using var shop = new ShopWorld(level: 5);
+        Rill rill = Roulette(shop, new ScriptedDraws(_ => 1));
+        shop.World.Ui.OpenRill();
+        shop.Tick();
+        Assert.True(rill.awardBut!.GameObject.ActiveInHierarchy);
+        Assert.False(rill.awardBut.InteractableInHierarchy);
+
+        shop.World.TickUntil(() => rill.awardBut.InteractableInHierarchy, 120, "the roulette window opening");
+        Assert.Equal(Vector3.One, shop.World.Ui.mainMenuCanvas!.Rill!.Transform.LocalScale);
+    }
+
     /// <summary>The spin's increase reaches the top of its range, as every draw of the design's ranges does.</summary>
     [Fact]
     public void TheHighestDrawAddsTheWholeIncrease()

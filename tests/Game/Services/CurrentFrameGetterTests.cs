@@ -46,6 +46,22 @@ public sealed class CurrentFrameGetterTests
     }
 
     [Fact]
+    public void PausedFramesAreLeftOutOfTheAverage()
+    {
+        CurrentFrameGetter getter = Start();
+        Tick(64);
+        engine.Time.Paused = true;
+        Tick(64);
+        engine.Time.Paused = false;
+        engine.Time.TimeScale = 0f;
+        Tick(32);
+        engine.Time.TimeScale = 1f;
+        Tick(64);
+
+        Assert.Equal(64f, getter.AvfFrameRate);
+    }
+
+    [Fact]
     public void TheFrameThatClosesAWindowIsNotCounted()
     {
         // Windows of 0.25 s: four frames are counted, the fifth closes the window, so 4 / 0.25 = 16.
@@ -62,7 +78,7 @@ public sealed class CurrentFrameGetterTests
     }
 
     [Fact]
-    public void TheAverageCountsFromTheStartOfTheRunAndTheLevelTimeFromTheStartOfTheComponent()
+    public void TheAverageAndTheLevelTimeCountFromTheStartOfTheComponentAndTheAverageInRealTime()
     {
         engine.RegisterScene("empty", _ => { });
         engine.LoadScene("empty");
@@ -72,8 +88,8 @@ public sealed class CurrentFrameGetterTests
         engine.Time.TimeScale = 0.5f;
         Tick(128);
 
-        // 192 frames over 1 + 1 game seconds; the level saw 128 frames of half a frame each.
-        Assert.Equal(96f, getter.AvfFrameRate);
+        // 128 frames in 2 real seconds; the level saw 128 frames of half a frame of game time each.
+        Assert.Equal(64f, getter.AvfFrameRate);
         Assert.Equal(1f, getter.SpentTimePerLevel);
     }
 

@@ -225,18 +225,54 @@ public sealed class HatAndUnlockOfferTests
         Assert.True(ads.IsActive(MainMenuLayout.MarkerName));
     }
 
-    [Fact]
-    public void TheDinosaurUnlockIsReportedBeforeItsAdvertisementAndLetsThePlayerLeaveAfterIt()
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void TheDinosaurUnlockIsReportedOnlyWhenItsAdvertisementHasBeenWatched(bool watched)
     {
-        using var ads = new AdsGame(PublisherSettings.Instant, level: 5);
+        using var ads = new AdsGame(PublisherWorld.Manual(seconds: 2f), level: 5);
+        ads.TickSeconds(3f);
 
         ads.Game.RequireOpenDinoReward();
-        Assert.Equal(["content_id=unlock_new_dino,condition=milestone"], ads.Analytics.Fields(TavrikIntegration.UnlockEvent));
-        Assert.False(ads.World.Scene.Find(FinishMenuLayout.ContinueButtonName)!.ActiveSelf);
+        ads.Tick();
+        Assert.NotNull(ads.Ads.Showing);
+        Assert.Empty(ads.Analytics.Fields(TavrikIntegration.UnlockEvent));
+        ads.TickSeconds(watched ? 2.5f : 0.5f);
+        ads.Ads.Showing!.Close();
         ads.Tick();
 
-        Assert.True(ads.World.Scene.Find(FinishMenuLayout.ContinueButtonName)!.ActiveSelf);
+        Assert.Equal(watched ? ["content_id=unlock_new_dino,condition=milestone"] : [], ads.Analytics.Fields(TavrikIntegration.UnlockEvent));
+        Assert.Equal(watched, ads.World.Scene.Find(FinishMenuLayout.ContinueButtonName)!.ActiveSelf);
+    }
+
+    /// <summary>The take-it button pressed again while its panel shrinks away asks for no second advertisement.</summary>
+    [Fact]
+    public void GetItPressedWhileItsPanelClosesAsksForNoSecondAdvertisement()
+    {
+        using var ads = new AdsGame(PublisherSettings.Instant, level: 5);
+        ads.Finish.openedItem!.isDinoUnlocked = true;
+
+        ads.Finish.TryUnlockHet();
+        ads.Tick();
         Assert.Single(ads.Analytics.Fields(TavrikIntegration.UnlockEvent));
+        ads.Finish.TryUnlockHet();
+        ads.Tick(3);
+
+        Assert.Single(ads.Analytics.Fields(TavrikIntegration.UnlockEvent));
+    }
+
+    [Fact]
+    public void TheSpecialLevelsFreeSpinIsRecordedAsAMilestoneWithNoAdvertisementWatched()
+    {
+        using var ads = new AdsGame(PublisherSettings.Instant, level: 2);
+        GameManager.isShowRate = true;
+        ads.World.Ui.OpenRill();
+        ads.TickSeconds(1f);
+
+        List<string> unlocks = ads.Analytics.Fields(TavrikIntegration.UnlockEvent);
+        Assert.Single(unlocks);
+        Assert.EndsWith("condition=milestone", unlocks[0], StringComparison.Ordinal);
+        Assert.DoesNotContain(ads.Analytics.Lines, l => l.Contains("roll_reward", StringComparison.Ordinal));
     }
 
     [Fact]

@@ -1,39 +1,8 @@
 using System.Numerics;
 using Raylib_cs;
+using Terrasaur.Desktop.Rendering;
 
-namespace Terrasaur.Desktop.Rendering;
-
-/// <summary>What the interface drew, as a plain drawing program would ask for it.</summary>
-internal enum UiPiece : byte
-{
-    Rect,
-    Text,
-    Sector,
-    Picture,
-    ClipBegin,
-    ClipEnd,
-}
-
-/// <summary>One piece of the interface: the box, the colour, and the figures its kind needs.</summary>
-internal struct UiDraw
-{
-    public UiPiece Piece;
-    public Rectangle Box;
-    public Raylib_cs.Color Color;
-    public Raylib_cs.Color Outline;
-
-    /// <summary>Corner radius for a rect; font size for text; start angle for a sector.</summary>
-    public float A;
-
-    /// <summary>Letter spacing for text; end angle for a sector.</summary>
-    public float B;
-
-    /// <summary>Outline width for text.</summary>
-    public float C;
-
-    public int FirstCodepoint;
-    public int CodepointCount;
-}
+namespace Terrasaur.Bench;
 
 /// <summary>One mesh drawn by the lighting shader, with the state it was drawn in.</summary>
 internal struct MeshDraw
@@ -75,7 +44,7 @@ internal struct CapturedFrame
 /// taken the first time it is seen) and every interface piece, so a plain loop can draw the same pictures
 /// again without the engine or the game.
 /// </summary>
-internal sealed unsafe class FrameRecorder
+internal sealed unsafe class FrameRecorder : IDrawRecorder
 {
     private const int FileVersion = 2;
 
