@@ -283,6 +283,9 @@ public sealed partial class GameManager : Component, ICreated, IStarted
     {
         Engine.Log.Detail(WinFinishMessage);
         int total = CoinTotal;
+
+        // The walls smashed on the finish run are earned now; a quit during the interstitial must not lose them.
+        StoreLevelAdvanced(total);
         Dinosaur? dinosaur = localPlayer?.MyCurrentDino;
         if (dinosaur != null)
         {
