@@ -20,6 +20,9 @@ public sealed record GameSceneOptions
     /// <summary>Game seconds the autopilot takes to tap the dinosaur the course needs; null keeps its own.</summary>
     public float? AutoplayReaction { get; init; }
 
+    /// <summary>The autopilot watches every advertisement offered, not only the continue and the reached item.</summary>
+    public bool AutoplayTakesEveryOffer { get; init; }
+
     /// <summary>How hard the opponents race in this run; null races the player's stored setting.</summary>
     public OpponentSkill? Opponents { get; init; }
 

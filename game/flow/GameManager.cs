@@ -59,6 +59,7 @@ public sealed partial class GameManager : Component, ICreated, IStarted
     public UIManager? uiManager;
     public ShopManager? shopManager;
     public TutorialManager? tutorialManager;
+    public GhostRecorder? ghostRecorder;
     public ObjectTemplate? localPlayerTemplate;
     public ObjectTemplate? artificalPlayerTemplate;
 
@@ -140,13 +141,24 @@ public sealed partial class GameManager : Component, ICreated, IStarted
         {
             if (Component.Exists(uiManager.gameMenuCanvas))
             {
-                uiManager.gameMenuCanvas!.SetupLevels(playerLevel);
+                if (IsDailyCourse)
+                {
+                    uiManager.gameMenuCanvas!.SetupDailyCourse();
+                }
+                else
+                {
+                    uiManager.gameMenuCanvas!.SetupLevels(playerLevel);
+                }
             }
 
             uiManager.SetupCurrentCoinsCount(playerCoinsCount);
         }
 
-        if (playerLevel > LastFixedLevel)
+        if (IsDailyCourse)
+        {
+            platformManager!.SpawnDailyPlatform(DailyCourse.Today(Engine));
+        }
+        else if (playerLevel > LastFixedLevel)
         {
             SpawnPlatform();
         }
@@ -158,6 +170,37 @@ public sealed partial class GameManager : Component, ICreated, IStarted
         SpawnLocalPlayer();
         SpawnArtificalPlayers();
         uiManager?.SetupUICanvas<MainMenuUI>();
+        uiManager?.mainMenuCanvas?.ShowDailyBest(DailyCourse.BestText(DailyCourse.BestOf(Store, DailyCourse.Today(Engine))));
+        if (IsDailyCourse)
+        {
+            // The tap on the day's button was the tap on play.
+            StartSequence(PlayAfterAFrame());
+        }
+    }
+
+    /// <summary>This scene races the course of the day, not the player's level.</summary>
+    public bool IsDailyCourse => DailyCourse.isPlaying;
+
+    /// <summary>The level the race is run as: a few above the player's own on the day's course.</summary>
+    public int RaceLevel => IsDailyCourse ? SaturatingAdd(playerLevel, DailyCourse.LevelsAhead) : playerLevel;
+
+    /// <summary>The main menu's button: the day's course, from its start.</summary>
+    public void OpenDailyCourse()
+    {
+        if (isGameStarted)
+        {
+            return;
+        }
+
+        DailyCourse.isPlaying = true;
+        LoadScene();
+    }
+
+    /// <summary>Back from the day's course to the player's own level and course, as they were.</summary>
+    public void LeaveDailyCourse()
+    {
+        DailyCourse.isPlaying = false;
+        LoadScene();
     }
 
     /// <summary>Play has been pressed in this attempt.</summary>
@@ -225,11 +268,24 @@ public sealed partial class GameManager : Component, ICreated, IStarted
         localPlayer?.FinishDino();
     }
 
+    /// <summary>A winning place at the line: the run's time goes to the ghost and, on the day's course, to today's best.</summary>
+    private void CrossLine()
+    {
+        ghostRecorder?.CrossLine();
+        if (IsDailyCourse && ghostRecorder?.RaceTime is float time)
+        {
+            DailyCourse.Offer(Store, DailyCourse.Today(Engine), time);
+        }
+    }
+
     /// <summary>May run more than once per level; each run takes the total afresh and shows the finish screen again.</summary>
     public void WinFinishThisLevel()
     {
         Engine.Log.Detail(WinFinishMessage);
         int total = CoinTotal;
+
+        // The walls smashed on the finish run are earned now; a quit during the interstitial must not lose them.
+        StoreLevelAdvanced(total);
         Dinosaur? dinosaur = localPlayer?.MyCurrentDino;
         if (dinosaur != null)
         {
@@ -309,6 +365,13 @@ public sealed partial class GameManager : Component, ICreated, IStarted
     public void LoadNewLevel()
     {
         SendWinAnalytic();
+        if (IsDailyCourse)
+        {
+            // The day's course is left as it came: the player's level file stays for their own next race.
+            LeaveDailyCourse();
+            return;
+        }
+
         platformManager?.DeleteLevelPlatforms();
         LossStreak.Clear(Store);
         LoadScene();
@@ -446,6 +509,11 @@ public sealed partial class GameManager : Component, ICreated, IStarted
             tutorialManager = Scene.FindObjectOfType<TutorialManager>();
         }
 
+        if (!Component.Exists(ghostRecorder))
+        {
+            ghostRecorder = Scene.FindObjectOfType<GhostRecorder>();
+        }
+
         if (!Component.Exists(platformManager))
         {
             throw new InvalidOperationException($"{nameof(GameManager)}: the scene has no {nameof(PlatformManager)}");
@@ -514,7 +582,7 @@ public sealed partial class GameManager : Component, ICreated, IStarted
 
     private IEnumerator<Wait> OpenMetaGaming(Action callback)
     {
-        UIManager? ui = Component.Exists(uiManager) ? uiManager : null;
+        UIManager? ui = Component.Exists(uiManager) && !IsDailyCourse ? uiManager : null;
         if (playerLevel == 2 && !isShowRate && ui != null)
         {
             ui.OpenRate();
@@ -563,7 +631,17 @@ public sealed partial class GameManager : Component, ICreated, IStarted
             Go(Component.Exists(opponent) ? opponent.MyCurrentDino : null);
         }
 
+        ghostRecorder?.StartRace(this, CourseName);
         sdkManager?.ShowBanner();
+    }
+
+    /// <summary>The name the course's best run is kept under: its level, or the day's course.</summary>
+    public string CourseName => IsDailyCourse ? GhostFile.DailyName : playerLevel.ToString(CultureInfo.InvariantCulture);
+
+    private IEnumerator<Wait> PlayAfterAFrame()
+    {
+        yield return Wait.NextFrame;
+        StartGame();
     }
 
     private static void Go(Dinosaur? dinosaur)
@@ -613,13 +691,27 @@ public sealed partial class GameManager : Component, ICreated, IStarted
     {
         playerStarsCoinsCount = starsCount * CoinsPerStar;
         isLevelWon = true;
+        CrossLine();
         StoreLevelAdvanced(CoinTotal);
-        platformManager?.DeleteLevelPlatforms();
+        if (!IsDailyCourse)
+        {
+            // The day's course is built afresh from the date: the level file is the player's own course.
+            platformManager?.DeleteLevelPlatforms();
+        }
     }
 
     // Together, in one write: a kill between two writes must not leave the next level without its coins.
-    private void StoreLevelAdvanced(int total) =>
+    // The day's course pays its coins but is not a level: the player's level stays where it was.
+    private void StoreLevelAdvanced(int total)
+    {
+        if (IsDailyCourse)
+        {
+            Store.SetInt(currentCoins, total);
+            return;
+        }
+
         Store.SetInts((currentCoins, total), (currentLevel, playerLevel == 0 ? 2 : SaturatingAdd(playerLevel, 1)));
+    }
 
     /// <summary>The level counts as advanced from here, whatever the player does on the finish screen.</summary>
     private void CompleteLevel(int total)

@@ -53,7 +53,32 @@ public sealed class PlatformManager : Component, IStarted
 
     private FileStore? Files => Engine.Services.TryGet<FileStore>();
 
-    public void OnStart() => LoadLevelPlatforms();
+    /// <summary>The day's course neither reads nor writes the level file: the player's course waits in it.</summary>
+    public void OnStart()
+    {
+        if (!DailyCourse.isPlaying)
+        {
+            LoadLevelPlatforms();
+        }
+    }
+
+    /// <summary>The course of the day: built at once, never stored.</summary>
+    public void SpawnDailyPlatform(int day)
+    {
+        // Longer than any level's course, and the same length for every player, whatever their level.
+        int[] course = DailyCourse.Course(day, Math.Max(LongestGenerated, 1) + DailyCourse.ExtraSegments, platformTemplates);
+        PlaceStartPlatform();
+        foreach (int id in course)
+        {
+            if (HoldsTemplate(id))
+            {
+                PlaceLevelPlatform(id);
+            }
+        }
+
+        Bar?.IsButtonsCountInNormal();
+        SpawnFinishPlatform();
+    }
 
     /// <summary>
     /// A generated level of <paramref name="count"/> segments: at most four different slots, never the

@@ -58,7 +58,7 @@ public sealed class QuitTrigger : Component, IStarted, ITriggerEnter
         }
 
         GameManager? game = GameManager.Instance;
-        int level = Component.Exists(game) ? game.playerLevel : 1;
+        int level = Component.Exists(game) ? game.RaceLevel : 1;
         if (dino.IsLocalPlayer && (level <= LastReplayLevel || dino.IsRestarted))
         {
             ReplayPlayer(dino, dino.IsRestarted);

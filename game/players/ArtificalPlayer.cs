@@ -1,5 +1,6 @@
 using Terrasaur.Core.Rendering;
 using Terrasaur.Core.Sequences;
+using Terrasaur.Game.Content;
 
 namespace Terrasaur.Game.Players;
 
@@ -277,19 +278,6 @@ public sealed class ArtificalPlayer : Player, ICreated
             return;
         }
 
-        var parts = new List<MeshRenderer>();
-        GameObject model = dinosaur.rootObject ?? dinosaur.GameObject;
-        model.GetComponentsInChildren(parts, includeInactive: true);
-        foreach (MeshRenderer part in parts)
-        {
-            part.Color = part.Color * color;
-        }
-
-        var bodies = new List<SkinnedMeshRenderer>();
-        model.GetComponentsInChildren(bodies, includeInactive: true);
-        foreach (SkinnedMeshRenderer body in bodies)
-        {
-            body.Color = body.Color * color;
-        }
+        DinoColours.Tint(dinosaur.rootObject ?? dinosaur.GameObject, color);
     }
 }

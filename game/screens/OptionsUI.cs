@@ -5,7 +5,7 @@ using Terrasaur.Publisher;
 namespace Terrasaur.Game.Screens;
 
 /// <summary>
-/// The options screen: the effects and music volumes and the mute, the opponents' skill, the palette, motion, interface size and
+/// The options screen: the effects and music volumes and the mute, the opponents' skill, the ghost, the palette, motion, interface size and
 /// advertisement switches, and the keys, all kept in the settings at once. It goes back to where it was opened
 /// from: the main menu or the pause panel.
 /// </summary>
@@ -17,6 +17,7 @@ public sealed class OptionsUI : UICanvas, IFrameUpdate, IDestroyed
     public Slider? effectsVolume;
     public Slider? musicVolume;
     public Label? muteCaption;
+    public Label? ghostCaption;
     public Label? paletteCaption;
     public Label? motionCaption;
     public Label? scaleCaption;
@@ -52,6 +53,21 @@ public sealed class OptionsUI : UICanvas, IFrameUpdate, IDestroyed
     public void ToggleMute()
     {
         SoundSettings.ToggleMute(Engine);
+        Refresh();
+    }
+
+    /// <summary>The best run's ghost on or off: one racing now goes or comes back at once.</summary>
+    public void ToggleGhost()
+    {
+        SettingsStore? store = Engine.Services.TryGet<SettingsStore>();
+        bool shown = !GhostRecorder.IsShown(store);
+        store?.SetInt(GhostRecorder.GhostShownKey, shown ? 1 : 0);
+        GhostRacer? racer = GameManager.Instance?.ghostRecorder?.Racer;
+        if (Component.Exists(racer))
+        {
+            racer.GameObject.SetActive(shown);
+        }
+
         Refresh();
     }
 
@@ -157,6 +173,7 @@ public sealed class OptionsUI : UICanvas, IFrameUpdate, IDestroyed
             muteCaption.Text = SoundSettings.IsMuted(Engine) ? MutedText : SoundOnText;
         }
 
+        SetText(ghostCaption, GhostRecorder.IsShown(Engine.Services.TryGet<SettingsStore>()) ? "GHOST\nON" : "GHOST\nOFF");
         SetText(paletteCaption, PlayerSettings.ColourSafe(Engine) ? "COLOURS\nCOLOUR-SAFE" : "COLOURS\nSTANDARD");
         SetText(motionCaption, PlayerSettings.ReducedMotion(Engine) ? "MOTION\nREDUCED" : "MOTION\nFULL");
         SetText(scaleCaption, $"INTERFACE\n{PlayerSettings.InterfaceScale(Engine)}%");

@@ -18,9 +18,9 @@ public class BenchCommandLineTests
 
     public static TheoryData<string, string> Refused => new()
     {
-        { "", "NAME is needed: engine, races, render, sim, reload or startup" },
+        { "", "NAME is needed: engine, races, render, sim, reload, startup or economy" },
         { "--headless", "NAME is needed" },
-        { "frames", "NAME needs engine, races, render, sim, reload or startup, not 'frames'" },
+        { "frames", "NAME needs engine, races, render, sim, reload, startup or economy, not 'frames'" },
         { "--nope", "unknown option '--nope'" },
         { "engine races", "unexpected argument 'races'" },
         { "engine --frames 3", "unknown option '--frames'" },
@@ -65,6 +65,6 @@ public class BenchCommandLineTests
         Assert.True(BenchCommandLine.Parse(["--help"]).Options?.Help);
         string help = BenchCommandLine.HelpText().ReplaceLineEndings("\n");
         Assert.Contains("Usage:\n  terrasaur-bench <NAME> [options]", help, StringComparison.Ordinal);
-        Assert.Contains("engine, races, render, sim, reload or startup", help, StringComparison.Ordinal);
+        Assert.Contains("engine, races, render, sim, reload, startup or economy", help, StringComparison.Ordinal);
     }
 }

@@ -87,7 +87,7 @@ public sealed class RaceViewTests : IDisposable
         world.Tick(ClearView.RefreshFrames + 30);
         Assert.Equal(ClearView.SeeThroughAlpha, bark.Color.A, 3);
         Assert.Equal(1f, beside.Color.A);
-        Assert.Equal(1f, world.LocalDino.GetComponentInChildren<MeshRenderer>()?.Color.A ?? 1f);
+        Assert.Equal(1f, world.LocalDino.GetComponentInChildren<SkinnedMeshRenderer>()!.Color.A);
 
         int watched = view.WatchedCount;
         trunk.Transform.Position += new Vector3(8f, 0f, 0f);
