@@ -1,4 +1,5 @@
 using System.Diagnostics.CodeAnalysis;
+using Terrasaur.Game.Players;
 using Terrasaur.Publisher;
 
 namespace Terrasaur.Desktop;
@@ -48,6 +49,12 @@ public sealed record Options
 
     /// <summary>Game seconds the autopilot takes to tap the dinosaur the course needs; 0 taps at once, null keeps its own.</summary>
     public float? Reaction { get; init; }
+
+    /// <summary>How hard the opponents race in this run, without storing it; null races the stored setting.</summary>
+    public OpponentSkill? Opponents { get; init; }
+
+    /// <summary>How many runs the races benchmark plays side by side; null is one per core.</summary>
+    public int? Jobs { get; init; }
 
     /// <summary>Quit after this many level results (wins and losses); null plays on.</summary>
     public int? ExitAfterLevels { get; init; }

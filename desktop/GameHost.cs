@@ -175,8 +175,10 @@ internal sealed class GameHost : IDisposable
             Autoplay = options.Autoplay,
             AutoplayReaction = options.Reaction,
             AutoplayTakesEveryOffer = takeEveryOffer,
+            Opponents = options.Opponents,
             Mediation = mediation,
             FrameStatistics = options.Stats,
+            SeeThrough = !options.Headless,
             Ads = adSettings.Mode,
         });
         engine.LoadScene(startScene);

@@ -69,6 +69,10 @@ public static class GameScene
         cameraObject.Transform.Rotation = Rotations.FromEuler(CameraPitch, 0f, 0f);
         cameraObject.AddComponent(new Camera());
         cameraObject.AddComponent(new CameraController { downCoefficient = 1f, minimumHeight = CameraFloor });
+        if (options.SeeThrough)
+        {
+            cameraObject.AddComponent(new ClearView());
+        }
 
         scene.CreateObject("Surroundings").AddComponent(new CourseSurroundings
         {
@@ -98,6 +102,7 @@ public static class GameScene
             ghostRecorder = ghost,
             localPlayerTemplate = PlayerTemplates.LocalPlayer(catalogue, effects),
             artificalPlayerTemplate = PlayerTemplates.Opponent(catalogue, effects),
+            opponentsForThisRun = options.Opponents,
         });
         managerObject.AddComponent(new StandStillGuard());
 

@@ -17,7 +17,7 @@ public static class DailyCourse
     /// <summary>How far above the player's own level the day's course is raced (falls are no longer forgiven sooner).</summary>
     public const int LevelsAhead = 5;
 
-    /// <summary>Segments beyond the generated levels' length.</summary>
+    /// <summary>Segments beyond the longest generated level's length.</summary>
     public const int ExtraSegments = 2;
 
     public const string ButtonText = "COURSE OF THE DAY";

@@ -173,6 +173,7 @@ public sealed partial class GameManager
             return;
         }
 
+        isLossShown = false;
         uiManager?.SetupUICanvas<GameMenuUI>();
         if (Component.Exists(uiManager) && Component.Exists(uiManager.finishMenuUICanvas))
         {

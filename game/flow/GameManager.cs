@@ -70,9 +70,18 @@ public sealed partial class GameManager : Component, ICreated, IStarted
     public DinosaurType neededDinosaurType;
     public bool isRequireFromFinish;
 
+    /// <summary>The run's choice of opponents (the command line's); none races the stored setting.</summary>
+    public OpponentSkill? opponentsForThisRun;
+
     private bool isGameStarted;
     private bool isRaceReleased;
     private bool isLevelWon;
+
+    // A loss face is up: a retry from it is a lost attempt (a restart from the pause panel is not).
+    private bool isLossShown;
+
+    /// <summary>Losses in a row on this level before this attempt.</summary>
+    public int lossesInARow;
 
     private static readonly List<Platform> NoCourse = new();
 
@@ -83,6 +92,24 @@ public sealed partial class GameManager : Component, ICreated, IStarted
     public LocalPlayer? LocalPlayer => localPlayer;
 
     public int PlayerLevel => playerLevel;
+
+    /// <summary>
+    /// Whether a fall on this attempt puts the racer back, as on the first levels: after the third loss in a
+    /// row on one level (a helping hand), and on the level that teaches a dangerous pairing.
+    /// </summary>
+    public bool IsForgivingFalls =>
+        lossesInARow >= LossStreak.HelpingHandAfter
+        || (playerLevel > LastFixedLevel && Component.Exists(platformManager) && platformManager.courseRules?.LessonOn(playerLevel) != null);
+
+    /// <summary>How hard the player chose the opponents to race: the run's choice, else the stored setting.</summary>
+    public OpponentSkill Opponents => opponentsForThisRun ?? OpponentSettings.Stored(Engine);
+
+    /// <summary>
+    /// How hard they race in this attempt, read at every decision so the options screen takes effect at once.
+    /// The helping hand of the third loss in a row also eases them off to the classic opponents until the level
+    /// is won: no dinosaur runs faster or slower than its kind, they only think longer.
+    /// </summary>
+    public OpponentSkill OpponentsRacing => lossesInARow >= LossStreak.HelpingHandAfter ? OpponentSkill.Classic : Opponents;
 
     public int PlayerMoney => playerCoinsCount;
 
@@ -256,6 +283,9 @@ public sealed partial class GameManager : Component, ICreated, IStarted
     {
         Engine.Log.Detail(WinFinishMessage);
         int total = CoinTotal;
+
+        // The walls smashed on the finish run are earned now; a quit during the interstitial must not lose them.
+        StoreLevelAdvanced(total);
         Dinosaur? dinosaur = localPlayer?.MyCurrentDino;
         if (dinosaur != null)
         {
@@ -343,7 +373,8 @@ public sealed partial class GameManager : Component, ICreated, IStarted
         }
 
         platformManager?.DeleteLevelPlatforms();
-        ReloadLevel();
+        LossStreak.Clear(Store);
+        LoadScene();
     }
 
     /// <summary>
@@ -371,7 +402,15 @@ public sealed partial class GameManager : Component, ICreated, IStarted
     }
 
     /// <summary>The retry: the level file stays, so the same course is played again.</summary>
-    public void ReloadLevel() => LoadScene();
+    public void ReloadLevel()
+    {
+        if (isLossShown)
+        {
+            LossStreak.RecordLoss(Store, playerLevel);
+        }
+
+        LoadScene();
+    }
 
     public void SendRate(int stars)
     {
@@ -439,6 +478,8 @@ public sealed partial class GameManager : Component, ICreated, IStarted
             Engine.Log.Detail(FreshInstallReason);
             playerLevel = 1;
         }
+
+        lossesInARow = LossStreak.Of(store, playerLevel);
     }
 
     private void FindManagers()
@@ -697,6 +738,7 @@ public sealed partial class GameManager : Component, ICreated, IStarted
 
     private void ShowFailThisLevel(string result, string reason)
     {
+        isLossShown = true;
         localPlayer?.EndThisLevel();
         Time.TimeScale = 0f;
         FinishMenuUI? finish = Component.Exists(uiManager) && Component.Exists(uiManager.finishMenuUICanvas) ? uiManager.finishMenuUICanvas : null;

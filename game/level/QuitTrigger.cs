@@ -63,6 +63,12 @@ public sealed class QuitTrigger : Component, IStarted, ITriggerEnter
         {
             ReplayPlayer(dino, dino.IsRestarted);
         }
+        else if (dino.IsLocalPlayer && Component.Exists(game) && game.IsForgivingFalls && replayPlatform is { } replay && (replay.isReplaying || replay.replayCount > 0))
+        {
+            // A helping hand puts the racer back where the segment begins, as a continue does: put back over the
+            // hole it fell into, it would only fall again. A body that drops in during the put-back is the same fall.
+            Revive(dino);
+        }
         else
         {
             KillPlayer(dino);

@@ -5,7 +5,7 @@ using Terrasaur.Publisher;
 namespace Terrasaur.Game.Screens;
 
 /// <summary>
-/// The options screen: the effects and music volumes and the mute, the ghost, the palette, motion, interface size and
+/// The options screen: the effects and music volumes and the mute, the opponents' skill, the ghost, the palette, motion, interface size and
 /// advertisement switches, and the keys, all kept in the settings at once. It goes back to where it was opened
 /// from: the main menu or the pause panel.
 /// </summary>
@@ -23,6 +23,7 @@ public sealed class OptionsUI : UICanvas, IFrameUpdate, IDestroyed
     public Label? scaleCaption;
     public Label? adsCaption;
     public Label? keysCaption;
+    public Label? opponentsCaption;
 
     private Action? back;
 
@@ -69,6 +70,15 @@ public sealed class OptionsUI : UICanvas, IFrameUpdate, IDestroyed
 
         Refresh();
     }
+
+    /// <summary>Steps to the next skill of opponents; the race under way takes it at the opponents' next decision.</summary>
+    public void NextOpponents()
+    {
+        OpponentSettings.Store(Engine, OpponentSettings.Next(OpponentSettings.Stored(Engine)));
+        Refresh();
+    }
+
+    public static string OpponentsText(OpponentSkill skill) => "OPPONENTS\n" + OpponentSettings.NameOf(skill);
 
     public void SetEffectsVolume(float percent) => SoundSettings.SetEffectsVolume(Engine, (int)percent);
 
@@ -169,6 +179,7 @@ public sealed class OptionsUI : UICanvas, IFrameUpdate, IDestroyed
         SetText(scaleCaption, $"INTERFACE\n{PlayerSettings.InterfaceScale(Engine)}%");
         SetText(adsCaption, PlayerSettings.Ads(Engine) == AdsMode.Off ? "ADS\nOFF" : "ADS\nSIMULATED");
         SetText(keysCaption, KeysText());
+        SetText(opponentsCaption, OpponentsText(OpponentSettings.Stored(Engine)));
     }
 
     private static void SetText(Label? label, string text)

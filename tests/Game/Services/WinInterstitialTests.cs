@@ -44,6 +44,24 @@ public sealed class WinInterstitialTests
     }
 
     [Fact]
+    public void TheBonusWallsCoinsAreKeptBeforeTheInterstitialSoAQuitDuringItLosesNone()
+    {
+        using var ads = new AdsGame(PublisherWorld.Manual(seconds: 2f), level: 7, coins: 1000);
+        GameManager game = ads.Game;
+        game.StartGame();
+        ads.Tick(30);
+        game.StartFinishRun(3);
+        game.AddFarmedCoins(200);
+
+        game.WinFinishThisLevel();
+        ads.Tick(61);
+
+        Assert.NotNull(ads.Ads.Showing);
+        Assert.Equal(1000 + 600 + 200, ads.World.Settings.GetInt(GameManager.currentCoins));
+        Assert.Equal(8, ads.World.Settings.GetInt(GameManager.currentLevel));
+    }
+
+    [Fact]
     public void AWinWithNoInterstitialReadyCompletesAtOnceAndOffersNothing()
     {
         using var ads = new AdsGame(PublisherSettings.Off, level: 4);

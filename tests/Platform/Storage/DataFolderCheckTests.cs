@@ -51,7 +51,7 @@ public sealed class DataFolderCheckTests
                     break;
                 case "lastlevel.sav":
                     Assert.True(LevelFile.Slot.TryRead(bytes, out SerializeLevelPlatforms? course, out string courseProblem), $"{name}: {courseProblem}");
-                    Assert.InRange(course!.platforms.Length, 0, LevelContent.PlatformCount);
+                    Assert.InRange(course!.platforms.Length, 0, LevelContent.Courses.LongestCourse);
                     report.Add($"{name}: {course.platforms.Length} segments");
                     break;
                 case "buyedhats.sav":
