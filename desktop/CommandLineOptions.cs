@@ -56,7 +56,7 @@ internal static class CommandLineOptions
         CommandLineRow.Value("--seed", "N", "seed every random source with N, for a reproducible run", Integer, (o, v) => o with { Seed = v }),
         CommandLineRow.Value("--level", "N", "store N as the level to play before the game starts (for testing and demos)", Count, (o, v) => o with { Level = v }),
         CommandLineRow.Switch("--autoplay", "the game plays by itself with a person's reaction, tapping only buttons on the screen: presses play, taps the dinosaur the course needs next, answers prompts, closes windows, continues or retries, leaves the finish screen", o => o with { Autoplay = true }),
-        CommandLineRow.Value("--ads", "MODE", "advertisements: simulated (the default: units load after a delay, an overlay counts down), instant (ready at once, over at once) or off", AdsModes, (o, v) => o with { Ads = v }),
+        CommandLineRow.Value("--ads", "MODE", "advertisements: simulated (units load after a delay, an overlay counts down), instant (ready at once, over at once) or off; without it, the ADS switch of the options (simulated unless set off)", AdsModes, (o, v) => o with { Ads = v }),
         CommandLineRow.Switch("--stats", "measure the frame rate of each level and log it when the level ends and at quit", o => o with { Stats = true }),
         CommandLineRow.Switch("--fixed-step", "in the window, move the game 1/60 s a frame whatever the frames take and ignore focus, so a run with --frames and --screenshot shows the same moment at any load", o => o with { FixedStep = true }),
         CommandLineRow.Value("--export-sounds", "DIR", "write every sound effect and the music loop as WAV files into DIR, and exit", Text, (o, v) => o with { ExportSounds = v }),
