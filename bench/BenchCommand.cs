@@ -10,7 +10,7 @@ internal static class BenchCommand
     public const string Engine = "engine";
 
     /// <summary>Every benchmark, as the command line takes their names.</summary>
-    public static readonly string[] Names = [Engine, RaceBench.Name, "render", "sim", "reload", "startup"];
+    public static readonly string[] Names = [Engine, RaceBench.Name, "render", "sim", "reload", "startup", EconomyBench.Name];
 
     /// <summary>The benchmark of that name, one of <see cref="Names"/>.</summary>
     public static int Run(string name, Options options, bool withWindow, TextWriter output)
@@ -32,6 +32,8 @@ internal static class BenchCommand
                 return StartupBench.Run(withWindow, output);
             case RaceBench.Name:
                 return RaceBench.Run(options, output);
+            case EconomyBench.Name:
+                return EconomyBench.Run(options, output);
         }
 
         BenchLoad load = BenchLoad.Full;

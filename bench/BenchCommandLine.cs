@@ -16,6 +16,8 @@ internal static class BenchCommandLine
             CommandLineOptions.Named("--seed").WithHelp("races: only this seed"),
             CommandLineOptions.Named("--reaction").WithHelp("races: only this reaction, in game seconds"),
             CommandLineOptions.LevelList("races: only the band of ten levels from N; render: the levels to measure, N or a list such as 1,12,30 (1,12,30,66,100 when not given)"),
+            CommandLineOptions.Named("--opponents").WithHelp("races: only this skill of opponents"),
+            CommandLineRow.Value("--jobs", "N", "races: play N runs side by side (default: one per core), to leave room on a shared machine", CommandLineOptions.Count, (o, v) => o with { Jobs = v }),
             CommandLineOptions.Named("--screenshot").WithHelp("render: also save race frame 900 of each level at each size as FILE-LEVEL-WxH.png"),
             CommandLineOptions.Named("--data-dir").WithHelp("the game's data folder where a benchmark runs the game in this process (its own processes get fresh ones)"),
             CommandLineRow.Help(),

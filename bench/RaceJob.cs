@@ -5,11 +5,13 @@ using Terrasaur.Publisher;
 using Terrasaur.Core.Storage;
 using Terrasaur.Game.Flow;
 using Terrasaur.Game.Level;
+using Terrasaur.Game.Players;
 
 namespace Terrasaur.Bench;
 
 /// <summary>One attempt at a level as the races report counts it.</summary>
 internal readonly record struct RaceRecord(
+    OpponentSkill Opponents,
     float Reaction,
     int Seed,
     int Level,
@@ -23,11 +25,12 @@ internal readonly record struct RaceRecord(
     double LongestStill,
     double LongestIdle,
     int Falls,
-    int StandStills)
+    int StandStills,
+    double FinishGap)
 {
     public const string Prefix = "race";
 
-    private static readonly string[] Keys = ["reaction", "seed", "level", "attempt", "won", "stars", "line", "seconds", "finished", "fallen", "still", "idle", "falls", "guard"];
+    private static readonly string[] Keys = ["opponents", "reaction", "seed", "level", "attempt", "won", "stars", "line", "seconds", "finished", "fallen", "still", "idle", "falls", "guard", "gap"];
 
     /// <summary>1 first, 2 second, 3 last, 0 gave up after a death.</summary>
     public int Place => Won ? (Stars == 3 ? 1 : 2) : ReachedLine ? 3 : 0;
@@ -35,7 +38,7 @@ internal readonly record struct RaceRecord(
     /// <summary>One line of key=value pairs: readable, and what a worker of the report hands back.</summary>
     public string ToLine()
     {
-        object[] values = [Reaction, Seed, Level, Attempt, Won ? 1 : 0, Stars, ReachedLine ? 1 : 0, Math.Round(Seconds, 2), OpponentsFinished, OpponentsFallen, Math.Round(LongestStill, 2), Math.Round(LongestIdle, 2), Falls, StandStills];
+        object[] values = [(int)Opponents, Reaction, Seed, Level, Attempt, Won ? 1 : 0, Stars, ReachedLine ? 1 : 0, Math.Round(Seconds, 2), OpponentsFinished, OpponentsFallen, Math.Round(LongestStill, 2), Math.Round(LongestIdle, 2), Falls, StandStills, double.IsNaN(FinishGap) ? -1 : Math.Round(FinishGap, 2)];
         var line = new StringBuilder(Prefix);
         for (int i = 0; i < Keys.Length; i++)
         {
@@ -63,23 +66,24 @@ internal readonly record struct RaceRecord(
             }
         }
 
-        return new RaceRecord((float)values[0], (int)values[1], (int)values[2], (int)values[3], values[4] == 1, (int)values[5], values[6] == 1,
-            values[7], (int)values[8], (int)values[9], values[10], values[11], (int)values[12], (int)values[13]);
+        return new RaceRecord((OpponentSkill)(int)values[0], (float)values[1], (int)values[2], (int)values[3], (int)values[4], values[5] == 1, (int)values[6], values[7] == 1,
+            values[8], (int)values[9], (int)values[10], values[11], values[12], (int)values[13], (int)values[14], values[15] < 0 ? double.NaN : values[15]);
     }
 }
 
 /// <summary>
-/// Plays a run of levels headless with the autopilot, as --autoplay does, and records every attempt. A level is
-/// tried at most <see cref="AttemptsPerLevel"/> times; after that the run goes on with the next one.
+/// Plays a run of levels headless with the autopilot, as --autoplay does, straight through as a person plays: a
+/// lost level is retried until it is won. Only a level still lost after <see cref="AttemptsPerLevel"/> attempts
+/// is left for the next one, and the report shows it.
 /// </summary>
 internal static class RaceJob
 {
-    public const int AttemptsPerLevel = 3;
+    public const int AttemptsPerLevel = 30;
 
     /// <summary>An attempt that takes longer than this (game seconds) is given up: its racer got nowhere.</summary>
     public const double AttemptSeconds = 300;
 
-    public static List<RaceRecord> Run(float reaction, int seed, int firstLevel, int lastLevel)
+    public static List<RaceRecord> Run(OpponentSkill opponents, float reaction, int seed, int firstLevel, int lastLevel)
     {
         string folder = Path.Combine(Path.GetTempPath(), "terrasaur-races-" + Guid.NewGuid().ToString("N"));
         var records = new List<RaceRecord>();
@@ -89,6 +93,7 @@ internal static class RaceJob
             var options = new Options
             {
                 DataDir = folder, Headless = true, Seed = seed, Autoplay = true, Ads = AdsMode.Instant, Level = firstLevel, Reaction = reaction,
+                Opponents = opponents,
             };
             using GameHost host = GameHost.Create(options, _ => null, TextWriter.Null);
             Engine engine = host.Engine;
@@ -103,8 +108,8 @@ internal static class RaceJob
                     return;
                 }
 
-                records.Add(new RaceRecord(reaction, seed, result.Level, result.Attempt, result.Won, result.Stars, result.ReachedLine, result.Seconds,
-                    watched.OpponentsFinished, watched.OpponentsFallen, watched.LongestStill, watched.LongestIdle, watched.LocalFalls, watched.StandStills));
+                records.Add(new RaceRecord(opponents, reaction, seed, result.Level, result.Attempt, result.Won, result.Stars, result.ReachedLine, result.Seconds,
+                    watched.OpponentsFinished, watched.OpponentsFallen, watched.LongestStill, watched.LongestIdle, watched.LocalFalls, watched.StandStills, watched.FinishGap));
                 pending = null;
             }
 

@@ -16,7 +16,7 @@ namespace Terrasaur.Bench;
 /// </summary>
 internal sealed class RaceWatch : Component, IFrameUpdate
 {
-    public const double FinishWaitSeconds = 90;
+    public const double FinishWaitSeconds = 30;
 
     /// <summary>Slower than this (units per second) counts as standing still.</summary>
     public const float StillSpeed = 0.5f;
@@ -27,6 +27,7 @@ internal sealed class RaceWatch : Component, IFrameUpdate
     private StandStillGuard? guard;
     private bool wasDown;
     private double wonAt = double.NaN;
+    private double localCrossedAt = double.NaN;
 
     public int LocalFalls { get; private set; }
 
@@ -40,6 +41,34 @@ internal sealed class RaceWatch : Component, IFrameUpdate
     public double LongestStill => Longest(o => o.LongestStill);
 
     public double LongestIdle => Longest(o => o.LongestIdle);
+
+    /// <summary>
+    /// Game seconds between the local player crossing the line and the nearest opponent crossing it, before or
+    /// after; NaN when the local player did not cross or no opponent did. An opponent still on its way when the
+    /// wait after a win is over counts as that far behind.
+    /// </summary>
+    public double FinishGap
+    {
+        get
+        {
+            double gap = double.NaN;
+            if (!double.IsNaN(localCrossedAt) && !double.IsNaN(wonAt) && Time.Time - wonAt >= FinishWaitSeconds && Count(o => o.Finished || o.Fallen) < opponents.Length)
+            {
+                gap = Time.Time - localCrossedAt;
+            }
+
+            foreach (Opponent o in opponents)
+            {
+                if (!double.IsNaN(localCrossedAt) && !double.IsNaN(o.CrossedAt))
+                {
+                    double apart = Math.Abs(o.CrossedAt - localCrossedAt);
+                    gap = double.IsNaN(gap) ? apart : Math.Min(gap, apart);
+                }
+            }
+
+            return gap;
+        }
+    }
 
     /// <summary>Every opponent has finished or fallen, or the wait after the local player's win is over.</summary>
     public bool OpponentsDone => Count(o => o.Finished || o.Fallen) == opponents.Length || Time.Time - wonAt >= FinishWaitSeconds;
@@ -63,8 +92,14 @@ internal sealed class RaceWatch : Component, IFrameUpdate
             ArtificalPlayer player = game.artificalPlayers[i];
             if (Exists(player) && finish != null)
             {
-                opponents[i].Watch(player, finish.WorldBounds.Min.Z, dt);
+                opponents[i].Watch(player, finish.WorldBounds.Min.Z, dt, Time.Time);
             }
+        }
+
+        BoxCollider? mine = game.localPlayer?.MyCurrentDino?.Collider;
+        if (double.IsNaN(localCrossedAt) && finish != null && mine != null && mine.WorldBounds.Max.Z >= finish.WorldBounds.Min.Z)
+        {
+            localCrossedAt = Time.Time;
         }
 
         WatchLocalFalls(game);
@@ -150,7 +185,9 @@ internal sealed class RaceWatch : Component, IFrameUpdate
 
         public double LongestIdle { get; private set; }
 
-        public void Watch(ArtificalPlayer player, float finishZ, float dt)
+        public double CrossedAt { get; private set; } = double.NaN;
+
+        public void Watch(ArtificalPlayer player, float finishZ, float dt, double now)
         {
             Dinosaur? dino = player.MyCurrentDino;
             if (dino == null || Finished || Fallen)
@@ -163,6 +200,7 @@ internal sealed class RaceWatch : Component, IFrameUpdate
             if (body != null && body.WorldBounds.Max.Z >= finishZ)
             {
                 Finished = true;
+                CrossedAt = now;
                 return;
             }
 

@@ -1,4 +1,5 @@
 using System.Diagnostics.CodeAnalysis;
+using Terrasaur.Game.Players;
 using Terrasaur.Publisher;
 
 namespace Terrasaur.Desktop;
@@ -37,6 +38,9 @@ public sealed record Options
     /// <summary>Measure the frame rate of every level and log it when the level ends and at quit.</summary>
     public bool Stats { get; init; }
 
+    /// <summary>The window moves the game 1/60 s a frame whatever its frames take, so an unattended run is the same race at any load.</summary>
+    public bool FixedStep { get; init; }
+
     /// <summary>Write every sound as a WAV file into this folder and exit.</summary>
     public string? ExportSounds { get; init; }
 
@@ -48,6 +52,12 @@ public sealed record Options
 
     /// <summary>Game seconds the autopilot takes to tap the dinosaur the course needs; 0 taps at once, null keeps its own.</summary>
     public float? Reaction { get; init; }
+
+    /// <summary>How hard the opponents race in this run, without storing it; null races the stored setting.</summary>
+    public OpponentSkill? Opponents { get; init; }
+
+    /// <summary>How many runs the races benchmark plays side by side; null is one per core.</summary>
+    public int? Jobs { get; init; }
 
     /// <summary>Quit after this many level results (wins and losses); null plays on.</summary>
     public int? ExitAfterLevels { get; init; }

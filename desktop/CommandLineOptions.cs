@@ -1,4 +1,5 @@
 using System.Globalization;
+using Terrasaur.Game.Players;
 using Terrasaur.Publisher;
 
 namespace Terrasaur.Desktop;
@@ -17,7 +18,7 @@ internal static class CommandLineOptions
         return true;
     });
 
-    private static readonly CommandLineValue<int> Count = new("a whole number of at least 1", (string text, out int value) =>
+    public static readonly CommandLineValue<int> Count = new("a whole number of at least 1", (string text, out int value) =>
         int.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out value) && value > 0);
 
     private static readonly CommandLineValue<int[]> CountList = new("a whole number of at least 1, or a list of them such as 1,12,30", (string text, out int[] value) =>
@@ -41,17 +42,9 @@ internal static class CommandLineOptions
     private static readonly CommandLineValue<float> Seconds = new("a number of seconds, 0 or more", (string text, out float value) =>
         float.TryParse(text, NumberStyles.AllowDecimalPoint, CultureInfo.InvariantCulture, out value) && float.IsFinite(value));
 
-    private static readonly CommandLineValue<AdsMode> AdsModes = new("off, instant or simulated", (string text, out AdsMode value) =>
-    {
-        (bool known, value) = text switch
-        {
-            "off" => (true, AdsMode.Off),
-            "instant" => (true, AdsMode.Instant),
-            "simulated" => (true, AdsMode.Simulated),
-            _ => (false, AdsMode.Simulated),
-        };
-        return known;
-    });
+    private static readonly CommandLineValue<AdsMode> AdsModes = OneOf("off, instant or simulated", ("off", AdsMode.Off), ("instant", AdsMode.Instant), ("simulated", AdsMode.Simulated));
+
+    private static readonly CommandLineValue<OpponentSkill> Skills = OneOf("classic, rival or champion", ("classic", OpponentSkill.Classic), ("rival", OpponentSkill.Rival), ("champion", OpponentSkill.Champion));
 
     /// <summary>A fresh set of the rows: an option belongs to the one command it is added to.</summary>
     public static CommandLineRow[] All() =>
@@ -65,10 +58,12 @@ internal static class CommandLineOptions
         CommandLineRow.Switch("--autoplay", "the game plays by itself with a person's reaction, tapping only buttons on the screen: presses play, taps the dinosaur the course needs next, answers prompts, closes windows, continues or retries, leaves the finish screen", o => o with { Autoplay = true }),
         CommandLineRow.Value("--ads", "MODE", "advertisements: simulated (units load after a delay, an overlay counts down), instant (ready at once, over at once) or off; without it, the ADS switch of the options (simulated unless set off)", AdsModes, (o, v) => o with { Ads = v }),
         CommandLineRow.Switch("--stats", "measure the frame rate of each level and log it when the level ends and at quit", o => o with { Stats = true }),
+        CommandLineRow.Switch("--fixed-step", "in the window, move the game 1/60 s a frame whatever the frames take and ignore focus, so a run with --frames and --screenshot shows the same moment at any load", o => o with { FixedStep = true }),
         CommandLineRow.Value("--export-sounds", "DIR", "write every sound effect and the music loop as WAV files into DIR, and exit", Text, (o, v) => o with { ExportSounds = v }),
         CommandLineRow.Value("--export-icons", "DIR", "write the game's icon, drawn from the T-rex model, as PNG images of 16 to 256 pixels into DIR, and exit (needs a display)", Text, (o, v) => o with { ExportIcons = v }),
         CommandLineRow.Value("--dinosaur-sheets", "DIR", "render the eight dinosaurs side by side (front, race camera, outlines) as PNG files into DIR, and exit (needs the window)", Text, (o, v) => o with { DinosaurSheets = v }),
         CommandLineRow.Value("--reaction", "SECONDS", "with --autoplay, game seconds between seeing what the course needs and tapping its dinosaur (default 0.4; 0 taps at once)", Seconds, (o, v) => o with { Reaction = v }),
+        CommandLineRow.Value("--opponents", "SKILL", "how hard the opponents race in this run: classic (the stored setting's default), rival or champion; the options screen's setting is left as it is", Skills, (o, v) => o with { Opponents = v }),
         CommandLineRow.Value("--exit-after-levels", "N", "quit after N level results, won or lost, with exit code 0", Count, (o, v) => o with { ExitAfterLevels = v }),
         CommandLineRow.Switch("--version", "print the version and exit", o => o with { Version = true }),
         CommandLineRow.Help(),
@@ -81,4 +76,21 @@ internal static class CommandLineOptions
     /// <summary>A fresh row of the option with this name.</summary>
     public static CommandLineRow Named(string name) => Array.Find(All(), row => row.Name == name)
         ?? throw new ArgumentException($"no option named '{name}'", nameof(name));
+
+    /// <summary>A value that is one of a few words, each standing for one value.</summary>
+    private static CommandLineValue<T> OneOf<T>(string description, params (string Word, T Value)[] words) =>
+        new(description, (string text, out T value) =>
+        {
+            foreach ((string word, T meant) in words)
+            {
+                if (word == text)
+                {
+                    value = meant;
+                    return true;
+                }
+            }
+
+            value = words[0].Value;
+            return false;
+        });
 }

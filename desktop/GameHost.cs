@@ -68,7 +68,7 @@ internal sealed class GameHost : IDisposable
     /// <summary>The frame-rate meters of --stats; none without it.</summary>
     public FrameRateReport? FrameRate { get; }
 
-    public static GameHost Create(Options options, Func<string, string?>? environment = null, TextWriter? console = null, string startScene = StartScene, Crash.CrashReport? crash = null)
+    public static GameHost Create(Options options, Func<string, string?>? environment = null, TextWriter? console = null, string startScene = StartScene, Crash.CrashReport? crash = null, bool takeEveryOffer = false)
     {
         environment ??= Environment.GetEnvironmentVariable;
         var log = new Log();
@@ -174,8 +174,11 @@ internal sealed class GameHost : IDisposable
         {
             Autoplay = options.Autoplay,
             AutoplayReaction = options.Reaction,
+            AutoplayTakesEveryOffer = takeEveryOffer,
+            Opponents = options.Opponents,
             Mediation = mediation,
             FrameStatistics = options.Stats,
+            SeeThrough = !options.Headless,
             Ads = adSettings.Mode,
         });
         engine.LoadScene(startScene);

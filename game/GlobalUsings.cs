@@ -4,6 +4,7 @@ global using Terrasaur.Game.Choice;
 global using Terrasaur.Game.Dinosaurs;
 global using Terrasaur.Game.Dinosaurs.Behaviours;
 global using Terrasaur.Game.Flow;
+global using Terrasaur.Game.Ghost;
 global using Terrasaur.Game.Level;
 global using Terrasaur.Game.Players;
 global using Terrasaur.Game.Progression;

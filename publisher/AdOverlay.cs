@@ -107,7 +107,9 @@ public sealed class AdOverlay : Component, IFrameUpdate
 
     internal static GameObject BuildBanner(Scene scene, string unitId)
     {
+        // A banner keeps to the window's bottom edge and width, as on a phone, whatever the window's shape.
         Canvas canvas = UIBuilder.CreateCanvas(scene, BannerName, BannerSortingOrder);
+        canvas.FillsWindow = true;
         Image strip = UIBuilder.CreateImage(canvas, "Strip", new UILayout(Vector2.Zero, new Vector2(1f, 0f), new Vector2(0f, 0f), new Vector2(0f, BannerHeight), new Vector2(0.5f, 0f)), BannerColor);
         strip.RaycastTarget = false;
         Text(strip, "Label", UILayout.Stretch(), unitId.Length > 0 ? "Banner advertisement \u00b7 " + unitId : "Banner advertisement", 40f);

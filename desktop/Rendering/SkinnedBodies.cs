@@ -18,8 +18,9 @@ internal sealed unsafe class SkinnedBodies : IDisposable
 
     private const int SweepEvery = 30;
 
-    private readonly Dictionary<SkinnedMeshRenderer, Mesh> meshes = new(ReferenceEqualityComparer.Instance);
-    private readonly Dictionary<SkinnedBody, Stack<Mesh>> spare = new(ReferenceEqualityComparer.Instance);
+    // PERF: two meshes a racer, written in turn, so a frame never rewrites the buffer the one before still draws from.
+    private readonly Dictionary<SkinnedMeshRenderer, Pair> meshes = new(ReferenceEqualityComparer.Instance);
+    private readonly Dictionary<SkinnedBody, Stack<Pair>> spare = new(ReferenceEqualityComparer.Instance);
     private readonly List<SkinnedMeshRenderer> gone = new();
     private int frame;
 
@@ -46,7 +47,8 @@ internal sealed unsafe class SkinnedBodies : IDisposable
                 continue;
             }
 
-            Mesh mesh = MeshOf(renderer, body);
+            Pair pair = PairOf(renderer, body);
+            Mesh mesh = pair.Next();
             renderer.Pose();
             fixed (Vector3* positions = renderer.PosedPositions)
             {
@@ -71,16 +73,16 @@ internal sealed unsafe class SkinnedBodies : IDisposable
 
     public void Dispose()
     {
-        foreach (Mesh mesh in meshes.Values)
+        foreach (Pair pair in meshes.Values)
         {
-            Unload(mesh);
+            Unload(pair);
         }
 
-        foreach (Stack<Mesh> stack in spare.Values)
+        foreach (Stack<Pair> stack in spare.Values)
         {
-            foreach (Mesh mesh in stack)
+            foreach (Pair pair in stack)
             {
-                Unload(mesh);
+                Unload(pair);
             }
         }
 
@@ -88,16 +90,16 @@ internal sealed unsafe class SkinnedBodies : IDisposable
         spare.Clear();
     }
 
-    private Mesh MeshOf(SkinnedMeshRenderer renderer, SkinnedBody body)
+    private Pair PairOf(SkinnedMeshRenderer renderer, SkinnedBody body)
     {
-        if (meshes.TryGetValue(renderer, out Mesh mesh) && mesh.VertexCount == body.VertexCount)
+        if (meshes.TryGetValue(renderer, out Pair? pair) && pair.Body == body)
         {
-            return mesh;
+            return pair;
         }
 
-        mesh = spare.TryGetValue(body, out Stack<Mesh>? stack) && stack.Count > 0 ? stack.Pop() : Upload(body);
-        meshes[renderer] = mesh;
-        return mesh;
+        pair = spare.TryGetValue(body, out Stack<Pair>? stack) && stack.Count > 0 ? stack.Pop() : new Pair(body, Upload(body), Upload(body));
+        meshes[renderer] = pair;
+        return pair;
     }
 
     /// <summary>Meshes of renderers that are gone go back to their body's spares.</summary>
@@ -114,9 +116,9 @@ internal sealed unsafe class SkinnedBodies : IDisposable
 
         foreach (SkinnedMeshRenderer renderer in gone)
         {
-            if (!spare.TryGetValue(renderer.Body, out Stack<Mesh>? stack))
+            if (!spare.TryGetValue(renderer.Body, out Stack<Pair>? stack))
             {
-                stack = new Stack<Mesh>();
+                stack = new Stack<Pair>();
                 spare.Add(renderer.Body, stack);
             }
 
@@ -125,10 +127,13 @@ internal sealed unsafe class SkinnedBodies : IDisposable
         }
     }
 
-    private void Unload(Mesh mesh)
+    private void Unload(Pair pair)
     {
-        Recorder?.Forget(mesh);
-        UnloadMesh(mesh);
+        foreach (Mesh mesh in new[] { pair.First, pair.Second })
+        {
+            Recorder?.Forget(mesh);
+            UnloadMesh(mesh);
+        }
     }
 
     private static Mesh Upload(SkinnedBody body)
@@ -139,5 +144,22 @@ internal sealed unsafe class SkinnedBodies : IDisposable
         data.Colors.AddRange(body.Colors);
         data.Indices.AddRange(body.Indices);
         return data.Upload(dynamic: true);
+    }
+
+    private sealed class Pair(SkinnedBody body, Mesh first, Mesh second)
+    {
+        private bool onSecond;
+
+        public SkinnedBody Body { get; } = body;
+
+        public Mesh First { get; } = first;
+
+        public Mesh Second { get; } = second;
+
+        public Mesh Next()
+        {
+            onSecond = !onSecond;
+            return onSecond ? Second : First;
+        }
     }
 }

@@ -17,6 +17,7 @@ internal sealed unsafe class TextRenderer : IDisposable
 
     private readonly Font font;
     private readonly bool ownsFont;
+    private readonly bool measuresOnly;
     private readonly float spacingPerSize;
     private readonly float[] advances = new float[0x500];
     private int[] codepoints = new int[256];
@@ -42,6 +43,40 @@ internal sealed unsafe class TextRenderer : IDisposable
         {
             advances[cp] = -1f;
         }
+    }
+
+    private TextRenderer(Font measuringFont)
+    {
+        font = measuringFont;
+        measuresOnly = true;
+        for (int cp = 0; cp < advances.Length; cp++)
+        {
+            advances[cp] = -1f;
+        }
+    }
+
+    /// <summary>
+    /// Lays text out with the font's own advances but has no glyph texture, so it needs no window: for
+    /// checking, without drawing, how the interface's texts fall into their boxes.
+    /// </summary>
+    public static TextRenderer ForMeasuring(ShippedFont.Data data)
+    {
+        int[] wanted = Codepoints();
+        Font measuring = default;
+        fixed (byte* bytes = data.Bytes)
+        fixed (int* cps = wanted)
+        {
+            measuring.Glyphs = LoadFontData(bytes, data.Bytes.Length, AtlasSize, cps, wanted.Length, FontType.Default);
+        }
+
+        if (measuring.Glyphs == null)
+        {
+            throw new InvalidDataException($"{data.Name} could not be read");
+        }
+
+        measuring.BaseSize = AtlasSize;
+        measuring.GlyphCount = wanted.Length;
+        return new TextRenderer(measuring);
     }
 
     /// <summary>ASCII, Latin-1, Cyrillic and the punctuation the interface uses.</summary>
@@ -87,7 +122,7 @@ internal sealed unsafe class TextRenderer : IDisposable
         int count = Decode(text);
         int lineCount = Wrap(count, size, box.Width);
         float lineHeight = size * (1f + LineGap);
-        float blockHeight = (lineCount * lineHeight) - (size * LineGap);
+        float blockHeight = BlockHeight(lineCount, size);
         float y = Vertical(alignment) switch
         {
             0 => box.Y,
@@ -130,9 +165,29 @@ internal sealed unsafe class TextRenderer : IDisposable
         }
     }
 
+    /// <summary>How many lines the text takes in a box this wide at this size, and the widest of them, as drawn.</summary>
+    public int Measure(string text, float size, float maxWidth, out float widest)
+    {
+        int lineCount = Wrap(Decode(text), size, maxWidth);
+        widest = 0f;
+        for (int i = 0; i < lineCount; i++)
+        {
+            widest = MathF.Max(widest, lines[i].Width);
+        }
+
+        return lineCount;
+    }
+
+    /// <summary>The height of a block of that many lines at this size, as drawn.</summary>
+    public static float BlockHeight(int lineCount, float size) => (lineCount * size * (1f + LineGap)) - (size * LineGap);
+
     public void Dispose()
     {
-        if (ownsFont)
+        if (measuresOnly)
+        {
+            UnloadFontData(font.Glyphs, font.GlyphCount);
+        }
+        else if (ownsFont)
         {
             UnloadFont(font);
         }
@@ -270,7 +325,7 @@ internal sealed unsafe class TextRenderer : IDisposable
 
         int index = GetGlyphIndex(font, cp);
         GlyphInfo glyph = font.Glyphs[index];
-        float advance = glyph.AdvanceX != 0 ? glyph.AdvanceX : font.Recs[index].Width;
+        float advance = glyph.AdvanceX != 0 || font.Recs == null ? glyph.AdvanceX : font.Recs[index].Width;
         if ((uint)cp < (uint)advances.Length)
         {
             advances[cp] = advance;

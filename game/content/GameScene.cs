@@ -69,6 +69,10 @@ public static class GameScene
         cameraObject.Transform.Rotation = Rotations.FromEuler(CameraPitch, 0f, 0f);
         cameraObject.AddComponent(new Camera());
         cameraObject.AddComponent(new CameraController { downCoefficient = 1f, minimumHeight = CameraFloor });
+        if (options.SeeThrough)
+        {
+            cameraObject.AddComponent(new ClearView());
+        }
 
         scene.CreateObject("Surroundings").AddComponent(new CourseSurroundings
         {
@@ -83,6 +87,7 @@ public static class GameScene
         PlatformManager platforms = LevelContent.CreatePlatformManager(scene, bar);
         SDKManager sdk = scene.CreateObject("SDKManager").AddComponent(new SDKManager());
         ShopManager shop = scene.CreateObject("ShopManager").AddComponent(new ShopManager());
+        GhostRecorder ghost = scene.CreateObject(nameof(GhostRecorder)).AddComponent(new GhostRecorder());
 
         // The catalogue helper goes on first: its creation indexes the catalogue the players draw from.
         GameObject managerObject = scene.CreateObject(GameManagerName);
@@ -94,8 +99,10 @@ public static class GameScene
             uiManager = ui,
             shopManager = shop,
             tutorialManager = tutorial,
+            ghostRecorder = ghost,
             localPlayerTemplate = PlayerTemplates.LocalPlayer(catalogue, effects),
             artificalPlayerTemplate = PlayerTemplates.Opponent(catalogue, effects),
+            opponentsForThisRun = options.Opponents,
         });
         managerObject.AddComponent(new StandStillGuard());
 
@@ -123,6 +130,7 @@ public static class GameScene
                 pilot.reaction = reaction;
             }
 
+            pilot.takeEveryOffer = options.AutoplayTakesEveryOffer;
             scene.CreateObject(nameof(AutoPilot)).AddComponent(pilot);
             if (options.Ads == AdsMode.Simulated)
             {

@@ -20,8 +20,17 @@ public sealed record GameSceneOptions
     /// <summary>Game seconds the autopilot takes to tap the dinosaur the course needs; null keeps its own.</summary>
     public float? AutoplayReaction { get; init; }
 
+    /// <summary>The autopilot watches every advertisement offered, not only the continue and the reached item.</summary>
+    public bool AutoplayTakesEveryOffer { get; init; }
+
+    /// <summary>How hard the opponents race in this run; null races the player's stored setting.</summary>
+    public OpponentSkill? Opponents { get; init; }
+
     /// <summary>The account of the direct mediation bootstrap; none leaves the bootstrap out.</summary>
     public MediationSettings? Mediation { get; init; }
+
+    /// <summary>The scene is drawn: parts of the course that hide the racer fade (a headless run has no one to hide it from).</summary>
+    public bool SeeThrough { get; init; }
 
     /// <summary>A frame-rate meter in the scene, for the host to report.</summary>
     public bool FrameStatistics { get; init; }

@@ -3,8 +3,8 @@ using Terrasaur.Core.Rendering;
 namespace Terrasaur.Game.Content;
 
 /// <summary>
-/// The pictures the host renders from the models when it starts: every kind of dinosaur and every hat of the
-/// catalogue, each built on its own into an empty scene, facing +z with its feet (or band) at the origin.
+/// The pictures the host renders from the models when it starts: every kind of dinosaur, each dinosaur colour of the shop and
+/// every hat of the catalogue, each built on its own into an empty scene, facing +z with its feet (or band) at the origin.
 /// </summary>
 public static class ModelPictures
 {
@@ -14,14 +14,23 @@ public static class ModelPictures
         var subjects = new List<Subject>();
         foreach (DinosaurDisplay.Kind kind in DinosaurDisplay.Kinds)
         {
-            DinosaurTuning tuning = catalogue.allDinosaurs.OfType<CatalogueDinosaurTemplate>()
-                .Select(t => t.Tuning)
-                .FirstOrDefault(t => t.DinosaurType == kind.Type)
-                ?? throw new InvalidDataException($"the dinosaur catalogue has no {kind.Type} dinosaur to picture");
+            DinosaurTuning tuning = TuningOf(catalogue, kind.Type);
             subjects.Add(new Subject(kind.Picture, scene =>
             {
                 GameObject root = scene.CreateObject(kind.Name);
                 DinoBodies.Build(tuning.Model, scene, root.Transform, tuning.Colors);
+                return root;
+            }));
+        }
+
+        foreach (DinoColours.Entry colour in DinoColours.Entries)
+        {
+            DinosaurTuning tuning = TuningOf(catalogue, colour.Kind);
+            subjects.Add(new Subject(colour.Picture, scene =>
+            {
+                GameObject root = scene.CreateObject(colour.Name);
+                DinoBodies.Build(tuning.Model, scene, root.Transform, tuning.Colors);
+                DinoColours.Tint(root, Color.FromHex(colour.Tint));
                 return root;
             }));
         }
@@ -43,7 +52,7 @@ public static class ModelPictures
     {
         ArgumentNullException.ThrowIfNull(catalogue);
         ArgumentNullException.ThrowIfNull(hat);
-        DinosaurTuning tuning = catalogue.allDinosaurs.OfType<CatalogueDinosaurTemplate>().Select(t => t.Tuning).First(t => t.DinosaurType == kind.Type);
+        DinosaurTuning tuning = TuningOf(catalogue, kind.Type);
         return new Subject(kind.Picture, scene =>
         {
             GameObject root = scene.CreateObject(kind.Name);
@@ -52,6 +61,12 @@ public static class ModelPictures
             return root;
         });
     }
+
+    private static DinosaurTuning TuningOf(DinosaursData catalogue, DinosaurType type) =>
+        catalogue.allDinosaurs.OfType<CatalogueDinosaurTemplate>()
+            .Select(t => t.Tuning)
+            .FirstOrDefault(t => t.DinosaurType == type)
+            ?? throw new InvalidDataException($"the dinosaur catalogue has no {type} dinosaur to picture");
 
     /// <summary>A picture and how to build its model.</summary>
     public sealed record Subject(Picture Picture, Func<Scene, GameObject> Build);

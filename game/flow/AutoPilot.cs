@@ -31,6 +31,12 @@ public sealed class AutoPilot : Component, IFrameUpdate
     /// <summary>Game seconds between seeing what the course needs next and tapping its dinosaur; 0 taps at once.</summary>
     public float reaction = DefaultReaction;
 
+    /// <summary>
+    /// Watches every advertisement the game offers: the paid spin of the roulette, the extra coins of the finish
+    /// screen and the free coins of the main menu, each once per attempt, besides the continue and the reached item.
+    /// </summary>
+    public bool takeEveryOffer;
+
     private ChoiceRow? row;
     private readonly List<BoxCollider?> volumes = new();
     private Button? waiting;
@@ -41,6 +47,9 @@ public sealed class AutoPilot : Component, IFrameUpdate
     private Button? reviveButton;
     private Button? failRetryButton;
     private bool offerTried;
+    private bool spinTried;
+    private bool finishCoinsTried;
+    private bool menuCoinsTried;
 
     public void OnFrame()
     {
@@ -69,6 +78,9 @@ public sealed class AutoPilot : Component, IFrameUpdate
             }
 
             offerTried |= control == ui.finishMenuUICanvas?.openButton;
+            spinTried |= control == ui.mainMenuCanvas?.rill?.awardBut;
+            finishCoinsTried |= control == ui.finishMenuUICanvas?.addCurrencyButton;
+            menuCoinsTried |= control == ButtonOf(ui.mainMenuCanvas?.addCurrencyButton);
 
             control.Click();
             return;
@@ -151,11 +163,22 @@ public sealed class AutoPilot : Component, IFrameUpdate
                 return null;
             }
 
+            if (takeEveryOffer && !spinTried && IsActive(rill.awardBut))
+            {
+                return rill.awardBut;
+            }
+
             return IsActive(rill.toMainMenu) ? rill.toMainMenu : IsActive(rill.closeBut) ? rill.closeBut : null;
         }
 
         if (!game.IsGameStarted)
         {
+            Button? freeCoins = ButtonOf(menu?.addCurrencyButton);
+            if (takeEveryOffer && !menuCoinsTried && IsShown(menu) && IsActive(freeCoins))
+            {
+                return freeCoins;
+            }
+
             Button? play = ButtonOf(menu?.ButtonPlay);
             return IsShown(menu) && IsActive(play) ? play : null;
         }
@@ -171,6 +194,11 @@ public sealed class AutoPilot : Component, IFrameUpdate
         if (!IsShown(finish))
         {
             return null;
+        }
+
+        if (takeEveryOffer && !finishCoinsTried && IsActive(finish!.addCurrencyButton))
+        {
+            return finish.addCurrencyButton;
         }
 
         if (IsActive(finish!.continueButton))

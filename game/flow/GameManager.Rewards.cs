@@ -173,6 +173,7 @@ public sealed partial class GameManager
             return;
         }
 
+        isLossShown = false;
         uiManager?.SetupUICanvas<GameMenuUI>();
         if (Component.Exists(uiManager) && Component.Exists(uiManager.finishMenuUICanvas))
         {
@@ -216,13 +217,13 @@ public sealed partial class GameManager
 
     /// <summary>
     /// Buying with coins the hat the shop has selected. The coins go only when the hat can be had: the one
-    /// named is the one selected, it is a gold hat not owned yet, and the wallet holds the cost. Otherwise
-    /// nothing changes and nothing is reported.
+    /// named is the one selected, it is a gold hat on sale at this level and not owned yet, and the wallet holds
+    /// the cost. Otherwise nothing changes and nothing is reported.
     /// </summary>
     public void RequireBuyHatGold(string id, int Cost)
     {
         Hat? hat = Component.Exists(shopManager) ? shopManager!.FutureHat : null;
-        if (hat == null || hat.isRewarded || !IsIdOf(hat, id) || shopManager!.IsOwned(hat.id) || playerCoinsCount < Cost)
+        if (hat == null || hat.isRewarded || !hat.IsOnSale(playerLevel) || !IsIdOf(hat, id) || shopManager!.IsOwned(hat.id) || playerCoinsCount < Cost)
         {
             return;
         }
@@ -259,6 +260,13 @@ public sealed partial class GameManager
     public void SetupHatObject(Hat hat)
     {
         ArgumentNullException.ThrowIfNull(hat);
+        if (hat.IsColour)
+        {
+            // A colour is worn by its kind once owned; the hat on the head stays.
+            localPlayer?.WearOwnedColour();
+            return;
+        }
+
         localPlayer?.SetupHat(hat);
         Store.SetInt(currentHat, hat.id);
         Dinosaur? dinosaur = Component.Exists(localPlayer) ? localPlayer.MyCurrentDino : null;
@@ -272,6 +280,11 @@ public sealed partial class GameManager
     public void RemoveHatObject(Hat hat)
     {
         ArgumentNullException.ThrowIfNull(hat);
+        if (hat.IsColour)
+        {
+            return;
+        }
+
         localPlayer?.RemoveHat(hat);
         if (Store.HasKey(currentHat) && Store.GetInt(currentHat) == hat.id)
         {

@@ -59,6 +59,7 @@ public sealed partial class GameManager : Component, ICreated, IStarted
     public UIManager? uiManager;
     public ShopManager? shopManager;
     public TutorialManager? tutorialManager;
+    public GhostRecorder? ghostRecorder;
     public ObjectTemplate? localPlayerTemplate;
     public ObjectTemplate? artificalPlayerTemplate;
 
@@ -69,9 +70,18 @@ public sealed partial class GameManager : Component, ICreated, IStarted
     public DinosaurType neededDinosaurType;
     public bool isRequireFromFinish;
 
+    /// <summary>The run's choice of opponents (the command line's); none races the stored setting.</summary>
+    public OpponentSkill? opponentsForThisRun;
+
     private bool isGameStarted;
     private bool isRaceReleased;
     private bool isLevelWon;
+
+    // A loss face is up: a retry from it is a lost attempt (a restart from the pause panel is not).
+    private bool isLossShown;
+
+    /// <summary>Losses in a row on this level before this attempt.</summary>
+    public int lossesInARow;
 
     private static readonly List<Platform> NoCourse = new();
 
@@ -82,6 +92,24 @@ public sealed partial class GameManager : Component, ICreated, IStarted
     public LocalPlayer? LocalPlayer => localPlayer;
 
     public int PlayerLevel => playerLevel;
+
+    /// <summary>
+    /// Whether a fall on this attempt puts the racer back, as on the first levels: after the third loss in a
+    /// row on one level (a helping hand), and on the level that teaches a dangerous pairing.
+    /// </summary>
+    public bool IsForgivingFalls =>
+        lossesInARow >= LossStreak.HelpingHandAfter
+        || (playerLevel > LastFixedLevel && Component.Exists(platformManager) && platformManager.courseRules?.LessonOn(playerLevel) != null);
+
+    /// <summary>How hard the player chose the opponents to race: the run's choice, else the stored setting.</summary>
+    public OpponentSkill Opponents => opponentsForThisRun ?? OpponentSettings.Stored(Engine);
+
+    /// <summary>
+    /// How hard they race in this attempt, read at every decision so the options screen takes effect at once.
+    /// The helping hand of the third loss in a row also eases them off to the classic opponents until the level
+    /// is won: no dinosaur runs faster or slower than its kind, they only think longer.
+    /// </summary>
+    public OpponentSkill OpponentsRacing => lossesInARow >= LossStreak.HelpingHandAfter ? OpponentSkill.Classic : Opponents;
 
     public int PlayerMoney => playerCoinsCount;
 
@@ -113,13 +141,24 @@ public sealed partial class GameManager : Component, ICreated, IStarted
         {
             if (Component.Exists(uiManager.gameMenuCanvas))
             {
-                uiManager.gameMenuCanvas!.SetupLevels(playerLevel);
+                if (IsDailyCourse)
+                {
+                    uiManager.gameMenuCanvas!.SetupDailyCourse();
+                }
+                else
+                {
+                    uiManager.gameMenuCanvas!.SetupLevels(playerLevel);
+                }
             }
 
             uiManager.SetupCurrentCoinsCount(playerCoinsCount);
         }
 
-        if (playerLevel > LastFixedLevel)
+        if (IsDailyCourse)
+        {
+            platformManager!.SpawnDailyPlatform(DailyCourse.Today(Engine));
+        }
+        else if (playerLevel > LastFixedLevel)
         {
             SpawnPlatform();
         }
@@ -131,6 +170,37 @@ public sealed partial class GameManager : Component, ICreated, IStarted
         SpawnLocalPlayer();
         SpawnArtificalPlayers();
         uiManager?.SetupUICanvas<MainMenuUI>();
+        uiManager?.mainMenuCanvas?.ShowDailyBest(DailyCourse.BestText(DailyCourse.BestOf(Store, DailyCourse.Today(Engine))));
+        if (IsDailyCourse)
+        {
+            // The tap on the day's button was the tap on play.
+            StartSequence(PlayAfterAFrame());
+        }
+    }
+
+    /// <summary>This scene races the course of the day, not the player's level.</summary>
+    public bool IsDailyCourse => DailyCourse.isPlaying;
+
+    /// <summary>The level the race is run as: a few above the player's own on the day's course.</summary>
+    public int RaceLevel => IsDailyCourse ? SaturatingAdd(playerLevel, DailyCourse.LevelsAhead) : playerLevel;
+
+    /// <summary>The main menu's button: the day's course, from its start.</summary>
+    public void OpenDailyCourse()
+    {
+        if (isGameStarted)
+        {
+            return;
+        }
+
+        DailyCourse.isPlaying = true;
+        LoadScene();
+    }
+
+    /// <summary>Back from the day's course to the player's own level and course, as they were.</summary>
+    public void LeaveDailyCourse()
+    {
+        DailyCourse.isPlaying = false;
+        LoadScene();
     }
 
     /// <summary>Play has been pressed in this attempt.</summary>
@@ -196,6 +266,16 @@ public sealed partial class GameManager : Component, ICreated, IStarted
         FinishAIDinos();
         uiManager?.SetupFinishLevel();
         localPlayer?.FinishDino();
+    }
+
+    /// <summary>A winning place at the line: the run's time goes to the ghost and, on the day's course, to today's best.</summary>
+    private void CrossLine()
+    {
+        ghostRecorder?.CrossLine();
+        if (IsDailyCourse && ghostRecorder?.RaceTime is float time)
+        {
+            DailyCourse.Offer(Store, DailyCourse.Today(Engine), time);
+        }
     }
 
     /// <summary>May run more than once per level; each run takes the total afresh and shows the finish screen again.</summary>
@@ -285,8 +365,16 @@ public sealed partial class GameManager : Component, ICreated, IStarted
     public void LoadNewLevel()
     {
         SendWinAnalytic();
+        if (IsDailyCourse)
+        {
+            // The day's course is left as it came: the player's level file stays for their own next race.
+            LeaveDailyCourse();
+            return;
+        }
+
         platformManager?.DeleteLevelPlatforms();
-        ReloadLevel();
+        LossStreak.Clear(Store);
+        LoadScene();
     }
 
     /// <summary>
@@ -314,7 +402,15 @@ public sealed partial class GameManager : Component, ICreated, IStarted
     }
 
     /// <summary>The retry: the level file stays, so the same course is played again.</summary>
-    public void ReloadLevel() => LoadScene();
+    public void ReloadLevel()
+    {
+        if (isLossShown)
+        {
+            LossStreak.RecordLoss(Store, playerLevel);
+        }
+
+        LoadScene();
+    }
 
     public void SendRate(int stars)
     {
@@ -382,6 +478,8 @@ public sealed partial class GameManager : Component, ICreated, IStarted
             Engine.Log.Detail(FreshInstallReason);
             playerLevel = 1;
         }
+
+        lossesInARow = LossStreak.Of(store, playerLevel);
     }
 
     private void FindManagers()
@@ -409,6 +507,11 @@ public sealed partial class GameManager : Component, ICreated, IStarted
         if (!Component.Exists(tutorialManager))
         {
             tutorialManager = Scene.FindObjectOfType<TutorialManager>();
+        }
+
+        if (!Component.Exists(ghostRecorder))
+        {
+            ghostRecorder = Scene.FindObjectOfType<GhostRecorder>();
         }
 
         if (!Component.Exists(platformManager))
@@ -479,7 +582,7 @@ public sealed partial class GameManager : Component, ICreated, IStarted
 
     private IEnumerator<Wait> OpenMetaGaming(Action callback)
     {
-        UIManager? ui = Component.Exists(uiManager) ? uiManager : null;
+        UIManager? ui = Component.Exists(uiManager) && !IsDailyCourse ? uiManager : null;
         if (playerLevel == 2 && !isShowRate && ui != null)
         {
             ui.OpenRate();
@@ -528,7 +631,17 @@ public sealed partial class GameManager : Component, ICreated, IStarted
             Go(Component.Exists(opponent) ? opponent.MyCurrentDino : null);
         }
 
+        ghostRecorder?.StartRace(this, CourseName);
         sdkManager?.ShowBanner();
+    }
+
+    /// <summary>The name the course's best run is kept under: its level, or the day's course.</summary>
+    public string CourseName => IsDailyCourse ? GhostFile.DailyName : playerLevel.ToString(CultureInfo.InvariantCulture);
+
+    private IEnumerator<Wait> PlayAfterAFrame()
+    {
+        yield return Wait.NextFrame;
+        StartGame();
     }
 
     private static void Go(Dinosaur? dinosaur)
@@ -578,13 +691,27 @@ public sealed partial class GameManager : Component, ICreated, IStarted
     {
         playerStarsCoinsCount = starsCount * CoinsPerStar;
         isLevelWon = true;
+        CrossLine();
         StoreLevelAdvanced(CoinTotal);
-        platformManager?.DeleteLevelPlatforms();
+        if (!IsDailyCourse)
+        {
+            // The day's course is built afresh from the date: the level file is the player's own course.
+            platformManager?.DeleteLevelPlatforms();
+        }
     }
 
     // Together, in one write: a kill between two writes must not leave the next level without its coins.
-    private void StoreLevelAdvanced(int total) =>
+    // The day's course pays its coins but is not a level: the player's level stays where it was.
+    private void StoreLevelAdvanced(int total)
+    {
+        if (IsDailyCourse)
+        {
+            Store.SetInt(currentCoins, total);
+            return;
+        }
+
         Store.SetInts((currentCoins, total), (currentLevel, playerLevel == 0 ? 2 : SaturatingAdd(playerLevel, 1)));
+    }
 
     /// <summary>The level counts as advanced from here, whatever the player does on the finish screen.</summary>
     private void CompleteLevel(int total)
@@ -611,6 +738,7 @@ public sealed partial class GameManager : Component, ICreated, IStarted
 
     private void ShowFailThisLevel(string result, string reason)
     {
+        isLossShown = true;
         localPlayer?.EndThisLevel();
         Time.TimeScale = 0f;
         FinishMenuUI? finish = Component.Exists(uiManager) && Component.Exists(uiManager.finishMenuUICanvas) ? uiManager.finishMenuUICanvas : null;

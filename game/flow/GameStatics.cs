@@ -16,6 +16,7 @@ public static class GameStatics
         FinishRockPlatform.rockPlatformCount = FinishRockPlatform.WallsCount;
         MainMenuUI.isNewOpenedItem = false;
         PauseMenuUI.raceAfterReload = false;
+        DailyCourse.isPlaying = false;
         ArtificalPlayer.usedColors.Clear();
         ArtificalPlayer.usedHatsIds.Clear();
         HatUI.ResetSelection();

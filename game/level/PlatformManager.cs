@@ -27,6 +27,15 @@ public sealed class PlatformManager : Component, IStarted
     public int platformCount;
     public PlatformsCollector? platformsCollector;
 
+    /// <summary>What a generated course may hold by level; without it every generated level is <see cref="platformCount"/> long and drawn freely.</summary>
+    public CourseRules? courseRules;
+
+    /// <summary>Draws after which a pairing the rules refuse is taken anyway, rather than never making the course.</summary>
+    public const int MaxPairingDraws = 200;
+
+    /// <summary>Whole courses drawn before one that gives the opponents too little to think over is kept anyway.</summary>
+    public const int MaxCourseDraws = 50;
+
     /// <summary>Distance along the forward axis at which the next segment goes.</summary>
     public float spawnPos { get; private set; }
 
@@ -44,13 +53,58 @@ public sealed class PlatformManager : Component, IStarted
 
     private FileStore? Files => Engine.Services.TryGet<FileStore>();
 
-    public void OnStart() => LoadLevelPlatforms();
+    /// <summary>The day's course neither reads nor writes the level file: the player's course waits in it.</summary>
+    public void OnStart()
+    {
+        if (!DailyCourse.isPlaying)
+        {
+            LoadLevelPlatforms();
+        }
+    }
+
+    /// <summary>The course of the day: built at once, never stored.</summary>
+    public void SpawnDailyPlatform(int day)
+    {
+        // Longer than any level's course, and the same length for every player, whatever their level.
+        int[] course = DailyCourse.Course(day, Math.Max(LongestGenerated, 1) + DailyCourse.ExtraSegments, platformTemplates);
+        PlaceStartPlatform();
+        foreach (int id in course)
+        {
+            if (HoldsTemplate(id))
+            {
+                PlaceLevelPlatform(id);
+            }
+        }
+
+        Bar?.IsButtonsCountInNormal();
+        SpawnFinishPlatform();
+    }
 
     /// <summary>
     /// A generated level of <paramref name="count"/> segments: at most four different slots, never the
     /// same slot twice in a row, never slot 0 first. An entry whose chosen slot is empty stays 0.
     /// </summary>
-    public static int[] GenerateLevelPlatforms(Random random, int count, IReadOnlyList<ObjectTemplate?> templates)
+    public static int[] GenerateLevelPlatforms(Random random, int count, IReadOnlyList<ObjectTemplate?> templates) =>
+        GenerateLevelPlatforms(random, count, templates, null, 0);
+
+    /// <summary>
+    /// The same, held to <paramref name="rules"/> at <paramref name="level"/>: a pairing quicker than the level's
+    /// reaction only where the course still has room for one (never before its lesson), and on a lesson's level
+    /// the lesson's pairing near the end. A draw that finds nothing fitting after many tries falls back to the
+    /// plain rules, so a course is always made.
+    /// </summary>
+    public static int[] GenerateLevelPlatforms(Random random, int count, IReadOnlyList<ObjectTemplate?> templates, CourseRules? rules, int level)
+    {
+        int[] course = DrawCourse(random, count, templates, rules, level);
+        for (int tries = 1; rules != null && tries < MaxCourseDraws && !rules.HasEnoughThinking(course); tries++)
+        {
+            course = DrawCourse(random, count, templates, rules, level);
+        }
+
+        return course;
+    }
+
+    private static int[] DrawCourse(Random random, int count, IReadOnlyList<ObjectTemplate?> templates, CourseRules? rules, int level)
     {
         ArgumentNullException.ThrowIfNull(random);
         ArgumentNullException.ThrowIfNull(templates);
@@ -68,9 +122,29 @@ public sealed class PlatformManager : Component, IStarted
 
         var used = new List<int>(4);
         int previous = 0;
+        float reaction = rules?.ReactionAt(level) ?? 0f;
+        int quickSpotsAllowed = rules == null ? 0 : 1 + (random.NextDouble() < rules.SecondQuickSpotChanceAt(level) ? 1 : 0);
+        int quickSpots = 0;
+        Lesson? lesson = rules?.LessonOn(level);
+        if (lesson is Lesson taughtHere && IsSlot(taughtHere.After) && IsSlot(taughtHere.Next) && taughtHere.After != taughtHere.Next && taughtHere.After != 0)
+        {
+            // The lesson's two slots are among the level's four from the start, so the lesson always fits, and so
+            // is plain ground, which any segment may follow and precede: a way on when the last slot would not fit.
+            used.Add(taughtHere.After);
+            used.Add(taughtHere.Next);
+            if (!used.Contains(0))
+            {
+                used.Add(0);
+            }
+        }
+        else
+        {
+            lesson = null;
+        }
+
         for (int i = 0; i < platforms.Length; i++)
         {
-            int slot = ChoosePlatform();
+            int slot = LessonSlot(i) ?? ChoosePlatform();
             if (templates[slot] != null)
             {
                 platforms[i] = slot;
@@ -79,9 +153,55 @@ public sealed class PlatformManager : Component, IStarted
 
         return platforms;
 
+        bool IsSlot(int slot) => slot >= 0 && slot < templates.Count;
+
+        int? LessonSlot(int i)
+        {
+            if (lesson is not Lesson l || platforms.Length < 2)
+            {
+                return null;
+            }
+
+            if (previous == l.After)
+            {
+                lesson = null;
+                previous = l.Next;
+                return l.Next;
+            }
+
+            if (i == platforms.Length - 2)
+            {
+                previous = l.After;
+                return l.After;
+            }
+
+            return null;
+        }
+
+        bool Fits(int slot, int tries)
+        {
+            if (rules == null || tries >= MaxPairingDraws)
+            {
+                return true;
+            }
+
+            // The lesson's first slot waits for its place, so the pairing is not met before it is taught.
+            if (lesson is Lesson l && slot == l.After)
+            {
+                return false;
+            }
+
+            if (rules.IsUntaught(previous, slot, level) || rules.Avoids(previous, slot))
+            {
+                return false;
+            }
+
+            return rules.SecondsOf(previous, slot) >= reaction || quickSpots < quickSpotsAllowed;
+        }
+
         int ChoosePlatform()
         {
-            while (true)
+            for (int tries = 0; ; tries++)
             {
                 int slot = random.Next(templates.Count);
                 if (!used.Contains(slot))
@@ -94,9 +214,14 @@ public sealed class PlatformManager : Component, IStarted
                     used.Add(slot);
                 }
 
-                if (slot == previous)
+                if (slot == previous || !Fits(slot, tries))
                 {
                     continue;
+                }
+
+                if (rules != null && rules.SecondsOf(previous, slot) < reaction)
+                {
+                    quickSpots++;
                 }
 
                 previous = slot;
@@ -169,14 +294,20 @@ public sealed class PlatformManager : Component, IStarted
 
     /// <summary>No course the generator makes is longer, and building a huge one would hang the start.</summary>
     private string? TooLongForTheGenerator(SerializeLevelPlatforms level) =>
-        level.platforms.Length <= Math.Max(platformCount, 0)
+        level.platforms.Length <= LongestGenerated
             ? null
-            : $"it holds {level.platforms.Length} segments, more than the {platformCount} of a generated level";
+            : $"it holds {level.platforms.Length} segments, more than the {LongestGenerated} of a generated level";
+
+    private int LongestGenerated => Math.Max(Math.Max(platformCount, 0), courseRules?.LongestCourse ?? 0);
+
+    private int StoredLevel => Engine.Services.TryGet<SettingsStore>()?.GetInt(GameManager.currentLevel, 1) ?? 1;
 
     private void CreateLevelPlatforms()
     {
         var random = new Random(GeneratorSeed());
-        serializeLevelPlatforms = new SerializeLevelPlatforms(GenerateLevelPlatforms(random, platformCount, platformTemplates));
+        int level = StoredLevel;
+        int count = courseRules?.LengthAt(level) ?? platformCount;
+        serializeLevelPlatforms = new SerializeLevelPlatforms(GenerateLevelPlatforms(random, count, platformTemplates, courseRules, level));
         SerializePlatforms();
     }
 
@@ -191,8 +322,7 @@ public sealed class PlatformManager : Component, IStarted
             return unchecked((int)DateTime.UtcNow.Ticks);
         }
 
-        int level = Engine.Services.TryGet<SettingsStore>()?.GetInt(GameManager.currentLevel, 1) ?? 1;
-        return unchecked((seed * 397) ^ level);
+        return unchecked((seed * 397) ^ StoredLevel);
     }
 
     private void SerializePlatforms()

@@ -58,10 +58,16 @@ public sealed class QuitTrigger : Component, IStarted, ITriggerEnter
         }
 
         GameManager? game = GameManager.Instance;
-        int level = Component.Exists(game) ? game.playerLevel : 1;
+        int level = Component.Exists(game) ? game.RaceLevel : 1;
         if (dino.IsLocalPlayer && (level <= LastReplayLevel || dino.IsRestarted))
         {
             ReplayPlayer(dino, dino.IsRestarted);
+        }
+        else if (dino.IsLocalPlayer && Component.Exists(game) && game.IsForgivingFalls && replayPlatform is { } replay && (replay.isReplaying || replay.replayCount > 0))
+        {
+            // A helping hand puts the racer back where the segment begins, as a continue does: put back over the
+            // hole it fell into, it would only fall again. A body that drops in during the put-back is the same fall.
+            Revive(dino);
         }
         else
         {

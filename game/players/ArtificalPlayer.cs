@@ -1,5 +1,6 @@
 using Terrasaur.Core.Rendering;
 using Terrasaur.Core.Sequences;
+using Terrasaur.Game.Content;
 
 namespace Terrasaur.Game.Players;
 
@@ -36,6 +37,9 @@ public sealed class ArtificalPlayer : Player, ICreated
     public Color aiDinoColor = Color.White;
     public Sequence? enumerator;
     public ObjectTemplate? hatObject;
+
+    /// <summary>Designer-set: this opponent's own way of thinking; none follows the skill the player chose.</summary>
+    public OpponentThinking? thinking;
 
     // Designer-set; each opponent has its own copy.
     public List<Color> dinosaurColors = new();
@@ -88,10 +92,15 @@ public sealed class ArtificalPlayer : Player, ICreated
             return;
         }
 
-        float time = flyableDinos.Contains(nextDinoType) ? 0f : RandomRange(minTimeToThink, maxTimeToThink);
+        OpponentThinking way = Thinking;
+        float time = flyableDinos.Contains(nextDinoType) ? 0f : RandomRange(way.MinTimeToThink, way.MaxTimeToThink);
+        DinosaurType? wrong = time > 0f && way.MistakeChance > 0f && Engine.Random.NextDouble() < way.MistakeChance
+            ? WrongKind(nextDinoType)
+            : null;
+
         // A zero thinking time transforms inside this call, and the sequence has already let go of itself.
-        Sequence thinking = StartSequence(WaitToChangeDino(nextDinoType, time));
-        enumerator = thinking.IsRunning ? thinking : null;
+        Sequence sequence = StartSequence(WaitToChangeDino(nextDinoType, time, wrong, way.CorrectionSeconds));
+        enumerator = sequence.IsRunning ? sequence : null;
         previousPlatform = platformId;
     }
 
@@ -102,7 +111,49 @@ public sealed class ArtificalPlayer : Player, ICreated
         usedHatsIds.Clear();
     }
 
-    private IEnumerator<Wait> WaitToChangeDino(DinosaurType nextDinoType, float time)
+    /// <summary>Its own thinking, else the skill's; Classic outside a game.</summary>
+    private OpponentThinking Thinking =>
+        thinking ?? OpponentThinking.For(GameManager.Instance is { } game && Component.Exists(game) ? game.OpponentsRacing : OpponentSkill.Classic);
+
+    /// <summary>
+    /// A dinosaur this course asks for elsewhere, as a hurried racer would grab; never the flyer or the crawler,
+    /// whose terrain does not forgive, so a mistake costs time and not the race. None when the course has no other.
+    /// </summary>
+    private DinosaurType? WrongKind(DinosaurType needed)
+    {
+        List<Platform> course = GameManager.Instance is { } game && Component.Exists(game) ? game.LevelPlatform : [];
+        int candidates = 0;
+        Span<bool> seen = stackalloc bool[(int)DinosaurType.Jump + 1];
+        foreach (Platform segment in course)
+        {
+            if (Component.Exists(segment) && IsWrongCandidate(segment.neededDinosaurType, needed) && !seen[(int)segment.neededDinosaurType])
+            {
+                seen[(int)segment.neededDinosaurType] = true;
+                candidates++;
+            }
+        }
+
+        if (candidates == 0)
+        {
+            return null;
+        }
+
+        int pick = Engine.Random.Next(candidates);
+        for (int kind = 0; kind < seen.Length; kind++)
+        {
+            if (seen[kind] && pick-- == 0)
+            {
+                return (DinosaurType)kind;
+            }
+        }
+
+        return null;
+    }
+
+    private bool IsWrongCandidate(DinosaurType kind, DinosaurType needed) =>
+        kind != needed && kind != DinosaurType.Fast && !flyableDinos.Contains(kind);
+
+    private IEnumerator<Wait> WaitToChangeDino(DinosaurType nextDinoType, float time, DinosaurType? wrong, float correction)
     {
         while (true)
         {
@@ -124,6 +175,12 @@ public sealed class ArtificalPlayer : Player, ICreated
             }
 
             yield return Wait.ForSeconds(time * 0.25f);
+        }
+
+        if (wrong is DinosaurType mistaken)
+        {
+            FastChangeDino(mistaken);
+            yield return Wait.ForSeconds(correction);
         }
 
         FastChangeDino(nextDinoType);
@@ -221,19 +278,6 @@ public sealed class ArtificalPlayer : Player, ICreated
             return;
         }
 
-        var parts = new List<MeshRenderer>();
-        GameObject model = dinosaur.rootObject ?? dinosaur.GameObject;
-        model.GetComponentsInChildren(parts, includeInactive: true);
-        foreach (MeshRenderer part in parts)
-        {
-            part.Color = part.Color * color;
-        }
-
-        var bodies = new List<SkinnedMeshRenderer>();
-        model.GetComponentsInChildren(bodies, includeInactive: true);
-        foreach (SkinnedMeshRenderer body in bodies)
-        {
-            body.Color = body.Color * color;
-        }
+        DinoColours.Tint(dinosaur.rootObject ?? dinosaur.GameObject, color);
     }
 }

@@ -1,4 +1,5 @@
 using Terrasaur.Core.Rendering;
+using Terrasaur.Game.Content;
 using Terrasaur.Core.Services;
 using Terrasaur.Core.Storage;
 
@@ -25,6 +26,8 @@ public sealed class LocalPlayer : Player, ICreated, IFrameUpdate
     // State.
     public GameObject? speedWind;
     public ObjectTemplate? hatObject;
+
+    private Dinosaur? colouredDino;
     public GameObject? identificator;
     public bool isSpeedBoosting;
 
@@ -98,6 +101,7 @@ public sealed class LocalPlayer : Player, ICreated, IFrameUpdate
             Boost(dinosaur);
         }
 
+        WearOwnedColour();
         SettingsStore? store = Store;
         if (hatObject == null && store != null && store.HasKey(GameManager.currentHat))
         {
@@ -125,6 +129,24 @@ public sealed class LocalPlayer : Player, ICreated, IFrameUpdate
             {
                 identificator.SetActive(false);
             }
+        }
+    }
+
+    /// <summary>The current dinosaur takes its kind's colour from the shop when it is owned, once per dinosaur.</summary>
+    public void WearOwnedColour()
+    {
+        Dinosaur? dinosaur = MyCurrentDino;
+        ShopManager? shop = GameManager.Instance?.shopManager;
+        if (dinosaur == null || dinosaur == colouredDino || !Component.Exists(shop))
+        {
+            return;
+        }
+
+        Hat? colour = shop.OwnedColourOf(dinosaur.DinosaurType);
+        if (colour != null)
+        {
+            colouredDino = dinosaur;
+            DinoColours.Tint(dinosaur.rootObject ?? dinosaur.GameObject, colour.tint);
         }
     }
 

@@ -2,7 +2,11 @@ using Terrasaur.Core.Rendering;
 
 namespace Terrasaur.Game.Progression;
 
-/// <summary>A hat of the catalogue. Gold hats are bought for <see cref="cost"/>; rewarded hats are had for an advertisement from <see cref="neededPlayerLevel"/> on.</summary>
+/// <summary>
+/// A hat of the catalogue. Gold hats are bought for <see cref="cost"/>; rewarded hats are had for an advertisement
+/// from <see cref="neededPlayerLevel"/> on. A gold hat with a level goes on sale at that level (the first gold
+/// hats have none, so they are on sale from the start).
+/// </summary>
 public sealed class Hat
 {
     public int id;
@@ -13,6 +17,11 @@ public sealed class Hat
     public HatUIPosition hatUIPosition = new();
     public ObjectTemplate? hatTemplate;
     public bool isRewarded;
+
+    /// <summary>A colour of the shop instead of a hat: the kind that wears it (and no hat template).</summary>
+    public DinosaurType? tintedKind;
+
+    public Color tint = Color.White;
 
     public int Id => id;
 
@@ -31,6 +40,11 @@ public sealed class Hat
     public ObjectTemplate? HatTemplate => hatTemplate;
 
     public bool IsRewarded => isRewarded;
+
+    /// <summary>Whether a gold hat can be bought at <paramref name="level"/>; a rewarded hat is always in the shop.</summary>
+    public bool IsOnSale(int level) => isRewarded || level >= neededPlayerLevel;
+
+    public bool IsColour => tintedKind != null;
 
     public override string ToString() => $"{id} {name}";
 }

@@ -135,6 +135,14 @@ public sealed class HatUI : AwardUI, ICreated
             return;
         }
 
+        if (Component.Exists(game) && !hat.IsOnSale(game.playerLevel))
+        {
+            levelOverlay?.SetActive(true);
+            costOverlay?.SetActive(false);
+            SetText(levelLabel, string.Format(CultureInfo.InvariantCulture, LevelFormat, hat.neededPlayerLevel));
+            return;
+        }
+
         WarnInMainMenu();
         costOverlay?.SetActive(true);
         levelOverlay?.SetActive(false);
@@ -152,7 +160,7 @@ public sealed class HatUI : AwardUI, ICreated
     public void WarnInMainMenu()
     {
         GameManager? game = GameManager.Instance;
-        if (hatLink != null && Component.Exists(game) && game.playerCoinsCount >= hatLink.cost)
+        if (hatLink != null && Component.Exists(game) && game.playerCoinsCount >= hatLink.cost && hatLink.IsOnSale(game.playerLevel))
         {
             MainMenuUI.isNewOpenedItem = true;
         }

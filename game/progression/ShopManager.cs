@@ -126,6 +126,20 @@ public sealed class ShopManager : Component, ICreated, IStarted
     public List<int> GetAlreadyOpenningHatIds() =>
         serializeBuyedHats == null ? new List<int>() : new List<int>(serializeBuyedHats.buyedHats);
 
+    /// <summary>The owned colour the shop has for that kind of dinosaur, or none.</summary>
+    public Hat? OwnedColourOf(DinosaurType kind)
+    {
+        foreach (Hat hat in enableHats)
+        {
+            if (hat.tintedKind == kind && IsOwned(hat.id))
+            {
+                return hat;
+            }
+        }
+
+        return null;
+    }
+
     public bool IsOwned(int id) => serializeBuyedHats != null && Array.IndexOf(serializeBuyedHats.buyedHats, id) >= 0;
 
     public void OnHatUISelected(Hat hatLink, bool isOpenned)
@@ -150,6 +164,14 @@ public sealed class ShopManager : Component, ICreated, IStarted
                 FutureHat = hatLink;
             }
 
+            return;
+        }
+
+        GameManager? player = GameManager.Instance;
+        if (Component.Exists(player) && !hatLink.IsOnSale(player.playerLevel))
+        {
+            ShowButtons(gold: false, reward: false);
+            FutureHat = null;
             return;
         }
 
@@ -182,6 +204,13 @@ public sealed class ShopManager : Component, ICreated, IStarted
 
     public void LoadHatShop()
     {
+        // The racer was made before the hat file was read: an owned colour goes on now.
+        GameManager? game = GameManager.Instance;
+        if (Component.Exists(game) && Component.Exists(game.localPlayer))
+        {
+            game.localPlayer.WearOwnedColour();
+        }
+
         DestroyOldHats();
         if (!Component.Exists(hatUIHome) || uiHat == null)
         {

@@ -26,6 +26,9 @@ public sealed class FinishMenuUI : UICanvas
     public RestartLevelPanel restartLevelPanel = new();
     public Label? goldCoinsCount;
     public Label? addedCoinsCount;
+
+    /// <summary>The time of the run just won, the course's best and the difference.</summary>
+    public Label? raceTimeLabel;
     public Image[] stars = [];
     public Button? continueButton;
     public Button? addCurrencyButton;
@@ -63,6 +66,11 @@ public sealed class FinishMenuUI : UICanvas
     public void CompleteLevel(int completeStars)
     {
         GameSounds.Play(this, GameSounds.WinSting);
+        if (raceTimeLabel != null)
+        {
+            raceTimeLabel.Text = GameManager.Instance?.ghostRecorder?.Summary() ?? string.Empty;
+        }
+
         StartSequence(AnimateStart(completeStars));
         completeLevelPanel?.SetActive(true);
         finishVFX?.PlayFinishVFX();
@@ -233,7 +241,12 @@ public sealed class FinishMenuUI : UICanvas
     {
         RectAnimation? coinsAnimation = addedCoinsCount?.GetComponent<RectAnimation>();
         GameManager? game = GameManager.Instance;
-        if (Component.Exists(game) && game!.playerLevel > LastDinoLevel)
+        if (Component.Exists(game) && game!.IsDailyCourse)
+        {
+            // The day's course is not a level: nothing comes nearer by it.
+            openedItem?.HideOpenedItem();
+        }
+        else if (Component.Exists(game) && game!.playerLevel > LastDinoLevel)
         {
             SelectUnlockHat();
         }

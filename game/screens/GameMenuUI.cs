@@ -35,6 +35,20 @@ public sealed class GameMenuUI : UICanvas, IFrameUpdate
         }
     }
 
+    /// <summary>The day's course is no level: its badges say so instead of counting.</summary>
+    public void SetupDailyCourse()
+    {
+        if (currentLevel != null)
+        {
+            currentLevel.Text = DailyCourse.StartBadge;
+        }
+
+        if (nextLevel != null)
+        {
+            nextLevel.Text = DailyCourse.FinishBadge;
+        }
+    }
+
     public void SetupLevels(int curLvl)
     {
         if (currentLevel != null)

@@ -18,6 +18,9 @@ public sealed class LevelSlider : Component, IStarted
 
     void IStarted.OnStart() => StartSequence(FindFinish());
 
+    /// <summary>How far along the bar a racer at <paramref name="z"/> is, 0 to 1; 0 until the finish exists.</summary>
+    public float Progress(float z) => finishPoint > 0f ? Math.Clamp((z + floatingEnd) / finishPoint, 0f, 1f) : 0f;
+
     public void SetSliderValue(float curPoint)
     {
         if (finishPoint > 0f && slider != null)

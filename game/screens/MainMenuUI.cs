@@ -28,6 +28,8 @@ public sealed class MainMenuUI : UICanvas, IFrameUpdate
 
     /// <summary>Shows the number of the level the play button starts.</summary>
     public Label? levelCaption;
+    public GameObject? dailyButton;
+    public Label? dailyBestCaption;
 
     private readonly Action onMagazineOpened;
     private readonly Action onMagazineClosed;
@@ -75,6 +77,18 @@ public sealed class MainMenuUI : UICanvas, IFrameUpdate
     }
 
     public void StartGame() => GameManager.Instance?.StartGame();
+
+    /// <summary>The button of the course of the day.</summary>
+    public void OpenDailyCourse() => GameManager.Instance?.OpenDailyCourse();
+
+    /// <summary>Today's best on the course of the day, under its button.</summary>
+    public void ShowDailyBest(string text)
+    {
+        if (dailyBestCaption != null)
+        {
+            dailyBestCaption.Text = text;
+        }
+    }
 
     /// <summary>The options, coming back to this menu when closed.</summary>
     public void OpenOptions()
@@ -164,6 +178,7 @@ public sealed class MainMenuUI : UICanvas, IFrameUpdate
         MagazineButton?.SetActive(false);
         ButtonPlay?.SetActive(false);
         settingsButton?.SetActive(false);
+        dailyButton?.SetActive(false);
     }
 
     private void ShowMenuButtons()
@@ -171,5 +186,6 @@ public sealed class MainMenuUI : UICanvas, IFrameUpdate
         MagazineButton?.SetActive(true);
         ButtonPlay?.SetActive(true);
         settingsButton?.SetActive(true);
+        dailyButton?.SetActive(true);
     }
 }

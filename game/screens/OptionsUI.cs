@@ -5,7 +5,7 @@ using Terrasaur.Publisher;
 namespace Terrasaur.Game.Screens;
 
 /// <summary>
-/// The options screen: the effects and music volumes and the mute, the palette, motion, interface size and
+/// The options screen: the effects and music volumes and the mute, the opponents' skill, the ghost, the palette, motion, interface size and
 /// advertisement switches, and the keys, all kept in the settings at once. It goes back to where it was opened
 /// from: the main menu or the pause panel.
 /// </summary>
@@ -17,11 +17,13 @@ public sealed class OptionsUI : UICanvas, IFrameUpdate, IDestroyed
     public Slider? effectsVolume;
     public Slider? musicVolume;
     public Label? muteCaption;
+    public Label? ghostCaption;
     public Label? paletteCaption;
     public Label? motionCaption;
     public Label? scaleCaption;
     public Label? adsCaption;
     public Label? keysCaption;
+    public Label? opponentsCaption;
 
     private Action? back;
 
@@ -53,6 +55,30 @@ public sealed class OptionsUI : UICanvas, IFrameUpdate, IDestroyed
         SoundSettings.ToggleMute(Engine);
         Refresh();
     }
+
+    /// <summary>The best run's ghost on or off: one racing now goes or comes back at once.</summary>
+    public void ToggleGhost()
+    {
+        SettingsStore? store = Engine.Services.TryGet<SettingsStore>();
+        bool shown = !GhostRecorder.IsShown(store);
+        store?.SetInt(GhostRecorder.GhostShownKey, shown ? 1 : 0);
+        GhostRacer? racer = GameManager.Instance?.ghostRecorder?.Racer;
+        if (Component.Exists(racer))
+        {
+            racer.GameObject.SetActive(shown);
+        }
+
+        Refresh();
+    }
+
+    /// <summary>Steps to the next skill of opponents; the race under way takes it at the opponents' next decision.</summary>
+    public void NextOpponents()
+    {
+        OpponentSettings.Store(Engine, OpponentSettings.Next(OpponentSettings.Stored(Engine)));
+        Refresh();
+    }
+
+    public static string OpponentsText(OpponentSkill skill) => "OPPONENTS\n" + OpponentSettings.NameOf(skill);
 
     public void SetEffectsVolume(float percent) => SoundSettings.SetEffectsVolume(Engine, (int)percent);
 
@@ -147,11 +173,13 @@ public sealed class OptionsUI : UICanvas, IFrameUpdate, IDestroyed
             muteCaption.Text = SoundSettings.IsMuted(Engine) ? MutedText : SoundOnText;
         }
 
+        SetText(ghostCaption, GhostRecorder.IsShown(Engine.Services.TryGet<SettingsStore>()) ? "GHOST\nON" : "GHOST\nOFF");
         SetText(paletteCaption, PlayerSettings.ColourSafe(Engine) ? "COLOURS\nCOLOUR-SAFE" : "COLOURS\nSTANDARD");
         SetText(motionCaption, PlayerSettings.ReducedMotion(Engine) ? "MOTION\nREDUCED" : "MOTION\nFULL");
         SetText(scaleCaption, $"INTERFACE\n{PlayerSettings.InterfaceScale(Engine)}%");
         SetText(adsCaption, PlayerSettings.Ads(Engine) == AdsMode.Off ? "ADS\nOFF" : "ADS\nSIMULATED");
         SetText(keysCaption, KeysText());
+        SetText(opponentsCaption, OpponentsText(OpponentSettings.Stored(Engine)));
     }
 
     private static void SetText(Label? label, string text)

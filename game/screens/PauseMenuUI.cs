@@ -77,8 +77,15 @@ public sealed class PauseMenuUI : Component, IStarted
     public void QuitToMainMenu()
     {
         Leave();
-        GameManager.Instance?.SendLeftLevelAnalytic(restart: false);
-        GameManager.Instance?.ReloadLevel();
+        GameManager? game = GameManager.Instance;
+        game?.SendLeftLevelAnalytic(restart: false);
+        if (game != null && game.IsDailyCourse)
+        {
+            game.LeaveDailyCourse();
+            return;
+        }
+
+        game?.ReloadLevel();
     }
 
     /// <summary>The options replace the panel; closing them brings the paused race and the panel back.</summary>

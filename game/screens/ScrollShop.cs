@@ -5,7 +5,8 @@ namespace Terrasaur.Game.Screens;
 
 /// <summary>
 /// Lets the player drag the shop's strip of hat tiles sideways, no faster than <see cref="speed"/>, between
-/// its left end (half its width and a little more to the left) and its start. A drag is measured from where
+/// its left end (half its width and a little more to the left, or further, until its last column is in its
+/// frame) and its start. A drag is measured from where
 /// the last moving touch was, so the first step of a new touch starts from the previous one's last place.
 /// </summary>
 public sealed class ScrollShop : Component, ICreated, IStarted, IFrameUpdate
@@ -31,7 +32,11 @@ public sealed class ScrollShop : Component, ICreated, IStarted, IFrameUpdate
             return;
         }
 
-        minVal = -((rectTransform.Size.X * 0.5f) + EndMargin);
+        // Half the strip was enough while the catalogue filled a few columns; a longer one goes on until its
+        // last column is in the frame, or the hats at its end could never be reached.
+        RectTransform? frame = rectTransform.Transform.Parent?.GameObject.GetComponent<RectTransform>();
+        float pastTheFrame = frame != null ? rectTransform.Size.X - frame.Size.X : 0f;
+        minVal = -(Math.Max(rectTransform.Size.X * 0.5f, pastTheFrame) + EndMargin);
         maxVal = 0f;
         TouchInput input = Engine.Input;
         if (input.TouchCount == 0)

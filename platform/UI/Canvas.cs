@@ -17,6 +17,29 @@ public sealed class Canvas : Component, ICreated, IDestroyed
     /// <summary>Higher draws on top and gets taps first; equal orders stack in creation order.</summary>
     public int SortingOrder { get; set; }
 
+    /// <summary>
+    /// The rect is the whole window instead of the reference area, in the same units: for what belongs to the
+    /// window's edges whatever its shape, where the reference area leaves bands beside or above and below it.
+    /// </summary>
+    public bool FillsWindow { get; set; }
+
+    /// <summary>The frame the canvas's children are placed in.</summary>
+    internal UIFrame RootFrame
+    {
+        get
+        {
+            if (!FillsWindow)
+            {
+                return UIFrame.Root;
+            }
+
+            Input.Screen screen = Engine.Screen;
+            float scale = UIScreen.Scale(screen);
+            Vector2 corner = -UIScreen.Offset(screen) / scale;
+            return new UIFrame(corner, Vector2.One, Vector2.Zero, new Vector2(screen.Width, screen.Height) / scale);
+        }
+    }
+
     void ICreated.OnCreated() => Scene.UI.Canvases.Add(this);
 
     void IDestroyed.OnDestroyed() => Scene.UI.Canvases.Remove(this);

@@ -81,9 +81,9 @@ public sealed class RectTransform : Component
                 continue;
             }
 
-            if (c is Canvas)
+            if (c is Canvas canvas)
             {
-                return UIFrame.Root;
+                return canvas.RootFrame;
             }
 
             rect ??= c as RectTransform;

@@ -70,7 +70,7 @@ internal struct UIWalkState
     /// <summary>The state a canvas starts from: the reference area, and the groups above the canvas.</summary>
     public static UIWalkState ForCanvas(Canvas canvas)
     {
-        var state = new UIWalkState { Frame = UIFrame.Root, Alpha = 1f, BlocksRaycasts = true };
+        var state = new UIWalkState { Frame = canvas.RootFrame, Alpha = 1f, BlocksRaycasts = true };
         for (Transform? t = canvas.Transform.Parent; t != null; t = t.Parent)
         {
             IReadOnlyList<Component> components = t.GameObject.Components;

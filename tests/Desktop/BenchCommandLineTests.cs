@@ -11,20 +11,22 @@ public class BenchCommandLineTests
         { "engine --headless", "engine", new Options { Headless = true } },
         { "--headless sim", "sim", new Options { Headless = true } },
         { "races --reaction 0.5 --seed 2 --level 11", "races", new Options { Reaction = 0.5f, Seed = 2, Level = 11 } },
+        { "races --opponents champion --jobs 4", "races", new Options { Opponents = Terrasaur.Game.Players.OpponentSkill.Champion, Jobs = 4 } },
         { "render --screenshot shot --data-dir d", "render", new Options { Screenshot = "shot", DataDir = "d" } },
         { "render --level 30", "render", new Options { Level = 30 } },
     };
 
     public static TheoryData<string, string> Refused => new()
     {
-        { "", "NAME is needed: engine, races, render, sim, reload or startup" },
+        { "", "NAME is needed: engine, races, render, sim, reload, startup or economy" },
         { "--headless", "NAME is needed" },
-        { "frames", "NAME needs engine, races, render, sim, reload or startup, not 'frames'" },
+        { "frames", "NAME needs engine, races, render, sim, reload, startup or economy, not 'frames'" },
         { "--nope", "unknown option '--nope'" },
         { "engine races", "unexpected argument 'races'" },
         { "engine --frames 3", "unknown option '--frames'" },
         { "races --seed 1 --seed 2", "--seed is given more than once" },
         { "races --reaction", "--reaction needs a value" },
+        { "races --jobs 0", "--jobs needs a whole number of at least 1" },
         { "render --level 1,,12", "--level needs a whole number of at least 1, or a list" },
         { "render --level 0,12", "--level needs a whole number of at least 1, or a list" },
     };
@@ -63,6 +65,6 @@ public class BenchCommandLineTests
         Assert.True(BenchCommandLine.Parse(["--help"]).Options?.Help);
         string help = BenchCommandLine.HelpText().ReplaceLineEndings("\n");
         Assert.Contains("Usage:\n  terrasaur-bench <NAME> [options]", help, StringComparison.Ordinal);
-        Assert.Contains("engine, races, render, sim, reload or startup", help, StringComparison.Ordinal);
+        Assert.Contains("engine, races, render, sim, reload, startup or economy", help, StringComparison.Ordinal);
     }
 }

@@ -31,12 +31,16 @@ public static class ChoiceBarLayout
         new(DinosaurType.Crawl, "crawlDinoButton", new(Color.FromHex("#B5D63A"), Color.FromHex("#6F8A14")), g => g.HideCrawlTutorial()),
     ];
 
-    /// <summary>The name under the picture: as large as fits the button's width.</summary>
-    public const float MaxNameSize = 40f;
+    /// <summary>
+    /// The name under the picture, one size for every button: at the bar's smallest button scale in the
+    /// smallest window it is still drawn 15 px high.
+    /// </summary>
+    public const float NameSize = 36f;
 
-    // A capital of the interface's bold font is about this many times its size wide.
+    // A capital of the interface's font is at most about this many times its size wide.
     private const float CapitalWidth = 0.7f;
-    private const float NameWidth = ButtonWidth - 16f;
+    private const float NameWidth = ButtonWidth - 8f;
+    private const float NameHeight = 80f;
 
     private static readonly Color Glove = Color.FromHex("#FFFFFF");
     private static readonly Color Cuff = ScreenStyle.Blue.Face;
@@ -46,13 +50,16 @@ public static class ChoiceBarLayout
     {
         /// <summary>The dinosaur's one name, in the buttons' capitals.</summary>
         public string Label => DinosaurDisplay.NameOf(Type).ToUpperInvariant();
+
+        /// <summary>The name as the button shows it: on one line where it fits the button, else over two.</summary>
+        public string Caption => FitsOneLine(Label) ? Label : DinosaurDisplay.Of(Type).TwoLineCaption();
     }
 
-    /// <summary>The largest size up to <see cref="MaxNameSize"/> at which the name fits under the picture on one line.</summary>
-    public static float NameSize(string label)
+    /// <summary>Whether the name fits under the picture on one line at <see cref="NameSize"/>.</summary>
+    public static bool FitsOneLine(string label)
     {
         ArgumentNullException.ThrowIfNull(label);
-        return MathF.Min(MaxNameSize, NameWidth / (CapitalWidth * Math.Max(label.Length, 1)));
+        return label.Length * CapitalWidth * NameSize <= NameWidth;
     }
 
     /// <summary>Fills the in-race display's choice bar area.</summary>
@@ -141,10 +148,11 @@ public static class ChoiceBarLayout
         face.RaycastTarget = false;
         Image shine = UIBuilder.CreateImage(face, "Shine", new UILayout(new Vector2(0.18f, 0.55f), new Vector2(0.82f, 0.92f), Vector2.Zero, Vector2.Zero, UIAnchor.Center), Color.White.WithAlpha(0.2f), cornerRadius: 60f);
         shine.RaycastTarget = false;
-        Image picture = UIBuilder.CreateImage(face, "Picture", UILayout.Stretch(14f, 48f, 14f, 6f), Color.White, DinosaurDisplay.PictureOf(entry.Type));
+        // The picture leaves the lower part of the face to a name of two lines; a name of one sits centred in it.
+        Image picture = UIBuilder.CreateImage(face, "Picture", UILayout.Stretch(20f, NameHeight - 12f, 20f, 6f), Color.White, DinosaurDisplay.PictureOf(entry.Type));
         picture.RaycastTarget = false;
         picture.PreserveAspect = true;
-        ScreenStyle.Caption(face, "Name", UILayout.At(UIAnchor.Bottom, new Vector2(0f, 10f), new Vector2(ButtonWidth - 8f, 44f), new Vector2(0.5f, 0f)), entry.Label, NameSize(entry.Label));
+        ScreenStyle.Caption(face, "Name", UILayout.At(UIAnchor.Bottom, new Vector2(0f, 4f), new Vector2(NameWidth, NameHeight), new Vector2(0.5f, 0f)), entry.Caption, NameSize);
         if (colourSafe)
         {
             Badge(face, mark);

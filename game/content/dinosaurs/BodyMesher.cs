@@ -17,7 +17,9 @@ public static class BodyMesher
 
     /// <summary>The shared body of a plan in these colours, made on first use (from any thread).</summary>
     public static Lazy<SkinnedBody> Shared(BodyPlan plan, ModelColors colors) =>
-        Made.GetOrAdd((plan.Name, colors), _ => new Lazy<SkinnedBody>(() => Make(plan, colors), LazyThreadSafetyMode.ExecutionAndPublication));
+        Made.TryGetValue((plan.Name, colors), out Lazy<SkinnedBody>? made)
+            ? made
+            : Made.GetOrAdd((plan.Name, colors), new Lazy<SkinnedBody>(() => Make(plan, colors), LazyThreadSafetyMode.ExecutionAndPublication));
 
     public static SkinnedBody Make(BodyPlan plan, ModelColors colors)
     {

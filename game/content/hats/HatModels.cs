@@ -6,15 +6,15 @@ namespace Terrasaur.Game.Content;
 /// The low-poly hats, built of primitive parts. Each is made for a head about 0.5 wide, with the bottom of
 /// its band at its origin and its front towards +z; the fitting table scales and places it on each kind.
 /// </summary>
-public static class HatModels
+public static partial class HatModels
 {
-    private static readonly Color Black = Color.FromHex("#26211F");
-    private static readonly Color White = Color.FromHex("#F7F4EE");
-    private static readonly Color Gold = Color.FromHex("#F2C230");
-    private static readonly Color DarkGold = Color.FromHex("#B8860B");
-    private static readonly Color Ruby = Color.FromHex("#D3263A");
-    private static readonly Color Sapphire = Color.FromHex("#2E6FE0");
-    private static readonly Color Emerald = Color.FromHex("#2FB35A");
+    internal static readonly Color Black = Color.FromHex("#26211F");
+    internal static readonly Color White = Color.FromHex("#F7F4EE");
+    internal static readonly Color Gold = Color.FromHex("#F2C230");
+    internal static readonly Color DarkGold = Color.FromHex("#B8860B");
+    internal static readonly Color Ruby = Color.FromHex("#D3263A");
+    internal static readonly Color Sapphire = Color.FromHex("#2E6FE0");
+    internal static readonly Color Emerald = Color.FromHex("#2FB35A");
 
     public static void Cap(Transform root)
     {
@@ -198,7 +198,7 @@ public static class HatModels
         Part(root, "Tassel", Shape.Cylinder, new Vector3(0.3f, 0.1f, 0.3f), new Vector3(0.04f, 0.2f, 0.04f), Gold);
     }
 
-    private static Transform Pivot(Transform parent, string name, Vector3 position, float pitch = 0f, float yaw = 0f, float roll = 0f)
+    internal static Transform Pivot(Transform parent, string name, Vector3 position, float pitch = 0f, float yaw = 0f, float roll = 0f)
     {
         GameObject pivot = parent.GameObject.Scene.CreateObject(name, parent);
         pivot.Transform.LocalPosition = position;
@@ -206,7 +206,7 @@ public static class HatModels
         return pivot.Transform;
     }
 
-    private static void Part(Transform parent, string name, Shape shape, Vector3 position, Vector3 size, Color color, float pitch = 0f, float yaw = 0f, float roll = 0f)
+    internal static void Part(Transform parent, string name, Shape shape, Vector3 position, Vector3 size, Color color, float pitch = 0f, float yaw = 0f, float roll = 0f)
     {
         Transform part = Pivot(parent, name, position, pitch, yaw, roll);
         part.GameObject.AddComponent(new MeshRenderer { Shape = shape, Size = size, Color = color });

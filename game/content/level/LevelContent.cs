@@ -1,8 +1,8 @@
 namespace Terrasaur.Game.Content;
 
 /// <summary>
-/// The level content: the segment template table (segments.json) and the fixed levels 1 to 20 (levels.json),
-/// both read once and shared by every scene. The scene composer calls <see cref="CreatePlatformManager"/>.
+/// The level content: the segment template table (segments.json), the fixed levels 1 to 20 (levels.json) and
+/// the rules of the generated courses (courses.json), all read once and shared by every scene. The scene composer calls <see cref="CreatePlatformManager"/>.
 /// </summary>
 public static class LevelContent
 {
@@ -21,6 +21,9 @@ public static class LevelContent
     public static ObjectTemplate FinishTemplate => Table.Value.Finish;
 
     public static PlatformsCollector Levels => Table.Value.Levels;
+
+    /// <summary>What the generated courses may hold by level (courses.json).</summary>
+    public static CourseRules Courses => Table.Value.Courses;
 
     /// <summary>The number of segments of a generated level.</summary>
     public static int PlatformCount => Table.Value.Data.PlatformCount;
@@ -41,6 +44,7 @@ public static class LevelContent
         manager.platformTemplates = table.Templates.ToArray<ObjectTemplate?>();
         manager.platformCount = table.Data.PlatformCount;
         manager.platformsCollector = table.Levels;
+        manager.courseRules = table.Courses;
         return manager;
     }
 
@@ -54,8 +58,9 @@ public static class LevelContent
             templates[i] = SegmentTemplates.Slot(data, data.Slots[i]);
         }
 
-        return new LevelTable(data, templates, SegmentTemplates.Start(data), SegmentTemplates.Finish(data), levels);
+        CourseRules courses = CourseData.Parse(ContentFile.ReadEmbedded(CourseData.File), CourseData.File);
+        return new LevelTable(data, templates, SegmentTemplates.Start(data), SegmentTemplates.Finish(data), levels, courses);
     }
 
-    private sealed record LevelTable(SegmentData Data, ObjectTemplate[] Templates, ObjectTemplate Start, ObjectTemplate Finish, PlatformsCollector Levels);
+    private sealed record LevelTable(SegmentData Data, ObjectTemplate[] Templates, ObjectTemplate Start, ObjectTemplate Finish, PlatformsCollector Levels, CourseRules Courses);
 }

@@ -27,6 +27,7 @@ public static class FinishMenuLayout
     public const string TakeItButtonName = "Take it button";
     public const string LoseItButtonName = "Lose it button";
     public const string CelebrationName = "Celebration";
+    public const string RaceTimeName = "Race time pill";
 
     /// <summary>The side of the frame the item's picture and its lock fill; the lock slides up by as much.</summary>
     public const float PictureFrame = 230f;
@@ -96,6 +97,10 @@ public static class FinishMenuLayout
         ScreenStyle.Caption(extraFace, "Label", UILayout.Stretch(30f, 0f, 150f, 0f), "+" + ExtraCoins, 68f);
         ScreenStyle.AdBadge(extraFace);
         screen.addCurrencyButton = extra;
+
+        Image timePill = UIBuilder.CreateImage(face, RaceTimeName, UILayout.At(UIAnchor.Center, new Vector2(0f, -680f), new Vector2(900f, 96f)), ScreenStyle.Ink.WithAlpha(0.8f), cornerRadius: 48f);
+        timePill.RaycastTarget = false;
+        screen.raceTimeLabel = ScreenStyle.Caption(timePill, "Race time", UILayout.Stretch(20f, 0f, 20f, 0f), string.Empty, 50f);
 
         screen.openedItem = BuildOpenedItem(panel);
         screen.continueButton = ScreenStyle.ChunkyButton(face, ContinueButtonName, UILayout.At(UIAnchor.Center, new Vector2(0f, -500f), new Vector2(600f, 200f)), ScreenStyle.Green, 60f, "CONTINUE", 88f, ScreenBindings.LoadNewLevel);

@@ -31,6 +31,7 @@ public static class GameMenuLayout
 
         RectTransform progress = UIBuilder.CreateRect(canvas, ProgressName, UILayout.At(UIAnchor.Top, new Vector2(0f, -70f), new Vector2(980f, 160f)));
         screen.levelSlider = BuildProgressBar(progress);
+        BuildStandings(progress, screen.levelSlider);
         screen.currentLevel = LevelBadge(progress, "Current level", UIAnchor.Left, ScreenStyle.Orange);
         screen.nextLevel = LevelBadge(progress, "Next level", UIAnchor.Right, ScreenStyle.Blue);
 
@@ -66,6 +67,27 @@ public static class GameMenuLayout
         track.RaycastTarget = false;
         slider.FillRect!.GetComponent<Image>()!.CornerRadius = 26f;
         return slider.GameObject.AddComponent(new LevelSlider { slider = slider });
+    }
+
+    /// <summary>A small round marker per opponent riding on the bar, and the player's place in a pill under it.</summary>
+    private static void BuildStandings(RectTransform progress, LevelSlider bar)
+    {
+        var markers = new RectTransform?[GameManager.artificalPlayersCount];
+        var faces = new Image?[markers.Length];
+        for (int i = 0; i < markers.Length; i++)
+        {
+            Image rim = UIBuilder.CreateImage(bar.slider!, "Opponent marker " + (i + 1), UILayout.At(UIAnchor.Left, Vector2.Zero, new Vector2(44f, 44f), new Vector2(0.5f, 0.5f)), ScreenStyle.Ink, cornerRadius: 22f);
+            rim.RaycastTarget = false;
+            faces[i] = UIBuilder.CreateImage(rim, "Face", UILayout.Stretch(7f), Color.White, cornerRadius: 15f);
+            faces[i]!.RaycastTarget = false;
+            markers[i] = rim.RectTransform;
+            rim.GameObject.SetActive(false);
+        }
+
+        Image pill = UIBuilder.CreateImage(progress, "Place", UILayout.At(UIAnchor.Bottom, new Vector2(0f, -70f), new Vector2(170f, 76f)), ScreenStyle.Pill, cornerRadius: 38f);
+        pill.RaycastTarget = false;
+        Label place = ScreenStyle.Caption(pill, "Place text", UILayout.Stretch(), RaceStandings.PlaceTexts[0], 56f);
+        progress.GameObject.AddComponent(new RaceStandings { levelSlider = bar, markers = markers, markerFaces = faces, placeLabel = place });
     }
 
     private static Label LevelBadge(RectTransform progress, string name, Vector2 side, ScreenStyle.Swatch swatch)

@@ -10,6 +10,7 @@ public static class MainMenuLayout
 {
     public const string ScreenName = "Main menu";
     public const string PlayButtonName = "Play button";
+    public const string DailyButtonName = "Course of the day button";
     public const string ShopButtonName = "Shop button";
     public const string FreeCoinsButtonName = "Free coins button";
     public const string SettingsButtonName = "Settings button";
@@ -44,6 +45,12 @@ public static class MainMenuLayout
         play.IsDefault = true;
         menu.ButtonPlay = play.GameObject;
         menu.settingsButton = SettingsButton(canvas, menu).GameObject;
+
+        Button daily = ScreenStyle.ChunkyButton(canvas, DailyButtonName, UILayout.At(UIAnchor.Bottom, new Vector2(0f, 430f), new Vector2(640f, 170f)), ScreenStyle.Blue, 48f, string.Empty, 0f, menu.OpenDailyCourse);
+        RectTransform dailyFace = ScreenStyle.FaceOf(daily);
+        ScreenStyle.Caption(dailyFace, "Label", UILayout.At(UIAnchor.Top, new Vector2(0f, -12f), new Vector2(600f, 80f)), DailyCourse.ButtonText, 58f);
+        menu.dailyBestCaption = ScreenStyle.Caption(dailyFace, "Best", UILayout.At(UIAnchor.Bottom, new Vector2(0f, 22f), new Vector2(600f, 60f)), DailyCourse.NoBestText, 42f, ScreenStyle.Gold.Face);
+        menu.dailyButton = daily.GameObject;
 
         Button freeCoins = ScreenStyle.ChunkyButton(canvas, FreeCoinsButtonName, UILayout.At(UIAnchor.BottomRight, new Vector2(-48f, 150f), new Vector2(220f, 220f)), ScreenStyle.Purple, 48f, string.Empty, 0f, ScreenBindings.RequireStoreCurrencyReward);
         RectTransform freeFace = ScreenStyle.FaceOf(freeCoins);

@@ -3,7 +3,7 @@ using Terrasaur.Core.UI;
 namespace Terrasaur.Game.Content;
 
 /// <summary>
-/// The options screen: a panel with the effects and music volumes, the mute, four switches (the colour-safe
+/// The options screen: a panel with the effects and music volumes, the mute, the opponents' skill, the best run's ghost, four switches (the colour-safe
 /// palette, reduced motion, the interface's size, the advertisements), the keys and their rebinding, and the
 /// way back to where it was opened from.
 /// </summary>
@@ -13,12 +13,14 @@ public static class OptionsLayout
     public const string EffectsSliderName = "Effects volume";
     public const string MusicSliderName = "Music volume";
     public const string MuteButtonName = "Mute button";
+    public const string GhostButtonName = "Ghost button";
     public const string DoneButtonName = "Done button";
     public const string PaletteButtonName = "Palette button";
     public const string MotionButtonName = "Motion button";
     public const string ScaleButtonName = "Interface size button";
     public const string AdsButtonName = "Advertisements button";
     public const string KeysButtonName = "Keys button";
+    public const string OpponentsButtonName = "Opponents button";
 
     public const string FixedKeysText = "ESC back or pause   P pause   M mute   F11 fullscreen";
 
@@ -31,27 +33,29 @@ public static class OptionsLayout
         ScreenStyle.Ribbon(panel, "OPTIONS", ScreenStyle.Blue);
         ScreenStyle.CloseButton(panel, screen.Close);
 
-        screen.effectsVolume = VolumeRow(panel, EffectsSliderName, "SOUNDS", -150f, ScreenStyle.Orange, screen.SetEffectsVolume);
-        screen.musicVolume = VolumeRow(panel, MusicSliderName, "MUSIC", -340f, ScreenStyle.Green, screen.SetMusicVolume);
+        screen.effectsVolume = VolumeRow(panel, EffectsSliderName, "SOUNDS", -130f, ScreenStyle.Orange, screen.SetEffectsVolume);
+        screen.musicVolume = VolumeRow(panel, MusicSliderName, "MUSIC", -300f, ScreenStyle.Green, screen.SetMusicVolume);
 
-        Button mute = ScreenStyle.ChunkyButton(panel, MuteButtonName, UILayout.At(UIAnchor.Top, new Vector2(0f, -560f), new Vector2(600f, 150f)), ScreenStyle.Purple, 48f, string.Empty, 0f, screen.ToggleMute);
-        screen.muteCaption = ScreenStyle.Caption(ScreenStyle.FaceOf(mute), "Label", UILayout.Stretch(20f, 0f, 20f, 0f), OptionsUI.SoundOnText, 68f);
+        // Seven switches, two to a row, under the volumes; the last one alone in the middle.
+        Button mute = ScreenStyle.ChunkyButton(panel, MuteButtonName, UILayout.At(UIAnchor.Top, new Vector2(-230f, -500f), new Vector2(420f, 140f)), ScreenStyle.Purple, 36f, string.Empty, 0f, screen.ToggleMute);
+        screen.muteCaption = ScreenStyle.Caption(ScreenStyle.FaceOf(mute), "Label", UILayout.Stretch(14f, 6f, 14f, 6f), OptionsUI.SoundOnText, 56f);
+        screen.opponentsCaption = Switch(panel, OpponentsButtonName, 230f, -500f, ScreenStyle.Orange, screen.NextOpponents);
+        screen.ghostCaption = Switch(panel, GhostButtonName, -230f, -650f, ScreenStyle.Blue, screen.ToggleGhost);
+        screen.paletteCaption = Switch(panel, PaletteButtonName, 230f, -650f, ScreenStyle.Blue, screen.TogglePalette);
+        screen.motionCaption = Switch(panel, MotionButtonName, -230f, -800f, ScreenStyle.Blue, screen.ToggleMotion);
+        screen.scaleCaption = Switch(panel, ScaleButtonName, 230f, -800f, ScreenStyle.Blue, screen.NextInterfaceScale);
+        screen.adsCaption = Switch(panel, AdsButtonName, 0f, -950f, ScreenStyle.Blue, screen.ToggleAds);
 
-        screen.paletteCaption = Switch(panel, PaletteButtonName, -230f, -740f, ScreenStyle.Blue, screen.TogglePalette);
-        screen.motionCaption = Switch(panel, MotionButtonName, 230f, -740f, ScreenStyle.Blue, screen.ToggleMotion);
-        screen.scaleCaption = Switch(panel, ScaleButtonName, -230f, -900f, ScreenStyle.Blue, screen.NextInterfaceScale);
-        screen.adsCaption = Switch(panel, AdsButtonName, 230f, -900f, ScreenStyle.Blue, screen.ToggleAds);
-
-        Button keys = ScreenStyle.ChunkyButton(panel, KeysButtonName, UILayout.At(UIAnchor.Top, new Vector2(0f, -1050f), new Vector2(820f, 180f)), ScreenStyle.Orange, 40f, string.Empty, 0f, screen.StartRebinding);
-        screen.keysCaption = ScreenStyle.Caption(ScreenStyle.FaceOf(keys), "Label", UILayout.Stretch(24f, 8f, 24f, 8f), string.Empty, 42f);
-        ScreenStyle.Body(panel, "Fixed keys", UILayout.At(UIAnchor.Top, new Vector2(0f, -1262f), new Vector2(840f, 50f)), FixedKeysText, 32f);
+        Button keys = ScreenStyle.ChunkyButton(panel, KeysButtonName, UILayout.At(UIAnchor.Top, new Vector2(0f, -1110f), new Vector2(820f, 150f)), ScreenStyle.Orange, 40f, string.Empty, 0f, screen.StartRebinding);
+        screen.keysCaption = ScreenStyle.Caption(ScreenStyle.FaceOf(keys), "Label", UILayout.Stretch(24f, 8f, 24f, 8f), string.Empty, 40f);
+        ScreenStyle.Body(panel, "Fixed keys", UILayout.At(UIAnchor.Top, new Vector2(0f, -1275f), new Vector2(840f, 50f)), FixedKeysText, 32f);
 
         Button done = ScreenStyle.ChunkyButton(panel, DoneButtonName, UILayout.At(UIAnchor.Bottom, new Vector2(0f, 60f), new Vector2(460f, 160f)), ScreenStyle.Green, 56f, "DONE", 80f, screen.Close);
         done.IsDefault = true;
         return screen;
     }
 
-    /// <summary>A button of the 2x2 block of switches; its caption says the setting and its state.</summary>
+    /// <summary>A button of the block of switches; its caption says the setting and its state.</summary>
     private static Label Switch(RectTransform panel, string name, float x, float top, ScreenStyle.Swatch swatch, Action onClick)
     {
         Button button = ScreenStyle.ChunkyButton(panel, name, UILayout.At(UIAnchor.Top, new Vector2(x, top), new Vector2(420f, 140f)), swatch, 36f, string.Empty, 0f, onClick);

@@ -150,7 +150,7 @@ public sealed class BodyTests
         var field = new BodyField(BodyPlans.Of(model));
         Assert.Same(rig.head, dino.hatObjectParent!.Parent);
 
-        foreach (Hat hat in HatCatalogue.Hats)
+        foreach (Hat hat in HatCatalogue.Hats.Where(h => !h.IsColour))
         {
             dino.InstantiateHat(hat.hatTemplate!);
             Transform worn = dino.setupHat!.Transform;

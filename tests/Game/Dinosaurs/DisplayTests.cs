@@ -34,7 +34,8 @@ public sealed class DisplayTests
             Transform face = button.Transform.Find("Face")!;
             Label label = face.Find("Name")!.GameObject.GetComponent<Label>()!;
             Image picture = face.Find("Picture")!.GameObject.GetComponent<Image>()!;
-            Assert.Equal(name, label.Text);
+            // A long name may go over two lines, hyphenated where it has no space; the letters stay its own.
+            Assert.Equal(name, label.Text.Replace("-\n", "").Replace('\n', ' '));
             Assert.Equal(DinosaurDisplay.PictureOf(button.needDinosaurType), picture.Picture);
         }
     }

@@ -82,7 +82,7 @@ public sealed class SceneStartTests
         {
             PlatformManager platforms = world.Game.platformManager!;
             Assert.Equal(platforms.serializeLevelPlatforms!.platforms, world.CourseSlots());
-            Assert.Equal(LevelContent.PlatformCount, world.CourseSlots().Length);
+            Assert.Equal(LevelContent.Courses.LengthAt(21), world.CourseSlots().Length);
             Assert.True(world.Files.Exists(PlatformManager.levelPlatformsPath));
         }
     }

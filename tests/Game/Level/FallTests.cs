@@ -2,6 +2,8 @@ using System.Numerics;
 using Terrasaur.Core;
 using Terrasaur.Core.Logging;
 using Terrasaur.Core.Scene;
+using Terrasaur.Core.Storage;
+using Terrasaur.Game.Flow;
 using Terrasaur.Game.Dinosaurs;
 using Terrasaur.Game.Level;
 
@@ -16,7 +18,7 @@ public sealed class FallTests
     private const int Gap = 2;
     private const int SecondGap = 4;
 
-    private static RaceWorld Race(int level)
+    private static RaceWorld Race(int level, Action<PlatformManager>? also = null)
     {
         var levels = new SerializeLevelPlatforms[20];
         for (int i = 0; i < levels.Length; i++)
@@ -24,7 +26,11 @@ public sealed class FallTests
             levels[i] = new SerializeLevelPlatforms(new[] { 0, 3, 0, 3, 0 });
         }
 
-        var race = new RaceWorld(level, course: manager => manager.platformsCollector = new PlatformsCollector(levels));
+        var race = new RaceWorld(level, course: manager =>
+        {
+            manager.platformsCollector = new PlatformsCollector(levels);
+            also?.Invoke(manager);
+        });
         race.Script.Transforms = false;
         race.Game.StartGame();
         Tick(race, 0.2f);
@@ -82,6 +88,65 @@ public sealed class FallTests
 
         Assert.Empty(race.Errors);
     }
+
+    /// <summary>
+    /// After the third loss in a row on one level a fall puts the racer back, as on the first levels; so does
+    /// the level that teaches a dangerous pairing (here a course read from the level file, as every generated one is).
+    /// </summary>
+    [Theory]
+    [InlineData(20, 3, 0, true)]
+    [InlineData(20, 2, 0, false)]
+    [InlineData(25, 0, 25, true)]
+    [InlineData(26, 0, 25, false)]
+    public void AHelpingHandAndALessonPutTheRacerBack(int level, int lossesBefore, int lessonLevel, bool replayed)
+    {
+        using RaceWorld race = Race(level, manager =>
+        {
+            SettingsStore store = manager.Engine.Services.Get<SettingsStore>();
+            for (int i = 0; i < lossesBefore; i++)
+            {
+                LossStreak.RecordLoss(store, level);
+            }
+
+            manager.courseRules = Rules(new Lesson(lessonLevel, 1, 3));
+            LevelFile.Slot.Save(manager.Engine.Services.Get<FileStore>(), manager.Engine.Log, new SerializeLevelPlatforms(new[] { 0, 3, 0, 3, 0 }));
+        });
+        Drop(race, race.Local!, Gap);
+
+        Assert.Equal(replayed, ReplayOf(race, Gap).isReplaying);
+        Assert.Equal(!replayed, Dead(race));
+    }
+
+    /// <summary>Losses count on one level and only from a loss face; a win, or another level, starts the count again.</summary>
+    [Fact]
+    public void LossesInARowCountRetriesFromALossAndStopAtAWin()
+    {
+        using RaceWorld race = Race(19);
+        Drop(race, race.Local!, Gap);
+        Assert.True(Dead(race));
+        race.Game.ReloadLevel();
+        race.Engine.Tick(RaceWorld.Frame);
+        Assert.Equal(1, LossStreak.Of(race.Settings, 19));
+        Assert.Equal(1, race.Game.lossesInARow);
+
+        race.Game.ReloadLevel();
+        race.Engine.Tick(RaceWorld.Frame);
+        Assert.Equal(1, LossStreak.Of(race.Settings, 19));
+        Assert.Equal(0, LossStreak.Of(race.Settings, 20));
+
+        race.Game.LoadNewLevel();
+        race.Engine.Tick(RaceWorld.Frame);
+        Assert.Equal(0, LossStreak.Of(race.Settings, 19));
+    }
+
+    private static CourseRules Rules(params Lesson[] lessons) => new()
+    {
+        CourseLength = [new CurvePoint(21, 5)],
+        QuickestReaction = [new CurvePoint(21, 0f)],
+        SecondQuickSpotChance = [new CurvePoint(21, 0f)],
+        Pairings = [],
+        Lessons = lessons,
+    };
 
     [Fact]
     public void AReplayFreezesAndBlinksInRealTimeThenPutsBackTheNeededKindAboveAndBehind()

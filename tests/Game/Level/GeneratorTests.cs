@@ -1,4 +1,6 @@
 using Terrasaur.Core.Scene;
+using Terrasaur.Game.Content;
+using Terrasaur.Game.Flow;
 using Terrasaur.Game.Level;
 
 namespace Terrasaur.Tests.Game.Level;
@@ -79,5 +81,51 @@ public sealed class GeneratorTests
         Assert.Equal(
             PlatformManager.GenerateLevelPlatforms(new Random(77), 12, table),
             PlatformManager.GenerateLevelPlatforms(new Random(77), 12, table));
+    }
+
+    /// <summary>
+    /// The game's own course rules, levels 21 to 100: each course as long as its level says, the design's rules
+    /// kept, no more quick spots than allowed, and a lesson's pairing never met before its level and always on it.
+    /// </summary>
+    [Fact]
+    public void GeneratedCoursesKeepTheLadderAndTheLessons()
+    {
+        CourseRules rules = LevelContent.Courses;
+        ObjectTemplate?[] table = Table(9);
+        for (int level = GameManager.LastFixedLevel + 1; level <= 100; level++)
+        {
+            for (int seed = 0; seed < 40; seed++)
+            {
+                int[] course = PlatformManager.GenerateLevelPlatforms(new Random(seed), rules.LengthAt(level), table, rules, level);
+
+                Assert.Equal(rules.LengthAt(level), course.Length);
+                Assert.True(rules.HasEnoughThinking(course), $"level {level}, seed {seed}: the opponents take all of {string.Join(",", course)} at once");
+                Assert.True(course.Distinct().Count() <= 4, $"level {level}, seed {seed}: {string.Join(",", course)}");
+                Assert.NotEqual(0, course[0]);
+                int quick = 0;
+                for (int i = 1; i < course.Length; i++)
+                {
+                    Assert.NotEqual(course[i - 1], course[i]);
+                    Assert.False(rules.Avoids(course[i - 1], course[i]), $"level {level}, seed {seed}: an avoided pairing in {string.Join(",", course)}");
+                    quick += rules.SecondsOf(course[i - 1], course[i]) < rules.ReactionAt(level) ? 1 : 0;
+                }
+
+                // A lesson's own pairing comes on top: its level forgives the fall.
+                int allowed = (rules.SecondQuickSpotChanceAt(level) > 0f ? 2 : 1) + (rules.LessonOn(level) != null ? 1 : 0);
+                Assert.True(quick <= allowed, $"level {level}, seed {seed}: {quick} quick spots in {string.Join(",", course)}");
+                foreach (Lesson lesson in rules.Lessons)
+                {
+                    bool met = Enumerable.Range(1, course.Length - 1).Any(i => course[i - 1] == lesson.After && course[i] == lesson.Next);
+                    if (level < lesson.Level)
+                    {
+                        Assert.False(met, $"level {level} meets the pairing of level {lesson.Level}'s lesson");
+                    }
+                    else if (level == lesson.Level)
+                    {
+                        Assert.True(met, $"level {level} does not teach its lesson: {string.Join(",", course)}");
+                    }
+                }
+            }
+        }
     }
 }

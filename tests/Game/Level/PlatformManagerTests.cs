@@ -22,7 +22,7 @@ public sealed class PlatformManagerTests
 
         SerializeLevelPlatforms? level = world.Manager.serializeLevelPlatforms;
         Assert.NotNull(level);
-        Assert.Equal(LevelContent.PlatformCount, level!.platforms.Length);
+        Assert.Equal(LevelContent.Courses.LengthAt(1), level!.platforms.Length);
         Assert.True(world.Sink.Contains(world.Files.Folder), "the data folder is logged when the file is written");
         Assert.Equal(LevelFile.Slot.ToBytes(level), File.ReadAllBytes(world.LevelFilePath));
     }
@@ -95,7 +95,7 @@ public sealed class PlatformManagerTests
                 LevelFileTests.Array(3, 1, 2),
                 LevelFileTests.Bytes(11))
         },
-        { "one segment longer than a generated course", LevelFile.Slot.ToBytes(new SerializeLevelPlatforms(Alternating(LevelContent.PlatformCount + 1))) },
+        { "one segment longer than a generated course", LevelFile.Slot.ToBytes(new SerializeLevelPlatforms(Alternating(LevelContent.Courses.LongestCourse + 1))) },
         { "ten thousand segments", LevelFile.Slot.ToBytes(new SerializeLevelPlatforms(Alternating(10_000))) },
     };
 
@@ -159,7 +159,7 @@ public sealed class PlatformManagerTests
 
         Assert.Equal(new[] { NoTemplates }, world.Errors);
         int[] built = world.CourseSlots();
-        Assert.Equal(LevelContent.PlatformCount, built.Length);
+        Assert.Equal(LevelContent.Courses.LengthAt(1), built.Length);
         Assert.Equal(built, world.Manager.serializeLevelPlatforms!.platforms);
         Assert.IsType<FinishPlatform>(world.Manager.levelPlatform[^1]);
         Assert.True(LevelFile.Slot.TryRead(File.ReadAllBytes(world.LevelFilePath), out SerializeLevelPlatforms? rewritten, out _));
@@ -291,7 +291,7 @@ public sealed class PlatformManagerTests
 
         Assert.Equal(count, world.Manager.levelPlatform.Count);
         Assert.Equal(segments, world.Scene.Objects.Count(o => o.GetComponent<GamePlatform>() != null && !o.IsDestroyed));
-        Assert.Equal(LevelContent.PlatformCount + 2, count);
+        Assert.Equal(LevelContent.Courses.LengthAt(1) + 2, count);
     }
 
     [Fact]
@@ -304,7 +304,7 @@ public sealed class PlatformManagerTests
 
         world.Tick();
 
-        Assert.Equal(LevelContent.PlatformCount + 2, world.Manager.levelPlatform.Count);
+        Assert.Equal(LevelContent.Courses.LengthAt(1) + 2, world.Manager.levelPlatform.Count);
     }
 
     [Fact]

@@ -137,6 +137,54 @@ public sealed class OpponentTests
         Assert.Equal(0f, stopped.MyCurrentDino.CurrentSpeed);
         Assert.Equal(0, stopped.CurrentPlatform);
     }
+
+    /// <summary>The harder skills think less (one request per fresh race: a changed opponent runs off into the course).</summary>
+    [Theory]
+    [InlineData(OpponentSkill.Classic)]
+    [InlineData(OpponentSkill.Rival)]
+    [InlineData(OpponentSkill.Champion)]
+    public void AHarderSkillThinksLess(OpponentSkill skill)
+    {
+        OpponentThinking thinking = OpponentThinking.For(skill);
+        var delays = new List<float>();
+        for (int seed = 1; seed <= 4; seed++)
+        {
+            using GameWorld world = new GameWorld(seed).Start();
+            world.Game.opponentsForThisRun = skill;
+            ArtificalPlayer opponent = world.Game.artificalPlayers[0];
+            opponent.AIChangeDino(0, DinosaurType.Swim, "3");
+            delays.Add(world.TickUntil(() => opponent.MyCurrentDino!.DinosaurType == DinosaurType.Swim, 60 * 60, "the opponent transforming") / 60f);
+        }
+
+        Assert.True(delays.Min() >= thinking.MinTimeToThink - (1f / 60f), $"the quickest change took {delays.Min()} s");
+        Assert.Equal(skill == OpponentSkill.Classic, delays.Average() >= ArtificalPlayer.minTimeToThink);
+    }
+
+    /// <summary>A mistaken opponent first takes a dinosaur the course needs elsewhere, then the right one, and counts the segment once.</summary>
+    [Fact]
+    public void AMistakeIsAWrongDinosaurCorrectedAfterItsDelay()
+    {
+        using GameWorld world = new GameWorld().Start();
+        ArtificalPlayer opponent = world.Game.artificalPlayers[0];
+        opponent.thinking = new OpponentThinking(0.5f, 0.5f, 1f, 0.4f);
+        var kinds = new List<DinosaurType>();
+
+        opponent.AIChangeDino(0, DinosaurType.Swim, "3");
+        world.TickUntil(() =>
+        {
+            DinosaurType now = opponent.MyCurrentDino!.DinosaurType;
+            if (kinds.Count == 0 || kinds[^1] != now)
+            {
+                kinds.Add(now);
+            }
+
+            return now == DinosaurType.Swim;
+        }, 60 * 30, "the opponent correcting itself");
+
+        // Level 1's course holds plain ground and rock walls: the only wrong dinosaur it offers is the destroyer.
+        Assert.Equal([DinosaurType.Fast, DinosaurType.Destroy, DinosaurType.Swim], kinds);
+        Assert.Equal(1, opponent.CurrentPlatform);
+    }
 }
 
 /// <summary>

@@ -97,7 +97,7 @@ public sealed class HatWearingTests
     public void EveryCatalogueHatGivesEveryKindTheFittingTable()
     {
         using var world = new GameWorld();
-        foreach (Hat hat in HatCatalogue.Hats)
+        foreach (Hat hat in HatCatalogue.Hats.Where(h => !h.IsColour))
         {
             HatObject hatObject = world.Engine.Scene.Instantiate(hat.hatTemplate!).GetComponent<HatObject>()!;
             foreach ((DinosaurType kind, TransformHat fit) in HatCatalogue.Fitting)

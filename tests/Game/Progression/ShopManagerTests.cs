@@ -162,7 +162,7 @@ public sealed class ShopManagerTests
     public static TheoryData<string, int[], int[]> MeaninglessIds => new()
     {
         { "unknown, negative and repeated", [3, 3, -1, 999, 0, 3], [3, 0] },
-        { "a hundred thousand", [.. Enumerable.Range(0, 100_000).Select(i => i % 20)], [.. Enumerable.Range(0, HatCatalogue.Hats.Count)] },
+        { "a hundred thousand", [.. Enumerable.Range(0, 100_000).Select(i => i % 20)], [.. Enumerable.Range(0, 20).Where(id => HatCatalogue.Hats.Any(h => h.id == id))] },
     };
 
     [Theory]

@@ -139,16 +139,16 @@ public sealed class UnlockScheduleTests
     }
 
     [Fact]
-    public void FromLevelEighteenToFortyARewardedHatIsAlwaysStillToCome()
+    public void FromLevelEighteenToAHundredARewardedHatIsAlwaysStillToCome()
     {
-        for (int level = FinishMenuUI.LastDinoLevel + 1; level < 40; level++)
+        for (int level = FinishMenuUI.LastDinoLevel + 1; level < 100; level++)
         {
             Assert.Contains(HatCatalogue.Hats, h => h.isRewarded && h.neededPlayerLevel > level);
         }
 
-        // And the next one is never far off.
+        // And the next one is never far off: every few levels up to 40, every twelve after.
         int[] levels = [.. HatCatalogue.Hats.Where(h => h.isRewarded && h.neededPlayerLevel > FinishMenuUI.LastDinoLevel).Select(h => h.neededPlayerLevel).Order()];
-        Assert.True(levels[^1] >= 40);
-        Assert.All(levels.Zip(levels.Skip(1)), pair => Assert.InRange(pair.Second - pair.First, 1, 5));
+        Assert.True(levels[^1] >= 100);
+        Assert.All(levels.Zip(levels.Skip(1)), pair => Assert.InRange(pair.Second - pair.First, 1, pair.Second <= 40 ? 5 : 12));
     }
 }

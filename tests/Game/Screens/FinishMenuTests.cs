@@ -223,7 +223,7 @@ public sealed class FinishUnlockTests
     [Fact]
     public void WithNoRewardedHatLeftThePanelIsHidden()
     {
-        using GameWorld world = new GameWorld().WithProgress(40, 500).Start();
+        using GameWorld world = new GameWorld().WithProgress(100, 500).Start();
         FinishMenuUI finish = Win(world);
         CountUp(world, finish);
 

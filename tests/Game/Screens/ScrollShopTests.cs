@@ -55,6 +55,21 @@ public sealed class ScrollShopTests
         Assert.Equal(scroll.minVal, strip.AnchoredPosition.X);
     }
 
+    [Fact]
+    public void AStripMuchWiderThanItsFrameGoesOnUntilItsLastColumnIsIn()
+    {
+        var world = new ScreenWorld(layouts: false);
+        RectTransform frame = UIBuilder.CreateRect(UIBuilder.CreateCanvas(world.Scene, "c"), "frame", UILayout.At(UIAnchor.Center, Vector2.Zero, new Vector2(840f, 900f)));
+        RectTransform strip = UIBuilder.CreateRect(frame, "strip", UILayout.At(UIAnchor.Left, Vector2.Zero, new Vector2(3380f, 900f), new Vector2(0f, 0.5f)));
+        ScrollShop scroll = strip.GameObject.AddComponent(new ScrollShop { speed = 100000f });
+        world.Tick();
+
+        Drag(world, 500f, 100f, -1500f, -3500f);
+
+        Assert.Equal(-(3380f - 840f + ScrollShop.EndMargin), strip.AnchoredPosition.X);
+        Assert.Equal(scroll.minVal, strip.AnchoredPosition.X);
+    }
+
     /// <summary>Only moves count, measured from where the last moving touch was: the very first from the screen's middle.</summary>
     [Fact]
     public void AFreshTouchIsMeasuredFromWhereThePreviousOneLastMoved()

@@ -105,6 +105,37 @@ public sealed class LayoutTests
         Assert.Equal(1, clicks);
     }
 
+    /// <summary>A strip along the bottom of a window-filling canvas lies on the window's bottom edge, across its width, in any shape.</summary>
+    [Theory]
+    [InlineData(540, 960)]
+    [InlineData(900, 500)] // bands beside the reference area
+    [InlineData(300, 600)] // bands above and below it
+    [InlineData(1280, 1024)]
+    public void AWindowFillingCanvasReachesTheWindowsEdgesAndTakesTapsInTheBands(int width, int height)
+    {
+        int clicks = 0;
+        RectTransform? strip = null;
+        var rig = new UIRig(
+            scene =>
+            {
+                Canvas canvas = UIBuilder.CreateCanvas(scene, "edge");
+                canvas.FillsWindow = true;
+                Button button = UIBuilder.CreateButton(canvas, "strip", new UILayout(Vector2.Zero, new Vector2(1f, 0f), Vector2.Zero, new Vector2(0f, 100f), new Vector2(0.5f, 0f)), "", () => clicks++);
+                strip = button.GetComponent<RectTransform>();
+            },
+            width: width,
+            height: height);
+
+        UIRect pixels = UIScreen.CanvasToScreen(rig.Engine.Screen, strip!.GetWorldRect());
+        AssertNear(Vector2.Zero, pixels.Min);
+        AssertNear(new Vector2(width, 100f * UIScreen.Scale(rig.Engine.Screen)), pixels.Max);
+
+        // The window's bottom-left corner, in the band when the window is not the reference shape.
+        rig.FingerAtPixel(true, new Vector2(1, 1));
+        rig.FingerAtPixel(false, new Vector2(1, 1));
+        Assert.Equal(1, clicks);
+    }
+
     internal static void AssertNear(Vector2 expected, Vector2 actual)
     {
         Assert.True(Vector2.Distance(expected, actual) < 0.01f, $"expected {expected}, got {actual}");
