@@ -38,6 +38,9 @@ public sealed record Options
     /// <summary>Measure the frame rate of every level and log it when the level ends and at quit.</summary>
     public bool Stats { get; init; }
 
+    /// <summary>The window moves the game 1/60 s a frame whatever its frames take, so an unattended run is the same race at any load.</summary>
+    public bool FixedStep { get; init; }
+
     /// <summary>Write every sound as a WAV file into this folder and exit.</summary>
     public string? ExportSounds { get; init; }
 

@@ -125,7 +125,7 @@ internal static class Program
         {
             try
             {
-                frames = window.Run(options.Frames, options.Screenshot, stop: ForcedCrash.Wrap(Stop(host, options, signals), environment));
+                frames = window.Run(options.Frames, options.Screenshot, stop: ForcedCrash.Wrap(Stop(host, options, signals), environment), pacing: options.FixedStep ? FramePacing.Fixed(HeadlessLoop.FrameSeconds) : null);
             }
             catch (Exception e) when (e is not (StartupException or ContentException))
             {

@@ -61,7 +61,7 @@ internal sealed unsafe class WorldShader : IDisposable
             float diffuse = max(dot(normalize(fragNormal), -lightDirection), 0.0);
             vec3 lit = mix(base.rgb * (ambientColor + lightColor * diffuse), base.rgb, unlit);
             float edge = 1.0 - max(dot(normalize(fragNormal), normalize(viewPosition - fragPosition)), 0.0);
-            lit += rimColor * (edge * edge * edge * edge) * 1.2;
+            lit += rimColor * pow(edge, 5.0) * 0.9;
             float fog = clamp((length(viewPosition - fragPosition) - fogRange.x) / max(fogRange.y - fogRange.x, 0.001), 0.0, 1.0);
             finalColor = vec4(mix(lit, fogColor, fog), base.a);
         }

@@ -11,4 +11,7 @@ public enum DeathCause
 
     /// <summary>Knocked off the course by a caveman's spear.</summary>
     Speared,
+
+    /// <summary>Held in place by a hazard so long that the race gave up on it; nothing fell.</summary>
+    Stuck,
 }

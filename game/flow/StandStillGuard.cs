@@ -4,7 +4,7 @@ namespace Terrasaur.Game.Flow;
 
 /// <summary>
 /// The last guard against a race that never ends: a local racer that has not moved for <see cref="limit"/>
-/// seconds of race time is treated as fallen, with the death panel, its continue and its retry. Only running
+/// seconds of race time is treated as fallen, with the death panel (saying it was stuck, not that it fell), its continue and its retry. Only running
 /// race time counts: the pause, the death and loss panels, the prompts and the put-back of a fall stop it,
 /// and so do the windows before the release and everything after the crossing of the line.
 /// </summary>
@@ -101,7 +101,7 @@ public sealed class StandStillGuard : Component, IFrameUpdate
             : string.Create(CultureInfo.InvariantCulture, $"no segment (z {racer.Transform.Position.Z:0.0})");
         Engine.Log.Info(string.Create(CultureInfo.InvariantCulture,
             $"The racer stood still for {limit:0} s as {racer.DinosaurType} on {segment}: counted as a fall, {needed} needed"));
-        game.RestartThisLevel(needed, DeathCause.Fell);
+        game.RestartThisLevel(needed, DeathCause.Stuck);
     }
 
     /// <summary>What the racer lacked: the need of its segment, or of the next one when its own is plain ground.</summary>

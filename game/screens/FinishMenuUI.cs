@@ -88,6 +88,7 @@ public sealed class FinishMenuUI : UICanvas
     {
         DeathCause.Burnt => "BURNT BY THE LAVA!",
         DeathCause.Speared => "SPEARED!",
+        DeathCause.Stuck => "STUCK!",
         _ => "YOU FELL!",
     };
 

@@ -15,6 +15,7 @@ public class CommandLineTests
         { "--seed -7", new Options { Seed = -7 } },
         { "--headless --headless", new Options { Headless = true } },
         { "--level 7 --autoplay --stats --ads off", new Options { Level = 7, Autoplay = true, Stats = true, Ads = Terrasaur.Publisher.AdsMode.Off } },
+        { "--frames 520 --fixed-step --screenshot a.png", new Options { Frames = 520, FixedStep = true, Screenshot = "a.png" } },
         { "--export-sounds sounds", new Options { ExportSounds = "sounds" } },
         { "--autoplay --reaction 0 --exit-after-levels 3", new Options { Autoplay = true, Reaction = 0f, ExitAfterLevels = 3 } },
         { "--reaction=2.25", new Options { Reaction = 2.25f } },

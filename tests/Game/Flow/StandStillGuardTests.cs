@@ -43,6 +43,7 @@ public sealed class StandStillGuardTests
         Assert.Equal(0f, world.Engine.Time.TimeScale);
         string line = Assert.Single(world.Sink.Lines, l => l.Message.Contains("stood still", StringComparison.Ordinal)).Message;
         Assert.Contains("segment 0 (", line, StringComparison.Ordinal);
+        Assert.Equal(DeathCause.Stuck, world.Game.deathCause);
 
         world.Game.ReceiveContinueReward();
         float z = world.LocalDino.Transform.Position.Z;

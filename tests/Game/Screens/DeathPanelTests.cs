@@ -11,6 +11,7 @@ public sealed class DeathPanelTests
     [InlineData(DeathCause.Fell, DinosaurType.Fly, "YOU FELL!", "The PTERANODON would have made it.")]
     [InlineData(DeathCause.Burnt, DinosaurType.Jump, "BURNT BY THE LAVA!", "The QUIFFO would have made it.")]
     [InlineData(DeathCause.Speared, DinosaurType.Destroy, "SPEARED!", "The T-REX would have made it.")]
+    [InlineData(DeathCause.Stuck, DinosaurType.Destroy, "STUCK!", "The T-REX would have made it.")]
     public void TheDeathPanelSaysWhatHappenedAndWhatWouldHaveMadeIt(DeathCause cause, DinosaurType needed, string reason, string hint)
     {
         using GameWorld world = new GameWorld().WithProgress(19, 300).Start();

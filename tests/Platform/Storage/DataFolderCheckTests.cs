@@ -5,6 +5,7 @@ using Terrasaur.Core.Services;
 using Terrasaur.Core.Storage;
 using Terrasaur.Game.Content;
 using Terrasaur.Game.Flow;
+using Terrasaur.Game.Ghost;
 using Terrasaur.Game.Level;
 using Terrasaur.Game.Progression;
 using Xunit.Abstractions;
@@ -35,6 +36,7 @@ public sealed class DataFolderCheckTests
         log.AddSink(lines);
         var files = new FileStore(folder, log);
         var report = new List<string>();
+        int ghosts = 0;
 
         foreach (string path in Directory.GetFileSystemEntries(folder).Order(StringComparer.Ordinal))
         {
@@ -85,6 +87,12 @@ public sealed class DataFolderCheckTests
                     break;
                 case var crashReport when crashReport.StartsWith("crash-", StringComparison.Ordinal) && crashReport.EndsWith(".txt", StringComparison.Ordinal):
                     break;
+                case var ghost when ghost.StartsWith("ghost", StringComparison.Ordinal) && ghost.EndsWith(".sav", StringComparison.Ordinal):
+                    string ghostCourse = ghost["ghost".Length..^".sav".Length];
+                    Assert.True(GhostFile.Slot(ghostCourse).TryRead(bytes, out GhostRun? run, out string ghostProblem, GhostFile.Rule), $"{name}: {ghostProblem}");
+                    Assert.True(run!.Seconds > 0f, $"{name} holds no time");
+                    ghosts++;
+                    break;
                 default:
                     // The last kill may have come during a save; the next start removes what it left.
                     Assert.True(AtomicFile.IsTemporaryName(name), $"{name} is no file of the game");
@@ -93,6 +101,7 @@ public sealed class DataFolderCheckTests
             }
         }
 
+        report.Add($"ghostN.sav: {ghosts} best runs, each read back");
         Assert.Empty(lines.Lines);
         Assert.True(report.Count(r => r.EndsWith("interrupted", StringComparison.Ordinal)) <= 1, "more than one save was left half done");
         foreach (string line in report)
