@@ -75,6 +75,7 @@ internal static class BenchCommand
             output.WriteLine("bench window: skipped (headless or no display)");
         }
 
+        output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"engine: frame median {figures.MedianMicroseconds:0.00} us (target under {TargetMedianMicroseconds} us), {figures.BytesPerFrame:0.##} bytes a frame; game frame median {game.Frames.MedianMicroseconds:0.00} us, {game.AllocatingFrames} of {GameBench.MeasuredFrames} frames allocated"));
         return status;
     }
 

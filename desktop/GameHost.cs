@@ -166,7 +166,8 @@ internal sealed class GameHost : IDisposable
             });
         }
 
-        FrameRateReport? frameRate = options.Stats ? new FrameRateReport(engine, folder, files.ReportWriteFailure) : null;
+        // Only the window has real frame times to write; headless frames all last 1/60 s.
+        FrameRateReport? frameRate = options.Stats ? new FrameRateReport(engine, options.Headless ? null : folder, files.ReportWriteFailure) : null;
         var results = new LevelResults(engine);
         results.Reported += result => log.Info(result.ToString());
         var host = new GameHost(engine, folder, folderLock, fileSink, haptics, analytics, ads, frameRate) { Mediation = mediationNetwork, Shake = shake, Results = results };

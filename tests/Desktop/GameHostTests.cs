@@ -137,6 +137,19 @@ public sealed class GameHostTests : IDisposable
     }
 
     [Fact]
+    public void HeadlessStatsLeaveNoFrameTimesFileOnlyTheWindowHasFramesToTime()
+    {
+        host.Dispose();
+        using (GameHost second = GameHost.Create(new Options { DataDir = folder, Headless = true, Stats = true }, _ => null, new StringWriter(), FixtureScene.Name))
+        {
+            second.Engine.Tick(HeadlessLoop.FrameSeconds);
+            second.FrameRate!.ReportCurrent();
+        }
+
+        Assert.False(File.Exists(Path.Combine(folder, FrameTimes.FileName)));
+    }
+
+    [Fact]
     public void PastFiveMegabytesTheLogBecomesLogOneAndANewOneBegins()
     {
         string logPath = Path.Combine(folder, "log.txt");
