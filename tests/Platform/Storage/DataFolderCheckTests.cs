@@ -101,7 +101,7 @@ public sealed class DataFolderCheckTests
             }
         }
 
-        report.Add($"ghostN.sav: {ghosts} best runs, each read back");
+        report.Add($"ghosts: {ghosts} best runs, each read back");
         Assert.Empty(lines.Lines);
         Assert.True(report.Count(r => r.EndsWith("interrupted", StringComparison.Ordinal)) <= 1, "more than one save was left half done");
         foreach (string line in report)
