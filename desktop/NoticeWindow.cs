@@ -1,6 +1,7 @@
 using Raylib_cs;
 using Terrasaur.Core.Logging;
 using Terrasaur.Core.UI;
+using Terrasaur.Desktop.Logging;
 using Terrasaur.Desktop.Rendering;
 using static Raylib_cs.Raylib;
 
@@ -29,7 +30,11 @@ internal static class NoticeWindow
 
         SetExitKey(KeyboardKey.Null);
         SetTargetFPS(30);
-        using (var text = new TextRenderer(new Log(), ShippedFont.Load()))
+
+        // No game runs, so no log file: what goes wrong here is for the person at the terminal.
+        var log = new Log();
+        log.AddSink(new ConsoleLogSink(Console.Error));
+        using (var text = new TextRenderer(log, ShippedFont.Load()))
         {
             int drawn = 0;
             bool last = false;
@@ -46,7 +51,7 @@ internal static class NoticeWindow
                 text.Draw(char.ToUpperInvariant(message[0]) + message[1..] + ".", box, MathF.Max(14f, width / 20f), TextAlignment.Center, Ink, null, 0f);
                 if (last && screenshot != null)
                 {
-                    SaveScreenshot(screenshot);
+                    Screenshot.TrySave(screenshot, log);
                 }
 
                 EndDrawing();
@@ -55,17 +60,5 @@ internal static class NoticeWindow
         }
 
         CloseWindow();
-    }
-
-    private static void SaveScreenshot(string path)
-    {
-        try
-        {
-            Screenshot.Save(path);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
-        {
-            Console.Error.WriteLine($"terrasaur: screenshot could not be saved to {path}: {e.Message}");
-        }
     }
 }
