@@ -34,6 +34,13 @@ public sealed class PhysicsWorld
 
     public int ColliderCount => colliders.Count;
 
+    /// <summary>The id the next registered box gets; spare copies built ahead put it back.</summary>
+    internal int NextColliderId
+    {
+        get => nextColliderId;
+        set => nextColliderId = value;
+    }
+
     public int BodyCount => bodies.Count;
 
     /// <summary>Stops solid contacts between two layers (trigger volumes still report them).</summary>

@@ -19,11 +19,14 @@ public sealed class GameObject
 
     public string Name { get; set; }
 
-    public int InstanceId { get; }
+    public int InstanceId { get; private set; }
 
     public string Tag { get; set; } = "Untagged";
 
-    public Scene Scene { get; }
+    public Scene Scene { get; private set; }
+
+    /// <summary>The pooled copy this object is the root of; none for objects not made from a pooled template.</summary>
+    internal PooledCopy? Copy { get; set; }
 
     public Transform Transform { get; }
 
@@ -189,6 +192,21 @@ public sealed class GameObject
     }
 
     internal void RemoveComponent(Component component) => components.Remove(component);
+
+    /// <summary>A pooled copy's object, made again what its template built: alive, in <paramref name="scene"/>, with a new id.</summary>
+    internal void RestoreForReuse(Scene scene, string name, string tag, int layer, bool active, Component[] own)
+    {
+        Scene = scene;
+        InstanceId = scene.Engine.NextInstanceId();
+        Name = name;
+        Tag = tag;
+        this.layer = layer;
+        activeSelf = active;
+        IsDestroyed = false;
+        IsDestroyRequested = false;
+        components.Clear();
+        components.AddRange(own);
+    }
 
     public override string ToString() => Name;
 }

@@ -209,6 +209,24 @@ public sealed class Transform
         return null;
     }
 
+    /// <summary>A pooled copy's transform as its template built it: the same parent and parts, at the same local place.</summary>
+    internal void RestoreForReuse(Transform? parent, Transform[] parts, Vector3 position, Quaternion rotation, Vector3 scale)
+    {
+        if (Parent != parent)
+        {
+            Parent?.children.Remove(this);
+            Parent = parent;
+        }
+
+        children.Clear();
+        children.AddRange(parts);
+        localPosition = position;
+        localRotation = rotation;
+        localScale = scale;
+        dirty = false;
+        MarkDirty();
+    }
+
     internal void DetachFromParent()
     {
         Parent?.children.Remove(this);

@@ -106,6 +106,7 @@ public static class HatCatalogue
     public static ObjectTemplate Template(string name, Action<Transform> build, float size = 1f)
     {
         ArgumentNullException.ThrowIfNull(build);
+        // Opponents put their hat on again at every transformation.
         return new DelegateTemplate("Hat " + name, scene =>
         {
             GameObject root = scene.CreateObject("Hat " + name);
@@ -124,7 +125,8 @@ public static class HatCatalogue
                 LavaDinoPosition = Placement(DinosaurType.Jump, size),
             });
             return root;
-        });
+        })
+        { Pooled = true };
     }
 
     private static TransformHat Placement(DinosaurType type, float size)

@@ -34,7 +34,8 @@ public static partial class SegmentTemplates
         });
         spear.AddComponent(new EnemyGun { particles = particles });
         return spear;
-    });
+    })
+    { Pooled = true };
 
     private static GameObject Cavemen(Build b)
     {

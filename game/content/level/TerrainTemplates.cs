@@ -18,7 +18,8 @@ public static partial class SegmentTemplates
         });
         dust.AddComponent(new PuffDestroy());
         return dust;
-    });
+    })
+    { Pooled = true };
 
     private static GameObject Rock(Build b)
     {
