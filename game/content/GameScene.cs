@@ -62,6 +62,7 @@ public static class GameScene
         options ??= GameSceneOptions.Plain;
         (EffectTemplates effects, DinosaursData shared) = Content.Value;
         var catalogue = new DinosaursData { allDinosaurs = new List<DinosaurTemplate>(shared.allDinosaurs) };
+        RaceSpares.Keep(scene, catalogue, effects);
 
         scene.CreateObject(nameof(SoundDirector)).AddComponent(new SoundDirector());
         GameObject cameraObject = scene.CreateObject(CameraName);
