@@ -192,9 +192,11 @@ public sealed class Scene
                 copy.ObjectAt(i).MarkComponentsDestroyed();
             }
 
-            anyDestroyed = true;
             Engine.Pool.Release(copy, Engine.Time.FrameCount - TemplatePool.RestFrames);
         }
+
+        // Out of every list at once: a spare shown in this same frame must not be registered twice.
+        ForgetDestroyed();
 
         Engine.ResetIds(marks);
         registrationCounter = nextOrder;
@@ -481,18 +483,23 @@ public sealed class Scene
 
         if (anyDestroyed)
         {
-            anyDestroyed = false;
-            frameCallbacks.RemoveDestroyed();
-            physicsCallbacks.RemoveDestroyed();
-            meshRenderers.RemoveAll(static r => r.IsDestroyed);
-            skinnedRenderers.RemoveAll(static r => r.IsDestroyed);
-            particleEffects.RemoveAll(static e => e.IsDestroyed);
-            cameras.RemoveAll(static c => c.IsDestroyed);
-            blobShadows.RemoveAll(static s => s.IsDestroyed);
-            objects.RemoveAll(static o => o.IsDestroyed);
-            roots.RemoveAll(static o => o.IsDestroyed);
-            Physics.RemoveDestroyed();
+            ForgetDestroyed();
         }
+    }
+
+    private void ForgetDestroyed()
+    {
+        anyDestroyed = false;
+        frameCallbacks.RemoveDestroyed();
+        physicsCallbacks.RemoveDestroyed();
+        meshRenderers.RemoveAll(static r => r.IsDestroyed);
+        skinnedRenderers.RemoveAll(static r => r.IsDestroyed);
+        particleEffects.RemoveAll(static e => e.IsDestroyed);
+        cameras.RemoveAll(static c => c.IsDestroyed);
+        blobShadows.RemoveAll(static s => s.IsDestroyed);
+        objects.RemoveAll(static o => o.IsDestroyed);
+        roots.RemoveAll(static o => o.IsDestroyed);
+        Physics.RemoveDestroyed();
     }
 
     /// <summary>Destroys every object, as unloading does.</summary>
