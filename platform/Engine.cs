@@ -125,6 +125,15 @@ public sealed class Engine
 
     internal int NextInstanceId() => nextInstanceId++;
 
+    /// <summary>
+    /// Moves on whenever any object of the run is shown or hidden, changes parent, gains or loses a component,
+    /// or is destroyed or shown again: what is worked out from those (whether an object is active in its
+    /// hierarchy, the body a box belongs to) is kept until it moves on.
+    /// </summary>
+    internal int ShapeVersion { get; private set; }
+
+    internal void ShapeChanged() => ShapeVersion++;
+
     /// <summary>The spare copies of pooled templates, kept across scene loads.</summary>
     internal TemplatePool Pool { get; } = new();
 

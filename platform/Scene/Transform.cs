@@ -158,6 +158,7 @@ public sealed class Transform
         Parent?.children.Remove(this);
         Parent = parent;
         parent?.children.Add(this);
+        GameObject.Scene.Engine.ShapeChanged();
 
         if (worldPositionStays)
         {
@@ -220,6 +221,7 @@ public sealed class Transform
 
         children.Clear();
         children.AddRange(parts);
+        GameObject.Scene.Engine.ShapeChanged();
         localPosition = position;
         localRotation = rotation;
         localScale = scale;
@@ -231,6 +233,7 @@ public sealed class Transform
     {
         Parent?.children.Remove(this);
         Parent = null;
+        GameObject.Scene.Engine.ShapeChanged();
     }
 
     private static float SafeDivide(float a, float b) => MathF.Abs(b) < 1e-8f ? a : a / b;

@@ -13,7 +13,7 @@ namespace Terrasaur.Tests.Game.Flow;
 /// </summary>
 internal static class SameState
 {
-    private static readonly HashSet<string> Identities = ["<InstanceId>k__BackingField", "<RegistrationOrder>k__BackingField", "<ColliderId>k__BackingField", "worldVersion", "dirty", "boundsVersion", "<Copy>k__BackingField"];
+    private static readonly HashSet<string> Identities = ["<InstanceId>k__BackingField", "<RegistrationOrder>k__BackingField", "<ColliderId>k__BackingField", "worldVersion", "dirty", "boundsVersion", "<Copy>k__BackingField", "bodyKnownAt", "activeKnownAt"];
 
     /// <summary>The first difference found, as a path of field names; none when the two are the same.</summary>
     public static string? FirstDifference(GameObject expected, GameObject actual)
@@ -33,12 +33,14 @@ internal static class SameState
 
         // A transform's world matrix is worked out when first read after a move: read, both sides hold it.
         _ = gameObject.Transform.LocalToWorld;
+        _ = gameObject.ActiveInHierarchy;
         foreach (Component component in gameObject.Components)
         {
             into.Add(component);
             if (component is Terrasaur.Core.Physics.BoxCollider box)
             {
                 _ = box.WorldBounds;
+                _ = box.AttachedRigidbody;
             }
         }
 
