@@ -325,8 +325,13 @@ public sealed class PhysicsWorld
         (bodiesFrom, bodiesTo) = (float.PositiveInfinity, float.NegativeInfinity);
         for (int i = 0; i < entryCount; i++)
         {
+            // Only the contacts moved anything since the gathering, and they move dynamic bodies alone.
             ref Entry e = ref entries[i];
-            e.Bounds = e.Collider.WorldBounds;
+            if (e.Dynamic)
+            {
+                e.Bounds = e.Collider.WorldBounds;
+            }
+
             e.Reach = new Aabb(Vector3.Min(e.Bounds.Min, e.Bounds.Min - e.Move), Vector3.Max(e.Bounds.Max, e.Bounds.Max - e.Move));
             if (e.Body != null)
             {
