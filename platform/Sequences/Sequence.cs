@@ -15,9 +15,25 @@ public sealed class Sequence
         depth = 1;
     }
 
-    public Component Owner { get; }
+    public Component Owner { get; private set; }
 
     public bool IsRunning { get; private set; } = true;
+
+    /// <summary>Whether the scheduler's list still holds it; a finished one leaves at the end of the resumes.</summary>
+    internal bool Listed { get; set; }
+
+    /// <summary>An ended sequence running <paramref name="routine"/> again from its start.</summary>
+    internal void Restart(Component owner, IEnumerator<Wait> routine)
+    {
+        Owner = owner;
+        stack[0] = routine;
+        depth = 1;
+        IsRunning = true;
+        WaitKind = default;
+        WaitUntilTime = 0d;
+        Condition = null;
+        YieldFrame = 0;
+    }
 
     internal WaitKind WaitKind { get; private set; }
 
