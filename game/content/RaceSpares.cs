@@ -38,5 +38,6 @@ public static class RaceSpares
         }
 
         scene.KeepSpares(effects.SpeedWind, 1);
+        scene.KeepSpares(TransformFlash.Bubble, 2);
     }
 }
