@@ -18,8 +18,11 @@ public abstract class Routine : IEnumerator<Wait>
     /// <summary>Where the routine stands: 0 before its first run.</summary>
     protected int Step { get; set; }
 
-    /// <summary>The sequence it last ran in, run again when that one is over.</summary>
-    internal Sequence? LastRun { get; set; }
+    /// <summary>The sequence it last ran in, run again when that one is over; made with the routine, so even its first start costs nothing.</summary>
+    internal Sequence? LastRun { get; set; } = Sequence.Idle();
+
+    /// <summary>Whether it is running now; a routine runs once at a time, so an owner that needs two at once makes another.</summary>
+    public bool IsRunning => LastRun is { IsRunning: true };
 
     public bool MoveNext()
     {

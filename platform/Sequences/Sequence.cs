@@ -15,12 +15,22 @@ public sealed class Sequence
         depth = 1;
     }
 
+    private Sequence()
+    {
+        Owner = null!;
+        depth = 0;
+        IsRunning = false;
+    }
+
     public Component Owner { get; private set; }
 
     public bool IsRunning { get; private set; } = true;
 
     /// <summary>Whether the scheduler's list still holds it; a finished one leaves at the end of the resumes.</summary>
     internal bool Listed { get; set; }
+
+    /// <summary>A sequence that has not run yet, for a <see cref="Routine"/> to start in.</summary>
+    internal static Sequence Idle() => new();
 
     /// <summary>An ended sequence running <paramref name="routine"/> again from its start.</summary>
     internal void Restart(Component owner, IEnumerator<Wait> routine)
