@@ -35,21 +35,31 @@ public sealed class TutorialManager : Component
     /// <summary>How much of the other buttons shows through while a prompt waits for its own.</summary>
     public const float LockedButtonAlpha = 0.45f;
 
-    // Designer-set: the choice bar's own button objects.
-    public GameObject? fastDinoButton;
-    public GameObject? strongDinoButton;
-    public GameObject? flyDinoButton;
-    public GameObject? swimDinoButton;
-    public GameObject? forestDinoButton;
-    public GameObject? climbDinoButton;
-    public GameObject? crawlDinoButton;
-    public GameObject? lavaDinoButton;
     public Hand? hand;
     public Label? tutorialText;
 
     public Vector3 buttonScale;
 
+    // Designer-set: the choice bar's own button objects, every kind's, the eight named ones included.
+    private readonly Dictionary<DinosaurType, GameObject?> kindButtons = new();
+
     private GameObject? promptButton;
+
+    public GameObject? fastDinoButton { get => ButtonOfKind(DinosaurType.Fast); set => SetButton(DinosaurType.Fast, value); }
+
+    public GameObject? strongDinoButton { get => ButtonOfKind(DinosaurType.Destroy); set => SetButton(DinosaurType.Destroy, value); }
+
+    public GameObject? flyDinoButton { get => ButtonOfKind(DinosaurType.Fly); set => SetButton(DinosaurType.Fly, value); }
+
+    public GameObject? swimDinoButton { get => ButtonOfKind(DinosaurType.Swim); set => SetButton(DinosaurType.Swim, value); }
+
+    public GameObject? forestDinoButton { get => ButtonOfKind(DinosaurType.Tall); set => SetButton(DinosaurType.Tall, value); }
+
+    public GameObject? climbDinoButton { get => ButtonOfKind(DinosaurType.Climb); set => SetButton(DinosaurType.Climb, value); }
+
+    public GameObject? crawlDinoButton { get => ButtonOfKind(DinosaurType.Crawl); set => SetButton(DinosaurType.Crawl, value); }
+
+    public GameObject? lavaDinoButton { get => ButtonOfKind(DinosaurType.Jump); set => SetButton(DinosaurType.Jump, value); }
 
     /// <summary>Written by the choice bar when it shows the level's buttons.</summary>
     public float ButtonScale
@@ -61,6 +71,10 @@ public sealed class TutorialManager : Component
     public GameObject? PromptButton => promptButton;
 
     public bool IsPromptShown => promptButton != null;
+
+    public GameObject? ButtonOfKind(DinosaurType type) => kindButtons.GetValueOrDefault(type);
+
+    public void SetButton(DinosaurType type, GameObject? button) => kindButtons[type] = button;
 
     public void SetupStartButton(int playerLevel) => SetCaption(string.Empty);
 
@@ -131,6 +145,9 @@ public sealed class TutorialManager : Component
     public void DisableClimbDinoButton() => Hide(climbDinoButton);
 
     public void DisableLavaDinoButton() => Hide(lavaDinoButton);
+
+    /// <summary>Hides the prompt of any kind's button: what a tap on that button does after transforming the racer.</summary>
+    public void DisableDinoButton(DinosaurType type) => Hide(ButtonOfKind(type));
 
     public void MoveHandTo(Vector3 handPosition, Transform? parent, bool isEnabled)
     {
@@ -217,7 +234,7 @@ public sealed class TutorialManager : Component
     /// </summary>
     private void LockOtherButtons(GameObject? prompted)
     {
-        foreach (GameObject? button in (GameObject?[])[fastDinoButton, strongDinoButton, flyDinoButton, swimDinoButton, forestDinoButton, climbDinoButton, crawlDinoButton, lavaDinoButton])
+        foreach (GameObject? button in kindButtons.Values)
         {
             if (!GameObject.Exists(button))
             {

@@ -452,6 +452,9 @@ public sealed partial class GameManager : Component, ICreated, IStarted
 
     public void HideLavaTutorial() => tutorialManager?.DisableLavaDinoButton();
 
+    /// <summary>The Hide operation of any kind, bound to the tap of its button: the named ones above are this for their kinds.</summary>
+    public void HideKindTutorial(DinosaurType type) => tutorialManager?.DisableDinoButton(type);
+
     private void ReadProgress()
     {
         SettingsStore store = Store;

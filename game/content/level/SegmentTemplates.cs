@@ -44,22 +44,23 @@ public static partial class SegmentTemplates
         return new DelegateTemplate($"Segment.{slot.Kind}", scene =>
         {
             var build = new Build(scene, data.Shape, slot, lanes);
-            GameObject root = slot.Kind switch
+            // The builders by their names in segments.json; the table is checked against them when it is read.
+            GameObject root = slot.Builds switch
             {
-                SegmentKind.Rock => Rock(build),
-                SegmentKind.Water => Water(build),
-                SegmentKind.Gap => Gap(build),
-                SegmentKind.Tunnel => Tunnel(build),
-                SegmentKind.Cavemen => Cavemen(build),
-                SegmentKind.Forest => Forest(build),
-                SegmentKind.Liana => Liana(build),
-                SegmentKind.Lava => Lava(build),
+                "Rock" => Rock(build),
+                "Water" => Water(build),
+                "Gap" => Gap(build),
+                "Tunnel" => Tunnel(build),
+                "Cavemen" => Cavemen(build),
+                "Forest" => Forest(build),
+                "Liana" => Liana(build),
+                "Lava" => Lava(build),
                 _ => Ground(build),
             };
             FallZone(build, root);
             if (PlayerSettings.ColourSafe(scene.Engine))
             {
-                TerrainMarks.AddBand(scene, root.Transform, data.Shape, slot.Kind);
+                TerrainMarks.AddBand(scene, root.Transform, data.Shape, slot.Mark);
             }
 
             foreach (TutorialZone zone in slot.Tutorial)
