@@ -366,64 +366,19 @@ public sealed record BehaviourTuning(
     float DeleteBaseSpeed = 0f,
     string? NeededAnimation = null)
 {
-    private static readonly Dictionary<BehaviourSlot, string[]> TypesBySlot = new()
-    {
-        [BehaviourSlot.Fly] = ["FlyNoWay", "FlyWithWings", "FlyWithCrawl"],
-        [BehaviourSlot.Destroy] = ["WithRockDestroy", "WithoutDestroy"],
-        [BehaviourSlot.Swim] = ["SwimWithFlippers", "SwimNoWay"],
-        [BehaviourSlot.Move] = ["MoveWithLegs", "MoveWithJump", "MoveWithoutLegs"],
-        [BehaviourSlot.Climb] = ["WithClimb", "WithoutClimb"],
-    };
-
     internal static BehaviourTuning Read(ContentChecker r, BehaviourEntry? entry, string at, BehaviourSlot slot)
     {
         BehaviourEntry e = r.Required(entry, at);
         string type = r.Text(e.Type, at + ".type");
-        string[] allowed = TypesBySlot[slot];
-        if (Array.IndexOf(allowed, type) < 0)
+        IReadOnlyList<string> allowed = BehaviourClasses.For(slot);
+        if (!allowed.Contains(type))
         {
             throw r.Error(at + ".type", $"'{type}' is not one of {string.Join(", ", allowed)}");
         }
 
-        var tuning = new BehaviourTuning(type);
-        var used = new HashSet<string>(StringComparer.Ordinal);
-        switch (type)
-        {
-            case "FlyWithWings":
-                tuning = tuning with { HeightMax = r.Range(e.HeightMax, at + ".heightMax", 1f, 8f), FlySpeed = r.Positive(e.FlySpeed, at + ".flySpeed") };
-                used.UnionWith(["heightMax", "flySpeed"]);
-                break;
-            case "FlyWithCrawl":
-                tuning = tuning with
-                {
-                    NeededAnimationName = r.Text(e.NeededAnimationName, at + ".neededAnimationName"),
-                    AnimatorSpeedBoost = e.AnimatorSpeedBoost == null ? 0f : r.NotNegative(e.AnimatorSpeedBoost, at + ".animatorSpeedBoost"),
-                    SpeedBoost = r.NotNegative(e.SpeedBoost, at + ".speedBoost"),
-                };
-                used.UnionWith(["neededAnimationName", "animatorSpeedBoost", "speedBoost"]);
-                break;
-            case "WithClimb":
-                tuning = tuning with
-                {
-                    NeededAnimationName = r.Text(e.NeededAnimationName, at + ".neededAnimationName"),
-                    AnimatorSpeedBoost = r.Positive(e.AnimatorSpeedBoost, at + ".animatorSpeedBoost"),
-                    SpeedBoost = r.Positive(e.SpeedBoost, at + ".speedBoost"),
-                };
-                used.UnionWith(["neededAnimationName", "animatorSpeedBoost", "speedBoost"]);
-                break;
-            case "SwimWithFlippers":
-                tuning = tuning with { AddBaseSpeed = r.Range(e.AddBaseSpeed, at + ".addBaseSpeed", 1f, 5f), WaterHeight = r.Range(e.WaterHeight, at + ".waterHeight", 0.1f, 2f) };
-                used.UnionWith(["addBaseSpeed", "waterHeight"]);
-                break;
-            case "SwimNoWay":
-                tuning = tuning with { DeleteBaseSpeed = r.Range(e.DeleteBaseSpeed, at + ".deleteBaseSpeed", 1f, 5f) };
-                used.Add("deleteBaseSpeed");
-                break;
-            case "MoveWithJump":
-                tuning = tuning with { NeededAnimation = r.Text(e.NeededAnimation, at + ".neededAnimation") };
-                used.Add("neededAnimation");
-                break;
-        }
+        BehaviourClasses.Row row = BehaviourClasses.Of(type);
+        BehaviourTuning tuning = row.Read(r, e, at, new BehaviourTuning(type));
+        var used = new HashSet<string>(row.Fields, StringComparer.Ordinal);
 
         // A value the chosen class does not have is a slip (a field meant for another behaviour).
         (string Name, object? Value)[] fields =

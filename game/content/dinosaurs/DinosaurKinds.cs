@@ -49,6 +49,9 @@ public sealed class DinosaurKinds
     public DinosaurKind Of(DinosaurType type) =>
         byType.TryGetValue(type, out DinosaurKind? kind) ? kind : throw new ArgumentOutOfRangeException(nameof(type), type, "no dinosaur kind of that type is shown");
 
+    /// <summary>The kind's name in the content files and in analytics texts: the enumeration's name for the game's own kinds.</summary>
+    public string NameOf(DinosaurType type) => byType.TryGetValue(type, out DinosaurKind? kind) ? kind.TypeName : type.ToString();
+
     /// <summary>The kind another content file names, checked there: a kind's name, never a number.</summary>
     public DinosaurType TypeOf(ContentChecker check, string? name, string field)
     {

@@ -179,18 +179,7 @@ public static class LevelData
     }
 
     /// <summary>The game's terrain builders, by name, and the tuning numbers each needs; a single number is a list of one.</summary>
-    public static IReadOnlyDictionary<string, string[]> TerrainFields { get; } = new Dictionary<string, string[]>(StringComparer.Ordinal)
-    {
-        ["Ground"] = Array.Empty<string>(),
-        ["Rock"] = new[] { "wallZ", "wallDepth", "wallHeight", "rayHeight", "hitLength", "setMass", "rockMass" },
-        ["Water"] = new[] { "poolFrom", "poolTo", "surfaceY", "bankHeight" },
-        ["Gap"] = new[] { "from", "to", "depth" },
-        ["Tunnel"] = new[] { "from", "to", "clearance", "archEvery", "lineZ" },
-        ["Cavemen"] = new[] { "enemyZ", "sideX", "targetAhead", "targetY", "blockFrom", "blockTo", "mass" },
-        ["Forest"] = new[] { "treeZ", "treeHeight" },
-        ["Liana"] = new[] { "cliffHeight" },
-        ["Lava"] = new[] { "poolFrom", "poolTo", "blockZ", "landingZ", "surfaceY" },
-    };
+    public static IReadOnlyDictionary<string, string[]> TerrainFields => SegmentTemplates.TerrainFields;
 
     /// <param name="slotCount">The size of the template table the levels index.</param>
     public static PlatformsCollector ParseLevels(string json, string file, int slotCount)

@@ -36,6 +36,27 @@ public static partial class SegmentTemplates
     private static readonly Color LineDark = Color.FromHex("#202020");
     private static readonly Color Dust = Color.FromHex("#9C8F7A");
 
+    /// <summary>
+    /// The game's terrain builders by their names in segments.json (a slot's "builds"), each with the tuning numbers
+    /// it reads from the slot's "terrain"; a single number is a list of one. A new kind of terrain with rules of
+    /// its own is one row here, its builder and its platform class.
+    /// </summary>
+    private static readonly Dictionary<string, (string[] Fields, Func<Build, GameObject> Make)> Builders = new(StringComparer.Ordinal)
+    {
+        ["Ground"] = ([], Ground),
+        ["Rock"] = (["wallZ", "wallDepth", "wallHeight", "rayHeight", "hitLength", "setMass", "rockMass"], Rock),
+        ["Water"] = (["poolFrom", "poolTo", "surfaceY", "bankHeight"], Water),
+        ["Gap"] = (["from", "to", "depth"], Gap),
+        ["Tunnel"] = (["from", "to", "clearance", "archEvery", "lineZ"], Tunnel),
+        ["Cavemen"] = (["enemyZ", "sideX", "targetAhead", "targetY", "blockFrom", "blockTo", "mass"], Cavemen),
+        ["Forest"] = (["treeZ", "treeHeight"], Forest),
+        ["Liana"] = (["cliffHeight"], Liana),
+        ["Lava"] = (["poolFrom", "poolTo", "blockZ", "landingZ", "surfaceY"], Lava),
+    };
+
+    /// <summary>Each builder's tuning numbers, by its name.</summary>
+    public static IReadOnlyDictionary<string, string[]> TerrainFields { get; } = Builders.ToDictionary(b => b.Key, b => b.Value.Fields, StringComparer.Ordinal);
+
     public static ObjectTemplate Slot(SegmentData data, SegmentSlot slot)
     {
         ArgumentNullException.ThrowIfNull(data);
@@ -44,19 +65,8 @@ public static partial class SegmentTemplates
         return new DelegateTemplate($"Segment.{slot.Kind}", scene =>
         {
             var build = new Build(scene, data.Shape, slot, lanes);
-            // The builders by their names in segments.json; the table is checked against them when it is read.
-            GameObject root = slot.Builds switch
-            {
-                "Rock" => Rock(build),
-                "Water" => Water(build),
-                "Gap" => Gap(build),
-                "Tunnel" => Tunnel(build),
-                "Cavemen" => Cavemen(build),
-                "Forest" => Forest(build),
-                "Liana" => Liana(build),
-                "Lava" => Lava(build),
-                _ => Ground(build),
-            };
+            // The table was checked against the builders when it was read.
+            GameObject root = Builders[slot.Builds].Make(build);
             FallZone(build, root);
             if (PlayerSettings.ColourSafe(scene.Engine))
             {

@@ -310,6 +310,9 @@ public sealed class LevelContentTests
         { "\"treeZ\": [-6, 0, 6]", "\"treeZ\": [-6, \"x\", 6]", "slots[6].terrain.treeZ[1]" },
         { "\"volume\": { \"from\": -9.5, \"to\": 9.5 }", "\"volume\": { \"from\": -9.5, \"to\": 19.5 }", "slots[2].volume" },
         { "\"top\": 10.2", "\"top\": -3", "slots[7].volume.top" },
+        { "\"kind\": \"Water\",", "\"kind\": \"Swamp\",", "slots[2].kind" },
+        { "\"kind\": \"Water\",", "\"kind\": \"Swamp\", \"builds\": \"Bog\",", "slots[2].builds" },
+        { "\"pattern\": \"zigzag\", ", "", "slots[8].mark.pattern" },
     };
 
     [Theory]
