@@ -1,4 +1,5 @@
 using Terrasaur.Core.UI;
+using Terrasaur.Game.Content;
 
 namespace Terrasaur.Game.Choice;
 
@@ -31,6 +32,9 @@ public sealed class TutorialManager : Component
     public const string tapToClimb = "TAP TO TRANSFORM INTO GROUND SLOTH";
     public const string tapToCrawl = "TAP TO TRANSFORM INTO TITANOBOA";
     public const string tapToLava = "TAP TO TRANSFORM INTO QUIFFO";
+
+    /// <summary>Every caption but the empty one starts so; the dinosaur's name follows.</summary>
+    public const string TapTo = "TAP TO TRANSFORM INTO ";
 
     /// <summary>How much of the other buttons shows through while a prompt waits for its own.</summary>
     public const float LockedButtonAlpha = 0.45f;
@@ -128,6 +132,18 @@ public sealed class TutorialManager : Component
     public void ActivateClimbDinoButton(int playerLevel, Vector3 handPosition) => MakeAvailable(climbDinoButton, tapToClimb, playerLevel, handPosition);
 
     public void ActivateLavaDinoButton(int playerLevel, Vector3 handPosition) => MakeAvailable(lavaDinoButton, tapToLava, playerLevel, handPosition);
+
+    /// <summary>
+    /// The prompt of a kind the catalogue adds, as the later lessons go: the button becomes available, and up to the
+    /// last tutorial level the race stops for it with the caption naming the dinosaur. A kind without a button has none.
+    /// </summary>
+    public void ActivateDinoButton(DinosaurType type, int playerLevel, Vector3 handPosition)
+    {
+        if (ButtonOfKind(type) is GameObject button && DinosaurKinds.Of(Engine).Find(type) is DinosaurKind kind)
+        {
+            MakeAvailable(button, TapTo + kind.Name.ToUpperInvariant(), playerLevel, handPosition);
+        }
+    }
 
     /// <summary>Hides either rock prompt.</summary>
     public void DisableStrongDinoButton() => Hide(strongDinoButton);

@@ -436,6 +436,9 @@ public sealed partial class GameManager : Component, ICreated, IStarted
 
     public void ShowLavaTutorial(float x, float y) => tutorialManager?.ActivateLavaDinoButton(playerLevel, new Vector3(x, y, 0f));
 
+    /// <summary>The lesson of a kind the catalogue adds (the named operations above are the game's own kinds').</summary>
+    public void ShowKindTutorial(DinosaurType type, float x, float y) => tutorialManager?.ActivateDinoButton(type, playerLevel, new Vector3(x, y, 0f));
+
     public void HideFirstShowRockTutorial() => tutorialManager?.DisableStrongDinoButton();
 
     public void HideFirstShowSwimTutorial() => tutorialManager?.DisableSwimDinoButton();

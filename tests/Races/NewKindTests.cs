@@ -2,6 +2,7 @@ using System.Text.Json;
 using System.Text.Json.Nodes;
 using Terrasaur.Core.Scene;
 using Terrasaur.Core.UI;
+using Terrasaur.Game.Choice;
 using Terrasaur.Game.Content;
 using Terrasaur.Game.Dinosaurs;
 using Terrasaur.Game.Level;
@@ -11,7 +12,7 @@ namespace Terrasaur.Tests.Game.Level;
 /// <summary>
 /// A kind of dinosaur and a kind of terrain that the game's code has never heard of, brought in by designer data
 /// alone: a ninth dinosaur (a swimmer on the shark's body, number 9) in the catalogue, and a swamp in the template
-/// table's slot 9, built by the water's builder, that needs it.
+/// table's slot 9, built by the water's builder, that needs it and teaches it.
 /// </summary>
 [Trait("Speed", "Race")]
 public sealed class NewKindTests
@@ -29,8 +30,9 @@ public sealed class NewKindTests
         _ => ContentFile.ReadEmbedded(file),
     }));
 
+    /// <summary>The bar offers the diver's button; the swamp's lesson stops the race for it, and its tap makes the racer a diver.</summary>
     [Fact]
-    public void TheBarOffersTheNewKindsButtonAndItsTapMakesTheRacerTheNewKind()
+    public void TheBarOffersTheNewKindsButtonAndItsLessonAndTapMakeTheRacerTheNewKind()
     {
         using var race = new RaceWorld(Level, course: OnlyThisCourse, content: Content.Value);
 
@@ -44,12 +46,31 @@ public sealed class NewKindTests
         Assert.Equal(Content.Value.Kinds.Of(Diver).Picture, face.Find("Picture")!.GameObject.GetComponent<Image>()!.Picture);
         Assert.Equal("PLESIO-\nSAUR", face.Find("Name")!.GameObject.GetComponent<Label>()!.Text);
 
-        race.Game.StartGame();
+        TutorialManager tutorial = race.Engine.Scene.FindObjectOfType<TutorialManager>()!;
+        race.Game.tutorialManager = tutorial;
         race.Script.Transforms = false;
+        race.Game.StartGame();
+        for (int frame = 0; frame < 60 * 20 && !tutorial.IsPromptShown; frame++)
+        {
+            // The reward roulette before the race waits for a tap that a player would give.
+            if (race.Game.uiManager is { isRillOpenned: true } ui)
+            {
+                ui.CloseRill();
+            }
+
+            race.Engine.Tick(RaceWorld.Frame);
+        }
+
+        Assert.Same(diver, tutorial.PromptButton);
+        Assert.Equal("TAP TO TRANSFORM INTO PLESIOSAUR", tutorial.tutorialText!.Text);
+        Assert.Equal(0f, race.Engine.Time.TimeScale);
+
         diver.GetComponent<Button>()!.Click();
         race.Engine.Tick(RaceWorld.Frame);
 
         Assert.Equal(Diver, race.Local!.DinosaurType);
+        Assert.False(tutorial.IsPromptShown);
+        Assert.Equal(1f, race.Engine.Time.TimeScale);
         Assert.Empty(race.Errors);
     }
 
@@ -127,7 +148,7 @@ public sealed class NewKindTests
         swamp["builds"] = "Water";
         swamp["neededDinosaurType"] = "Dive";
         swamp["ground"] = "#4E6B3A";
-        swamp["tutorial"] = new JsonArray();
+        swamp["tutorial"] = Parse("""[ { "newDinosaurType": "Dive", "z": -11 } ]""");
         swamp["mark"] = Parse("""{ "pattern": "rings", "colour": "#7A5195", "ink": "#FFFFFF", "rects": [[0.1, 0.1, 0.9, 0.2], [0.1, 0.8, 0.9, 0.9]] }""");
         slots.Add(swamp);
         return file.ToJsonString();
