@@ -8,7 +8,7 @@ namespace Terrasaur.Game.Choice;
 /// once the course is complete the bar shows the fast button and the buttons the level needs, holding back
 /// those the tutorial has not introduced yet, and from level 12 on fills the row to five.
 /// </summary>
-public sealed class SelectDinoButtonManager : Component, ICreated, IStarted
+public sealed class SelectDinoButtonManager : DinoButtonOwner, ICreated, IStarted
 {
     public const uint enableButtonsCount = 4;
     public const float fiveButtonsScale = 0.85f;
@@ -21,13 +21,11 @@ public sealed class SelectDinoButtonManager : Component, ICreated, IStarted
 
     public uint currentButtonsCount;
 
-    // Designer-set: every kind's button, the eight named ones included.
-    private readonly Dictionary<DinosaurType, GameObject?> kindButtons = new();
-
     /// <summary>The most buttons of segment kinds the row holds when the course has too many kinds for the full row.</summary>
     public const int TooManyKindsButtons = 5;
 
     public readonly List<GameObject> buttons = new();
+
     /// <summary>The segment kinds the bar counts, from the template table (see <see cref="TerrainKinds.BarSlots"/>).</summary>
     public readonly List<int> availableIds = new();
     public Dictionary<int, int> typePlatformCount = new();
@@ -38,27 +36,7 @@ public sealed class SelectDinoButtonManager : Component, ICreated, IStarted
     /// <summary>The count table must be ready before the game manager's start builds the course.</summary>
     public override int StartOrder => -100;
 
-    public GameObject? fastDinoButton { get => ButtonOfKind(DinosaurType.Fast); set => SetButton(DinosaurType.Fast, value); }
-
-    public GameObject? strongDinoButton { get => ButtonOfKind(DinosaurType.Destroy); set => SetButton(DinosaurType.Destroy, value); }
-
-    public GameObject? flyDinoButton { get => ButtonOfKind(DinosaurType.Fly); set => SetButton(DinosaurType.Fly, value); }
-
-    public GameObject? swimDinoButton { get => ButtonOfKind(DinosaurType.Swim); set => SetButton(DinosaurType.Swim, value); }
-
-    public GameObject? forestDinoButton { get => ButtonOfKind(DinosaurType.Tall); set => SetButton(DinosaurType.Tall, value); }
-
-    public GameObject? climbDinoButton { get => ButtonOfKind(DinosaurType.Climb); set => SetButton(DinosaurType.Climb, value); }
-
-    public GameObject? crawlDinoButton { get => ButtonOfKind(DinosaurType.Crawl); set => SetButton(DinosaurType.Crawl, value); }
-
-    public GameObject? lavaDinoButton { get => ButtonOfKind(DinosaurType.Jump); set => SetButton(DinosaurType.Jump, value); }
-
     private GameContent Content => GameContent.Of(Engine);
-
-    public GameObject? ButtonOfKind(DinosaurType type) => kindButtons.GetValueOrDefault(type);
-
-    public void SetButton(DinosaurType type, GameObject? button) => kindButtons[type] = button;
 
     public void OnCreated()
     {

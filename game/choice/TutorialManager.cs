@@ -9,7 +9,7 @@ namespace Terrasaur.Game.Choice;
 /// button hides the prompt and lets the race go on. Prompts are not remembered: a zone that fires again
 /// prompts again, and each level is a fresh scene.
 /// </summary>
-public sealed class TutorialManager : Component
+public sealed class TutorialManager : DinoButtonOwner
 {
     public const int maxTutorialLevel = 18;
     public const int maxDisableButtonLevel = 11;
@@ -39,31 +39,13 @@ public sealed class TutorialManager : Component
     /// <summary>How much of the other buttons shows through while a prompt waits for its own.</summary>
     public const float LockedButtonAlpha = 0.45f;
 
+    // Designer-set, with the choice bar's own button objects (the base's).
     public Hand? hand;
     public Label? tutorialText;
 
     public Vector3 buttonScale;
 
-    // Designer-set: the choice bar's own button objects, every kind's, the eight named ones included.
-    private readonly Dictionary<DinosaurType, GameObject?> kindButtons = new();
-
     private GameObject? promptButton;
-
-    public GameObject? fastDinoButton { get => ButtonOfKind(DinosaurType.Fast); set => SetButton(DinosaurType.Fast, value); }
-
-    public GameObject? strongDinoButton { get => ButtonOfKind(DinosaurType.Destroy); set => SetButton(DinosaurType.Destroy, value); }
-
-    public GameObject? flyDinoButton { get => ButtonOfKind(DinosaurType.Fly); set => SetButton(DinosaurType.Fly, value); }
-
-    public GameObject? swimDinoButton { get => ButtonOfKind(DinosaurType.Swim); set => SetButton(DinosaurType.Swim, value); }
-
-    public GameObject? forestDinoButton { get => ButtonOfKind(DinosaurType.Tall); set => SetButton(DinosaurType.Tall, value); }
-
-    public GameObject? climbDinoButton { get => ButtonOfKind(DinosaurType.Climb); set => SetButton(DinosaurType.Climb, value); }
-
-    public GameObject? crawlDinoButton { get => ButtonOfKind(DinosaurType.Crawl); set => SetButton(DinosaurType.Crawl, value); }
-
-    public GameObject? lavaDinoButton { get => ButtonOfKind(DinosaurType.Jump); set => SetButton(DinosaurType.Jump, value); }
 
     /// <summary>Written by the choice bar when it shows the level's buttons.</summary>
     public float ButtonScale
@@ -75,10 +57,6 @@ public sealed class TutorialManager : Component
     public GameObject? PromptButton => promptButton;
 
     public bool IsPromptShown => promptButton != null;
-
-    public GameObject? ButtonOfKind(DinosaurType type) => kindButtons.GetValueOrDefault(type);
-
-    public void SetButton(DinosaurType type, GameObject? button) => kindButtons[type] = button;
 
     public void SetupStartButton(int playerLevel) => SetCaption(string.Empty);
 
@@ -250,7 +228,7 @@ public sealed class TutorialManager : Component
     /// </summary>
     private void LockOtherButtons(GameObject? prompted)
     {
-        foreach (GameObject? button in kindButtons.Values)
+        foreach (GameObject? button in KindButtons)
         {
             if (!GameObject.Exists(button))
             {
