@@ -5,9 +5,9 @@ namespace Terrasaur.Game.Content;
 
 /// <summary>
 /// The dinosaur buttons at the bottom of the in-race display, the tutorial's caption above them and its
-/// pointing hand. Each button is a round chunky button in its dinosaur's colour with the dinosaur's name;
-/// one for every kind of the catalogue, all hidden at first for the choice bar and the tutorial to bring up. A tap transforms the racer and
-/// then hides the tutorial's prompt for that button.
+/// pointing hand. Each button is a round chunky button in its dinosaur's colour with the dinosaur's name, one
+/// for every kind of the catalogue, all hidden at first for the choice bar and the tutorial to bring up. A tap
+/// transforms the racer and then hides the tutorial's prompt for that button.
 /// </summary>
 public static class ChoiceBarLayout
 {

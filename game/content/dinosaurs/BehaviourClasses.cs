@@ -51,10 +51,12 @@ public static class BehaviourClasses
         new(nameof(WithoutClimb), BehaviourSlot.Climb, [], (_, _, _, t) => t, (_, _, _) => new WithoutClimb()),
     ];
 
+    private static readonly Dictionary<string, Row> ByName = Rows.ToDictionary(r => r.Name, StringComparer.Ordinal);
+
     /// <summary>The classes that may fill a slot, in the table's order.</summary>
     public static IReadOnlyList<string> For(BehaviourSlot slot) => Rows.Where(r => r.Slot == slot).Select(r => r.Name).ToList();
 
-    internal static Row Of(string name) => Rows.FirstOrDefault(r => r.Name == name) ?? throw new InvalidOperationException($"no behaviour class named '{name}'");
+    internal static Row Of(string name) => ByName.TryGetValue(name, out Row? row) ? row : throw new InvalidOperationException($"no behaviour class named '{name}'");
 
     /// <summary>A behaviour class: its slot, its designer fields, how its values are read and checked, how it is made, its own clip, and what it hooks to the animator.</summary>
     internal sealed record Row(

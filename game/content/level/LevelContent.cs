@@ -2,7 +2,8 @@ namespace Terrasaur.Game.Content;
 
 /// <summary>
 /// The level content: the segment template table (segments.json), the fixed levels 1 to 20 (levels.json) and
-/// the rules of the generated courses (courses.json), all read once and shared by every scene. The scene composer calls <see cref="CreatePlatformManager"/>.
+/// the rules of the generated courses (courses.json). The properties are the built-in files' (read once, in
+/// <see cref="GameContent"/>); the scene composer calls <see cref="CreatePlatformManager"/>, which builds from the scene's own content.
 /// </summary>
 public static class LevelContent
 {

@@ -4,9 +4,9 @@ namespace Terrasaur.Game.Content;
 
 /// <summary>
 /// The colour-safe palette: every kind of terrain has a colour that stays apart from the others for red-green
-/// colour blindness, and a pattern of its own, so no kind is told by hue alone (each slot's "mark" in segments.json). With the palette on, each segment
-/// carries a band of its colour and pattern across the track where it begins, and each dinosaur button shows the
-/// colour and pattern of the terrain that dinosaur crosses.
+/// colour blindness, and a pattern of its own, so no kind is told by hue alone (each slot's "mark" in
+/// segments.json). With the palette on, each segment carries a band of its colour and pattern across the track
+/// where it begins, and each dinosaur button shows the colour and pattern of the terrain that dinosaur crosses.
 /// </summary>
 public static class TerrainMarks
 {
