@@ -186,6 +186,13 @@ public sealed class Scene
         componentDestroyQueue.Add(component);
     }
 
+    /// <summary>
+    /// <paramref name="held"/> while it lives, otherwise the scene's live one of its class: for a reference kept
+    /// between frames that a reload or a destroy may have left pointing at nothing.
+    /// </summary>
+    public T? FindIfGone<T>(T? held, bool includeInactive = false) where T : Component =>
+        Component.Exists(held) ? held : FindObjectOfType<T>(includeInactive);
+
     /// <summary>The single live component of a class in the scene (the first in creation order).</summary>
     public T? FindObjectOfType<T>(bool includeInactive = false) where T : class
     {
