@@ -24,8 +24,7 @@ public sealed class ConfettiBurst : Component, ICreated, IFrameUpdate
     public float lifetime = 2.2f;
 
     private Piece[] state = [];
-    private float playTime;
-    private float owed;
+    private EmissionClock clock;
     private EffectRandom random;
 
     // Confetti waits unseen for most of a level; an idle burst skips its frame without walking its pieces.
@@ -74,8 +73,7 @@ public sealed class ConfettiBurst : Component, ICreated, IFrameUpdate
         }
 
         IsPlaying = true;
-        playTime = 0f;
-        owed = 0f;
+        clock.Restart();
         for (int i = 0; i < burst; i++)
         {
             Emit();
@@ -94,15 +92,13 @@ public sealed class ConfettiBurst : Component, ICreated, IFrameUpdate
         float dt = Time.DeltaTime;
         if (IsPlaying)
         {
-            playTime += dt;
-            owed += rate * dt;
-            while (owed >= 1f)
+            int due = clock.Advance(dt, rate, duration, out bool over);
+            while (due-- > 0)
             {
-                owed -= 1f;
                 Emit();
             }
 
-            if (playTime >= duration)
+            if (over)
             {
                 IsPlaying = false;
             }

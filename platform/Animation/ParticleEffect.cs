@@ -13,8 +13,7 @@ public sealed class ParticleEffect : Component, IFrameUpdate, ICreated
     private const uint Seed = 0x9E3779B9;
 
     private Particle[] particles = Array.Empty<Particle>();
-    private float emitted;
-    private float playTime;
+    private EmissionClock clock;
     private EffectRandom random = new(Seed);
 
     // Most effects sit idle most of the time; an idle one skips its frame without walking its particles.
@@ -98,8 +97,7 @@ public sealed class ParticleEffect : Component, IFrameUpdate, ICreated
         }
 
         IsPlaying = true;
-        playTime = 0f;
-        emitted = 0f;
+        clock.Restart();
         for (int i = 0; i < Burst; i++)
         {
             Emit();
@@ -130,15 +128,13 @@ public sealed class ParticleEffect : Component, IFrameUpdate, ICreated
         float dt = Time.FrameDeltaTime;
         if (IsPlaying)
         {
-            playTime += dt;
-            emitted += Rate * dt;
-            while (emitted >= 1f)
+            int due = clock.Advance(dt, Rate, Duration, out bool over);
+            while (due-- > 0)
             {
-                emitted -= 1f;
                 Emit();
             }
 
-            if (!Loop && playTime >= Duration)
+            if (!Loop && over)
             {
                 IsPlaying = false;
             }
