@@ -1,5 +1,6 @@
 using System.Text;
 using Terrasaur.Game.Level;
+using Terrasaur.Game.Saves;
 
 namespace Terrasaur.Tests.Game.Level;
 
@@ -161,20 +162,26 @@ public sealed class LevelFileTests
 
     [Theory]
     [MemberData(nameof(Unusable))]
-    public void RefusesFilesThatHoldNoLevel(string what, byte[] bytes)
+    public void RefusesFilesThatHoldNoLevel(string what, byte[] bytes) => AssertRefused(LevelFile.Slot, bytes, what);
+
+    [Fact]
+    public void RefusesEveryTruncation() => AssertEveryCutRefused(LevelFile.Slot, new SerializeLevelPlatforms(new[] { 1, 2, 3 }));
+
+    /// <summary>The slot reads nothing from the bytes, says why, and does not throw.</summary>
+    internal static void AssertRefused<T>(SaveSlot<T> slot, byte[] bytes, string what) where T : class
     {
-        Assert.False(LevelFile.Slot.TryRead(bytes, out SerializeLevelPlatforms? level, out string problem), what);
-        Assert.Null(level);
+        Assert.False(slot.TryRead(bytes, out T? record, out string problem), what);
+        Assert.Null(record);
         Assert.NotEmpty(problem);
     }
 
-    [Fact]
-    public void RefusesEveryTruncation()
+    /// <summary>A file cut anywhere short of its end, as a crash in mid-write leaves it, is never read.</summary>
+    internal static void AssertEveryCutRefused<T>(SaveSlot<T> slot, T record) where T : class
     {
-        byte[] whole = LevelFile.Slot.ToBytes(new SerializeLevelPlatforms(new[] { 1, 2, 3 }));
+        byte[] whole = slot.ToBytes(record);
         for (int length = 0; length < whole.Length; length++)
         {
-            Assert.False(LevelFile.Slot.TryRead(whole.AsSpan(0, length), out _, out _), $"a file cut at {length} of {whole.Length} bytes was read");
+            Assert.False(slot.TryRead(whole.AsSpan(0, length), out _, out _), $"a file cut at {length} of {whole.Length} bytes was read");
         }
     }
 
