@@ -113,11 +113,8 @@ public sealed class LevelFileTests
 
     [Theory]
     [MemberData(nameof(OtherValidLayouts))]
-    public void ReadsOtherValidLayouts(string layout, byte[] bytes)
-    {
-        Assert.True(LevelFile.Slot.TryRead(bytes, out SerializeLevelPlatforms? level, out string problem), $"{layout}: {problem}");
-        Assert.Equal(new[] { 4, 2, 6 }, level!.platforms);
-    }
+    public void ReadsOtherValidLayouts(string layout, byte[] bytes) =>
+        Assert.Equal(new[] { 4, 2, 6 }, AssertRead(LevelFile.Slot, bytes, layout).platforms);
 
     public static TheoryData<string, byte[]> Unusable => new()
     {
@@ -166,6 +163,13 @@ public sealed class LevelFileTests
 
     [Fact]
     public void RefusesEveryTruncation() => AssertEveryCutRefused(LevelFile.Slot, new SerializeLevelPlatforms(new[] { 1, 2, 3 }));
+
+    /// <summary>The record the slot reads from the bytes; a refusal fails the test with its reason.</summary>
+    internal static T AssertRead<T>(SaveSlot<T> slot, byte[] bytes, string layout) where T : class
+    {
+        Assert.True(slot.TryRead(bytes, out T? record, out string problem), $"{layout}: {problem}");
+        return record!;
+    }
 
     /// <summary>The slot reads nothing from the bytes, says why, and does not throw.</summary>
     internal static void AssertRefused<T>(SaveSlot<T> slot, byte[] bytes, string what) where T : class

@@ -72,11 +72,8 @@ public sealed class HatFileTests
 
     [Theory]
     [MemberData(nameof(OtherValidLayouts))]
-    public void ReadsOtherValidLayouts(string layout, byte[] bytes)
-    {
-        Assert.True(HatFile.Slot.TryRead(bytes, out SerializeBuyedHats? hats, out string problem), $"{layout}: {problem}");
-        Assert.Equal(new[] { 2, 9, 2 }, hats!.buyedHats);
-    }
+    public void ReadsOtherValidLayouts(string layout, byte[] bytes) =>
+        Assert.Equal(new[] { 2, 9, 2 }, AssertRead(HatFile.Slot, bytes, layout).buyedHats);
 
     public static TheoryData<string, byte[]> Unusable => new()
     {
