@@ -30,7 +30,7 @@ public sealed class ConfettiBurst : Component, ICreated, IFrameUpdate
     // Confetti waits unseen for most of a level; an idle burst skips its frame without walking its pieces.
     private bool anyInAir;
 
-    public bool IsPlaying { get; private set; }
+    public bool IsPlaying => clock.IsPlaying;
 
     /// <summary>Emitting, or a piece still in the air.</summary>
     public bool IsAlive
@@ -72,15 +72,14 @@ public sealed class ConfettiBurst : Component, ICreated, IFrameUpdate
             return;
         }
 
-        IsPlaying = true;
-        clock.Restart();
+        clock.Start();
         for (int i = 0; i < burst; i++)
         {
             Emit();
         }
     }
 
-    public void Stop() => IsPlaying = false;
+    public void Stop() => clock.Stop();
 
     public void OnFrame()
     {
@@ -90,18 +89,10 @@ public sealed class ConfettiBurst : Component, ICreated, IFrameUpdate
         }
 
         float dt = Time.DeltaTime;
-        if (IsPlaying)
+        int due = clock.Advance(dt, rate, duration);
+        while (due-- > 0)
         {
-            int due = clock.Advance(dt, rate, duration, out bool over);
-            while (due-- > 0)
-            {
-                Emit();
-            }
-
-            if (over)
-            {
-                IsPlaying = false;
-            }
+            Emit();
         }
 
         bool inAir = false;

@@ -1,27 +1,39 @@
 namespace Terrasaur.Core.Animation;
 
 /// <summary>
-/// When an effect gives off its pieces after the burst of its start: a steady rate for as long as it plays,
-/// with the fractions carried from frame to frame, so that 30 a second is 30 a second at any frame rate.
+/// Whether an effect is playing, and when it gives off its pieces after the burst of its start: a steady rate
+/// for as long as it plays, with the fractions carried from frame to frame, so that 30 a second is 30 a second
+/// at any frame rate.
 /// </summary>
 public struct EmissionClock
 {
     private float playTime;
     private float owed;
 
-    /// <summary>Starts counting again from nothing, as a new play does.</summary>
-    public void Restart()
+    public bool IsPlaying { get; private set; }
+
+    /// <summary>Plays from the start: nothing owed, no time played.</summary>
+    public void Start()
     {
+        IsPlaying = true;
         playTime = 0f;
         owed = 0f;
     }
 
+    /// <summary>Stops emitting; the pieces in the air are the effect's to finish.</summary>
+    public void Stop() => IsPlaying = false;
+
     /// <summary>
     /// Moves the clock on by <paramref name="dt"/>: how many pieces are due this frame at <paramref name="rate"/> a
-    /// second, and whether <paramref name="duration"/> is over.
+    /// second (none when stopped). The play stops by itself once <paramref name="duration"/> is over, unless it loops.
     /// </summary>
-    public int Advance(float dt, float rate, float duration, out bool over)
+    public int Advance(float dt, float rate, float duration, bool loop = false)
     {
+        if (!IsPlaying)
+        {
+            return 0;
+        }
+
         playTime += dt;
         owed += rate * dt;
         int due = 0;
@@ -31,7 +43,11 @@ public struct EmissionClock
             due++;
         }
 
-        over = playTime >= duration;
+        if (!loop && playTime >= duration)
+        {
+            IsPlaying = false;
+        }
+
         return due;
     }
 }

@@ -48,7 +48,7 @@ public sealed class ParticleEffect : Component, IFrameUpdate, ICreated
 
     public Color EndColor { get; set; } = Color.White.WithAlpha(0f);
 
-    public bool IsPlaying { get; private set; }
+    public bool IsPlaying => clock.IsPlaying;
 
     /// <summary>Emitting, or any particle still in the air.</summary>
     public bool IsAlive
@@ -96,8 +96,7 @@ public sealed class ParticleEffect : Component, IFrameUpdate, ICreated
             particles = new Particle[Capacity];
         }
 
-        IsPlaying = true;
-        clock.Restart();
+        clock.Start();
         for (int i = 0; i < Burst; i++)
         {
             Emit();
@@ -105,11 +104,11 @@ public sealed class ParticleEffect : Component, IFrameUpdate, ICreated
     }
 
     /// <summary>Stops emitting; particles in the air finish their lives.</summary>
-    public void Stop() => IsPlaying = false;
+    public void Stop() => clock.Stop();
 
     public void Clear()
     {
-        IsPlaying = false;
+        clock.Stop();
         for (int i = 0; i < particles.Length; i++)
         {
             particles[i].Age = particles[i].Life;
@@ -126,18 +125,10 @@ public sealed class ParticleEffect : Component, IFrameUpdate, ICreated
         }
 
         float dt = Time.FrameDeltaTime;
-        if (IsPlaying)
+        int due = clock.Advance(dt, Rate, Duration, Loop);
+        while (due-- > 0)
         {
-            int due = clock.Advance(dt, Rate, Duration, out bool over);
-            while (due-- > 0)
-            {
-                Emit();
-            }
-
-            if (!Loop && over)
-            {
-                IsPlaying = false;
-            }
+            Emit();
         }
 
         bool inAir = false;

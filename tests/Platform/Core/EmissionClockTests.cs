@@ -5,17 +5,31 @@ namespace Terrasaur.Tests.Core.Core;
 /// <summary>The pieces an effect gives off after its burst: how many each frame, and when the play is over.</summary>
 public sealed class EmissionClockTests
 {
-    private static int Due(ref EmissionClock clock, float dt, out bool over) => clock.Advance(dt, rate: 1f, duration: 1f, out over);
+    private static (int Due, bool Playing) Advance(ref EmissionClock clock, float dt, bool loop = false) =>
+        (clock.Advance(dt, rate: 1f, duration: 1f, loop), clock.IsPlaying);
 
     [Fact]
-    public void ARestartForgetsTheFractionOwedAndTheTimePlayed()
+    public void AStartForgetsTheFractionOwedAndTheTimePlayed()
     {
         var clock = new EmissionClock();
-        Assert.Equal((0, false), (Due(ref clock, 0.9f, out bool over), over));
+        Assert.Equal((0, false), Advance(ref clock, 5f));
 
-        clock.Restart();
-        Assert.Equal((0, false), (Due(ref clock, 0.5f, out over), over));
-        Assert.Equal((1, true), (Due(ref clock, 0.5f, out over), over));
+        clock.Start();
+        Assert.Equal((0, true), Advance(ref clock, 0.9f));
+        clock.Start();
+        Assert.Equal((0, true), Advance(ref clock, 0.5f));
+        Assert.Equal((1, false), Advance(ref clock, 0.5f));
+    }
+
+    [Fact]
+    public void ALoopPlaysPastItsDurationUntilStopped()
+    {
+        var clock = new EmissionClock();
+        clock.Start();
+        Assert.Equal((3, true), Advance(ref clock, 3f, loop: true));
+
+        clock.Stop();
+        Assert.Equal((0, false), Advance(ref clock, 3f, loop: true));
     }
 
     /// <summary>Thirty a second for one second is thirty pieces whatever the frame rate, and the play is over at the second.</summary>
@@ -26,13 +40,13 @@ public sealed class EmissionClockTests
     public void TheRateHoldsAtAnyFrameRateAndTheDurationEndsThePlay(int framesPerSecond, int expected)
     {
         var clock = new EmissionClock();
+        clock.Start();
         float dt = 1f / framesPerSecond;
         int emitted = 0;
-        bool over = false;
         int frames = 0;
-        while (!over)
+        while (clock.IsPlaying)
         {
-            emitted += clock.Advance(dt, rate: 30f, duration: 1f, out over);
+            emitted += clock.Advance(dt, rate: 30f, duration: 1f);
             frames++;
         }
 
