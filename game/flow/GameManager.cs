@@ -490,35 +490,12 @@ public sealed partial class GameManager : Component, ICreated, IStarted
 
     private void FindManagers()
     {
-        if (!Component.Exists(platformManager))
-        {
-            platformManager = Scene.FindObjectOfType<PlatformManager>();
-        }
-
-        if (!Component.Exists(uiManager))
-        {
-            uiManager = Scene.FindObjectOfType<UIManager>();
-        }
-
-        if (!Component.Exists(sdkManager))
-        {
-            sdkManager = Scene.FindObjectOfType<SDKManager>();
-        }
-
-        if (!Component.Exists(shopManager))
-        {
-            shopManager = Scene.FindObjectOfType<ShopManager>();
-        }
-
-        if (!Component.Exists(tutorialManager))
-        {
-            tutorialManager = Scene.FindObjectOfType<TutorialManager>();
-        }
-
-        if (!Component.Exists(ghostRecorder))
-        {
-            ghostRecorder = Scene.FindObjectOfType<GhostRecorder>();
-        }
+        platformManager = Scene.FindIfGone(platformManager);
+        uiManager = Scene.FindIfGone(uiManager);
+        sdkManager = Scene.FindIfGone(sdkManager);
+        shopManager = Scene.FindIfGone(shopManager);
+        tutorialManager = Scene.FindIfGone(tutorialManager);
+        ghostRecorder = Scene.FindIfGone(ghostRecorder);
 
         if (!Component.Exists(platformManager))
         {
@@ -578,11 +555,7 @@ public sealed partial class GameManager : Component, ICreated, IStarted
 
     private void SpawnOnStartPlatform(int spawnPoint, GameObject playerDinosaur)
     {
-        if (!Component.Exists(platformManager))
-        {
-            platformManager = Scene.FindObjectOfType<PlatformManager>();
-        }
-
+        platformManager = Scene.FindIfGone(platformManager);
         platformManager?.SpawnPlayer(spawnPoint, playerDinosaur);
     }
 
