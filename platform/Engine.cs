@@ -201,8 +201,10 @@ public sealed class Engine
 
     private void SwitchScene(string name)
     {
-        Scene.Unload();
+        Scene.Scene previous = Scene;
+        previous.Unload();
         Scene = new Scene.Scene(this, name);
+        Scene.ReserveLike(previous);
         sceneBuilders[name](Scene);
         SceneLoaded?.Invoke(Scene);
     }

@@ -48,6 +48,29 @@ public sealed class Scene
 
     public string Name { get; }
 
+    /// <summary>
+    /// Makes every list as large as the scene before had them, while the scene loads: the same level again (or the
+    /// next) fills them as far, and a list that grew in a race frame would allocate there.
+    /// </summary>
+    internal void ReserveLike(Scene previous)
+    {
+        roots.EnsureCapacity(previous.roots.Capacity);
+        objects.EnsureCapacity(previous.objects.Capacity);
+        pendingStart.EnsureCapacity(previous.pendingStart.Capacity);
+        startBatch.EnsureCapacity(previous.startBatch.Capacity);
+        frameCallbacks.EnsureCapacity(previous.frameCallbacks.Capacity);
+        physicsCallbacks.EnsureCapacity(previous.physicsCallbacks.Capacity);
+        meshRenderers.EnsureCapacity(previous.meshRenderers.Capacity);
+        skinnedRenderers.EnsureCapacity(previous.skinnedRenderers.Capacity);
+        particleEffects.EnsureCapacity(previous.particleEffects.Capacity);
+        blobShadows.EnsureCapacity(previous.blobShadows.Capacity);
+        destroyQueue.EnsureCapacity(previous.destroyQueue.Capacity);
+        timedDestroys.EnsureCapacity(previous.timedDestroys.Capacity);
+        subtree.EnsureCapacity(previous.subtree.Capacity);
+        Physics.ReserveLike(previous.Physics);
+        Sequences.ReserveLike(previous.Sequences);
+    }
+
     public PhysicsWorld Physics { get; }
 
     public SequenceScheduler Sequences { get; }
