@@ -578,7 +578,13 @@ public sealed class Scene
             }
         }
 
-        // Nothing of an unloaded scene is left to remember the copy: the next scene may show it at once.
+        // Nothing of an unloaded scene is left to remember the copy: the next scene may show it at once. Put back
+        // as built and moved out now, it holds nothing that would keep the unloaded scene alive meanwhile.
+        if (atUnload)
+        {
+            copy.Rest(Engine.RestingScene);
+        }
+
         Engine.Pool.Release(copy, atUnload ? Engine.Time.FrameCount - TemplatePool.RestFrames : Engine.Time.FrameCount);
     }
 
