@@ -60,10 +60,18 @@ internal sealed class SceneRenderer : IDisposable
         }
     }
 
-    public void Draw(Scene scene, Camera camera, int width, int height, Vector3 shake) =>
-        Draw(scene, new View3D(camera, width, height, shake), camera.FieldOfView, height);
+    public void Draw(Scene scene, Camera camera, int width, int height, Vector3 shake)
+    {
+        var view = new View3D(camera, width, height, shake);
+        DrawOpaque(scene, view, camera.FieldOfView, height);
+        DrawTranslucent(view);
+    }
 
-    public void Draw(Scene scene, in View3D view, float fieldOfView, int height)
+    /// <summary>
+    /// The scene's solid parts, first of the frame's 3D: they are the nearest and cover most of the window, so
+    /// the scenery and sky drawn after them are not shaded where they would be hidden.
+    /// </summary>
+    public void DrawOpaque(Scene scene, in View3D view, float fieldOfView, int height)
     {
         Vector3 eye = view.Eye;
         Recorder?.View(view.View, view.Projection, eye, view.FogColor, view.FogRange);
@@ -76,8 +84,15 @@ internal sealed class SceneRenderer : IDisposable
 
         DrawRenderers(scene, eye);
         DrawParticles(scene, eye);
-        DrawTranslucent();
 
+        View3D.End();
+    }
+
+    /// <summary>The glass and fading particles gathered by <see cref="DrawOpaque"/>, once everything solid, the sky too, is drawn.</summary>
+    public void DrawTranslucent(in View3D view)
+    {
+        view.Begin();
+        DrawTranslucent();
         View3D.End();
     }
 

@@ -7,10 +7,10 @@ using static Raylib_cs.Raylib;
 namespace Terrasaur.Desktop.Rendering;
 
 /// <summary>
-/// Draws the world around the course that the scene's <see cref="Surroundings"/> describe: the sky first,
-/// then, in the scene's own view, the stretches of ground, and the pieces of scenery on them, that the camera can
-/// see before the fog closes, and the far backdrop ahead of the camera under a thinner haze. The meshes are built once per
-/// description.
+/// Draws the world around the course that the scene's <see cref="Surroundings"/> describe: in the scene's
+/// own view, the stretches of ground, and the pieces of scenery on them, that the camera can
+/// see before the fog closes, and the far backdrop ahead of the camera under a thinner haze; then the sky behind it all.
+/// The meshes are built once per description.
 /// </summary>
 internal sealed class SceneryRenderer : IDisposable
 {
@@ -44,7 +44,8 @@ internal sealed class SceneryRenderer : IDisposable
         return found is { IsDestroyed: false, Look: not null } ? found : null;
     }
 
-    public void DrawSky(Surroundings world, in View3D view, int width, int height) => SkyGradient.Draw(world.Look!, view, width, height);
+    /// <summary>The sky where nothing has been drawn yet; call it once the frame's solid 3D is done.</summary>
+    public void DrawSky(Surroundings world, in View3D view, int height) => SkyGradient.DrawBehind(world.Look!, view, height);
 
     public void DrawScenery(Surroundings world, in View3D view)
     {
