@@ -94,7 +94,10 @@ internal sealed unsafe class MovingModels : IDisposable
         models.Clear();
     }
 
-    /// <summary>A part's model: the object just under the top of its tree (one caveman of a segment's crowd), or the top itself.</summary>
+    /// <summary>
+    /// A part's model: the object just under the top of its tree (one caveman of a segment's crowd), or the top
+    /// itself when the part hangs right under it (the shaft and tip of a thrown spear).
+    /// </summary>
     private static Transform ModelOf(Transform part)
     {
         Transform model = part;
@@ -103,7 +106,7 @@ internal sealed unsafe class MovingModels : IDisposable
             model = parent;
         }
 
-        return model;
+        return model == part && part.Parent is Transform top ? top : model;
     }
 
     private void Sweep()
