@@ -1,7 +1,35 @@
 namespace Terrasaur.Game.Level;
 
 /// <summary>A level and the value a curve has there; between two points the value runs straight.</summary>
-public readonly record struct CurvePoint(int Level, float Value);
+public readonly record struct CurvePoint(int Level, float Value)
+{
+    /// <summary>The value of <paramref name="curve"/> at <paramref name="level"/>: straight between two points, flat past the ends, 0 without points.</summary>
+    public static float ValueAt(IReadOnlyList<CurvePoint> curve, int level)
+    {
+        ArgumentNullException.ThrowIfNull(curve);
+        if (curve.Count == 0)
+        {
+            return 0f;
+        }
+
+        if (level <= curve[0].Level)
+        {
+            return curve[0].Value;
+        }
+
+        for (int i = 1; i < curve.Count; i++)
+        {
+            if (level <= curve[i].Level)
+            {
+                CurvePoint a = curve[i - 1];
+                CurvePoint b = curve[i];
+                return a.Value + ((b.Value - a.Value) * (level - a.Level) / (b.Level - a.Level));
+            }
+        }
+
+        return curve[^1].Value;
+    }
+}
 
 /// <summary>
 /// How long a player has, after seeing what segment <see cref="Next"/> needs, to change before its hazard when
@@ -118,28 +146,5 @@ public sealed class CourseRules
         return false;
     }
 
-    private static float At(IReadOnlyList<CurvePoint> curve, int level)
-    {
-        if (curve.Count == 0)
-        {
-            return 0f;
-        }
-
-        if (level <= curve[0].Level)
-        {
-            return curve[0].Value;
-        }
-
-        for (int i = 1; i < curve.Count; i++)
-        {
-            if (level <= curve[i].Level)
-            {
-                CurvePoint a = curve[i - 1];
-                CurvePoint b = curve[i];
-                return a.Value + ((b.Value - a.Value) * (level - a.Level) / (b.Level - a.Level));
-            }
-        }
-
-        return curve[^1].Value;
-    }
+    private static float At(IReadOnlyList<CurvePoint> curve, int level) => CurvePoint.ValueAt(curve, level);
 }

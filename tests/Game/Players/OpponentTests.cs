@@ -145,7 +145,7 @@ public sealed class OpponentTests
     [InlineData(OpponentSkill.Champion)]
     public void AHarderSkillThinksLess(OpponentSkill skill)
     {
-        OpponentThinking thinking = OpponentThinking.For(skill);
+        OpponentThinking thinking = OpponentData.Table.For(skill, 0, 1);
         var delays = new List<float>();
         for (int seed = 1; seed <= 4; seed++)
         {
