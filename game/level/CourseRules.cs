@@ -89,6 +89,15 @@ public sealed class CourseRules
 
     public float ReactionAt(int level) => At(QuickestReaction, level);
 
+    /// <summary>
+    /// How far (seconds, both ways together) one course's quickest reaction may lie from the level's: a pairing
+    /// comes in over the levels where the curve passes through this band, not all at once at one level.
+    /// </summary>
+    public float ReactionSpread { get; init; }
+
+    /// <summary>The quickest reaction any course of <paramref name="level"/> may ask for freely.</summary>
+    public float QuickestAt(int level) => ReactionAt(level) - (ReactionSpread / 2);
+
     public float SecondQuickSpotChanceAt(int level) => Math.Clamp(At(SecondQuickSpotChance, level), 0f, 1f);
 
     /// <summary>The seconds <paramref name="next"/> leaves after <paramref name="after"/>; infinity when the pairing asks nothing.</summary>

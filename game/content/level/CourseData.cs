@@ -35,6 +35,7 @@ public static class CourseData
             Lessons = lessons,
             TakenAtOnce = data.TakenAtOnce.Select(k => (int)k).ToList(),
             ThinkingShare = check.Range(data.ThinkingShare, "thinkingShare", 0f, 1f),
+            ReactionSpread = check.Range(data.ReactionSpread, "reactionSpread", 0f, 1f),
         };
     }
 
@@ -53,6 +54,8 @@ public static class CourseData
         public required List<SegmentKind> TakenAtOnce { get; init; }
 
         public required float ThinkingShare { get; init; }
+
+        public float ReactionSpread { get; init; }
     }
 
     private sealed class PairingJson
