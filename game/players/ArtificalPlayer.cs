@@ -125,7 +125,17 @@ public sealed class ArtificalPlayer : Player, ICreated
     {
         List<Platform> course = GameManager.Instance is { } game && Component.Exists(game) ? game.LevelPlatform : [];
         int candidates = 0;
-        Span<bool> seen = stackalloc bool[(int)DinosaurType.Jump + 1];
+        int highest = (int)DinosaurType.Jump;
+        foreach (Platform segment in course)
+        {
+            if (Component.Exists(segment))
+            {
+                highest = Math.Max(highest, (int)segment.neededDinosaurType);
+            }
+        }
+
+        // Kinds are small numbers: the game's own end at Jump, and the catalogue's content keeps new ones below 256.
+        Span<bool> seen = stackalloc bool[highest + 1];
         foreach (Platform segment in course)
         {
             if (Component.Exists(segment) && IsWrongCandidate(segment.neededDinosaurType, needed) && !seen[(int)segment.neededDinosaurType])

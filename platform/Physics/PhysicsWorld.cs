@@ -254,19 +254,7 @@ public sealed class PhysicsWorld
             }
         }
 
-        // Insertion sort: the order barely changes between steps, so this is close to linear.
-        for (int i = 1; i < entryCount; i++)
-        {
-            Entry e = entries[i];
-            int j = i - 1;
-            while (j >= 0 && entries[j].Bounds.Min.Z > e.Bounds.Min.Z)
-            {
-                entries[j + 1] = entries[j];
-                j--;
-            }
-
-            entries[j + 1] = e;
-        }
+        SortEntries(byReach: false);
 
         sortedColliders.Clear();
         for (int i = 0; i < entryCount; i++)
@@ -328,11 +316,21 @@ public sealed class PhysicsWorld
             }
         }
 
+        SortEntries(byReach: true);
+    }
+
+    /// <summary>
+    /// Orders the entries by the near end of their boxes, or of their reach over the step. An insertion sort: the
+    /// order barely changes between steps, so this is close to linear, and entries that tie keep their order.
+    /// </summary>
+    private void SortEntries(bool byReach)
+    {
         for (int i = 1; i < entryCount; i++)
         {
             Entry e = entries[i];
+            float from = NearEnd(e, byReach);
             int j = i - 1;
-            while (j >= 0 && entries[j].Reach.Min.Z > e.Reach.Min.Z)
+            while (j >= 0 && NearEnd(entries[j], byReach) > from)
             {
                 entries[j + 1] = entries[j];
                 j--;
@@ -341,6 +339,8 @@ public sealed class PhysicsWorld
             entries[j + 1] = e;
         }
     }
+
+    private static float NearEnd(in Entry e, bool byReach) => byReach ? e.Reach.Min.Z : e.Bounds.Min.Z;
 
     private void ResolveContacts()
     {

@@ -186,6 +186,13 @@ public sealed class Scene
         componentDestroyQueue.Add(component);
     }
 
+    /// <summary>
+    /// <paramref name="held"/> while it lives, otherwise the scene's live one of its class: for a reference kept
+    /// between frames that a reload or a destroy may have left pointing at nothing.
+    /// </summary>
+    public T? FindIfGone<T>(T? held, bool includeInactive = false) where T : Component =>
+        Component.Exists(held) ? held : FindObjectOfType<T>(includeInactive);
+
     /// <summary>The single live component of a class in the scene (the first in creation order).</summary>
     public T? FindObjectOfType<T>(bool includeInactive = false) where T : class
     {
@@ -353,37 +360,25 @@ public sealed class Scene
         }
     }
 
-    internal void RunPhysicsCallbacks()
-    {
-        int count = physicsCallbacks.Count;
-        for (int i = 0; i < count; i++)
-        {
-            Component c = physicsCallbacks.ComponentAt(i);
-            if (c.Started && c.IsActiveAndEnabled)
-            {
-                try
-                {
-                    physicsCallbacks.CallbackAt(i).OnPhysicsStep();
-                }
-                catch (Exception e)
-                {
-                    Engine.ReportCallbackError(c, e);
-                }
-            }
-        }
-    }
+    internal void RunPhysicsCallbacks() => RunCallbacks(physicsCallbacks, static step => step.OnPhysicsStep());
 
-    internal void RunFrameCallbacks()
+    internal void RunFrameCallbacks() => RunCallbacks(frameCallbacks, static frame => frame.OnFrame());
+
+    /// <summary>
+    /// Calls every started, active and enabled listener of the list; one that throws is reported and the rest
+    /// still run. Listeners added meanwhile wait for the next round.
+    /// </summary>
+    private void RunCallbacks<T>(CallbackList<T> callbacks, Action<T> call) where T : class
     {
-        int count = frameCallbacks.Count;
+        int count = callbacks.Count;
         for (int i = 0; i < count; i++)
         {
-            Component c = frameCallbacks.ComponentAt(i);
+            Component c = callbacks.ComponentAt(i);
             if (c.Started && c.IsActiveAndEnabled)
             {
                 try
                 {
-                    frameCallbacks.CallbackAt(i).OnFrame();
+                    call(callbacks.CallbackAt(i));
                 }
                 catch (Exception e)
                 {
