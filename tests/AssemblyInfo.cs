@@ -3,3 +3,4 @@
 // different threads keep theirs apart.
 [assembly: CollectionBehavior(CollectionBehavior.CollectionPerClass)]
 [assembly: TestFramework(Terrasaur.Tests.SideBySideFramework.TypeName, Terrasaur.Tests.SideBySideFramework.AssemblyName)]
+[assembly: TestCollectionOrderer(Terrasaur.Tests.LongestFirst.TypeName, Terrasaur.Tests.SideBySideFramework.AssemblyName)]

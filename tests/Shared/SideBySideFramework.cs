@@ -36,8 +36,9 @@ public sealed class SideBySideFramework : XunitTestFramework
             return testMethod;
         }
 
-        // The runner tells collections apart by their names too, so each gets a number.
-        string name = $"{testClass.TestCollection.DisplayName}, test {Interlocked.Increment(ref collections)}";
+        // The runner tells collections apart by their names too, so each gets a number; a whole race or a
+        // seconds-long check says so in its name, for LongestFirst.
+        string name = $"{testClass.TestCollection.DisplayName}, test {Interlocked.Increment(ref collections)}{LongestFirst.Mark(testMethod)}";
         var collection = new TestCollection(testClass.TestCollection.TestAssembly, testClass.TestCollection.CollectionDefinition, name);
         return new TestMethod(new TestClass(collection, testClass.Class), testMethod.Method);
     }
@@ -135,4 +136,36 @@ public sealed class TheoryRowsApart : TheoryDiscoverer
 
     protected override IEnumerable<IXunitTestCase> CreateTestCasesForSkip(ITestFrameworkDiscoveryOptions discoveryOptions, ITestMethod testMethod, IAttributeInfo theoryAttribute, string skipReason) =>
         base.CreateTestCasesForSkip(discoveryOptions, SideBySideFramework.OnItsOwn(testMethod), theoryAttribute, skipReason);
+}
+
+/// <summary>
+/// Starts the seconds-long checks and the whole races first, so that none of them is left to run alone at the
+/// end while the other processors have nothing left to do.
+/// </summary>
+public sealed class LongestFirst : ITestCollectionOrderer
+{
+    public const string TypeName = "Terrasaur.Tests.LongestFirst";
+
+    // A seconds-long check is one long test; a race group is many shorter ones that fill the gaps.
+    private static readonly string[] Marks = [" (Speed=Slow)", " (Speed=Race)"];
+
+    private readonly DefaultTestCollectionOrderer plain = new();
+
+    /// <summary>What the collection of a test of <paramref name="testMethod"/> says of its length.</summary>
+    internal static string Mark(ITestMethod testMethod)
+    {
+        IAttributeInfo? speed = testMethod.Method.GetCustomAttributes(typeof(TraitAttribute))
+            .Concat(testMethod.TestClass.Class.GetCustomAttributes(typeof(TraitAttribute)))
+            .FirstOrDefault(t => t.GetConstructorArguments().FirstOrDefault() as string == "Speed");
+        return speed?.GetConstructorArguments().Skip(1).FirstOrDefault() is string value ? $" (Speed={value})" : string.Empty;
+    }
+
+    public IEnumerable<ITestCollection> OrderTestCollections(IEnumerable<ITestCollection> testCollections) =>
+        plain.OrderTestCollections(testCollections).OrderBy(c => Rank(c.DisplayName));
+
+    private static int Rank(string name)
+    {
+        int mark = Array.FindIndex(Marks, m => name.EndsWith(m, StringComparison.Ordinal));
+        return mark >= 0 ? mark : Marks.Length;
+    }
 }
