@@ -104,10 +104,7 @@ internal sealed class RaceWatch : Component, IFrameUpdate
 
         WatchLocalFalls(game);
         HoldTheFinishScreen();
-        if (!Exists(guard))
-        {
-            guard = Scene.FindObjectOfType<StandStillGuard>();
-        }
+        guard = Scene.FindIfGone(guard);
     }
 
     private int Count(Func<Opponent, bool> test)
@@ -159,10 +156,7 @@ internal sealed class RaceWatch : Component, IFrameUpdate
             return;
         }
 
-        if (!Exists(autopilot))
-        {
-            autopilot = Scene.FindObjectOfType<AutoPilot>();
-        }
+        autopilot = Scene.FindIfGone(autopilot);
 
         if (autopilot != null)
         {

@@ -137,14 +137,7 @@ internal sealed unsafe class MeshData
 
         for (int v = 0; v < VertexCount; v++)
         {
-            Vector3 p = Positions[v];
-            Vector3 n = Normals[v];
-            mesh.Vertices[v * 3] = p.X;
-            mesh.Vertices[(v * 3) + 1] = p.Y;
-            mesh.Vertices[(v * 3) + 2] = p.Z;
-            mesh.Normals[v * 3] = n.X;
-            mesh.Normals[(v * 3) + 1] = n.Y;
-            mesh.Normals[(v * 3) + 2] = n.Z;
+            WriteCorner(mesh, v, Positions[v], Normals[v]);
         }
 
         for (int i = 0; i < Indices.Count; i++)
@@ -157,15 +150,31 @@ internal sealed unsafe class MeshData
             mesh.Colors = (byte*)MemAlloc((uint)(VertexCount * 4));
             for (int v = 0; v < VertexCount; v++)
             {
-                Raylib_cs.Color c = UiRenderer.ToRaylib(Colors[v]);
-                mesh.Colors[v * 4] = c.R;
-                mesh.Colors[(v * 4) + 1] = c.G;
-                mesh.Colors[(v * 4) + 2] = c.B;
-                mesh.Colors[(v * 4) + 3] = c.A;
+                WriteColor(mesh, v, UiRenderer.ToRaylib(Colors[v]));
             }
         }
 
         UploadMesh(ref mesh, dynamic);
         return mesh;
+    }
+
+    /// <summary>Writes vertex <paramref name="at"/>'s position and normal into the raylib mesh's buffers.</summary>
+    public static void WriteCorner(Mesh mesh, int at, Vector3 position, Vector3 normal)
+    {
+        mesh.Vertices[at * 3] = position.X;
+        mesh.Vertices[(at * 3) + 1] = position.Y;
+        mesh.Vertices[(at * 3) + 2] = position.Z;
+        mesh.Normals[at * 3] = normal.X;
+        mesh.Normals[(at * 3) + 1] = normal.Y;
+        mesh.Normals[(at * 3) + 2] = normal.Z;
+    }
+
+    /// <summary>Writes vertex <paramref name="at"/>'s colour into the raylib mesh's colour buffer.</summary>
+    public static void WriteColor(Mesh mesh, int at, Raylib_cs.Color color)
+    {
+        mesh.Colors[at * 4] = color.R;
+        mesh.Colors[(at * 4) + 1] = color.G;
+        mesh.Colors[(at * 4) + 2] = color.B;
+        mesh.Colors[(at * 4) + 3] = color.A;
     }
 }

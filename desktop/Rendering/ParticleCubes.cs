@@ -65,16 +65,8 @@ internal sealed unsafe class ParticleCubes : IDisposable
                 int at = (c * corners) + v;
                 Vector3 p = Vector3.Transform(box.Positions[v], world);
                 Vector3 n = Vector3.Normalize(Vector3.TransformNormal(box.Normals[v], world));
-                mesh.Vertices[at * 3] = p.X;
-                mesh.Vertices[(at * 3) + 1] = p.Y;
-                mesh.Vertices[(at * 3) + 2] = p.Z;
-                mesh.Normals[at * 3] = n.X;
-                mesh.Normals[(at * 3) + 1] = n.Y;
-                mesh.Normals[(at * 3) + 2] = n.Z;
-                mesh.Colors[at * 4] = cube.Color.R;
-                mesh.Colors[(at * 4) + 1] = cube.Color.G;
-                mesh.Colors[(at * 4) + 2] = cube.Color.B;
-                mesh.Colors[(at * 4) + 3] = cube.Color.A;
+                MeshData.WriteCorner(mesh, at, p, n);
+                MeshData.WriteColor(mesh, at, cube.Color);
             }
 
             shader.Recorder?.Mesh(single, world, cube.Color, shader.Fog, unlit: true, surroundings: false);

@@ -1,4 +1,5 @@
 using Terrasaur.Core.Sequences;
+using Terrasaur.Game.Content;
 
 namespace Terrasaur.Game.Choice;
 
@@ -7,7 +8,7 @@ namespace Terrasaur.Game.Choice;
 /// once the course is complete the bar shows the fast button and the buttons the level needs, holding back
 /// those the tutorial has not introduced yet, and from level 12 on fills the row to five.
 /// </summary>
-public sealed class SelectDinoButtonManager : Component, ICreated, IStarted
+public sealed class SelectDinoButtonManager : DinoButtonOwner, ICreated, IStarted
 {
     public const uint enableButtonsCount = 4;
     public const float fiveButtonsScale = 0.85f;
@@ -20,21 +21,13 @@ public sealed class SelectDinoButtonManager : Component, ICreated, IStarted
 
     public uint currentButtonsCount;
 
-    // Designer-set.
-    public GameObject? fastDinoButton;
-    public GameObject? strongDinoButton;
-    public GameObject? flyDinoButton;
-    public GameObject? swimDinoButton;
-    public GameObject? forestDinoButton;
-    public GameObject? climbDinoButton;
-    public GameObject? crawlDinoButton;
-    public GameObject? lavaDinoButton;
-
     /// <summary>The most buttons of segment kinds the row holds when the course has too many kinds for the full row.</summary>
     public const int TooManyKindsButtons = 5;
 
     public readonly List<GameObject> buttons = new();
-    public readonly List<int> availableIds = new() { 1, 2, 3, 4, 6, 7, 8 };
+
+    /// <summary>The segment kinds the bar counts, from the template table (see <see cref="TerrainKinds.BarSlots"/>).</summary>
+    public readonly List<int> availableIds = new();
     public Dictionary<int, int> typePlatformCount = new();
 
     /// <summary>The known segment kinds of the course, in the order the course first meets them.</summary>
@@ -43,17 +36,22 @@ public sealed class SelectDinoButtonManager : Component, ICreated, IStarted
     /// <summary>The count table must be ready before the game manager's start builds the course.</summary>
     public override int StartOrder => -100;
 
+    private GameContent Content => GameContent.Of(Engine);
+
     public void OnCreated()
     {
+        // The kinds other than the fast one, in the order the row fills up with them.
         buttons.Clear();
-        foreach (GameObject? button in (GameObject?[])[strongDinoButton, flyDinoButton, swimDinoButton, forestDinoButton, climbDinoButton, crawlDinoButton, lavaDinoButton])
+        foreach (DinosaurKind kind in Content.Kinds.FillOrder)
         {
-            if (button != null)
+            if (ButtonOfKind(kind.Type) is GameObject button)
             {
                 buttons.Add(button);
             }
         }
 
+        availableIds.Clear();
+        availableIds.AddRange(Content.Terrain.BarSlots);
         typePlatformCount = new Dictionary<int, int>();
     }
 
@@ -69,24 +67,13 @@ public sealed class SelectDinoButtonManager : Component, ICreated, IStarted
     }
 
     /// <summary>The level from which the bar shows a segment kind's button; 0 for a kind without one, which is reported at once.</summary>
-    public static int ShownFromLevel(int platformID) => platformID switch
-    {
-        (int)PlatformId.Strong => TutorialManager.neededRockLevel + 1,
-        (int)PlatformId.Water => TutorialManager.neededSwimLevel + 1,
-        (int)PlatformId.Fly => TutorialManager.neededFlyLevel + 1,
-        (int)PlatformId.Climb => TutorialManager.neededClimbLevel + 1,
-        (int)PlatformId.Crawl or (int)PlatformId.Forest or (int)PlatformId.Lava => AllButtonsLevel,
-        _ => 0,
-    };
+    public int ShownFromLevel(int platformID) =>
+        Content.Kinds.Find(Content.Terrain.NeededAt(platformID)) is DinosaurKind kind && Content.Terrain.CountedAs(platformID) == platformID ? kind.ShownFromLevel : 0;
 
     public void AddNewLevelPlatform(int platformID)
     {
-        // The cavemen field is crossed like a rock wall.
-        if (platformID == 5)
-        {
-            platformID = (int)PlatformId.Strong;
-        }
-
+        // A segment counts under the first kind that needs the same dinosaur: the cavemen field under the rock wall.
+        platformID = Content.Terrain.CountedAs(platformID);
         if (availableIds.Contains(platformID) && typePlatformCount.TryGetValue(platformID, out int count))
         {
             typePlatformCount[platformID] = count + 1;
@@ -170,18 +157,9 @@ public sealed class SelectDinoButtonManager : Component, ICreated, IStarted
         }
     }
 
-    /// <summary>The button of a segment kind, or null when the kind has none.</summary>
-    public GameObject? ButtonFor(int platformID) => platformID switch
-    {
-        (int)PlatformId.Strong => strongDinoButton,
-        (int)PlatformId.Water => swimDinoButton,
-        (int)PlatformId.Fly => flyDinoButton,
-        (int)PlatformId.Crawl => crawlDinoButton,
-        (int)PlatformId.Forest => forestDinoButton,
-        (int)PlatformId.Climb => climbDinoButton,
-        (int)PlatformId.Lava => lavaDinoButton,
-        _ => null,
-    };
+    /// <summary>The button of a segment kind the bar counts: the one of the dinosaur it needs; null when the kind has none.</summary>
+    public GameObject? ButtonFor(int platformID) =>
+        Content.Terrain.CountedAs(platformID) == platformID ? ButtonOfKind(Content.Terrain.NeededAt(platformID)) : null;
 
     // All the work happens in the first step, while the course is being built.
     private IEnumerator<Wait> ActivateButtons()

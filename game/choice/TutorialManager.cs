@@ -1,4 +1,5 @@
 using Terrasaur.Core.UI;
+using Terrasaur.Game.Content;
 
 namespace Terrasaur.Game.Choice;
 
@@ -8,7 +9,7 @@ namespace Terrasaur.Game.Choice;
 /// button hides the prompt and lets the race go on. Prompts are not remembered: a zone that fires again
 /// prompts again, and each level is a fresh scene.
 /// </summary>
-public sealed class TutorialManager : Component
+public sealed class TutorialManager : DinoButtonOwner
 {
     public const int maxTutorialLevel = 18;
     public const int maxDisableButtonLevel = 11;
@@ -32,18 +33,13 @@ public sealed class TutorialManager : Component
     public const string tapToCrawl = "TAP TO TRANSFORM INTO TITANOBOA";
     public const string tapToLava = "TAP TO TRANSFORM INTO QUIFFO";
 
+    /// <summary>Every caption but the empty one starts so; the dinosaur's name follows.</summary>
+    public const string TapTo = "TAP TO TRANSFORM INTO ";
+
     /// <summary>How much of the other buttons shows through while a prompt waits for its own.</summary>
     public const float LockedButtonAlpha = 0.45f;
 
-    // Designer-set: the choice bar's own button objects.
-    public GameObject? fastDinoButton;
-    public GameObject? strongDinoButton;
-    public GameObject? flyDinoButton;
-    public GameObject? swimDinoButton;
-    public GameObject? forestDinoButton;
-    public GameObject? climbDinoButton;
-    public GameObject? crawlDinoButton;
-    public GameObject? lavaDinoButton;
+    // Designer-set, with the choice bar's own button objects (the base's).
     public Hand? hand;
     public Label? tutorialText;
 
@@ -115,6 +111,18 @@ public sealed class TutorialManager : Component
 
     public void ActivateLavaDinoButton(int playerLevel, Vector3 handPosition) => MakeAvailable(lavaDinoButton, tapToLava, playerLevel, handPosition);
 
+    /// <summary>
+    /// The prompt of a kind the catalogue adds, as the later lessons go: the button becomes available, and up to the
+    /// last tutorial level the race stops for it with the caption naming the dinosaur. A kind without a button has none.
+    /// </summary>
+    public void ActivateDinoButton(DinosaurType type, int playerLevel, Vector3 handPosition)
+    {
+        if (ButtonOfKind(type) is GameObject button && DinosaurKinds.Of(Engine).Find(type) is DinosaurKind kind)
+        {
+            MakeAvailable(button, TapTo + kind.Name.ToUpperInvariant(), playerLevel, handPosition);
+        }
+    }
+
     /// <summary>Hides either rock prompt.</summary>
     public void DisableStrongDinoButton() => Hide(strongDinoButton);
 
@@ -131,6 +139,9 @@ public sealed class TutorialManager : Component
     public void DisableClimbDinoButton() => Hide(climbDinoButton);
 
     public void DisableLavaDinoButton() => Hide(lavaDinoButton);
+
+    /// <summary>Hides the prompt of any kind's button: what a tap on that button does after transforming the racer.</summary>
+    public void DisableDinoButton(DinosaurType type) => Hide(ButtonOfKind(type));
 
     public void MoveHandTo(Vector3 handPosition, Transform? parent, bool isEnabled)
     {
@@ -217,7 +228,7 @@ public sealed class TutorialManager : Component
     /// </summary>
     private void LockOtherButtons(GameObject? prompted)
     {
-        foreach (GameObject? button in (GameObject?[])[fastDinoButton, strongDinoButton, flyDinoButton, swimDinoButton, forestDinoButton, climbDinoButton, crawlDinoButton, lavaDinoButton])
+        foreach (GameObject? button in KindButtons)
         {
             if (!GameObject.Exists(button))
             {

@@ -24,15 +24,8 @@ public static class GameScene
     /// <summary>Degrees down from the horizon.</summary>
     public const float CameraPitch = 22f;
 
-    // Parsed once; every scene gets its own catalogue list around the shared, read-only templates.
-    private static readonly Lazy<(EffectTemplates Effects, DinosaursData Catalogue)> Content = new(() =>
-    {
-        EffectTemplates effects = EffectTemplates.Load();
-        return (effects, DinosaurCatalogue.Load(effects));
-    });
-
     /// <summary>The dinosaur catalogue every scene draws from; its templates are shared and read-only.</summary>
-    public static DinosaursData Catalogue => Content.Value.Catalogue;
+    public static DinosaursData Catalogue => GameContent.Default.Catalogue;
 
     public static void Register(Engine engine, GameSceneOptions? options = null)
     {
@@ -60,8 +53,11 @@ public static class GameScene
     {
         ArgumentNullException.ThrowIfNull(scene);
         options ??= GameSceneOptions.Plain;
-        (EffectTemplates effects, DinosaursData shared) = Content.Value;
-        var catalogue = new DinosaursData { allDinosaurs = new List<DinosaurTemplate>(shared.allDinosaurs) };
+        // Every scene gets its own catalogue list around the shared, read-only templates.
+        GameContent content = GameContent.Of(scene.Engine);
+        EffectTemplates effects = content.Effects;
+        var catalogue = new DinosaursData { allDinosaurs = new List<DinosaurTemplate>(content.Catalogue.allDinosaurs) };
+        RaceSpares.Keep(scene, catalogue, effects);
 
         scene.CreateObject(nameof(SoundDirector)).AddComponent(new SoundDirector());
         GameObject cameraObject = scene.CreateObject(CameraName);
@@ -76,8 +72,8 @@ public static class GameScene
 
         scene.CreateObject("Surroundings").AddComponent(new CourseSurroundings
         {
-            trackHalfWidth = LevelContent.Segments.Shape.Width / 2f,
-            segmentLength = LevelContent.Segments.Shape.Length,
+            trackHalfWidth = content.Segments.Shape.Width / 2f,
+            segmentLength = content.Segments.Shape.Length,
         });
         UIManager ui = ScreenLayouts.Build(scene);
 

@@ -12,7 +12,7 @@ public static class ModelPictures
     {
         ArgumentNullException.ThrowIfNull(catalogue);
         var subjects = new List<Subject>();
-        foreach (DinosaurDisplay.Kind kind in DinosaurDisplay.Kinds)
+        foreach (DinosaurKind kind in DinosaurDisplay.Kinds)
         {
             DinosaurTuning tuning = TuningOf(catalogue, kind.Type);
             subjects.Add(new Subject(kind.Picture, scene =>
@@ -48,7 +48,7 @@ public static class ModelPictures
     }
 
     /// <summary>A kind's model wearing a hat, placed on its head's anchor as a racer wears it.</summary>
-    public static Subject Wearing(DinosaursData catalogue, DinosaurDisplay.Kind kind, Hat hat)
+    public static Subject Wearing(DinosaursData catalogue, DinosaurKind kind, Hat hat)
     {
         ArgumentNullException.ThrowIfNull(catalogue);
         ArgumentNullException.ThrowIfNull(hat);

@@ -45,11 +45,7 @@ public sealed class DinoFinishing : BaseBehavior, IFrameUpdate
             GameSounds.PlayFor(myDinosaur, GameSounds.FinishTap, pitch: 1f + (MathF.Min(TouchCount, MaxRisingTaps) * 0.02f));
         }
 
-        if (!Component.Exists(farmBar))
-        {
-            farmBar = Scene.FindObjectOfType<FinishFarmBar>();
-        }
-
+        farmBar = Scene.FindIfGone(farmBar);
         farmBar?.SetValue(TouchCount);
         myDinosaur.CurrentSpeed = MathF.Min(myDinosaur.CurrentSpeed + (boost * speedCoeeficient * 2f), myDinosaur.BaseSpeed * 10f);
     }

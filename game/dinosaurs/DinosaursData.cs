@@ -14,9 +14,18 @@ public sealed class DinosaursData
             return;
         }
 
-        for (int kind = (int)DinosaurType.Fast; kind <= (int)DinosaurType.Jump; kind++)
+        // Every kind of the game's enumeration has a list, empty or not, and so has every kind the catalogue adds.
+        foreach (DinosaurType kind in Enum.GetValues<DinosaurType>())
         {
-            dinosaursDictionary[kind] = FindAllDinos((DinosaurType)kind);
+            dinosaursDictionary[(int)kind] = FindAllDinos(kind);
+        }
+
+        foreach (DinosaurTemplate template in allDinosaurs)
+        {
+            if (!dinosaursDictionary.ContainsKey((int)template.dinosaurType))
+            {
+                dinosaursDictionary[(int)template.dinosaurType] = FindAllDinos(template.dinosaurType);
+            }
         }
     }
 

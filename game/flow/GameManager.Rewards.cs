@@ -1,6 +1,7 @@
 using System.Globalization;
 using Terrasaur.Publisher;
 using Terrasaur.Core.Time;
+using Terrasaur.Game.Content;
 
 namespace Terrasaur.Game.Flow;
 
@@ -242,7 +243,7 @@ public sealed partial class GameManager
     /// <summary>The retry after a death reports it, then shows an interstitial when one is due and ready; the reload is the retry's own.</summary>
     public void ShowInterstitialsOnRestart()
     {
-        sdkManager?.SendFinishLevelAnalytic(playerLevel.ToString(CultureInfo.InvariantCulture), LevelFinishedResult.manual_restart, DeathReasonPrefix + deathType);
+        sdkManager?.SendFinishLevelAnalytic(playerLevel.ToString(CultureInfo.InvariantCulture), LevelFinishedResult.manual_restart, DeathReasonPrefix + DinosaurKinds.Of(Engine).NameOf(deathType));
         ShowPacedInterstitial("lose_placement");
     }
 

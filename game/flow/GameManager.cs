@@ -436,6 +436,9 @@ public sealed partial class GameManager : Component, ICreated, IStarted
 
     public void ShowLavaTutorial(float x, float y) => tutorialManager?.ActivateLavaDinoButton(playerLevel, new Vector3(x, y, 0f));
 
+    /// <summary>The lesson of a kind the catalogue adds (the named operations above are the game's own kinds').</summary>
+    public void ShowKindTutorial(DinosaurType type, float x, float y) => tutorialManager?.ActivateDinoButton(type, playerLevel, new Vector3(x, y, 0f));
+
     public void HideFirstShowRockTutorial() => tutorialManager?.DisableStrongDinoButton();
 
     public void HideFirstShowSwimTutorial() => tutorialManager?.DisableSwimDinoButton();
@@ -451,6 +454,9 @@ public sealed partial class GameManager : Component, ICreated, IStarted
     public void HideClimbTutorial() => tutorialManager?.DisableClimbDinoButton();
 
     public void HideLavaTutorial() => tutorialManager?.DisableLavaDinoButton();
+
+    /// <summary>The Hide operation of any kind, bound to the tap of its button: the named ones above are this for their kinds.</summary>
+    public void HideKindTutorial(DinosaurType type) => tutorialManager?.DisableDinoButton(type);
 
     private void ReadProgress()
     {
@@ -484,35 +490,12 @@ public sealed partial class GameManager : Component, ICreated, IStarted
 
     private void FindManagers()
     {
-        if (!Component.Exists(platformManager))
-        {
-            platformManager = Scene.FindObjectOfType<PlatformManager>();
-        }
-
-        if (!Component.Exists(uiManager))
-        {
-            uiManager = Scene.FindObjectOfType<UIManager>();
-        }
-
-        if (!Component.Exists(sdkManager))
-        {
-            sdkManager = Scene.FindObjectOfType<SDKManager>();
-        }
-
-        if (!Component.Exists(shopManager))
-        {
-            shopManager = Scene.FindObjectOfType<ShopManager>();
-        }
-
-        if (!Component.Exists(tutorialManager))
-        {
-            tutorialManager = Scene.FindObjectOfType<TutorialManager>();
-        }
-
-        if (!Component.Exists(ghostRecorder))
-        {
-            ghostRecorder = Scene.FindObjectOfType<GhostRecorder>();
-        }
+        platformManager = Scene.FindIfGone(platformManager);
+        uiManager = Scene.FindIfGone(uiManager);
+        sdkManager = Scene.FindIfGone(sdkManager);
+        shopManager = Scene.FindIfGone(shopManager);
+        tutorialManager = Scene.FindIfGone(tutorialManager);
+        ghostRecorder = Scene.FindIfGone(ghostRecorder);
 
         if (!Component.Exists(platformManager))
         {
@@ -572,11 +555,7 @@ public sealed partial class GameManager : Component, ICreated, IStarted
 
     private void SpawnOnStartPlatform(int spawnPoint, GameObject playerDinosaur)
     {
-        if (!Component.Exists(platformManager))
-        {
-            platformManager = Scene.FindObjectOfType<PlatformManager>();
-        }
-
+        platformManager = Scene.FindIfGone(platformManager);
         platformManager?.SpawnPlayer(spawnPoint, playerDinosaur);
     }
 

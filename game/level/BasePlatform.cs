@@ -13,17 +13,10 @@ public class BasePlatform : Platform
         }
 
         enteredDino.CurrentSpeed = enteredDino.BaseSpeed;
-        switch (enteredDino.DinosaurType)
+        // Every kind but the destroyer and the attacker runs on again, a kind the catalogue adds too.
+        if (enteredDino.DinosaurType is not (DinosaurType.Destroy or DinosaurType.Attack))
         {
-            case DinosaurType.Fast:
-            case DinosaurType.Swim:
-            case DinosaurType.Fly:
-            case DinosaurType.Tall:
-            case DinosaurType.Crawl:
-            case DinosaurType.Climb:
-            case DinosaurType.Jump:
-                enteredDino.DoMove(1);
-                break;
+            enteredDino.DoMove(1);
         }
     }
 }

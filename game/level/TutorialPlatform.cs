@@ -76,6 +76,11 @@ public sealed class TutorialPlatform : Component, ITriggerEnter, ITriggerLeave
             case DinosaurType.Jump:
                 gameManager.ShowLavaTutorial(x, y);
                 break;
+            case DinosaurType.Attack:
+                break;
+            default:
+                gameManager.ShowKindTutorial(newDinosaurType, x, y);
+                break;
         }
     }
 }

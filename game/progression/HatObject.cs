@@ -11,57 +11,56 @@ public sealed class HatObject : Component
 {
     private const float DegreesToRadians = 0.017453292f;
 
-    public TransformHat FastDinoPosition = TransformHat.Identity;
-    public TransformHat StrongDinoPosition = TransformHat.Identity;
-    public TransformHat FlyDinoPosition = TransformHat.Identity;
-    public TransformHat SwimDinoPosition = TransformHat.Identity;
-    public TransformHat TallDinoPosition = TransformHat.Identity;
-    public TransformHat CrawlDinoPosition = TransformHat.Identity;
-    public TransformHat ClimbDinoPosition = TransformHat.Identity;
-    public TransformHat LavaDinoPosition = TransformHat.Identity;
+    // Every kind's placement, the eight named ones included; a kind without one keeps the template's transform.
+    private readonly Dictionary<DinosaurType, TransformHat> placements = new()
+    {
+        [DinosaurType.Fast] = TransformHat.Identity,
+        [DinosaurType.Destroy] = TransformHat.Identity,
+        [DinosaurType.Fly] = TransformHat.Identity,
+        [DinosaurType.Swim] = TransformHat.Identity,
+        [DinosaurType.Tall] = TransformHat.Identity,
+        [DinosaurType.Crawl] = TransformHat.Identity,
+        [DinosaurType.Climb] = TransformHat.Identity,
+        [DinosaurType.Jump] = TransformHat.Identity,
+    };
+
+    public TransformHat FastDinoPosition { get => placements[DinosaurType.Fast]; set => placements[DinosaurType.Fast] = value; }
+
+    public TransformHat StrongDinoPosition { get => placements[DinosaurType.Destroy]; set => placements[DinosaurType.Destroy] = value; }
+
+    public TransformHat FlyDinoPosition { get => placements[DinosaurType.Fly]; set => placements[DinosaurType.Fly] = value; }
+
+    public TransformHat SwimDinoPosition { get => placements[DinosaurType.Swim]; set => placements[DinosaurType.Swim] = value; }
+
+    public TransformHat TallDinoPosition { get => placements[DinosaurType.Tall]; set => placements[DinosaurType.Tall] = value; }
+
+    public TransformHat CrawlDinoPosition { get => placements[DinosaurType.Crawl]; set => placements[DinosaurType.Crawl] = value; }
+
+    public TransformHat ClimbDinoPosition { get => placements[DinosaurType.Climb]; set => placements[DinosaurType.Climb] = value; }
+
+    public TransformHat LavaDinoPosition { get => placements[DinosaurType.Jump]; set => placements[DinosaurType.Jump] = value; }
 
     /// <summary>The placement for a kind, or none for a kind without one (the hat keeps its template's transform).</summary>
-    public TransformHat? PlacementFor(DinosaurType dinosaurType) => dinosaurType switch
+    public TransformHat? PlacementFor(DinosaurType dinosaurType) => placements.GetValueOrDefault(dinosaurType);
+
+    /// <summary>Sets (or, with null, takes away) the placement for a kind.</summary>
+    public void SetPlacement(DinosaurType dinosaurType, TransformHat? placement)
     {
-        DinosaurType.Fast => FastDinoPosition,
-        DinosaurType.Swim => SwimDinoPosition,
-        DinosaurType.Fly => FlyDinoPosition,
-        DinosaurType.Tall => TallDinoPosition,
-        DinosaurType.Destroy => StrongDinoPosition,
-        DinosaurType.Crawl => CrawlDinoPosition,
-        DinosaurType.Climb => ClimbDinoPosition,
-        DinosaurType.Jump => LavaDinoPosition,
-        _ => null,
-    };
+        if (placement == null)
+        {
+            placements.Remove(dinosaurType);
+        }
+        else
+        {
+            placements[dinosaurType] = placement;
+        }
+    }
 
     public void SetupPosition(DinosaurType dinosaurType)
     {
-        switch (dinosaurType)
+        if (PlacementFor(dinosaurType) is TransformHat placement)
         {
-            case DinosaurType.Fast:
-                SetupFast();
-                break;
-            case DinosaurType.Swim:
-                SetupSwim();
-                break;
-            case DinosaurType.Fly:
-                SetupFly();
-                break;
-            case DinosaurType.Tall:
-                SetupTall();
-                break;
-            case DinosaurType.Destroy:
-                SetupStrong();
-                break;
-            case DinosaurType.Crawl:
-                SetupCrawl();
-                break;
-            case DinosaurType.Climb:
-                SetupClimb();
-                break;
-            case DinosaurType.Jump:
-                SetupLava();
-                break;
+            Apply(placement);
         }
     }
 

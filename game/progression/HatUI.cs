@@ -77,11 +77,8 @@ public sealed class HatUI : AwardUI, ICreated
 
     public void OnCreated()
     {
-        if (!Component.Exists(shopManager))
-        {
-            shopManager = Scene.FindObjectOfType<ShopManager>(includeInactive: true)
-                ?? throw new ArgumentNullException(nameof(shopManager), "a hat tile needs the scene's ShopManager");
-        }
+        shopManager = Scene.FindIfGone(shopManager, includeInactive: true)
+            ?? throw new ArgumentNullException(nameof(shopManager), "a hat tile needs the scene's ShopManager");
     }
 
     public void SetupHat(Hat hat, bool isOpenned)

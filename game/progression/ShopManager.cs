@@ -421,13 +421,5 @@ public sealed class ShopShelf : Component, IFrameUpdate
 
     public void BuyByReward() => FindShop()?.BuySelectedFutureHatByReward();
 
-    private ShopManager? FindShop()
-    {
-        if (!Component.Exists(shopManager))
-        {
-            shopManager = Scene.FindObjectOfType<ShopManager>();
-        }
-
-        return shopManager;
-    }
+    private ShopManager? FindShop() => shopManager = Scene.FindIfGone(shopManager);
 }

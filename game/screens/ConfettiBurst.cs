@@ -24,14 +24,13 @@ public sealed class ConfettiBurst : Component, ICreated, IFrameUpdate
     public float lifetime = 2.2f;
 
     private Piece[] state = [];
-    private float playTime;
-    private float owed;
+    private EmissionClock clock;
     private EffectRandom random;
 
     // Confetti waits unseen for most of a level; an idle burst skips its frame without walking its pieces.
     private bool anyInAir;
 
-    public bool IsPlaying { get; private set; }
+    public bool IsPlaying => clock.IsPlaying;
 
     /// <summary>Emitting, or a piece still in the air.</summary>
     public bool IsAlive
@@ -73,16 +72,14 @@ public sealed class ConfettiBurst : Component, ICreated, IFrameUpdate
             return;
         }
 
-        IsPlaying = true;
-        playTime = 0f;
-        owed = 0f;
+        clock.Start();
         for (int i = 0; i < burst; i++)
         {
             Emit();
         }
     }
 
-    public void Stop() => IsPlaying = false;
+    public void Stop() => clock.Stop();
 
     public void OnFrame()
     {
@@ -92,20 +89,10 @@ public sealed class ConfettiBurst : Component, ICreated, IFrameUpdate
         }
 
         float dt = Time.DeltaTime;
-        if (IsPlaying)
+        int due = clock.Advance(dt, rate, duration);
+        while (due-- > 0)
         {
-            playTime += dt;
-            owed += rate * dt;
-            while (owed >= 1f)
-            {
-                owed -= 1f;
-                Emit();
-            }
-
-            if (playTime >= duration)
-            {
-                IsPlaying = false;
-            }
+            Emit();
         }
 
         bool inAir = false;

@@ -37,13 +37,9 @@ public sealed class RectAnimation : Component, IStarted
     {
         Vector3 goal = isUp ? Vector3.One : Vector3.Zero;
         Transform element = Element.Transform;
-        Easing easing = isUp ? growEasing : shrinkEasing;
-        Vector3 from = element.LocalScale;
-        Vector3 paced = from;
-        while (Vector3.Distance(paced = Track(element, paced, easing), goal) > ScaleTolerance)
+        var scaling = new Scaling(element, element.LocalScale, goal, isUp ? growEasing : shrinkEasing);
+        while (scaling.Step(speed * Time.DeltaTime))
         {
-            paced = Motion.MoveTowards(paced, goal, speed * Time.DeltaTime);
-            element.LocalScale = Eased(from, goal, paced, easing);
             yield return Wait.NextFrame;
         }
 
@@ -55,19 +51,15 @@ public sealed class RectAnimation : Component, IStarted
     {
         Transform element = Element.Transform;
         Vector3 rest = element.LocalScale;
-        Vector3 paced = rest;
-        while (Vector3.Distance(paced = Track(element, paced, growEasing), dir) > ScaleTolerance)
+        var outward = new Scaling(element, rest, dir, growEasing);
+        while (outward.Step(speed * Time.DeltaTime))
         {
-            paced = Motion.MoveTowards(paced, dir, speed * Time.DeltaTime);
-            element.LocalScale = Eased(rest, dir, paced, growEasing);
             yield return Wait.NextFrame;
         }
 
-        Vector3 peak = paced;
-        while (Vector3.Distance(paced = Track(element, paced, shrinkEasing), rest) > ScaleTolerance)
+        var back = new Scaling(element, outward.Paced, rest, shrinkEasing);
+        while (back.Step(speed * Time.DeltaTime))
         {
-            paced = Motion.MoveTowards(paced, rest, speed * Time.DeltaTime);
-            element.LocalScale = Eased(peak, rest, paced, shrinkEasing);
             yield return Wait.NextFrame;
         }
     }
@@ -112,6 +104,44 @@ public sealed class RectAnimation : Component, IStarted
         float whole = Vector3.Distance(from, goal);
         float progress = whole > 0f ? Vector3.Distance(from, paced) / whole : 1f;
         return easing == Easing.Linear || progress >= 1f ? paced : Vector3.Lerp(from, goal, easing.Apply(progress));
+    }
+
+    /// <summary>
+    /// One scaling of an element towards a goal, a frame at a time: timed as at a constant rate, placed along its
+    /// curve. Both the plain scaling and each way of a pulse are one of these.
+    /// </summary>
+    private struct Scaling
+    {
+        private readonly Transform element;
+        private readonly Vector3 from;
+        private readonly Vector3 goal;
+        private readonly Easing easing;
+
+        public Scaling(Transform element, Vector3 from, Vector3 goal, Easing easing)
+        {
+            this.element = element;
+            this.from = from;
+            this.goal = goal;
+            this.easing = easing;
+            Paced = from;
+        }
+
+        /// <summary>Where the constant-rate scaling stands; a pulse's way back starts from where its way out ended.</summary>
+        public Vector3 Paced { get; private set; }
+
+        /// <summary>Moves the element one frame on by at most <paramref name="maxDelta"/>; false, moving nothing, once the goal is reached.</summary>
+        public bool Step(float maxDelta)
+        {
+            Paced = Track(element, Paced, easing);
+            if (Vector3.Distance(Paced, goal) > ScaleTolerance)
+            {
+                Paced = Motion.MoveTowards(Paced, goal, maxDelta);
+                element.LocalScale = Eased(from, goal, Paced, easing);
+                return true;
+            }
+
+            return false;
+        }
     }
 
     // A panel may be animated in the frame it is built, before its own start has run.

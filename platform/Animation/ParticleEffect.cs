@@ -12,9 +12,10 @@ public sealed class ParticleEffect : Component, IFrameUpdate, ICreated
 {
     private const uint Seed = 0x9E3779B9;
 
+    // Every slot is cleared when the effect is created, so a pooled copy keeps its slots.
+    [KeptForReuse]
     private Particle[] particles = Array.Empty<Particle>();
-    private float emitted;
-    private float playTime;
+    private EmissionClock clock;
     private EffectRandom random = new(Seed);
 
     // Most effects sit idle most of the time; an idle one skips its frame without walking its particles.
@@ -49,7 +50,7 @@ public sealed class ParticleEffect : Component, IFrameUpdate, ICreated
 
     public Color EndColor { get; set; } = Color.White.WithAlpha(0f);
 
-    public bool IsPlaying { get; private set; }
+    public bool IsPlaying => clock.IsPlaying;
 
     /// <summary>Emitting, or any particle still in the air.</summary>
     public bool IsAlive
@@ -77,7 +78,11 @@ public sealed class ParticleEffect : Component, IFrameUpdate, ICreated
 
     public void OnCreated()
     {
-        particles = new Particle[Capacity];
+        if (particles.Length != Capacity)
+        {
+            particles = new Particle[Capacity];
+        }
+
         for (int i = 0; i < particles.Length; i++)
         {
             particles[i].Age = particles[i].Life = 0f;
@@ -97,9 +102,7 @@ public sealed class ParticleEffect : Component, IFrameUpdate, ICreated
             particles = new Particle[Capacity];
         }
 
-        IsPlaying = true;
-        playTime = 0f;
-        emitted = 0f;
+        clock.Start();
         for (int i = 0; i < Burst; i++)
         {
             Emit();
@@ -107,11 +110,11 @@ public sealed class ParticleEffect : Component, IFrameUpdate, ICreated
     }
 
     /// <summary>Stops emitting; particles in the air finish their lives.</summary>
-    public void Stop() => IsPlaying = false;
+    public void Stop() => clock.Stop();
 
     public void Clear()
     {
-        IsPlaying = false;
+        clock.Stop();
         for (int i = 0; i < particles.Length; i++)
         {
             particles[i].Age = particles[i].Life;
@@ -128,20 +131,10 @@ public sealed class ParticleEffect : Component, IFrameUpdate, ICreated
         }
 
         float dt = Time.FrameDeltaTime;
-        if (IsPlaying)
+        int due = clock.Advance(dt, Rate, Duration, Loop);
+        while (due-- > 0)
         {
-            playTime += dt;
-            emitted += Rate * dt;
-            while (emitted >= 1f)
-            {
-                emitted -= 1f;
-                Emit();
-            }
-
-            if (!Loop && playTime >= Duration)
-            {
-                IsPlaying = false;
-            }
+            Emit();
         }
 
         bool inAir = false;

@@ -34,6 +34,13 @@ public sealed class PhysicsWorld
 
     public int ColliderCount => colliders.Count;
 
+    /// <summary>The id the next registered box gets; spare copies built ahead put it back.</summary>
+    internal int NextColliderId
+    {
+        get => nextColliderId;
+        set => nextColliderId = value;
+    }
+
     public int BodyCount => bodies.Count;
 
     /// <summary>Stops solid contacts between two layers (trigger volumes still report them).</summary>
@@ -254,19 +261,7 @@ public sealed class PhysicsWorld
             }
         }
 
-        // Insertion sort: the order barely changes between steps, so this is close to linear.
-        for (int i = 1; i < entryCount; i++)
-        {
-            Entry e = entries[i];
-            int j = i - 1;
-            while (j >= 0 && entries[j].Bounds.Min.Z > e.Bounds.Min.Z)
-            {
-                entries[j + 1] = entries[j];
-                j--;
-            }
-
-            entries[j + 1] = e;
-        }
+        SortEntries(byReach: false);
 
         sortedColliders.Clear();
         for (int i = 0; i < entryCount; i++)
@@ -318,8 +313,13 @@ public sealed class PhysicsWorld
         (bodiesFrom, bodiesTo) = (float.PositiveInfinity, float.NegativeInfinity);
         for (int i = 0; i < entryCount; i++)
         {
+            // Only the contacts moved anything since the gathering, and they move dynamic bodies alone.
             ref Entry e = ref entries[i];
-            e.Bounds = e.Collider.WorldBounds;
+            if (e.Dynamic)
+            {
+                e.Bounds = e.Collider.WorldBounds;
+            }
+
             e.Reach = new Aabb(Vector3.Min(e.Bounds.Min, e.Bounds.Min - e.Move), Vector3.Max(e.Bounds.Max, e.Bounds.Max - e.Move));
             if (e.Body != null)
             {
@@ -328,11 +328,21 @@ public sealed class PhysicsWorld
             }
         }
 
+        SortEntries(byReach: true);
+    }
+
+    /// <summary>
+    /// Orders the entries by the near end of their boxes, or of their reach over the step. An insertion sort: the
+    /// order barely changes between steps, so this is close to linear, and entries that tie keep their order.
+    /// </summary>
+    private void SortEntries(bool byReach)
+    {
         for (int i = 1; i < entryCount; i++)
         {
             Entry e = entries[i];
+            float from = NearEnd(e, byReach);
             int j = i - 1;
-            while (j >= 0 && entries[j].Reach.Min.Z > e.Reach.Min.Z)
+            while (j >= 0 && NearEnd(entries[j], byReach) > from)
             {
                 entries[j + 1] = entries[j];
                 j--;
@@ -341,6 +351,8 @@ public sealed class PhysicsWorld
             entries[j + 1] = e;
         }
     }
+
+    private static float NearEnd(in Entry e, bool byReach) => byReach ? e.Reach.Min.Z : e.Bounds.Min.Z;
 
     private void ResolveContacts()
     {

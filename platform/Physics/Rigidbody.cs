@@ -114,46 +114,32 @@ public sealed class Rigidbody : Component
     /// <summary>Moves to the position during the next physics step (kinematic bodies sweep triggers on the way).</summary>
     public void MovePosition(Vector3 position) => PendingMove = position;
 
-    internal Vector3 ApplyFreeze(Vector3 v)
+    internal Vector3 ApplyFreeze(Vector3 v) =>
+        Frozen(v, Constraints.FreezePositionX, Constraints.FreezePositionY, Constraints.FreezePositionZ);
+
+    internal Vector3 ApplyRotationFreeze(Vector3 w) =>
+        Frozen(w, Constraints.FreezeRotationX, Constraints.FreezeRotationY, Constraints.FreezeRotationZ);
+
+    /// <summary>The vector with the axes whose constraint is set put to zero.</summary>
+    private Vector3 Frozen(Vector3 v, Constraints x, Constraints y, Constraints z)
     {
         Constraints c = Constraints;
-        if ((c & Constraints.FreezePositionX) != 0)
+        if ((c & x) != 0)
         {
             v.X = 0f;
         }
 
-        if ((c & Constraints.FreezePositionY) != 0)
+        if ((c & y) != 0)
         {
             v.Y = 0f;
         }
 
-        if ((c & Constraints.FreezePositionZ) != 0)
+        if ((c & z) != 0)
         {
             v.Z = 0f;
         }
 
         return v;
-    }
-
-    internal Vector3 ApplyRotationFreeze(Vector3 w)
-    {
-        Constraints c = Constraints;
-        if ((c & Constraints.FreezeRotationX) != 0)
-        {
-            w.X = 0f;
-        }
-
-        if ((c & Constraints.FreezeRotationY) != 0)
-        {
-            w.Y = 0f;
-        }
-
-        if ((c & Constraints.FreezeRotationZ) != 0)
-        {
-            w.Z = 0f;
-        }
-
-        return w;
     }
 }
 

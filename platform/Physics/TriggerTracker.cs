@@ -31,7 +31,7 @@ internal sealed class TriggerTracker
 
     public void Touch(BoxCollider trigger, BoxCollider other)
     {
-        long key = ((long)trigger.ColliderId << 32) | (uint)other.ColliderId;
+        long key = Key(trigger, other);
         var pair = new Pair(trigger, other);
         current[key] = pair;
         if (!previous.ContainsKey(key))
@@ -49,8 +49,9 @@ internal sealed class TriggerTracker
                 continue;
             }
 
+            // A box shown again from a pooled copy has a new id: it is another box, and the old pair is gone.
             Pair pair = entry.Value;
-            if (pair.Trigger.IsLive && pair.Other.IsLive)
+            if (pair.Trigger.IsLive && pair.Other.IsLive && entry.Key == Key(pair.Trigger, pair.Other))
             {
                 leaveEvents.Add(pair);
             }
@@ -69,15 +70,23 @@ internal sealed class TriggerTracker
         }
     }
 
-    private void DispatchEnter(Pair pair)
+    private void DispatchEnter(Pair pair) => Dispatch(pair, enterTargets, static (target, other) => target.OnTriggerEnter(other));
+
+    private void DispatchLeave(Pair pair) => Dispatch(pair, leaveTargets, static (target, other) => target.OnTriggerLeave(other));
+
+    /// <summary>
+    /// Tells the listeners of both sides, the trigger's first, each about the collider on the other side. A
+    /// disabled listener is skipped, and one that throws is reported without stopping the rest.
+    /// </summary>
+    private void Dispatch<T>(Pair pair, List<T> targets, Action<T, BoxCollider> call) where T : class
     {
-        enterTargets.Clear();
-        Collect(pair.Trigger, enterTargets);
-        int triggerSide = enterTargets.Count;
-        Collect(pair.Other, enterTargets);
-        for (int i = 0; i < enterTargets.Count; i++)
+        targets.Clear();
+        Collect(pair.Trigger, targets);
+        int triggerSide = targets.Count;
+        Collect(pair.Other, targets);
+        for (int i = 0; i < targets.Count; i++)
         {
-            Component c = (Component)enterTargets[i];
+            Component c = (Component)(object)targets[i];
             if (!c.IsActiveAndEnabled)
             {
                 continue;
@@ -85,32 +94,7 @@ internal sealed class TriggerTracker
 
             try
             {
-                enterTargets[i].OnTriggerEnter(i < triggerSide ? pair.Other : pair.Trigger);
-            }
-            catch (Exception e)
-            {
-                engine.ReportCallbackError(c, e);
-            }
-        }
-    }
-
-    private void DispatchLeave(Pair pair)
-    {
-        leaveTargets.Clear();
-        Collect(pair.Trigger, leaveTargets);
-        int triggerSide = leaveTargets.Count;
-        Collect(pair.Other, leaveTargets);
-        for (int i = 0; i < leaveTargets.Count; i++)
-        {
-            Component c = (Component)leaveTargets[i];
-            if (!c.IsActiveAndEnabled)
-            {
-                continue;
-            }
-
-            try
-            {
-                leaveTargets[i].OnTriggerLeave(i < triggerSide ? pair.Other : pair.Trigger);
+                call(targets[i], i < triggerSide ? pair.Other : pair.Trigger);
             }
             catch (Exception e)
             {
@@ -130,6 +114,8 @@ internal sealed class TriggerTracker
             body.GameObject.GetComponents(into);
         }
     }
+
+    private static long Key(BoxCollider trigger, BoxCollider other) => ((long)trigger.ColliderId << 32) | (uint)other.ColliderId;
 
     private readonly record struct Pair(BoxCollider Trigger, BoxCollider Other);
 }

@@ -42,8 +42,8 @@ public sealed class PaletteScreenshotTests(ITestOutputHelper output)
 
     private void Check(string shot, Image image, string? outFolder)
     {
-        (SegmentKind Kind, Vector3 Colour)[] palette = [.. TerrainMarks.Marks.Select(m => (m.Key, new Vector3(m.Value.Colour.R, m.Value.Colour.G, m.Value.Colour.B)))];
-        var pixels = new Dictionary<SegmentKind, List<Vector3>>();
+        (int Kind, Vector3 Colour)[] palette = [.. TerrainMarks.Marks.Select(m => (m.Key, new Vector3(m.Value.Colour.R, m.Value.Colour.G, m.Value.Colour.B)))];
+        var pixels = new Dictionary<int, List<Vector3>>();
         var simulated = new Dictionary<Sight, Image>();
         var seenCache = new Dictionary<(int, Sight), Vector3>();
         foreach (Sight sight in new[] { Sight.Deuteranopia, Sight.Protanopia })
@@ -70,7 +70,7 @@ public sealed class PaletteScreenshotTests(ITestOutputHelper output)
                     Raylib.ImageDrawPixel(ref copy, x, y, new Raylib_cs.Color((byte)(seen.X * 255f + 0.5f), (byte)(seen.Y * 255f + 0.5f), (byte)(seen.Z * 255f + 0.5f), pixel.A));
                 }
 
-                (SegmentKind kind, float distance) = palette.Select(p => (p.Kind, Distance(colour, p.Colour))).MinBy(p => p.Item2);
+                (int kind, float distance) = palette.Select(p => (p.Kind, Distance(colour, p.Colour))).MinBy(p => p.Item2);
                 if (distance <= Match)
                 {
                     (pixels.TryGetValue(kind, out var list) ? list : pixels[kind] = []).Add(colour);
@@ -78,18 +78,18 @@ public sealed class PaletteScreenshotTests(ITestOutputHelper output)
             }
         }
 
-        SegmentKind[] found = [.. pixels.Where(p => p.Value.Count >= MinPixels).Select(p => p.Key)];
-        output.WriteLine($"{Path.GetFileName(shot)}: {string.Join(", ", found)}");
+        int[] found = [.. pixels.Where(p => p.Value.Count >= MinPixels).Select(p => p.Key)];
+        output.WriteLine($"{Path.GetFileName(shot)}: {string.Join(", ", found.Select(TerrainKinds.Default.NameOf))}");
         Assert.True(found.Length >= 3, $"{shot} shows only {found.Length} kinds of the palette");
         foreach (Sight sight in simulated.Keys)
         {
             var means = found.ToDictionary(k => k, k => Mean(pixels[k].Select(c => Seen(c, sight))));
-            foreach (SegmentKind a in found)
+            foreach (int a in found)
             {
-                foreach (SegmentKind b in found.Where(k => k > a))
+                foreach (int b in found.Where(k => k > a))
                 {
                     float distance = Distance(means[a], means[b]);
-                    Assert.True(distance >= Apart, $"{shot}: {a} and {b} are {distance:0.0} apart with {sight}");
+                    Assert.True(distance >= Apart, $"{shot}: {TerrainKinds.Default.NameOf(a)} and {TerrainKinds.Default.NameOf(b)} are {distance:0.0} apart with {sight}");
                 }
             }
         }

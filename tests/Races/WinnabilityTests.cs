@@ -87,7 +87,7 @@ public static class WinnabilityTests
                 manager.platformsCollector = new PlatformsCollector(new[] { new SerializeLevelPlatforms(slots) }));
             RaceResult result = race.Run();
 
-            Assert.True(result.Won, $"{string.Join(" then ", slots.Select(s => (SegmentKind)s))}: {result}");
+            Assert.True(result.Won, $"{string.Join(" then ", slots.Select(s => TerrainKinds.Default.NameOf(s)))}: {result}");
             Assert.Empty(race.Errors);
         }
 
@@ -125,7 +125,7 @@ public static class WinnabilityTests
             race.Script.Transforms = false;
             RaceResult result = race.Run(maxSeconds: 90);
 
-            string course = string.Join(" then ", slots.Select(s => (SegmentKind)s));
+            string course = string.Join(" then ", slots.Select(s => TerrainKinds.Default.NameOf(s)));
             Assert.True(result.Won || result.Lost, $"{course}: {result}");
             Assert.False(race.Game.uiManager!.finishMenuUICanvas!.restartLevelPanel.levelPanel!.ActiveSelf, $"{course}: the racer fell");
             Assert.Empty(race.Errors);
@@ -200,7 +200,7 @@ public static class WinnabilityTests
                 }
             }
 
-            Assert.True(expected == outcome, $"{(SegmentKind)slot} as {kind}: expected {expected}, {outcome} in {seconds} s, {result}");
+            Assert.True(expected == outcome, $"{TerrainKinds.Default.NameOf(slot)} as {kind}: expected {expected}, {outcome} in {seconds} s, {result}");
         }
 
         /// <summary>
@@ -251,7 +251,7 @@ public static class WinnabilityTests
             manager.platformsCollector = new PlatformsCollector(new[] { new SerializeLevelPlatforms(slots) }));
         RaceResult result = race.Run();
 
-        Assert.True(result.Won, $"{string.Join(" then ", slots.Select(s => (SegmentKind)s))}: {result}");
+        Assert.True(result.Won, $"{string.Join(" then ", slots.Select(s => TerrainKinds.Default.NameOf(s)))}: {result}");
         Assert.Empty(race.Errors);
     }
 }

@@ -25,7 +25,8 @@ internal sealed class RaceWorld : IDisposable
 
     private GameManager? game;
 
-    public RaceWorld(int level, int seed = 1, Action<PlatformManager>? course = null)
+    /// <param name="content">The world's own designer data, in place of the game's built-in files.</param>
+    public RaceWorld(int level, int seed = 1, Action<PlatformManager>? course = null, GameContent? content = null)
     {
         GameStatics.ResetAll();
         Folder = Path.Combine(Path.GetTempPath(), "terrasaur-race-" + Guid.NewGuid().ToString("N"));
@@ -36,6 +37,11 @@ internal sealed class RaceWorld : IDisposable
         Engine.Services.Set(Settings);
         Engine.Services.Set(new FileStore(Folder));
         Engine.Services.Set<IHaptics>(Haptics);
+        if (content != null)
+        {
+            Engine.Services.Set(content);
+        }
+
         GameScene.ApplyStartLevel(Settings, level);
         Engine.RegisterScene(GameScene.Name, scene =>
         {

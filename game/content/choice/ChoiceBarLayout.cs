@@ -5,9 +5,9 @@ namespace Terrasaur.Game.Content;
 
 /// <summary>
 /// The dinosaur buttons at the bottom of the in-race display, the tutorial's caption above them and its
-/// pointing hand. Each button is a round chunky button in its dinosaur's colour with the dinosaur's name;
-/// all eight start hidden, for the choice bar and the tutorial to bring up. A tap transforms the racer and
-/// then hides the tutorial's prompt for that button.
+/// pointing hand. Each button is a round chunky button in its dinosaur's colour with the dinosaur's name, one
+/// for every kind of the catalogue, all hidden at first for the choice bar and the tutorial to bring up. A tap
+/// transforms the racer and then hides the tutorial's prompt for that button.
 /// </summary>
 public static class ChoiceBarLayout
 {
@@ -18,18 +18,8 @@ public static class ChoiceBarLayout
     public const float ButtonWidth = 200f;
     public const float ButtonHeight = ButtonWidth + ScreenStyle.ButtonDepth;
 
-    /// <summary>The row's order: the order in which the lessons bring the kinds in.</summary>
-    public static readonly IReadOnlyList<Entry> Buttons =
-    [
-        new(DinosaurType.Fast, "fastDinoButton", ScreenStyle.Green, g => g.HideFastTutorial()),
-        new(DinosaurType.Destroy, "strongDinoButton", ScreenStyle.Red, g => g.HideFirstShowRockTutorial()),
-        new(DinosaurType.Swim, "swimDinoButton", ScreenStyle.Blue, g => g.HideFirstShowSwimTutorial()),
-        new(DinosaurType.Fly, "flyDinoButton", ScreenStyle.Purple, g => g.HideFirstShowFlyTutorial()),
-        new(DinosaurType.Climb, "climbDinoButton", new(Color.FromHex("#C98B4E"), Color.FromHex("#87541F")), g => g.HideClimbTutorial()),
-        new(DinosaurType.Tall, "forestDinoButton", new(Color.FromHex("#2FC8B0"), Color.FromHex("#177F6E")), g => g.HideForestTutorial()),
-        new(DinosaurType.Jump, "lavaDinoButton", ScreenStyle.Orange, g => g.HideLavaTutorial()),
-        new(DinosaurType.Crawl, "crawlDinoButton", new(Color.FromHex("#B5D63A"), Color.FromHex("#6F8A14")), g => g.HideCrawlTutorial()),
-    ];
+    /// <summary>The game's own kinds in the row's order: the order in which the lessons bring them in.</summary>
+    public static IReadOnlyList<DinosaurKind> Buttons => DinosaurKinds.Default.All;
 
     /// <summary>
     /// The name under the picture, one size for every button: at the bar's smallest button scale in the
@@ -45,14 +35,12 @@ public static class ChoiceBarLayout
     private static readonly Color Glove = Color.FromHex("#FFFFFF");
     private static readonly Color Cuff = ScreenStyle.Blue.Face;
 
-    /// <summary>A button of the bar: its dinosaur, the object's name, colours and the prompt its tap hides.</summary>
-    public sealed record Entry(DinosaurType Type, string Name, ScreenStyle.Swatch Swatch, Action<GameManager> HidePrompt)
+    /// <summary>The name as a kind's button shows it, in capitals: on one line where it fits the button, else over two.</summary>
+    public static string Caption(DinosaurKind kind)
     {
-        /// <summary>The dinosaur's one name, in the buttons' capitals.</summary>
-        public string Label => DinosaurDisplay.NameOf(Type).ToUpperInvariant();
-
-        /// <summary>The name as the button shows it: on one line where it fits the button, else over two.</summary>
-        public string Caption => FitsOneLine(Label) ? Label : DinosaurDisplay.Of(Type).TwoLineCaption();
+        ArgumentNullException.ThrowIfNull(kind);
+        string label = kind.Name.ToUpperInvariant();
+        return FitsOneLine(label) ? label : kind.TwoLineCaption();
     }
 
     /// <summary>Whether the name fits under the picture on one line at <see cref="NameSize"/>.</summary>
@@ -70,9 +58,10 @@ public static class ChoiceBarLayout
         float bottom = Math.Max(20f, AdOverlay.BannerHeight + 16f - bar.AnchoredPosition.Y);
         RectTransform rowRect = UIBuilder.CreateRect(bar, RowName, UILayout.At(UIAnchor.Bottom, new Vector2(0f, bottom), new Vector2(0f, ButtonHeight), new Vector2(0.5f, 0f)));
         ChoiceRow row = rowRect.GameObject.AddComponent(new ChoiceRow());
-        foreach (Entry entry in Buttons)
+        GameContent content = GameContent.Of(bar.Engine);
+        foreach (DinosaurKind kind in content.Kinds.All)
         {
-            row.buttons.Add(BuildButton(rowRect, entry));
+            row.buttons.Add(BuildButton(rowRect, kind, content.Terrain));
         }
 
         // Above the row and below the racers, clear of the hand.
@@ -85,12 +74,14 @@ public static class ChoiceBarLayout
     public static SelectDinoButtonManager CreateBar(Scene scene)
     {
         ArgumentNullException.ThrowIfNull(scene);
-        ButtonsByKind b = ButtonsByKind.Of(FindRow(scene));
-        return scene.CreateObject(nameof(SelectDinoButtonManager)).AddComponent(new SelectDinoButtonManager
+        ChoiceRow? row = FindRow(scene);
+        var bar = new SelectDinoButtonManager();
+        foreach (DinosaurKind kind in DinosaurKinds.Of(scene.Engine).All)
         {
-            fastDinoButton = b.Fast, strongDinoButton = b.Strong, flyDinoButton = b.Fly, swimDinoButton = b.Swim,
-            forestDinoButton = b.Forest, climbDinoButton = b.Climb, crawlDinoButton = b.Crawl, lavaDinoButton = b.Lava,
-        });
+            bar.SetButton(kind.Type, row?.ButtonOf(kind.Type));
+        }
+
+        return scene.CreateObject(nameof(SelectDinoButtonManager)).AddComponent(bar);
     }
 
     /// <summary>The scene's tutorial, wired to the same buttons, the caption and the hand.</summary>
@@ -98,39 +89,23 @@ public static class ChoiceBarLayout
     {
         ArgumentNullException.ThrowIfNull(scene);
         ChoiceRow? row = FindRow(scene);
-        ButtonsByKind b = ButtonsByKind.Of(row);
         GameObject holder = scene.CreateObject(nameof(TutorialManager));
         holder.AddComponent(new StuckHint { buttonFor = type => row?.ButtonOf(type) });
-        TutorialManager tutorial = holder.AddComponent(new TutorialManager
+        var tutorial = new TutorialManager { hand = row?.hand, tutorialText = row?.caption };
+        foreach (DinosaurKind kind in DinosaurKinds.Of(scene.Engine).All)
         {
-            fastDinoButton = b.Fast, strongDinoButton = b.Strong, flyDinoButton = b.Fly, swimDinoButton = b.Swim,
-            forestDinoButton = b.Forest, climbDinoButton = b.Climb, crawlDinoButton = b.Crawl, lavaDinoButton = b.Lava,
-            hand = row?.hand,
-            tutorialText = row?.caption,
-        });
-        return tutorial;
+            tutorial.SetButton(kind.Type, row?.ButtonOf(kind.Type));
+        }
+
+        return holder.AddComponent(tutorial);
     }
 
     private static ChoiceRow? FindRow(Scene scene) => scene.FindObjectOfType<ChoiceRow>(includeInactive: true);
 
-    /// <summary>The row's buttons under the names the bar and the tutorial give them.</summary>
-    private readonly record struct ButtonsByKind(GameObject? Fast, GameObject? Strong, GameObject? Fly, GameObject? Swim, GameObject? Forest, GameObject? Climb, GameObject? Crawl, GameObject? Lava)
-    {
-        public static ButtonsByKind Of(ChoiceRow? row) => new(
-            row?.ButtonOf(DinosaurType.Fast),
-            row?.ButtonOf(DinosaurType.Destroy),
-            row?.ButtonOf(DinosaurType.Fly),
-            row?.ButtonOf(DinosaurType.Swim),
-            row?.ButtonOf(DinosaurType.Tall),
-            row?.ButtonOf(DinosaurType.Climb),
-            row?.ButtonOf(DinosaurType.Crawl),
-            row?.ButtonOf(DinosaurType.Jump));
-    }
-
-    private static DinoSelectButton BuildButton(RectTransform row, Entry entry)
+    private static DinoSelectButton BuildButton(RectTransform row, DinosaurKind kind, TerrainKinds terrain)
     {
         float radius = ButtonWidth / 2f;
-        RectTransform rect = UIBuilder.CreateRect(row, entry.Name, UILayout.At(UIAnchor.Bottom, Vector2.Zero, new Vector2(ButtonWidth, ButtonHeight), new Vector2(0.5f, 0.5f)));
+        RectTransform rect = UIBuilder.CreateRect(row, kind.Button.ObjectName, UILayout.At(UIAnchor.Bottom, Vector2.Zero, new Vector2(ButtonWidth, ButtonHeight), new Vector2(0.5f, 0.5f)));
         rect.AnchoredPosition = new Vector2(0f, ButtonHeight / 2f);
         GameObject button = rect.GameObject;
         button.Transform.LocalScale = new Vector3(SelectDinoButtonManager.fiveButtonsScale);
@@ -141,32 +116,34 @@ public static class ChoiceBarLayout
         glow.GameObject.SetActive(false);
 
         bool colourSafe = PlayerSettings.ColourSafe(row.Engine);
-        TerrainMarks.Mark mark = TerrainMarks.Marks[TerrainMarks.KindFor(entry.Type)];
-        ScreenStyle.Swatch swatch = colourSafe ? new ScreenStyle.Swatch(mark.Colour, Color.Lerp(mark.Colour, Color.Black, 0.4f)) : entry.Swatch;
+        TerrainMarks.Mark mark = terrain.Slots[TerrainMarks.KindFor(terrain, kind.Type)].Mark;
+        ScreenStyle.Swatch swatch = colourSafe ? new ScreenStyle.Swatch(mark.Colour, Color.Lerp(mark.Colour, Color.Black, 0.4f)) : kind.Button.Swatch;
         UIBuilder.CreateImage(rect, "Base", UILayout.Stretch(), swatch.Base, cornerRadius: radius);
         Image face = UIBuilder.CreateImage(rect, "Face", UILayout.Stretch(0f, ScreenStyle.ButtonDepth, 0f, 0f), swatch.Face, cornerRadius: radius);
         face.RaycastTarget = false;
         Image shine = UIBuilder.CreateImage(face, "Shine", new UILayout(new Vector2(0.18f, 0.55f), new Vector2(0.82f, 0.92f), Vector2.Zero, Vector2.Zero, UIAnchor.Center), Color.White.WithAlpha(0.2f), cornerRadius: 60f);
         shine.RaycastTarget = false;
         // The picture leaves the lower part of the face to a name of two lines; a name of one sits centred in it.
-        Image picture = UIBuilder.CreateImage(face, "Picture", UILayout.Stretch(20f, NameHeight - 12f, 20f, 6f), Color.White, DinosaurDisplay.PictureOf(entry.Type));
+        Image picture = UIBuilder.CreateImage(face, "Picture", UILayout.Stretch(20f, NameHeight - 12f, 20f, 6f), Color.White, kind.Picture);
         picture.RaycastTarget = false;
         picture.PreserveAspect = true;
-        ScreenStyle.Caption(face, "Name", UILayout.At(UIAnchor.Bottom, new Vector2(0f, 4f), new Vector2(NameWidth, NameHeight), new Vector2(0.5f, 0f)), entry.Caption, NameSize);
+        ScreenStyle.Caption(face, "Name", UILayout.At(UIAnchor.Bottom, new Vector2(0f, 4f), new Vector2(NameWidth, NameHeight), new Vector2(0.5f, 0f)), Caption(kind), NameSize);
         if (colourSafe)
         {
             Badge(face, mark);
         }
 
-        var select = button.AddComponent(new DinoSelectButton { needDinosaurType = entry.Type });
+        DinosaurType type = kind.Type;
+        var select = button.AddComponent(new DinoSelectButton { needDinosaurType = type });
         var tap = button.AddComponent(new Button());
         tap.AddListener(select.OnChangeDinosaur);
         tap.AddListener(() =>
         {
+            // The game manager's Hide operation of this kind: it hides the tutorial's prompt for this button.
             GameManager? game = GameManager.Instance;
             if (Component.Exists(game))
             {
-                entry.HidePrompt(game);
+                game.HideKindTutorial(type);
             }
         });
         button.AddComponent(new ButtonHighlight { glow = glow.GameObject });

@@ -3,7 +3,7 @@ using Terrasaur.Core.UI;
 namespace Terrasaur.Game.Content;
 
 /// <summary>
-/// The choice bar's row: holds the eight dinosaur buttons in row order and keeps the shown ones side by
+/// The choice bar's row: holds the dinosaur buttons in row order and keeps the shown ones side by
 /// side, centred, whichever the bar and the tutorial have brought up.
 /// </summary>
 public sealed class ChoiceRow : Component, IFrameUpdate

@@ -63,14 +63,11 @@ public sealed class CatalogueDinosaurTemplate : DinosaurTemplate
         model.Rig.dinosaur = dinosaur;
         dinosaur.hatObjectParent = model.HatAnchor;
 
-        Component[] behaviours = [Create(s.Fly, model), Create(s.Destroy, model), Create(s.Swim, model), Create(s.Move, model), Create(s.Climb, model)];
-        foreach (Component behaviour in behaviours)
+        foreach (BehaviourTuning tuning in (BehaviourTuning[])[s.Fly, s.Destroy, s.Swim, s.Move, s.Climb])
         {
-            root.AddComponent(behaviour);
-            if (behaviour is MoveWithJump jump)
-            {
-                animator.OnEvent(DinoClip.EndJumpEvent, jump.EndJump);
-            }
+            BehaviourClasses.Row row = BehaviourClasses.Of(tuning.Type);
+            Component behaviour = root.AddComponent(row.Create(tuning, model, effects));
+            row.Wire?.Invoke(animator, behaviour);
         }
 
         var names = new AnimationNames(
@@ -79,27 +76,13 @@ public sealed class CatalogueDinosaurTemplate : DinosaurTemplate
             s.Mood.TiredAnimation,
             s.Mood.WinAnimation,
             s.Mood.LoseAnimation,
-            s.Fly.Type == nameof(FlyWithCrawl) ? s.Fly.NeededAnimationName : null,
-            s.Climb.Type == nameof(WithClimb) ? s.Climb.NeededAnimationName : null,
-            s.Move.Type == nameof(MoveWithJump) ? s.Move.NeededAnimation : null);
+            Clip(s.Fly),
+            Clip(s.Climb),
+            Clip(s.Move));
         animator.ClipChooser = new DinoClipChooser(model.Rig, s.Gait, names).Choose;
         return root;
     }
 
-    private Component Create(BehaviourTuning b, BuiltModel model) => b.Type switch
-    {
-        nameof(FlyNoWay) => new FlyNoWay(),
-        nameof(FlyWithWings) => new FlyWithWings { heightMax = b.HeightMax, flySpeed = b.FlySpeed },
-        nameof(FlyWithCrawl) => new FlyWithCrawl { neededAnimationName = b.NeededAnimationName!, animatorSpeedBoost = b.AnimatorSpeedBoost, speedBoost = b.SpeedBoost },
-        nameof(WithRockDestroy) => new WithRockDestroy(),
-        nameof(WithoutDestroy) => new WithoutDestroy(),
-        nameof(SwimWithFlippers) => new SwimWithFlippers { addBaseSpeed = b.AddBaseSpeed, waterHeight = b.WaterHeight, waterParticles = effects.WaterSplash },
-        nameof(SwimNoWay) => new SwimNoWay { deleteBaseSpeed = b.DeleteBaseSpeed },
-        nameof(MoveWithLegs) => new MoveWithLegs(),
-        nameof(MoveWithJump) => new MoveWithJump { neededAnimation = b.NeededAnimation! },
-        nameof(MoveWithoutLegs) => new MoveWithoutLegs(),
-        nameof(WithClimb) => new WithClimb { mainBody = model.MainBody, neededAnimationName = b.NeededAnimationName!, animatorSpeedBoost = b.AnimatorSpeedBoost, speedBoost = b.SpeedBoost },
-        nameof(WithoutClimb) => new WithoutClimb(),
-        _ => throw new InvalidOperationException($"no behaviour class named '{b.Type}'"),
-    };
+    /// <summary>The clip a behaviour plays of its own (the crawl, the climb, the jump), if it has one.</summary>
+    private static string? Clip(BehaviourTuning b) => BehaviourClasses.Of(b.Type).Clip?.Invoke(b);
 }

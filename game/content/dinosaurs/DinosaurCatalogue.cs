@@ -15,7 +15,10 @@ public static class DinosaurCatalogue
 
     public static DinosaursData Load(EffectTemplates effects) => Parse(ContentFile.ReadEmbedded(FileName), FileName, effects);
 
-    public static DinosaursData Parse(string json, string fileName, EffectTemplates effects)
+    public static DinosaursData Parse(string json, string fileName, EffectTemplates effects) => Read(json, fileName, effects).Data;
+
+    /// <summary>The templates and the kinds their entries introduce.</summary>
+    public static (DinosaursData Data, DinosaurKinds Kinds) Read(string json, string fileName, EffectTemplates effects)
     {
         ArgumentNullException.ThrowIfNull(effects);
         var reader = new ContentChecker(fileName);
@@ -26,12 +29,13 @@ public static class DinosaurCatalogue
             throw reader.Error("dinosaurs", "the catalogue has no dinosaurs");
         }
 
+        DinosaurKinds kinds = ReadKinds(reader, entries);
         var data = new DinosaursData();
         var names = new HashSet<string>(StringComparer.Ordinal);
         for (int i = 0; i < entries.Count; i++)
         {
             string field = $"dinosaurs[{i}]";
-            DinosaurTuning tuning = ReadEntry(reader, reader.Required(entries[i], field), field);
+            DinosaurTuning tuning = ReadEntry(reader, kinds, reader.Required(entries[i], field), field);
             if (!names.Add(tuning.Name))
             {
                 throw reader.Error(field + ".name", $"'{tuning.Name}' is used by an earlier entry");
@@ -40,13 +44,78 @@ public static class DinosaurCatalogue
             data.allDinosaurs.Add(new CatalogueDinosaurTemplate(tuning, effects));
         }
 
-        return data;
+        return (data, kinds);
     }
 
-    private static DinosaurTuning ReadEntry(ContentChecker r, DinosaurEntry e, string at)
+    /// <summary>
+    /// The kinds the entries with a "kind" block introduce, in file order. The game's own kinds go by their
+    /// enumeration names; a new one gives its number, which no other kind may have.
+    /// </summary>
+    private static DinosaurKinds ReadKinds(ContentChecker r, List<DinosaurEntry> entries)
+    {
+        var kinds = new List<DinosaurKind>();
+        var types = new HashSet<DinosaurType>();
+        for (int i = 0; i < entries.Count; i++)
+        {
+            DinosaurEntry? e = entries[i];
+            if (e?.Kind is not KindEntry k)
+            {
+                continue;
+            }
+
+            string at = $"dinosaurs[{i}]";
+            string typeName = r.Text(e.DinosaurType, at + ".dinosaurType");
+            DinosaurType type;
+            if (!char.IsDigit(typeName[0]) && typeName[0] != '-' && Enum.TryParse(typeName, ignoreCase: false, out DinosaurType known) && Enum.IsDefined(known))
+            {
+                type = known;
+                r.That(k.Value == null || k.Value == (int)known, at + ".kind.value", $"is {k.Value}, but {typeName} is {(int)known}");
+            }
+            else
+            {
+                bool named = char.IsLetter(typeName[0]) && typeName.All(char.IsLetterOrDigit);
+                r.That(named && k.Value != null, at + ".dinosaurType", $"'{typeName}' is not one of {string.Join(", ", Enum.GetNames<DinosaurType>())}, nor a new kind's name with its number in kind.value");
+                int value = r.Range(k.Value, at + ".kind.value", 0, 255);
+                r.That(!Enum.IsDefined((DinosaurType)value), at + ".kind.value", $"is {value}, the number of {(DinosaurType)value}");
+                type = (DinosaurType)value;
+            }
+
+            r.That(types.Add(type), at + ".kind", $"introduces {typeName} again");
+            kinds.Add(ReadKind(r, k, type, typeName, at + ".kind"));
+        }
+
+        return new DinosaurKinds(kinds);
+    }
+
+    private static DinosaurKind ReadKind(ContentChecker r, KindEntry k, DinosaurType type, string typeName, string at)
+    {
+        KindButtonEntry button = r.Required(k.Button, at + ".button");
+        HatEntry hat = r.Required(k.Hat, at + ".hat");
+        int fill = type == DinosaurType.Fast ? 0 : r.Range(button.FillOrder, at + ".button.fillOrder", 1, 255);
+        if (type == DinosaurType.Fast)
+        {
+            r.Absent(button.FillOrder, at + ".button.fillOrder", "the fast dinosaur's button is always shown");
+        }
+
+        string name = r.Text(k.ShownAs, at + ".shownAs");
+        int breakAfter = k.BreakAfter == null ? 0 : r.Range(k.BreakAfter, at + ".breakAfter", 1, name.Length - 1);
+        float scale = r.Positive(hat.Scale, at + ".hat.scale");
+        return new DinosaurKind(
+            type,
+            typeName,
+            name,
+            new Core.Rendering.Picture(r.Text(k.Picture, at + ".picture")),
+            breakAfter,
+            new KindButton(r.Text(button.Object, at + ".button.object"), new ScreenStyle.Swatch(r.Colour(button.Face, at + ".button.face"), r.Colour(button.Base, at + ".button.base")), fill),
+            new TransformHat(r.Vector(hat.Position, at + ".hat.position"), r.Vector(hat.Rotation, at + ".hat.rotation"), new Vector3(scale)),
+            k.LessonLevel == null ? null : r.Range(k.LessonLevel, at + ".lessonLevel", 1, 1000),
+            k.UnlockLevel == null ? null : r.Range(k.UnlockLevel, at + ".unlockLevel", 1, 1000));
+    }
+
+    private static DinosaurTuning ReadEntry(ContentChecker r, DinosaurKinds kinds, DinosaurEntry e, string at)
     {
         string name = r.Text(e.Name, at + ".name");
-        DinosaurType type = r.Enum<DinosaurType>(e.DinosaurType, at + ".dinosaurType");
+        DinosaurType type = kinds.TypeOf(r, e.DinosaurType, at + ".dinosaurType");
         int level = r.Required(e.DinosaurLevel, at + ".dinosaurLevel");
         r.That(level >= 1, at + ".dinosaurLevel", $"is {level}, it must be 1 or more");
 
@@ -111,6 +180,8 @@ public static class DinosaurCatalogue
 
         public string? DinosaurType { get; set; }
 
+        public KindEntry? Kind { get; set; }
+
         public int? DinosaurLevel { get; set; }
 
         public string? Model { get; set; }
@@ -132,6 +203,45 @@ public static class DinosaurCatalogue
         public ColorsEntry? Colors { get; set; }
 
         public BehavioursEntry? Behaviours { get; set; }
+    }
+
+    private sealed class KindEntry
+    {
+        public int? Value { get; set; }
+
+        public string? ShownAs { get; set; }
+
+        public int? BreakAfter { get; set; }
+
+        public string? Picture { get; set; }
+
+        public KindButtonEntry? Button { get; set; }
+
+        public HatEntry? Hat { get; set; }
+
+        public int? LessonLevel { get; set; }
+
+        public int? UnlockLevel { get; set; }
+    }
+
+    private sealed class KindButtonEntry
+    {
+        public string? Object { get; set; }
+
+        public string? Face { get; set; }
+
+        public string? Base { get; set; }
+
+        public int? FillOrder { get; set; }
+    }
+
+    private sealed class HatEntry
+    {
+        public float[]? Position { get; set; }
+
+        public float[]? Rotation { get; set; }
+
+        public float? Scale { get; set; }
     }
 
     private sealed class ColliderEntry
@@ -256,64 +366,19 @@ public sealed record BehaviourTuning(
     float DeleteBaseSpeed = 0f,
     string? NeededAnimation = null)
 {
-    private static readonly Dictionary<BehaviourSlot, string[]> TypesBySlot = new()
-    {
-        [BehaviourSlot.Fly] = ["FlyNoWay", "FlyWithWings", "FlyWithCrawl"],
-        [BehaviourSlot.Destroy] = ["WithRockDestroy", "WithoutDestroy"],
-        [BehaviourSlot.Swim] = ["SwimWithFlippers", "SwimNoWay"],
-        [BehaviourSlot.Move] = ["MoveWithLegs", "MoveWithJump", "MoveWithoutLegs"],
-        [BehaviourSlot.Climb] = ["WithClimb", "WithoutClimb"],
-    };
-
     internal static BehaviourTuning Read(ContentChecker r, BehaviourEntry? entry, string at, BehaviourSlot slot)
     {
         BehaviourEntry e = r.Required(entry, at);
         string type = r.Text(e.Type, at + ".type");
-        string[] allowed = TypesBySlot[slot];
-        if (Array.IndexOf(allowed, type) < 0)
+        IReadOnlyList<string> allowed = BehaviourClasses.For(slot);
+        if (!allowed.Contains(type))
         {
             throw r.Error(at + ".type", $"'{type}' is not one of {string.Join(", ", allowed)}");
         }
 
-        var tuning = new BehaviourTuning(type);
-        var used = new HashSet<string>(StringComparer.Ordinal);
-        switch (type)
-        {
-            case "FlyWithWings":
-                tuning = tuning with { HeightMax = r.Range(e.HeightMax, at + ".heightMax", 1f, 8f), FlySpeed = r.Positive(e.FlySpeed, at + ".flySpeed") };
-                used.UnionWith(["heightMax", "flySpeed"]);
-                break;
-            case "FlyWithCrawl":
-                tuning = tuning with
-                {
-                    NeededAnimationName = r.Text(e.NeededAnimationName, at + ".neededAnimationName"),
-                    AnimatorSpeedBoost = e.AnimatorSpeedBoost == null ? 0f : r.NotNegative(e.AnimatorSpeedBoost, at + ".animatorSpeedBoost"),
-                    SpeedBoost = r.NotNegative(e.SpeedBoost, at + ".speedBoost"),
-                };
-                used.UnionWith(["neededAnimationName", "animatorSpeedBoost", "speedBoost"]);
-                break;
-            case "WithClimb":
-                tuning = tuning with
-                {
-                    NeededAnimationName = r.Text(e.NeededAnimationName, at + ".neededAnimationName"),
-                    AnimatorSpeedBoost = r.Positive(e.AnimatorSpeedBoost, at + ".animatorSpeedBoost"),
-                    SpeedBoost = r.Positive(e.SpeedBoost, at + ".speedBoost"),
-                };
-                used.UnionWith(["neededAnimationName", "animatorSpeedBoost", "speedBoost"]);
-                break;
-            case "SwimWithFlippers":
-                tuning = tuning with { AddBaseSpeed = r.Range(e.AddBaseSpeed, at + ".addBaseSpeed", 1f, 5f), WaterHeight = r.Range(e.WaterHeight, at + ".waterHeight", 0.1f, 2f) };
-                used.UnionWith(["addBaseSpeed", "waterHeight"]);
-                break;
-            case "SwimNoWay":
-                tuning = tuning with { DeleteBaseSpeed = r.Range(e.DeleteBaseSpeed, at + ".deleteBaseSpeed", 1f, 5f) };
-                used.Add("deleteBaseSpeed");
-                break;
-            case "MoveWithJump":
-                tuning = tuning with { NeededAnimation = r.Text(e.NeededAnimation, at + ".neededAnimation") };
-                used.Add("neededAnimation");
-                break;
-        }
+        BehaviourClasses.Row row = BehaviourClasses.Of(type);
+        BehaviourTuning tuning = row.Read(r, e, at, new BehaviourTuning(type));
+        var used = new HashSet<string>(row.Fields, StringComparer.Ordinal);
 
         // A value the chosen class does not have is a slip (a field meant for another behaviour).
         (string Name, object? Value)[] fields =

@@ -11,20 +11,11 @@ namespace Terrasaur.Game.Content;
 public static class HatCatalogue
 {
     /// <summary>
-    /// Where a hat sits on each kind, relative to the model's hat anchor on top of the head. The hats are made
-    /// for a head 0.5 wide, so the scale follows each model's skull; the quiffo's hat leans back off its quiff.
+    /// Where a hat sits on each of the game's kinds, relative to the model's hat anchor on top of the head (each
+    /// kind's "hat" in the dinosaur catalogue). The hats are made for a head 0.5 wide, so the scale follows each
+    /// model's skull; the quiffo's hat leans back off its quiff.
     /// </summary>
-    public static readonly IReadOnlyDictionary<DinosaurType, TransformHat> Fitting = new Dictionary<DinosaurType, TransformHat>
-    {
-        [DinosaurType.Fast] = new(new Vector3(0f, -0.02f, -0.02f), new Vector3(-6f, 0f, 0f), new Vector3(0.78f)),
-        [DinosaurType.Destroy] = new(new Vector3(0f, -0.06f, -0.05f), new Vector3(-4f, 0f, 0f), new Vector3(1.55f)),
-        [DinosaurType.Swim] = new(new Vector3(0f, -0.06f, -0.05f), new Vector3(-10f, 0f, 0f), new Vector3(1.15f)),
-        [DinosaurType.Fly] = new(new Vector3(0f, -0.04f, 0f), new Vector3(-8f, 0f, 0f), new Vector3(0.68f)),
-        [DinosaurType.Tall] = new(new Vector3(0f, -0.08f, 0f), new Vector3(-4f, 0f, 0f), new Vector3(0.95f)),
-        [DinosaurType.Crawl] = new(new Vector3(0f, -0.05f, 0f), new Vector3(-6f, 0f, 0f), new Vector3(0.95f)),
-        [DinosaurType.Climb] = new(new Vector3(0f, -0.05f, -0.02f), new Vector3(-6f, 0f, 0f), new Vector3(1.15f)),
-        [DinosaurType.Jump] = new(new Vector3(0f, -0.04f, -0.02f), new Vector3(-12f, 0f, 0f), new Vector3(0.95f)),
-    };
+    public static IReadOnlyDictionary<DinosaurType, TransformHat> Fitting => DinosaurKinds.Default.All.ToDictionary(k => k.Type, k => k.Hat);
 
     private static readonly Entry[] Entries =
     [
@@ -102,35 +93,26 @@ public static class HatCatalogue
     /// <summary>The catalogue, hats and then the dinosaur colours; its entries and templates are shared and read-only.</summary>
     public static IReadOnlyList<Hat> Hats => Shared.Value;
 
-    /// <summary>A hat template whose eight placements are the fitting table's, scaled by <paramref name="size"/>.</summary>
+    /// <summary>A hat template with a placement for every kind of the scene's content, scaled by <paramref name="size"/>.</summary>
     public static ObjectTemplate Template(string name, Action<Transform> build, float size = 1f)
     {
         ArgumentNullException.ThrowIfNull(build);
+        // Opponents put their hat on again at every transformation.
         return new DelegateTemplate("Hat " + name, scene =>
         {
             GameObject root = scene.CreateObject("Hat " + name);
             GameObject model = scene.CreateObject("Model", root.Transform);
             build(model.Transform);
             model.AddComponent(new MeshGroup { Key = "Hat " + name });
-            root.AddComponent(new HatObject
+            HatObject hat = root.AddComponent(new HatObject());
+            foreach (DinosaurKind kind in DinosaurKinds.Of(scene.Engine).All)
             {
-                FastDinoPosition = Placement(DinosaurType.Fast, size),
-                StrongDinoPosition = Placement(DinosaurType.Destroy, size),
-                FlyDinoPosition = Placement(DinosaurType.Fly, size),
-                SwimDinoPosition = Placement(DinosaurType.Swim, size),
-                TallDinoPosition = Placement(DinosaurType.Tall, size),
-                CrawlDinoPosition = Placement(DinosaurType.Crawl, size),
-                ClimbDinoPosition = Placement(DinosaurType.Climb, size),
-                LavaDinoPosition = Placement(DinosaurType.Jump, size),
-            });
-            return root;
-        });
-    }
+                hat.SetPlacement(kind.Type, kind.Hat with { scale = kind.Hat.scale * size });
+            }
 
-    private static TransformHat Placement(DinosaurType type, float size)
-    {
-        TransformHat fit = Fitting[type];
-        return fit with { scale = fit.scale * size };
+            return root;
+        })
+        { Pooled = true };
     }
 
     private sealed record Entry(int Id, string Name, int Cost, int Level, bool IsRewarded, string Picture, Action<Transform> Build, float Size);

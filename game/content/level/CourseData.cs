@@ -5,52 +5,49 @@ public static class CourseData
 {
     public const string File = "content/level/courses.json";
 
-    public static CourseRules Parse(string json, string file)
+    /// <param name="terrain">The kinds the rules may name.</param>
+    public static CourseRules Parse(string json, string file, TerrainKinds terrain)
     {
+        ArgumentNullException.ThrowIfNull(terrain);
         CoursesJson data = ContentFile.Parse<CoursesJson>(json, file);
         var check = new ContentChecker(file);
+        int Slot(string name, string field)
+        {
+            int slot = terrain.SlotOf(name);
+            check.That(slot >= 0, field, $"'{name}' is not one of {string.Join(", ", terrain.Slots.Select(s => s.Kind))}");
+            return slot;
+        }
+
         var pairings = new List<Pairing>();
         for (int i = 0; i < data.Pairings.Count; i++)
         {
             PairingJson p = data.Pairings[i];
             check.That(p.Avoid || p.Seconds is > 0f, $"pairings[{i}]", "needs seconds above 0, or avoid");
-            pairings.Add(new Pairing((int)p.After, (int)p.Next, p.Seconds ?? 0f, p.Avoid));
+            pairings.Add(new Pairing(Slot(p.After, $"pairings[{i}].after"), Slot(p.Next, $"pairings[{i}].next"), p.Seconds ?? 0f, p.Avoid));
         }
 
         var lessons = new List<Lesson>();
         for (int i = 0; i < data.Lessons.Count; i++)
         {
             LessonJson l = data.Lessons[i];
-            check.That(l.After != l.Next && l.After != SegmentKind.Ground, $"lessons[{i}]", "pairs a kind with itself or starts with plain ground");
+            int after = Slot(l.After, $"lessons[{i}].after");
+            int next = Slot(l.Next, $"lessons[{i}].next");
+            check.That(after != next && !terrain.IsPlainGround(after), $"lessons[{i}]", "pairs a kind with itself or starts with plain ground");
             check.That(l.Level > GameManager.LastFixedLevel, $"lessons[{i}].level", $"is {l.Level}, a fixed level");
-            lessons.Add(new Lesson(l.Level, (int)l.After, (int)l.Next));
+            lessons.Add(new Lesson(l.Level, after, next));
         }
 
         return new CourseRules
         {
-            CourseLength = Curve(check, data.CourseLength, "courseLength"),
-            QuickestReaction = Curve(check, data.QuickestReaction, "quickestReaction"),
-            SecondQuickSpotChance = Curve(check, data.SecondQuickSpotChance, "secondQuickSpotChance"),
+            CourseLength = check.Curve(data.CourseLength, "courseLength"),
+            QuickestReaction = check.Curve(data.QuickestReaction, "quickestReaction"),
+            SecondQuickSpotChance = check.Curve(data.SecondQuickSpotChance, "secondQuickSpotChance"),
             Pairings = pairings,
             Lessons = lessons,
-            TakenAtOnce = data.TakenAtOnce.Select(k => (int)k).ToList(),
+            TakenAtOnce = data.TakenAtOnce.Select((k, i) => Slot(k, $"takenAtOnce[{i}]")).ToList(),
             ThinkingShare = check.Range(data.ThinkingShare, "thinkingShare", 0f, 1f),
+            ReactionSpread = check.Range(data.ReactionSpread, "reactionSpread", 0f, 1f),
         };
-    }
-
-    private static List<CurvePoint> Curve(ContentChecker check, List<float[]> points, string field)
-    {
-        var curve = new List<CurvePoint>();
-        for (int i = 0; i < points.Count; i++)
-        {
-            float[] point = points[i];
-            check.That(point.Length == 2 && point[0] >= 1 && point[0] == MathF.Floor(point[0]) && point[1] >= 0f, $"{field}[{i}]", "is not [level, value] with a level of 1 or more and a value of 0 or more");
-            check.That(i == 0 || point[0] > curve[^1].Level, $"{field}[{i}]", "does not come after the point before it");
-            curve.Add(new CurvePoint((int)point[0], point[1]));
-        }
-
-        check.That(curve.Count > 0, field, "has no points");
-        return curve;
     }
 
     private sealed class CoursesJson
@@ -65,16 +62,18 @@ public static class CourseData
 
         public List<LessonJson> Lessons { get; init; } = new();
 
-        public required List<SegmentKind> TakenAtOnce { get; init; }
+        public required List<string> TakenAtOnce { get; init; }
 
         public required float ThinkingShare { get; init; }
+
+        public float ReactionSpread { get; init; }
     }
 
     private sealed class PairingJson
     {
-        public required SegmentKind After { get; init; }
+        public required string After { get; init; }
 
-        public required SegmentKind Next { get; init; }
+        public required string Next { get; init; }
 
         public float? Seconds { get; init; }
 
@@ -85,8 +84,8 @@ public static class CourseData
     {
         public required int Level { get; init; }
 
-        public required SegmentKind After { get; init; }
+        public required string After { get; init; }
 
-        public required SegmentKind Next { get; init; }
+        public required string Next { get; init; }
     }
 }

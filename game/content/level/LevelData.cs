@@ -2,34 +2,23 @@ using System.Text.Json;
 
 namespace Terrasaur.Game.Content;
 
-/// <summary>The kind of segment a template slot holds; the value is the slot.</summary>
-public enum SegmentKind
-{
-    Ground = 0,
-    Rock = 1,
-    Water = 2,
-    Gap = 3,
-    Tunnel = 4,
-    Cavemen = 5,
-    Forest = 6,
-    Liana = 7,
-    Lava = 8,
-}
-
 /// <summary>Measures shared by every segment.</summary>
 public sealed record SegmentShape(float Width, float Length, float TriggerBottom, float TriggerHeight, float GroundThickness);
 
 public sealed record TutorialZone(DinosaurType NewDinosaurType, float Z, bool IsExit, bool IsHungryPlatform);
 
+/// <summary>One slot of the template table: a kind of terrain, by its own name, and the builder that makes it.</summary>
 public sealed record SegmentSlot(
     int Slot,
-    SegmentKind Kind,
+    string Kind,
+    string Builds,
     DinosaurType NeededDinosaurType,
     Color Ground,
     Color? Surface,
     IReadOnlyList<TutorialZone> Tutorial,
     SegmentVolume Volume,
-    Terrain Terrain);
+    Terrain Terrain,
+    TerrainMarks.Mark Mark);
 
 /// <summary>The segment's trigger volume along the course (z, relative to the segment's centre) and its top.</summary>
 public sealed record SegmentVolume(float From, float To, float Top);
@@ -88,8 +77,12 @@ public sealed record SegmentData(
 /// <summary>Checks the level content files and turns them into the template table's data and the fixed levels.</summary>
 public static class LevelData
 {
-    public static SegmentData ParseSegments(string json, string file)
+    public static SegmentData ParseSegments(string json, string file) => ParseSegments(json, file, DinosaurKinds.Default);
+
+    /// <param name="kinds">The dinosaur kinds the slots may need.</param>
+    public static SegmentData ParseSegments(string json, string file, DinosaurKinds kinds)
     {
+        ArgumentNullException.ThrowIfNull(kinds);
         SegmentsJson data = ContentFile.Parse<SegmentsJson>(json, file);
         var check = new ContentChecker(file);
 
@@ -102,24 +95,31 @@ public static class LevelData
         Vector2 tutorialHand = check.Point(data.TutorialHand, "tutorialHand");
 
         var slots = new List<SegmentSlot>();
+        var kindNames = data.Slots.Select(slot => slot.Kind).ToList();
         for (int i = 0; i < data.Slots.Count; i++)
         {
             SlotJson slot = data.Slots[i];
             string at = $"slots[{i}]";
             check.That(slot.Slot == i, $"{at}.slot", $"is {slot.Slot}, expected {i}: slots are listed in order");
-            check.That(Enum.IsDefined(slot.Kind) && (int)slot.Kind == slot.Slot, $"{at}.kind", $"is {slot.Kind}, which is not the kind of slot {slot.Slot}");
+            string kind = check.Text(slot.Kind, $"{at}.kind");
+            check.That(kindNames.Count(k => k == kind) == 1, $"{at}.kind", $"is {kind}, which another slot is too");
+            string builds = slot.Builds ?? kind;
+            check.That(TerrainFields.ContainsKey(builds), slot.Builds == null ? $"{at}.kind" : $"{at}.builds", $"is {builds}, which is not one of the builders {string.Join(", ", TerrainFields.Keys)}; name one in \"builds\"");
+            DinosaurType needed = kinds.TypeOf(check, slot.NeededDinosaurType, $"{at}.neededDinosaurType");
             var zones = new List<TutorialZone>();
             for (int k = 0; k < slot.Tutorial.Count; k++)
             {
                 TutorialJson zone = slot.Tutorial[k];
                 check.That(Math.Abs(zone.Z) <= s.Length / 2f, $"{at}.tutorial[{k}].z", $"is {zone.Z}, outside the segment");
-                zones.Add(new TutorialZone(zone.NewDinosaurType, zone.Z, zone.IsExit, zone.IsHungryPlatform));
+                DinosaurType prompted = kinds.TypeOf(check, zone.NewDinosaurType, $"{at}.tutorial[{k}].newDinosaurType");
+                zones.Add(new TutorialZone(prompted, zone.Z, zone.IsExit, zone.IsHungryPlatform));
             }
 
             Color? surface = slot.Surface == null ? null : check.Colour(slot.Surface, $"{at}.surface");
             SegmentVolume volume = ReadVolume(check, slot.Volume, s, $"{at}.volume");
-            Terrain terrain = ReadTerrain(check, slot.Kind, slot.Terrain, $"{at}.terrain");
-            slots.Add(new SegmentSlot(slot.Slot, slot.Kind, slot.NeededDinosaurType, check.Colour(slot.Ground, $"{at}.ground"), surface, zones, volume, terrain));
+            Terrain terrain = ReadTerrain(check, builds, slot.Terrain, $"{at}.terrain");
+            TerrainMarks.Mark mark = ReadMark(check, check.Required(slot.Mark, $"{at}.mark"), $"{at}.mark");
+            slots.Add(new SegmentSlot(slot.Slot, kind, builds, needed, check.Colour(slot.Ground, $"{at}.ground"), surface, zones, volume, terrain, mark));
         }
 
         check.That(slots.Count >= 2, "slots", $"holds {slots.Count} slots; generating a level needs at least two");
@@ -178,19 +178,8 @@ public static class LevelData
             b.WallDepth, b.WallHeight, b.RayHeight, b.HitLength, b.SetMass, b.RockMass, b.SecondEndZ);
     }
 
-    /// <summary>The tuning numbers each kind's template needs; a single number is a list of one.</summary>
-    public static IReadOnlyDictionary<SegmentKind, string[]> TerrainFields { get; } = new Dictionary<SegmentKind, string[]>
-    {
-        [SegmentKind.Ground] = Array.Empty<string>(),
-        [SegmentKind.Rock] = new[] { "wallZ", "wallDepth", "wallHeight", "rayHeight", "hitLength", "setMass", "rockMass" },
-        [SegmentKind.Water] = new[] { "poolFrom", "poolTo", "surfaceY", "bankHeight" },
-        [SegmentKind.Gap] = new[] { "from", "to", "depth" },
-        [SegmentKind.Tunnel] = new[] { "from", "to", "clearance", "archEvery", "lineZ" },
-        [SegmentKind.Cavemen] = new[] { "enemyZ", "sideX", "targetAhead", "targetY", "blockFrom", "blockTo", "mass" },
-        [SegmentKind.Forest] = new[] { "treeZ", "treeHeight" },
-        [SegmentKind.Liana] = new[] { "cliffHeight" },
-        [SegmentKind.Lava] = new[] { "poolFrom", "poolTo", "blockZ", "landingZ", "surfaceY" },
-    };
+    /// <summary>The game's terrain builders, by name, and the tuning numbers each needs; a single number is a list of one.</summary>
+    public static IReadOnlyDictionary<string, string[]> TerrainFields => SegmentTemplates.TerrainFields;
 
     /// <param name="slotCount">The size of the template table the levels index.</param>
     public static PlatformsCollector ParseLevels(string json, string file, int slotCount)
@@ -233,7 +222,22 @@ public static class LevelData
         return new SegmentVolume(from, to, volumeTop);
     }
 
-    private static Terrain ReadTerrain(ContentChecker check, SegmentKind kind, Dictionary<string, JsonElement>? terrain, string at)
+    private static TerrainMarks.Mark ReadMark(ContentChecker check, MarkJson mark, string at)
+    {
+        var rects = new List<TerrainMarks.Rect>();
+        for (int i = 0; i < mark.Rects.Count; i++)
+        {
+            float[] r = mark.Rects[i];
+            bool inSquare = r.Length == 4 && r.All(v => v >= 0f && v <= 1f) && r[0] < r[2] && r[1] < r[3];
+            check.That(inSquare, $"{at}.rects[{i}]", "is not [x0, y0, x1, y1] inside the unit square, with x0 < x1 and y0 < y1");
+            rects.Add(new TerrainMarks.Rect(r[0], r[1], r[2], r[3]));
+        }
+
+        check.That(rects.Count > 0, $"{at}.rects", "is empty: a kind needs a pattern, not its colour alone");
+        return new TerrainMarks.Mark(check.Text(mark.Pattern, $"{at}.pattern"), check.Colour(mark.Colour, $"{at}.colour"), check.Colour(mark.Ink, $"{at}.ink"), rects.ToArray());
+    }
+
+    private static Terrain ReadTerrain(ContentChecker check, string kind, Dictionary<string, JsonElement>? terrain, string at)
     {
         string[] needed = TerrainFields.TryGetValue(kind, out string[]? fields) ? fields : Array.Empty<string>();
         var values = new Dictionary<string, float[]>(StringComparer.Ordinal);
@@ -306,9 +310,13 @@ public static class LevelData
     {
         public required int Slot { get; init; }
 
-        public required SegmentKind Kind { get; init; }
+        public required string Kind { get; init; }
 
-        public required DinosaurType NeededDinosaurType { get; init; }
+        public string? Builds { get; init; }
+
+        public required string NeededDinosaurType { get; init; }
+
+        public MarkJson? Mark { get; init; }
 
         public required string Ground { get; init; }
 
@@ -330,9 +338,20 @@ public static class LevelData
         public float? Top { get; init; }
     }
 
+    private sealed class MarkJson
+    {
+        public required string Pattern { get; init; }
+
+        public required string Colour { get; init; }
+
+        public required string Ink { get; init; }
+
+        public required List<float[]> Rects { get; init; }
+    }
+
     private sealed class TutorialJson
     {
-        public required DinosaurType NewDinosaurType { get; init; }
+        public required string NewDinosaurType { get; init; }
 
         public required float Z { get; init; }
 

@@ -36,6 +36,27 @@ public static partial class SegmentTemplates
     private static readonly Color LineDark = Color.FromHex("#202020");
     private static readonly Color Dust = Color.FromHex("#9C8F7A");
 
+    /// <summary>
+    /// The game's terrain builders by their names in segments.json (a slot's "builds"), each with the tuning numbers
+    /// it reads from the slot's "terrain"; a single number is a list of one. A new kind of terrain with rules of
+    /// its own is one row here, its builder and its platform class.
+    /// </summary>
+    private static readonly Dictionary<string, (string[] Fields, Func<Build, GameObject> Make)> Builders = new(StringComparer.Ordinal)
+    {
+        ["Ground"] = ([], Ground),
+        ["Rock"] = (["wallZ", "wallDepth", "wallHeight", "rayHeight", "hitLength", "setMass", "rockMass"], Rock),
+        ["Water"] = (["poolFrom", "poolTo", "surfaceY", "bankHeight"], Water),
+        ["Gap"] = (["from", "to", "depth"], Gap),
+        ["Tunnel"] = (["from", "to", "clearance", "archEvery", "lineZ"], Tunnel),
+        ["Cavemen"] = (["enemyZ", "sideX", "targetAhead", "targetY", "blockFrom", "blockTo", "mass"], Cavemen),
+        ["Forest"] = (["treeZ", "treeHeight"], Forest),
+        ["Liana"] = (["cliffHeight"], Liana),
+        ["Lava"] = (["poolFrom", "poolTo", "blockZ", "landingZ", "surfaceY"], Lava),
+    };
+
+    /// <summary>Each builder's tuning numbers, by its name.</summary>
+    public static IReadOnlyDictionary<string, string[]> TerrainFields { get; } = Builders.ToDictionary(b => b.Key, b => b.Value.Fields, StringComparer.Ordinal);
+
     public static ObjectTemplate Slot(SegmentData data, SegmentSlot slot)
     {
         ArgumentNullException.ThrowIfNull(data);
@@ -44,22 +65,12 @@ public static partial class SegmentTemplates
         return new DelegateTemplate($"Segment.{slot.Kind}", scene =>
         {
             var build = new Build(scene, data.Shape, slot, lanes);
-            GameObject root = slot.Kind switch
-            {
-                SegmentKind.Rock => Rock(build),
-                SegmentKind.Water => Water(build),
-                SegmentKind.Gap => Gap(build),
-                SegmentKind.Tunnel => Tunnel(build),
-                SegmentKind.Cavemen => Cavemen(build),
-                SegmentKind.Forest => Forest(build),
-                SegmentKind.Liana => Liana(build),
-                SegmentKind.Lava => Lava(build),
-                _ => Ground(build),
-            };
+            // The table was checked against the builders when it was read.
+            GameObject root = Builders[slot.Builds].Make(build);
             FallZone(build, root);
             if (PlayerSettings.ColourSafe(scene.Engine))
             {
-                TerrainMarks.AddBand(scene, root.Transform, data.Shape, slot.Kind);
+                TerrainMarks.AddBand(scene, root.Transform, data.Shape, slot.Mark);
             }
 
             foreach (TutorialZone zone in slot.Tutorial)

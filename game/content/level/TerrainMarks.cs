@@ -3,10 +3,10 @@ using Terrasaur.Core.Rendering;
 namespace Terrasaur.Game.Content;
 
 /// <summary>
-/// The colour-safe palette: for every kind of terrain a colour that stays apart from the others for red-green
-/// colour blindness, and a pattern of its own, so no kind is told by hue alone. With the palette on, each segment
-/// carries a band of its colour and pattern across the track where it begins, and each dinosaur button shows the
-/// colour and pattern of the terrain that dinosaur crosses.
+/// The colour-safe palette: every kind of terrain has a colour that stays apart from the others for red-green
+/// colour blindness, and a pattern of its own, so no kind is told by hue alone (each slot's "mark" in
+/// segments.json). With the palette on, each segment carries a band of its colour and pattern across the track
+/// where it begins, and each dinosaur button shows the colour and pattern of the terrain that dinosaur crosses.
 /// </summary>
 public static class TerrainMarks
 {
@@ -19,42 +19,25 @@ public static class TerrainMarks
     private const float BandLift = 0.02f;
     private const float BandThickness = 0.04f;
 
-    private static readonly Color Black = Color.FromHex("#1A1A1A");
-    private static readonly Color White = Color.FromHex("#FFFFFF");
+    /// <summary>Each kind's look, by slot, as the built-in table gives it.</summary>
+    public static IReadOnlyDictionary<int, Mark> Marks => TerrainKinds.Default.Slots.ToDictionary(slot => slot.Slot, slot => slot.Mark);
 
-    /// <summary>Each kind's colour, the colour of its marks and the marks, as rectangles (x0, y0, x1, y1) in a unit square.</summary>
-    public static readonly IReadOnlyDictionary<SegmentKind, Mark> Marks = new Dictionary<SegmentKind, Mark>
-    {
-        [SegmentKind.Ground] = new("dots", Color.FromHex("#F0E442"), Black, Grid(4, 2, 0.16f)),
-        [SegmentKind.Rock] = new("checks", Color.FromHex("#3A3A3A"), White, Checks(4, 2)),
-        [SegmentKind.Water] = new("bars across", Color.FromHex("#56B4E9"), Black, [new(0f, 0.12f, 1f, 0.28f), new(0f, 0.42f, 1f, 0.58f), new(0f, 0.72f, 1f, 0.88f)]),
-        [SegmentKind.Gap] = new("two blocks", Color.FromHex("#E69F00"), Black, [new(0.04f, 0.15f, 0.3f, 0.85f), new(0.7f, 0.15f, 0.96f, 0.85f)]),
-        [SegmentKind.Tunnel] = new("frame", Color.FromHex("#0072B2"), White, [new(0.08f, 0.1f, 0.92f, 0.25f), new(0.08f, 0.75f, 0.92f, 0.9f), new(0.08f, 0.25f, 0.2f, 0.75f), new(0.8f, 0.25f, 0.92f, 0.75f)]),
-        [SegmentKind.Cavemen] = new("cross", Color.FromHex("#CC79A7"), Black, [new(0.42f, 0.05f, 0.58f, 0.95f), new(0.2f, 0.4f, 0.8f, 0.6f)]),
-        [SegmentKind.Forest] = new("bars along", Color.FromHex("#009E73"), White, [new(0.1f, 0f, 0.18f, 1f), new(0.3f, 0f, 0.38f, 1f), new(0.5f, 0f, 0.58f, 1f), new(0.7f, 0f, 0.78f, 1f)]),
-        [SegmentKind.Liana] = new("steps", Color.FromHex("#FFFFFF"), Black, [new(0.05f, 0.05f, 0.3f, 0.3f), new(0.3f, 0.3f, 0.55f, 0.55f), new(0.55f, 0.55f, 0.8f, 0.8f)]),
-        [SegmentKind.Lava] = new("zigzag", Color.FromHex("#D55E00"), White, [new(0.05f, 0.2f, 0.25f, 0.4f), new(0.25f, 0.6f, 0.45f, 0.8f), new(0.45f, 0.2f, 0.65f, 0.4f), new(0.65f, 0.6f, 0.85f, 0.8f)]),
-    };
+    /// <summary>The slot whose mark a dinosaur's button wears: the first terrain that needs it (the rock wall for the T-rex, plain ground for the fast one).</summary>
+    public static int KindFor(DinosaurType type) => KindFor(TerrainKinds.Default, type);
 
-    /// <summary>The kind whose band a dinosaur's button wears: the terrain that needs it (the rock wall for the T-rex).</summary>
-    public static SegmentKind KindFor(DinosaurType type) => type switch
+    public static int KindFor(TerrainKinds terrain, DinosaurType type)
     {
-        DinosaurType.Destroy => SegmentKind.Rock,
-        DinosaurType.Swim => SegmentKind.Water,
-        DinosaurType.Fly => SegmentKind.Gap,
-        DinosaurType.Crawl => SegmentKind.Tunnel,
-        DinosaurType.Tall => SegmentKind.Forest,
-        DinosaurType.Climb => SegmentKind.Liana,
-        DinosaurType.Jump => SegmentKind.Lava,
-        _ => SegmentKind.Ground,
-    };
+        ArgumentNullException.ThrowIfNull(terrain);
+        int slot = terrain.FirstNeeding(type);
+        return slot >= 0 ? slot : terrain.FirstNeeding(DinosaurType.Fast);
+    }
 
     /// <summary>The band across the track at the segment's near end, under <paramref name="root"/>.</summary>
-    public static GameObject AddBand(Scene scene, Transform root, SegmentShape shape, SegmentKind kind)
+    public static GameObject AddBand(Scene scene, Transform root, SegmentShape shape, Mark mark)
     {
         ArgumentNullException.ThrowIfNull(scene);
         ArgumentNullException.ThrowIfNull(shape);
-        Mark mark = Marks[kind];
+        ArgumentNullException.ThrowIfNull(mark);
         GameObject band = scene.CreateObject(BandName, root);
         float nearZ = (-shape.Length / 2f) + BandInset;
         band.Transform.LocalPosition = new Vector3(0f, BandLift, nearZ + (BandLength / 2f));
@@ -70,39 +53,6 @@ public static class TerrainMarks
         }
 
         return band;
-    }
-
-    private static Rect[] Grid(int across, int along, float size)
-    {
-        var rects = new List<Rect>();
-        for (int i = 0; i < across; i++)
-        {
-            for (int j = 0; j < along; j++)
-            {
-                float cx = (i + 0.5f) / across;
-                float cy = (j + 0.5f) / along;
-                rects.Add(new Rect(cx - (size / 2f), cy - size, cx + (size / 2f), cy + size));
-            }
-        }
-
-        return rects.ToArray();
-    }
-
-    private static Rect[] Checks(int across, int along)
-    {
-        var rects = new List<Rect>();
-        for (int i = 0; i < across; i++)
-        {
-            for (int j = 0; j < along; j++)
-            {
-                if ((i + j) % 2 == 0)
-                {
-                    rects.Add(new Rect((float)i / across, (float)j / along, (float)(i + 1) / across, (float)(j + 1) / along));
-                }
-            }
-        }
-
-        return rects.ToArray();
     }
 
     /// <summary>A kind's look in the colour-safe palette.</summary>

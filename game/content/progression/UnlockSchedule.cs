@@ -7,22 +7,16 @@ namespace Terrasaur.Game.Content;
 /// </summary>
 public static class UnlockSchedule
 {
-    public static readonly IReadOnlyList<(DinosaurType Type, int Level)> Dinosaurs =
-    [
-        (DinosaurType.Swim, 2),
-        (DinosaurType.Fly, 5),
-        (DinosaurType.Climb, 8),
-        (DinosaurType.Tall, 11),
-        (DinosaurType.Jump, 14),
-        (DinosaurType.Crawl, 17),
-    ];
+    /// <summary>The kinds with an unlock level in the catalogue, by that level.</summary>
+    public static IReadOnlyList<(DinosaurType Type, int Level)> Dinosaurs =>
+        DinosaurKinds.Default.All.Where(k => k.UnlockLevel != null).Select(k => (k.Type, k.UnlockLevel!.Value)).OrderBy(k => k.Item2).ToList();
 
     public static List<OpenItemParameters> Entries(float lockHeight)
     {
         var entries = new List<OpenItemParameters>();
         foreach ((DinosaurType type, int level) in Dinosaurs)
         {
-            DinosaurDisplay.Kind kind = DinosaurDisplay.Of(type);
+            DinosaurKind kind = DinosaurDisplay.Of(type);
             entries.Add(new OpenDinoItemParameters
             {
                 itemName = kind.Name,

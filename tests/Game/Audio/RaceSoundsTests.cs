@@ -6,15 +6,21 @@ namespace Terrasaur.Tests.Game.Audio;
 
 public sealed class RaceSoundsTests
 {
-    [Fact]
-    public void EveryRacerSplashesIntoTheWaterButOnlyThePlayersIsHeardUpClose()
+    /// <summary>The race of level 5, which starts with water, started with every sound cue recorded.</summary>
+    private static GameWorld RaceHeardThrough(out RecordingSounds sounds)
     {
-        // Level 5 starts with water.
-        using GameWorld world = new GameWorld().WithProgress(5, 300);
-        var sounds = new RecordingSounds();
+        var world = new GameWorld().WithProgress(5, 300);
+        sounds = new RecordingSounds();
         world.Engine.Services.Set<ISoundCues>(sounds);
         world.Start();
         world.Game.StartGame();
+        return world;
+    }
+
+    [Fact]
+    public void EveryRacerSplashesIntoTheWaterButOnlyThePlayersIsHeardUpClose()
+    {
+        using GameWorld world = RaceHeardThrough(out RecordingSounds sounds);
 
         world.TickUntil(() => sounds.Played.Count(p => p.Cue == GameSounds.Splash.Name) == 3, 600, "three splashes");
 
@@ -25,11 +31,7 @@ public sealed class RaceSoundsTests
     [Fact]
     public void AWonLevelPopsItsStarsCountsItsCoinsAndPlaysTheWinSting()
     {
-        using GameWorld world = new GameWorld().WithProgress(5, 300);
-        var sounds = new RecordingSounds();
-        world.Engine.Services.Set<ISoundCues>(sounds);
-        world.Start();
-        world.Game.StartGame();
+        using GameWorld world = RaceHeardThrough(out RecordingSounds sounds);
 
         world.Game.WinningThisLevel(3);
         world.TickUntil(() => sounds.Cues.Count(c => c == GameSounds.CoinCount.Name) == 3, 900, "a coin count with each star");

@@ -258,6 +258,11 @@ public sealed class CatalogueFileTests
         { "text for a number", j => j["dinosaurs"]![0]!["identificatorY"] = "high", "dinosaurs[0].identificatorY" },
         { "duplicate name", j => j["dinosaurs"]![1]!["name"] = "Velociraptor", "dinosaurs[1].name" },
         { "no dinosaurs", j => j["dinosaurs"] = new JsonArray(), "dinosaurs" },
+        { "a new kind with a game kind's number", j => { j["dinosaurs"]![1]!["dinosaurType"] = "Stomp"; j["dinosaurs"]![1]!["kind"]!["value"] = 2; }, "dinosaurs[1].kind.value" },
+        { "a kind introduced twice", j => j["dinosaurs"]![2]!["dinosaurType"] = "Destroy", "dinosaurs[2].kind" },
+        { "a template of a kind no entry introduces", j => j["dinosaurs"]![3]!.AsObject().Remove("kind"), "dinosaurs[3].dinosaurType" },
+        { "a kind without its button", j => j["dinosaurs"]![4]!["kind"]!.AsObject().Remove("button"), "dinosaurs[4].kind.button" },
+        { "the fast button in the fill order", j => j["dinosaurs"]![0]!["kind"]!["button"]!["fillOrder"] = 3, "dinosaurs[0].kind.button.fillOrder" },
     };
 
     [Fact]

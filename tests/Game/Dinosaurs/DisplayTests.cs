@@ -55,6 +55,20 @@ public sealed class DisplayTests
         Assert.Equal("TAP TO TRANSFORM INTO " + DinosaurDisplay.NameOf(type).ToUpperInvariant(), prompt);
     }
 
+    /// <summary>The bar shows a kind's button from the level after its lesson; the catalogue's lesson must be the tutorial's.</summary>
+    [Theory]
+    [InlineData(DinosaurType.Destroy, TutorialManager.neededRockLevel)]
+    [InlineData(DinosaurType.Swim, TutorialManager.neededSwimLevel)]
+    [InlineData(DinosaurType.Fly, TutorialManager.neededFlyLevel)]
+    [InlineData(DinosaurType.Climb, TutorialManager.neededClimbLevel)]
+    [InlineData(DinosaurType.Tall, TutorialManager.neededForestLevel)]
+    [InlineData(DinosaurType.Jump, TutorialManager.neededLavaLevel)]
+    [InlineData(DinosaurType.Crawl, TutorialManager.neededCrawlLevel)]
+    public void EachKindsLessonInTheCatalogueIsTheTutorialsLesson(DinosaurType type, int lesson)
+    {
+        Assert.Equal(lesson, DinosaurDisplay.Of(type).LessonLevel);
+    }
+
     [Fact]
     public void EveryDinosaurAndHatIsPicturedFromAModelOfItsOwn()
     {

@@ -18,13 +18,13 @@ public class ColourSafePaletteTests
     public void EveryPairOfTerrainKindsStaysApartInColour(Sight sight)
     {
         var kinds = TerrainMarks.Marks.Keys.ToArray();
-        Assert.Equal(Enum.GetValues<SegmentKind>().Length, kinds.Length);
-        foreach (SegmentKind a in kinds)
+        Assert.Equal(LevelContent.Segments.Slots.Count, kinds.Length);
+        foreach (int a in kinds)
         {
-            foreach (SegmentKind b in kinds.Where(k => k > a))
+            foreach (int b in kinds.Where(k => k > a))
             {
                 float distance = Distance(Seen(Rgb(TerrainMarks.Marks[a].Colour), sight), Seen(Rgb(TerrainMarks.Marks[b].Colour), sight));
-                Assert.True(distance >= Apart, $"{a} and {b} are {distance:0.0} apart with {sight}");
+                Assert.True(distance >= Apart, $"{Name(a)} and {Name(b)} are {distance:0.0} apart with {sight}");
             }
         }
     }
@@ -34,12 +34,12 @@ public class ColourSafePaletteTests
     {
         var patterns = TerrainMarks.Marks.Values.Select(m => string.Join(";", m.Rects)).ToArray();
         Assert.Equal(patterns.Length, patterns.Distinct().Count());
-        foreach ((SegmentKind kind, TerrainMarks.Mark mark) in TerrainMarks.Marks)
+        foreach ((int slot, TerrainMarks.Mark mark) in TerrainMarks.Marks)
         {
             Assert.NotEmpty(mark.Rects);
-            Assert.All(mark.Rects, r => Assert.True(r.X0 >= 0f && r.Y0 >= 0f && r.X1 <= 1f && r.Y1 <= 1f && r.X0 < r.X1 && r.Y0 < r.Y1, $"{kind}: {r}"));
+            Assert.All(mark.Rects, r => Assert.True(r.X0 >= 0f && r.Y0 >= 0f && r.X1 <= 1f && r.Y1 <= 1f && r.X0 < r.X1 && r.Y0 < r.Y1, $"{Name(slot)}: {r}"));
             float lightness = MathF.Abs(Lab(Rgb(mark.Colour)).X - Lab(Rgb(mark.Ink)).X);
-            Assert.True(lightness >= 40f, $"{kind}'s marks differ from its colour by {lightness:0} in lightness");
+            Assert.True(lightness >= 40f, $"{Name(slot)}'s marks differ from its colour by {lightness:0} in lightness");
         }
     }
 
@@ -49,6 +49,8 @@ public class ColourSafePaletteTests
         DinosaurType[] buttons = [.. ChoiceBarLayout.Buttons.Select(b => b.Type)];
         Assert.Equal(buttons.Length, buttons.Select(TerrainMarks.KindFor).Distinct().Count());
     }
+
+    private static string Name(int slot) => TerrainKinds.Default.NameOf(slot);
 
     private static Vector3 Rgb(Color colour) => new(colour.R, colour.G, colour.B);
 }

@@ -107,7 +107,7 @@ public sealed class GeneratorTests
                 {
                     Assert.NotEqual(course[i - 1], course[i]);
                     Assert.False(rules.Avoids(course[i - 1], course[i]), $"level {level}, seed {seed}: an avoided pairing in {string.Join(",", course)}");
-                    quick += rules.SecondsOf(course[i - 1], course[i]) < rules.ReactionAt(level) ? 1 : 0;
+                    quick += rules.SecondsOf(course[i - 1], course[i]) < rules.QuickestAt(level) ? 1 : 0;
                 }
 
                 // A lesson's own pairing comes on top: its level forgives the fall.

@@ -17,16 +17,16 @@ public sealed class LevelContentTests
     private static readonly Dictionary<int, int> LessonAt = new() { [1] = 1, [2] = 3, [3] = 6, [7] = 9, [6] = 12, [8] = 15, [4] = 18 };
 
     [Theory]
-    [InlineData(0, SegmentKind.Ground, DinosaurType.Fast, typeof(BasePlatform), 0)]
-    [InlineData(1, SegmentKind.Rock, DinosaurType.Destroy, typeof(BasePlatform), 0)]
-    [InlineData(2, SegmentKind.Water, DinosaurType.Swim, typeof(WaterPlatform), 1)]
-    [InlineData(3, SegmentKind.Gap, DinosaurType.Fly, typeof(OversleepPlatform), 0)]
-    [InlineData(4, SegmentKind.Tunnel, DinosaurType.Crawl, typeof(CrawlPlatform), 0)]
-    [InlineData(5, SegmentKind.Cavemen, DinosaurType.Destroy, typeof(HungrySapiensPlatform), 0)]
-    [InlineData(6, SegmentKind.Forest, DinosaurType.Tall, typeof(ForestPlatform), 0)]
-    [InlineData(7, SegmentKind.Liana, DinosaurType.Climb, typeof(LianaPlatform), 0)]
-    [InlineData(8, SegmentKind.Lava, DinosaurType.Jump, typeof(LavaPlatform), 4)]
-    public void EachSlotHoldsItsKind(int slot, SegmentKind kind, DinosaurType needed, Type platformClass, int waterMeshes)
+    [InlineData(0, "Ground", DinosaurType.Fast, typeof(BasePlatform), 0)]
+    [InlineData(1, "Rock", DinosaurType.Destroy, typeof(BasePlatform), 0)]
+    [InlineData(2, "Water", DinosaurType.Swim, typeof(WaterPlatform), 1)]
+    [InlineData(3, "Gap", DinosaurType.Fly, typeof(OversleepPlatform), 0)]
+    [InlineData(4, "Tunnel", DinosaurType.Crawl, typeof(CrawlPlatform), 0)]
+    [InlineData(5, "Cavemen", DinosaurType.Destroy, typeof(HungrySapiensPlatform), 0)]
+    [InlineData(6, "Forest", DinosaurType.Tall, typeof(ForestPlatform), 0)]
+    [InlineData(7, "Liana", DinosaurType.Climb, typeof(LianaPlatform), 0)]
+    [InlineData(8, "Lava", DinosaurType.Jump, typeof(LavaPlatform), 4)]
+    public void EachSlotHoldsItsKind(int slot, string kind, DinosaurType needed, Type platformClass, int waterMeshes)
     {
         Assert.Equal(9, LevelContent.Templates.Count);
         Assert.Equal(kind, LevelContent.Segments.Slots[slot].Kind);
@@ -310,6 +310,9 @@ public sealed class LevelContentTests
         { "\"treeZ\": [-6, 0, 6]", "\"treeZ\": [-6, \"x\", 6]", "slots[6].terrain.treeZ[1]" },
         { "\"volume\": { \"from\": -9.5, \"to\": 9.5 }", "\"volume\": { \"from\": -9.5, \"to\": 19.5 }", "slots[2].volume" },
         { "\"top\": 10.2", "\"top\": -3", "slots[7].volume.top" },
+        { "\"kind\": \"Water\",", "\"kind\": \"Swamp\",", "slots[2].kind" },
+        { "\"kind\": \"Water\",", "\"kind\": \"Swamp\", \"builds\": \"Bog\",", "slots[2].builds" },
+        { "\"pattern\": \"zigzag\", ", "", "slots[8].mark.pattern" },
     };
 
     [Theory]

@@ -1,5 +1,6 @@
 using System.Text;
 using Terrasaur.Game.Level;
+using Terrasaur.Game.Saves;
 
 namespace Terrasaur.Tests.Game.Level;
 
@@ -112,11 +113,8 @@ public sealed class LevelFileTests
 
     [Theory]
     [MemberData(nameof(OtherValidLayouts))]
-    public void ReadsOtherValidLayouts(string layout, byte[] bytes)
-    {
-        Assert.True(LevelFile.Slot.TryRead(bytes, out SerializeLevelPlatforms? level, out string problem), $"{layout}: {problem}");
-        Assert.Equal(new[] { 4, 2, 6 }, level!.platforms);
-    }
+    public void ReadsOtherValidLayouts(string layout, byte[] bytes) =>
+        Assert.Equal(new[] { 4, 2, 6 }, AssertRead(LevelFile.Slot, bytes, layout).platforms);
 
     public static TheoryData<string, byte[]> Unusable => new()
     {
@@ -161,20 +159,33 @@ public sealed class LevelFileTests
 
     [Theory]
     [MemberData(nameof(Unusable))]
-    public void RefusesFilesThatHoldNoLevel(string what, byte[] bytes)
+    public void RefusesFilesThatHoldNoLevel(string what, byte[] bytes) => AssertRefused(LevelFile.Slot, bytes, what);
+
+    [Fact]
+    public void RefusesEveryTruncation() => AssertEveryCutRefused(LevelFile.Slot, new SerializeLevelPlatforms(new[] { 1, 2, 3 }));
+
+    /// <summary>The record the slot reads from the bytes; a refusal fails the test with its reason.</summary>
+    internal static T AssertRead<T>(SaveSlot<T> slot, byte[] bytes, string layout) where T : class
     {
-        Assert.False(LevelFile.Slot.TryRead(bytes, out SerializeLevelPlatforms? level, out string problem), what);
-        Assert.Null(level);
+        Assert.True(slot.TryRead(bytes, out T? record, out string problem), $"{layout}: {problem}");
+        return record!;
+    }
+
+    /// <summary>The slot reads nothing from the bytes, says why, and does not throw.</summary>
+    internal static void AssertRefused<T>(SaveSlot<T> slot, byte[] bytes, string what) where T : class
+    {
+        Assert.False(slot.TryRead(bytes, out T? record, out string problem), what);
+        Assert.Null(record);
         Assert.NotEmpty(problem);
     }
 
-    [Fact]
-    public void RefusesEveryTruncation()
+    /// <summary>A file cut anywhere short of its end, as a crash in mid-write leaves it, is never read.</summary>
+    internal static void AssertEveryCutRefused<T>(SaveSlot<T> slot, T record) where T : class
     {
-        byte[] whole = LevelFile.Slot.ToBytes(new SerializeLevelPlatforms(new[] { 1, 2, 3 }));
+        byte[] whole = slot.ToBytes(record);
         for (int length = 0; length < whole.Length; length++)
         {
-            Assert.False(LevelFile.Slot.TryRead(whole.AsSpan(0, length), out _, out _), $"a file cut at {length} of {whole.Length} bytes was read");
+            Assert.False(slot.TryRead(whole.AsSpan(0, length), out _, out _), $"a file cut at {length} of {whole.Length} bytes was read");
         }
     }
 

@@ -90,7 +90,7 @@ internal sealed class LevelWorld : IDisposable
         for (int i = 1; i < course.Count - 1; i++)
         {
             string name = course[i].Name;
-            slots.Add((int)Enum.Parse<SegmentKind>(name["Segment.".Length..]));
+            slots.Add(TerrainKinds.Default.SlotOf(name["Segment.".Length..]));
         }
 
         return slots.ToArray();

@@ -211,7 +211,7 @@ public sealed class ObstacleTests
     public void TheThrowingAnimationTakesAndThrowsSpearsThroughItsEvents()
     {
         using var world = new LevelWorld().Start();
-        GameObject segment = world.Scene.Instantiate(LevelContent.Templates[(int)SegmentKind.Cavemen], Vector3.Zero, Quaternion.Identity);
+        GameObject segment = world.Scene.Instantiate(LevelContent.Templates[TerrainKinds.Default.SlotOf("Cavemen")], Vector3.Zero, Quaternion.Identity);
         var field = segment.GetComponent<HungrySapiensPlatform>()!;
         Enemy caveman = field.sapines[1].enemies[0];
         EnemyGun first = caveman.gun!;

@@ -72,11 +72,8 @@ public sealed class HatFileTests
 
     [Theory]
     [MemberData(nameof(OtherValidLayouts))]
-    public void ReadsOtherValidLayouts(string layout, byte[] bytes)
-    {
-        Assert.True(HatFile.Slot.TryRead(bytes, out SerializeBuyedHats? hats, out string problem), $"{layout}: {problem}");
-        Assert.Equal(new[] { 2, 9, 2 }, hats!.buyedHats);
-    }
+    public void ReadsOtherValidLayouts(string layout, byte[] bytes) =>
+        Assert.Equal(new[] { 2, 9, 2 }, AssertRead(HatFile.Slot, bytes, layout).buyedHats);
 
     public static TheoryData<string, byte[]> Unusable => new()
     {
@@ -92,20 +89,8 @@ public sealed class HatFileTests
 
     [Theory]
     [MemberData(nameof(Unusable))]
-    public void RefusesDamagedAndForeignFilesWithoutThrowing(string what, byte[] bytes)
-    {
-        Assert.False(HatFile.Slot.TryRead(bytes, out SerializeBuyedHats? hats, out string problem), what);
-        Assert.Null(hats);
-        Assert.NotEmpty(problem);
-    }
+    public void RefusesDamagedAndForeignFilesWithoutThrowing(string what, byte[] bytes) => AssertRefused(HatFile.Slot, bytes, what);
 
     [Fact]
-    public void RefusesEveryTruncation()
-    {
-        byte[] whole = HatFile.Slot.ToBytes(new SerializeBuyedHats(new[] { 1, 2, 3 }));
-        for (int length = 0; length < whole.Length; length++)
-        {
-            Assert.False(HatFile.Slot.TryRead(whole.AsSpan(0, length), out _, out _), $"a file cut at {length} of {whole.Length} bytes was read");
-        }
-    }
+    public void RefusesEveryTruncation() => AssertEveryCutRefused(HatFile.Slot, new SerializeBuyedHats(new[] { 1, 2, 3 }));
 }

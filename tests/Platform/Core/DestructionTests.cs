@@ -150,4 +150,25 @@ public sealed class DestructionTests
         Assert.Equal(frames, doomed.Frames);
         Assert.Equal((1, 0), (doomed.Destroys, neighbour.Destroys));
     }
+
+    [Fact]
+    public void AHeldComponentIsKeptWhileItLivesAndLookedUpAgainOnceDestroyed()
+    {
+        var world = new TestWorld(_ => { });
+        Scene scene = world.Scene;
+        Marker first = scene.CreateObject("first").AddComponent(new Marker());
+        Marker second = scene.CreateObject("second").AddComponent(new Marker());
+        GameObject hidden = scene.CreateObject("hidden");
+        ChildMarker inactive = hidden.AddComponent(new ChildMarker());
+        hidden.SetActive(false);
+        world.Tick();
+
+        Assert.Same(second, scene.FindIfGone(second));
+        Assert.Same(first, scene.FindIfGone<Marker>(null));
+        scene.Destroy(first.GameObject);
+        world.Tick();
+        Assert.Same(second, scene.FindIfGone(first));
+        Assert.Null(scene.FindIfGone<ChildMarker>(null));
+        Assert.Same(inactive, scene.FindIfGone<ChildMarker>(null, includeInactive: true));
+    }
 }
