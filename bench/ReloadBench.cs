@@ -14,6 +14,8 @@ namespace Terrasaur.Bench;
 internal static class ReloadBench
 {
     public const int Reloads = 40;
+
+    public const int WarmupReloads = 10;
     public const int Seed = 1;
 
     /// <summary>A fixed level and a generated one: the next level of a generated one builds a new course.</summary>
@@ -26,49 +28,24 @@ internal static class ReloadBench
     {
         using var scratch = new ScratchFolder("reload");
         string folder = scratch.Path;
-        output.WriteLine($"bench reload: headless, seed {Seed}; {Reloads} of each kind per level, alternating, {SettleFrames} frames apart; a reload is timed from the frame that asks for it to the end of the new scene's first frame");
+        output.WriteLine($"bench reload: headless, seed {Seed}; {Reloads} of each kind per level, alternating, {SettleFrames} frames apart, after a warm-up pass of {WarmupReloads} of each; a reload is timed from the frame that asks for it to the end of the new scene's first frame");
         output.WriteLine("bench reload: | level | kind | median ms | p95 ms | max ms | asking frame (unload and build) median ms | first frame (starts) median ms |");
         var all = new List<double>();
         int errors = 0;
+
+        // A warm-up pass of every level's reloads runs the scene's code until the JIT has optimised it, as it has a
+        // few levels into a session; the figures are those of a second, fresh game.
         foreach (int level in Levels)
         {
-            using GameHost host = GameHost.Create(
-                options with { Headless = true, Autoplay = false, Seed = Seed, Level = level, Ads = AdsMode.Off, DataDir = Path.Combine(folder, level.ToString(CultureInfo.InvariantCulture)), Frames = null, Stats = false },
-                console: TextWriter.Null);
-            HeadlessLoop.Run(host.Engine, SettleFrames);
-            var kinds = new Dictionary<string, List<(double Asking, double First)>> { ["retry"] = new(), ["next level"] = new() };
-            for (int i = 0; i < Reloads * 2; i++)
-            {
-                bool retry = i % 2 == 0;
-                GameManager game = GameManager.Instance ?? throw new InvalidOperationException("the game scene has no game manager");
-                if (!retry)
-                {
-                    // A won level moves on, and stays on the level measured here.
-                    GameScene.ApplyStartLevel(host.Engine.Services.Get<SettingsStore>(), level);
-                }
+            errors += Measure(options, Path.Combine(folder, "warmup-" + level.ToString(CultureInfo.InvariantCulture)), level, WarmupReloads, out _);
+        }
 
-                long start = Stopwatch.GetTimestamp();
-                if (retry)
-                {
-                    game.ReloadLevel();
-                }
-                else
-                {
-                    game.LoadNewLevel();
-                }
-
-                host.Engine.Tick(HeadlessLoop.FrameSeconds);
-                long asked = Stopwatch.GetTimestamp();
-                host.Engine.Tick(HeadlessLoop.FrameSeconds);
-                long first = Stopwatch.GetTimestamp();
-                kinds[retry ? "retry" : "next level"].Add(((asked - start) * 1000.0 / Stopwatch.Frequency, (first - asked) * 1000.0 / Stopwatch.Frequency));
-                HeadlessLoop.Run(host.Engine, SettleFrames);
-            }
-
-            errors += host.Engine.CallbackErrorCount;
+        foreach (int level in Levels)
+        {
+            errors += Measure(options, Path.Combine(folder, level.ToString(CultureInfo.InvariantCulture)), level, Reloads, out Dictionary<string, List<(double Asking, double First)>> kinds);
             foreach ((string kind, List<(double Asking, double First)> times) in kinds)
             {
-                // The first reload of a run compiles the scene's code; it is left out as a player's later reloads are.
+                // The first reload of each game is left out, as a player's later reloads are.
                 double[] total = times.Skip(1).Select(t => t.Asking + t.First).ToArray();
                 all.AddRange(total);
                 output.WriteLine(string.Create(
@@ -82,5 +59,45 @@ internal static class ReloadBench
             CultureInfo.InvariantCulture,
             $"bench reload: {figures.Length} reloads: median {FrameStats.Median(figures):0.00} ms, 95th percentile {FrameStats.Percentile(figures, 95):0.00} ms; {errors} callback errors; peak working set {BenchChild.PeakWorkingSetMegabytes():0} MB"));
         return errors == 0 ? 0 : 1;
+    }
+
+    /// <summary>Alternating retries and next levels at one level in a fresh game; its callback errors.</summary>
+    private static int Measure(Options options, string folder, int level, int reloads, out Dictionary<string, List<(double Asking, double First)>> kinds)
+    {
+        GameStatics.ResetAll();
+        using GameHost host = GameHost.Create(
+            options with { Headless = true, Autoplay = false, Seed = Seed, Level = level, Ads = AdsMode.Off, DataDir = folder, Frames = null, Stats = false },
+            console: TextWriter.Null);
+        HeadlessLoop.Run(host.Engine, SettleFrames);
+        kinds = new Dictionary<string, List<(double Asking, double First)>> { ["retry"] = new(), ["next level"] = new() };
+        for (int i = 0; i < reloads * 2; i++)
+        {
+            bool retry = i % 2 == 0;
+            GameManager game = GameManager.Instance ?? throw new InvalidOperationException("the game scene has no game manager");
+            if (!retry)
+            {
+                // A won level moves on, and stays on the level measured here.
+                GameScene.ApplyStartLevel(host.Engine.Services.Get<SettingsStore>(), level);
+            }
+
+            long start = Stopwatch.GetTimestamp();
+            if (retry)
+            {
+                game.ReloadLevel();
+            }
+            else
+            {
+                game.LoadNewLevel();
+            }
+
+            host.Engine.Tick(HeadlessLoop.FrameSeconds);
+            long asked = Stopwatch.GetTimestamp();
+            host.Engine.Tick(HeadlessLoop.FrameSeconds);
+            long first = Stopwatch.GetTimestamp();
+            kinds[retry ? "retry" : "next level"].Add(((asked - start) * 1000.0 / Stopwatch.Frequency, (first - asked) * 1000.0 / Stopwatch.Frequency));
+            HeadlessLoop.Run(host.Engine, SettleFrames);
+        }
+
+        return host.Engine.CallbackErrorCount;
     }
 }

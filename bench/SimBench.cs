@@ -25,10 +25,16 @@ internal static class SimBench
 
     public static int Run(Options options, TextWriter output)
     {
+        // The first pass runs every level's code until the JIT has optimised it, as it has a few levels into a
+        // session; the figures are the second pass's, a fresh game over the same levels.
+        using (var warmup = new ScratchFolder("sim-warmup"))
+        {
+            Measure(options, warmup.Path);
+        }
+
         using var scratch = new ScratchFolder("sim");
-        string folder = scratch.Path;
-        Figures figures = Measure(options, folder);
-        output.WriteLine($"bench sim: autoplay headless, levels {FirstLevel} to {LastLevel}, seed {Seed}, 1/60 s per frame; a race frame is one from the press of play until the racer finishes or falls out");
+        Figures figures = Measure(options, scratch.Path);
+        output.WriteLine($"bench sim: autoplay headless, levels {FirstLevel} to {LastLevel}, seed {Seed}, 1/60 s per frame, after a warm-up pass over the same levels; a race frame is one from the press of play until the racer finishes or falls out");
         output.WriteLine("bench sim: | level | races | race frames | median us | p95 us | bytes per frame | frames that allocated | gen0 | gen1 | gen2 |");
         foreach (LevelFigures level in figures.Levels)
         {
@@ -50,6 +56,8 @@ internal static class SimBench
 
     private static Figures Measure(Options options, string folder)
     {
+        // Each pass is a fresh game: what outlives a scene would otherwise carry over from the warm-up.
+        GameStatics.ResetAll();
         var levels = new List<LevelFigures>();
         using GameHost host = GameHost.Create(
             options with { Headless = true, Autoplay = true, Seed = Seed, Level = FirstLevel, Ads = AdsMode.Instant, DataDir = folder, Frames = null, Stats = false },

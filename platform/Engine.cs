@@ -1,6 +1,7 @@
 using Terrasaur.Core.Input;
 using Terrasaur.Core.Logging;
 using Terrasaur.Core.Time;
+using Terrasaur.Core.Scene;
 using Terrasaur.Core.UI;
 using Screen = Terrasaur.Core.Input.Screen;
 
@@ -123,6 +124,33 @@ public sealed class Engine
     }
 
     internal int NextInstanceId() => nextInstanceId++;
+
+    /// <summary>
+    /// Moves on whenever any object of the run is shown or hidden, changes parent, gains or loses a component,
+    /// or is destroyed or shown again: what is worked out from those (whether an object is active in its
+    /// hierarchy, the body a box belongs to) is kept until it moves on.
+    /// </summary>
+    internal int ShapeVersion { get; private set; }
+
+    internal void ShapeChanged() => ShapeVersion++;
+
+    /// <summary>The spare copies of pooled templates, kept across scene loads.</summary>
+    internal TemplatePool Pool { get; } = new();
+
+    /// <summary>
+    /// Whether pooled templates show their spare copies again (the default) or build a new copy every time, as
+    /// templates that are not pooled do; the game is the same either way, which a test checks.
+    /// </summary>
+    public bool ReuseTemplates { get; set; } = true;
+
+    /// <summary>Spare copies of pooled templates the engine holds, resting or ready.</summary>
+    public int SpareCopies => Pool.SpareCount;
+
+    internal IdMarks MarkIds() => new(nextInstanceId);
+
+    internal void ResetIds(IdMarks marks) => nextInstanceId = marks.NextInstanceId;
+
+    internal readonly record struct IdMarks(int NextInstanceId);
 
     public void ReportCallbackError(object source, Exception e)
     {

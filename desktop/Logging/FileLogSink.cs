@@ -24,7 +24,32 @@ internal sealed class FileLogSink : ILogSink, IDisposable
 
     public string Path => file.Path;
 
-    public void Write(LogLevel level, string message) => file.Append(LogLine.Stamped(DateTime.Now, message));
+    // PERF: a line is stamped into characters the sink keeps, so logging in a race frame allocates nothing.
+    private readonly object gate = new();
+    private char[] line = new char[256];
+
+    public void Write(LogLevel level, string message)
+    {
+        lock (gate)
+        {
+            Stamp(message);
+        }
+    }
+
+    private void Stamp(string message)
+    {
+        string text = LogLine.OneLine(message);
+        int size = LogLine.StampFormat.Length + 1 + text.Length;
+        if (line.Length < size)
+        {
+            line = new char[Math.Max(size, line.Length * 2)];
+        }
+
+        DateTime.Now.TryFormat(line, out int stamp, LogLine.StampFormat, System.Globalization.CultureInfo.InvariantCulture);
+        line[stamp] = ' ';
+        text.CopyTo(line.AsSpan(stamp + 1));
+        file.Append(line.AsSpan(0, stamp + 1 + text.Length));
+    }
 
     public void Dispose() => file.Dispose();
 }

@@ -10,7 +10,8 @@ internal sealed class RecentLogLines : ILogSink
 {
     public const int DefaultCapacity = 200;
 
-    private readonly string[] lines;
+    // The time and the message, stamped only when a report asks: a line written costs nothing.
+    private readonly (DateTime At, string Message)[] lines;
     private readonly object gate = new();
     private int next;
     private int count;
@@ -18,15 +19,15 @@ internal sealed class RecentLogLines : ILogSink
     public RecentLogLines(int capacity = DefaultCapacity)
     {
         ArgumentOutOfRangeException.ThrowIfLessThan(capacity, 1);
-        lines = new string[capacity];
+        lines = new (DateTime, string)[capacity];
     }
 
     public void Write(LogLevel level, string message)
     {
-        string line = LogLine.Stamped(DateTime.Now, message);
+        DateTime at = DateTime.Now;
         lock (gate)
         {
-            lines[next] = line;
+            lines[next] = (at, message);
             next = (next + 1) % lines.Length;
             count = Math.Min(count + 1, lines.Length);
         }
@@ -41,7 +42,8 @@ internal sealed class RecentLogLines : ILogSink
             int first = (next - count + lines.Length) % lines.Length;
             for (int i = 0; i < count; i++)
             {
-                copy[i] = lines[(first + i) % lines.Length];
+                (DateTime at, string message) = lines[(first + i) % lines.Length];
+                copy[i] = LogLine.Stamped(at, message);
             }
 
             return copy;

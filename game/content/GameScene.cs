@@ -57,6 +57,7 @@ public static class GameScene
         GameContent content = GameContent.Of(scene.Engine);
         EffectTemplates effects = content.Effects;
         var catalogue = new DinosaursData { allDinosaurs = new List<DinosaurTemplate>(content.Catalogue.allDinosaurs) };
+        RaceSpares.Keep(scene, catalogue, effects);
 
         scene.CreateObject(nameof(SoundDirector)).AddComponent(new SoundDirector());
         GameObject cameraObject = scene.CreateObject(CameraName);

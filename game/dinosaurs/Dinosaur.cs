@@ -39,6 +39,14 @@ public sealed class Dinosaur : Component, ICreated, IStarted, IPhysicsStep, IDes
     private Sequence? towing;
     private float speedBeforeTowing;
 
+    // PERF: every new dinosaur swells in; the routine is made with the body and run again with it.
+    private readonly AppearRoutine appear;
+
+    public Dinosaur()
+    {
+        appear = new AppearRoutine(this);
+    }
+
     public int PlayerId
     {
         get => playerId;
@@ -127,7 +135,8 @@ public sealed class Dinosaur : Component, ICreated, IStarted, IPhysicsStep, IDes
     {
         if (rootObject != null)
         {
-            StartSequence(Appear(rootObject.Transform));
+            appear.Root = rootObject.Transform;
+            StartSequence(appear);
         }
     }
 
@@ -230,17 +239,33 @@ public sealed class Dinosaur : Component, ICreated, IStarted, IPhysicsStep, IDes
         setupHat = null;
     }
 
-    private IEnumerator<Wait> Appear(Transform root)
+    /// <summary>The model starts a little large and shrinks to its size, one step a frame.</summary>
+    private sealed class AppearRoutine(Dinosaur dinosaur) : Routine
     {
-        root.LocalScale = new Vector3(AppearScale);
-        yield return Wait.NextFrame;
-        while (Vector3.Distance(root.LocalScale, Vector3.One) > 0.001f)
+        public Transform? Root { get; set; }
+
+        protected override bool Next(out Wait wait)
         {
-            root.LocalScale = Motion.MoveTowards(root.LocalScale, Vector3.One, AppearRate * Time.DeltaTime);
-            yield return Wait.NextFrame;
+            wait = Wait.NextFrame;
+            Transform root = Root!;
+            if (Step == 0)
+            {
+                root.LocalScale = new Vector3(AppearScale);
+                Step = 1;
+                return true;
+            }
+
+            if (Vector3.Distance(root.LocalScale, Vector3.One) > 0.001f)
+            {
+                root.LocalScale = Motion.MoveTowards(root.LocalScale, Vector3.One, AppearRate * dinosaur.Time.DeltaTime);
+                return true;
+            }
+
+            root.LocalScale = Vector3.One;
+            return false;
         }
 
-        root.LocalScale = Vector3.One;
+        protected override void Ended() => Root = null;
     }
 
     private IEnumerator<Wait> RestoreSpeedAfterTowing()

@@ -6,6 +6,8 @@ public abstract class DinosaurTemplate : ObjectTemplate
     protected DinosaurTemplate(string name, DinosaurType dinosaurType, int dinosaurLevel)
         : base(name)
     {
+        // A racer becomes a new dinosaur at every transformation: the bodies are shown again, not built again.
+        Pooled = true;
         this.dinosaurType = dinosaurType;
         this.dinosaurLevel = dinosaurLevel;
     }

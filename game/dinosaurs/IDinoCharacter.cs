@@ -29,6 +29,14 @@ public sealed class IDinoCharacter : Component
     public GameObject? currentEmoji;
     private EffectPool? pool;
 
+    // PERF: racers turn angry or tired on most segments; the repeating display is made once and run again.
+    private readonly ShowRoutine repeating;
+
+    public IDinoCharacter()
+    {
+        repeating = new ShowRoutine(this);
+    }
+
     public string AngryAnimation => angryAnimation;
 
     public string TiredAnimation => tiredAnimation;
@@ -114,30 +122,57 @@ public sealed class IDinoCharacter : Component
         ShowCharacter(angryEmojji);
     }
 
-    /// <summary>The repeating display: replays the emoji (while its copy lives) and re-asserts the pose.</summary>
-    public IEnumerator<Wait> ShowCharacter(Dinosaur dinosaur, string animName, ObjectTemplate? emoji)
-    {
-        ParticleEffect? smile = SpawnSmile(emoji);
-        SetGait(dinosaur, false);
-        while (true)
-        {
-            // Once replaced, the copy went back to the scene's pool and may hang over another racer by now.
-            if (Component.Exists(smile) && smile.GameObject == currentEmoji)
-            {
-                smile.Play();
-            }
-
-            dinosaur.DinoAnimator?.SetBool(animName, true);
-            yield return Wait.ForSeconds(timeToRestartEmoji);
-        }
-    }
-
     private void BeginShow(Dinosaur dinosaur, string animName, ObjectTemplate? emoji)
     {
         SetGait(dinosaur, false);
         if (!IsShowing)
         {
-            show = StartSequence(ShowCharacter(dinosaur, animName, emoji));
+            repeating.Set(dinosaur, animName, emoji);
+            show = StartSequence(repeating);
+        }
+    }
+
+    /// <summary>The repeating display: replays the emoji (while its copy lives) and re-asserts the pose.</summary>
+    private sealed class ShowRoutine(IDinoCharacter mood) : Routine
+    {
+        private Dinosaur? dinosaur;
+        private string animName = string.Empty;
+        private ObjectTemplate? emoji;
+        private ParticleEffect? smile;
+
+        public void Set(Dinosaur shown, string animation, ObjectTemplate? shownEmoji)
+        {
+            dinosaur = shown;
+            animName = animation;
+            emoji = shownEmoji;
+        }
+
+        protected override bool Next(out Wait wait)
+        {
+            if (Step == 0)
+            {
+                smile = mood.SpawnSmile(emoji);
+                SetGait(dinosaur!, false);
+                Step = 1;
+            }
+
+            // Once replaced, the copy went back to the scene's pool and may hang over another racer by now.
+            if (Component.Exists(smile) && smile.GameObject == mood.currentEmoji)
+            {
+                smile.Play();
+            }
+
+            dinosaur!.DinoAnimator?.SetBool(animName, true);
+            wait = Wait.ForSeconds(mood.timeToRestartEmoji);
+            return true;
+        }
+
+        protected override void Ended()
+        {
+            dinosaur = null;
+            animName = string.Empty;
+            emoji = null;
+            smile = null;
         }
     }
 

@@ -25,6 +25,15 @@ public sealed class Enemy : Component, ICreated, IFrameUpdate
     public Vector3 gunRotation;
 
     // Run-time.
+    // PERF: made with the caveman: its fall takes no new objects.
+    private readonly List<Rigidbody> bodies = new();
+    private readonly RagDollRoutine ragDoll;
+
+    public Enemy()
+    {
+        ragDoll = new RagDollRoutine(this);
+    }
+
     public Rigidbody? rb;
     public SkinnedMesh? meshRenderer;
     public Animator? animator;
@@ -90,7 +99,7 @@ public sealed class Enemy : Component, ICreated, IFrameUpdate
             rb.IsKinematic = false;
         }
 
-        var bodies = new List<Rigidbody>();
+        bodies.Clear();
         GameObject.GetComponentsInChildren(bodies, includeInactive: true);
         foreach (Rigidbody body in bodies)
         {
@@ -98,7 +107,7 @@ public sealed class Enemy : Component, ICreated, IFrameUpdate
             body.AddForce(DeathForce);
         }
 
-        StartSequence(RagDoll(bodies));
+        StartSequence(ragDoll.IsRunning ? new RagDollRoutine(this) : ragDoll);
     }
 
     public void OnFrame()
@@ -115,20 +124,35 @@ public sealed class Enemy : Component, ICreated, IFrameUpdate
         }
     }
 
-    private IEnumerator<Wait> RagDoll(List<Rigidbody> bodies)
+    /// <summary>The next frame the parts fall out of the racers' way; a while later the caveman is cleared away.</summary>
+    private sealed class RagDollRoutine(Enemy enemy) : Routine
     {
-        yield return Wait.NextFrame;
-        foreach (Rigidbody body in bodies)
+        protected override bool Next(out Wait wait)
         {
-            if (Exists(body))
+            wait = Wait.NextFrame;
+            switch (Step)
             {
-                body.GameObject.Layer = HumanEnemyLayer;
+                case 0:
+                    Step = 1;
+                    return true;
+                case 1:
+                    foreach (Rigidbody body in enemy.bodies)
+                    {
+                        if (Exists(body))
+                        {
+                            body.GameObject.Layer = HumanEnemyLayer;
+                        }
+                    }
+
+                    enemy.GameObject.Layer = HumanEnemyLayer;
+                    wait = Wait.ForSeconds(RemoveDelay);
+                    Step = 2;
+                    return true;
+                default:
+                    enemy.Scene.Destroy(enemy.GameObject);
+                    return false;
             }
         }
-
-        GameObject.Layer = HumanEnemyLayer;
-        yield return Wait.ForSeconds(RemoveDelay);
-        Scene.Destroy(GameObject);
     }
 
     private EnemyGun? CreateGun()

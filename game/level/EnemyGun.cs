@@ -16,6 +16,14 @@ public sealed class EnemyGun : Component, ITriggerEnter
     // Designer-set: the trail.
     public ParticleEffect? particles;
 
+    // PERF: every throw flies; the routine is made with the spear and run again at each throw.
+    private readonly FlyRoutine fly;
+
+    public EnemyGun()
+    {
+        fly = new FlyRoutine(this);
+    }
+
     public bool IsFlying { get; private set; }
 
     public void Shoot(Transform point)
@@ -23,7 +31,8 @@ public sealed class EnemyGun : Component, ITriggerEnter
         ArgumentNullException.ThrowIfNull(point);
         Transform.SetParent(null, worldPositionStays: true);
         Transform.Rotation = Rotations.FromEuler(FlightRotation);
-        StartSequence(Fly(point.Position));
+        fly.Target = point.Position;
+        StartSequence(fly);
     }
 
     public void OnTriggerEnter(BoxCollider other)
@@ -47,19 +56,44 @@ public sealed class EnemyGun : Component, ITriggerEnter
         }
     }
 
-    private IEnumerator<Wait> Fly(Vector3 target)
+    /// <summary>Flies to where the target was at the throw, lies there a moment, and goes.</summary>
+    private sealed class FlyRoutine(EnemyGun spear) : Routine
     {
-        IsFlying = true;
-        particles?.Play();
-        while (Vector3.Distance(Transform.Position, target) > ArrivedWithin)
+        private const int Flying = 1;
+        private const int Lying = 2;
+
+        public Vector3 Target { get; set; }
+
+        protected override bool Next(out Wait wait)
         {
-            Transform.Position = Motion.MoveTowards(Transform.Position, target, Speed * Time.DeltaTime);
-            yield return Wait.NextFrame;
+            wait = Wait.NextFrame;
+            if (Step == 0)
+            {
+                spear.IsFlying = true;
+                spear.particles?.Play();
+                Step = Flying;
+            }
+
+            if (Step == Flying)
+            {
+                Transform transform = spear.Transform;
+                if (Vector3.Distance(transform.Position, Target) > ArrivedWithin)
+                {
+                    transform.Position = Motion.MoveTowards(transform.Position, Target, Speed * spear.Time.DeltaTime);
+                    return true;
+                }
+
+                spear.IsFlying = false;
+                spear.particles?.Stop();
+                wait = Wait.ForSeconds(LieSeconds);
+                Step = Lying;
+                return true;
+            }
+
+            spear.Scene.Destroy(spear.GameObject);
+            return false;
         }
 
-        IsFlying = false;
-        particles?.Stop();
-        yield return Wait.ForSeconds(LieSeconds);
-        Scene.Destroy(GameObject);
+        protected override void Ended() => Target = default;
     }
 }

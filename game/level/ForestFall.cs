@@ -13,6 +13,14 @@ public sealed class ForestFall : Component, ITriggerEnter
     // Designer-set: falls towards +90 degrees of pitch when set, towards -90 otherwise.
     public bool isReverse;
 
+    // PERF: a tree is knocked over in most forests; its fall is made with it.
+    private readonly FallRoutine fall;
+
+    public ForestFall()
+    {
+        fall = new FallRoutine(this);
+    }
+
     public float TargetPitch => isReverse ? 90f : -90f;
 
     public void OnTriggerEnter(BoxCollider other)
@@ -20,22 +28,45 @@ public sealed class ForestFall : Component, ITriggerEnter
         Dinosaur? dinosaur = other.GameObject.GetComponent<Dinosaur>();
         if (dinosaur != null && dinosaur.DinosaurType == DinosaurType.Tall)
         {
-            StartSequence(Fall());
+            StartSequence(fall.IsRunning ? new FallRoutine(this) : fall);
         }
     }
 
-    private IEnumerator<Wait> Fall()
+    /// <summary>Tips over to its pitch, one step a frame, lies there a moment and is cleared away.</summary>
+    private sealed class FallRoutine(ForestFall tree) : Routine
     {
-        float target = TargetPitch;
-        while (MathF.Abs(DeltaAngle(Transform.LocalEulerAngles.X, target)) > FallenWithin)
-        {
-            Vector3 euler = Transform.LocalEulerAngles;
-            Transform.LocalEulerAngles = new Vector3(MoveTowardsAngle(euler.X, target, FallSpeed * Time.DeltaTime), euler.Y, euler.Z);
-            yield return Wait.NextFrame;
-        }
+        private const int Falling = 1;
+        private const int Fallen = 2;
 
-        yield return Wait.ForSeconds(RemoveDelay);
-        Scene.Destroy(GameObject);
+        private float target;
+
+        protected override bool Next(out Wait wait)
+        {
+            wait = Wait.NextFrame;
+            if (Step == 0)
+            {
+                target = tree.TargetPitch;
+                Step = Falling;
+            }
+
+            if (Step == Falling)
+            {
+                Transform transform = tree.Transform;
+                if (MathF.Abs(DeltaAngle(transform.LocalEulerAngles.X, target)) > FallenWithin)
+                {
+                    Vector3 euler = transform.LocalEulerAngles;
+                    transform.LocalEulerAngles = new Vector3(MoveTowardsAngle(euler.X, target, FallSpeed * tree.Time.DeltaTime), euler.Y, euler.Z);
+                    return true;
+                }
+
+                wait = Wait.ForSeconds(RemoveDelay);
+                Step = Fallen;
+                return true;
+            }
+
+            tree.Scene.Destroy(tree.GameObject);
+            return false;
+        }
     }
 
     /// <summary>The shortest signed turn from <paramref name="from"/> to <paramref name="to"/>, in -180..180 degrees.</summary>

@@ -29,6 +29,14 @@ public sealed class RockDestroy : Component, ICreated, IFrameUpdate
 
     private bool scattered;
 
+    // PERF: made with the wall, so its burst starts without a new object.
+    private readonly ScatterRoutine scatter;
+
+    public RockDestroy()
+    {
+        scatter = new ScatterRoutine(this);
+    }
+
     public void OnCreated() => rockRigidbody = GetComponent<Rigidbody>();
 
     public void DestroyRocks()
@@ -45,7 +53,7 @@ public sealed class RockDestroy : Component, ICreated, IFrameUpdate
             dust.GetComponentInChildren<ParticleEffect>(includeInactive: true)?.Play();
         }
 
-        StartSequence(Scatter());
+        StartSequence(scatter.IsRunning ? new ScatterRoutine(this) : scatter);
     }
 
     public void OnFrame()
@@ -67,9 +75,8 @@ public sealed class RockDestroy : Component, ICreated, IFrameUpdate
         }
     }
 
-    private IEnumerator<Wait> Scatter()
+    private void Burst()
     {
-        yield return Wait.ForSeconds(BurstSeconds);
         if (rockRigidbody != null)
         {
             rockRigidbody.IsKinematic = true;
@@ -94,11 +101,31 @@ public sealed class RockDestroy : Component, ICreated, IFrameUpdate
             body.IsKinematic = false;
             body.AddForce(ScatterForce);
         }
+    }
 
-        yield return Wait.ForSeconds(BurstSeconds);
-        foreach (BoxCollider collider in colliders)
+    /// <summary>A moment after the blow the boulders fly apart as solid bodies; a moment later they turn to triggers.</summary>
+    private sealed class ScatterRoutine(RockDestroy wall) : Routine
+    {
+        protected override bool Next(out Wait wait)
         {
-            collider.IsTrigger = true;
+            wait = Wait.ForSeconds(BurstSeconds);
+            switch (Step)
+            {
+                case 0:
+                    Step = 1;
+                    return true;
+                case 1:
+                    wall.Burst();
+                    Step = 2;
+                    return true;
+                default:
+                    foreach (BoxCollider collider in wall.colliders)
+                    {
+                        collider.IsTrigger = true;
+                    }
+
+                    return false;
+            }
         }
     }
 }

@@ -36,7 +36,16 @@ public sealed class RockPlatform : Platform, ICreated, IPhysicsStep
             return;
         }
 
-        if (!Scene.Physics.Raycast(Transform.Position, -Transform.Forward, out RaycastHit hit, hitLength))
+        // PERF: only a racer counts, so the ray is cast only when a dinosaur's box reaches the stretch it covers.
+        Vector3 origin = Transform.Position;
+        Vector3 back = -Transform.Forward;
+        float endZ = origin.Z + (back.Z * hitLength);
+        if (!DinosaurRoster.AnyBoxAcrossZ(Scene, MathF.Min(origin.Z, endZ), MathF.Max(origin.Z, endZ)))
+        {
+            return;
+        }
+
+        if (!Scene.Physics.Raycast(origin, back, out RaycastHit hit, hitLength))
         {
             return;
         }

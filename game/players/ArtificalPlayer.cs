@@ -48,6 +48,14 @@ public sealed class ArtificalPlayer : Player, ICreated
 
     private int currentPlatform;
 
+    // PERF: asked for at every segment; the thinking is made once and run again.
+    private readonly ChangeRoutine change;
+
+    public ArtificalPlayer()
+    {
+        change = new ChangeRoutine(this);
+    }
+
     /// <summary>Read by the segments; settable so a course position can be staged.</summary>
     public int CurrentPlatform
     {
@@ -99,7 +107,8 @@ public sealed class ArtificalPlayer : Player, ICreated
             : null;
 
         // A zero thinking time transforms inside this call, and the sequence has already let go of itself.
-        Sequence sequence = StartSequence(WaitToChangeDino(nextDinoType, time, wrong, way.CorrectionSeconds));
+        change.Set(nextDinoType, time, wrong, way.CorrectionSeconds);
+        Sequence sequence = StartSequence(change);
         enumerator = sequence.IsRunning ? sequence : null;
         previousPlatform = platformId;
     }
@@ -165,39 +174,77 @@ public sealed class ArtificalPlayer : Player, ICreated
     private bool IsWrongCandidate(DinosaurType kind, DinosaurType needed) =>
         kind != needed && kind != DinosaurType.Fast && !flyableDinos.Contains(kind);
 
-    private IEnumerator<Wait> WaitToChangeDino(DinosaurType nextDinoType, float time, DinosaurType? wrong, float correction)
+    /// <summary>
+    /// The late transformation: thinks in quarters of its time, each with a chance to be done; a mistaken kind first
+    /// when one was drawn, then the right one after the correction.
+    /// </summary>
+    private sealed class ChangeRoutine(ArtificalPlayer player) : Routine
     {
-        while (true)
+        private const int Thinking = 1;
+        private const int Thought = 2;
+        private const int Correcting = 3;
+
+        private DinosaurType next;
+        private float time;
+        private DinosaurType? wrong;
+        private float correction;
+
+        public void Set(DinosaurType nextDinoType, float thinkingTime, DinosaurType? mistaken, float correctionTime)
         {
-            int r = Engine.Random.Next(100);
-            if (time == 0f)
+            next = nextDinoType;
+            time = thinkingTime;
+            wrong = mistaken;
+            correction = correctionTime;
+        }
+
+        protected override bool Next(out Wait wait)
+        {
+            wait = default;
+            if (Step is 0 or Thinking)
             {
-                if (r >= 50)
+                while (true)
                 {
-                    break;
+                    int r = player.Engine.Random.Next(100);
+                    if (time == 0f)
+                    {
+                        if (r >= 50)
+                        {
+                            break;
+                        }
+
+                        continue;
+                    }
+
+                    if (r >= 60)
+                    {
+                        wait = Wait.ForSeconds(time);
+                        Step = Thought;
+                        return true;
+                    }
+
+                    wait = Wait.ForSeconds(time * 0.25f);
+                    Step = Thinking;
+                    return true;
                 }
 
-                continue;
+                Step = Thought;
             }
 
-            if (r >= 60)
+            if (Step == Thought && wrong is DinosaurType mistaken)
             {
-                yield return Wait.ForSeconds(time);
-                break;
+                player.FastChangeDino(mistaken);
+                wait = Wait.ForSeconds(correction);
+                Step = Correcting;
+                return true;
             }
 
-            yield return Wait.ForSeconds(time * 0.25f);
+            player.FastChangeDino(next);
+            player.enumerator = null;
+            player.currentPlatform++;
+            return false;
         }
 
-        if (wrong is DinosaurType mistaken)
-        {
-            FastChangeDino(mistaken);
-            yield return Wait.ForSeconds(correction);
-        }
-
-        FastChangeDino(nextDinoType);
-        enumerator = null;
-        currentPlatform++;
+        protected override void Ended() => wrong = null;
     }
 
     private void FastChangeDino(DinosaurType nextDinoType)

@@ -101,6 +101,8 @@ public sealed class LocalPlayer : Player, ICreated, IFrameUpdate
             Boost(dinosaur);
         }
 
+        // A new dinosaur wears no colour yet, even when its objects were another of this kind's before.
+        colouredDino = null;
         WearOwnedColour();
         SettingsStore? store = Store;
         if (hatObject == null && store != null && store.HasKey(GameManager.currentHat))

@@ -16,14 +16,22 @@ public sealed class TransformFlash : Component, IFrameUpdate
     private MeshRenderer? bubble;
     private float age;
 
+    // PERF: the player's every transformation flashes; the bubble is shown again from the engine's spares.
+    internal static readonly ObjectTemplate Bubble = new DelegateTemplate(nameof(TransformFlash), scene =>
+    {
+        GameObject holder = scene.CreateObject(nameof(TransformFlash));
+        var flash = holder.AddComponent(new TransformFlash());
+        flash.bubble = holder.AddComponent(new MeshRenderer { Shape = Shape.Sphere, Size = new Vector3(StartSize), Color = Glow, Unlit = true });
+        return holder;
+    })
+    { Pooled = true };
+
     public static TransformFlash Spawn(Dinosaur dinosaur)
     {
         ArgumentNullException.ThrowIfNull(dinosaur);
-        GameObject holder = dinosaur.Scene.CreateObject(nameof(TransformFlash), dinosaur.Transform);
+        GameObject holder = dinosaur.Scene.Instantiate(Bubble, parent: dinosaur.Transform);
         holder.Transform.LocalPosition = new Vector3(0f, dinosaur.identificatorY * 0.45f, 0f);
-        var flash = holder.AddComponent(new TransformFlash());
-        flash.bubble = holder.AddComponent(new MeshRenderer { Shape = Shape.Sphere, Size = new Vector3(StartSize), Color = Glow, Unlit = true });
-        return flash;
+        return holder.GetComponent<TransformFlash>()!;
     }
 
     public void OnFrame()

@@ -12,6 +12,8 @@ public sealed class ParticleEffect : Component, IFrameUpdate, ICreated
 {
     private const uint Seed = 0x9E3779B9;
 
+    // Every slot is cleared when the effect is created, so a pooled copy keeps its slots.
+    [KeptForReuse]
     private Particle[] particles = Array.Empty<Particle>();
     private EmissionClock clock;
     private EffectRandom random = new(Seed);
@@ -76,7 +78,11 @@ public sealed class ParticleEffect : Component, IFrameUpdate, ICreated
 
     public void OnCreated()
     {
-        particles = new Particle[Capacity];
+        if (particles.Length != Capacity)
+        {
+            particles = new Particle[Capacity];
+        }
+
         for (int i = 0; i < particles.Length; i++)
         {
             particles[i].Age = particles[i].Life = 0f;

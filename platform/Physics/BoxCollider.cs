@@ -16,6 +16,8 @@ public sealed class BoxCollider : Component
     private Aabb bounds;
     private int boundsVersion;
     private bool boundsKept;
+    private Rigidbody? attachedBody;
+    private int bodyKnownAt = -1;
 
     public Vector3 Center
     {
@@ -52,17 +54,30 @@ public sealed class BoxCollider : Component
     {
         get
         {
-            for (Transform? t = Transform; t != null; t = t.Parent)
+            // PERF: every physics step asks it of every box; it changes only with the scene's shape.
+            int version = GameObject.Scene.Engine.ShapeVersion;
+            if (bodyKnownAt != version)
             {
-                Rigidbody? body = t.GameObject.GetComponent<Rigidbody>();
-                if (body != null)
-                {
-                    return body;
-                }
+                attachedBody = FindBody();
+                bodyKnownAt = version;
             }
 
-            return null;
+            return attachedBody;
         }
+    }
+
+    private Rigidbody? FindBody()
+    {
+        for (Transform? t = Transform; t != null; t = t.Parent)
+        {
+            Rigidbody? body = t.GameObject.GetComponent<Rigidbody>();
+            if (body != null)
+            {
+                return body;
+            }
+        }
+
+        return null;
     }
 
     /// <summary>Counts in the world: enabled, alive, on an active object.</summary>

@@ -34,6 +34,13 @@ public sealed class PhysicsWorld
 
     public int ColliderCount => colliders.Count;
 
+    /// <summary>The id the next registered box gets; spare copies built ahead put it back.</summary>
+    internal int NextColliderId
+    {
+        get => nextColliderId;
+        set => nextColliderId = value;
+    }
+
     public int BodyCount => bodies.Count;
 
     /// <summary>Stops solid contacts between two layers (trigger volumes still report them).</summary>
@@ -306,8 +313,13 @@ public sealed class PhysicsWorld
         (bodiesFrom, bodiesTo) = (float.PositiveInfinity, float.NegativeInfinity);
         for (int i = 0; i < entryCount; i++)
         {
+            // Only the contacts moved anything since the gathering, and they move dynamic bodies alone.
             ref Entry e = ref entries[i];
-            e.Bounds = e.Collider.WorldBounds;
+            if (e.Dynamic)
+            {
+                e.Bounds = e.Collider.WorldBounds;
+            }
+
             e.Reach = new Aabb(Vector3.Min(e.Bounds.Min, e.Bounds.Min - e.Move), Vector3.Max(e.Bounds.Max, e.Bounds.Max - e.Move));
             if (e.Body != null)
             {

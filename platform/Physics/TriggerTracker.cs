@@ -31,7 +31,7 @@ internal sealed class TriggerTracker
 
     public void Touch(BoxCollider trigger, BoxCollider other)
     {
-        long key = ((long)trigger.ColliderId << 32) | (uint)other.ColliderId;
+        long key = Key(trigger, other);
         var pair = new Pair(trigger, other);
         current[key] = pair;
         if (!previous.ContainsKey(key))
@@ -49,8 +49,9 @@ internal sealed class TriggerTracker
                 continue;
             }
 
+            // A box shown again from a pooled copy has a new id: it is another box, and the old pair is gone.
             Pair pair = entry.Value;
-            if (pair.Trigger.IsLive && pair.Other.IsLive)
+            if (pair.Trigger.IsLive && pair.Other.IsLive && entry.Key == Key(pair.Trigger, pair.Other))
             {
                 leaveEvents.Add(pair);
             }
@@ -113,6 +114,8 @@ internal sealed class TriggerTracker
             body.GameObject.GetComponents(into);
         }
     }
+
+    private static long Key(BoxCollider trigger, BoxCollider other) => ((long)trigger.ColliderId << 32) | (uint)other.ColliderId;
 
     private readonly record struct Pair(BoxCollider Trigger, BoxCollider Other);
 }

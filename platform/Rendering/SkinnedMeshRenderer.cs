@@ -14,7 +14,10 @@ public sealed class SkinnedMeshRenderer : Component
     private Lazy<SkinnedBody>? body;
     private Transform[] bones = Array.Empty<Transform>();
     private Matrix4x4[] skin = Array.Empty<Matrix4x4>();
+    // Written whole by every pose before they are read.
+    [KeptForReuse]
     private Vector3[] posedPositions = Array.Empty<Vector3>();
+    [KeptForReuse]
     private Vector3[] posedNormals = Array.Empty<Vector3>();
 
     /// <summary>The material colour every vertex colour is multiplied by: white, or an opponent's colour.</summary>

@@ -46,6 +46,15 @@ public abstract class Component
 
     internal void Attach(GameObject owner) => gameObject = owner;
 
+    /// <summary>A pooled copy's component, alive again and waiting for its created and start callbacks.</summary>
+    internal void ReviveForReuse()
+    {
+        IsDestroyed = false;
+        Started = false;
+        StartQueued = false;
+        SequenceCount = 0;
+    }
+
     public T? GetComponent<T>() where T : class => GameObject.GetComponent<T>();
 
     public T? GetComponentInParent<T>() where T : class => GameObject.GetComponentInParent<T>();

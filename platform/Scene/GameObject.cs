@@ -7,6 +7,8 @@ public sealed class GameObject
 {
     private readonly List<Component> components = new();
     private bool activeSelf = true;
+    private bool activeInHierarchy;
+    private int activeKnownAt = -1;
     private int layer;
 
     internal GameObject(Scene scene, string name, int instanceId)
@@ -19,11 +21,14 @@ public sealed class GameObject
 
     public string Name { get; set; }
 
-    public int InstanceId { get; }
+    public int InstanceId { get; private set; }
 
     public string Tag { get; set; } = "Untagged";
 
-    public Scene Scene { get; }
+    public Scene Scene { get; private set; }
+
+    /// <summary>The pooled copy this object is the root of; none for objects not made from a pooled template.</summary>
+    internal PooledCopy? Copy { get; set; }
 
     public Transform Transform { get; }
 
@@ -47,16 +52,29 @@ public sealed class GameObject
     {
         get
         {
-            for (Transform? t = Transform; t != null; t = t.Parent)
+            // PERF: asked for every callback of every frame; the walk up is redone only after the scene's shape changed.
+            int version = Scene.Engine.ShapeVersion;
+            if (activeKnownAt != version)
             {
-                if (!t.GameObject.activeSelf)
-                {
-                    return false;
-                }
+                activeInHierarchy = WalkActive();
+                activeKnownAt = version;
             }
 
-            return !IsDestroyed;
+            return activeInHierarchy;
         }
+    }
+
+    private bool WalkActive()
+    {
+        for (Transform? t = Transform; t != null; t = t.Parent)
+        {
+            if (!t.GameObject.activeSelf)
+            {
+                return false;
+            }
+        }
+
+        return !IsDestroyed;
     }
 
     /// <summary>True once the end of the frame that destroyed it has passed.</summary>
@@ -67,7 +85,14 @@ public sealed class GameObject
 
     public IReadOnlyList<Component> Components => components;
 
-    public void SetActive(bool value) => activeSelf = value;
+    public void SetActive(bool value)
+    {
+        if (activeSelf != value)
+        {
+            activeSelf = value;
+            Scene.Engine.ShapeChanged();
+        }
+    }
 
     public T AddComponent<T>() where T : Component, new() => AddComponent(new T());
 
@@ -80,6 +105,7 @@ public sealed class GameObject
 
         component.Attach(this);
         components.Add(component);
+        Scene.Engine.ShapeChanged();
         Scene.Register(component);
         return component;
     }
@@ -182,13 +208,35 @@ public sealed class GameObject
     internal void MarkComponentsDestroyed()
     {
         IsDestroyed = true;
+        Scene.Engine.ShapeChanged();
         for (int i = 0; i < components.Count; i++)
         {
             components[i].IsDestroyed = true;
         }
     }
 
-    internal void RemoveComponent(Component component) => components.Remove(component);
+    internal void RemoveComponent(Component component)
+    {
+        components.Remove(component);
+        Scene.Engine.ShapeChanged();
+    }
+
+    /// <summary>A pooled copy's object, made again what its template built: alive, in <paramref name="scene"/>, with a new id.</summary>
+    internal void RestoreForReuse(Scene scene, string name, string tag, int layer, bool active, Component[] own)
+    {
+        Scene = scene;
+        InstanceId = scene.Engine.NextInstanceId();
+        Name = name;
+        Tag = tag;
+        this.layer = layer;
+        activeSelf = active;
+        IsDestroyed = false;
+        activeKnownAt = -1;
+        scene.Engine.ShapeChanged();
+        IsDestroyRequested = false;
+        components.Clear();
+        components.AddRange(own);
+    }
 
     public override string ToString() => Name;
 }

@@ -21,6 +21,13 @@ public abstract class ObjectTemplate
 
     public Quaternion Rotation { get; init; } = Quaternion.Identity;
 
+    /// <summary>
+    /// Copies destroyed are kept by the engine and shown again, made exactly what this template builds, so a
+    /// template shown again and again (a racer's body, a worn hat, an effect) is not built every time. Its build
+    /// must make one hierarchy and its components keep all their state in their own fields.
+    /// </summary>
+    public bool Pooled { get; init; }
+
     /// <summary>Builds the root (named after the template) and everything under it.</summary>
     public abstract GameObject Build(Scene scene);
 

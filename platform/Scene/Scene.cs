@@ -16,6 +16,7 @@ public sealed class Scene
     private readonly List<GameObject> roots = new();
     private readonly List<GameObject> objects = new();
     private readonly List<List<Component>> buildBatches = new();
+    private readonly Stack<List<Component>> spareBatches = new();
     private readonly List<Component> pendingStart = new();
     private readonly List<Component> startBatch = new();
     private readonly CallbackList<IFrameUpdate> frameCallbacks = new();
@@ -32,6 +33,7 @@ public sealed class Scene
     private readonly List<(GameObject Target, double At)> timedDestroys = new();
     private readonly List<GameObject> subtree = new();
     private long registrationCounter;
+    private bool unloading;
     private bool anyDestroyed;
 
     internal Scene(Engine engine, string name)
@@ -102,16 +104,20 @@ public sealed class Scene
         return gameObject;
     }
 
-    /// <summary>Builds a template; created callbacks of the whole batch run before this returns.</summary>
+    /// <summary>
+    /// Builds a template; created callbacks of the whole batch run before this returns. A pooled template's
+    /// spare copy, once rested, is made what the template builds and shown instead of building a new one.
+    /// </summary>
     public GameObject Instantiate(ObjectTemplate template, Vector3? position = null, Quaternion? rotation = null, Transform? parent = null)
     {
         ArgumentNullException.ThrowIfNull(template);
-        var batch = new List<Component>();
+        List<Component> batch = spareBatches.Count > 0 ? spareBatches.Pop() : new List<Component>();
         buildBatches.Add(batch);
         GameObject root;
         try
         {
-            root = template.Build(this);
+            PooledCopy? spare = template.Pooled && Engine.ReuseTemplates ? Engine.Pool.TakeRested(template, Engine.Time.FrameCount) : null;
+            root = spare != null ? Revive(spare) : Build(template);
             if (parent != null)
             {
                 root.Transform.SetParent(parent, worldPositionStays: false);
@@ -145,7 +151,56 @@ public sealed class Scene
             Created(batch[i]);
         }
 
+        batch.Clear();
+        spareBatches.Push(batch);
         return root;
+    }
+
+    /// <summary>
+    /// Builds spare copies of a pooled template until the engine holds <paramref name="count"/> of them, ready for
+    /// their first showing; a scene does it while it loads, so that a race does not build them. Nothing of the
+    /// scene sees them: no callback runs, and the ids of later objects and boxes are what they would have been.
+    /// </summary>
+    public void KeepSpares(ObjectTemplate template, int count)
+    {
+        ArgumentNullException.ThrowIfNull(template);
+        if (!template.Pooled || !Engine.ReuseTemplates)
+        {
+            return;
+        }
+
+        Engine.IdMarks marks = Engine.MarkIds();
+        long nextOrder = registrationCounter;
+        int nextCollider = Physics.NextColliderId;
+        while (Engine.Pool.SparesOf(template) < count)
+        {
+            var batch = new List<Component>();
+            buildBatches.Add(batch);
+            GameObject root;
+            try
+            {
+                root = Build(template);
+            }
+            finally
+            {
+                buildBatches.RemoveAt(buildBatches.Count - 1);
+            }
+
+            PooledCopy copy = root.Copy!;
+            for (int i = 0; i < copy.ObjectCount; i++)
+            {
+                copy.ObjectAt(i).MarkComponentsDestroyed();
+            }
+
+            Engine.Pool.Release(copy, Engine.Time.FrameCount - TemplatePool.RestFrames);
+        }
+
+        // Out of every list at once: a spare shown in this same frame must not be registered twice.
+        ForgetDestroyed();
+
+        Engine.ResetIds(marks);
+        registrationCounter = nextOrder;
+        Physics.NextColliderId = nextCollider;
     }
 
     public void Destroy(GameObject? gameObject)
@@ -423,18 +478,23 @@ public sealed class Scene
 
         if (anyDestroyed)
         {
-            anyDestroyed = false;
-            frameCallbacks.RemoveDestroyed();
-            physicsCallbacks.RemoveDestroyed();
-            meshRenderers.RemoveAll(static r => r.IsDestroyed);
-            skinnedRenderers.RemoveAll(static r => r.IsDestroyed);
-            particleEffects.RemoveAll(static e => e.IsDestroyed);
-            cameras.RemoveAll(static c => c.IsDestroyed);
-            blobShadows.RemoveAll(static s => s.IsDestroyed);
-            objects.RemoveAll(static o => o.IsDestroyed);
-            roots.RemoveAll(static o => o.IsDestroyed);
-            Physics.RemoveDestroyed();
+            ForgetDestroyed();
         }
+    }
+
+    private void ForgetDestroyed()
+    {
+        anyDestroyed = false;
+        frameCallbacks.RemoveDestroyed();
+        physicsCallbacks.RemoveDestroyed();
+        meshRenderers.RemoveAll(static r => r.IsDestroyed);
+        skinnedRenderers.RemoveAll(static r => r.IsDestroyed);
+        particleEffects.RemoveAll(static e => e.IsDestroyed);
+        cameras.RemoveAll(static c => c.IsDestroyed);
+        blobShadows.RemoveAll(static s => s.IsDestroyed);
+        objects.RemoveAll(static o => o.IsDestroyed);
+        roots.RemoveAll(static o => o.IsDestroyed);
+        Physics.RemoveDestroyed();
     }
 
     /// <summary>Destroys every object, as unloading does.</summary>
@@ -445,9 +505,58 @@ public sealed class Scene
             Destroy(roots[i]);
         }
 
+        unloading = true;
         EndFrame();
         Sequences.Clear();
         IsUnloaded = true;
+    }
+
+    private GameObject Build(ObjectTemplate template)
+    {
+        int first = objects.Count;
+        GameObject root = template.Build(this);
+        if (template.Pooled)
+        {
+            PooledCopy.Record(template, root, objects.GetRange(first, objects.Count - first), buildBatches[^1]);
+        }
+
+        return root;
+    }
+
+    /// <summary>A rested copy back in this scene, its components registered as a new build's would be.</summary>
+    private GameObject Revive(PooledCopy copy)
+    {
+        copy.Restore(this);
+        for (int i = 0; i < copy.ObjectCount; i++)
+        {
+            objects.Add(copy.ObjectAt(i));
+        }
+
+        roots.Add(copy.Root);
+        for (int i = 0; i < copy.ComponentCount; i++)
+        {
+            Component component = copy.ComponentAt(i);
+            component.ReviveForReuse();
+            Register(component);
+        }
+
+        return copy.Root;
+    }
+
+    /// <summary>A destroyed pooled copy leaves its parent and every timed destruction, and rests in the engine's pool.</summary>
+    private void Release(PooledCopy copy, bool atUnload)
+    {
+        copy.Root.Transform.DetachFromParent();
+        for (int i = timedDestroys.Count - 1; i >= 0; i--)
+        {
+            if (timedDestroys[i].Target.IsDestroyed)
+            {
+                timedDestroys.RemoveAt(i);
+            }
+        }
+
+        // Nothing of an unloaded scene is left to remember the copy: the next scene may show it at once.
+        Engine.Pool.Release(copy, atUnload ? Engine.Time.FrameCount - TemplatePool.RestFrames : Engine.Time.FrameCount);
     }
 
     private void Created(Component component)
@@ -500,6 +609,15 @@ public sealed class Scene
 
         root.Transform.DetachFromParent();
         anyDestroyed = true;
+
+        // Pooled copies in the hierarchy (its own root, a hat worn on it) go back to be shown again.
+        for (int i = 0; i < subtree.Count; i++)
+        {
+            if (subtree[i].Copy is PooledCopy copy && Engine.ReuseTemplates)
+            {
+                Release(copy, unloading);
+            }
+        }
     }
 
     private void DestroyComponentNow(Component component)

@@ -158,6 +158,7 @@ public sealed class Transform
         Parent?.children.Remove(this);
         Parent = parent;
         parent?.children.Add(this);
+        GameObject.Scene.Engine.ShapeChanged();
 
         if (worldPositionStays)
         {
@@ -209,10 +210,30 @@ public sealed class Transform
         return null;
     }
 
+    /// <summary>A pooled copy's transform as its template built it: the same parent and parts, at the same local place.</summary>
+    internal void RestoreForReuse(Transform? parent, Transform[] parts, Vector3 position, Quaternion rotation, Vector3 scale)
+    {
+        if (Parent != parent)
+        {
+            Parent?.children.Remove(this);
+            Parent = parent;
+        }
+
+        children.Clear();
+        children.AddRange(parts);
+        GameObject.Scene.Engine.ShapeChanged();
+        localPosition = position;
+        localRotation = rotation;
+        localScale = scale;
+        dirty = false;
+        MarkDirty();
+    }
+
     internal void DetachFromParent()
     {
         Parent?.children.Remove(this);
         Parent = null;
+        GameObject.Scene.Engine.ShapeChanged();
     }
 
     private static float SafeDivide(float a, float b) => MathF.Abs(b) < 1e-8f ? a : a / b;

@@ -15,9 +15,35 @@ public sealed class Sequence
         depth = 1;
     }
 
-    public Component Owner { get; }
+    private Sequence()
+    {
+        Owner = null!;
+        depth = 0;
+        IsRunning = false;
+    }
+
+    public Component Owner { get; private set; }
 
     public bool IsRunning { get; private set; } = true;
+
+    /// <summary>Whether the scheduler's list still holds it; a finished one leaves at the end of the resumes.</summary>
+    internal bool Listed { get; set; }
+
+    /// <summary>A sequence that has not run yet, for a <see cref="Routine"/> to start in.</summary>
+    internal static Sequence Idle() => new();
+
+    /// <summary>An ended sequence running <paramref name="routine"/> again from its start.</summary>
+    internal void Restart(Component owner, IEnumerator<Wait> routine)
+    {
+        Owner = owner;
+        stack[0] = routine;
+        depth = 1;
+        IsRunning = true;
+        WaitKind = default;
+        WaitUntilTime = 0d;
+        Condition = null;
+        YieldFrame = 0;
+    }
 
     internal WaitKind WaitKind { get; private set; }
 

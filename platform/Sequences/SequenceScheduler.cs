@@ -8,6 +8,7 @@ public sealed class SequenceScheduler
 {
     private readonly List<Sequence> running = new();
     private readonly Engine engine;
+    private bool resuming;
 
     internal SequenceScheduler(Engine engine)
     {
@@ -39,11 +40,47 @@ public sealed class SequenceScheduler
             throw new InvalidOperationException($"{owner} is destroyed and cannot start a sequence");
         }
 
-        var sequence = new Sequence(owner, routine);
+        Sequence sequence = NewOrReused(owner, routine);
         owner.SequenceCount++;
+        sequence.Listed = true;
         running.Add(sequence);
         Run(sequence);
         return sequence;
+    }
+
+    /// <summary>
+    /// The sequence a <see cref="Routine"/> ran in before, once over, else a new one. One still in the list moves
+    /// to its end, where a new one would be; while the list is being resumed it cannot, and a new one is made.
+    /// </summary>
+    private Sequence NewOrReused(Component owner, IEnumerator<Wait> routine)
+    {
+        if (routine is not Routine reusable)
+        {
+            return new Sequence(owner, routine);
+        }
+
+        Sequence? last = reusable.LastRun;
+        if (last is { IsRunning: true })
+        {
+            throw new InvalidOperationException($"{owner} started a routine that is still running; stop it first");
+        }
+
+        if (last == null || (last.Listed && resuming))
+        {
+            last = new Sequence(owner, routine);
+        }
+        else
+        {
+            if (last.Listed)
+            {
+                running.Remove(last);
+            }
+
+            last.Restart(owner, routine);
+        }
+
+        reusable.LastRun = last;
+        return last;
     }
 
     internal void StopAll(Component owner)
@@ -65,6 +102,7 @@ public sealed class SequenceScheduler
     internal void Resume()
     {
         // Sequences started while resuming have already run to their first wait; leave them for the next frame.
+        resuming = true;
         int count = running.Count;
         for (int i = 0; i < count; i++)
         {
@@ -97,7 +135,22 @@ public sealed class SequenceScheduler
             }
         }
 
-        running.RemoveAll(static s => !s.IsRunning);
+        resuming = false;
+        int kept = 0;
+        for (int i = 0; i < running.Count; i++)
+        {
+            Sequence sequence = running[i];
+            if (sequence.IsRunning)
+            {
+                running[kept++] = sequence;
+            }
+            else
+            {
+                sequence.Listed = false;
+            }
+        }
+
+        running.RemoveRange(kept, running.Count - kept);
     }
 
     internal void Clear()
@@ -105,6 +158,7 @@ public sealed class SequenceScheduler
         foreach (Sequence s in running)
         {
             s.Stop();
+            s.Listed = false;
         }
 
         running.Clear();

@@ -20,6 +20,7 @@ public sealed class RotatingLineFile : IDisposable
     private readonly Action<Exception>? onFailure;
     private FileStream? stream;
     private long length;
+    private byte[] encoded = new byte[256];
 
     /// <param name="flushToDisk">Each line reaches the disk before <see cref="Append"/> returns, not only the system.</param>
     /// <param name="onFailure">Told once when the file stops; nothing is said without it.</param>
@@ -61,7 +62,13 @@ public sealed class RotatingLineFile : IDisposable
     public void Append(string line)
     {
         ArgumentNullException.ThrowIfNull(line);
-        if (line.AsSpan().IndexOfAny('\r', '\n') >= 0)
+        Append(line.AsSpan());
+    }
+
+    /// <summary>The same from characters the caller keeps; the bytes go through a buffer the file keeps, so a line costs nothing.</summary>
+    public void Append(ReadOnlySpan<char> line)
+    {
+        if (line.IndexOfAny('\r', '\n') >= 0)
         {
             throw new ArgumentException("a line must not hold a line break", nameof(line));
         }
@@ -73,13 +80,20 @@ public sealed class RotatingLineFile : IDisposable
 
         try
         {
-            byte[] bytes = Utf8NoBom.GetBytes(line + "\n");
-            if (length > 0 && length + bytes.Length > limit)
+            int size = Utf8NoBom.GetMaxByteCount(line.Length) + 1;
+            if (encoded.Length < size)
+            {
+                encoded = new byte[Math.Max(size, encoded.Length * 2)];
+            }
+
+            int count = Utf8NoBom.GetBytes(line, encoded);
+            encoded[count++] = (byte)'\n';
+            if (length > 0 && length + count > limit)
             {
                 Rotate();
             }
 
-            Write(bytes);
+            Write(encoded.AsSpan(0, count));
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
@@ -138,7 +152,7 @@ public sealed class RotatingLineFile : IDisposable
         Open();
     }
 
-    private void Write(byte[] bytes)
+    private void Write(ReadOnlySpan<byte> bytes)
     {
         stream!.Write(bytes);
         stream.Flush(flushToDisk);

@@ -9,9 +9,15 @@ public readonly record struct Limb(Transform Joint, float Side, float Phase);
 /// </summary>
 public sealed class DinoRig : Component, ICreated
 {
+    // A pooled body comes back with its bones where the template put them: the rest pose taken once holds.
+    [KeptForReuse]
     private Transform[] restParts = Array.Empty<Transform>();
+    [KeptForReuse]
     private Vector3[] restPositions = Array.Empty<Vector3>();
+    [KeptForReuse]
     private Quaternion[] restRotations = Array.Empty<Quaternion>();
+    [KeptForReuse]
+    private bool restCaptured;
 
     /// <summary>Moved by the clips as a whole: bobbing, jumping, lying down. Its origin is at the feet.</summary>
     public Transform? pose;
@@ -48,7 +54,13 @@ public sealed class DinoRig : Component, ICreated
     /// <summary>Forward speed over the normal speed, kept within what still reads as a gait: slowed by water, sped by boosts.</summary>
     public float Pace => dinosaur is { BaseSpeed: > 0f } d ? Math.Clamp(MathF.Abs(d.CurrentSpeed) / d.BaseSpeed, 0.6f, 1.8f) : 1f;
 
-    public void OnCreated() => CaptureRest();
+    public void OnCreated()
+    {
+        if (!restCaptured)
+        {
+            CaptureRest();
+        }
+    }
 
     public void CaptureRest()
     {
@@ -75,6 +87,7 @@ public sealed class DinoRig : Component, ICreated
             Add(all, t);
         }
 
+        restCaptured = true;
         restParts = all.ToArray();
         restPositions = new Vector3[restParts.Length];
         restRotations = new Quaternion[restParts.Length];

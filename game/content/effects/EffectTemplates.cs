@@ -69,9 +69,9 @@ public sealed class EffectTemplates
         EmojisEntry emojis = reader.Required(file.Emojis, "emojis");
         return new EffectTemplates(
             new DelegateTemplate("Identificator", scene => BuildMarker(scene, rotateSpeed, width, height, markerColor)),
-            new DelegateTemplate("AppearancePuff", scene => BuildPuff(scene, puff)),
-            new DelegateTemplate("SpeedWind", scene => BuildWind(scene, wind, streakCount, streakSpeed, streakLength, streakColor)),
-            new DelegateTemplate("WaterSplash", scene => BuildEffect(scene, "WaterSplash", splash).GameObject),
+            new DelegateTemplate("AppearancePuff", scene => BuildPuff(scene, puff)) { Pooled = true },
+            new DelegateTemplate("SpeedWind", scene => BuildWind(scene, wind, streakCount, streakSpeed, streakLength, streakColor)) { Pooled = true },
+            new DelegateTemplate("WaterSplash", scene => BuildEffect(scene, "WaterSplash", splash).GameObject) { Pooled = true },
             EmojiTemplate(reader, emojis.Happy, "emojis.happy", EmojiKind.Happy),
             EmojiTemplate(reader, emojis.Angry, "emojis.angry", EmojiKind.Angry),
             EmojiTemplate(reader, emojis.Tired, "emojis.tired", EmojiKind.Tired),
@@ -95,7 +95,8 @@ public sealed class EffectTemplates
             EmojiFaces.Build(scene, faceRoot.Transform, kind, size, face, feature, extra);
             root.AddComponent(new EmojiFace { face = faceRoot.Transform });
             return root;
-        });
+        })
+        { Pooled = true };
     }
 
     private static GameObject BuildMarker(Core.Scene.Scene scene, float rotateSpeed, float width, float height, Color color)

@@ -26,22 +26,28 @@ public static class DinoColours
     public static void Tint(GameObject model, Color tint)
     {
         ArgumentNullException.ThrowIfNull(model);
-        var parts = new List<MeshRenderer>();
-        model.GetComponentsInChildren(parts, includeInactive: true);
-        foreach (MeshRenderer part in parts)
+
+        // PERF: walked in place: opponents are tinted at every transformation.
+        IReadOnlyList<Component> components = model.Components;
+        for (int i = 0; i < components.Count; i++)
         {
-            part.Color = part.Color * tint;
+            switch (components[i])
+            {
+                case MeshRenderer { IsDestroyed: false } part:
+                    part.Color = part.Color * tint;
+                    break;
+                case SkinnedMeshRenderer { IsDestroyed: false } body:
+                    body.Color = body.Color * tint;
+                    break;
+            }
         }
 
-        var bodies = new List<SkinnedMeshRenderer>();
-        model.GetComponentsInChildren(bodies, includeInactive: true);
-        foreach (SkinnedMeshRenderer body in bodies)
+        for (int i = 0; i < model.Transform.ChildCount; i++)
         {
-            body.Color = body.Color * tint;
+            Tint(model.Transform.GetChild(i).GameObject, tint);
         }
     }
 
-    /// <summary>One colour: its hat-file id, its name in the shop, the kind that wears it, the tint, price and the level it goes on sale at.</summary>
     public sealed record Entry(int Id, string Name, DinosaurType Kind, string Tint, int Cost, int Level)
     {
         public Picture Picture => new("colour_" + Kind.ToString().ToLowerInvariant());

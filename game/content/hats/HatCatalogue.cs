@@ -97,6 +97,7 @@ public static class HatCatalogue
     public static ObjectTemplate Template(string name, Action<Transform> build, float size = 1f)
     {
         ArgumentNullException.ThrowIfNull(build);
+        // Opponents put their hat on again at every transformation.
         return new DelegateTemplate("Hat " + name, scene =>
         {
             GameObject root = scene.CreateObject("Hat " + name);
@@ -110,7 +111,8 @@ public static class HatCatalogue
             }
 
             return root;
-        });
+        })
+        { Pooled = true };
     }
 
     private sealed record Entry(int Id, string Name, int Cost, int Level, bool IsRewarded, string Picture, Action<Transform> Build, float Size);

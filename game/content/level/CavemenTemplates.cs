@@ -19,7 +19,7 @@ public static partial class SegmentTemplates
     private static readonly Color Flint = Color.FromHex("#5A5F66");
 
     /// <summary>A spear: the shaft along its local y, the flint tip at +y, the grip at its origin.</summary>
-    private static readonly ObjectTemplate SpearTemplate = new DelegateTemplate("Spear", scene =>
+    internal static readonly ObjectTemplate SpearTemplate = new DelegateTemplate("Spear", scene =>
     {
         GameObject spear = scene.CreateObject("Spear");
         spear.Layer = Layers.IgnoreRaycast;
@@ -34,7 +34,8 @@ public static partial class SegmentTemplates
         });
         spear.AddComponent(new EnemyGun { particles = particles });
         return spear;
-    });
+    })
+    { Pooled = true };
 
     private static GameObject Cavemen(Build b)
     {

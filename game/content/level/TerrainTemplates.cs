@@ -8,7 +8,7 @@ namespace Terrasaur.Game.Content;
 public static partial class SegmentTemplates
 {
     /// <summary>The dust of a bursting rock wall; removes itself when the last grain has settled.</summary>
-    private static readonly ObjectTemplate RockDust = new DelegateTemplate("RockDust", scene =>
+    internal static readonly ObjectTemplate RockDust = new DelegateTemplate("RockDust", scene =>
     {
         GameObject dust = scene.CreateObject("RockDust");
         dust.AddComponent(new ParticleEffect
@@ -18,7 +18,8 @@ public static partial class SegmentTemplates
         });
         dust.AddComponent(new PuffDestroy());
         return dust;
-    });
+    })
+    { Pooled = true };
 
     private static GameObject Rock(Build b)
     {

@@ -11,6 +11,14 @@ public sealed class FlyWithWings : BaseBehavior, IFlyBehavior
     public float heightMax = 4f;
     public float flySpeed = 10f;
 
+    // PERF: a flyer rises over every gap; the rise is made once and run again.
+    private readonly RiseRoutine rise;
+
+    public FlyWithWings()
+    {
+        rise = new RiseRoutine(this);
+    }
+
     public void DoFly(int e)
     {
         if (e == 1)
@@ -21,7 +29,7 @@ public sealed class FlyWithWings : BaseBehavior, IFlyBehavior
             }
 
             ShowHappy();
-            StartSequence(Rise(up: true));
+            StartSequence(rise.IsRunning ? new RiseRoutine(this) : rise);
         }
         else if (e == -1)
         {
@@ -30,29 +38,39 @@ public sealed class FlyWithWings : BaseBehavior, IFlyBehavior
                 DinoBody.UseGravity = true;
             }
 
-            StartSequence(Rise(up: false));
+            // The glide ends at once; a rise still on its way goes on to its height.
+            SetConstraints(Lane);
+            SetFlySpeed(0f);
         }
     }
 
-    private IEnumerator<Wait> Rise(bool up)
+    /// <summary>Climbs at flying speed until the held height is reached, then holds it.</summary>
+    private sealed class RiseRoutine(FlyWithWings flyer) : Routine
     {
-        float targetHeight = Transform.Position.Y + heightMax + (myDinosaur is { IsRestarted: true } ? 1f : 0f);
-        if (!up)
+        private float targetHeight;
+
+        protected override bool Next(out Wait wait)
         {
-            SetConstraints(Lane);
-            SetFlySpeed(0f);
-            yield break;
+            wait = Wait.NextFrame;
+            if (Step == 0)
+            {
+                targetHeight = flyer.Transform.Position.Y + flyer.heightMax + (flyer.myDinosaur is { IsRestarted: true } ? 1f : 0f);
+                Step = 1;
+            }
+
+            if (flyer.Transform.Position.Y <= targetHeight)
+            {
+                flyer.SetSpeed(flyer.flySpeed);
+                flyer.SetFlySpeed(flyer.flySpeed);
+                return true;
+            }
+
+            flyer.SetConstraints(Lane | Constraints.FreezePositionY);
+            flyer.SetFlySpeed(0f);
+            return false;
         }
 
-        while (Transform.Position.Y <= targetHeight)
-        {
-            SetSpeed(flySpeed);
-            SetFlySpeed(flySpeed);
-            yield return Wait.NextFrame;
-        }
-
-        SetConstraints(Lane | Constraints.FreezePositionY);
-        SetFlySpeed(0f);
+        protected override void Ended() => targetHeight = 0f;
     }
 
     private void SetConstraints(Constraints constraints)

@@ -16,6 +16,14 @@ public sealed class MoveWithJump : BaseBehavior, IMoveBehavior
     public Transform? endPosition;
     public Sequence? moveTo;
 
+    // PERF: made once and run again at every lava field.
+    private readonly JumpRoutine jump;
+
+    public MoveWithJump()
+    {
+        jump = new JumpRoutine(this);
+    }
+
     public void DoMove(int i)
     {
         if (myDinosaur != null)
@@ -40,7 +48,7 @@ public sealed class MoveWithJump : BaseBehavior, IMoveBehavior
             return;
         }
 
-        moveTo = StartSequence(Jump());
+        moveTo = StartSequence(jump.IsRunning ? new JumpRoutine(this) : jump);
     }
 
     /// <summary>Bound to the end of the jump animation.</summary>
@@ -54,7 +62,30 @@ public sealed class MoveWithJump : BaseBehavior, IMoveBehavior
     public static float LaunchSpeed(float d, float h) =>
         MathF.Sqrt(MathF.Abs(JumpGravity * d * d / (2f * Cos20Squared * (h - (d * Tan20)))));
 
-    private IEnumerator<Wait> Jump()
+    /// <summary>The throw, and the next frame the dinosaur is no longer jumping.</summary>
+    private sealed class JumpRoutine(MoveWithJump jumper) : Routine
+    {
+        protected override bool Next(out Wait wait)
+        {
+            wait = Wait.NextFrame;
+            if (Step == 0)
+            {
+                jumper.Throw();
+                Step = 1;
+                return true;
+            }
+
+            if (jumper.myDinosaur != null)
+            {
+                jumper.myDinosaur.isJumping = false;
+            }
+
+            jumper.moveTo = null;
+            return false;
+        }
+    }
+
+    private void Throw()
     {
         ShowHappy();
         if (myDinosaur != null && !myDinosaur.IsRestarted && endPosition != null)
@@ -71,13 +102,5 @@ public sealed class MoveWithJump : BaseBehavior, IMoveBehavior
 
             SetSpeed(myDinosaur.BaseSpeed);
         }
-
-        yield return Wait.NextFrame;
-        if (myDinosaur != null)
-        {
-            myDinosaur.isJumping = false;
-        }
-
-        moveTo = null;
     }
 }

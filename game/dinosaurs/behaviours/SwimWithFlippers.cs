@@ -15,6 +15,14 @@ public sealed class SwimWithFlippers : BaseBehavior, ISwimBehavior
     public Vector3 dinoColliderSize;
     private bool colliderEnlarged;
 
+    // PERF: made once and run again at every pool.
+    private readonly SplashRoutine splash;
+
+    public SwimWithFlippers()
+    {
+        splash = new SplashRoutine(this);
+    }
+
     public void DoSwim(int i)
     {
         if (myDinosaur == null)
@@ -24,7 +32,7 @@ public sealed class SwimWithFlippers : BaseBehavior, ISwimBehavior
 
         if (i == 1)
         {
-            StartSequence(Splash());
+            StartSequence(splash.IsRunning ? new SplashRoutine(this) : splash);
             SetSpeed(myDinosaur.BaseSpeed * addBaseSpeed);
             StopShow(DinosaurCharacter.Tired);
             ShowHappy();
@@ -48,10 +56,35 @@ public sealed class SwimWithFlippers : BaseBehavior, ISwimBehavior
         SetSpeed(myDinosaur.BaseSpeed);
     }
 
-    private IEnumerator<Wait> Splash()
+    /// <summary>Once the swimmer is down in the water (or high above it), its body grows by the water's height and the trail starts.</summary>
+    private sealed class SplashRoutine : Routine
     {
-        yield return Wait.Until(() => Transform.Position.Y <= 1f || Transform.Position.Y >= 11f);
+        private readonly SwimWithFlippers swimmer;
+        private readonly Func<bool> inWater;
 
+        public SplashRoutine(SwimWithFlippers swimmer)
+        {
+            this.swimmer = swimmer;
+            inWater = () => swimmer.Transform.Position.Y <= 1f || swimmer.Transform.Position.Y >= 11f;
+        }
+
+        protected override bool Next(out Wait wait)
+        {
+            if (Step == 0)
+            {
+                wait = Wait.Until(inWater);
+                Step = 1;
+                return true;
+            }
+
+            wait = default;
+            swimmer.Splash();
+            return false;
+        }
+    }
+
+    private void Splash()
+    {
         // A second entry into the water finds the collider already taller: taken again as the size to go back
         // to, it would stay enlarged on land.
         if (dinoCollider != null && !colliderEnlarged)
