@@ -104,5 +104,22 @@ public sealed class ContentChecker
         return System.Enum.Parse<TEnum>(text);
     }
 
+    /// <summary>A curve by level: [level, value] points, levels from 1 and rising, values not negative, at least one point.</summary>
+    public List<CurvePoint> Curve(List<float[]>? points, string field)
+    {
+        List<float[]> given = Required(points, field);
+        var curve = new List<CurvePoint>();
+        for (int i = 0; i < given.Count; i++)
+        {
+            float[] point = given[i];
+            That(point.Length == 2 && point[0] >= 1 && point[0] == MathF.Floor(point[0]) && point[1] >= 0f, $"{field}[{i}]", "is not [level, value] with a level of 1 or more and a value of 0 or more");
+            That(i == 0 || point[0] > curve[^1].Level, $"{field}[{i}]", "does not come after the point before it");
+            curve.Add(new CurvePoint((int)point[0], point[1]));
+        }
+
+        That(curve.Count > 0, field, "has no points");
+        return curve;
+    }
+
     public void Absent(object? value, string field, string why) => That(value == null, field, why);
 }

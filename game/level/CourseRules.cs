@@ -1,7 +1,35 @@
 namespace Terrasaur.Game.Level;
 
 /// <summary>A level and the value a curve has there; between two points the value runs straight.</summary>
-public readonly record struct CurvePoint(int Level, float Value);
+public readonly record struct CurvePoint(int Level, float Value)
+{
+    /// <summary>The value of <paramref name="curve"/> at <paramref name="level"/>: straight between two points, flat past the ends, 0 without points.</summary>
+    public static float ValueAt(IReadOnlyList<CurvePoint> curve, int level)
+    {
+        ArgumentNullException.ThrowIfNull(curve);
+        if (curve.Count == 0)
+        {
+            return 0f;
+        }
+
+        if (level <= curve[0].Level)
+        {
+            return curve[0].Value;
+        }
+
+        for (int i = 1; i < curve.Count; i++)
+        {
+            if (level <= curve[i].Level)
+            {
+                CurvePoint a = curve[i - 1];
+                CurvePoint b = curve[i];
+                return a.Value + ((b.Value - a.Value) * (level - a.Level) / (b.Level - a.Level));
+            }
+        }
+
+        return curve[^1].Value;
+    }
+}
 
 /// <summary>
 /// How long a player has, after seeing what segment <see cref="Next"/> needs, to change before its hazard when
@@ -61,6 +89,15 @@ public sealed class CourseRules
 
     public float ReactionAt(int level) => At(QuickestReaction, level);
 
+    /// <summary>
+    /// How far (seconds, both ways together) one course's quickest reaction may lie from the level's: a pairing
+    /// comes in over the levels where the curve passes through this band, not all at once at one level.
+    /// </summary>
+    public float ReactionSpread { get; init; }
+
+    /// <summary>The quickest reaction any course of <paramref name="level"/> may ask for freely.</summary>
+    public float QuickestAt(int level) => ReactionAt(level) - (ReactionSpread / 2);
+
     public float SecondQuickSpotChanceAt(int level) => Math.Clamp(At(SecondQuickSpotChance, level), 0f, 1f);
 
     /// <summary>The seconds <paramref name="next"/> leaves after <paramref name="after"/>; infinity when the pairing asks nothing.</summary>
@@ -118,28 +155,5 @@ public sealed class CourseRules
         return false;
     }
 
-    private static float At(IReadOnlyList<CurvePoint> curve, int level)
-    {
-        if (curve.Count == 0)
-        {
-            return 0f;
-        }
-
-        if (level <= curve[0].Level)
-        {
-            return curve[0].Value;
-        }
-
-        for (int i = 1; i < curve.Count; i++)
-        {
-            if (level <= curve[i].Level)
-            {
-                CurvePoint a = curve[i - 1];
-                CurvePoint b = curve[i];
-                return a.Value + ((b.Value - a.Value) * (level - a.Level) / (b.Level - a.Level));
-            }
-        }
-
-        return curve[^1].Value;
-    }
+    private static float At(IReadOnlyList<CurvePoint> curve, int level) => CurvePoint.ValueAt(curve, level);
 }

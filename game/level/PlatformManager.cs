@@ -122,8 +122,11 @@ public sealed class PlatformManager : Component, IStarted
 
         var used = new List<int>(4);
         int previous = 0;
-        float reaction = rules?.ReactionAt(level) ?? 0f;
         int quickSpotsAllowed = rules == null ? 0 : 1 + (random.NextDouble() < rules.SecondQuickSpotChanceAt(level) ? 1 : 0);
+
+        // Each course is drawn for a reaction of its own around the level's, so a quicker pairing comes in over
+        // a stretch of levels, now and then at first, rather than in every course from one level on.
+        float reaction = rules == null ? 0f : rules.ReactionAt(level) + (rules.ReactionSpread * (0.5f - random.NextSingle()));
         int quickSpots = 0;
         Lesson? lesson = rules?.LessonOn(level);
         if (lesson is Lesson taughtHere && IsSlot(taughtHere.After) && IsSlot(taughtHere.Next) && taughtHere.After != taughtHere.Next && taughtHere.After != 0)

@@ -120,9 +120,11 @@ public sealed class ArtificalPlayer : Player, ICreated
         usedHatsIds.Clear();
     }
 
-    /// <summary>Its own thinking, else the skill's; Classic outside a game.</summary>
+    /// <summary>Its own thinking, else its place's in the skill raced, at the level raced; Classic outside a game.</summary>
     private OpponentThinking Thinking =>
-        thinking ?? OpponentThinking.For(GameManager.Instance is { } game && Component.Exists(game) ? game.OpponentsRacing : OpponentSkill.Classic);
+        thinking ?? (GameManager.Instance is { } game && Component.Exists(game)
+            ? OpponentData.Table.For(game.OpponentsRacing, id, game.RaceLevel)
+            : OpponentThinking.Classic);
 
     /// <summary>
     /// A dinosaur this course asks for elsewhere, as a hurried racer would grab; never the flyer or the crawler,

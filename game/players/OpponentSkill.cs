@@ -9,26 +9,46 @@ public enum OpponentSkill
 }
 
 /// <summary>
-/// How an opponent of one skill decides: its thinking time before a transformation (the flyer and the crawler
+/// How an opponent decides in one race: its thinking time before a transformation (the flyer and the crawler
 /// are still taken at once), and how often it first takes a wrong dinosaur, noticing after
 /// <see cref="CorrectionSeconds"/>. No skill makes a dinosaur run faster than its kind: a harder opponent only
 /// wastes less time.
 /// </summary>
-public sealed record OpponentThinking(float MinTimeToThink, float MaxTimeToThink, float MistakeChance, float CorrectionSeconds)
+public readonly record struct OpponentThinking(float MinTimeToThink, float MaxTimeToThink, float MistakeChance, float CorrectionSeconds)
 {
     public static readonly OpponentThinking Classic = new(ArtificalPlayer.minTimeToThink, ArtificalPlayer.maxTimeToThink, 0f, 0f);
+}
 
-    // Tuned with the races benchmark. A racer that changes just in time keeps the runner's speed on plain ground
-    // (the player's autopilot changes as soon as it sees the next need), so even a champion has to think for
-    // longer than a quick player reacts, and its mistakes are what a quick player wins by.
-    public static readonly OpponentThinking Rival = new(0.55f, 1.5f, 0.08f, 0.8f);
+/// <summary>
+/// One opponent of a harder skill, by the level raced: the shortest and longest thinking time and the chance of
+/// a wrong dinosaur. Curves, not steps, so that the races harden level by level.
+/// </summary>
+public sealed record OpponentCurves(IReadOnlyList<CurvePoint> Quickest, IReadOnlyList<CurvePoint> Slowest, IReadOnlyList<CurvePoint> Mistakes, float CorrectionSeconds)
+{
+    public OpponentThinking At(int level) =>
+        new(CurvePoint.ValueAt(Quickest, level), CurvePoint.ValueAt(Slowest, level), Math.Clamp(CurvePoint.ValueAt(Mistakes, level), 0f, 1f), CorrectionSeconds);
+}
 
-    public static readonly OpponentThinking Champion = new(0.5f, 1.1f, 0.12f, 0.6f);
+/// <summary>
+/// How every opponent thinks in every setting. Classic is the design's thinking, the same on every level; the
+/// harder settings list their opponents in race order (the first opponent, the second), and a shorter list
+/// lets its last entry stand for the rest.
+/// </summary>
+public sealed class OpponentThinkingTable
+{
+    public required IReadOnlyList<OpponentCurves> Rival { get; init; }
 
-    public static OpponentThinking For(OpponentSkill skill) => skill switch
+    public required IReadOnlyList<OpponentCurves> Champion { get; init; }
+
+    public OpponentThinking For(OpponentSkill skill, int opponent, int level)
     {
-        OpponentSkill.Rival => Rival,
-        OpponentSkill.Champion => Champion,
-        _ => Classic,
-    };
+        IReadOnlyList<OpponentCurves> field = skill switch
+        {
+            OpponentSkill.Rival => Rival,
+            OpponentSkill.Champion => Champion,
+            _ => [],
+        };
+
+        return field.Count == 0 ? OpponentThinking.Classic : field[Math.Clamp(opponent, 0, field.Count - 1)].At(level);
+    }
 }

@@ -39,29 +39,15 @@ public static class CourseData
 
         return new CourseRules
         {
-            CourseLength = Curve(check, data.CourseLength, "courseLength"),
-            QuickestReaction = Curve(check, data.QuickestReaction, "quickestReaction"),
-            SecondQuickSpotChance = Curve(check, data.SecondQuickSpotChance, "secondQuickSpotChance"),
+            CourseLength = check.Curve(data.CourseLength, "courseLength"),
+            QuickestReaction = check.Curve(data.QuickestReaction, "quickestReaction"),
+            SecondQuickSpotChance = check.Curve(data.SecondQuickSpotChance, "secondQuickSpotChance"),
             Pairings = pairings,
             Lessons = lessons,
             TakenAtOnce = data.TakenAtOnce.Select((k, i) => Slot(k, $"takenAtOnce[{i}]")).ToList(),
             ThinkingShare = check.Range(data.ThinkingShare, "thinkingShare", 0f, 1f),
+            ReactionSpread = check.Range(data.ReactionSpread, "reactionSpread", 0f, 1f),
         };
-    }
-
-    private static List<CurvePoint> Curve(ContentChecker check, List<float[]> points, string field)
-    {
-        var curve = new List<CurvePoint>();
-        for (int i = 0; i < points.Count; i++)
-        {
-            float[] point = points[i];
-            check.That(point.Length == 2 && point[0] >= 1 && point[0] == MathF.Floor(point[0]) && point[1] >= 0f, $"{field}[{i}]", "is not [level, value] with a level of 1 or more and a value of 0 or more");
-            check.That(i == 0 || point[0] > curve[^1].Level, $"{field}[{i}]", "does not come after the point before it");
-            curve.Add(new CurvePoint((int)point[0], point[1]));
-        }
-
-        check.That(curve.Count > 0, field, "has no points");
-        return curve;
     }
 
     private sealed class CoursesJson
@@ -79,6 +65,8 @@ public static class CourseData
         public required List<string> TakenAtOnce { get; init; }
 
         public required float ThinkingShare { get; init; }
+
+        public float ReactionSpread { get; init; }
     }
 
     private sealed class PairingJson

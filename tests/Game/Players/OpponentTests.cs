@@ -145,7 +145,7 @@ public sealed class OpponentTests
     [InlineData(OpponentSkill.Champion)]
     public void AHarderSkillThinksLess(OpponentSkill skill)
     {
-        OpponentThinking thinking = OpponentThinking.For(skill);
+        OpponentThinking thinking = OpponentData.Table.For(skill, 0, 1);
         var delays = new List<float>();
         for (int seed = 1; seed <= 4; seed++)
         {
@@ -157,7 +157,51 @@ public sealed class OpponentTests
         }
 
         Assert.True(delays.Min() >= thinking.MinTimeToThink - (1f / 60f), $"the quickest change took {delays.Min()} s");
-        Assert.Equal(skill == OpponentSkill.Classic, delays.Average() >= ArtificalPlayer.minTimeToThink);
+        Assert.Equal(skill == OpponentSkill.Classic, delays.Average() >= (ArtificalPlayer.minTimeToThink + ArtificalPlayer.maxTimeToThink) / 2);
+    }
+
+    /// <summary>Each opponent of a harder setting thinks by its own curve at the level raced; Classic never reads the table.</summary>
+    [Theory]
+    [InlineData(OpponentSkill.Rival, 0, 5, 1f, 2f)]
+    [InlineData(OpponentSkill.Rival, 0, 55, 0.75f, 1.5f)]
+    [InlineData(OpponentSkill.Rival, 0, 200, 0.5f, 1f)]
+    [InlineData(OpponentSkill.Rival, 1, 55, 3f, 4f)]
+    [InlineData(OpponentSkill.Champion, 1, 55, 0.75f, 1.5f)]
+    [InlineData(OpponentSkill.Classic, 1, 55, ArtificalPlayer.minTimeToThink, ArtificalPlayer.maxTimeToThink)]
+    public void EachOpponentThinksByItsCurveAtTheLevelRaced(OpponentSkill skill, int opponent, int level, float quickest, float slowest)
+    {
+        const string json = """
+            {
+              "rival": [
+                { "quickest": [[10, 1], [100, 0.5]], "slowest": [[10, 2], [100, 1]], "mistakes": [[1, 0.1]], "correctionSeconds": 0.8 },
+                { "quickest": [[1, 3]], "slowest": [[1, 4]], "mistakes": [[1, 0]], "correctionSeconds": 0.8 }
+              ],
+              "champion": [ { "quickest": [[10, 1], [100, 0.5]], "slowest": [[10, 2], [100, 1]], "mistakes": [[1, 0.1]], "correctionSeconds": 0.6 } ]
+            }
+            """;
+        OpponentThinking thinking = OpponentData.Parse(json, "opponents.json").For(skill, opponent, level);
+
+        Assert.Equal(quickest, thinking.MinTimeToThink, 3);
+        Assert.Equal(slowest, thinking.MaxTimeToThink, 3);
+    }
+
+    [Theory]
+    [InlineData("[[1, 1.5]]", "[[1, 1]]", "[[1, 0]]", "rival[0]")]
+    [InlineData("[[1, 0]]", "[[1, 1]]", "[[1, 0]]", "rival[0]")]
+    [InlineData("[[1, 0.5]]", "[[1, 1], [50, 0.4]]", "[[1, 0]]", "rival[0]")]
+    [InlineData("[[1, 0.5]]", "[[1, 1]]", "[[1, 1.5]]", "rival[0].mistakes")]
+    [InlineData("[[1, 0.5]]", "[[1, 1]]", "[]", "rival[0].mistakes")]
+    public void AnOpponentThatCannotThinkIsRefused(string quickest, string slowest, string mistakes, string field)
+    {
+        string json = $$"""
+            {
+              "rival": [ { "quickest": {{quickest}}, "slowest": {{slowest}}, "mistakes": {{mistakes}}, "correctionSeconds": 0.8 } ],
+              "champion": [ { "quickest": [[1, 0.5]], "slowest": [[1, 1]], "mistakes": [[1, 0]], "correctionSeconds": 0.6 } ]
+            }
+            """;
+        ContentException e = Assert.Throws<ContentException>(() => OpponentData.Parse(json, "opponents.json"));
+
+        Assert.Equal(field, e.Field);
     }
 
     /// <summary>A mistaken opponent first takes a dinosaur the course needs elsewhere, then the right one, and counts the segment once.</summary>
