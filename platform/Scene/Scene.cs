@@ -192,6 +192,11 @@ public sealed class Scene
             return;
         }
 
+        if (Engine.Pool.SparesOf(template) >= count)
+        {
+            return;
+        }
+
         Engine.IdMarks marks = Engine.MarkIds();
         long nextOrder = registrationCounter;
         int nextCollider = Physics.NextColliderId;
@@ -215,6 +220,8 @@ public sealed class Scene
                 copy.ObjectAt(i).MarkComponentsDestroyed();
             }
 
+            // Out of this scene, as copies of an unloaded one wait, so they keep nothing of it alive.
+            copy.Rest(Engine.RestingScene);
             Engine.Pool.Release(copy, Engine.Time.FrameCount - TemplatePool.RestFrames);
         }
 
