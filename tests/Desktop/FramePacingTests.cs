@@ -11,7 +11,6 @@ namespace Terrasaur.Tests.Desktop;
 /// two very different clocks (steady 60 Hz, and a loaded machine's uneven frames with the window losing focus
 /// now and then) and the racers must be in the same places on every frame.
 /// </summary>
-[Collection(GameStaticsCollection.Name)]
 public sealed class FramePacingTests : IDisposable
 {
     private const int Level = 30;

@@ -219,7 +219,7 @@ public sealed class GameHostTests : IDisposable
     public void AHeadlessRunNeverLoadsTheWindowLibrary()
     {
         // Tests of the renderer's managed side load the binding's assembly (for its colour type), maybe in
-        // parallel with this one, but never its native library; this run's own thread must load neither.
+        // parallel with this one; this run's own thread must not.
         int thread = Environment.CurrentManagedThreadId;
         bool loadedHere = false;
         AssemblyLoadEventHandler watch = (_, e) => loadedHere |= Environment.CurrentManagedThreadId == thread && e.LoadedAssembly.GetName().Name == "Raylib-cs";
@@ -233,11 +233,9 @@ public sealed class GameHostTests : IDisposable
             AppDomain.CurrentDomain.AssemblyLoad -= watch;
         }
 
+        // Whether the native library is in the process is asked of the real executable (QuitSignalTests): here
+        // another test may have loaded it for its fonts.
         Assert.False(loadedHere, "the headless run loaded the window library's binding");
-        if (File.Exists("/proc/self/maps"))
-        {
-            Assert.DoesNotContain("libraylib", File.ReadAllText("/proc/self/maps"));
-        }
     }
 
     private void RunUntil(Func<bool> condition, int maxFrames)

@@ -5,7 +5,7 @@ using Terrasaur.Desktop.Logging;
 
 namespace Terrasaur.Tests.Desktop;
 
-/// <summary>The real executable, stopped by the signals a desktop or a terminal sends.</summary>
+/// <summary>The real executable, headless without the window library, stopped by the signals a desktop or a terminal sends.</summary>
 // A process start of a second or more each: left out of the fast loop, run by the full one and CI.
 [Trait("Speed", "Slow")]
 public sealed class QuitSignalTests : IDisposable
@@ -40,13 +40,22 @@ public sealed class QuitSignalTests : IDisposable
         process.BeginErrorReadLine();
         try
         {
-            // Well into the run: the level is being played.
-            for (int i = 0; i < 300 && !(File.Exists(log) && File.ReadAllText(log).Contains("Terrasaur starting", StringComparison.Ordinal)); i++)
+            // The loop's first line comes once the signals are listened to; half a second later the level is being played.
+            bool running = false;
+            for (int i = 0; i < 1500 && !running; i++)
             {
                 Thread.Sleep(20);
+                running = File.Exists(log) && File.ReadAllText(log).Contains("running headless until stopped", StringComparison.Ordinal);
             }
 
+            Assert.True(running, "the game never began its loop");
             Thread.Sleep(500);
+            string maps = $"/proc/{process.Id}/maps";
+            if (File.Exists(maps))
+            {
+                Assert.False(File.ReadAllText(maps).Contains("libraylib", StringComparison.Ordinal), "a headless run loaded the window library");
+            }
+
             using (Process kill = Process.Start(new ProcessStartInfo("kill", ["-s", signal, process.Id.ToString(System.Globalization.CultureInfo.InvariantCulture)]) { UseShellExecute = false })!)
             {
                 kill.WaitForExit();

@@ -7,7 +7,6 @@ using Terrasaur.Tests.Game.Flow;
 namespace Terrasaur.Tests.Races;
 
 /// <summary>A run raced to the line by the autopilot, then the same level again with its ghost.</summary>
-[Collection(GameStaticsCollection.Name)]
 [Trait("Speed", "Race")]
 public sealed class GhostReplayTests
 {

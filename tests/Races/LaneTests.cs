@@ -7,7 +7,6 @@ namespace Terrasaur.Tests.Game.Level;
 
 /// <summary>A racer runs in its own lane whatever happens to it, so the walls and rays of its lane always find it.</summary>
 [Trait("Speed", "Race")]
-[Collection(GameStaticsCollection.Name)]
 public sealed class LaneTests
 {
     /// <summary>

@@ -6,7 +6,6 @@ using Terrasaur.Game.Screens;
 namespace Terrasaur.Tests.Game.Flow;
 
 /// <summary>A win belongs to the player from the crossing of the line, whenever the game is left after it.</summary>
-[Collection(GameStaticsCollection.Name)]
 [Trait("Speed", "Race")]
 public sealed class WinKeptTests
 {

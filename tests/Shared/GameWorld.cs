@@ -20,6 +20,8 @@ internal sealed class GameWorld : IDisposable
 {
     public const float Frame = 1f / 60f;
 
+    private GameManager? game;
+
     /// <param name="settingsOnDisk">Keep the settings in prefs.json of the data folder instead of in memory.</param>
     public GameWorld(int seed = 1, bool settingsOnDisk = false)
     {
@@ -52,7 +54,10 @@ internal sealed class GameWorld : IDisposable
 
     public Scene Scene => Engine.Scene;
 
-    public GameManager Game => Scene.FindObjectOfType<GameManager>() ?? throw new InvalidOperationException("the scene has no game manager");
+    /// <summary>The scene's game manager, looked up again only when the scene changes: tests ask for it every frame.</summary>
+    public GameManager Game => game is { IsDestroyed: false } known && known.Scene == Scene && known.GameObject.ActiveInHierarchy
+        ? known
+        : game = Scene.FindObjectOfType<GameManager>() ?? throw new InvalidOperationException("the scene has no game manager");
 
     public UIManager Ui => Game.uiManager!;
 

@@ -23,6 +23,8 @@ internal sealed class RaceWorld : IDisposable
 {
     public const float Frame = 1f / 60f;
 
+    private GameManager? game;
+
     /// <param name="content">The world's own designer data, in place of the game's built-in files.</param>
     public RaceWorld(int level, int seed = 1, Action<PlatformManager>? course = null, GameContent? content = null)
     {
@@ -68,7 +70,10 @@ internal sealed class RaceWorld : IDisposable
 
     public CountingHaptics Haptics { get; } = new();
 
-    public GameManager Game => Engine.Scene.FindObjectOfType<GameManager>()!;
+    /// <summary>The scene's game manager, looked up again only when the scene changes: a race asks for it several times a frame.</summary>
+    public GameManager Game => game is { IsDestroyed: false } known && known.Scene == Engine.Scene && known.GameObject.ActiveInHierarchy
+        ? known
+        : game = Engine.Scene.FindObjectOfType<GameManager>()!;
 
     public List<GamePlatform> Course => Game.LevelPlatform;
 

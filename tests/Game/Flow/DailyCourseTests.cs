@@ -5,7 +5,6 @@ using Terrasaur.Game.Screens;
 namespace Terrasaur.Tests.Game.Flow;
 
 /// <summary>The course of the day, under a clock fixed to one date.</summary>
-[Collection(GameStaticsCollection.Name)]
 public sealed class DailyCourseTests
 {
     private const int LastDayOf2026 = 20261231;

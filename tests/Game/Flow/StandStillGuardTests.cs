@@ -3,7 +3,6 @@ using Terrasaur.Game.Flow;
 namespace Terrasaur.Tests.Game.Flow;
 
 /// <summary>No race waits forever: a local racer held in place for 10 s of running race time counts as fallen.</summary>
-[Collection(GameStaticsCollection.Name)]
 public sealed class StandStillGuardTests
 {
     private const int Second = 60;

@@ -10,7 +10,6 @@ using Terrasaur.Tests.Game.Flow;
 namespace Terrasaur.Tests.Game.Ghost;
 
 /// <summary>The best run kept per course, and its ghost on the next attempt.</summary>
-[Collection(GameStaticsCollection.Name)]
 public sealed class GhostTests
 {
     private const int Level = 3;

@@ -10,7 +10,6 @@ using Terrasaur.Tests.Game.Flow;
 namespace Terrasaur.Tests.Game.Progression;
 
 /// <summary>The hats and colours after the first forty levels, and the player who owned hats before they came.</summary>
-[Collection(GameStaticsCollection.Name)]
 public sealed class LaterItemsTests
 {
     private const int Bowler = 15;

@@ -22,6 +22,9 @@ public sealed class SaveFileMutationTests : IDisposable
 {
     public const int FilesPerSlot = 50_000;
 
+    /// <summary>Each slot's files are mutated in this many parts of their own seed, which run side by side.</summary>
+    public const int Parts = 4;
+
     private readonly ITestOutputHelper output;
     private readonly string folder = Path.Combine(Directory.Exists("/dev/shm") ? "/dev/shm" : Path.GetTempPath(), "terrasaur-mutation-" + Guid.NewGuid().ToString("N"));
 
@@ -33,13 +36,17 @@ public sealed class SaveFileMutationTests : IDisposable
 
     public void Dispose() => Directory.Delete(folder, recursive: true);
 
-    [Fact]
-    public void MutatedLevelFilesNeverThrowAreRejectedWithOneLineAndNothingValidIsRejected() =>
-        Run(LevelFile.Slot, seed: 8_001, files => new SerializeLevelPlatforms(files), l => l.platforms);
+    public static TheoryData<int> PartsOfTheRun => new(Enumerable.Range(0, Parts));
 
-    [Fact]
-    public void MutatedHatFilesNeverThrowAreRejectedWithOneLineAndNothingValidIsRejected() =>
-        Run(HatFile.Slot, seed: 8_002, ids => new SerializeBuyedHats(ids), h => h.buyedHats);
+    [Theory]
+    [MemberData(nameof(PartsOfTheRun))]
+    public void MutatedLevelFilesNeverThrowAreRejectedWithOneLineAndNothingValidIsRejected(int part) =>
+        Run(LevelFile.Slot, seed: 8_001 + (10 * part), files => new SerializeLevelPlatforms(files), l => l.platforms);
+
+    [Theory]
+    [MemberData(nameof(PartsOfTheRun))]
+    public void MutatedHatFilesNeverThrowAreRejectedWithOneLineAndNothingValidIsRejected(int part) =>
+        Run(HatFile.Slot, seed: 8_002 + (10 * part), ids => new SerializeBuyedHats(ids), h => h.buyedHats);
 
     private void Run<T>(SaveSlot<T> slot, int seed, Func<int[], T> make, Func<T, int[]> values) where T : class
     {
@@ -54,7 +61,8 @@ public sealed class SaveFileMutationTests : IDisposable
         int readOnlyByUs = 0;
         var clock = Stopwatch.StartNew();
 
-        for (int i = 0; i < FilesPerSlot; i++)
+        const int count = FilesPerSlot / Parts;
+        for (int i = 0; i < count; i++)
         {
             byte[] bytes = mutator.Mutate(bases[i % bases.Length]);
             string at = $"mutation {i} of seed {seed}: {Convert.ToHexString(bytes)}";
@@ -89,8 +97,8 @@ public sealed class SaveFileMutationTests : IDisposable
             }
         }
 
-        output.WriteLine($"{slot.Description}: {FilesPerSlot} mutated files in {clock.ElapsedMilliseconds} ms, {rejected} rejected, {FilesPerSlot - rejected} read ({readOnlyByUs} of them only without the decoder's library-name check), {FilesPerSlot / 10} through the data folder");
-        Assert.InRange(rejected, FilesPerSlot / 20, FilesPerSlot - (FilesPerSlot / 20));
+        output.WriteLine($"{slot.Description}, seed {seed}: {count} mutated files in {clock.ElapsedMilliseconds} ms, {rejected} rejected, {count - rejected} read ({readOnlyByUs} of them only without the decoder's library-name check), {count / 10} through the data folder");
+        Assert.InRange(rejected, count / 20, count - (count / 20));
     }
 
     /// <summary>Valid files of every length the game makes, in our layout and in others the decoder also reads.</summary>

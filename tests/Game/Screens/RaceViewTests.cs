@@ -12,7 +12,6 @@ using Terrasaur.Tests.Game.Flow;
 namespace Terrasaur.Tests.Game.Screens;
 
 /// <summary>What the player sees of the race: the opponents and the place on the level bar, the racer never hidden, the opponents' option.</summary>
-[Collection(GameStaticsCollection.Name)]
 public sealed class RaceViewTests : IDisposable
 {
     // Level 5 opens no window at play and holds no prompt.

@@ -10,7 +10,6 @@ using Terrasaur.Tests.Game.Flow;
 namespace Terrasaur.Tests.Game.Services;
 
 /// <summary>Every end of an attempt leaves one level_finished record that says how it ended.</summary>
-[Collection(GameStaticsCollection.Name)]
 public sealed class LevelRecordTests
 {
     [Theory]

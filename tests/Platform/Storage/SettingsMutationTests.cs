@@ -19,6 +19,9 @@ public sealed class SettingsMutationTests : IDisposable
 {
     public const int Files = 10_000;
 
+    /// <summary>The files are mutated in this many parts of their own seed, which run side by side.</summary>
+    public const int Parts = 2;
+
     private static readonly UTF8Encoding StrictUtf8 = new(encoderShouldEmitUTF8Identifier: false, throwOnInvalidBytes: true);
 
     private readonly ITestOutputHelper output;
@@ -32,20 +35,24 @@ public sealed class SettingsMutationTests : IDisposable
 
     public void Dispose() => Directory.Delete(folder, recursive: true);
 
-    [Fact]
-    public void MutatedSettingsFilesNeverThrowAreRejectedWithOneLineAndNothingValidIsRejected()
+    public static TheoryData<int> PartsOfTheRun => new(Enumerable.Range(0, Parts));
+
+    [Theory]
+    [MemberData(nameof(PartsOfTheRun))]
+    public void MutatedSettingsFilesNeverThrowAreRejectedWithOneLineAndNothingValidIsRejected(int part)
     {
+        const int count = Files / Parts;
         var lines = new MemoryLogSink();
         var log = new Log();
         log.AddSink(lines);
         var files = new FileStore(folder, log);
         string path = files.PathOf(SettingsStore.FileName);
         byte[] written = Written(files);
-        var mutator = new Mutator(9_001, [.. "\""u8], [.. "\\"u8], [.. "\\ud800"u8], [.. "\\udc00"u8], [.. "{"u8], [.. "}"u8], [.. ","u8], [.. ":"u8], [.. "1e99"u8], [.. "-0"u8], [.. "null"u8], [0xFF], [0xC3], [0xEF, 0xBB, 0xBF]);
+        var mutator = new Mutator(9_001 + (10 * part), [.. "\""u8], [.. "\\"u8], [.. "\\ud800"u8], [.. "\\udc00"u8], [.. "{"u8], [.. "}"u8], [.. ","u8], [.. ":"u8], [.. "1e99"u8], [.. "-0"u8], [.. "null"u8], [0xFF], [0xC3], [0xEF, 0xBB, 0xBF]);
         int rejected = 0;
         var clock = Stopwatch.StartNew();
 
-        for (int i = 0; i < Files; i++)
+        for (int i = 0; i < count; i++)
         {
             byte[] bytes = mutator.Mutate(written);
             File.WriteAllBytes(path, bytes);
@@ -70,8 +77,8 @@ public sealed class SettingsMutationTests : IDisposable
             Assert.All(expected, kv => Assert.Equal(kv.Value, store.GetInt(kv.Key)));
         }
 
-        output.WriteLine($"settings: {Files} mutated files in {clock.ElapsedMilliseconds} ms, {rejected} rejected, {Files - rejected} read");
-        Assert.InRange(rejected, Files / 20, Files - (Files / 20));
+        output.WriteLine($"settings, part {part}: {count} mutated files in {clock.ElapsedMilliseconds} ms, {rejected} rejected, {count - rejected} read");
+        Assert.InRange(rejected, count / 20, count - (count / 20));
     }
 
     /// <summary>A settings file as the store writes it.</summary>

@@ -132,14 +132,23 @@ public sealed class SettingsStoreTests : IDisposable
         { "a byte that is not UTF-8 outside the strings", [.. "{\"CurrentLevel\": 3 "u8, 0xC3, .. "}"u8] },
         { "an escaped lone surrogate in a key", Encoding.UTF8.GetBytes("{\"Current\\ud800Level\": 3}") },
         { "an escaped lone low surrogate in a key", Encoding.UTF8.GetBytes("{\"a\": 1, \"\\udc00\": 3}") },
-        { "larger than a settings file can be", Encoding.UTF8.GetBytes("{\"CurrentLevel\": 3" + new string(' ', SettingsStore.MaxFileBytes) + "}") },
         // The first value is good: nothing half-read from a damaged file may stay.
         { "damaged after a good value", Encoding.UTF8.GetBytes("{\"CurrentLevel\": 7, \"CurrentCoinsCount\": \"many\"}") },
     };
 
     [Theory]
     [MemberData(nameof(Damaged))]
-    public void ADamagedFileIsKeptAsideWithOneLineAndTheStoreStartsFromDefaults(string what, byte[] old)
+    public void ADamagedFileIsKeptAsideWithOneLineAndTheStoreStartsFromDefaults(string what, byte[] old) =>
+        KeptAsideWithOneLineAndStartedFromDefaults(what, old);
+
+    // Not a row of the table: the runner copies each row's bytes into the test's name and its messages, and a
+    // megabyte there costs seconds before any test starts.
+    [Fact]
+    public void AFileLargerThanASettingsFileCanBeIsKeptAsideWithOneLineAndTheStoreStartsFromDefaults() =>
+        KeptAsideWithOneLineAndStartedFromDefaults(
+            "larger than a settings file can be", Encoding.UTF8.GetBytes("{\"CurrentLevel\": 3" + new string(' ', SettingsStore.MaxFileBytes) + "}"));
+
+    private void KeptAsideWithOneLineAndStartedFromDefaults(string what, byte[] old)
     {
         File.WriteAllBytes(PrefsPath, old);
         File.WriteAllText(PrefsPath + ".bad", "an older damaged file");
