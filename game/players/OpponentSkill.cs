@@ -13,9 +13,10 @@ public enum OpponentSkill
 /// are still taken at once), and how often it first takes a wrong dinosaur, noticing after
 /// <see cref="CorrectionSeconds"/>. No skill makes a dinosaur run faster than its kind: a harder opponent only
 /// wastes less time. With a <see cref="Pace"/> the opponent minds the race: each thinking time comes from a part
-/// of the range, low when it is behind the player and high when it is ahead.
+/// of the range, low when it is behind the player and high when it is ahead; far ahead it may wait up to
+/// <see cref="SlowestWhenAhead"/> (when above the slowest), so a player who has fallen behind is still in the race.
 /// </summary>
-public readonly record struct OpponentThinking(float MinTimeToThink, float MaxTimeToThink, float MistakeChance, float CorrectionSeconds, OpponentPace? Pace = null)
+public readonly record struct OpponentThinking(float MinTimeToThink, float MaxTimeToThink, float MistakeChance, float CorrectionSeconds, OpponentPace? Pace = null, float SlowestWhenAhead = 0f)
 {
     public static readonly OpponentThinking Classic = new(ArtificalPlayer.minTimeToThink, ArtificalPlayer.maxTimeToThink, 0f, 0f);
 
@@ -30,9 +31,13 @@ public readonly record struct OpponentThinking(float MinTimeToThink, float MaxTi
             return (MinTimeToThink, MaxTimeToThink);
         }
 
-        float width = Math.Min(pace.WindowSeconds, MaxTimeToThink - MinTimeToThink);
+        // Only a clear lead stretches the slow end (from half the distance to one and a half): a player close
+        // behind meets the usual range, one who has fallen well behind is waited for.
+        float ahead = Math.Clamp((lead / pace.LeadUnits) - 0.5f, 0f, 1f);
+        float slowest = MaxTimeToThink + (ahead * Math.Max(0f, SlowestWhenAhead - MaxTimeToThink));
+        float width = Math.Min(pace.WindowSeconds, slowest - MinTimeToThink);
         float standing = (Math.Clamp(lead / pace.LeadUnits, -1f, 1f) + 1f) / 2f;
-        float quickest = MinTimeToThink + (standing * (MaxTimeToThink - MinTimeToThink - width));
+        float quickest = MinTimeToThink + (standing * (slowest - MinTimeToThink - width));
         return (quickest, quickest + width);
     }
 }
@@ -47,10 +52,11 @@ public sealed record OpponentPace(float WindowSeconds, float LeadUnits);
 /// One opponent of a harder skill, by the level raced: the shortest and longest thinking time and the chance of
 /// a wrong dinosaur. Curves, not steps, so that the races harden level by level.
 /// </summary>
-public sealed record OpponentCurves(IReadOnlyList<CurvePoint> Quickest, IReadOnlyList<CurvePoint> Slowest, IReadOnlyList<CurvePoint> Mistakes, float CorrectionSeconds, OpponentPace? Pace = null)
+public sealed record OpponentCurves(IReadOnlyList<CurvePoint> Quickest, IReadOnlyList<CurvePoint> Slowest, IReadOnlyList<CurvePoint> Mistakes, float CorrectionSeconds, OpponentPace? Pace = null, IReadOnlyList<CurvePoint>? SlowestWhenAhead = null)
 {
     public OpponentThinking At(int level) =>
-        new(CurvePoint.ValueAt(Quickest, level), CurvePoint.ValueAt(Slowest, level), Math.Clamp(CurvePoint.ValueAt(Mistakes, level), 0f, 1f), CorrectionSeconds, Pace);
+        new(CurvePoint.ValueAt(Quickest, level), CurvePoint.ValueAt(Slowest, level), Math.Clamp(CurvePoint.ValueAt(Mistakes, level), 0f, 1f), CorrectionSeconds, Pace,
+            SlowestWhenAhead == null ? 0f : CurvePoint.ValueAt(SlowestWhenAhead, level));
 }
 
 /// <summary>

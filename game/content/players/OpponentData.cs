@@ -34,7 +34,8 @@ public static class OpponentData
                 check.Curve(o.Slowest, at + ".slowest"),
                 check.Curve(o.Mistakes, at + ".mistakes"),
                 check.NotNegative(o.CorrectionSeconds, at + ".correctionSeconds"),
-                o.Pace == null ? null : new OpponentPace(check.NotNegative(o.Pace.Window, at + ".pace.window"), check.NotNegative(o.Pace.LeadUnits, at + ".pace.leadUnits")));
+                o.Pace == null ? null : new OpponentPace(check.NotNegative(o.Pace.Window, at + ".pace.window"), check.NotNegative(o.Pace.LeadUnits, at + ".pace.leadUnits")),
+                o.Pace?.SlowestWhenAhead == null ? null : check.Curve(o.Pace.SlowestWhenAhead, at + ".pace.slowestWhenAhead"));
             check.That(one.Pace is null or { LeadUnits: > 0f }, at + ".pace.leadUnits", "must be above 0");
 
             // Both curves run straight between their points, so checking every point of either checks every level.
@@ -76,5 +77,7 @@ public static class OpponentData
         public required float Window { get; init; }
 
         public required float LeadUnits { get; init; }
+
+        public List<float[]>? SlowestWhenAhead { get; init; }
     }
 }

@@ -233,6 +233,33 @@ public sealed class OpponentTests
         Assert.InRange(seconds, atLeast - (1f / 60f), below);
     }
 
+    /// <summary>
+    /// Far ahead of a player who has fallen behind, the opponent may wait longer than its usual slowest, by level;
+    /// close ahead, level or behind, and where the curve is not above the slowest, the usual range stands.
+    /// </summary>
+    [Theory]
+    [InlineData(21, -20f, 0.6f, 0.8f)]
+    [InlineData(21, 10f, 1.05f, 1.25f)]
+    [InlineData(21, 20f, 2.7f, 2.9f)]
+    [InlineData(21, 40f, 4.2f, 4.4f)]
+    [InlineData(10, 40f, 1.2f, 1.4f)]
+    [InlineData(60, 40f, 1.2f, 1.4f)]
+    public void AnOpponentFarAheadWaitsForThePlayer(int level, float lead, float quickest, float slowest)
+    {
+        const string json = """
+            {
+              "rival": [ { "quickest": [[1, 0.6]], "slowest": [[1, 1.4]], "mistakes": [[1, 0]], "correctionSeconds": 0.8,
+                           "pace": { "window": 0.2, "leadUnits": 20, "slowestWhenAhead": [[20, 1.0], [21, 4.4], [60, 1.0]] } } ],
+              "champion": [ { "quickest": [[1, 0.6]], "slowest": [[1, 1.4]], "mistakes": [[1, 0]], "correctionSeconds": 0.6 } ]
+            }
+            """;
+        OpponentThinkingTable table = OpponentData.Parse(json, "opponents.json");
+
+        (float low, float high) = table.For(OpponentSkill.Rival, 0, level).RangeAt(lead);
+        Assert.Equal(quickest, low, 3);
+        Assert.Equal(slowest, high, 3);
+    }
+
     /// <summary>A pace must say how far ahead counts as far: with none the opponent's standing is undefined.</summary>
     [Fact]
     public void APaceWithoutADistanceIsRefused()
