@@ -37,15 +37,13 @@ internal static unsafe class CeilingLoop
                 CapturedFrame frame = capture.Frames[(i + capture.Frames.Count * 4) % capture.Frames.Count];
                 BeginDrawing();
                 ClearBackground(frame.Background);
-                if (frame.HasSky)
-                {
-                    DrawRectangleGradientV(0, 0, window.Width, Math.Max(frame.SkyHorizon, 0), frame.SkyTop, frame.SkyBottom);
-                    DrawRectangle(0, Math.Max(frame.SkyHorizon, 0), window.Width, window.Height - Math.Max(frame.SkyHorizon, 0), frame.SkyBottom);
-                }
-
                 if (frame.Has3D)
                 {
-                    Draw3D(capture, frame, meshes, material, world);
+                    Draw3D(capture, frame, meshes, material, world, window.Height);
+                }
+                else if (frame.HasSky)
+                {
+                    SkyGradient.DrawBehind(frame.SkyHorizon, window.Height, frame.SkyTop, frame.SkyBottom);
                 }
 
                 DrawUi(capture, frame, text.Font);
@@ -79,8 +77,10 @@ internal static unsafe class CeilingLoop
         return millis;
     }
 
-    private static void Draw3D(FrameRecorder capture, in CapturedFrame frame, Mesh[] meshes, WorldShader scene, WorldShader surroundings)
+    /// <summary>The captured draws in their order; the sky, as in the game, once the solid ones are done.</summary>
+    private static void Draw3D(FrameRecorder capture, in CapturedFrame frame, Mesh[] meshes, WorldShader scene, WorldShader surroundings, int height)
     {
+        bool skyDrawn = !frame.HasSky;
         var view = new View3D(frame.View, frame.Projection, frame.Eye, frame.FogColor, frame.FogRange);
         view.Begin();
         scene.Set(frame.Eye, frame.FogColor, frame.FogRange, isUnlit: false);
@@ -99,6 +99,12 @@ internal static unsafe class CeilingLoop
                 shader.Set(frame.Eye, frame.FogColor, fog, draw.Unlit);
             }
 
+            if (!draw.DepthWrite && !skyDrawn)
+            {
+                DrawSky(frame, view, height);
+                skyDrawn = true;
+            }
+
             if (draw.DepthWrite != depthWrite)
             {
                 depthWrite = draw.DepthWrite;
@@ -110,6 +116,18 @@ internal static unsafe class CeilingLoop
 
         scene.SetDepthWrite(true);
         View3D.End();
+        if (!skyDrawn)
+        {
+            SkyGradient.DrawBehind(frame.SkyHorizon, height, frame.SkyTop, frame.SkyBottom);
+        }
+    }
+
+    /// <summary>The sky between two draws of the 3D pass, which goes on after it.</summary>
+    private static void DrawSky(in CapturedFrame frame, in View3D view, int height)
+    {
+        View3D.End();
+        SkyGradient.DrawBehind(frame.SkyHorizon, height, frame.SkyTop, frame.SkyBottom);
+        view.Begin();
     }
 
     private static void DrawUi(FrameRecorder capture, in CapturedFrame frame, Font font)

@@ -375,20 +375,24 @@ internal sealed class WindowLoop : IDisposable
             }
 
             var view = new View3D(camera, width, height, shake);
+
+            // Near to far, so that what is hidden is not shaded: the scene, the scenery, then the sky where
+            // nothing stands; the glass and the shadows blend over them all.
+            // Details are chosen for the window's pixels, not the scene's: the parts drawn stay the same whatever the scale.
+            sceneRenderer.DrawOpaque(scene, view, camera.FieldOfView, screen.Height);
             Surroundings? world = scenery.Find(scene);
             if (world != null)
             {
+                scenery.DrawScenery(world, view);
                 if (world.Look is Core.Rendering.SurroundingsLook look)
                 {
                     Recorder?.Sky(SkyGradient.HorizonRow(view, screen.Height), UiRenderer.ToRaylib(look.SkyTop), UiRenderer.ToRaylib(look.SkyHorizon));
                 }
 
-                scenery.DrawSky(world, view, width, height);
-                scenery.DrawScenery(world, view);
+                scenery.DrawSky(world, view, height);
             }
 
-            // Details are chosen for the window's pixels, not the scene's: the parts drawn stay the same whatever the scale.
-            sceneRenderer.Draw(scene, view, camera.FieldOfView, screen.Height);
+            sceneRenderer.DrawTranslucent(view);
             shadows.Draw(scene, view);
             if (scaled)
             {

@@ -116,8 +116,11 @@ internal sealed class MeshBuilder
         }
     }
 
-    /// <summary>Uploads what was collected as a mesh (empty when nothing was).</summary>
-    public Mesh Upload() => data.Upload();
+    /// <summary>
+    /// Uploads what was collected as a mesh (empty when nothing was), each corner that several triangles share
+    /// (the two halves of a quad) shaded once.
+    /// </summary>
+    public Mesh Upload() => data.VertexCount <= MeshData.MaxVertices ? data.Welded().Upload() : data.Upload();
 
     private static Vector3 Direction(float angle) => new(MathF.Cos(angle), 0f, MathF.Sin(angle));
 

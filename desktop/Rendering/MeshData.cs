@@ -53,15 +53,16 @@ internal sealed unsafe class MeshData
         return data;
     }
 
-    /// <summary>The same triangles with every vertex that repeats a position and normal kept once.</summary>
+    /// <summary>The same triangles with every vertex that repeats a position, normal and colour kept once.</summary>
     public MeshData Welded()
     {
         var welded = new MeshData();
-        var seen = new Dictionary<(Vector3, Vector3), ushort>();
+        var seen = new Dictionary<(Vector3, Vector3, CoreColor), ushort>();
         var remap = new ushort[VertexCount];
+        bool painted = Colors.Count > 0;
         for (int v = 0; v < VertexCount; v++)
         {
-            var key = (Positions[v], Normals[v]);
+            var key = (Positions[v], Normals[v], painted ? Colors[v] : default);
             if (!seen.TryGetValue(key, out ushort index))
             {
                 index = (ushort)welded.VertexCount;

@@ -21,6 +21,9 @@ internal enum PrimitiveMesh : byte
     SphereFar,
     CylinderFar,
     ConeFar,
+    SphereFarthest,
+    CylinderFarthest,
+    ConeFarthest,
 }
 
 /// <summary>
@@ -34,7 +37,7 @@ internal sealed class PrimitiveMeshes : IDisposable
     // raylib builds cylinders and cones standing on y = 0.
     private static readonly Matrix4x4 BaseToCentre = Matrix4x4.CreateTranslation(0f, -0.5f, 0f);
 
-    private const int Kinds = 11;
+    private const int Kinds = 14;
 
     private readonly Mesh[] meshes = new Mesh[Kinds];
     private readonly MeshData[] data = new MeshData[Kinds];
@@ -52,6 +55,9 @@ internal sealed class PrimitiveMeshes : IDisposable
         Welded(PrimitiveMesh.SphereFar, GenMeshSphere(0.5f, 8, 12));
         Welded(PrimitiveMesh.CylinderFar, GenMeshCylinder(0.5f, 1f, 12));
         Welded(PrimitiveMesh.ConeFar, GenMeshCone(0.5f, 1f, 12));
+        Welded(PrimitiveMesh.SphereFarthest, GenMeshSphere(0.5f, 6, 8));
+        Welded(PrimitiveMesh.CylinderFarthest, GenMeshCylinder(0.5f, 1f, 8));
+        Welded(PrimitiveMesh.ConeFarthest, GenMeshCone(0.5f, 1f, 8));
     }
 
     public Mesh this[PrimitiveMesh kind] => meshes[(int)kind];

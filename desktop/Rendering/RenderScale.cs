@@ -4,8 +4,9 @@ namespace Terrasaur.Desktop.Rendering;
 /// How much of the window's resolution the 3D scene is drawn at. A software renderer pays for every pixel,
 /// so at a large window the scene is drawn smaller and scaled up while the interface stays sharp, as mobile
 /// games do. The scale follows the measured frame time: a second of frames well over the 60 Hz budget takes
-/// it down a step, a second well under it brings it back up. It never goes below <see cref="Min"/>, and it
-/// holds for at least <see cref="HoldFrames"/> after each change, so the picture never flickers between sizes.
+/// it down a step (two when they are far over it), a second well under it brings it back up a step. Going
+/// down is quick, since every slow frame is a stutter; going up waits at least <see cref="HoldFrames"/> after
+/// the last change, so the picture never flickers between sizes. It never goes below <see cref="Min"/>.
 /// </summary>
 internal sealed class RenderScale
 {
@@ -23,6 +24,9 @@ internal sealed class RenderScale
     // raster work, so a frame just over the upper mark lands well above the lower one.
     public const double SlowMillis = 0.85 * BudgetMillis;
     public const double FastMillis = 0.55 * BudgetMillis;
+
+    /// <summary>Frames this far over the upper mark are a window far too large for the machine: two steps at once.</summary>
+    public const double FarTooSlowMillis = 1.5 * SlowMillis;
 
     private readonly double[] samples = new double[SampleFrames];
     private readonly double[] sorted = new double[SampleFrames];
@@ -46,7 +50,7 @@ internal sealed class RenderScale
 
         sinceChange++;
         samples[sampled++ % SampleFrames] = workMillis;
-        if (sampled < SampleFrames || sinceChange < HoldFrames)
+        if (sampled < SampleFrames)
         {
             return;
         }
@@ -54,8 +58,9 @@ internal sealed class RenderScale
         Array.Copy(samples, sorted, SampleFrames);
         Array.Sort(sorted);
         double median = sorted[SampleFrames / 2];
-        float next = median > SlowMillis ? MathF.Max(Min, Scale - Step)
-            : median < FastMillis ? MathF.Min(1f, Scale + Step)
+        float next = median > FarTooSlowMillis ? MathF.Max(Min, Scale - (2f * Step))
+            : median > SlowMillis ? MathF.Max(Min, Scale - Step)
+            : median < FastMillis && sinceChange >= HoldFrames ? MathF.Min(1f, Scale + Step)
             : Scale;
         if (MathF.Abs(next - Scale) > 1e-4f)
         {

@@ -8,6 +8,9 @@ internal enum Detail
     Near,
     Mid,
     Far,
+
+    /// <summary>An eye, a pupil or a nose a few pixels across: eight sides are as round as it can look.</summary>
+    Farthest,
 }
 
 /// <summary>Picks the detail of round parts; the shapes at each detail are in <see cref="PrimitiveMeshes"/>.</summary>
@@ -19,6 +22,7 @@ internal static class RoundDetail
     // How far, as a share of its radius, each level's outline falls inside the true one: 1 - cos(180 / sides).
     private const float MidOutlineError = 0.0192f;
     private const float FarOutlineError = 0.0341f;
+    private const float FarthestOutlineError = 0.0761f;
 
     /// <summary>
     /// The coarsest detail at which a round part of that radius, that far away, looks the same: its outline moves
@@ -29,7 +33,8 @@ internal static class RoundDetail
     {
         float fog = fogRange.Y > fogRange.X ? Math.Clamp((distance - fogRange.X) / (fogRange.Y - fogRange.X), 0f, 0.95f) : 0f;
         float pixels = radius * pixelsPerUnit * (1f - fog) / MathF.Max(distance, 0.01f);
-        return pixels * FarOutlineError < PixelError ? Detail.Far
+        return pixels * FarthestOutlineError < PixelError ? Detail.Farthest
+            : pixels * FarOutlineError < PixelError ? Detail.Far
             : pixels * MidOutlineError < PixelError ? Detail.Mid
             : Detail.Near;
     }
@@ -43,6 +48,9 @@ internal static class RoundDetail
         (PrimitiveMesh.Sphere, Detail.Far) => PrimitiveMesh.SphereFar,
         (PrimitiveMesh.Cylinder, Detail.Far) => PrimitiveMesh.CylinderFar,
         (PrimitiveMesh.Cone, Detail.Far) => PrimitiveMesh.ConeFar,
+        (PrimitiveMesh.Sphere, Detail.Farthest) => PrimitiveMesh.SphereFarthest,
+        (PrimitiveMesh.Cylinder, Detail.Farthest) => PrimitiveMesh.CylinderFarthest,
+        (PrimitiveMesh.Cone, Detail.Farthest) => PrimitiveMesh.ConeFarthest,
         _ => kind,
     };
 }

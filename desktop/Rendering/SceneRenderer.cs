@@ -23,6 +23,7 @@ internal sealed class SceneRenderer : IDisposable
     private readonly StaticBatches batches;
     private readonly SkinnedBodies bodies = new();
     private readonly PartGroups groups;
+    private readonly MovingModels models;
     private readonly ParticleCubes opaqueCubes;
     private readonly ParticleCubes translucentCubes;
     private Shown[] shown = new Shown[512];
@@ -37,6 +38,7 @@ internal sealed class SceneRenderer : IDisposable
         meshes = new PrimitiveMeshes();
         batches = new StaticBatches(meshes);
         groups = new PartGroups(meshes);
+        models = new MovingModels(meshes);
         opaqueCubes = new ParticleCubes(meshes.Data(PrimitiveMesh.Box));
         translucentCubes = new ParticleCubes(meshes.Data(PrimitiveMesh.Box));
     }
@@ -54,13 +56,22 @@ internal sealed class SceneRenderer : IDisposable
             batches.Recorder = value;
             bodies.Recorder = value;
             groups.Recorder = value;
+            models.Recorder = value;
         }
     }
 
-    public void Draw(Scene scene, Camera camera, int width, int height, Vector3 shake) =>
-        Draw(scene, new View3D(camera, width, height, shake), camera.FieldOfView, height);
+    public void Draw(Scene scene, Camera camera, int width, int height, Vector3 shake)
+    {
+        var view = new View3D(camera, width, height, shake);
+        DrawOpaque(scene, view, camera.FieldOfView, height);
+        DrawTranslucent(view);
+    }
 
-    public void Draw(Scene scene, in View3D view, float fieldOfView, int height)
+    /// <summary>
+    /// The scene's solid parts, first of the frame's 3D: they are the nearest and cover most of the window, so
+    /// the scenery and sky drawn after them are not shaded where they would be hidden.
+    /// </summary>
+    public void DrawOpaque(Scene scene, in View3D view, float fieldOfView, int height)
     {
         Vector3 eye = view.Eye;
         Recorder?.View(view.View, view.Projection, eye, view.FogColor, view.FogRange);
@@ -73,8 +84,15 @@ internal sealed class SceneRenderer : IDisposable
 
         DrawRenderers(scene, eye);
         DrawParticles(scene, eye);
-        DrawTranslucent();
 
+        View3D.End();
+    }
+
+    /// <summary>The glass and fading particles gathered by <see cref="DrawOpaque"/>, once everything solid, the sky too, is drawn.</summary>
+    public void DrawTranslucent(in View3D view)
+    {
+        view.Begin();
+        DrawTranslucent();
         View3D.End();
     }
 
@@ -83,6 +101,7 @@ internal sealed class SceneRenderer : IDisposable
         batches.Dispose();
         bodies.Dispose();
         groups.Dispose();
+        models.Dispose();
         opaqueCubes.Dispose();
         translucentCubes.Dispose();
         meshes.Dispose();
@@ -112,8 +131,6 @@ internal sealed class SceneRenderer : IDisposable
             shown[shownCount++] = new Shown(renderer, world, batches.Track(renderer, world));
         }
 
-        Span<PrimitiveMesh> parts = stackalloc PrimitiveMesh[PrimitiveMeshes.MaxParts];
-        Span<Matrix4x4> locals = stackalloc Matrix4x4[PrimitiveMeshes.MaxParts];
         for (int i = 0; i < shownCount; i++)
         {
             ref Shown item = ref shown[i];
@@ -123,32 +140,54 @@ internal sealed class SceneRenderer : IDisposable
             }
 
             MeshRenderer renderer = item.Renderer;
-            int count = PrimitiveMeshes.Parts(renderer.Shape, renderer.Size, renderer.Offset, parts, locals);
-            for (int p = 0; p < count; p++)
+            if (MovingModels.CanTake(renderer))
             {
-                Matrix4x4 part = locals[p] * item.World;
-                float radius = ViewVolume.UnitRadius(part);
-                if (!volume.Sees(part.Translation, radius))
-                {
-                    continue;
-                }
-
-                PrimitiveMesh mesh = RoundDetail.At(parts[p], RoundDetail.For(ViewVolume.RoundRadius(part), Vector3.Distance(part.Translation, eye) - radius, pixelsPerUnit, fog));
-                if (renderer.Color.A < 1f)
-                {
-                    Defer(mesh, part, renderer.Color, renderer.Unlit, eye);
-                }
-                else
-                {
-                    DrawPart(mesh, part, renderer.Color, renderer.Unlit);
-                }
+                models.Add(renderer, item.World);
             }
+            else
+            {
+                DrawOnItsOwn(renderer, item.World, eye);
+            }
+        }
+
+        models.Draw(material, volume, eye, pixelsPerUnit, fog);
+        IReadOnlyList<(MeshRenderer Renderer, Matrix4x4 World)> loners = models.Loners;
+        for (int i = 0; i < loners.Count; i++)
+        {
+            DrawOnItsOwn(loners[i].Renderer, loners[i].World, eye);
         }
 
         bodies.Draw(scene, material, volume);
         groups.Draw(material, volume);
         DrawBatches(eye);
         batches.EndFrame();
+    }
+
+    /// <summary>A part by itself: each of its primitives culled, at its own detail, and deferred when it is glass.</summary>
+    private void DrawOnItsOwn(MeshRenderer renderer, in Matrix4x4 world, Vector3 eye)
+    {
+        Span<PrimitiveMesh> parts = stackalloc PrimitiveMesh[PrimitiveMeshes.MaxParts];
+        Span<Matrix4x4> locals = stackalloc Matrix4x4[PrimitiveMeshes.MaxParts];
+        int count = PrimitiveMeshes.Parts(renderer.Shape, renderer.Size, renderer.Offset, parts, locals);
+        for (int p = 0; p < count; p++)
+        {
+            Matrix4x4 part = locals[p] * world;
+            float radius = ViewVolume.UnitRadius(part);
+            if (!volume.Sees(part.Translation, radius))
+            {
+                continue;
+            }
+
+            PrimitiveMesh mesh = RoundDetail.At(parts[p], RoundDetail.For(ViewVolume.RoundRadius(part), Vector3.Distance(part.Translation, eye) - radius, pixelsPerUnit, fog));
+            if (renderer.Color.A < 1f)
+            {
+                Defer(mesh, part, renderer.Color, renderer.Unlit, eye);
+            }
+            else
+            {
+                DrawPart(mesh, part, renderer.Color, renderer.Unlit);
+            }
+        }
     }
 
     private void DrawBatches(Vector3 eye)

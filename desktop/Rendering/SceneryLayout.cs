@@ -6,7 +6,7 @@ namespace Terrasaur.Desktop.Rendering;
 /// <summary>
 /// Lays out the world around a course from its description: ground to the horizon on both sides, earth
 /// banks under the track's edges (they line the pits too), trees and boulders along the track, rock cliffs
-/// and hills further out, all cut into stretches along z so that only those in sight are drawn; and a far
+/// and hills further out, all cut into stretches along z and pieces across it so that only those in sight are drawn; and a far
 /// backdrop of mountains and a smoking volcano that stays ahead of the camera.
 /// </summary>
 internal static class SceneryLayout
@@ -19,7 +19,15 @@ internal static class SceneryLayout
     /// <summary>The banks reach down below the deepest pit.</summary>
     public const float BankBottom = -16f;
 
-    public sealed record Stretch(float From, float To, MeshBuilder Mesh);
+    /// <summary>
+    /// One stretch of the course's surroundings: its ground, and what stands on it in pieces small enough
+    /// that the camera, looking down the course through a narrow window, skips those off to the side.
+    /// </summary>
+    public sealed record Stretch(float From, float To, MeshBuilder Ground, IReadOnlyList<MeshBuilder> Pieces)
+    {
+        /// <summary>Every corner of the stretch, its ground's and its pieces'.</summary>
+        public IEnumerable<Vector3> Positions => Ground.Positions.Concat(Pieces.SelectMany(p => p.Positions));
+    }
 
     public static List<Stretch> Stretches(Surroundings world)
     {
@@ -29,30 +37,39 @@ internal static class SceneryLayout
         for (float from = world.CourseFrom; from < world.CourseTo; from += StretchLength)
         {
             float to = MathF.Min(from + StretchLength, world.CourseTo);
-            var mesh = new MeshBuilder();
-            Ground(mesh, look, world, from, to);
+            var ground = new MeshBuilder();
+            Ground(ground, look, world, from, to);
             if (to > world.TrackFrom)
             {
-                Banks(mesh, look, world, MathF.Max(from, world.TrackFrom), to);
+                Banks(ground, look, world, MathF.Max(from, world.TrackFrom), to);
             }
 
             if (from < world.TrackFrom)
             {
-                BeforeTheTrack(mesh, look, world, from, MathF.Min(to, world.TrackFrom));
+                BeforeTheTrack(ground, look, world, from, MathF.Min(to, world.TrackFrom));
             }
+
+            var pieces = new List<MeshBuilder>();
+            float middle = (from + to) * 0.5f;
             for (int side = -1; side <= 1; side += 2)
             {
-                Trees(mesh, look, world, random, side, from, to);
-                Boulders(mesh, look, world, random, side, from, to);
+                // The near end and the far end of the verge apart: one of them is often behind the camera.
+                var nearer = new MeshBuilder();
+                var further = new MeshBuilder();
+                Trees(nearer, further, middle, look, world, random, side, from, to);
+                Boulders(nearer, further, middle, look, world, random, side, from, to);
+                var cliff = new MeshBuilder();
                 if (random.NextSingle() < 0.55f)
                 {
-                    Cliff(mesh, look, world, random, side, from + (random.NextSingle() * (to - from)));
+                    Cliff(cliff, look, world, random, side, from + (random.NextSingle() * (to - from)));
                 }
 
-                Hill(mesh, look, world, random, side, from + (random.NextSingle() * (to - from)));
+                var hill = new MeshBuilder();
+                Hill(hill, look, world, random, side, from + (random.NextSingle() * (to - from)));
+                pieces.AddRange([nearer, further, cliff, hill]);
             }
 
-            stretches.Add(new Stretch(from, to, mesh));
+            stretches.Add(new Stretch(from, to, ground, pieces.Where(p => p.VertexCount > 0).ToList()));
         }
 
         return stretches;
@@ -139,7 +156,7 @@ internal static class SceneryLayout
         }
     }
 
-    private static void Trees(MeshBuilder mesh, SurroundingsLook look, Surroundings world, Random random, int side, float from, float to)
+    private static void Trees(MeshBuilder nearer, MeshBuilder further, float middle, SurroundingsLook look, Surroundings world, Random random, int side, float from, float to)
     {
         float y = world.GroundY;
         for (float z = from + (random.NextSingle() * 4f); z < to; z += 3.5f + (random.NextSingle() * 4f))
@@ -147,6 +164,7 @@ internal static class SceneryLayout
             float x = side * (world.TrackHalfWidth + 3f + (MathF.Pow(random.NextSingle(), 1.6f) * 34f));
             float scale = 0.9f + (random.NextSingle() * 0.9f);
             var at = new Vector3(x, y, z + ((random.NextSingle() - 0.5f) * 2f));
+            MeshBuilder mesh = at.Z < middle ? nearer : further;
             Color foliage = Color.Lerp(look.Foliage, look.FoliageTip, random.NextSingle() * 0.35f);
             mesh.Cone(at, 0.28f * scale, 1.6f * scale, 5, look.Trunk, topRadius: 0.2f * scale, turn: random.NextSingle());
             if (random.NextSingle() < look.PineShare)
@@ -166,7 +184,7 @@ internal static class SceneryLayout
         }
     }
 
-    private static void Boulders(MeshBuilder mesh, SurroundingsLook look, Surroundings world, Random random, int side, float from, float to)
+    private static void Boulders(MeshBuilder nearer, MeshBuilder further, float middle, SurroundingsLook look, Surroundings world, Random random, int side, float from, float to)
     {
         int count = 2 + random.Next(3);
         for (int i = 0; i < count; i++)
@@ -174,7 +192,7 @@ internal static class SceneryLayout
             float x = side * (world.TrackHalfWidth + 1.2f + (random.NextSingle() * 6f));
             float r = 0.5f + (random.NextSingle() * 0.9f);
             var at = new Vector3(x, world.GroundY, from + (random.NextSingle() * (to - from)));
-            mesh.Lump(at, new Vector3(r * 1.2f, r, r), 6, look.Rock, Color.Lerp(look.Rock, Color.White, 0.15f), turn: random.NextSingle());
+            (at.Z < middle ? nearer : further).Lump(at, new Vector3(r * 1.2f, r, r), 6, look.Rock, Color.Lerp(look.Rock, Color.White, 0.15f), turn: random.NextSingle());
         }
     }
 

@@ -7,10 +7,10 @@ using static Raylib_cs.Raylib;
 namespace Terrasaur.Desktop.Rendering;
 
 /// <summary>
-/// Draws the world around the course that the scene's <see cref="Surroundings"/> describe: the sky first,
-/// then, in the scene's own view, the stretches of ground and scenery the camera can see before the fog
-/// closes, and the far backdrop ahead of the camera under a thinner haze. The meshes are built once per
-/// description.
+/// Draws the world around the course that the scene's <see cref="Surroundings"/> describe: in the scene's
+/// own view, the stretches of ground, and the pieces of scenery on them, that the camera can
+/// see before the fog closes, and the far backdrop ahead of the camera under a thinner haze; then the sky behind it all.
+/// The meshes are built once per description.
 /// </summary>
 internal sealed class SceneryRenderer : IDisposable
 {
@@ -18,7 +18,7 @@ internal sealed class SceneryRenderer : IDisposable
     private static readonly Vector2 BackdropFog = new(200f, 760f);
 
     private readonly WorldShader shader;
-    private readonly List<(float From, float To, Mesh Mesh)> stretches = new();
+    private readonly List<Built> stretches = new();
     private Mesh backdrop;
     private bool hasBackdrop;
     private Surroundings? built;
@@ -44,7 +44,8 @@ internal sealed class SceneryRenderer : IDisposable
         return found is { IsDestroyed: false, Look: not null } ? found : null;
     }
 
-    public void DrawSky(Surroundings world, in View3D view, int width, int height) => SkyGradient.Draw(world.Look!, view, width, height);
+    /// <summary>The sky where nothing has been drawn yet; call it once the frame's solid 3D is done.</summary>
+    public void DrawSky(Surroundings world, in View3D view, int height) => SkyGradient.DrawBehind(world.Look!, view, height);
 
     public void DrawScenery(Surroundings world, in View3D view)
     {
@@ -57,12 +58,27 @@ internal sealed class SceneryRenderer : IDisposable
         shader.Set(view.Eye, view.FogColor, view.FogRange, isUnlit: false);
         float nearest = view.Eye.Z - 30f;
         float furthest = view.Eye.Z + view.FogRange.Y + 10f;
+        // Only the window's edges cull here: a cliff wholly in the fog still stands out against the sky above the horizon.
+        var volume = new ViewVolume(view.View * view.Projection, view.Eye, float.PositiveInfinity);
         for (int i = 0; i < stretches.Count; i++)
         {
-            (float from, float to, Mesh mesh) = stretches[i];
-            if (to >= nearest && from <= furthest && mesh.VertexCount > 0)
+            Built stretch = stretches[i];
+            if (stretch.To < nearest || stretch.From > furthest)
             {
-                shader.Draw(mesh, Matrix4x4.Identity, Raylib_cs.Color.White, isUnlit: false);
+                continue;
+            }
+
+            if (stretch.Ground.VertexCount > 0)
+            {
+                shader.Draw(stretch.Ground, Matrix4x4.Identity, Raylib_cs.Color.White, isUnlit: false);
+            }
+
+            foreach (Piece piece in stretch.Pieces)
+            {
+                if (volume.Sees(piece.Centre, piece.Radius))
+                {
+                    shader.Draw(piece.Mesh, Matrix4x4.Identity, Raylib_cs.Color.White, isUnlit: false);
+                }
             }
         }
 
@@ -82,7 +98,21 @@ internal sealed class SceneryRenderer : IDisposable
         Unload();
         foreach (SceneryLayout.Stretch stretch in SceneryLayout.Stretches(world))
         {
-            stretches.Add((stretch.From, stretch.To, stretch.Mesh.Upload()));
+            var pieces = new List<Piece>(stretch.Pieces.Count);
+            foreach (MeshBuilder piece in stretch.Pieces)
+            {
+                Vector3 min = new(float.PositiveInfinity);
+                Vector3 max = new(float.NegativeInfinity);
+                foreach (Vector3 p in piece.Positions)
+                {
+                    min = Vector3.Min(min, p);
+                    max = Vector3.Max(max, p);
+                }
+
+                pieces.Add(new Piece(piece.Upload(), (min + max) * 0.5f, (max - min).Length() * 0.5f));
+            }
+
+            stretches.Add(new Built(stretch.From, stretch.To, stretch.Ground.Upload(), pieces));
         }
 
         backdrop = SceneryLayout.Backdrop(world).Upload();
@@ -93,11 +123,16 @@ internal sealed class SceneryRenderer : IDisposable
 
     private void Unload()
     {
-        foreach ((_, _, Mesh mesh) in stretches)
+        foreach (Built stretch in stretches)
         {
-            if (mesh.VertexCount > 0)
+            if (stretch.Ground.VertexCount > 0)
             {
-                UnloadMesh(mesh);
+                UnloadMesh(stretch.Ground);
+            }
+
+            foreach (Piece piece in stretch.Pieces)
+            {
+                UnloadMesh(piece.Mesh);
             }
         }
 
@@ -110,4 +145,8 @@ internal sealed class SceneryRenderer : IDisposable
 
         built = null;
     }
+
+    private sealed record Piece(Mesh Mesh, Vector3 Centre, float Radius);
+
+    private sealed record Built(float From, float To, Mesh Ground, List<Piece> Pieces);
 }

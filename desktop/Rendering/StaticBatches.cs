@@ -235,7 +235,7 @@ internal sealed class StaticBatches : IDisposable
     /// <summary>The merged parts of one top-level object, in world space, split where a mesh would overflow.</summary>
     internal sealed class Batch
     {
-        private readonly List<Mesh>[] levels = [new(), new(), new()];
+        private readonly List<Mesh>[] levels = [new(), new(), new(), new()];
 
         public List<Entry> Members { get; } = new();
 
@@ -264,7 +264,7 @@ internal sealed class StaticBatches : IDisposable
 
             Vector3 min = new(float.PositiveInfinity);
             Vector3 max = new(float.NegativeInfinity);
-            foreach (Detail detail in (Detail[])[Detail.Near, Detail.Mid, Detail.Far])
+            foreach (Detail detail in (Detail[])[Detail.Near, Detail.Mid, Detail.Far, Detail.Farthest])
             {
                 Merge(primitives, levels[(int)detail], detail, ref min, ref max);
             }

@@ -58,11 +58,20 @@ internal sealed unsafe class WorldShader : IDisposable
         void main()
         {
             vec4 base = fragColor * colDiffuse;
-            float diffuse = max(dot(normalize(fragNormal), -lightDirection), 0.0);
+            vec3 normal = normalize(fragNormal);
+            vec3 toEye = viewPosition - fragPosition;
+            float distance = length(toEye);
+            float diffuse = max(dot(normal, -lightDirection), 0.0);
             vec3 lit = mix(base.rgb * (ambientColor + lightColor * diffuse), base.rgb, unlit);
-            float edge = 1.0 - max(dot(normalize(fragNormal), normalize(viewPosition - fragPosition)), 0.0);
-            lit += rimColor * pow(edge, 5.0) * 0.9;
-            float fog = clamp((length(viewPosition - fragPosition) - fogRange.x) / max(fogRange.y - fogRange.x, 0.001), 0.0, 1.0);
+            // Only a racer has a rim light: the same branch for every pixel of a draw, so the rest skip it.
+            // The fifth power by hand: a software renderer's pow is an exp and a log for every pixel.
+            if (rimColor != vec3(0.0))
+            {
+                float edge = 1.0 - max(dot(normal, toEye / max(distance, 0.0001)), 0.0);
+                float edge2 = edge * edge;
+                lit += rimColor * (edge2 * edge2 * edge) * 0.9;
+            }
+            float fog = clamp((distance - fogRange.x) / max(fogRange.y - fogRange.x, 0.001), 0.0, 1.0);
             finalColor = vec4(mix(lit, fogColor, fog), base.a);
         }
         """;

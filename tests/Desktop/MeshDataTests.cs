@@ -23,6 +23,19 @@ public sealed class MeshDataTests
     }
 
     [Fact]
+    public void WeldingKeepsCornersOfDifferentColoursApart()
+    {
+        // A leafy crown's tip and the facet under it meet at the same point with the same normal, in two colours.
+        MeshData lump = Unindexed([new(0, 0, 0), new(1, 0, 0), new(0, 1, 0), new(0, 0, 0), new(0, 1, 0), new(-1, 0, 0)], [.. Enumerable.Repeat(Vector3.UnitZ, 6)]);
+        lump.Colors.AddRange([Color.Red, Color.Red, Color.Red, Color.Blue, Color.Blue, Color.Blue]);
+
+        MeshData welded = lump.Welded();
+
+        Assert.Equal(6, welded.VertexCount);
+        Assert.Equal(lump.Colors, welded.Indices.Select(i => welded.Colors[i]));
+    }
+
+    [Fact]
     public void AMergedPartIsPlacedPaintedAndShadedByItsTransform()
     {
         MeshData part = Unindexed([new(0, 0, 0), new(1, 0, 0), new(0, 1, 0)], [Vector3.UnitX, Vector3.UnitX, Vector3.UnitX]);

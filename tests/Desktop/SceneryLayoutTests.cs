@@ -25,7 +25,7 @@ public sealed class SceneryLayoutTests
         // Over the track's width nothing rises above the underside of its ground.
         foreach (SceneryLayout.Stretch stretch in stretches)
         {
-            Assert.All(stretch.Mesh.Positions, p =>
+            Assert.All(stretch.Positions, p =>
                 Assert.False(MathF.Abs(p.X) < world.TrackHalfWidth - 0.3f && p.Y > -1f && p.Z >= world.TrackFrom, $"scenery at {p} is in the racers' way"));
         }
     }
@@ -33,7 +33,7 @@ public sealed class SceneryLayoutTests
     [Fact]
     public void TheSameLevelLooksTheSameAndAnotherLevelDiffers()
     {
-        static float[] Heights(int seed) => SceneryLayout.Stretches(Describe(seed)).SelectMany(s => s.Mesh.Positions).Select(p => p.Y).ToArray();
+        static float[] Heights(int seed) => SceneryLayout.Stretches(Describe(seed)).SelectMany(s => s.Positions).Select(p => p.Y).ToArray();
 
         Assert.Equal(Heights(3), Heights(3));
         Assert.NotEqual(Heights(3), Heights(4));

@@ -84,11 +84,13 @@ public class ViewMathTests
     [Theory]
     [InlineData(0.5f, 5f, 0f, 0f, "Near")]
     [InlineData(0.5f, 12f, 0f, 0f, "Mid")]
-    [InlineData(0.5f, 40f, 0f, 0f, "Far")]
+    [InlineData(0.5f, 25f, 0f, 0f, "Far")]
+    [InlineData(0.5f, 40f, 0f, 0f, "Farthest")]
     [InlineData(4f, 60f, 0f, 0f, "Near")]
     [InlineData(4f, 60f, 60f, 220f, "Near")]
     [InlineData(4f, 100f, 0f, 0f, "Mid")]
     [InlineData(4f, 100f, 60f, 220f, "Far")]
+    [InlineData(4f, 200f, 60f, 220f, "Farthest")]
     public void RoundPartsAreDrawnAsCoarseAsTheirSizeOnScreenAndTheFogAllow(float radius, float distance, float fogStart, float fogEnd, string expected)
     {
         Assert.Equal(expected, RoundDetail.For(radius, distance, 831f, new Vector2(fogStart, fogEnd)).ToString());
@@ -101,6 +103,8 @@ public class ViewMathTests
         Assert.Equal(PrimitiveMesh.ConeFar, RoundDetail.At(PrimitiveMesh.Cone, Detail.Far));
         Assert.Equal(PrimitiveMesh.Box, RoundDetail.At(PrimitiveMesh.Box, Detail.Far));
         Assert.Equal(PrimitiveMesh.Cylinder, RoundDetail.At(PrimitiveMesh.Cylinder, Detail.Near));
+        Assert.Equal(PrimitiveMesh.SphereFarthest, RoundDetail.At(PrimitiveMesh.Sphere, Detail.Farthest));
+        Assert.Equal(PrimitiveMesh.Box, RoundDetail.At(PrimitiveMesh.Box, Detail.Farthest));
     }
 
     private static Vector3 Device(Vector3 world, Vector3 eye, Quaternion rotation)

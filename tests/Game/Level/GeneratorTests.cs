@@ -128,4 +128,38 @@ public sealed class GeneratorTests
             }
         }
     }
+
+    /// <summary>
+    /// A pairing that asks 1.0 s, on a ladder from 1.3 s at level 1 to 0.7 s at level 61: with a spread of 0.3 s
+    /// it comes in over levels 16 to 46 (more than the one allowed quick spot in some courses, then in most),
+    /// where without a spread it is barred up to level 30 and free from it.
+    /// </summary>
+    [Fact]
+    public void ASpreadBringsAQuickerPairingInOverAStretchOfLevels()
+    {
+        CourseRules Rules(float spread) => new()
+        {
+            CourseLength = [new CurvePoint(1, 12)],
+            QuickestReaction = [new CurvePoint(1, 1.3f), new CurvePoint(61, 0.7f)],
+            SecondQuickSpotChance = [new CurvePoint(1, 0f)],
+            Pairings = [new Pairing(1, 2, 1.0f)],
+            Lessons = [],
+            ReactionSpread = spread,
+        };
+
+        // The share of courses that hold the pairing more often than the one quick spot allows.
+        double Free(CourseRules rules, int level) => Enumerable.Range(0, 400).Count(seed =>
+        {
+            int[] course = PlatformManager.GenerateLevelPlatforms(new Random(seed), 12, Table(3), rules, level);
+            return Enumerable.Range(1, course.Length - 1).Count(i => course[i - 1] == 1 && course[i] == 2) > 1;
+        }) / 400.0;
+
+        CourseRules spread = Rules(0.3f);
+        CourseRules step = Rules(0f);
+        Assert.Equal(0, Free(spread, 14));
+        Assert.InRange(Free(spread, 31), 0.1, 0.9 * Free(spread, 48));
+        Assert.True(Free(spread, 48) > 0.2, $"at level 48 only {Free(spread, 48)} of the courses hold the pairing freely");
+        Assert.Equal(0, Free(step, 29));
+        Assert.Equal(Free(step, 31), Free(step, 48), 1);
+    }
 }
