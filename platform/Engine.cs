@@ -134,6 +134,11 @@ public sealed class Engine
 
     internal void ShapeChanged() => ShapeVersion++;
 
+    /// <summary>The scene the spare copies of an unloaded scene belong to while they wait: it holds nothing else.</summary>
+    internal Scene.Scene RestingScene => restingScene ??= new Scene.Scene(this, "resting");
+
+    private Scene.Scene? restingScene;
+
     /// <summary>The spare copies of pooled templates, kept across scene loads.</summary>
     internal TemplatePool Pool { get; } = new();
 
@@ -201,8 +206,10 @@ public sealed class Engine
 
     private void SwitchScene(string name)
     {
-        Scene.Unload();
+        Scene.Scene previous = Scene;
+        previous.Unload();
         Scene = new Scene.Scene(this, name);
+        Scene.ReserveLike(previous);
         sceneBuilders[name](Scene);
         SceneLoaded?.Invoke(Scene);
     }

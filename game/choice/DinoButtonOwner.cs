@@ -25,7 +25,8 @@ public abstract class DinoButtonOwner : Component
     public GameObject? lavaDinoButton { get => ButtonOfKind(DinosaurType.Jump); set => SetButton(DinosaurType.Jump, value); }
 
     /// <summary>Every button set, whichever its kind.</summary>
-    protected IEnumerable<GameObject?> KindButtons => kindButtons.Values;
+    // PERF: the dictionary's own collection, so a walk over it (at every tap of the bar) allocates no enumerator.
+    protected Dictionary<DinosaurType, GameObject?>.ValueCollection KindButtons => kindButtons.Values;
 
     public GameObject? ButtonOfKind(DinosaurType type) => kindButtons.GetValueOrDefault(type);
 

@@ -37,6 +37,8 @@ public static class RaceSpares
             scene.KeepSpares(effect, EffectsEach);
         }
 
+        // The scene's own pool of shown effects is made now too, with room for those a race shows.
+        EffectPool.For(scene).Prepare([effects.AppearancePuff, effects.HappyEmoji, effects.AngryEmoji, effects.TiredEmoji, effects.DeadEmoji]);
         scene.KeepSpares(effects.SpeedWind, 1);
         scene.KeepSpares(TransformFlash.Bubble, 2);
     }

@@ -42,9 +42,12 @@ public sealed class Dinosaur : Component, ICreated, IStarted, IPhysicsStep, IDes
     // PERF: every new dinosaur swells in; the routine is made with the body and run again with it.
     private readonly AppearRoutine appear;
 
+    private readonly TowingRoutine restoreSpeed;
+
     public Dinosaur()
     {
         appear = new AppearRoutine(this);
+        restoreSpeed = new TowingRoutine(this);
     }
 
     public int PlayerId
@@ -191,7 +194,7 @@ public sealed class Dinosaur : Component, ICreated, IStarted, IPhysicsStep, IDes
             dinoRigidbody.AddForce(new Vector3(0f, TowingLift * dinoRigidbody.Mass, 0f));
         }
 
-        towing = StartSequence(RestoreSpeedAfterTowing());
+        towing = StartSequence(restoreSpeed);
     }
 
     public void DoDie()
@@ -268,10 +271,21 @@ public sealed class Dinosaur : Component, ICreated, IStarted, IPhysicsStep, IDes
         protected override void Ended() => Root = null;
     }
 
-    private IEnumerator<Wait> RestoreSpeedAfterTowing()
+    /// <summary>After the push-back the remembered speed comes back.</summary>
+    private sealed class TowingRoutine(Dinosaur dinosaur) : Routine
     {
-        yield return Wait.ForSeconds(TowingSeconds);
-        currentSpeed = speedBeforeTowing;
-        towing = null;
+        protected override bool Next(out Wait wait)
+        {
+            wait = Wait.ForSeconds(TowingSeconds);
+            if (Step == 0)
+            {
+                Step = 1;
+                return true;
+            }
+
+            dinosaur.currentSpeed = dinosaur.speedBeforeTowing;
+            dinosaur.towing = null;
+            return false;
+        }
     }
 }

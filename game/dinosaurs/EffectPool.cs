@@ -18,6 +18,24 @@ public sealed class EffectPool : Component
         return scene.FindObjectOfType<EffectPool>(includeInactive: true) ?? scene.CreateObject(nameof(EffectPool)).AddComponent(new EffectPool());
     }
 
+    /// <summary>Makes room for the copies of these templates while the scene loads, so the first one kept costs a race frame nothing.</summary>
+    public void Prepare(IEnumerable<ObjectTemplate> templates)
+    {
+        ArgumentNullException.ThrowIfNull(templates);
+        foreach (ObjectTemplate template in templates)
+        {
+            if (!spare.ContainsKey(template))
+            {
+                spare.Add(template, new Stack<GameObject>(RaceSparesPerTemplate));
+            }
+        }
+
+        taken.EnsureCapacity(spare.Count * RaceSparesPerTemplate);
+    }
+
+    // Three racers, each with an emoji and a puff about at once, and room to spare.
+    private const int RaceSparesPerTemplate = 8;
+
     /// <summary>A copy of <paramref name="template"/> under <paramref name="parent"/>, shown, at the template's own place.</summary>
     public GameObject Take(ObjectTemplate template, Transform parent)
     {

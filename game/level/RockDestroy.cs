@@ -37,7 +37,16 @@ public sealed class RockDestroy : Component, ICreated, IFrameUpdate
         scatter = new ScatterRoutine(this);
     }
 
-    public void OnCreated() => rockRigidbody = GetComponent<Rigidbody>();
+    public void OnCreated()
+    {
+        rockRigidbody = GetComponent<Rigidbody>();
+
+        // PERF: the lists the burst fills get their room now, while the course is built.
+        GameObject.GetComponentsInChildren(rigidbodies, includeInactive: true);
+        GameObject.GetComponentsInChildren(colliders, includeInactive: true);
+        rigidbodies.Clear();
+        colliders.Clear();
+    }
 
     public void DestroyRocks()
     {

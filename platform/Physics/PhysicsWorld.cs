@@ -34,6 +34,20 @@ public sealed class PhysicsWorld
 
     public int ColliderCount => colliders.Count;
 
+    internal void ReserveLike(PhysicsWorld previous)
+    {
+        colliders.EnsureCapacity(previous.colliders.Capacity);
+        bodies.EnsureCapacity(previous.bodies.Capacity);
+        sortedColliders.EnsureCapacity(previous.sortedColliders.Capacity);
+        contacts.EnsureCapacity(previous.contacts.Capacity);
+        if (entries.Length < previous.entries.Length)
+        {
+            entries = new Entry[previous.entries.Length];
+        }
+
+        triggers.ReserveLike(previous.triggers);
+    }
+
     /// <summary>The id the next registered box gets; spare copies built ahead put it back.</summary>
     internal int NextColliderId
     {

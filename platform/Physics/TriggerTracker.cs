@@ -22,6 +22,17 @@ internal sealed class TriggerTracker
         this.engine = engine;
     }
 
+    public void ReserveLike(TriggerTracker other)
+    {
+        int pairs = Math.Max(other.previous.Count, other.current.Count);
+        previous.EnsureCapacity(pairs);
+        current.EnsureCapacity(pairs);
+        enterEvents.EnsureCapacity(other.enterEvents.Capacity);
+        leaveEvents.EnsureCapacity(other.leaveEvents.Capacity);
+        enterTargets.EnsureCapacity(other.enterTargets.Capacity);
+        leaveTargets.EnsureCapacity(other.leaveTargets.Capacity);
+    }
+
     public void BeginStep()
     {
         current.Clear();

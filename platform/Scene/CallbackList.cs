@@ -7,6 +7,10 @@ internal sealed class CallbackList<T> where T : class
 
     public int Count => entries.Count;
 
+    public int Capacity => entries.Capacity;
+
+    public void EnsureCapacity(int capacity) => entries.EnsureCapacity(capacity);
+
     public void Add(Component component, T callback) => entries.Add((component, callback));
 
     public Component ComponentAt(int index) => entries[index].Component;

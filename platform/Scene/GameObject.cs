@@ -221,6 +221,14 @@ public sealed class GameObject
         Scene.Engine.ShapeChanged();
     }
 
+    /// <summary>A pooled copy's object of an unloaded scene, moved out of it with its own components only; still destroyed.</summary>
+    internal void RestAway(Scene resting, Component[] own)
+    {
+        Scene = resting;
+        components.Clear();
+        components.AddRange(own);
+    }
+
     /// <summary>A pooled copy's object, made again what its template built: alive, in <paramref name="scene"/>, with a new id.</summary>
     internal void RestoreForReuse(Scene scene, string name, string tag, int layer, bool active, Component[] own)
     {

@@ -48,6 +48,29 @@ public sealed class Scene
 
     public string Name { get; }
 
+    /// <summary>
+    /// Makes every list as large as the scene before had them, while the scene loads: the same level again (or the
+    /// next) fills them as far, and a list that grew in a race frame would allocate there.
+    /// </summary>
+    internal void ReserveLike(Scene previous)
+    {
+        roots.EnsureCapacity(previous.roots.Capacity);
+        objects.EnsureCapacity(previous.objects.Capacity);
+        pendingStart.EnsureCapacity(previous.pendingStart.Capacity);
+        startBatch.EnsureCapacity(previous.startBatch.Capacity);
+        frameCallbacks.EnsureCapacity(previous.frameCallbacks.Capacity);
+        physicsCallbacks.EnsureCapacity(previous.physicsCallbacks.Capacity);
+        meshRenderers.EnsureCapacity(previous.meshRenderers.Capacity);
+        skinnedRenderers.EnsureCapacity(previous.skinnedRenderers.Capacity);
+        particleEffects.EnsureCapacity(previous.particleEffects.Capacity);
+        blobShadows.EnsureCapacity(previous.blobShadows.Capacity);
+        destroyQueue.EnsureCapacity(previous.destroyQueue.Capacity);
+        timedDestroys.EnsureCapacity(previous.timedDestroys.Capacity);
+        subtree.EnsureCapacity(previous.subtree.Capacity);
+        Physics.ReserveLike(previous.Physics);
+        Sequences.ReserveLike(previous.Sequences);
+    }
+
     public PhysicsWorld Physics { get; }
 
     public SequenceScheduler Sequences { get; }
@@ -169,6 +192,11 @@ public sealed class Scene
             return;
         }
 
+        if (Engine.Pool.SparesOf(template) >= count)
+        {
+            return;
+        }
+
         Engine.IdMarks marks = Engine.MarkIds();
         long nextOrder = registrationCounter;
         int nextCollider = Physics.NextColliderId;
@@ -192,6 +220,8 @@ public sealed class Scene
                 copy.ObjectAt(i).MarkComponentsDestroyed();
             }
 
+            // Out of this scene, as copies of an unloaded one wait, so they keep nothing of it alive.
+            copy.Rest(Engine.RestingScene);
             Engine.Pool.Release(copy, Engine.Time.FrameCount - TemplatePool.RestFrames);
         }
 
@@ -555,7 +585,13 @@ public sealed class Scene
             }
         }
 
-        // Nothing of an unloaded scene is left to remember the copy: the next scene may show it at once.
+        // Nothing of an unloaded scene is left to remember the copy: the next scene may show it at once. Put back
+        // as built and moved out now, it holds nothing that would keep the unloaded scene alive meanwhile.
+        if (atUnload)
+        {
+            copy.Rest(Engine.RestingScene);
+        }
+
         Engine.Pool.Release(copy, atUnload ? Engine.Time.FrameCount - TemplatePool.RestFrames : Engine.Time.FrameCount);
     }
 

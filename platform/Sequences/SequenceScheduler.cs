@@ -32,6 +32,8 @@ public sealed class SequenceScheduler
         }
     }
 
+    internal void ReserveLike(SequenceScheduler previous) => running.EnsureCapacity(previous.running.Capacity);
+
     internal Sequence Start(Component owner, IEnumerator<Wait> routine)
     {
         ArgumentNullException.ThrowIfNull(routine);

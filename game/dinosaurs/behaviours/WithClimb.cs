@@ -18,6 +18,14 @@ public sealed class WithClimb : BaseBehavior, IClimbBehavior
 
     private Sequence? straightening;
 
+    // PERF: made once and run again at every cliff.
+    private readonly StraightenRoutine straighten;
+
+    public WithClimb()
+    {
+        straighten = new StraightenRoutine(this);
+    }
+
     public void DoClimb(int i)
     {
         if (myDinosaur == null)
@@ -83,21 +91,34 @@ public sealed class WithClimb : BaseBehavior, IClimbBehavior
         SetGait(true);
         if (mainBody != null)
         {
-            straightening = StartSequence(Straighten(mainBody));
+            StraightenRoutine routine = straighten.IsRunning ? new StraightenRoutine(this) : straighten;
+            routine.Body = mainBody;
+            straightening = StartSequence(routine);
         }
 
         DinoBody?.AddForce(new Vector3(0f, force * DinoBody.Mass, 0f));
     }
 
-    private IEnumerator<Wait> Straighten(Transform body)
+    /// <summary>Turns the body back upright, one step a frame.</summary>
+    private sealed class StraightenRoutine(WithClimb climber) : Routine
     {
-        while (AngleToIdentity(body.Rotation) > 0.1f)
+        public Transform? Body { get; set; }
+
+        protected override bool Next(out Wait wait)
         {
-            body.Rotation = RotateTowardsIdentity(body.Rotation, StraightenDegreesPerSecond * Time.DeltaTime);
-            yield return Wait.NextFrame;
+            wait = Wait.NextFrame;
+            Transform body = Body!;
+            if (AngleToIdentity(body.Rotation) > 0.1f)
+            {
+                body.Rotation = RotateTowardsIdentity(body.Rotation, StraightenDegreesPerSecond * climber.Time.DeltaTime);
+                return true;
+            }
+
+            climber.straightening = null;
+            return false;
         }
 
-        straightening = null;
+        protected override void Ended() => Body = null;
     }
 
     private static float AngleToIdentity(Quaternion q) =>

@@ -88,6 +88,23 @@ internal sealed class PooledCopy
         }
     }
 
+    /// <summary>
+    /// Puts a copy of an unloaded scene back as built and out of that scene, so that nothing it still held keeps the
+    /// old scene alive while it waits; it stays destroyed until it is shown again.
+    /// </summary>
+    public void Rest(Scene resting)
+    {
+        for (int i = 0; i < shapes.Length; i++)
+        {
+            shapes[i].Rest(resting, isRoot: i == 0);
+        }
+
+        for (int i = 0; i < components.Length; i++)
+        {
+            components[i].Restore();
+        }
+    }
+
     public int ComponentCount => components.Length;
 
     public Component ComponentAt(int index) => components[index].Component;
@@ -129,6 +146,12 @@ internal sealed class PooledCopy
         public GameObject Object { get; }
 
         public static ObjectShape Of(GameObject gameObject) => new(gameObject);
+
+        public void Rest(Scene resting, bool isRoot)
+        {
+            Object.RestAway(resting, own);
+            Object.Transform.RestoreForReuse(isRoot ? null : parent, children, localPosition, localRotation, localScale);
+        }
 
         public void Restore(Scene scene, bool isRoot)
         {

@@ -96,6 +96,35 @@ public sealed class PooledTemplateTests
         Assert.Throws<InvalidOperationException>(() => owner.StartSequence(routine));
     }
 
+    [Fact]
+    public void CopiesKeptAcrossASceneLoadLetTheUnloadedSceneGo()
+    {
+        var engine = new Terrasaur.Core.Engine();
+        WeakReference unloaded = LoadWithACopyThenAgain(engine);
+        GC.Collect();
+        GC.WaitForPendingFinalizers();
+        GC.Collect();
+
+        Assert.False(unloaded.IsAlive, "a resting copy still holds the unloaded scene");
+        Assert.True(engine.SpareCopies > 0);
+    }
+
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.NoInlining)]
+    private static WeakReference LoadWithACopyThenAgain(Terrasaur.Core.Engine engine)
+    {
+        engine.RegisterScene("with", scene =>
+        {
+            // A copy with a part of the scene's own hung on it, as a worn effect is.
+            GameObject copy = scene.Instantiate(Crate);
+            scene.CreateObject("Sticker", copy.Transform);
+        });
+        engine.RegisterScene("without", _ => { });
+        engine.LoadScene("with");
+        var first = new WeakReference(engine.Scene);
+        engine.LoadScene("without");
+        return first;
+    }
+
     private const int TemplatePoolRestFrames = 10;
 
     private static IEnumerator<Wait> Written(string name, List<string> journal)
