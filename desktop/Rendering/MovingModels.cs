@@ -174,6 +174,7 @@ internal sealed unsafe class MovingModels : IDisposable
             // Each part keeps the detail it would have on its own, so the model looks as its parts did.
             var shape = new HashCode();
             var paint = new HashCode();
+            int corners = 0;
             pieces.Clear();
             for (int i = 0; i < Parts.Count; i++)
             {
@@ -187,13 +188,15 @@ internal sealed unsafe class MovingModels : IDisposable
                     pieces.Add((kind, i, locals[p]));
                     shape.Add(RuntimeHelpers.GetHashCode(renderer));
                     shape.Add(kind);
+                    corners += primitives.Data(kind).VertexCount;
                 }
 
                 paint.Add(renderer.Color);
             }
 
+            // The count as well as the hash: a layout written into a mesh laid out for fewer corners would overrun it.
             int newLayout = shape.ToHashCode();
-            if (newLayout != layout || mesh.VaoId == 0)
+            if (newLayout != layout || corners != mesh.VertexCount || mesh.VaoId == 0)
             {
                 Lay(primitives, recorder);
                 layout = newLayout;

@@ -101,7 +101,8 @@ public sealed class ArtificalPlayer : Player, ICreated
         }
 
         OpponentThinking way = Thinking;
-        float time = flyableDinos.Contains(nextDinoType) ? 0f : RandomRange(way.MinTimeToThink, way.MaxTimeToThink);
+        (float quickest, float slowest) = way.Pace == null ? (way.MinTimeToThink, way.MaxTimeToThink) : way.RangeAt(LeadOverThePlayer());
+        float time = flyableDinos.Contains(nextDinoType) ? 0f : RandomRange(quickest, slowest);
         DinosaurType? wrong = time > 0f && way.MistakeChance > 0f && Engine.Random.NextDouble() < way.MistakeChance
             ? WrongKind(nextDinoType)
             : null;
@@ -125,6 +126,14 @@ public sealed class ArtificalPlayer : Player, ICreated
         thinking ?? (GameManager.Instance is { } game && Component.Exists(game)
             ? OpponentData.Table.For(game.OpponentsRacing, id, game.RaceLevel)
             : OpponentThinking.Classic);
+
+    /// <summary>How far this opponent is ahead of the local player along the course (behind when negative); level when either has no dinosaur.</summary>
+    private float LeadOverThePlayer()
+    {
+        Dinosaur? mine = MyCurrentDino;
+        Dinosaur? player = GameManager.Instance is { } game && Component.Exists(game) && Component.Exists(game.localPlayer) ? game.localPlayer.MyCurrentDino : null;
+        return mine == null || player == null ? 0f : mine.Transform.Position.Z - player.Transform.Position.Z;
+    }
 
     /// <summary>
     /// A dinosaur this course asks for elsewhere, as a hurried racer would grab; never the flyer or the crawler,

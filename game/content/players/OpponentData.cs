@@ -33,7 +33,9 @@ public static class OpponentData
                 check.Curve(o.Quickest, at + ".quickest"),
                 check.Curve(o.Slowest, at + ".slowest"),
                 check.Curve(o.Mistakes, at + ".mistakes"),
-                check.NotNegative(o.CorrectionSeconds, at + ".correctionSeconds"));
+                check.NotNegative(o.CorrectionSeconds, at + ".correctionSeconds"),
+                o.Pace == null ? null : new OpponentPace(check.NotNegative(o.Pace.Window, at + ".pace.window"), check.NotNegative(o.Pace.LeadUnits, at + ".pace.leadUnits")));
+            check.That(one.Pace is null or { LeadUnits: > 0f }, at + ".pace.leadUnits", "must be above 0");
 
             // Both curves run straight between their points, so checking every point of either checks every level.
             foreach (int level in one.Quickest.Concat(one.Slowest).Concat(one.Mistakes).Select(p => p.Level))
@@ -65,5 +67,14 @@ public static class OpponentData
         public required List<float[]> Mistakes { get; init; }
 
         public required float CorrectionSeconds { get; init; }
+
+        public PaceJson? Pace { get; init; }
+    }
+
+    private sealed class PaceJson
+    {
+        public required float Window { get; init; }
+
+        public required float LeadUnits { get; init; }
     }
 }

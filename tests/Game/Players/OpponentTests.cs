@@ -1,3 +1,4 @@
+using System.Numerics;
 using Terrasaur.Core.Rendering;
 using Terrasaur.Core.Scene;
 using Terrasaur.Game.Content;
@@ -183,6 +184,68 @@ public sealed class OpponentTests
 
         Assert.Equal(quickest, thinking.MinTimeToThink, 3);
         Assert.Equal(slowest, thinking.MaxTimeToThink, 3);
+    }
+
+    /// <summary>
+    /// An opponent that minds the race draws from a window inside its range: at the quick end once far enough behind
+    /// the player, at the slow end once as far ahead, never past either end however far it is.
+    /// </summary>
+    [Theory]
+    [InlineData(-60f, 0.6f, 0.8f)]
+    [InlineData(-30f, 0.6f, 0.8f)]
+    [InlineData(0f, 0.9f, 1.1f)]
+    [InlineData(15f, 1.05f, 1.25f)]
+    [InlineData(200f, 1.2f, 1.4f)]
+    public void AnOpponentThatMindsTheRaceThinksLessWhenBehind(float lead, float quickest, float slowest)
+    {
+        const string json = """
+            {
+              "rival": [ { "quickest": [[1, 0.6]], "slowest": [[1, 1.4]], "mistakes": [[1, 0]], "correctionSeconds": 0.8, "pace": { "window": 0.2, "leadUnits": 30 } } ],
+              "champion": [ { "quickest": [[1, 0.6]], "slowest": [[1, 1.4]], "mistakes": [[1, 0]], "correctionSeconds": 0.6 } ]
+            }
+            """;
+        OpponentThinkingTable table = OpponentData.Parse(json, "opponents.json");
+
+        (float low, float high) = table.For(OpponentSkill.Rival, 0, 40).RangeAt(lead);
+        Assert.Equal(quickest, low, 3);
+        Assert.Equal(slowest, high, 3);
+
+        // Without a pace, and in Classic, the whole range stands wherever the race is.
+        Assert.Equal((0.6f, 1.4f), table.For(OpponentSkill.Champion, 0, 40).RangeAt(lead));
+        Assert.Equal((ArtificalPlayer.minTimeToThink, ArtificalPlayer.maxTimeToThink), table.For(OpponentSkill.Classic, 0, 40).RangeAt(lead));
+    }
+
+    /// <summary>In the race, the lead that sets the window is the opponent's own distance ahead of the local player's racer.</summary>
+    [Theory]
+    [InlineData(3f, 2.9f, 60f)]
+    [InlineData(-3f, 0.5f, 2.8f)]
+    public void AnOpponentMeasuresItsLeadOverTheLocalPlayer(float playerBehind, float atLeast, float below)
+    {
+        using GameWorld world = new GameWorld().Start();
+        ArtificalPlayer opponent = world.Game.artificalPlayers[0];
+        opponent.thinking = new OpponentThinking(0.5f, 3f, 0f, 0f, new OpponentPace(0.1f, 1f));
+        Vector3 at = opponent.MyCurrentDino!.Transform.Position;
+        world.LocalDino.Transform.Position = at with { Z = at.Z - playerBehind };
+
+        opponent.AIChangeDino(0, DinosaurType.Swim, "3");
+        float seconds = world.TickUntil(() => opponent.MyCurrentDino!.DinosaurType == DinosaurType.Swim, 60 * 70, "the opponent transforming") / 60f;
+
+        Assert.InRange(seconds, atLeast - (1f / 60f), below);
+    }
+
+    /// <summary>A pace must say how far ahead counts as far: with none the opponent's standing is undefined.</summary>
+    [Fact]
+    public void APaceWithoutADistanceIsRefused()
+    {
+        const string json = """
+            {
+              "rival": [ { "quickest": [[1, 0.6]], "slowest": [[1, 1.4]], "mistakes": [[1, 0]], "correctionSeconds": 0.8, "pace": { "window": 0.2, "leadUnits": 0 } } ],
+              "champion": [ { "quickest": [[1, 0.6]], "slowest": [[1, 1.4]], "mistakes": [[1, 0]], "correctionSeconds": 0.6 } ]
+            }
+            """;
+        ContentException e = Assert.Throws<ContentException>(() => OpponentData.Parse(json, "opponents.json"));
+
+        Assert.Equal("rival[0].pace.leadUnits", e.Field);
     }
 
     [Theory]
