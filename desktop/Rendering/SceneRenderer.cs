@@ -88,10 +88,11 @@ internal sealed class SceneRenderer : IDisposable
         View3D.End();
     }
 
-    /// <summary>The glass and fading particles gathered by <see cref="DrawOpaque"/>, once everything solid, the sky too, is drawn.</summary>
+    /// <summary>The see-through bodies, glass and fading particles gathered by <see cref="DrawOpaque"/>, once everything solid, the sky too, is drawn.</summary>
     public void DrawTranslucent(in View3D view)
     {
         view.Begin();
+        bodies.DrawSeeThrough(material, volume);
         DrawTranslucent();
         View3D.End();
     }

@@ -22,22 +22,56 @@ internal sealed unsafe class SkinnedBodies : IDisposable
     private readonly Dictionary<SkinnedMeshRenderer, Pair> meshes = new(ReferenceEqualityComparer.Instance);
     private readonly Dictionary<SkinnedBody, Stack<Pair>> spare = new(ReferenceEqualityComparer.Instance);
     private readonly List<SkinnedMeshRenderer> gone = new();
+    private readonly List<SkinnedMeshRenderer> solid = new();
+    private readonly List<SkinnedMeshRenderer> seeThrough = new();
     private int frame;
 
     /// <summary>Set while a benchmark captures what is drawn.</summary>
     public IDrawRecorder? Recorder { get; set; }
 
+    /// <summary>
+    /// The solid bodies, with the rest of the solid scene. A see-through body (the ghost) is only picked out here
+    /// and drawn by <see cref="DrawSeeThrough"/> once the scenery and the sky are down: the solid pass now comes
+    /// first of the frame, so blended then it would show the empty window through it instead of the course.
+    /// </summary>
     public void Draw(Scene scene, WorldShader material, in ViewVolume volume)
     {
-        IReadOnlyList<SkinnedMeshRenderer> renderers = scene.SkinnedMeshRenderers;
+        Split(scene.SkinnedMeshRenderers, solid, seeThrough);
+        DrawAll(solid, material, volume);
+        solid.Clear();
+        if (++frame % SweepEvery == 0)
+        {
+            Sweep();
+        }
+    }
+
+    /// <summary>The see-through bodies the last <see cref="Draw"/> picked out, over everything solid.</summary>
+    public void DrawSeeThrough(WorldShader material, in ViewVolume volume)
+    {
+        DrawAll(seeThrough, material, volume);
+        seeThrough.Clear();
+    }
+
+    /// <summary>The shown bodies, solid ones and see-through ones apart; hidden ones and those without a body in neither.</summary>
+    internal static void Split(IReadOnlyList<SkinnedMeshRenderer> renderers, List<SkinnedMeshRenderer> solid, List<SkinnedMeshRenderer> seeThrough)
+    {
+        solid.Clear();
+        seeThrough.Clear();
         for (int i = 0; i < renderers.Count; i++)
         {
             SkinnedMeshRenderer renderer = renderers[i];
-            if (!renderer.IsActiveAndEnabled || !renderer.HasBody)
+            if (renderer.IsActiveAndEnabled && renderer.HasBody)
             {
-                continue;
+                (renderer.Color.A < 1f ? seeThrough : solid).Add(renderer);
             }
+        }
+    }
 
+    private void DrawAll(List<SkinnedMeshRenderer> renderers, WorldShader material, in ViewVolume volume)
+    {
+        for (int i = 0; i < renderers.Count; i++)
+        {
+            SkinnedMeshRenderer renderer = renderers[i];
             Matrix4x4 world = renderer.Transform.LocalToWorld;
             SkinnedBody body = renderer.Body;
             Vector3 centre = Vector3.Transform((body.Min + body.Max) * 0.5f, world);
@@ -65,10 +99,6 @@ internal sealed unsafe class SkinnedBodies : IDisposable
         }
 
         material.SetRim(Core.Rendering.Color.Clear);
-        if (++frame % SweepEvery == 0)
-        {
-            Sweep();
-        }
     }
 
     public void Dispose()

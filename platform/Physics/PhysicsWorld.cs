@@ -368,36 +368,31 @@ public sealed class PhysicsWorld
 
     private static float NearEnd(in Entry e, bool byReach) => byReach ? e.Reach.Min.Z : e.Bounds.Min.Z;
 
+    private static float FarEnd(in Entry e, bool byReach) => byReach ? e.Reach.Max.Z : e.Bounds.Max.Z;
+
     private void ResolveContacts()
     {
         contacts.Clear();
 
         // PERF: a contact needs a dynamic box, so the course's boxes beyond the stretch the dynamic ones span
         // sleep: the sweep starts at the first box that reaches them and stops past the last.
-        for (int i = 0; i < entryCount && entries[i].Bounds.Min.Z <= dynamicTo; i++)
+        var sweep = new Sweep(entries, entryCount, byReach: false, dynamicFrom, dynamicTo);
+        while (sweep.Next(out int i, out int j))
         {
-            if (entries[i].Bounds.Max.Z < dynamicFrom)
+            ref Entry a = ref entries[i];
+            ref Entry b = ref entries[j];
+            if (a.Trigger || b.Trigger || (!a.Dynamic && !b.Dynamic))
             {
                 continue;
             }
 
-            for (int j = i + 1; j < entryCount && entries[j].Bounds.Min.Z < entries[i].Bounds.Max.Z; j++)
+            if (a.Body == b.Body || GetIgnoreLayerCollision(a.Collider.Layer, b.Collider.Layer) || !a.Bounds.Overlaps(b.Bounds))
             {
-                ref Entry a = ref entries[i];
-                ref Entry b = ref entries[j];
-                if (a.Trigger || b.Trigger || (!a.Dynamic && !b.Dynamic))
-                {
-                    continue;
-                }
-
-                if (a.Body == b.Body || GetIgnoreLayerCollision(a.Collider.Layer, b.Collider.Layer) || !a.Bounds.Overlaps(b.Bounds))
-                {
-                    continue;
-                }
-
-                Vector3 size = Vector3.Min(a.Bounds.Max, b.Bounds.Max) - Vector3.Max(a.Bounds.Min, b.Bounds.Min);
-                contacts.Add(new Contact(i, j, size.X * size.Y * size.Z));
+                continue;
             }
+
+            Vector3 size = Vector3.Min(a.Bounds.Max, b.Bounds.Max) - Vector3.Max(a.Bounds.Min, b.Bounds.Min);
+            contacts.Add(new Contact(i, j, size.X * size.Y * size.Z));
         }
 
         // Deepest first: a box sliding along a row of ground boxes is lifted by the one it rests on
@@ -483,36 +478,29 @@ public sealed class PhysicsWorld
     private void FindTriggerPairs()
     {
         // A trigger event needs a body on one side: boxes beyond the stretch the bodies reach sleep.
-        for (int i = 0; i < entryCount && entries[i].Reach.Min.Z <= bodiesTo; i++)
+        var sweep = new Sweep(entries, entryCount, byReach: true, bodiesFrom, bodiesTo);
+        while (sweep.Next(out int i, out int j))
         {
-            if (entries[i].Reach.Max.Z < bodiesFrom)
+            ref Entry a = ref entries[i];
+            ref Entry b = ref entries[j];
+            if (!a.Trigger && !b.Trigger)
             {
                 continue;
             }
 
-            for (int j = i + 1; j < entryCount && entries[j].Reach.Min.Z < entries[i].Reach.Max.Z; j++)
+            if ((a.Body == null && b.Body == null) || a.Body == b.Body || !Touched(a, b))
             {
-                ref Entry a = ref entries[i];
-                ref Entry b = ref entries[j];
-                if (!a.Trigger && !b.Trigger)
-                {
-                    continue;
-                }
+                continue;
+            }
 
-                if ((a.Body == null && b.Body == null) || a.Body == b.Body || !Touched(a, b))
-                {
-                    continue;
-                }
-
-                // The trigger side is reported first; between two triggers, the older one.
-                if (a.Trigger && (!b.Trigger || a.Order < b.Order))
-                {
-                    triggers.Touch(a.Collider, b.Collider);
-                }
-                else
-                {
-                    triggers.Touch(b.Collider, a.Collider);
-                }
+            // The trigger side is reported first; between two triggers, the older one.
+            if (a.Trigger && (!b.Trigger || a.Order < b.Order))
+            {
+                triggers.Touch(a.Collider, b.Collider);
+            }
+            else
+            {
+                triggers.Touch(b.Collider, a.Collider);
             }
         }
     }
@@ -567,6 +555,61 @@ public sealed class PhysicsWorld
     }
 
     private readonly record struct Contact(int A, int B, float Volume);
+
+    /// <summary>
+    /// The pairs of entries whose spans along the course overlap, by their boxes or by their reach, found by one
+    /// sweep over the entries in that order. An entry wholly before <c>from</c> is passed over and the sweep ends at
+    /// the first that begins beyond <c>to</c>: outside the stretch where something moves, the course sleeps.
+    /// </summary>
+    private struct Sweep
+    {
+        private readonly Entry[] entries;
+        private readonly int count;
+        private readonly bool byReach;
+        private readonly float from;
+        private readonly float to;
+        private int first;
+        private int second;
+
+        public Sweep(Entry[] entries, int count, bool byReach, float from, float to)
+        {
+            this.entries = entries;
+            this.count = count;
+            this.byReach = byReach;
+            this.from = from;
+            this.to = to;
+            first = -1;
+            second = -1;
+        }
+
+        /// <summary>The next pair, the earlier entry first; false once the sweep is over.</summary>
+        public bool Next(out int i, out int j)
+        {
+            while (true)
+            {
+                second++;
+                if (first >= 0 && second < count && NearEnd(entries[second], byReach) < FarEnd(entries[first], byReach))
+                {
+                    (i, j) = (first, second);
+                    return true;
+                }
+
+                do
+                {
+                    first++;
+                    if (first >= count || !(NearEnd(entries[first], byReach) <= to))
+                    {
+                        first = count;
+                        (i, j) = (0, 0);
+                        return false;
+                    }
+                }
+                while (FarEnd(entries[first], byReach) < from);
+
+                second = first;
+            }
+        }
+    }
 
     private struct Entry
     {
