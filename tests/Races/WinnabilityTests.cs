@@ -15,19 +15,8 @@ public static class WinnabilityTests
     [Trait("Speed", "Race")]
     public sealed class Levels
     {
-        public static TheoryData<int> FixedLevels()
-        {
-            var levels = new TheoryData<int>();
-            for (int level = 1; level <= GameManager.LastFixedLevel; level++)
-            {
-                levels.Add(level);
-            }
-
-            return levels;
-        }
-
         [Theory]
-        [MemberData(nameof(FixedLevels))]
+        [MemberData(nameof(FixedLevels.All), MemberType = typeof(FixedLevels))]
         public void EveryFixedLevelIsWonByBecomingWhatEachSegmentNeeds(int level)
         {
             using var race = new RaceWorld(level);

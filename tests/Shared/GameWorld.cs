@@ -16,43 +16,19 @@ namespace Terrasaur.Tests.Game.Flow;
 /// The real game scene on a headless engine: in-memory settings, a temporary data folder, a counting haptic
 /// service, a fixed 60 Hz frame. Each world starts a fresh run of the application.
 /// </summary>
-internal sealed class GameWorld : IDisposable
+internal sealed class GameWorld : EngineWorld
 {
-    public const float Frame = 1f / 60f;
-
     private GameManager? game;
 
     /// <param name="settingsOnDisk">Keep the settings in prefs.json of the data folder instead of in memory.</param>
     public GameWorld(int seed = 1, bool settingsOnDisk = false)
+        : base("terrasaur-game-", seed, GameStatics.ResetAll, settingsOnDisk: settingsOnDisk)
     {
-        GameStatics.ResetAll();
-        Folder = Path.Combine(Path.GetTempPath(), "terrasaur-game-" + Guid.NewGuid().ToString("N"));
-        Directory.CreateDirectory(Folder);
-        Log.AddSink(Sink);
-        Engine = new Engine(Log, seed) { RethrowCallbackErrors = true };
-        Files = new FileStore(Folder, Log);
-        Settings = settingsOnDisk ? new SettingsStore(Files) : SettingsStore.InMemory(Log);
-        Engine.Services.Set(Settings);
-        Engine.Services.Set(Files);
         Engine.Services.Set<IHaptics>(Haptics);
         GameScene.Register(Engine);
     }
 
-    public string Folder { get; }
-
-    public Log Log { get; } = new();
-
-    public MemoryLogSink Sink { get; } = new();
-
-    public Engine Engine { get; }
-
-    public SettingsStore Settings { get; }
-
-    public FileStore Files { get; }
-
     public CountingHaptics Haptics { get; } = new();
-
-    public Scene Scene => Engine.Scene;
 
     /// <summary>The scene's game manager, looked up again only when the scene changes: tests ask for it every frame.</summary>
     public GameManager Game => game is { IsDestroyed: false } known && known.Scene == Scene && known.GameObject.ActiveInHierarchy
@@ -64,8 +40,6 @@ internal sealed class GameWorld : IDisposable
     public LocalPlayer Local => Game.localPlayer!;
 
     public Dinosaur LocalDino => Local.MyCurrentDino!;
-
-    public List<string> Errors => Sink.Lines.Where(l => l.Level == LogLevel.Error).Select(l => l.Message).ToList();
 
     /// <summary>Stores a returning player's progress before the scene starts.</summary>
     public GameWorld WithProgress(int level, int coins, bool continued = true)
@@ -86,14 +60,6 @@ internal sealed class GameWorld : IDisposable
         Engine.LoadScene(GameScene.Name);
         Tick();
         return this;
-    }
-
-    public void Tick(int frames = 1)
-    {
-        for (int i = 0; i < frames; i++)
-        {
-            Engine.Tick(Frame);
-        }
     }
 
     /// <summary>Ticks until the condition holds; fails after <paramref name="maxFrames"/>.</summary>
@@ -128,18 +94,6 @@ internal sealed class GameWorld : IDisposable
     /// <summary>The racers' dinosaurs in the order local, opponent 0, opponent 1.</summary>
     public Dinosaur[] Racers() =>
         [LocalDino, Game.artificalPlayers[0].MyCurrentDino!, Game.artificalPlayers[1].MyCurrentDino!];
-
-    public void Dispose()
-    {
-        GameStatics.ResetAll();
-        try
-        {
-            Directory.Delete(Folder, recursive: true);
-        }
-        catch (IOException)
-        {
-        }
-    }
 
     private static int FindSlot(IReadOnlyList<ObjectTemplate> templates, string name)
     {

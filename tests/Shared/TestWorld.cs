@@ -7,34 +7,13 @@ using Terrasaur.Core.Scene;
 namespace Terrasaur.Tests.Core.Core;
 
 /// <summary>An engine with a captured log and one scene, ticked at a fixed 60 Hz.</summary>
-public sealed class TestWorld
+public sealed class TestWorld : TickedEngine
 {
-    public const float Frame = 1f / 60f;
-
     public TestWorld(Action<Scene> build)
+        : base(seed: null, rethrowCallbackErrors: false)
     {
-        Log.AddSink(Sink);
-        Engine = new Engine(Log);
         Engine.RegisterScene("s", build);
         Engine.LoadScene("s");
-    }
-
-    public Log Log { get; } = new();
-
-    public MemoryLogSink Sink { get; } = new();
-
-    public Engine Engine { get; }
-
-    public Scene Scene => Engine.Scene;
-
-    public List<string> Errors => Sink.Lines.Where(l => l.Level == LogLevel.Error).Select(l => l.Message).ToList();
-
-    public void Tick(int frames = 1)
-    {
-        for (int i = 0; i < frames; i++)
-        {
-            Engine.Tick(Frame);
-        }
     }
 }
 

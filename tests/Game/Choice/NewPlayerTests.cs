@@ -17,20 +17,9 @@ namespace Terrasaur.Tests.Game.Choice;
 /// </summary>
 public sealed class NewPlayerTests
 {
-    public static TheoryData<int> FixedLevels()
-    {
-        var levels = new TheoryData<int>();
-        for (int level = 1; level <= GameManager.LastFixedLevel; level++)
-        {
-            levels.Add(level);
-        }
-
-        return levels;
-    }
-
     [Trait("Speed", "Race")]
     [Theory]
-    [MemberData(nameof(FixedLevels))]
+    [MemberData(nameof(FixedLevels.All), MemberType = typeof(FixedLevels))]
     public void EveryFixedLevelIsWonWithTheButtonsTheGameOffers(int level)
     {
         using GameWorld world = new GameWorld().WithProgress(level, 300).Start();

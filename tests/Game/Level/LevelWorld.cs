@@ -9,6 +9,7 @@ using Terrasaur.Game.Dinosaurs;
 using Terrasaur.Game.Dinosaurs.Behaviours;
 using Terrasaur.Game.Flow;
 using Terrasaur.Game.Level;
+using Terrasaur.Tests.Game.Flow;
 
 namespace Terrasaur.Tests.Game.Level;
 
@@ -16,23 +17,13 @@ namespace Terrasaur.Tests.Game.Level;
 /// A headless engine with a data folder of its own, and a scene holding the real platform manager
 /// and a choice bar. Ticked at a fixed 60 Hz.
 /// </summary>
-internal sealed class LevelWorld : IDisposable
+internal sealed class LevelWorld : EngineWorld
 {
-    public const float Frame = 1f / 60f;
     public const string SceneName = "level";
 
     public LevelWorld(int? seed = 1, Action<LevelWorld, Scene>? build = null, string? folder = null)
+        : base("terrasaur-level-", seed, () => GameManager.Instance = null, folder)
     {
-        GameManager.Instance = null;
-        Folder = folder ?? Path.Combine(Path.GetTempPath(), "terrasaur-level-" + Guid.NewGuid().ToString("N"));
-        ownsFolder = folder == null;
-        Directory.CreateDirectory(Folder);
-        Log.AddSink(Sink);
-        Engine = new Engine(Log, seed) { RethrowCallbackErrors = true };
-        Settings = SettingsStore.InMemory(Log);
-        Files = new FileStore(Folder, Log);
-        Engine.Services.Set(Settings);
-        Engine.Services.Set(Files);
         Engine.RegisterScene(SceneName, scene =>
         {
             GameObject barObject = scene.CreateObject("SelectDinoButtonManager");
@@ -42,29 +33,11 @@ internal sealed class LevelWorld : IDisposable
         });
     }
 
-    private readonly bool ownsFolder;
-
-    public string Folder { get; }
-
-    public Log Log { get; } = new();
-
-    public MemoryLogSink Sink { get; } = new();
-
-    public Engine Engine { get; }
-
-    public SettingsStore Settings { get; }
-
-    public FileStore Files { get; }
-
-    public Scene Scene => Engine.Scene;
-
     public PlatformManager Manager { get; private set; } = null!;
 
     public SelectDinoButtonManager Bar { get; private set; } = null!;
 
     public string LevelFilePath => Files.PathOf(PlatformManager.levelPlatformsPath);
-
-    public List<string> Errors => Sink.Lines.Where(l => l.Level == LogLevel.Error).Select(l => l.Message).ToList();
 
     /// <summary>Loads (or reloads) the scene and runs its first frame: the manager has read or made its level.</summary>
     public LevelWorld Start()
@@ -72,14 +45,6 @@ internal sealed class LevelWorld : IDisposable
         Engine.LoadScene(SceneName);
         Tick();
         return this;
-    }
-
-    public void Tick(int frames = 1)
-    {
-        for (int i = 0; i < frames; i++)
-        {
-            Engine.Tick(Frame);
-        }
     }
 
     /// <summary>The slots of the placed level segments, read back from the course list.</summary>
@@ -97,21 +62,6 @@ internal sealed class LevelWorld : IDisposable
     }
 
     public void WriteLevelFile(byte[] bytes) => File.WriteAllBytes(LevelFilePath, bytes);
-
-    public void Dispose()
-    {
-        GameManager.Instance = null;
-        if (ownsFolder)
-        {
-            try
-            {
-                Directory.Delete(Folder, recursive: true);
-            }
-            catch (IOException)
-            {
-            }
-        }
-    }
 }
 
 /// <summary>Counts the terrain calls a dinosaur forwards to its behaviours; a destroyer calls back.</summary>

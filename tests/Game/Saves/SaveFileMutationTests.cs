@@ -26,15 +26,14 @@ public sealed class SaveFileMutationTests : IDisposable
     public const int Parts = 4;
 
     private readonly ITestOutputHelper output;
-    private readonly string folder = Path.Combine(Directory.Exists("/dev/shm") ? "/dev/shm" : Path.GetTempPath(), "terrasaur-mutation-" + Guid.NewGuid().ToString("N"));
+    private readonly MutationFolder scratch = new("terrasaur-mutation-");
 
     public SaveFileMutationTests(ITestOutputHelper output)
     {
         this.output = output;
-        Directory.CreateDirectory(folder);
     }
 
-    public void Dispose() => Directory.Delete(folder, recursive: true);
+    public void Dispose() => scratch.Dispose();
 
     public static TheoryData<int> PartsOfTheRun => new(Enumerable.Range(0, Parts));
 
@@ -50,10 +49,9 @@ public sealed class SaveFileMutationTests : IDisposable
 
     private void Run<T>(SaveSlot<T> slot, int seed, Func<int[], T> make, Func<T, int[]> values) where T : class
     {
-        var lines = new MemoryLogSink();
-        var log = new Log();
-        log.AddSink(lines);
-        var files = new FileStore(folder, log);
+        MemoryLogSink lines = scratch.Lines;
+        Log log = scratch.Log;
+        FileStore files = scratch.Files;
         string path = files.PathOf(slot.FileName);
         var mutator = new Mutator(seed);
         byte[][] bases = Bases(slot, make, mutator.Random);

@@ -66,16 +66,12 @@ public sealed class DeviceIdTests : IDisposable
     [MemberData(nameof(NotRegularFiles.Kinds), MemberType = typeof(NotRegularFiles))]
     public void WhatIsNotARegularFileIsReportedOnceAndLeftAloneAndTheIdLastsTheRun(string kind)
     {
-        var lines = new MemoryLogSink();
-        var log = new Log();
-        log.AddSink(lines);
-        string path = temp.File(DeviceId.FileName);
-        NotRegularFiles.Make(kind, path);
+        var found = new NotRegularFileCase(temp, DeviceId.FileName, kind);
 
-        var id = DeviceId.Load(temp.Path, log);
+        var id = DeviceId.Load(temp.Path, found.Log);
 
         Assert.True(DeviceId.IsValid(id));
-        Assert.Equal($"{path} is {FileKinds.Describe(NotRegularFiles.KindOf(kind))}; it is treated as absent and left alone", Assert.Single(lines.Lines).Message);
-        Assert.Equal(NotRegularFiles.KindOf(kind), FileKinds.Of(path));
+        Assert.Equal($"{found.Path} is {FileKinds.Describe(found.Kind)}; it is treated as absent and left alone", Assert.Single(found.Lines.Lines).Message);
+        Assert.Equal(found.Kind, FileKinds.Of(found.Path));
     }
 }

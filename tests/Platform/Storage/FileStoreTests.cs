@@ -140,12 +140,8 @@ public sealed class FileStoreTests : IDisposable
     [MemberData(nameof(NotRegularFiles.Kinds), MemberType = typeof(NotRegularFiles))]
     public void WhatIsNotARegularFileIsReportedOnceReadsAsAbsentAndIsLeftAlone(string kind)
     {
-        var lines = new MemoryLogSink();
-        var log = new Log();
-        log.AddSink(lines);
-        var files = new FileStore(temp.Path, log);
-        string path = temp.File("lastlevel.sav");
-        NotRegularFiles.Make(kind, path);
+        var found = new NotRegularFileCase(temp, "lastlevel.sav", kind);
+        FileStore files = found.Files;
 
         Assert.False(files.Exists("/lastlevel.sav"));
         Assert.Equal(FileRead.Absent, files.Read("/lastlevel.sav", out byte[] bytes, out _));
@@ -154,9 +150,9 @@ public sealed class FileStoreTests : IDisposable
         files.Delete("/lastlevel.sav");
         Assert.Equal(FileRead.Absent, files.Read("/lastlevel.sav", out _, out _));
 
-        string line = Assert.Single(lines.Lines).Message;
-        Assert.StartsWith(path + " is ", line, StringComparison.Ordinal);
-        Assert.Equal(NotRegularFiles.KindOf(kind), FileKinds.Of(path));
+        string line = Assert.Single(found.Lines.Lines).Message;
+        Assert.StartsWith(found.Path + " is ", line, StringComparison.Ordinal);
+        Assert.Equal(found.Kind, FileKinds.Of(found.Path));
         Assert.Equal(["lastlevel.sav"], temp.Entries());
     }
 

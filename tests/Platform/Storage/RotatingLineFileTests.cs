@@ -72,21 +72,16 @@ public sealed class RotatingLineFileTests : IDisposable
     [MemberData(nameof(NotRegularFiles.Kinds), MemberType = typeof(NotRegularFiles))]
     public void WhatIsNotARegularFileIsNeverOpenedAndGetsOneLineThatLeavesTheFolderWritable(string kind)
     {
-        var lines = new MemoryLogSink();
-        var log = new Log();
-        log.AddSink(lines);
-        var files = new FileStore(temp.Path, log);
-        string path = temp.File("log.txt");
-        NotRegularFiles.Make(kind, path);
+        var found = new NotRegularFileCase(temp, "log.txt", kind);
 
         // A pipe would hold this constructor until something read the other end.
-        using var file = new RotatingLineFile(path, flushToDisk: false, files.ReportWriteFailure);
+        using var file = new RotatingLineFile(found.Path, flushToDisk: false, found.Files.ReportWriteFailure);
         file.Append("one");
 
         Assert.False(file.IsWriting);
-        Assert.StartsWith(path + " is ", Assert.Single(lines.Lines).Message, StringComparison.Ordinal);
-        Assert.Equal(NotRegularFiles.KindOf(kind), FileKinds.Of(path));
-        Assert.True(files.Write("prefs.json", "{}"u8));
-        Assert.Single(lines.Lines);
+        Assert.StartsWith(found.Path + " is ", Assert.Single(found.Lines.Lines).Message, StringComparison.Ordinal);
+        Assert.Equal(found.Kind, FileKinds.Of(found.Path));
+        Assert.True(found.Files.Write("prefs.json", "{}"u8));
+        Assert.Single(found.Lines.Lines);
     }
 }

@@ -25,15 +25,14 @@ public sealed class SettingsMutationTests : IDisposable
     private static readonly UTF8Encoding StrictUtf8 = new(encoderShouldEmitUTF8Identifier: false, throwOnInvalidBytes: true);
 
     private readonly ITestOutputHelper output;
-    private readonly string folder = Path.Combine(Directory.Exists("/dev/shm") ? "/dev/shm" : Path.GetTempPath(), "terrasaur-prefs-" + Guid.NewGuid().ToString("N"));
+    private readonly MutationFolder scratch = new("terrasaur-prefs-");
 
     public SettingsMutationTests(ITestOutputHelper output)
     {
         this.output = output;
-        Directory.CreateDirectory(folder);
     }
 
-    public void Dispose() => Directory.Delete(folder, recursive: true);
+    public void Dispose() => scratch.Dispose();
 
     public static TheoryData<int> PartsOfTheRun => new(Enumerable.Range(0, Parts));
 
@@ -42,10 +41,8 @@ public sealed class SettingsMutationTests : IDisposable
     public void MutatedSettingsFilesNeverThrowAreRejectedWithOneLineAndNothingValidIsRejected(int part)
     {
         const int count = Files / Parts;
-        var lines = new MemoryLogSink();
-        var log = new Log();
-        log.AddSink(lines);
-        var files = new FileStore(folder, log);
+        MemoryLogSink lines = scratch.Lines;
+        FileStore files = scratch.Files;
         string path = files.PathOf(SettingsStore.FileName);
         byte[] written = Written(files);
         var mutator = new Mutator(9_001 + (10 * part), [.. "\""u8], [.. "\\"u8], [.. "\\ud800"u8], [.. "\\udc00"u8], [.. "{"u8], [.. "}"u8], [.. ","u8], [.. ":"u8], [.. "1e99"u8], [.. "-0"u8], [.. "null"u8], [0xFF], [0xC3], [0xEF, 0xBB, 0xBF]);
