@@ -158,6 +158,7 @@ internal static class Program
     private static int Finish(GameHost host, long frames, QuitSignals signals)
     {
         host.FrameRate?.ReportCurrent();
+        host.Log.Detail(ProcessFigures.PeakLine());
         int errors = host.Engine.CallbackErrorCount;
         string why = signals.Received is string signal ? $"stopped by {signal}; " : string.Empty;
         host.Log.Info($"{why}quit after {frames} frames" + (errors > 0 ? $"; {errors} errors in callbacks" : string.Empty));

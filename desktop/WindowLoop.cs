@@ -199,6 +199,11 @@ internal sealed class WindowLoop : IDisposable
             host.FrameRate?.FrameDrawn((now - frameEnd) * 1000.0 / Stopwatch.Frequency);
             frameEnd = now;
             drawn++;
+            if (drawn == 1)
+            {
+                host.Log.Detail(ProcessFigures.FirstFrameLine(ProcessFigures.MillisecondsSinceStart()));
+            }
+
             afterFrame?.Invoke();
             if (!last)
             {
