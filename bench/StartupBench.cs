@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using System.Globalization;
+using Terrasaur.Game.Content;
 using Terrasaur.Publisher;
 
 namespace Terrasaur.Bench;
@@ -54,8 +55,11 @@ internal static class StartupBench
         Options start = options with { Frames = 1, Autoplay = false, Ads = AdsMode.Simulated };
         if (part == WindowPart)
         {
-            using GameHost host = GameHost.Create(start);
+            // In the order a player's start takes (Program.RunWindow): the data read and the window opened first.
+            _ = GameContent.PrepareInBackground();
+            using GameHost host = GameHost.Create(start, startScene: null);
             using WindowLoop window = WindowLoop.Open(host);
+            host.Engine.LoadScene(GameHost.StartScene);
             window.Run(frames: 1, screenshot: null, afterFrame: () => output.WriteLine(BenchChild.FirstFrameTag));
         }
         else

@@ -79,7 +79,8 @@ internal sealed class GameHost : IDisposable
     /// The writer of the data folder's files for this run; by default a new one. The host finishes and stops it
     /// when it is put away.
     /// </param>
-    public static GameHost Create(Options options, Func<string, string?>? environment = null, TextWriter? console = null, string startScene = StartScene, Crash.CrashReport? crash = null, bool takeEveryOffer = false, WriteBehind? writeBehind = null)
+    /// <param name="startScene">The scene loaded before this returns; null leaves it to the caller (a window opens first).</param>
+    public static GameHost Create(Options options, Func<string, string?>? environment = null, TextWriter? console = null, string? startScene = StartScene, Crash.CrashReport? crash = null, bool takeEveryOffer = false, WriteBehind? writeBehind = null)
     {
         environment ??= Environment.GetEnvironmentVariable;
         var log = new Log();
@@ -197,7 +198,11 @@ internal sealed class GameHost : IDisposable
             SeeThrough = !options.Headless,
             Ads = adSettings.Mode,
         });
-        engine.LoadScene(startScene);
+        if (startScene != null)
+        {
+            engine.LoadScene(startScene);
+        }
+
         return host;
     }
 

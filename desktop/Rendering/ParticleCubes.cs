@@ -25,13 +25,7 @@ internal sealed unsafe class ParticleCubes : IDisposable
         this.box = box;
 
         // The corners are rewritten every frame; the triangles between them never change.
-        var data = new MeshData();
-        for (int c = 0; c < Capacity; c++)
-        {
-            data.Append(box, Matrix4x4.Identity, Terrasaur.Core.Rendering.Color.White);
-        }
-
-        mesh = data.Upload(dynamic: true);
+        mesh = MeshData.Repeated(box, Capacity, Terrasaur.Core.Rendering.Color.White).Upload(dynamic: true);
     }
 
     public int Count => count;
