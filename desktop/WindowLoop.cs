@@ -290,9 +290,11 @@ internal sealed class WindowLoop : IDisposable
         return new WindowPlacement((int)at.X, (int)at.Y, GetScreenWidth(), GetScreenHeight(), Fullscreen: false);
     }
 
-    /// <summary>The pictures, one a frame, then the window's icon from the T-rex's.</summary>
+    /// <summary>The particles' meshes, then the pictures, one a frame, then the window's icon from the T-rex's.</summary>
     private IEnumerable<int> StartSteps()
     {
+        sceneRenderer.PrepareParticles();
+        yield return -1;
         foreach (int step in PictureBaker.InSteps(pictures, sceneRenderer, host.Log, ModelPictures.All(GameScene.Catalogue)))
         {
             yield return step;
