@@ -12,7 +12,8 @@ public static class RaceSpares
 
     public const int HatsEach = 2;
 
-    public const int EffectsEach = 3;
+    /// <summary>Each racer's effect on show, and one more resting after its dinosaur went, for all three racers.</summary>
+    public const int EffectsEach = 6;
 
     public static void Keep(Scene scene, DinosaursData catalogue, EffectTemplates effects)
     {

@@ -31,6 +31,9 @@ public sealed class EffectPool : Component
         }
 
         taken.EnsureCapacity(spare.Count * RaceSparesPerTemplate);
+
+        // The copies are parked under the pool.
+        Transform.ReserveChildren(spare.Count * RaceSparesPerTemplate);
     }
 
     // Three racers, each with an emoji and a puff about at once, and room to spare.
