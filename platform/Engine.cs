@@ -148,6 +148,13 @@ public sealed class Engine
     /// </summary>
     public bool ReuseTemplates { get; set; } = true;
 
+    /// <summary>
+    /// Whether a physics step looks for contacts only among the boxes along the course near a dynamic one (the
+    /// default) or sweeps every box of the stretch the dynamic ones span; the contacts, and their order, are the same
+    /// either way, which a test checks.
+    /// </summary>
+    public bool SleepFarBoxes { get; set; } = true;
+
     /// <summary>Spare copies of pooled templates the engine holds, resting or ready.</summary>
     public int SpareCopies => Pool.SpareCount;
 

@@ -15,8 +15,18 @@ public sealed class PhysicsWorld
     private readonly TriggerTracker triggers;
     private readonly uint[] ignoredLayerPairs = new uint[32];
     private readonly List<Contact> contacts = new();
+    private readonly Engine engine;
     private Entry[] entries = new Entry[64];
     private int entryCount;
+
+    // The pairs found around the dynamic boxes in a step, as (earlier entry << 32 | later entry), and how many.
+    private long[] pairs = new long[256];
+    private int pairCount;
+
+    // Boxes longer than this along the course are searched apart (see FindContactPairs); their entries in this step.
+    private const float LongBox = 50f;
+    private int[] longBoxes = new int[8];
+    private int longCount;
 
     // The stretch of z that dynamic boxes cover (for contacts) and that every body reaches (for trigger events),
     // found while the entries are gathered and refreshed; empty (from above to) when there are none.
@@ -29,6 +39,7 @@ public sealed class PhysicsWorld
 
     internal PhysicsWorld(Scene.Scene scene)
     {
+        engine = scene.Engine;
         triggers = new TriggerTracker(scene.Engine);
     }
 
@@ -373,26 +384,25 @@ public sealed class PhysicsWorld
     private void ResolveContacts()
     {
         contacts.Clear();
-
-        // PERF: a contact needs a dynamic box, so the course's boxes beyond the stretch the dynamic ones span
-        // sleep: the sweep starts at the first box that reaches them and stops past the last.
-        var sweep = new Sweep(entries, entryCount, byReach: false, dynamicFrom, dynamicTo);
-        while (sweep.Next(out int i, out int j))
+        if (engine.SleepFarBoxes)
         {
-            ref Entry a = ref entries[i];
-            ref Entry b = ref entries[j];
-            if (a.Trigger || b.Trigger || (!a.Dynamic && !b.Dynamic))
+            FindContactPairs();
+            for (int k = 0; k < pairCount; k++)
             {
-                continue;
+                AddContact((int)(pairs[k] >> 32), (int)pairs[k]);
             }
-
-            if (a.Body == b.Body || GetIgnoreLayerCollision(a.Collider.Layer, b.Collider.Layer) || !a.Bounds.Overlaps(b.Bounds))
+        }
+        else
+        {
+            // Every box awake: a contact needs a dynamic box, so the sweep only spans the stretch the dynamic ones cover.
+            var sweep = new Sweep(entries, entryCount, byReach: false, dynamicFrom, dynamicTo);
+            while (sweep.Next(out int i, out int j))
             {
-                continue;
+                if (MakeContact(entries[i], entries[j]))
+                {
+                    AddContact(i, j);
+                }
             }
-
-            Vector3 size = Vector3.Min(a.Bounds.Max, b.Bounds.Max) - Vector3.Max(a.Bounds.Min, b.Bounds.Min);
-            contacts.Add(new Contact(i, j, size.X * size.Y * size.Z));
         }
 
         // Deepest first: a box sliding along a row of ground boxes is lifted by the one it rests on
@@ -407,6 +417,116 @@ public sealed class PhysicsWorld
                 Separate(ref a, ref b);
             }
         }
+    }
+
+    private bool MakeContact(in Entry a, in Entry b) =>
+        !a.Trigger && !b.Trigger && (a.Dynamic || b.Dynamic)
+        && a.Body != b.Body && !GetIgnoreLayerCollision(a.Collider.Layer, b.Collider.Layer) && a.Bounds.Overlaps(b.Bounds);
+
+    private void AddContact(int i, int j)
+    {
+        ref Entry a = ref entries[i];
+        ref Entry b = ref entries[j];
+        Vector3 size = Vector3.Min(a.Bounds.Max, b.Bounds.Max) - Vector3.Max(a.Bounds.Min, b.Bounds.Min);
+        contacts.Add(new Contact(i, j, size.X * size.Y * size.Z));
+    }
+
+    private static bool MakeTriggerPair(in Entry a, in Entry b) =>
+        (a.Trigger || b.Trigger) && (a.Body != null || b.Body != null) && a.Body != b.Body && Touched(a, b);
+
+    /// <summary>
+    /// The pairs a contact can come from, as the sweep over every box finds them and in the same order: a contact
+    /// needs a dynamic box on one side, so only the boxes along the course near one are looked at, and the rest of
+    /// the course sleeps. Boxes longer than <see cref="LongBox"/> (the ground under a whole course) are few and are
+    /// looked at apart, so that they do not stretch how far back the others are searched.
+    /// </summary>
+    private void FindContactPairs()
+    {
+        pairCount = 0;
+        longCount = 0;
+        float longestShort = 0f;
+        for (int i = 0; i < entryCount; i++)
+        {
+            float length = FarEnd(entries[i], byReach: false) - NearEnd(entries[i], byReach: false);
+            if (length <= LongBox)
+            {
+                longestShort = MathF.Max(longestShort, length);
+            }
+            else if (!entries[i].Dynamic)
+            {
+                if (longCount == longBoxes.Length)
+                {
+                    Array.Resize(ref longBoxes, longBoxes.Length * 2);
+                }
+
+                longBoxes[longCount++] = i;
+            }
+        }
+
+        // The margin covers rounding in the lengths.
+        float reachBack = longestShort + 1f;
+        for (int k = 0; k < entryCount; k++)
+        {
+            if (!entries[k].Dynamic)
+            {
+                continue;
+            }
+
+            float near = NearEnd(entries[k], byReach: false);
+            float far = FarEnd(entries[k], byReach: false);
+
+            // Boxes before it that reach past its near end; a dynamic one there finds the pair itself.
+            for (int i = k - 1; i >= 0 && NearEnd(entries[i], byReach: false) >= near - reachBack; i--)
+            {
+                ref Entry before = ref entries[i];
+                if (!before.Dynamic && FarEnd(before, byReach: false) - NearEnd(before, byReach: false) <= LongBox
+                    && FarEnd(before, byReach: false) > near && MakeContact(before, entries[k]))
+                {
+                    AddPair(i, k);
+                }
+            }
+
+            for (int l = 0; l < longCount && longBoxes[l] < k; l++)
+            {
+                int i = longBoxes[l];
+                if (FarEnd(entries[i], byReach: false) > near && MakeContact(entries[i], entries[k]))
+                {
+                    AddPair(i, k);
+                }
+            }
+
+            for (int j = k + 1; j < entryCount && NearEnd(entries[j], byReach: false) < far; j++)
+            {
+                if (MakeContact(entries[k], entries[j]))
+                {
+                    AddPair(k, j);
+                }
+            }
+        }
+
+        // The sweep's order: by the earlier entry, then by the later one.
+        for (int i = 1; i < pairCount; i++)
+        {
+            long pair = pairs[i];
+            int j = i - 1;
+            while (j >= 0 && pairs[j] > pair)
+            {
+                pairs[j + 1] = pairs[j];
+                j--;
+            }
+
+            pairs[j + 1] = pair;
+        }
+    }
+
+    private void AddPair(int i, int j)
+    {
+        if (pairCount == pairs.Length)
+        {
+            Array.Resize(ref pairs, pairs.Length * 2);
+        }
+
+        pairs[pairCount++] = ((long)i << 32) | (uint)j;
     }
 
     private void Separate(ref Entry a, ref Entry b)
@@ -477,31 +597,28 @@ public sealed class PhysicsWorld
 
     private void FindTriggerPairs()
     {
-        // A trigger event needs a body on one side: boxes beyond the stretch the bodies reach sleep.
+        // A trigger event needs a body on one side, so the sweep only spans the stretch the bodies reach. Bodies are
+        // half the boxes (every caveman's parts are kinematic bodies), so looking around each of them would cost more.
         var sweep = new Sweep(entries, entryCount, byReach: true, bodiesFrom, bodiesTo);
         while (sweep.Next(out int i, out int j))
         {
-            ref Entry a = ref entries[i];
-            ref Entry b = ref entries[j];
-            if (!a.Trigger && !b.Trigger)
+            if (MakeTriggerPair(entries[i], entries[j]))
             {
-                continue;
+                TouchPair(entries[i], entries[j]);
             }
+        }
+    }
 
-            if ((a.Body == null && b.Body == null) || a.Body == b.Body || !Touched(a, b))
-            {
-                continue;
-            }
-
-            // The trigger side is reported first; between two triggers, the older one.
-            if (a.Trigger && (!b.Trigger || a.Order < b.Order))
-            {
-                triggers.Touch(a.Collider, b.Collider);
-            }
-            else
-            {
-                triggers.Touch(b.Collider, a.Collider);
-            }
+    private void TouchPair(in Entry a, in Entry b)
+    {
+        // The trigger side is reported first; between two triggers, the older one.
+        if (a.Trigger && (!b.Trigger || a.Order < b.Order))
+        {
+            triggers.Touch(a.Collider, b.Collider);
+        }
+        else
+        {
+            triggers.Touch(b.Collider, a.Collider);
         }
     }
 
