@@ -345,7 +345,7 @@ public sealed class PhysicsWorld
                 e.Bounds = e.Collider.WorldBounds;
             }
 
-            e.Reach = new Aabb(Vector3.Min(e.Bounds.Min, e.Bounds.Min - e.Move), Vector3.Max(e.Bounds.Max, e.Bounds.Max - e.Move));
+            e.Reach = e.Move == Vector3.Zero ? e.Bounds : new Aabb(Vector3.Min(e.Bounds.Min, e.Bounds.Min - e.Move), Vector3.Max(e.Bounds.Max, e.Bounds.Max - e.Move));
             if (e.Body != null)
             {
                 bodiesFrom = MathF.Min(bodiesFrom, e.Reach.Min.Z);
@@ -364,8 +364,14 @@ public sealed class PhysicsWorld
     {
         for (int i = 1; i < entryCount; i++)
         {
+            // PERF: most entries are already in place; they are left where they are without being copied out and back.
+            float from = NearEnd(entries[i], byReach);
+            if (NearEnd(entries[i - 1], byReach) <= from)
+            {
+                continue;
+            }
+
             Entry e = entries[i];
-            float from = NearEnd(e, byReach);
             int j = i - 1;
             while (j >= 0 && NearEnd(entries[j], byReach) > from)
             {
