@@ -36,8 +36,9 @@ public sealed class EffectPool : Component
         Transform.ReserveChildren(spare.Count * RaceSparesPerTemplate);
     }
 
-    // Three racers, each with an emoji and a puff about at once, and room to spare.
-    private const int RaceSparesPerTemplate = 8;
+    // Three racers, each with an emoji and a puff about at once, several of them in the air after quick
+    // transformations, and room to spare.
+    private const int RaceSparesPerTemplate = 16;
 
     /// <summary>A copy of <paramref name="template"/> under <paramref name="parent"/>, shown, at the template's own place.</summary>
     public GameObject Take(ObjectTemplate template, Transform parent)
