@@ -19,6 +19,19 @@ public sealed class PhysicsWorld
     private Entry[] entries = new Entry[64];
     private int entryCount;
 
+    // What the last gathering found, in its order. While no box is added, removed, shown, hidden, switched or
+    // reshaped, the next gathering starts from it and reads again only the boxes that moved and the dynamic ones:
+    // the still boxes of the course sleep.
+    private Entry[] gathered = new Entry[64];
+    private int gatheredCount;
+    private int gatheredShape = -1;
+    private int changes;
+    private int gatheredChanges = -1;
+
+    // The gathering each box last moved after, by a slot of its id (ids sharing a slot only read a still box again).
+    private const int MovedSlots = 4096;
+    private readonly int[] movedAfter = new int[MovedSlots];
+
     // The pairs found around the dynamic boxes in a step, as (earlier entry << 32 | later entry), and how many.
     private long[] pairs = new long[256];
     private int pairCount;
@@ -54,6 +67,7 @@ public sealed class PhysicsWorld
         if (entries.Length < previous.entries.Length)
         {
             entries = new Entry[previous.entries.Length];
+            gathered = new Entry[previous.entries.Length];
         }
 
         triggers.ReserveLike(previous.triggers);
@@ -133,6 +147,22 @@ public sealed class PhysicsWorld
         else if (component is Rigidbody body)
         {
             bodies.Add(body);
+        }
+    }
+
+    /// <summary>A box was switched on or off, reshaped, made a trigger or not, or its body kinematic or not.</summary>
+    internal void BoxesChanged() => changes++;
+
+    /// <summary>A transform holding boxes moved (or something above it did).</summary>
+    internal void BoxesMoved(Transform transform)
+    {
+        IReadOnlyList<Component> components = transform.GameObject.Components;
+        for (int i = 0; i < components.Count; i++)
+        {
+            if (components[i] is BoxCollider box)
+            {
+                movedAfter[box.ColliderId & (MovedSlots - 1)] = gatherStamp;
+            }
         }
     }
 
@@ -273,17 +303,27 @@ public sealed class PhysicsWorld
         gatherStamp++;
         entryCount = 0;
         (dynamicFrom, dynamicTo) = (float.PositiveInfinity, float.NegativeInfinity);
-        for (int i = 0; i < sortedColliders.Count; i++)
+        if (engine.SleepFarBoxes && gatheredShape == engine.ShapeVersion && gatheredChanges == changes)
         {
-            AddEntry(sortedColliders[i]);
+            GatherAgain();
         }
-
-        for (int i = 0; i < colliders.Count; i++)
+        else
         {
-            if (colliders[i].GatherStamp != gatherStamp)
+            for (int i = 0; i < sortedColliders.Count; i++)
             {
-                AddEntry(colliders[i]);
+                AddEntry(sortedColliders[i]);
             }
+
+            for (int i = 0; i < colliders.Count; i++)
+            {
+                if (colliders[i].GatherStamp != gatherStamp)
+                {
+                    AddEntry(colliders[i]);
+                }
+            }
+
+            gatheredShape = engine.ShapeVersion;
+            gatheredChanges = changes;
         }
 
         SortEntries(byReach: false);
@@ -292,6 +332,37 @@ public sealed class PhysicsWorld
         for (int i = 0; i < entryCount; i++)
         {
             sortedColliders.Add(entries[i].Collider);
+        }
+
+        if (gathered.Length < entries.Length)
+        {
+            gathered = new Entry[entries.Length];
+        }
+
+        Array.Copy(entries, gathered, entryCount);
+        gatheredCount = entryCount;
+    }
+
+    /// <summary>
+    /// The same entries, in the same order, as walking every box again would give, when no box has come, gone or
+    /// changed since the last gathering: a box that did not move is as it was read (a kinematic one moved by
+    /// nothing this step has no move), and only dynamic boxes and boxes that moved are read again.
+    /// </summary>
+    private void GatherAgain()
+    {
+        int since = gatherStamp - 1;
+        for (int i = 0; i < gatheredCount; i++)
+        {
+            ref Entry e = ref gathered[i];
+            if (e.Dynamic || movedAfter[e.Order & (MovedSlots - 1)] == since)
+            {
+                AddEntry(e.Collider);
+                continue;
+            }
+
+            // Its stamp is left as it was: the next walk over every box starts from the sorted ones and stamps them.
+            e.Move = Vector3.Zero;
+            entries[entryCount++] = e;
         }
     }
 
@@ -314,6 +385,7 @@ public sealed class PhysicsWorld
             body = null;
         }
 
+        collider.Transform.TellPhysicsOfMoves();
         Aabb bounds = collider.WorldBounds;
         bool dynamic = body != null && !body.IsKinematic;
         entries[entryCount++] = new Entry

@@ -67,7 +67,31 @@ public sealed class Rigidbody : Component
 
     public bool UseGravity { get; set; } = true;
 
-    public bool IsKinematic { get; set; }
+    private bool isKinematic;
+
+    public bool IsKinematic
+    {
+        get => isKinematic;
+        set
+        {
+            if (isKinematic != value)
+            {
+                isKinematic = value;
+                Changed();
+            }
+        }
+    }
+
+    // The world keeps what it read of its boxes while nothing it reads changes: it is told here.
+    private protected override void EnabledChanged() => Changed();
+
+    private void Changed()
+    {
+        if (IsAttached)
+        {
+            Scene.Physics.BoxesChanged();
+        }
+    }
 
     public Constraints Constraints
     {
