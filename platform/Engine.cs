@@ -149,9 +149,10 @@ public sealed class Engine
     public bool ReuseTemplates { get; set; } = true;
 
     /// <summary>
-    /// Whether a physics step looks for contacts only among the boxes along the course near a dynamic one (the
-    /// default) or sweeps every box of the stretch the dynamic ones span; the contacts, and their order, are the same
-    /// either way, which a test checks.
+    /// Whether the still boxes of the course sleep in a physics step (the default): read again only when they move
+    /// or change, looked at for contacts only near a dynamic box, and passed over by one another in the trigger
+    /// sweep. Off, every box is read and swept every step; the contacts and trigger events, and their order, are the
+    /// same either way, which a test checks.
     /// </summary>
     public bool SleepFarBoxes { get; set; } = true;
 

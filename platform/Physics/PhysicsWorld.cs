@@ -30,6 +30,9 @@ public sealed class PhysicsWorld
 
     // The gathering each box last moved after, by a slot of its id (ids sharing a slot only read a still box again).
     private const int MovedSlots = 4096;
+
+    // For each entry, the first entry from it on that has a body (the count when none), worked out for each trigger sweep.
+    private int[] nextBody = new int[65];
     private readonly int[] movedAfter = new int[MovedSlots];
 
     // The pairs found around the dynamic boxes in a step, as (earlier entry << 32 | later entry), and how many.
@@ -677,12 +680,48 @@ public sealed class PhysicsWorld
     {
         // A trigger event needs a body on one side, so the sweep only spans the stretch the bodies reach. Bodies are
         // half the boxes (every caveman's parts are kinematic bodies), so looking around each of them would cost more.
-        var sweep = new Sweep(entries, entryCount, byReach: true, bodiesFrom, bodiesTo);
-        while (sweep.Next(out int i, out int j))
+        if (!engine.SleepFarBoxes)
         {
-            if (MakeTriggerPair(entries[i], entries[j]))
+            var sweep = new Sweep(entries, entryCount, byReach: true, bodiesFrom, bodiesTo);
+            while (sweep.Next(out int i, out int j))
             {
-                TouchPair(entries[i], entries[j]);
+                if (MakeTriggerPair(entries[i], entries[j]))
+                {
+                    TouchPair(entries[i], entries[j]);
+                }
+            }
+
+            return;
+        }
+
+        // The same sweep, but a box without a body passes over the other boxes without one: they make no pair.
+        if (nextBody.Length < entryCount + 1)
+        {
+            nextBody = new int[entries.Length + 1];
+        }
+
+        nextBody[entryCount] = entryCount;
+        for (int i = entryCount - 1; i >= 0; i--)
+        {
+            nextBody[i] = entries[i].Body != null ? i : nextBody[i + 1];
+        }
+
+        for (int first = 0; first < entryCount && NearEnd(entries[first], byReach: true) <= bodiesTo; first++)
+        {
+            ref Entry a = ref entries[first];
+            float far = FarEnd(a, byReach: true);
+            if (far < bodiesFrom)
+            {
+                continue;
+            }
+
+            bool withBody = a.Body != null;
+            for (int j = withBody ? first + 1 : nextBody[first + 1]; j < entryCount && NearEnd(entries[j], byReach: true) < far; j = withBody ? j + 1 : nextBody[j + 1])
+            {
+                if (MakeTriggerPair(a, entries[j]))
+                {
+                    TouchPair(a, entries[j]);
+                }
             }
         }
     }

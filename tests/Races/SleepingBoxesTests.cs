@@ -1,8 +1,9 @@
 namespace Terrasaur.Tests.Game.Flow;
 
 /// <summary>
-/// A physics step looks for contacts only around the dynamic boxes, and lets the rest of the course sleep. The race
-/// must not be able to tell: every contact, in the same order, as when every box of the stretch is swept.
+/// A physics step lets the still boxes of the course sleep: it reads again only those that moved, looks for contacts
+/// only around the dynamic boxes and lets boxes without a body pass each other by in the trigger sweep. The race must
+/// not be able to tell: every contact and trigger event as when every box is read and swept in every step.
 /// </summary>
 [Trait("Speed", "Race")]
 public sealed class SleepingBoxesTests
