@@ -28,7 +28,7 @@ public sealed class BoxCollider : Component
         {
             center = value;
             boundsKept = false;
-            Changed();
+            PhysicsWorld.BoxesChangedOn(this);
         }
     }
 
@@ -39,7 +39,7 @@ public sealed class BoxCollider : Component
         {
             size = value;
             boundsKept = false;
-            Changed();
+            PhysicsWorld.BoxesChangedOn(this);
         }
     }
 
@@ -51,21 +51,12 @@ public sealed class BoxCollider : Component
             if (isTrigger != value)
             {
                 isTrigger = value;
-                Changed();
+                PhysicsWorld.BoxesChangedOn(this);
             }
         }
     }
 
-    // The world keeps what it read of its boxes while nothing it reads changes: it is told here.
-    private protected override void EnabledChanged() => Changed();
-
-    private void Changed()
-    {
-        if (IsAttached)
-        {
-            Scene.Physics.BoxesChanged();
-        }
-    }
+    private protected override void EnabledChanged() => PhysicsWorld.BoxesChangedOn(this);
 
     /// <summary>Unique while the run lasts; a replaced body gets a new one, so it enters a volume afresh.</summary>
     internal int ColliderId { get; set; }

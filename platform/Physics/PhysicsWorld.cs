@@ -153,8 +153,17 @@ public sealed class PhysicsWorld
         }
     }
 
-    /// <summary>A box was switched on or off, reshaped, made a trigger or not, or its body kinematic or not.</summary>
-    internal void BoxesChanged() => changes++;
+    /// <summary>
+    /// A box was switched on or off, reshaped, made a trigger or not, or a body switched or made kinematic or not: the
+    /// world keeps what it read of its boxes only while nothing it reads changes.
+    /// </summary>
+    internal static void BoxesChangedOn(Component changed)
+    {
+        if (changed.IsAttached)
+        {
+            changed.Scene.Physics.changes++;
+        }
+    }
 
     /// <summary>A transform holding boxes moved (or something above it did).</summary>
     internal void BoxesMoved(Transform transform)

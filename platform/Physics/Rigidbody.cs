@@ -77,21 +77,12 @@ public sealed class Rigidbody : Component
             if (isKinematic != value)
             {
                 isKinematic = value;
-                Changed();
+                PhysicsWorld.BoxesChangedOn(this);
             }
         }
     }
 
-    // The world keeps what it read of its boxes while nothing it reads changes: it is told here.
-    private protected override void EnabledChanged() => Changed();
-
-    private void Changed()
-    {
-        if (IsAttached)
-        {
-            Scene.Physics.BoxesChanged();
-        }
-    }
+    private protected override void EnabledChanged() => PhysicsWorld.BoxesChangedOn(this);
 
     public Constraints Constraints
     {

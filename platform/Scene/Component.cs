@@ -67,7 +67,7 @@ public abstract class Component
 
     internal void Attach(GameObject owner) => gameObject = owner;
 
-    private protected bool IsAttached => gameObject != null;
+    internal bool IsAttached => gameObject != null;
 
     /// <summary>A pooled copy's component, alive again and waiting for its created and start callbacks.</summary>
     internal void ReviveForReuse()
