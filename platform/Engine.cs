@@ -156,6 +156,12 @@ public sealed class Engine
     /// </summary>
     public bool SleepFarBoxes { get; set; } = true;
 
+    /// <summary>
+    /// Whether an animator asked to hold its pose (<see cref="Animation.Animator.PoseHeld"/>) skips posing its model
+    /// (the default) or poses it every frame anyway; the game is the same either way, which a test checks.
+    /// </summary>
+    public bool HoldFarPoses { get; set; } = true;
+
     /// <summary>Spare copies of pooled templates the engine holds, resting or ready.</summary>
     public int SpareCopies => Pool.SpareCount;
 

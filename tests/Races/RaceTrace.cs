@@ -11,7 +11,8 @@ internal static class RaceTrace
     private const int MaxFrames = 60 * 90;
 
     /// <summary>Every racer's kind and place on each race frame, the transformations and the bodies they used.</summary>
-    public static (List<string> Trace, int Changes, int Bodies) Race(int level, Action<Terrasaur.Core.Engine> setUp)
+    /// <param name="eachFrame">Looks at the engine after each race frame's trace is taken.</param>
+    public static (List<string> Trace, int Changes, int Bodies) Race(int level, Action<Terrasaur.Core.Engine> setUp, Action<Terrasaur.Core.Engine>? eachFrame = null)
     {
         using var world = new GameWorld().WithProgress(level, coins: 0);
         setUp(world.Engine);
@@ -33,6 +34,8 @@ internal static class RaceTrace
                     changes++;
                 }
             }
+
+            eachFrame?.Invoke(world.Engine);
         });
         Assert.Empty(world.Errors);
         return (trace, changes, bodies.Count);
