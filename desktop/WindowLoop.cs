@@ -331,11 +331,17 @@ internal sealed class WindowLoop : IDisposable
         ClearBackground(background);
     }
 
-    /// <summary>Scaled up over the whole window (render textures come out upside down), under the interface.</summary>
+    /// <summary>
+    /// Scaled up over the whole window (render textures come out upside down), under the interface. Copied, not
+    /// blended: the scene covers every pixel, and a software renderer would read and mix each of millions of them.
+    /// Blended, the window's clear colour also showed through where glass and shadows had left the texture's alpha
+    /// below one.
+    /// </summary>
     private void EndSmallerScene(Core.Input.Screen screen)
     {
         EndTextureMode();
         Texture2D texture = sceneTarget!.Value.Texture;
+        Rlgl.DisableColorBlend();
         DrawTexturePro(
             texture,
             new Rectangle(0, 0, texture.Width, -texture.Height),
@@ -343,6 +349,8 @@ internal sealed class WindowLoop : IDisposable
             Vector2.Zero,
             0f,
             Raylib_cs.Color.White);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableColorBlend();
     }
 
     private void SaveScreenshot(string path)
