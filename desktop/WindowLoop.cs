@@ -371,12 +371,18 @@ internal sealed class WindowLoop : IDisposable
             Recorder?.BeginFrame(background);
         }
 
-        ClearBackground(background);
+        (int width, int height) = renderScale.SceneSize(screen.Width, screen.Height);
+        bool scaled = camera != null && (width != screen.Width || height != screen.Height);
+
+        // A smaller scene is scaled up over every pixel of the window: clearing the window first would be millions of writes for nothing.
+        if (!scaled)
+        {
+            ClearBackground(background);
+        }
+
         if (camera != null)
         {
             Vector3 shake = host.Shake.Step(camera, seconds, Engine.Time.UnscaledTime);
-            (int width, int height) = renderScale.SceneSize(screen.Width, screen.Height);
-            bool scaled = width != screen.Width || height != screen.Height;
             if (scaled)
             {
                 BeginSmallerScene(width, height, background);
