@@ -189,7 +189,7 @@ internal sealed class WindowLoop : IDisposable
             {
                 // Only at a large window: the scale needs the frame's raster work, which happens when GL is flushed.
                 Rlgl.DrawRenderBatchActive();
-                GlFinish.Wait();
+                GlDirect.WaitUntilDrawn();
             }
 
             LastFrameWork = Stopwatch.GetElapsedTime(workStart);
@@ -312,8 +312,21 @@ internal sealed class WindowLoop : IDisposable
         worldShader.TakeCounts();
     }
 
+    /// <summary>
+    /// The colours need no clearing where the sky will fill every pixel the 3D leaves (it is drawn behind all of it,
+    /// top to bottom): a software renderer writes each one. The depth always does.
+    /// </summary>
+    private static void Clear(Raylib_cs.Color background, bool skyFills)
+    {
+        Rlgl.DrawRenderBatchActive();
+        if (!skyFills || !GlDirect.ClearDepthOnly())
+        {
+            ClearBackground(background);
+        }
+    }
+
     /// <summary>The scene goes into a texture of its smaller size, made again when that size changes.</summary>
-    private void BeginSmallerScene(int width, int height, Raylib_cs.Color background)
+    private void BeginSmallerScene(int width, int height, Raylib_cs.Color background, bool skyFills)
     {
         if (sceneTarget is not RenderTexture2D target || target.Texture.Width != width || target.Texture.Height != height)
         {
@@ -328,7 +341,7 @@ internal sealed class WindowLoop : IDisposable
         }
 
         BeginTextureMode(target);
-        ClearBackground(background);
+        Clear(background, skyFills);
     }
 
     /// <summary>
@@ -373,11 +386,12 @@ internal sealed class WindowLoop : IDisposable
 
         (int width, int height) = renderScale.SceneSize(screen.Width, screen.Height);
         bool scaled = camera != null && (width != screen.Width || height != screen.Height);
+        Surroundings? world = camera != null ? scenery.Find(scene) : null;
 
         // A smaller scene is scaled up over every pixel of the window: clearing the window first would be millions of writes for nothing.
         if (!scaled)
         {
-            ClearBackground(background);
+            Clear(background, skyFills: world != null);
         }
 
         if (camera != null)
@@ -385,7 +399,7 @@ internal sealed class WindowLoop : IDisposable
             Vector3 shake = host.Shake.Step(camera, seconds, Engine.Time.UnscaledTime);
             if (scaled)
             {
-                BeginSmallerScene(width, height, background);
+                BeginSmallerScene(width, height, background, skyFills: world != null);
             }
 
             var view = new View3D(camera, width, height, shake);
@@ -394,7 +408,6 @@ internal sealed class WindowLoop : IDisposable
             // nothing stands; the glass and the shadows blend over them all.
             // Details are chosen for the window's pixels, not the scene's: the parts drawn stay the same whatever the scale.
             sceneRenderer.DrawOpaque(scene, view, camera.FieldOfView, screen.Height);
-            Surroundings? world = scenery.Find(scene);
             if (world != null)
             {
                 scenery.DrawScenery(world, view);
