@@ -75,12 +75,7 @@ internal static class BenchChild
     }
 
     /// <summary>The most memory this process has held at once, in megabytes.</summary>
-    public static double PeakWorkingSetMegabytes()
-    {
-        using Process self = Process.GetCurrentProcess();
-        self.Refresh();
-        return self.PeakWorkingSet64 / (1024.0 * 1024.0);
-    }
+    public static double PeakWorkingSetMegabytes() => ProcessFigures.PeakWorkingSetMegabytes();
 
     private static Dictionary<string, double> Parse(string text)
     {

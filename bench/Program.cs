@@ -4,6 +4,12 @@ internal static class Program
 {
     public static int Main(string[] args)
     {
+        // Before anything else is loaded: this part stands for a program that does nothing but open a window.
+        if (BenchChild.CurrentPart == BareWindow.Part)
+        {
+            return BareWindow.Run();
+        }
+
         ParsedCommandLine parsed = BenchCommandLine.Parse(args);
         if (!parsed.IsValid)
         {

@@ -28,8 +28,8 @@ internal static class ReloadBench
     {
         using var scratch = new ScratchFolder("reload");
         string folder = scratch.Path;
-        output.WriteLine($"bench reload: headless, seed {Seed}; {Reloads} of each kind per level, alternating, {SettleFrames} frames apart, after a warm-up pass of {WarmupReloads} of each; a reload is timed from the frame that asks for it to the end of the new scene's first frame");
-        output.WriteLine("bench reload: | level | kind | median ms | p95 ms | max ms | asking frame (unload and build) median ms | first frame (starts) median ms |");
+        output.WriteLine($"bench reload: headless, seed {Seed}; {Reloads} of each kind per level, alternating, {SettleFrames} frames apart, after a warm-up pass of {WarmupReloads} of each; a reload is timed from the frame that asks for it to the end of the new scene's first frame; {LoadAverage.Now()}");
+        output.WriteLine("bench reload: | level | kind | median ms | p95 ms | max ms | asking frame (unload and build) median ms | first frame (starts) median ms | reloads with a gen0 / gen1 / gen2 collection |");
         var all = new List<double>();
         int errors = 0;
 
@@ -42,34 +42,35 @@ internal static class ReloadBench
 
         foreach (int level in Levels)
         {
-            errors += Measure(options, Path.Combine(folder, level.ToString(CultureInfo.InvariantCulture)), level, Reloads, out Dictionary<string, List<(double Asking, double First)>> kinds);
-            foreach ((string kind, List<(double Asking, double First)> times) in kinds)
+            errors += Measure(options, Path.Combine(folder, level.ToString(CultureInfo.InvariantCulture)), level, Reloads, out Dictionary<string, List<Reload>> kinds);
+            foreach ((string kind, List<Reload> measured) in kinds)
             {
                 // The first reload of each game is left out, as a player's later reloads are.
-                double[] total = times.Skip(1).Select(t => t.Asking + t.First).ToArray();
+                Reload[] times = measured.Skip(1).ToArray();
+                double[] total = times.Select(t => t.Asking + t.First).ToArray();
                 all.AddRange(total);
                 output.WriteLine(string.Create(
                     CultureInfo.InvariantCulture,
-                    $"bench reload: | {level} | {kind} | {FrameStats.Median(total):0.00} | {FrameStats.Percentile(total, 95):0.00} | {total.Max():0.00} | {FrameStats.Median(times.Skip(1).Select(t => t.Asking).ToArray()):0.00} | {FrameStats.Median(times.Skip(1).Select(t => t.First).ToArray()):0.00} |"));
+                    $"bench reload: | {level} | {kind} | {FrameStats.Median(total):0.00} | {FrameStats.Percentile(total, 95):0.00} | {total.Max():0.00} | {FrameStats.Median(times.Select(t => t.Asking).ToArray()):0.00} | {FrameStats.Median(times.Select(t => t.First).ToArray()):0.00} | {times.Count(t => t.Gen0 > 0)} / {times.Count(t => t.Gen1 > 0)} / {times.Count(t => t.Gen2 > 0)} of {times.Length} |"));
             }
         }
 
         double[] figures = all.ToArray();
         output.WriteLine(string.Create(
             CultureInfo.InvariantCulture,
-            $"bench reload: {figures.Length} reloads: median {FrameStats.Median(figures):0.00} ms, 95th percentile {FrameStats.Percentile(figures, 95):0.00} ms; {errors} callback errors; peak working set {BenchChild.PeakWorkingSetMegabytes():0} MB"));
+            $"bench reload: {figures.Length} reloads: median {FrameStats.Median(figures):0.00} ms, 95th percentile {FrameStats.Percentile(figures, 95):0.00} ms; {errors} callback errors; peak working set {BenchChild.PeakWorkingSetMegabytes():0} MB; {LoadAverage.Now()}"));
         return errors == 0 ? 0 : 1;
     }
 
     /// <summary>Alternating retries and next levels at one level in a fresh game; its callback errors.</summary>
-    private static int Measure(Options options, string folder, int level, int reloads, out Dictionary<string, List<(double Asking, double First)>> kinds)
+    private static int Measure(Options options, string folder, int level, int reloads, out Dictionary<string, List<Reload>> kinds)
     {
         GameStatics.ResetAll();
         using GameHost host = GameHost.Create(
             options with { Headless = true, Autoplay = false, Seed = Seed, Level = level, Ads = AdsMode.Off, DataDir = folder, Frames = null, Stats = false },
             console: TextWriter.Null);
         HeadlessLoop.Run(host.Engine, SettleFrames);
-        kinds = new Dictionary<string, List<(double Asking, double First)>> { ["retry"] = new(), ["next level"] = new() };
+        kinds = new Dictionary<string, List<Reload>> { ["retry"] = new(), ["next level"] = new() };
         for (int i = 0; i < reloads * 2; i++)
         {
             bool retry = i % 2 == 0;
@@ -80,6 +81,7 @@ internal static class ReloadBench
                 GameScene.ApplyStartLevel(host.Engine.Services.Get<SettingsStore>(), level);
             }
 
+            (int gen0, int gen1, int gen2) = (GC.CollectionCount(0), GC.CollectionCount(1), GC.CollectionCount(2));
             long start = Stopwatch.GetTimestamp();
             if (retry)
             {
@@ -94,10 +96,18 @@ internal static class ReloadBench
             long asked = Stopwatch.GetTimestamp();
             host.Engine.Tick(HeadlessLoop.FrameSeconds);
             long first = Stopwatch.GetTimestamp();
-            kinds[retry ? "retry" : "next level"].Add(((asked - start) * 1000.0 / Stopwatch.Frequency, (first - asked) * 1000.0 / Stopwatch.Frequency));
+            kinds[retry ? "retry" : "next level"].Add(new Reload(
+                (asked - start) * 1000.0 / Stopwatch.Frequency,
+                (first - asked) * 1000.0 / Stopwatch.Frequency,
+                GC.CollectionCount(0) - gen0,
+                GC.CollectionCount(1) - gen1,
+                GC.CollectionCount(2) - gen2));
             HeadlessLoop.Run(host.Engine, SettleFrames);
         }
 
         return host.Engine.CallbackErrorCount;
     }
+
+    /// <summary>One reload: the asking frame and the new scene's first frame in ms, and the collections of each generation during them.</summary>
+    private readonly record struct Reload(double Asking, double First, int Gen0, int Gen1, int Gen2);
 }

@@ -32,10 +32,17 @@ internal sealed class GameHost : IDisposable
     private readonly FileLogSink fileSink;
     private readonly AnalyticsLog analytics;
     private readonly DataFolderLock folderLock;
+    private readonly WriteBehind writeBehind;
+    private readonly EventHandler finishWritesAtExit;
 
-    private GameHost(Engine engine, string dataFolder, DataFolderLock folderLock, FileLogSink fileSink, LoggingHaptics haptics, AnalyticsLog analytics, AdNetwork ads, FrameRateReport? frameRate)
+    private GameHost(Engine engine, string dataFolder, DataFolderLock folderLock, WriteBehind writeBehind, FileLogSink fileSink, LoggingHaptics haptics, AnalyticsLog analytics, AdNetwork ads, FrameRateReport? frameRate)
     {
         this.folderLock = folderLock;
+        this.writeBehind = writeBehind;
+
+        // The runtime's own end of the process (a second SIGTERM, which is not held back) still finishes the writes.
+        finishWritesAtExit = (_, _) => writeBehind.Finish();
+        AppDomain.CurrentDomain.ProcessExit += finishWritesAtExit;
         FrameRate = frameRate;
         Engine = engine;
         DataFolder = dataFolder;
@@ -68,7 +75,12 @@ internal sealed class GameHost : IDisposable
     /// <summary>The frame-rate meters of --stats; none without it.</summary>
     public FrameRateReport? FrameRate { get; }
 
-    public static GameHost Create(Options options, Func<string, string?>? environment = null, TextWriter? console = null, string startScene = StartScene, Crash.CrashReport? crash = null, bool takeEveryOffer = false)
+    /// <param name="writeBehind">
+    /// The writer of the data folder's files for this run; by default a new one. The host finishes and stops it
+    /// when it is put away.
+    /// </param>
+    /// <param name="startScene">The scene loaded before this returns; null leaves it to the caller (a window opens first).</param>
+    public static GameHost Create(Options options, Func<string, string?>? environment = null, TextWriter? console = null, string? startScene = StartScene, Crash.CrashReport? crash = null, bool takeEveryOffer = false, WriteBehind? writeBehind = null)
     {
         environment ??= Environment.GetEnvironmentVariable;
         var log = new Log();
@@ -85,16 +97,20 @@ internal sealed class GameHost : IDisposable
             throw new StartupException($"cannot use the data folder: {e.Message}", e);
         }
 
-        crash?.Attach(folder, recent);
+        // The disk's work is done on a thread of its own, so no frame waits for a flush. A crash report finishes the
+        // writes before it is written: every save asked for is on the disk when the game ends.
+        writeBehind ??= new WriteBehind(e => log.Error($"a write to the data folder failed: {e.GetType().Name}: {e.Message}"));
+        crash?.Attach(folder, recent, writeBehind.Finish);
 
         // One store for the run, so a folder that refuses writes (read-only, full) is reported once for all its files.
-        var files = new FileStore(folder, log);
+        var files = new FileStore(folder, log, writeBehind: writeBehind);
 
         // Before anything is written: a second game would remove the first one's half-made saves as strays, and
         // then write its own progress over the other's.
         DataFolderLock folderLock = DataFolderLock.Take(files);
         if (folderLock.State == FolderLock.InUse)
         {
+            writeBehind.Dispose();
             throw new DataFolderInUseException(folder);
         }
 
@@ -153,7 +169,7 @@ internal sealed class GameHost : IDisposable
         };
         PlayerSettings.Apply(engine);
 
-        var analytics = new AnalyticsLog(folder, log, files.ReportWriteFailure);
+        var analytics = new AnalyticsLog(folder, log, files.ReportWriteFailure, writeBehind);
         AdNetwork ads = TavrikIntegration.Initialize(engine, adSettings, analytics);
         MediationNetwork? mediationNetwork = null;
         if (mediation != null)
@@ -170,7 +186,7 @@ internal sealed class GameHost : IDisposable
         FrameRateReport? frameRate = options.Stats ? new FrameRateReport(engine, options.Headless ? null : folder, files.ReportWriteFailure) : null;
         var results = new LevelResults(engine);
         results.Reported += result => log.Info(result.ToString());
-        var host = new GameHost(engine, folder, folderLock, fileSink, haptics, analytics, ads, frameRate) { Mediation = mediationNetwork, Shake = shake, Results = results };
+        var host = new GameHost(engine, folder, folderLock, writeBehind, fileSink, haptics, analytics, ads, frameRate) { Mediation = mediationNetwork, Shake = shake, Results = results };
         RegisterScenes(engine, new GameSceneOptions
         {
             Autoplay = options.Autoplay,
@@ -182,7 +198,11 @@ internal sealed class GameHost : IDisposable
             SeeThrough = !options.Headless,
             Ads = adSettings.Mode,
         });
-        engine.LoadScene(startScene);
+        if (startScene != null)
+        {
+            engine.LoadScene(startScene);
+        }
+
         return host;
     }
 
@@ -200,6 +220,10 @@ internal sealed class GameHost : IDisposable
         }
 
         FrameRate?.Dispose();
+
+        // Every write asked for reaches the disk before the folder's lock lets another game in.
+        writeBehind.Dispose();
+        AppDomain.CurrentDomain.ProcessExit -= finishWritesAtExit;
         analytics.Dispose();
         fileSink.Dispose();
         folderLock.Dispose();

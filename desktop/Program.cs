@@ -117,12 +117,16 @@ internal static class Program
     // Kept apart so that a headless start never loads the window library.
     private static int RunWindow(Options options, Func<string, string?> environment, CrashReport crash, TextWriter error)
     {
+        // The designer data is read and the bodies made on other cores while the window opens; the scene is built
+        // once it has, so that the window's own start and theirs overlap.
+        _ = GameContent.PrepareInBackground();
         using QuitSignals signals = QuitSignals.Listen();
-        using GameHost host = GameHost.Create(options, environment, crash: crash);
+        using GameHost host = GameHost.Create(options, environment, startScene: null, crash: crash);
         int frames;
         bool saved;
         using (WindowLoop window = WindowLoop.Open(host, WindowSettings.Player))
         {
+            host.Engine.LoadScene(GameHost.StartScene);
             try
             {
                 frames = window.Run(options.Frames, options.Screenshot, stop: ForcedCrash.Wrap(Stop(host, options, signals), environment), pacing: options.FixedStep ? FramePacing.Fixed(HeadlessLoop.FrameSeconds) : null);
@@ -158,6 +162,7 @@ internal static class Program
     private static int Finish(GameHost host, long frames, QuitSignals signals)
     {
         host.FrameRate?.ReportCurrent();
+        host.Log.Detail(ProcessFigures.PeakLine());
         int errors = host.Engine.CallbackErrorCount;
         string why = signals.Received is string signal ? $"stopped by {signal}; " : string.Empty;
         host.Log.Info($"{why}quit after {frames} frames" + (errors > 0 ? $"; {errors} errors in callbacks" : string.Empty));

@@ -48,19 +48,19 @@ internal sealed class WindowLoop : IDisposable
     private IEnumerator<int>? pictureSteps;
     private bool stopRequested;
 
-    private WindowLoop(GameHost host, bool rememberPlacement, WindowPlacement windowed)
+    private WindowLoop(GameHost host, bool rememberPlacement, WindowPlacement windowed, (Task<FontAtlas?> Atlas, string? Name) font)
     {
         this.host = host;
         this.rememberPlacement = rememberPlacement;
         this.windowed = windowed;
-        text = new TextRenderer(host.Log, ShippedFont.Load());
+        text = new TextRenderer(host.Log, font.Atlas.Result, font.Name);
         sceneRenderer = new SceneRenderer();
         uiRenderer = new UiRenderer(text, pictures);
         worldShader = new WorldShader();
         scenery = new SceneryRenderer(worldShader);
         shadows = new ShadowRenderer(worldShader);
-        // The bodies are made on other cores while the first frames draw; whatever needs one first waits for that one only.
-        _ = DinoBodies.PrepareInBackground(GameScene.Catalogue);
+        // The bodies are made on other cores while the first frames draw (a start has begun this already).
+        _ = GameContent.PrepareInBackground();
 
         // The first frame does not wait for the pictures: they are rendered one a frame after it.
         pictureSteps = StartSteps().GetEnumerator();
@@ -107,6 +107,10 @@ internal sealed class WindowLoop : IDisposable
     public static WindowLoop Open(GameHost host, WindowSettings? settings = null)
     {
         settings ??= WindowSettings.Default;
+
+        // The glyphs are drawn on another core while the window opens.
+        ShippedFont.Data? shipped = ShippedFont.Load();
+        Task<FontAtlas?> font = FontAtlas.DrawInBackground(shipped, TextRenderer.AtlasSize);
         SetTraceLogLevel(TraceLogLevel.Warning);
         bool multisample = !SoftwareGl.Expected(Environment.GetEnvironmentVariable, Directory.Exists);
         ConfigFlags flags = ConfigFlags.ResizableWindow | (settings.Uncapped ? 0 : ConfigFlags.VSyncHint) | (multisample ? ConfigFlags.Msaa4xHint : 0);
@@ -140,7 +144,7 @@ internal sealed class WindowLoop : IDisposable
         }
 
         // A window that opens fullscreen keeps the place it had before, for when the player leaves fullscreen.
-        return new WindowLoop(host, settings.RememberPlacement, restored ?? CurrentWindowed());
+        return new WindowLoop(host, settings.RememberPlacement, restored ?? CurrentWindowed(), (font, shipped?.Name));
     }
 
     /// <summary>
@@ -199,6 +203,11 @@ internal sealed class WindowLoop : IDisposable
             host.FrameRate?.FrameDrawn((now - frameEnd) * 1000.0 / Stopwatch.Frequency);
             frameEnd = now;
             drawn++;
+            if (drawn == 1)
+            {
+                host.Log.Detail(ProcessFigures.FirstFrameLine(ProcessFigures.MillisecondsSinceStart()));
+            }
+
             afterFrame?.Invoke();
             if (!last)
             {
@@ -281,9 +290,11 @@ internal sealed class WindowLoop : IDisposable
         return new WindowPlacement((int)at.X, (int)at.Y, GetScreenWidth(), GetScreenHeight(), Fullscreen: false);
     }
 
-    /// <summary>The pictures, one a frame, then the window's icon from the T-rex's.</summary>
+    /// <summary>The particles' meshes, then the pictures, one a frame, then the window's icon from the T-rex's.</summary>
     private IEnumerable<int> StartSteps()
     {
+        sceneRenderer.PrepareParticles();
+        yield return -1;
         foreach (int step in PictureBaker.InSteps(pictures, sceneRenderer, host.Log, ModelPictures.All(GameScene.Catalogue)))
         {
             yield return step;

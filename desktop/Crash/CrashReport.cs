@@ -8,8 +8,9 @@ namespace Terrasaur.Desktop.Crash;
 
 /// <summary>
 /// What a run does when something escapes it: a crash-DATE.txt in the data folder with the version, the system,
-/// the exception and the last lines of the log, and one line on the error output saying where it is. It writes
-/// nothing else, so every save stays as the last finished write left it.
+/// the exception and the last lines of the log, and one line on the error output saying where it is. It first lets
+/// the saves already asked for reach the disk, and writes nothing else, so every save stays as the last write asked
+/// for before the crash left it.
 /// </summary>
 internal sealed class CrashReport
 {
@@ -19,17 +20,20 @@ internal sealed class CrashReport
     private readonly object gate = new();
     private string? folder;
     private RecentLogLines? recent;
+    private Action? finishWrites;
 
     /// <summary>The file of the report written, once one has been.</summary>
     public string? WrittenTo { get; private set; }
 
     /// <summary>The host calls this as soon as it has a data folder and a log.</summary>
-    public void Attach(string dataFolder, RecentLogLines recentLines)
+    /// <param name="finishSaves">Returns once the writes the run has asked for are on the disk.</param>
+    public void Attach(string dataFolder, RecentLogLines recentLines, Action? finishSaves = null)
     {
         lock (gate)
         {
             folder = dataFolder;
             recent = recentLines;
+            finishWrites = finishSaves;
         }
     }
 
@@ -40,6 +44,8 @@ internal sealed class CrashReport
         string what = $"{exception.GetType().Name}: {LogLine.OneLine(exception.Message)}";
         lock (gate)
         {
+            // A level won a moment before the crash is on the disk before the process ends.
+            finishWrites?.Invoke();
             if (WrittenTo == null && folder != null)
             {
                 WrittenTo = Write(folder, now, Compose(GameVersion.Text, exception, recent?.Snapshot() ?? [], now));

@@ -87,6 +87,45 @@ internal sealed unsafe class MeshData
         return welded;
     }
 
+    /// <summary>
+    /// <paramref name="copies"/> copies of an indexed part where it stands, painted <paramref name="color"/>: room
+    /// for corners written again every frame, made in one pass (thousands of <see cref="Append"/> calls held the
+    /// window's start up).
+    /// </summary>
+    public static MeshData Repeated(MeshData part, int copies, CoreColor color)
+    {
+        ArgumentNullException.ThrowIfNull(part);
+        ArgumentOutOfRangeException.ThrowIfNegative(copies);
+        if ((long)part.VertexCount * copies > MaxVertices || part.Indices.Count == 0)
+        {
+            throw new InvalidOperationException($"a merged mesh is indexed and holds at most {MaxVertices} vertices");
+        }
+
+        var data = new MeshData();
+        int corners = part.VertexCount * copies;
+        data.Positions.EnsureCapacity(corners);
+        data.Normals.EnsureCapacity(corners);
+        data.Colors.EnsureCapacity(corners);
+        data.Indices.EnsureCapacity(part.Indices.Count * copies);
+        for (int c = 0; c < copies; c++)
+        {
+            int first = c * part.VertexCount;
+            data.Positions.AddRange(part.Positions);
+            data.Normals.AddRange(part.Normals);
+            foreach (ushort index in part.Indices)
+            {
+                data.Indices.Add((ushort)(first + index));
+            }
+        }
+
+        for (int v = 0; v < corners; v++)
+        {
+            data.Colors.Add(color);
+        }
+
+        return data;
+    }
+
     /// <summary>Adds a part placed by <paramref name="transform"/> and painted <paramref name="color"/>.</summary>
     public void Append(MeshData part, Matrix4x4 transform, CoreColor color)
     {

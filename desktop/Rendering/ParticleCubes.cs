@@ -18,20 +18,28 @@ internal sealed unsafe class ParticleCubes : IDisposable
     private readonly MeshData box;
     private readonly Cube[] cubes = new Cube[Capacity];
     private Mesh mesh;
+    private bool made;
     private int count;
 
     public ParticleCubes(MeshData box)
     {
         this.box = box;
+    }
 
-        // The corners are rewritten every frame; the triangles between them never change.
-        var data = new MeshData();
-        for (int c = 0; c < Capacity; c++)
+    /// <summary>
+    /// Makes the mesh the cubes are written into, if it is not made yet. It is large, and a start's first frame has
+    /// no particles, so the window makes it between its first frames; a frame that shows cubes before then makes it.
+    /// </summary>
+    public void Prepare()
+    {
+        if (made)
         {
-            data.Append(box, Matrix4x4.Identity, Terrasaur.Core.Rendering.Color.White);
+            return;
         }
 
-        mesh = data.Upload(dynamic: true);
+        // The corners are rewritten every frame; the triangles between them never change.
+        mesh = MeshData.Repeated(box, Capacity, Terrasaur.Core.Rendering.Color.White).Upload(dynamic: true);
+        made = true;
     }
 
     public int Count => count;
@@ -54,6 +62,7 @@ internal sealed unsafe class ParticleCubes : IDisposable
             return;
         }
 
+        Prepare();
         cubes.AsSpan(0, count).Sort(FarFirst);
         int corners = box.VertexCount;
         for (int c = 0; c < count; c++)
@@ -82,7 +91,14 @@ internal sealed unsafe class ParticleCubes : IDisposable
         shader.Draw(part, Matrix4x4.Identity, Raylib_cs.Color.White, isUnlit: true, record: false);
     }
 
-    public void Dispose() => UnloadMesh(mesh);
+    public void Dispose()
+    {
+        if (made)
+        {
+            UnloadMesh(mesh);
+            made = false;
+        }
+    }
 
     private readonly record struct Cube(Matrix4x4 World, Raylib_cs.Color Color, float Distance);
 }

@@ -43,6 +43,13 @@ internal sealed class SceneRenderer : IDisposable
         translucentCubes = new ParticleCubes(meshes.Data(PrimitiveMesh.Box));
     }
 
+    /// <summary>Makes what no first frame needs and a later one may: the meshes particle cubes are written into.</summary>
+    public void PrepareParticles()
+    {
+        opaqueCubes.Prepare();
+        translucentCubes.Prepare();
+    }
+
     /// <summary>The draw calls and vertices since the last call, for the benchmark.</summary>
     public (int DrawCalls, int Vertices) TakeCounts() => material.TakeCounts();
 

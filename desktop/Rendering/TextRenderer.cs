@@ -12,7 +12,8 @@ namespace Terrasaur.Desktop.Rendering;
 /// </summary>
 internal sealed unsafe class TextRenderer : IDisposable
 {
-    private const int AtlasSize = 64;
+    /// <summary>The pixel size the glyphs are drawn at; larger text is scaled from them.</summary>
+    public const int AtlasSize = 64;
     private const float LineGap = 0.12f;
 
     private readonly Font font;
@@ -26,16 +27,23 @@ internal sealed unsafe class TextRenderer : IDisposable
 
     /// <param name="fontData">A TrueType font's bytes; null, or a font raylib cannot read, falls back to raylib's pixel font.</param>
     public TextRenderer(Log log, ShippedFont.Data? fontData)
+        : this(log, fontData is ShippedFont.Data data ? FontAtlas.Draw(data, AtlasSize) : null, fontData?.Name)
     {
-        if (fontData is ShippedFont.Data data && TryLoad(data.Bytes, out font))
+    }
+
+    /// <param name="atlas">The shipped font already drawn (see <see cref="FontAtlas.DrawInBackground"/>); null falls back to raylib's pixel font.</param>
+    /// <param name="fontName">The font that was asked for, for the log; null when none was shipped.</param>
+    public TextRenderer(Log log, FontAtlas? atlas, string? fontName)
+    {
+        if (atlas != null && TryUpload(atlas, out font))
         {
             ownsFont = true;
-            log.Info($"font: {data.Name}, {font.GlyphCount} glyphs");
+            log.Info($"font: {atlas.Name}, {font.GlyphCount} glyphs");
         }
         else
         {
             font = GetFontDefault();
-            log.Info(fontData == null ? "font: none shipped, using raylib's built-in one" : $"font: {fontData.Value.Name} could not be loaded, using raylib's built-in one");
+            log.Info(fontName == null ? "font: none shipped, using raylib's built-in one" : $"font: {fontName} could not be loaded, using raylib's built-in one");
         }
 
         // The built-in pixel font needs air between letters; outline fonts carry it in their advances.
@@ -210,26 +218,24 @@ internal sealed unsafe class TextRenderer : IDisposable
         }
     }
 
-    private static bool TryLoad(byte[] data, out Font loaded)
+    private static bool TryUpload(FontAtlas atlas, out Font loaded)
     {
-        loaded = default;
-        int[] wanted = Codepoints();
-        sbyte* type = stackalloc sbyte[] { (sbyte)'.', (sbyte)'t', (sbyte)'t', (sbyte)'f', 0 };
-        fixed (byte* bytes = data)
-        fixed (int* cps = wanted)
+        loaded = atlas.Upload();
+        if (loaded.Texture.Id == 0)
         {
-            loaded = LoadFontFromMemory(type, bytes, data.Length, AtlasSize, cps, wanted.Length);
-        }
-
-        if (loaded.GlyphCount == 0 || loaded.Texture.Id == 0)
-        {
+            UnloadFont(loaded);
+            loaded = default;
             return false;
         }
 
-        // Mipmaps keep small interface text smooth when the window is small.
-        Texture2D texture = loaded.Texture;
-        GenTextureMipmaps(&texture);
-        loaded.Texture = texture;
+        // Mipmaps keep small interface text smooth when the window is small; the atlas brings its own.
+        if (loaded.Texture.Mipmaps <= 1)
+        {
+            Texture2D texture = loaded.Texture;
+            GenTextureMipmaps(&texture);
+            loaded.Texture = texture;
+        }
+
         SetTextureFilter(loaded.Texture, TextureFilter.Trilinear);
         return true;
     }

@@ -10,6 +10,12 @@ public sealed class GameContent
 {
     private static readonly Lazy<GameContent> BuiltIn = new(() => Read(ContentFile.ReadEmbedded));
 
+    private static readonly Lazy<Task> Prepared = new(() => Task.Run(() =>
+    {
+        _ = DinoBodies.PrepareInBackground(Default.Catalogue);
+        _ = HatCatalogue.Hats;
+    }));
+
     private GameContent(EffectTemplates effects, DinosaursData catalogue, DinosaurKinds kinds, SegmentData segments, PlatformsCollector levels, CourseRules courses)
     {
         Effects = effects;
@@ -32,6 +38,13 @@ public sealed class GameContent
 
     /// <summary>The built-in files.</summary>
     public static GameContent Default => BuiltIn.Value;
+
+    /// <summary>
+    /// Reads the built-in files on another core, then makes every dinosaur's body on the others, once per process:
+    /// a start asks for it before its window opens, so the first scene finds the files read. Whatever needs one of
+    /// them first waits only for that one.
+    /// </summary>
+    public static Task PrepareInBackground() => Prepared.Value;
 
     public EffectTemplates Effects { get; }
 

@@ -29,6 +29,9 @@ public sealed partial class FileStore
             return null;
         }
 
+        // The moves below are done here and now: whatever was asked of these files before must be there first.
+        FinishWrites();
+
         var backups = new string[KeptBackups];
         int free = -1;
         for (int i = 0; i < KeptBackups; i++)

@@ -27,7 +27,8 @@ public enum FileRead
 /// once, treated as absent and never written over. A data folder that cannot be
 /// written (read-only, full) is reported once: the game goes on with what it holds in memory. A file that cannot be
 /// read stops the saving for the run (see <see cref="StopSaving"/>), so that nothing written from defaults takes
-/// its place.
+/// its place. Given a <see cref="WriteBehind"/>, writes and deletes go to the disk on its thread, in order, and
+/// until each is there the store answers for the file from what was last asked (see <see cref="FinishWrites"/>).
 /// </summary>
 public sealed partial class FileStore
 {
@@ -36,18 +37,27 @@ public sealed partial class FileStore
 
     private readonly HashSet<string> reportedNotFiles = new(StringComparer.Ordinal);
     private readonly Func<string, Stream> openForReading;
+    private readonly WriteBehind? writeBehind;
+
+    // What was last asked of a file whose write or delete is not on the disk yet (null bytes: deleted), and the
+    // ticket of that request, so that an earlier write finishing does not hide a later one still queued.
+    private readonly Dictionary<string, (long Ticket, byte[]? Bytes)> pending = new(StringComparer.Ordinal);
+    private readonly object gate = new();
+    private long tickets;
     private bool writesFailing;
 
     /// <param name="openForReading">
     /// Opens a regular file for reading; by default the file itself. Errors of the system that a test cannot make
     /// for real (a disk that fails, a file that root may still read) come through here.
     /// </param>
-    public FileStore(string folder, Log? log = null, Func<string, Stream>? openForReading = null)
+    /// <param name="writeBehind">Takes the writes and deletes to the disk off the caller's thread; without it they are done at once.</param>
+    public FileStore(string folder, Log? log = null, Func<string, Stream>? openForReading = null, WriteBehind? writeBehind = null)
     {
         ArgumentException.ThrowIfNullOrEmpty(folder);
         Folder = Path.GetFullPath(folder);
         Log = log ?? new Log();
         this.openForReading = openForReading ?? OpenFile;
+        this.writeBehind = writeBehind;
     }
 
     public string Folder { get; }
@@ -80,7 +90,7 @@ public sealed partial class FileStore
         return path;
     }
 
-    public FileKind KindOf(string name) => FileKinds.Of(PathOf(name));
+    public FileKind KindOf(string name) => KindAt(PathOf(name));
 
     /// <summary>A regular file stands under the name.</summary>
     public bool Exists(string name) => KindOf(name) == FileKind.Regular;
@@ -95,6 +105,11 @@ public sealed partial class FileStore
         string path = PathOf(name);
         bytes = Array.Empty<byte>();
         problem = string.Empty;
+        if (TryReadPending(path, limit, ref bytes, ref problem) is FileRead asked)
+        {
+            return asked;
+        }
+
         FileKind kind = FileKinds.Of(path);
         if (kind != FileKind.Regular)
         {
@@ -146,9 +161,11 @@ public sealed partial class FileStore
     }
 
     /// <summary>
-    /// Replaces the file with <paramref name="bytes"/> at once: they go to a temporary file beside it, reach the
-    /// disk and only then take its place; on any failure the temporary file is thrown away and the old file stays
-    /// whole. False when nothing was written: the reason has been logged (once while the folder keeps refusing).
+    /// Replaces the file with <paramref name="bytes"/>: they go to a temporary file beside it, reach the disk and
+    /// only then take its place; on any failure the temporary file is thrown away and the old file stays whole.
+    /// False when nothing was written: the reason has been logged (once while the folder keeps refusing). With a
+    /// <see cref="WriteBehind"/> the bytes are copied and the write is queued: true means it was taken, and a
+    /// failure on the disk is logged the same way when the writer meets it.
     /// </summary>
     public bool Write(string name, ReadOnlySpan<byte> bytes)
     {
@@ -158,25 +175,20 @@ public sealed partial class FileStore
             return false;
         }
 
-        FileKind kind = FileKinds.Of(path);
+        FileKind kind = KindAt(path);
         if (kind is not (FileKind.Missing or FileKind.Regular))
         {
             ReportNotAFile(path, kind);
             return false;
         }
 
-        try
+        if (writeBehind == null)
         {
-            Directory.CreateDirectory(Folder);
-            AtomicFile.WriteAllBytes(path, bytes);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            ReportWriteFailure(e);
-            return false;
+            return WriteNow(path, bytes);
         }
 
-        writesFailing = false;
+        byte[] copy = bytes.ToArray();
+        Queue(path, copy, () => WriteNow(path, copy));
         return true;
     }
 
@@ -184,20 +196,25 @@ public sealed partial class FileStore
     public void Delete(string name)
     {
         string path = PathOf(name);
-        if (SavingStopped || FileKinds.Of(path) != FileKind.Regular)
+        if (SavingStopped || KindAt(path) != FileKind.Regular)
         {
             return;
         }
 
-        try
+        if (writeBehind == null)
         {
-            File.Delete(path);
+            DeleteNow(path);
+            return;
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            ReportWriteFailure(e);
-        }
+
+        Queue(path, null, () => DeleteNow(path));
     }
+
+    /// <summary>
+    /// Returns once every write and delete asked of this store is on the disk (at once without a
+    /// <see cref="WriteBehind"/>). Anything that moves or lists the folder's files calls it first.
+    /// </summary>
+    public void FinishWrites() => writeBehind?.Finish();
 
     /// <summary>
     /// Removes the temporary files a save interrupted by a crash or a kill left behind; only files of our own
@@ -205,6 +222,8 @@ public sealed partial class FileStore
     /// </summary>
     public int RemoveStrayTemporaries()
     {
+        // A queued write's temporary file is not a stray.
+        FinishWrites();
         int removed = 0;
         try
         {
@@ -266,21 +285,147 @@ public sealed partial class FileStore
             return;
         }
 
-        if (writesFailing)
+        lock (gate)
         {
-            return;
+            if (writesFailing)
+            {
+                return;
+            }
+
+            writesFailing = true;
         }
 
-        writesFailing = true;
         Log.Error($"The data folder {Folder} cannot be written ({e.Message}); the game goes on, but what changes now is not saved");
     }
 
     private void ReportNotAFile(string path, FileKind kind)
     {
-        if (reportedNotFiles.Add(path))
+        bool first;
+        lock (gate)
+        {
+            first = reportedNotFiles.Add(path);
+        }
+
+        if (first)
         {
             Log.Error($"{path} is {FileKinds.Describe(kind)}; it is treated as absent and left alone");
         }
+    }
+
+    private bool WriteNow(string path, ReadOnlySpan<byte> bytes)
+    {
+        // Asked again where the write happens: a queued write must not replace what has taken the name since.
+        FileKind kind = FileKinds.Of(path);
+        if (kind is not (FileKind.Missing or FileKind.Regular))
+        {
+            ReportNotAFile(path, kind);
+            return false;
+        }
+
+        try
+        {
+            Directory.CreateDirectory(Folder);
+            AtomicFile.WriteAllBytes(path, bytes);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            ReportWriteFailure(e);
+            return false;
+        }
+
+        lock (gate)
+        {
+            writesFailing = false;
+        }
+
+        return true;
+    }
+
+    private void DeleteNow(string path)
+    {
+        if (FileKinds.Of(path) != FileKind.Regular)
+        {
+            return;
+        }
+
+        try
+        {
+            File.Delete(path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            ReportWriteFailure(e);
+        }
+    }
+
+    /// <summary>A file with a write or delete on its way is what was last asked of it; any other, what the disk holds.</summary>
+    private FileKind KindAt(string path)
+    {
+        lock (gate)
+        {
+            if (pending.TryGetValue(path, out var asked))
+            {
+                return asked.Bytes == null ? FileKind.Missing : FileKind.Regular;
+            }
+        }
+
+        return FileKinds.Of(path);
+    }
+
+    private FileRead? TryReadPending(string path, int limit, ref byte[] bytes, ref string problem)
+    {
+        lock (gate)
+        {
+            if (!pending.TryGetValue(path, out var asked))
+            {
+                return null;
+            }
+
+            if (asked.Bytes == null)
+            {
+                return FileRead.Absent;
+            }
+
+            if (asked.Bytes.Length > limit)
+            {
+                problem = $"it is {asked.Bytes.Length} bytes long, more than the {limit} such a file can hold";
+                return FileRead.TooLarge;
+            }
+
+            // The queued bytes are the writer's: the reader gets its own.
+            bytes = asked.Bytes.ToArray();
+            return FileRead.Read;
+        }
+    }
+
+    /// <summary>Hands <paramref name="write"/> to the writer; until it is done, the file reads as <paramref name="bytes"/> (null: gone).</summary>
+    private void Queue(string path, byte[]? bytes, Action write)
+    {
+        long ticket;
+        lock (gate)
+        {
+            ticket = ++tickets;
+            pending[path] = (ticket, bytes);
+        }
+
+        writeBehind!.Enqueue(() =>
+        {
+            try
+            {
+                write();
+            }
+            finally
+            {
+                lock (gate)
+                {
+                    // A later request for the same file stays: it is what the file will hold.
+                    if (pending.TryGetValue(path, out var asked) && asked.Ticket == ticket)
+                    {
+                        pending.Remove(path);
+                    }
+                }
+            }
+        });
     }
 
     private static Stream OpenFile(string path) => new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read, bufferSize: 1);

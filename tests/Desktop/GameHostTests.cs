@@ -191,6 +191,9 @@ public sealed class GameHostTests : IDisposable
         File.WriteAllText(inFlight, "{ \"CurrentLevel\": 11 }");
         // The lock's own file is not for reading while it is held.
         Dictionary<string, byte[]> Files() => Directory.GetFiles(folder).Where(p => !p.EndsWith(DataFolderLock.FileName, StringComparison.Ordinal)).ToDictionary(p => p, File.ReadAllBytes);
+
+        // The first game's own saves, still on their way to the disk, are not the second one's doing.
+        Engine.Services.Get<FileStore>().FinishWrites();
         Dictionary<string, byte[]> before = Files();
         var secondConsole = new StringWriter();
 

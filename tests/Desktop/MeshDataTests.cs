@@ -52,6 +52,25 @@ public sealed class MeshDataTests
         Assert.Equal([red, red, red, blue, blue, blue], merged.Colors);
     }
 
+    [Fact]
+    public void RepeatedCopiesAreWhatAppendingThePartWhereItStandsGivesAndRefuseTooManyCorners()
+    {
+        MeshData part = Unindexed([new(0, 0, 0), new(1, 0, 0), new(0, 1, 0)], [Vector3.UnitZ, Vector3.UnitZ, Vector3.UnitZ]);
+        var appended = new MeshData();
+        for (int c = 0; c < 3; c++)
+        {
+            appended.Append(part, Matrix4x4.Identity, Color.White);
+        }
+
+        MeshData repeated = MeshData.Repeated(part, 3, Color.White);
+
+        Assert.Equal(appended.Positions, repeated.Positions);
+        Assert.Equal(appended.Normals, repeated.Normals);
+        Assert.Equal(appended.Colors, repeated.Colors);
+        Assert.Equal(appended.Indices, repeated.Indices);
+        Assert.Throws<InvalidOperationException>(() => MeshData.Repeated(part, (MeshData.MaxVertices / 3) + 1, Color.White));
+    }
+
     private static MeshData Unindexed(Vector3[] positions, Vector3[] normals)
     {
         var data = new MeshData();
