@@ -46,6 +46,7 @@ internal sealed class WindowLoop : IDisposable
     private readonly RenderScale renderScale = new();
     private RenderTexture2D? sceneTarget;
     private IEnumerator<int>? pictureSteps;
+    private readonly LateRaceSpares lateSpares;
     private bool stopRequested;
 
     private WindowLoop(GameHost host, bool rememberPlacement, WindowPlacement windowed, (Task<FontAtlas?> Atlas, string? Name) font)
@@ -62,7 +63,8 @@ internal sealed class WindowLoop : IDisposable
         // The bodies are made on other cores while the first frames draw (a start has begun this already).
         _ = GameContent.PrepareInBackground();
 
-        // The first frame does not wait for the pictures: they are rendered one a frame after it.
+        // The first frame does not wait for the race spares or the pictures: they are made between the frames after it.
+        lateSpares = LateRaceSpares.Defer(host.Engine);
         pictureSteps = StartSteps().GetEnumerator();
 
         audio = GameAudio.Open(host.Engine);
@@ -290,9 +292,11 @@ internal sealed class WindowLoop : IDisposable
         return new WindowPlacement((int)at.X, (int)at.Y, GetScreenWidth(), GetScreenHeight(), Fullscreen: false);
     }
 
-    /// <summary>The particles' meshes, then the pictures, one a frame, then the window's icon from the T-rex's.</summary>
+    /// <summary>The race spares, the particles' meshes, then the pictures, one a frame, then the window's icon from the T-rex's.</summary>
     private IEnumerable<int> StartSteps()
     {
+        lateSpares.KeepNow(Engine);
+        yield return -1;
         sceneRenderer.PrepareParticles();
         yield return -1;
         foreach (int step in PictureBaker.InSteps(pictures, sceneRenderer, host.Log, ModelPictures.All(GameScene.Catalogue)))
