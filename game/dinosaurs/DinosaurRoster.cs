@@ -43,7 +43,8 @@ public static class DinosaurRoster
     /// <summary>A scene's dinosaurs, and the scratch list their boxes are gathered into: a scene is ticked on one thread.</summary>
     private sealed class Roster
     {
-        public List<Dinosaur> Dinosaurs { get; } = new();
+        // Every racer's body and the ones just replaced, until the end of the frame takes them out.
+        public List<Dinosaur> Dinosaurs { get; } = new(16);
 
         public List<BoxCollider> Boxes { get; } = new(4);
     }

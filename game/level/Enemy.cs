@@ -47,6 +47,10 @@ public sealed class Enemy : Component, ICreated, IFrameUpdate
         rb = GetComponent<Rigidbody>();
         meshRenderer = GameObject.GetComponentInChildren<SkinnedMesh>(includeInactive: true);
         gun = CreateGun();
+
+        // Room for the rag doll's bodies, which the fall collects in the race.
+        GameObject.GetComponentsInChildren(bodies, includeInactive: true);
+        bodies.Clear();
     }
 
     public void Attack() => animator?.SetBool(attackHash, true);
@@ -169,14 +173,23 @@ public sealed class Enemy : Component, ICreated, IFrameUpdate
     }
 
     /// <summary>The model is many coloured parts: the material colour goes on each of them.</summary>
-    private void Tint(Color color)
+    private void Tint(Color color) => Tint(meshRenderer?.GameObject ?? GameObject, color);
+
+    private static void Tint(GameObject model, Color color)
     {
-        GameObject model = meshRenderer?.GameObject ?? GameObject;
-        var parts = new List<MeshRenderer>();
-        model.GetComponentsInChildren(parts, includeInactive: true);
-        foreach (MeshRenderer part in parts)
+        // Walked in place: a caveman dies in the race.
+        IReadOnlyList<Component> components = model.Components;
+        for (int i = 0; i < components.Count; i++)
         {
-            part.Color = color;
+            if (components[i] is MeshRenderer { IsDestroyed: false } part)
+            {
+                part.Color = color;
+            }
+        }
+
+        for (int i = 0; i < model.Transform.ChildCount; i++)
+        {
+            Tint(model.Transform.GetChild(i).GameObject, color);
         }
     }
 }

@@ -16,7 +16,8 @@ public interface IAnimationClip
 /// </summary>
 public sealed class Animator : Component, IFrameUpdate
 {
-    private readonly Dictionary<string, bool> booleans = new(StringComparer.Ordinal);
+    // Room for every boolean a model's clips read: the first set of each comes in a race, and must not grow the table there.
+    private readonly Dictionary<string, bool> booleans = new(16, StringComparer.Ordinal);
     private readonly Dictionary<string, Action> eventHandlers = new(StringComparer.Ordinal);
     private IAnimationClip? currentClip;
 

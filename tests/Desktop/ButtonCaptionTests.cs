@@ -4,7 +4,6 @@ using Terrasaur.Core.UI;
 using Terrasaur.Desktop.Rendering;
 using Terrasaur.Game.Content;
 using Terrasaur.Tests.Game.Flow;
-using Xunit.Abstractions;
 
 namespace Terrasaur.Tests.Desktop;
 

@@ -1,7 +1,6 @@
 using System.Numerics;
 using Raylib_cs;
 using Terrasaur.Game.Content;
-using Xunit.Abstractions;
 using static Terrasaur.Tests.ColourVision;
 
 namespace Terrasaur.Tests.Desktop;

@@ -3,7 +3,6 @@ using Terrasaur.Core.Scene;
 using Terrasaur.Desktop;
 using Terrasaur.Game.Flow;
 using Terrasaur.Publisher;
-using Xunit.Abstractions;
 
 namespace Terrasaur.Tests.Desktop;
 

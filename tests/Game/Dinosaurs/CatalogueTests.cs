@@ -135,7 +135,7 @@ public sealed class CatalogueContentTests
         DinosaursData data = DinosaurCatalogue.Load();
         data.SetupData();
 
-        foreach ((DinosaurType type, _) in Kinds.Select(k => ((DinosaurType)k[0], k[1])))
+        foreach (DinosaurType type in Kinds.Select(k => k.Data.Item1))
         {
             Assert.Single(data.FindAllDinos(type));
             Assert.NotNull(data.SelectNeedDino(type, 1));

@@ -1,30 +1,22 @@
-using Xunit.Abstractions;
 using Xunit.Sdk;
+using Xunit.v3;
 
 namespace Terrasaur.Tests.Game.Flow;
 
 /// <summary>
-/// The test runner's own rules: which tests get a collection of their own (and so run beside every other), and
-/// which start first. The classes below are what the runner is shown, not tests.
+/// The test runner's own rules: the tests of one class, and the rows of one theory, run at the same time, and the
+/// seconds-long checks start first, then the races, then the rest. The nested classes are what the orderer is
+/// shown, not tests.
 /// </summary>
 public sealed class SideBySideTests
 {
+    // The two rows below meet here; run one after the other, the first would wait for the second alone.
+    private static readonly Barrier Rows = new(2);
+
+    private static readonly XunitTestCollection Collection =
+        new(new XunitTestAssembly(typeof(SideBySideTests).Assembly, null, null, null, null, null, null), null, false, "side by side", null);
+
     public sealed class Plain
-    {
-        public void Test()
-        {
-        }
-    }
-
-    [Collection(GameStaticsCollection.Name)]
-    public sealed class Named
-    {
-        public void Test()
-        {
-        }
-    }
-
-    public sealed class SharingAFixture : IClassFixture<Plain>
     {
         public void Test()
         {
@@ -37,6 +29,13 @@ public sealed class SideBySideTests
         public void Test()
         {
         }
+    }
+
+    public sealed class OneSlowCheck
+    {
+        public void Test()
+        {
+        }
 
         [Trait("Speed", "Slow")]
         public void Checking()
@@ -44,44 +43,34 @@ public sealed class SideBySideTests
         }
     }
 
-    private static readonly TestAssembly Assembly = new(Reflector.Wrap(typeof(SideBySideTests).Assembly));
-
-    private static ITestMethod MethodOf(Type type, string method = nameof(Plain.Test)) =>
-        new TestMethod(new TestClass(new TestCollection(Assembly, null, "Test collection for " + type.Name), Reflector.Wrap(type)), Reflector.Wrap(type.GetMethod(method)!));
-
     [Theory]
-    [InlineData(typeof(Plain), true)]
-    [InlineData(typeof(Named), false)]
-    [InlineData(typeof(SharingAFixture), false)]
-    public void OnlyATestOfAClassThatSharesNothingGetsACollectionOfItsOwn(Type type, bool apart)
-    {
-        ITestMethod method = MethodOf(type);
-
-        ITestCollection first = SideBySideFramework.OnItsOwn(method).TestClass.TestCollection;
-        ITestCollection second = SideBySideFramework.OnItsOwn(method).TestClass.TestCollection;
-
-        Assert.Equal(apart, first.UniqueID != method.TestClass.TestCollection.UniqueID);
-        Assert.Equal(apart, first.UniqueID != second.UniqueID);
-        // The runner tells collections apart by their names too.
-        Assert.Equal(apart, first.DisplayName != second.DisplayName);
-        Assert.StartsWith(method.TestClass.TestCollection.DisplayName, first.DisplayName, StringComparison.Ordinal);
-    }
+    [InlineData(1)]
+    [InlineData(2)]
+    public void TheRowsOfATheoryRunAtTheSameTime(int row) =>
+        Assert.True(Rows.SignalAndWait(TimeSpan.FromMinutes(1), TestContext.Current.CancellationToken), $"row {row} waited a minute for the other row: the rows ran one after the other");
 
     [Fact]
     public void SlowChecksStartFirstThenRacesThenTheRest()
     {
-        ITestCollection[] collections =
+        IXunitTestClass[] classes = [ClassOf(typeof(Plain)), ClassOf(typeof(Racing)), ClassOf(typeof(OneSlowCheck))];
+        IXunitTestMethod[] methods =
         [
-            SideBySideFramework.OnItsOwn(MethodOf(typeof(Plain))).TestClass.TestCollection,
-            SideBySideFramework.OnItsOwn(MethodOf(typeof(Racing))).TestClass.TestCollection,
-            SideBySideFramework.OnItsOwn(MethodOf(typeof(Plain))).TestClass.TestCollection,
-            SideBySideFramework.OnItsOwn(MethodOf(typeof(Racing), nameof(Racing.Checking))).TestClass.TestCollection,
+            MethodOf(classes[0], nameof(Plain.Test)),
+            MethodOf(classes[1], nameof(Racing.Test)),
+            MethodOf(classes[2], nameof(OneSlowCheck.Test)),
+            MethodOf(classes[2], nameof(OneSlowCheck.Checking)),
         ];
 
-        ITestCollection[] ordered = new LongestFirst().OrderTestCollections(collections).ToArray();
+        IXunitTestClass?[] orderedClasses = [.. new LongestFirst().OrderTestClasses<IXunitTestClass>(classes)];
+        IXunitTestMethod?[] orderedMethods = [.. new LongestFirst().OrderTestMethods<IXunitTestMethod>(methods)];
 
-        Assert.Same(collections[3], ordered[0]);
-        Assert.Same(collections[1], ordered[1]);
-        Assert.Equivalent(new[] { collections[0], collections[2] }, ordered[2..], strict: true);
+        Assert.Equal([classes[2], classes[1], classes[0]], orderedClasses);
+        Assert.Same(methods[3], orderedMethods[0]);
+        Assert.Same(methods[1], orderedMethods[1]);
+        Assert.Equivalent(new[] { methods[0], methods[2] }, orderedMethods[2..], strict: true);
     }
+
+    private static XunitTestClass ClassOf(Type type) => new(type, Collection, null);
+
+    private static XunitTestMethod MethodOf(IXunitTestClass testClass, string name) => new(testClass, testClass.Class.GetMethod(name)!, [], null);
 }

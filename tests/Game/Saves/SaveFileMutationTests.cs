@@ -6,7 +6,6 @@ using Terrasaur.Game.Level;
 using Terrasaur.Game.Progression;
 using Terrasaur.Game.Saves;
 using Terrasaur.Tests.Core.Storage;
-using Xunit.Abstractions;
 using static Terrasaur.Tests.Game.Level.LevelFileTests;
 
 namespace Terrasaur.Tests.Game.Saves;

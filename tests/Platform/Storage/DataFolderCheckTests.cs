@@ -8,7 +8,6 @@ using Terrasaur.Game.Flow;
 using Terrasaur.Game.Ghost;
 using Terrasaur.Game.Level;
 using Terrasaur.Game.Progression;
-using Xunit.Abstractions;
 
 namespace Terrasaur.Tests.Core.Storage;
 

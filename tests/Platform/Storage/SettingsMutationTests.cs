@@ -4,7 +4,6 @@ using System.Text.Json;
 using System.Text.Json.Nodes;
 using Terrasaur.Core.Logging;
 using Terrasaur.Core.Storage;
-using Xunit.Abstractions;
 
 namespace Terrasaur.Tests.Core.Storage;
 
