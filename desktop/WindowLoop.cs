@@ -197,7 +197,7 @@ internal sealed class WindowLoop : IDisposable
             {
                 // Only at a large window: the scale needs the frame's raster work, which happens when GL is flushed.
                 Rlgl.DrawRenderBatchActive();
-                GlFinish.Wait();
+                GlDirect.WaitUntilDrawn();
             }
 
             LastFrameWork = Stopwatch.GetElapsedTime(workStart);
@@ -341,8 +341,21 @@ internal sealed class WindowLoop : IDisposable
         worldShader.TakeCounts();
     }
 
+    /// <summary>
+    /// The colours need no clearing where the sky will fill every pixel the 3D leaves (it is drawn behind all of it,
+    /// top to bottom): a software renderer writes each one. The depth always does.
+    /// </summary>
+    private static void Clear(Raylib_cs.Color background, bool skyFills)
+    {
+        Rlgl.DrawRenderBatchActive();
+        if (!skyFills || !GlDirect.ClearDepthOnly())
+        {
+            ClearBackground(background);
+        }
+    }
+
     /// <summary>The scene goes into a texture of its smaller size, made again when that size changes.</summary>
-    private void BeginSmallerScene(int width, int height, Raylib_cs.Color background)
+    private void BeginSmallerScene(int width, int height, Raylib_cs.Color background, bool skyFills)
     {
         if (sceneTarget is not RenderTexture2D target || target.Texture.Width != width || target.Texture.Height != height)
         {
@@ -357,14 +370,20 @@ internal sealed class WindowLoop : IDisposable
         }
 
         BeginTextureMode(target);
-        ClearBackground(background);
+        Clear(background, skyFills);
     }
 
-    /// <summary>Scaled up over the whole window (render textures come out upside down), under the interface.</summary>
+    /// <summary>
+    /// Scaled up over the whole window (render textures come out upside down), under the interface. Copied, not
+    /// blended: the scene covers every pixel, and a software renderer would read and mix each of millions of them.
+    /// Blended, the window's clear colour also showed through where glass and shadows had left the texture's alpha
+    /// below one.
+    /// </summary>
     private void EndSmallerScene(Core.Input.Screen screen)
     {
         EndTextureMode();
         Texture2D texture = sceneTarget!.Value.Texture;
+        Rlgl.DisableColorBlend();
         DrawTexturePro(
             texture,
             new Rectangle(0, 0, texture.Width, -texture.Height),
@@ -372,6 +391,8 @@ internal sealed class WindowLoop : IDisposable
             Vector2.Zero,
             0f,
             Raylib_cs.Color.White);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableColorBlend();
     }
 
     private void SaveScreenshot(string path)
@@ -392,15 +413,22 @@ internal sealed class WindowLoop : IDisposable
             Recorder?.BeginFrame(background);
         }
 
-        ClearBackground(background);
+        (int width, int height) = renderScale.SceneSize(screen.Width, screen.Height);
+        bool scaled = camera != null && (width != screen.Width || height != screen.Height);
+        Surroundings? world = camera != null ? scenery.Find(scene) : null;
+
+        // A smaller scene is scaled up over every pixel of the window: clearing the window first would be millions of writes for nothing.
+        if (!scaled)
+        {
+            Clear(background, skyFills: world != null);
+        }
+
         if (camera != null)
         {
             Vector3 shake = host.Shake.Step(camera, seconds, Engine.Time.UnscaledTime);
-            (int width, int height) = renderScale.SceneSize(screen.Width, screen.Height);
-            bool scaled = width != screen.Width || height != screen.Height;
             if (scaled)
             {
-                BeginSmallerScene(width, height, background);
+                BeginSmallerScene(width, height, background, skyFills: world != null);
             }
 
             var view = new View3D(camera, width, height, shake);
@@ -409,7 +437,6 @@ internal sealed class WindowLoop : IDisposable
             // nothing stands; the glass and the shadows blend over them all.
             // Details are chosen for the window's pixels, not the scene's: the parts drawn stay the same whatever the scale.
             sceneRenderer.DrawOpaque(scene, view, camera.FieldOfView, screen.Height);
-            Surroundings? world = scenery.Find(scene);
             if (world != null)
             {
                 scenery.DrawScenery(world, view);
