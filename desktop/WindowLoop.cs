@@ -42,16 +42,19 @@ internal sealed class WindowLoop : IDisposable
     private readonly GameAudio audio;
     private readonly WindowInput input = new();
     private bool rememberPlacement;
+    private readonly bool endsTheProcess;
     private WindowPlacement windowed;
     private readonly RenderScale renderScale = new();
     private RenderTexture2D? sceneTarget;
     private IEnumerator<int>? pictureSteps;
+    private readonly LateRaceSpares lateSpares;
     private bool stopRequested;
 
-    private WindowLoop(GameHost host, bool rememberPlacement, WindowPlacement windowed, (Task<FontAtlas?> Atlas, string? Name) font)
+    private WindowLoop(GameHost host, WindowSettings settings, WindowPlacement windowed, (Task<FontAtlas?> Atlas, string? Name) font)
     {
         this.host = host;
-        this.rememberPlacement = rememberPlacement;
+        rememberPlacement = settings.RememberPlacement;
+        endsTheProcess = settings.EndsTheProcess;
         this.windowed = windowed;
         text = new TextRenderer(host.Log, font.Atlas.Result, font.Name);
         sceneRenderer = new SceneRenderer();
@@ -62,7 +65,8 @@ internal sealed class WindowLoop : IDisposable
         // The bodies are made on other cores while the first frames draw (a start has begun this already).
         _ = GameContent.PrepareInBackground();
 
-        // The first frame does not wait for the pictures: they are rendered one a frame after it.
+        // The first frame does not wait for the race spares or the pictures: they are made between the frames after it.
+        lateSpares = LateRaceSpares.Defer(host.Engine);
         pictureSteps = StartSteps().GetEnumerator();
 
         audio = GameAudio.Open(host.Engine);
@@ -144,7 +148,7 @@ internal sealed class WindowLoop : IDisposable
         }
 
         // A window that opens fullscreen keeps the place it had before, for when the player leaves fullscreen.
-        return new WindowLoop(host, settings.RememberPlacement, restored ?? CurrentWindowed(), (font, shipped?.Name));
+        return new WindowLoop(host, settings, restored ?? CurrentWindowed(), (font, shipped?.Name));
     }
 
     /// <summary>
@@ -226,6 +230,22 @@ internal sealed class WindowLoop : IDisposable
         }
 
         pictureSteps?.Dispose();
+
+        // Closing the window takes its GL context and everything in it at once; a process that ends with it does
+        // not wait for each mesh, texture and shader to be freed in turn.
+        if (!endsTheProcess)
+        {
+            FreeGpuResources();
+        }
+
+        audio.Dispose();
+        input.Dispose();
+
+        CloseWindow();
+    }
+
+    private void FreeGpuResources()
+    {
         if (sceneTarget is RenderTexture2D target)
         {
             UnloadRenderTexture(target);
@@ -237,10 +257,6 @@ internal sealed class WindowLoop : IDisposable
         worldShader.Dispose();
         pictures.Dispose();
         text.Dispose();
-        audio.Dispose();
-        input.Dispose();
-
-        CloseWindow();
     }
 
     /// <summary>
@@ -290,9 +306,11 @@ internal sealed class WindowLoop : IDisposable
         return new WindowPlacement((int)at.X, (int)at.Y, GetScreenWidth(), GetScreenHeight(), Fullscreen: false);
     }
 
-    /// <summary>The particles' meshes, then the pictures, one a frame, then the window's icon from the T-rex's.</summary>
+    /// <summary>The race spares, the particles' meshes, then the pictures, one a frame, then the window's icon from the T-rex's.</summary>
     private IEnumerable<int> StartSteps()
     {
+        lateSpares.KeepNow(Engine);
+        yield return -1;
         sceneRenderer.PrepareParticles();
         yield return -1;
         foreach (int step in PictureBaker.InSteps(pictures, sceneRenderer, host.Log, ModelPictures.All(GameScene.Catalogue)))
@@ -448,12 +466,13 @@ internal sealed class WindowLoop : IDisposable
 
 /// <summary>
 /// How the window opens: its size, whether it fits itself to the monitor, whether frames wait for vsync, and
-/// whether it opens where the player left it (and remembers where that is).
+/// whether it opens where the player left it (and remembers where that is), and whether the process ends when it
+/// closes (then its GL resources go with the window instead of one by one).
 /// </summary>
-internal sealed record WindowSettings(int Width, int Height, bool FitToMonitor = true, bool Uncapped = false, bool RememberPlacement = false)
+internal sealed record WindowSettings(int Width, int Height, bool FitToMonitor = true, bool Uncapped = false, bool RememberPlacement = false, bool EndsTheProcess = false)
 {
     public static readonly WindowSettings Default = new(WindowLoop.DefaultWidth, WindowLoop.DefaultHeight);
 
     /// <summary>The player's window; benchmarks open windows of their own size and leave the settings alone.</summary>
-    public static readonly WindowSettings Player = Default with { RememberPlacement = true };
+    public static readonly WindowSettings Player = Default with { RememberPlacement = true, EndsTheProcess = true };
 }
