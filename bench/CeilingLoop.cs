@@ -16,8 +16,9 @@ internal static unsafe class CeilingLoop
 {
     private const int CornerSegments = 8;
 
-    public static double[] Run(FrameRecorder capture, WindowSettings window, int frames, out double drawCallsPerFrame, out double verticesPerFrame)
+    public static double[] Run(FrameRecorder capture, WindowSettings window, int frames, out double drawCallsPerFrame, out double verticesPerFrame, out ThreadTimes cpu)
     {
+        ThreadTimes cpuAtStart = default;
         long drawCalls = 0;
         long vertices = 0;
         bool multisample = !SoftwareGl.Expected(Environment.GetEnvironmentVariable, Directory.Exists);
@@ -34,6 +35,11 @@ internal static unsafe class CeilingLoop
             long last = Stopwatch.GetTimestamp();
             for (int i = -WindowBench.WarmupFrames; i < frames; i++)
             {
+                if (i == 0)
+                {
+                    cpuAtStart = ThreadTimes.Now();
+                }
+
                 CapturedFrame frame = capture.Frames[(i + capture.Frames.Count * 4) % capture.Frames.Count];
                 BeginDrawing();
                 ClearBackground(frame.Background);
@@ -64,6 +70,8 @@ internal static unsafe class CeilingLoop
 
                 last = now;
             }
+
+            cpu = ThreadTimes.Now() - cpuAtStart;
         }
 
         foreach (Mesh mesh in meshes)

@@ -46,7 +46,7 @@ internal static class RenderBench
         using var scratch = new ScratchFolder("render");
         string folder = scratch.Path;
         output.WriteLine($"bench render: the races of levels {string.Join(", ", levels)} (seed {Seed}, autoplay, 1/60 s of game time per frame, at most {MaxRaceFrames} race frames); uncapped runs have no vsync and no frame cap; the ceiling draws one captured frame in {CaptureEvery} again; 1 % low is 1000 / the 99th-percentile frame");
-        output.WriteLine("bench render: | level | run | size | frames | median ms | p95 ms | mean fps | 1 % low fps | 3D draw calls per frame | vertices per frame | frames' fingerprint | 3D scale | peak working set MB |");
+        output.WriteLine("bench render: | level | run | size | frames | median ms | p95 ms | mean fps | 1 % low fps | 3D draw calls per frame | vertices per frame | frames' fingerprint | 3D scale | peak working set MB | main thread CPU ms per frame | raster threads CPU ms per frame |");
         var summary = new List<string>();
         var chart = new List<(int, float[])>();
         double gamePeak = 0;
@@ -65,7 +65,7 @@ internal static class RenderBench
             Row(output, level, "game", Large, large);
             Row(output, level, "game, vsync 60", Small, paced);
             double ratio = small["median"] / ceiling["median"];
-            output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"bench render: | {level} | game / ceiling | {Size(Small)} | | {ratio:0.00} | {small["p95"] / ceiling["p95"]:0.00} | | | | | | | |"));
+            output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"bench render: | {level} | game / ceiling | {Size(Small)} | | {ratio:0.00} | {small["p95"] / ceiling["p95"]:0.00} | | | | | | | | {Ratio(small["maincpu"], ceiling["maincpu"])} | {Ratio(small["rastercpu"], ceiling["rastercpu"])} |"));
             summary.Add(string.Create(CultureInfo.InvariantCulture, $"level {level} {1000 / paced["mean"]:0.0} fps at vsync (1 % low {1000 / paced["p99"]:0}), {ratio:0.00}x the ceiling, {1000 / large["median"]:0} fps at {Size(Large)}"));
             gamePeak = Math.Max(gamePeak, Math.Max(small["peak"], Math.Max(large["peak"], paced["peak"])));
             string times = Path.Combine(data + "-vsync", FrameTimes.FileName);
@@ -106,8 +106,8 @@ internal static class RenderBench
         else
         {
             int frames = int.Parse(System.Environment.GetEnvironmentVariable(FramesVariable) ?? "600", CultureInfo.InvariantCulture);
-            double[] millis = CeilingLoop.Run(FrameRecorder.Load(capture ?? throw new InvalidOperationException("no capture file given")), window, frames, out double calls, out double vertices);
-            race = new RaceFigures(millis, calls, vertices, 0, 0) { Scale = 1 };
+            double[] millis = CeilingLoop.Run(FrameRecorder.Load(capture ?? throw new InvalidOperationException("no capture file given")), window, frames, out double calls, out double vertices, out ThreadTimes cpu);
+            race = new RaceFigures(millis, calls, vertices, 0, 0) { Scale = 1, Cpu = cpu };
         }
 
         BenchChild.Report(
@@ -121,7 +121,9 @@ internal static class RenderBench
             ("drawcalls", race.DrawCalls),
             ("vertices", race.Vertices),
             ("fingerprint", race.Fingerprint),
-            ("scale", race.Scale));
+            ("scale", race.Scale),
+            ("maincpu", race.Cpu.MainMillis / Math.Max(race.Millis.Length, 1)),
+            ("rastercpu", race.Cpu.RasterMillis / Math.Max(race.Millis.Length, 1)));
         return 0;
     }
 
@@ -161,6 +163,8 @@ internal static class RenderBench
         long vertices = 0;
         uint fingerprint = 2166136261u;
         double scales = 0;
+        ThreadTimes cpuAtStart = default;
+        ThreadTimes cpu = default;
         using GameHost host = GameHost.Create(options with { Level = level, Levels = null, Seed = Seed, Autoplay = true, Frames = null, Stats = false, Headless = false, Screenshot = null });
         times.Begin(level);
         using (WindowLoop window = WindowLoop.Open(host, settings))
@@ -171,6 +175,11 @@ internal static class RenderBench
             {
                 long now = Stopwatch.GetTimestamp();
                 bool racing = RaceState.Racing;
+                if (racing && millis.Count == 0)
+                {
+                    cpuAtStart = ThreadTimes.Now();
+                }
+
                 if (racing)
                 {
                     (int calls, int drawn) = window.LastSceneLoad;
@@ -186,6 +195,11 @@ internal static class RenderBench
 
                 if ((!racing && millis.Count > 0) || millis.Count >= MaxRaceFrames)
                 {
+                    if (cpu == default)
+                    {
+                        cpu = ThreadTimes.Now() - cpuAtStart;
+                    }
+
                     window.Stop();
                 }
 
@@ -211,7 +225,7 @@ internal static class RenderBench
         }
 
         int frames = Math.Max(millis.Count, 1);
-        return new RaceFigures(millis.ToArray(), drawCalls / (double)frames, vertices / (double)frames, fingerprint, host.Engine.CallbackErrorCount) { Scale = scales / frames };
+        return new RaceFigures(millis.ToArray(), drawCalls / (double)frames, vertices / (double)frames, fingerprint, host.Engine.CallbackErrorCount) { Scale = scales / frames, Cpu = cpu };
     }
 
     private static string Size((int Width, int Height) size) => $"{size.Width}x{size.Height}";
@@ -219,11 +233,16 @@ internal static class RenderBench
     private static void Row(TextWriter output, int level, string run, (int Width, int Height) size, Dictionary<string, double> f) =>
         output.WriteLine(string.Create(
             CultureInfo.InvariantCulture,
-            $"bench render: | {level} | {run} | {Size(size)} | {f["frames"]:0} | {f["median"]:0.00} | {f["p95"]:0.00} | {1000 / f["mean"]:0.0} | {1000 / f["p99"]:0.0} | {f["drawcalls"]:0} | {f["vertices"]:0} | {(f["fingerprint"] == 0 ? string.Empty : ((uint)f["fingerprint"]).ToString("x8", CultureInfo.InvariantCulture))} | {f["scale"]:0.00} | {f["peak"]:0} |"));
+            $"bench render: | {level} | {run} | {Size(size)} | {f["frames"]:0} | {f["median"]:0.00} | {f["p95"]:0.00} | {1000 / f["mean"]:0.0} | {1000 / f["p99"]:0.0} | {f["drawcalls"]:0} | {f["vertices"]:0} | {(f["fingerprint"] == 0 ? string.Empty : ((uint)f["fingerprint"]).ToString("x8", CultureInfo.InvariantCulture))} | {f["scale"]:0.00} | {f["peak"]:0} | {f["maincpu"]:0.00} | {f["rastercpu"]:0.00} |"));
+
+    private static string Ratio(double game, double ceiling) => ceiling > 0 ? (game / ceiling).ToString("0.00", CultureInfo.InvariantCulture) : string.Empty;
 
     private sealed record RaceFigures(double[] Millis, double DrawCalls, double Vertices, uint Fingerprint, int Errors)
     {
         /// <summary>The mean share of the window's resolution the 3D scene was drawn at.</summary>
         public double Scale { get; init; }
+
+        /// <summary>The processor time the race frames took, thread by thread.</summary>
+        public ThreadTimes Cpu { get; init; }
     }
 }

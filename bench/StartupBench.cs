@@ -58,7 +58,7 @@ internal static class StartupBench
             // In the order a player's start takes (Program.RunWindow): the data read and the window opened first.
             _ = GameContent.PrepareInBackground();
             using GameHost host = GameHost.Create(start, startScene: null);
-            using WindowLoop window = WindowLoop.Open(host);
+            using WindowLoop window = WindowLoop.Open(host, WindowSettings.Default with { EndsTheProcess = true });
             host.Engine.LoadScene(GameHost.StartScene);
             window.Run(frames: 1, screenshot: null, afterFrame: () => output.WriteLine(BenchChild.FirstFrameTag));
         }

@@ -42,16 +42,19 @@ internal sealed class WindowLoop : IDisposable
     private readonly GameAudio audio;
     private readonly WindowInput input = new();
     private bool rememberPlacement;
+    private readonly bool endsTheProcess;
     private WindowPlacement windowed;
     private readonly RenderScale renderScale = new();
     private RenderTexture2D? sceneTarget;
     private IEnumerator<int>? pictureSteps;
+    private readonly LateRaceSpares lateSpares;
     private bool stopRequested;
 
-    private WindowLoop(GameHost host, bool rememberPlacement, WindowPlacement windowed, (Task<FontAtlas?> Atlas, string? Name) font)
+    private WindowLoop(GameHost host, WindowSettings settings, WindowPlacement windowed, (Task<FontAtlas?> Atlas, string? Name) font)
     {
         this.host = host;
-        this.rememberPlacement = rememberPlacement;
+        rememberPlacement = settings.RememberPlacement;
+        endsTheProcess = settings.EndsTheProcess;
         this.windowed = windowed;
         text = new TextRenderer(host.Log, font.Atlas.Result, font.Name);
         sceneRenderer = new SceneRenderer();
@@ -62,7 +65,8 @@ internal sealed class WindowLoop : IDisposable
         // The bodies are made on other cores while the first frames draw (a start has begun this already).
         _ = GameContent.PrepareInBackground();
 
-        // The first frame does not wait for the pictures: they are rendered one a frame after it.
+        // The first frame does not wait for the race spares or the pictures: they are made between the frames after it.
+        lateSpares = LateRaceSpares.Defer(host.Engine);
         pictureSteps = StartSteps().GetEnumerator();
 
         audio = GameAudio.Open(host.Engine);
@@ -144,7 +148,7 @@ internal sealed class WindowLoop : IDisposable
         }
 
         // A window that opens fullscreen keeps the place it had before, for when the player leaves fullscreen.
-        return new WindowLoop(host, settings.RememberPlacement, restored ?? CurrentWindowed(), (font, shipped?.Name));
+        return new WindowLoop(host, settings, restored ?? CurrentWindowed(), (font, shipped?.Name));
     }
 
     /// <summary>
@@ -193,7 +197,7 @@ internal sealed class WindowLoop : IDisposable
             {
                 // Only at a large window: the scale needs the frame's raster work, which happens when GL is flushed.
                 Rlgl.DrawRenderBatchActive();
-                GlFinish.Wait();
+                GlDirect.WaitUntilDrawn();
             }
 
             LastFrameWork = Stopwatch.GetElapsedTime(workStart);
@@ -226,6 +230,22 @@ internal sealed class WindowLoop : IDisposable
         }
 
         pictureSteps?.Dispose();
+
+        // Closing the window takes its GL context and everything in it at once; a process that ends with it does
+        // not wait for each mesh, texture and shader to be freed in turn.
+        if (!endsTheProcess)
+        {
+            FreeGpuResources();
+        }
+
+        audio.Dispose();
+        input.Dispose();
+
+        CloseWindow();
+    }
+
+    private void FreeGpuResources()
+    {
         if (sceneTarget is RenderTexture2D target)
         {
             UnloadRenderTexture(target);
@@ -237,10 +257,6 @@ internal sealed class WindowLoop : IDisposable
         worldShader.Dispose();
         pictures.Dispose();
         text.Dispose();
-        audio.Dispose();
-        input.Dispose();
-
-        CloseWindow();
     }
 
     /// <summary>
@@ -290,9 +306,11 @@ internal sealed class WindowLoop : IDisposable
         return new WindowPlacement((int)at.X, (int)at.Y, GetScreenWidth(), GetScreenHeight(), Fullscreen: false);
     }
 
-    /// <summary>The particles' meshes, then the pictures, one a frame, then the window's icon from the T-rex's.</summary>
+    /// <summary>The race spares, the particles' meshes, then the pictures, one a frame, then the window's icon from the T-rex's.</summary>
     private IEnumerable<int> StartSteps()
     {
+        lateSpares.KeepNow(Engine);
+        yield return -1;
         sceneRenderer.PrepareParticles();
         yield return -1;
         foreach (int step in PictureBaker.InSteps(pictures, sceneRenderer, host.Log, ModelPictures.All(GameScene.Catalogue)))
@@ -323,8 +341,21 @@ internal sealed class WindowLoop : IDisposable
         worldShader.TakeCounts();
     }
 
+    /// <summary>
+    /// The colours need no clearing where the sky will fill every pixel the 3D leaves (it is drawn behind all of it,
+    /// top to bottom): a software renderer writes each one. The depth always does.
+    /// </summary>
+    private static void Clear(Raylib_cs.Color background, bool skyFills)
+    {
+        Rlgl.DrawRenderBatchActive();
+        if (!skyFills || !GlDirect.ClearDepthOnly())
+        {
+            ClearBackground(background);
+        }
+    }
+
     /// <summary>The scene goes into a texture of its smaller size, made again when that size changes.</summary>
-    private void BeginSmallerScene(int width, int height, Raylib_cs.Color background)
+    private void BeginSmallerScene(int width, int height, Raylib_cs.Color background, bool skyFills)
     {
         if (sceneTarget is not RenderTexture2D target || target.Texture.Width != width || target.Texture.Height != height)
         {
@@ -339,14 +370,20 @@ internal sealed class WindowLoop : IDisposable
         }
 
         BeginTextureMode(target);
-        ClearBackground(background);
+        Clear(background, skyFills);
     }
 
-    /// <summary>Scaled up over the whole window (render textures come out upside down), under the interface.</summary>
+    /// <summary>
+    /// Scaled up over the whole window (render textures come out upside down), under the interface. Copied, not
+    /// blended: the scene covers every pixel, and a software renderer would read and mix each of millions of them.
+    /// Blended, the window's clear colour also showed through where glass and shadows had left the texture's alpha
+    /// below one.
+    /// </summary>
     private void EndSmallerScene(Core.Input.Screen screen)
     {
         EndTextureMode();
         Texture2D texture = sceneTarget!.Value.Texture;
+        Rlgl.DisableColorBlend();
         DrawTexturePro(
             texture,
             new Rectangle(0, 0, texture.Width, -texture.Height),
@@ -354,6 +391,8 @@ internal sealed class WindowLoop : IDisposable
             Vector2.Zero,
             0f,
             Raylib_cs.Color.White);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableColorBlend();
     }
 
     private void SaveScreenshot(string path)
@@ -374,15 +413,22 @@ internal sealed class WindowLoop : IDisposable
             Recorder?.BeginFrame(background);
         }
 
-        ClearBackground(background);
+        (int width, int height) = renderScale.SceneSize(screen.Width, screen.Height);
+        bool scaled = camera != null && (width != screen.Width || height != screen.Height);
+        Surroundings? world = camera != null ? scenery.Find(scene) : null;
+
+        // A smaller scene is scaled up over every pixel of the window: clearing the window first would be millions of writes for nothing.
+        if (!scaled)
+        {
+            Clear(background, skyFills: world != null);
+        }
+
         if (camera != null)
         {
             Vector3 shake = host.Shake.Step(camera, seconds, Engine.Time.UnscaledTime);
-            (int width, int height) = renderScale.SceneSize(screen.Width, screen.Height);
-            bool scaled = width != screen.Width || height != screen.Height;
             if (scaled)
             {
-                BeginSmallerScene(width, height, background);
+                BeginSmallerScene(width, height, background, skyFills: world != null);
             }
 
             var view = new View3D(camera, width, height, shake);
@@ -391,7 +437,6 @@ internal sealed class WindowLoop : IDisposable
             // nothing stands; the glass and the shadows blend over them all.
             // Details are chosen for the window's pixels, not the scene's: the parts drawn stay the same whatever the scale.
             sceneRenderer.DrawOpaque(scene, view, camera.FieldOfView, screen.Height);
-            Surroundings? world = scenery.Find(scene);
             if (world != null)
             {
                 scenery.DrawScenery(world, view);
@@ -421,12 +466,13 @@ internal sealed class WindowLoop : IDisposable
 
 /// <summary>
 /// How the window opens: its size, whether it fits itself to the monitor, whether frames wait for vsync, and
-/// whether it opens where the player left it (and remembers where that is).
+/// whether it opens where the player left it (and remembers where that is), and whether the process ends when it
+/// closes (then its GL resources go with the window instead of one by one).
 /// </summary>
-internal sealed record WindowSettings(int Width, int Height, bool FitToMonitor = true, bool Uncapped = false, bool RememberPlacement = false)
+internal sealed record WindowSettings(int Width, int Height, bool FitToMonitor = true, bool Uncapped = false, bool RememberPlacement = false, bool EndsTheProcess = false)
 {
     public static readonly WindowSettings Default = new(WindowLoop.DefaultWidth, WindowLoop.DefaultHeight);
 
     /// <summary>The player's window; benchmarks open windows of their own size and leave the settings alone.</summary>
-    public static readonly WindowSettings Player = Default with { RememberPlacement = true };
+    public static readonly WindowSettings Player = Default with { RememberPlacement = true, EndsTheProcess = true };
 }

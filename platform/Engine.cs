@@ -148,6 +148,20 @@ public sealed class Engine
     /// </summary>
     public bool ReuseTemplates { get; set; } = true;
 
+    /// <summary>
+    /// Whether the still boxes of the course sleep in a physics step (the default): read again only when they move
+    /// or change, looked at for contacts only near a dynamic box, and passed over by one another in the trigger
+    /// sweep. Off, every box is read and swept every step; the contacts and trigger events, and their order, are the
+    /// same either way, which a test checks.
+    /// </summary>
+    public bool SleepFarBoxes { get; set; } = true;
+
+    /// <summary>
+    /// Whether an animator asked to hold its pose (<see cref="Animation.Animator.PoseHeld"/>) skips posing its model
+    /// (the default) or poses it every frame anyway; the game is the same either way, which a test checks.
+    /// </summary>
+    public bool HoldFarPoses { get; set; } = true;
+
     /// <summary>Spare copies of pooled templates the engine holds, resting or ready.</summary>
     public int SpareCopies => Pool.SpareCount;
 

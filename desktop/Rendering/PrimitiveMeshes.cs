@@ -46,18 +46,18 @@ internal sealed class PrimitiveMeshes : IDisposable
     {
         Welded(PrimitiveMesh.Box, GenMeshCube(1f, 1f, 1f));
         Welded(PrimitiveMesh.Sphere, GenMeshSphere(0.5f, 16, 24));
-        Welded(PrimitiveMesh.Cylinder, GenMeshCylinder(0.5f, 1f, 24));
-        Welded(PrimitiveMesh.Cone, GenMeshCone(0.5f, 1f, 24));
+        Welded(PrimitiveMesh.Cylinder, GenMeshCylinder(0.5f, 1f, 24), StraightSides.KeptRings);
+        Welded(PrimitiveMesh.Cone, GenMeshCone(0.5f, 1f, 24), StraightSides.KeptRings);
         Welded(PrimitiveMesh.Plane, GenMeshPlane(1f, 1f, 1, 1));
         Welded(PrimitiveMesh.SphereMid, GenMeshSphere(0.5f, 12, 16));
-        Welded(PrimitiveMesh.CylinderMid, GenMeshCylinder(0.5f, 1f, 16));
-        Welded(PrimitiveMesh.ConeMid, GenMeshCone(0.5f, 1f, 16));
+        Welded(PrimitiveMesh.CylinderMid, GenMeshCylinder(0.5f, 1f, 16), StraightSides.KeptRings);
+        Welded(PrimitiveMesh.ConeMid, GenMeshCone(0.5f, 1f, 16), StraightSides.KeptRings);
         Welded(PrimitiveMesh.SphereFar, GenMeshSphere(0.5f, 8, 12));
-        Welded(PrimitiveMesh.CylinderFar, GenMeshCylinder(0.5f, 1f, 12));
-        Welded(PrimitiveMesh.ConeFar, GenMeshCone(0.5f, 1f, 12));
+        Welded(PrimitiveMesh.CylinderFar, GenMeshCylinder(0.5f, 1f, 12), StraightSides.KeptRings);
+        Welded(PrimitiveMesh.ConeFar, GenMeshCone(0.5f, 1f, 12), StraightSides.KeptRings);
         Welded(PrimitiveMesh.SphereFarthest, GenMeshSphere(0.5f, 6, 8));
-        Welded(PrimitiveMesh.CylinderFarthest, GenMeshCylinder(0.5f, 1f, 8));
-        Welded(PrimitiveMesh.ConeFarthest, GenMeshCone(0.5f, 1f, 8));
+        Welded(PrimitiveMesh.CylinderFarthest, GenMeshCylinder(0.5f, 1f, 8), StraightSides.KeptRings);
+        Welded(PrimitiveMesh.ConeFarthest, GenMeshCone(0.5f, 1f, 8), StraightSides.KeptRings);
     }
 
     public Mesh this[PrimitiveMesh kind] => meshes[(int)kind];
@@ -112,10 +112,18 @@ internal sealed class PrimitiveMeshes : IDisposable
     /// <summary>The triangles of a unit mesh, for merging into batches.</summary>
     public MeshData Data(PrimitiveMesh kind) => data[(int)kind];
 
-    /// <summary>The same triangles with each corner shaded once: a fifth of a generated sphere's vertices.</summary>
-    private void Welded(PrimitiveMesh kind, Mesh generated)
+    /// <summary>
+    /// The same triangles with each corner shaded once: a fifth of a generated sphere's vertices; a cylinder's or
+    /// a cone's side keeps only the <paramref name="rings"/> its shading needs.
+    /// </summary>
+    private void Welded(PrimitiveMesh kind, Mesh generated, IReadOnlyList<int>? rings = null)
     {
         MeshData welded = MeshData.From(generated).Welded();
+        if (rings != null)
+        {
+            welded = StraightSides.Thinned(welded, 1f, rings);
+        }
+
         UnloadMesh(generated);
         data[(int)kind] = welded;
         meshes[(int)kind] = welded.Upload();

@@ -23,6 +23,7 @@ internal sealed unsafe class TextRenderer : IDisposable
     private readonly float[] advances = new float[0x500];
     private int[] codepoints = new int[256];
     private Line[] lines = new Line[16];
+    private readonly TextLineCache outlinedLines = new();
 
     /// <param name="fontData">A TrueType font's bytes; null, or a font raylib cannot read, falls back to raylib's pixel font.</param>
     public TextRenderer(Log log, ShippedFont.Data? fontData)
@@ -120,7 +121,11 @@ internal sealed unsafe class TextRenderer : IDisposable
     /// <summary>The loaded font, for a plain loop that draws captured text again.</summary>
     public Font Font => font;
 
-    public void Draw(string text, Rectangle box, float size, TextAlignment alignment, Color color, Color? outline, float outlineWidth)
+    /// <summary>Once a frame, before the interface is drawn.</summary>
+    public void BeginFrame() => outlinedLines.BeginFrame();
+
+    /// <param name="keep">Whether an outlined line may be kept as a picture; not while the interface clips what it draws.</param>
+    public void Draw(string text, Rectangle box, float size, TextAlignment alignment, Color color, Color? outline, float outlineWidth, bool keep = false)
     {
         if (size < 1f)
         {
@@ -153,24 +158,35 @@ internal sealed unsafe class TextRenderer : IDisposable
             // Whole pixels keep the glyphs sharp.
             var at = new Vector2(MathF.Round(x), MathF.Round(y));
             Recorder?.Text(codepoints.AsSpan(line.Start, line.Length), at, size, spacing, color, outline, outlineWidth);
-            fixed (int* cps = &codepoints[line.Start])
+            bool drawn = keep && outline is Color kept && outlineWidth > 0f
+                && outlinedLines.TryDraw(font, codepoints.AsSpan(line.Start, line.Length), at, line.Width, size, spacing, color, kept, outlineWidth);
+            if (!drawn)
             {
-                if (outline is Color o && outlineWidth > 0f)
+                fixed (int* cps = &codepoints[line.Start])
                 {
-                    float w = MathF.Max(1f, outlineWidth);
-                    for (int k = 0; k < 8; k++)
-                    {
-                        float angle = k * MathF.PI / 4f;
-                        var offset = new Vector2(MathF.Round(MathF.Cos(angle) * w), MathF.Round(MathF.Sin(angle) * w));
-                        DrawTextCodepoints(font, cps, line.Length, at + offset, size, spacing, o);
-                    }
+                    DrawPasses(font, cps, line.Length, at, size, spacing, color, outline, outlineWidth);
                 }
-
-                DrawTextCodepoints(font, cps, line.Length, at, size, spacing, color);
             }
 
             y += lineHeight;
         }
+    }
+
+    /// <summary>One line: its outline (the line eight times round its place), then the line itself.</summary>
+    public static void DrawPasses(Font font, int* cps, int length, Vector2 at, float size, float spacing, Color color, Color? outline, float outlineWidth)
+    {
+        if (outline is Color o && outlineWidth > 0f)
+        {
+            float w = MathF.Max(1f, outlineWidth);
+            for (int k = 0; k < 8; k++)
+            {
+                float angle = k * MathF.PI / 4f;
+                var offset = new Vector2(MathF.Round(MathF.Cos(angle) * w), MathF.Round(MathF.Sin(angle) * w));
+                DrawTextCodepoints(font, cps, length, at + offset, size, spacing, o);
+            }
+        }
+
+        DrawTextCodepoints(font, cps, length, at, size, spacing, color);
     }
 
     /// <summary>How many lines the text takes in a box this wide at this size, and the widest of them, as drawn.</summary>
@@ -191,6 +207,7 @@ internal sealed unsafe class TextRenderer : IDisposable
 
     public void Dispose()
     {
+        outlinedLines.Dispose();
         if (measuresOnly)
         {
             UnloadFontData(font.Glyphs, font.GlyphCount);

@@ -33,6 +33,7 @@ internal sealed class UiRenderer
     public void Draw(Core.Scene.Scene scene, Screen screen)
     {
         UIDrawList.Collect(scene, items);
+        text.BeginFrame();
         float scale = UIScreen.Scale(screen);
         UIRect? clip = null;
         for (int i = 0; i < items.Count; i++)
@@ -59,7 +60,7 @@ internal sealed class UiRenderer
             Rectangle box = ToPixels(screen, item.Rect);
             if (item.Kind == UIDrawKind.Label)
             {
-                text.Draw(item.Text!, box, item.FontSize * scale, item.Alignment, ToRaylib(color), item.OutlineColor is CoreColor o ? ToRaylib(o) : null, item.OutlineWidth * scale);
+                text.Draw(item.Text!, box, item.FontSize * scale, item.Alignment, ToRaylib(color), item.OutlineColor is CoreColor o ? ToRaylib(o) : null, item.OutlineWidth * scale, keep: clip == null);
             }
             else
             {

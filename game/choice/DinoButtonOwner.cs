@@ -8,6 +8,14 @@ public abstract class DinoButtonOwner : Component
 {
     private readonly Dictionary<DinosaurType, GameObject?> kindButtons = new();
 
+    // The dictionary makes its collection of values at the first ask: asked here, that is while the scene is built.
+    private readonly Dictionary<DinosaurType, GameObject?>.ValueCollection buttons;
+
+    protected DinoButtonOwner()
+    {
+        buttons = kindButtons.Values;
+    }
+
     public GameObject? fastDinoButton { get => ButtonOfKind(DinosaurType.Fast); set => SetButton(DinosaurType.Fast, value); }
 
     public GameObject? strongDinoButton { get => ButtonOfKind(DinosaurType.Destroy); set => SetButton(DinosaurType.Destroy, value); }
@@ -26,7 +34,7 @@ public abstract class DinoButtonOwner : Component
 
     /// <summary>Every button set, whichever its kind.</summary>
     // PERF: the dictionary's own collection, so a walk over it (at every tap of the bar) allocates no enumerator.
-    protected Dictionary<DinosaurType, GameObject?>.ValueCollection KindButtons => kindButtons.Values;
+    protected Dictionary<DinosaurType, GameObject?>.ValueCollection KindButtons => buttons;
 
     public GameObject? ButtonOfKind(DinosaurType type) => kindButtons.GetValueOrDefault(type);
 

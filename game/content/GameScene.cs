@@ -57,7 +57,15 @@ public static class GameScene
         GameContent content = GameContent.Of(scene.Engine);
         EffectTemplates effects = content.Effects;
         var catalogue = new DinosaursData { allDinosaurs = new List<DinosaurTemplate>(content.Catalogue.allDinosaurs) };
-        RaceSpares.Keep(scene, catalogue, effects);
+        if (LateRaceSpares.Deferred(scene.Engine))
+        {
+            // The scene's pool of shown effects stays where it stands among the scene's objects.
+            _ = EffectPool.For(scene);
+        }
+        else
+        {
+            RaceSpares.Keep(scene, catalogue, effects);
+        }
 
         scene.CreateObject(nameof(SoundDirector)).AddComponent(new SoundDirector());
         GameObject cameraObject = scene.CreateObject(CameraName);

@@ -12,7 +12,11 @@ public static class RaceSpares
 
     public const int HatsEach = 2;
 
-    public const int EffectsEach = 3;
+    /// <summary>Each racer's effect on show, and one more resting after its dinosaur went, for all three racers.</summary>
+    public const int EffectsEach = 6;
+
+    /// <summary>The puffs of quick transformations still in the air, and every caveman's spear on a long course, held and thrown.</summary>
+    public const int PuffsAndSpears = 24;
 
     public static void Keep(Scene scene, DinosaursData catalogue, EffectTemplates effects)
     {
@@ -32,10 +36,13 @@ public static class RaceSpares
             }
         }
 
-        foreach (ObjectTemplate effect in (ObjectTemplate[])[effects.AppearancePuff, effects.HappyEmoji, effects.AngryEmoji, effects.TiredEmoji, effects.DeadEmoji, effects.WaterSplash, SegmentTemplates.RockDust, SegmentTemplates.SpearTemplate])
+        foreach (ObjectTemplate effect in (ObjectTemplate[])[effects.HappyEmoji, effects.AngryEmoji, effects.TiredEmoji, effects.DeadEmoji, effects.WaterSplash, SegmentTemplates.RockDust])
         {
             scene.KeepSpares(effect, EffectsEach);
         }
+
+        scene.KeepSpares(effects.AppearancePuff, PuffsAndSpears);
+        scene.KeepSpares(SegmentTemplates.SpearTemplate, PuffsAndSpears);
 
         // The scene's own pool of shown effects is made now too, with room for those a race shows.
         EffectPool.For(scene).Prepare([effects.AppearancePuff, effects.HappyEmoji, effects.AngryEmoji, effects.TiredEmoji, effects.DeadEmoji]);

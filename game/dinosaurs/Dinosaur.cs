@@ -5,7 +5,7 @@ using Terrasaur.Core.Sequences;
 namespace Terrasaur.Game.Dinosaurs;
 
 /// <summary>The body of a racer: moves itself along +z every physics step and forwards terrain calls to its behaviours.</summary>
-public sealed class Dinosaur : Component, ICreated, IStarted, IPhysicsStep, IDestroyed
+public sealed class Dinosaur : Component, ICreated, IStarted, IPhysicsStep, IDestroyed, IBuffersAhead
 {
     private const float AppearScale = 1.5f;
     private const float AppearRate = 5f;
@@ -133,6 +133,15 @@ public sealed class Dinosaur : Component, ICreated, IStarted, IPhysicsStep, IDes
     }
 
     public void OnDestroyed() => DinosaurRoster.Remove(this);
+
+    /// <summary>Room for what a race hangs on a body (a hat, an emoji, the flash, the speed wind) beside its own parts.</summary>
+    public void MakeBuffers()
+    {
+        Transform.ReserveChildren(Transform.ChildCount + AddedPartsRoom);
+        hatObjectParent?.ReserveChildren(hatObjectParent.ChildCount + AddedPartsRoom);
+    }
+
+    private const int AddedPartsRoom = 4;
 
     public void OnStart()
     {

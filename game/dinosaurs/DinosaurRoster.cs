@@ -36,6 +36,19 @@ public static class DinosaurRoster
         return false;
     }
 
+    /// <summary>How far along the course the dinosaur of the scene nearest to <paramref name="z"/> is from it (infinity without one).</summary>
+    public static float NearestAlongZ(Scene scene, float z)
+    {
+        List<Dinosaur> dinosaurs = ByScene.GetOrCreateValue(scene).Dinosaurs;
+        float nearest = float.PositiveInfinity;
+        for (int i = 0; i < dinosaurs.Count; i++)
+        {
+            nearest = MathF.Min(nearest, MathF.Abs(dinosaurs[i].Transform.Position.Z - z));
+        }
+
+        return nearest;
+    }
+
     internal static void Add(Dinosaur dinosaur) => ByScene.GetOrCreateValue(dinosaur.Scene).Dinosaurs.Add(dinosaur);
 
     internal static void Remove(Dinosaur dinosaur) => ByScene.GetOrCreateValue(dinosaur.Scene).Dinosaurs.Remove(dinosaur);
@@ -43,7 +56,8 @@ public static class DinosaurRoster
     /// <summary>A scene's dinosaurs, and the scratch list their boxes are gathered into: a scene is ticked on one thread.</summary>
     private sealed class Roster
     {
-        public List<Dinosaur> Dinosaurs { get; } = new();
+        // Every racer's body and the ones just replaced, until the end of the frame takes them out.
+        public List<Dinosaur> Dinosaurs { get; } = new(16);
 
         public List<BoxCollider> Boxes { get; } = new(4);
     }

@@ -31,10 +31,14 @@ public sealed class EffectPool : Component
         }
 
         taken.EnsureCapacity(spare.Count * RaceSparesPerTemplate);
+
+        // The copies are parked under the pool.
+        Transform.ReserveChildren(spare.Count * RaceSparesPerTemplate);
     }
 
-    // Three racers, each with an emoji and a puff about at once, and room to spare.
-    private const int RaceSparesPerTemplate = 8;
+    // Three racers, each with an emoji and a puff about at once, several of them in the air after quick
+    // transformations, and room to spare.
+    private const int RaceSparesPerTemplate = 16;
 
     /// <summary>A copy of <paramref name="template"/> under <paramref name="parent"/>, shown, at the template's own place.</summary>
     public GameObject Take(ObjectTemplate template, Transform parent)

@@ -3,12 +3,15 @@ using Terrasaur.Core.Rendering;
 namespace Terrasaur.Game.Dinosaurs;
 
 /// <summary>The visible model of a dinosaur: switching it shows or hides the body and every part on it at once.</summary>
-public sealed class SkinnedMesh : Component, ICreated
+public sealed class SkinnedMesh : Component, ICreated, IBuffersAhead
 {
     // PERF: the parts are collected once; Visible is switched at every spawn and release.
     private readonly List<MeshRenderer> parts = new();
     private readonly List<SkinnedMeshRenderer> bodies = new();
     private bool visible = true;
+
+    // Room for the parts of a hat worn on top of the body's own.
+    private const int WornPartsRoom = 16;
 
     public bool Visible
     {
@@ -45,6 +48,14 @@ public sealed class SkinnedMesh : Component, ICreated
     {
         GameObject.GetComponentsInChildren(parts, includeInactive: true);
         GameObject.GetComponentsInChildren(bodies, includeInactive: true);
+    }
+
+    public void MakeBuffers()
+    {
+        OnCreated();
+        parts.EnsureCapacity(parts.Count + WornPartsRoom);
+        parts.Clear();
+        bodies.Clear();
     }
 
     /// <summary>Lights the body's outline (clear for none): the player's own racer wears it.</summary>

@@ -54,6 +54,12 @@ public sealed class AutoPilot : Component, IFrameUpdate
     public void OnFrame()
     {
         GameManager? game = GameManager.Instance;
+        if (Exists(game) && !game!.IsGameStarted)
+        {
+            // Looked up while the menu shows: filling the list at the first look would take a race frame.
+            FindVolumes(game.LevelPlatform);
+        }
+
         finishRun.Tap(this, game);
         UIManager? ui = Exists(game) ? game!.uiManager : null;
         if (ui == null || TavrikIntegration.Ads?.Showing != null)

@@ -169,6 +169,7 @@ public sealed partial class GameManager : Component, ICreated, IStarted
 
         SpawnLocalPlayer();
         SpawnArtificalPlayers();
+        ghostRecorder?.ReadBest(CourseName);
         uiManager?.SetupUICanvas<MainMenuUI>();
         uiManager?.mainMenuCanvas?.ShowDailyBest(DailyCourse.BestText(DailyCourse.BestOf(Store, DailyCourse.Today(Engine))));
         if (IsDailyCourse)

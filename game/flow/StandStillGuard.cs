@@ -17,7 +17,8 @@ public sealed class StandStillGuard : Component, IFrameUpdate
 
     public float limit = DefaultLimit;
 
-    private readonly List<ReplayPlatform> replays = new();
+    // Room for a long course's fall zones: they are looked up in the race.
+    private readonly List<ReplayPlatform> replays = new(32);
     private bool replaysFound;
     private Vector3 anchor;
     private bool watching;

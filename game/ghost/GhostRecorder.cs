@@ -22,6 +22,10 @@ public sealed class GhostRecorder : Component, IFrameUpdate
     private string course = string.Empty;
     private GhostRun? best;
 
+    // The course's best read while the scene starts, and the course it was read for.
+    private GhostRun? readBest;
+    private string? readFor;
+
     /// <summary>Game time of the release; the ghost's clock counts from it.</summary>
     public double StartTime => startTime;
 
@@ -60,7 +64,17 @@ public sealed class GhostRecorder : Component, IFrameUpdate
         return string.Create(CultureInfo.InvariantCulture, $"TIME {shown:0.0} s   BEST {best:0.0} s   {sign}{Math.Abs(difference):0.0} s");
     }
 
-    /// <summary>The racers are released: the clock starts, the course's best is read, and its ghost sets off.</summary>
+    /// <summary>Reads the course's best before the race: read at the release, the file would take a race frame.</summary>
+    public void ReadBest(string courseName)
+    {
+        readBest = Load(courseName);
+        readFor = courseName;
+    }
+
+    private GhostRun? Load(string courseName) =>
+        GhostFile.Slot(courseName).Load(Engine.Services.TryGet<FileStore>(), Engine.Log, GhostFile.NoGhostInstead, GhostFile.Rule);
+
+    /// <summary>The racers are released: the clock starts, the course's best is read (unless it was already), and its ghost sets off.</summary>
     public void StartRace(GameManager game, string courseName)
     {
         ArgumentNullException.ThrowIfNull(game);
@@ -71,7 +85,8 @@ public sealed class GhostRecorder : Component, IFrameUpdate
         samples.Clear();
         racing = true;
         RaceTime = null;
-        GhostRun? stored = GhostFile.Slot(course).Load(Engine.Services.TryGet<FileStore>(), Engine.Log, GhostFile.NoGhostInstead, GhostFile.Rule);
+        GhostRun? stored = readFor == course ? readBest : Load(course);
+        (readBest, readFor) = (null, null);
         best = stored != null && stored.CourseKey == courseKey ? stored : null;
         BestBefore = best?.Seconds;
         DinosaursData? catalogue = game.localPlayer?.dinosaursData;
@@ -130,8 +145,11 @@ public sealed class GhostRecorder : Component, IFrameUpdate
         unchecked
         {
             uint hash = 2166136261;
-            foreach (Platform segment in course)
+
+            // By index: an enumerator over the list's interface would be a new object at every release.
+            for (int i = 0; i < course.Count; i++)
             {
+                Platform segment = course[i];
                 if (!Component.Exists(segment))
                 {
                     continue;

@@ -14,6 +14,15 @@ public sealed class Enemy : Component, ICreated, IFrameUpdate
     public const int HumanEnemyLayer = 8;
     public const string attackHash = "isShoot";
     public const float RemoveDelay = 15f;
+
+    /// <summary>
+    /// Along the course, how far every racer must be before the standing pose is held: far more than a racer runs
+    /// in the frame it takes to let the pose go again, and than a held spear reaches.
+    /// </summary>
+    public const float PoseReach = 40f;
+
+    /// <summary>How far behind the camera, or beyond its fog, a caveman stands when no part of him or his spear can show.</summary>
+    public const float SightMargin = 5f;
     public static readonly Color DeadColor = new(0.5f, 0.5f, 0.5f, 1f);
     public static readonly Vector3 DeathForce = new(0f, 2220f, 3f * 1550f);
 
@@ -47,9 +56,20 @@ public sealed class Enemy : Component, ICreated, IFrameUpdate
         rb = GetComponent<Rigidbody>();
         meshRenderer = GameObject.GetComponentInChildren<SkinnedMesh>(includeInactive: true);
         gun = CreateGun();
+
+        // Room for the rag doll's bodies, which the fall collects in the race.
+        GameObject.GetComponentsInChildren(bodies, includeInactive: true);
+        bodies.Clear();
     }
 
-    public void Attack() => animator?.SetBool(attackHash, true);
+    public void Attack()
+    {
+        if (animator != null)
+        {
+            animator.PoseHeld = false;
+            animator.SetBool(attackHash, true);
+        }
+    }
 
     /// <summary>Bound to the throwing animation: a new spear in the hand.</summary>
     public void SpawnSpear()
@@ -112,7 +132,13 @@ public sealed class Enemy : Component, ICreated, IFrameUpdate
 
     public void OnFrame()
     {
-        if (!isDie || gunParent == null)
+        if (!isDie)
+        {
+            HoldPoseWhileFar();
+            return;
+        }
+
+        if (gunParent == null)
         {
             return;
         }
@@ -122,6 +148,30 @@ public sealed class Enemy : Component, ICreated, IFrameUpdate
         {
             Scene.Destroy(held.GameObject);
         }
+    }
+
+    /// <summary>
+    /// PERF: a caveman standing far from every racer and out of the camera's sight (behind it, or in the fog) keeps his last pose: nobody can meet him
+    /// or see him, and his standing clip poses him from its time alone, so he stands exactly as he would have when a
+    /// racer or the camera comes near. A throwing caveman is never held: his clip takes and lets go of spears.
+    /// </summary>
+    private void HoldPoseWhileFar()
+    {
+        if (animator == null)
+        {
+            return;
+        }
+
+        Vector3 at = Transform.Position;
+        Camera? camera = Scene.MainCamera;
+        bool unseen = true;
+        if (camera != null)
+        {
+            Vector3 fromEye = at - camera.Transform.Position;
+            unseen = Vector3.Dot(fromEye, camera.Transform.Forward) < -SightMargin || fromEye.Length() > camera.FogEnd + SightMargin;
+        }
+
+        animator.PoseHeld = unseen && !animator.GetBool(attackHash) && DinosaurRoster.NearestAlongZ(Scene, at.Z) > PoseReach;
     }
 
     /// <summary>The next frame the parts fall out of the racers' way; a while later the caveman is cleared away.</summary>
@@ -169,14 +219,23 @@ public sealed class Enemy : Component, ICreated, IFrameUpdate
     }
 
     /// <summary>The model is many coloured parts: the material colour goes on each of them.</summary>
-    private void Tint(Color color)
+    private void Tint(Color color) => Tint(meshRenderer?.GameObject ?? GameObject, color);
+
+    private static void Tint(GameObject model, Color color)
     {
-        GameObject model = meshRenderer?.GameObject ?? GameObject;
-        var parts = new List<MeshRenderer>();
-        model.GetComponentsInChildren(parts, includeInactive: true);
-        foreach (MeshRenderer part in parts)
+        // Walked in place: a caveman dies in the race.
+        IReadOnlyList<Component> components = model.Components;
+        for (int i = 0; i < components.Count; i++)
         {
-            part.Color = color;
+            if (components[i] is MeshRenderer { IsDestroyed: false } part)
+            {
+                part.Color = color;
+            }
+        }
+
+        for (int i = 0; i < model.Transform.ChildCount; i++)
+        {
+            Tint(model.Transform.GetChild(i).GameObject, color);
         }
     }
 }

@@ -19,6 +19,9 @@ public class Platform : Component, ITriggerEnter, ITriggerLeave
     /// <summary>This segment object's instance id as decimal text: the opponents keep it as their previous segment.</summary>
     public string InstanceIdText => instanceIdText ??= GameObject.InstanceId.ToString(CultureInfo.InvariantCulture);
 
+    /// <summary>The opponents are told the id of every segment they enter or leave: its text is made while the course is built.</summary>
+    public void MakeIdText() => _ = InstanceIdText;
+
     /// <summary>
     /// What an opponent standing on segment <paramref name="currentPlatform"/> of the course must become next,
     /// or null when no segment follows (it is on its way to the next level).

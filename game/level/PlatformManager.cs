@@ -425,8 +425,10 @@ public sealed class PlatformManager : Component, IStarted
 
         GameObject copy = Scene.Instantiate(spawnPlatform, Transform.Forward * spawnPos, Transform.Rotation);
         spawnPos += platformLength;
-        return copy.GetComponent<Platform>()
+        Platform platform = copy.GetComponent<Platform>()
             ?? throw new ArgumentException($"the template '{spawnPlatform.Name}' has no {nameof(Platform)} at its root", nameof(spawnPlatform));
+        platform.MakeIdText();
+        return platform;
     }
 
     private void RaiseLevelPlatform(Platform platform)

@@ -1,3 +1,4 @@
+using System.Collections.Concurrent;
 using System.Globalization;
 using Terrasaur.Core.UI;
 
@@ -8,6 +9,10 @@ public sealed class BoosterUI : AwardUI, IStarted
 {
     public const string IdFormat = "add_money_{0}";
     public const string CashText = "cash";
+
+    // A tile shows its texts as it is built and again at its start, in the race's first frames: made once each.
+    private static readonly string CashCaption = CashText.ToUpperInvariant();
+    private static readonly ConcurrentDictionary<int, string> AmountTexts = new();
 
     // Designer-set.
     public Label? textMoneyCount;
@@ -26,12 +31,12 @@ public sealed class BoosterUI : AwardUI, IStarted
     {
         if (textMoneyCount != null)
         {
-            textMoneyCount.Text = string.Format(CultureInfo.InvariantCulture, "+ {0}", addMoneyCount);
+            textMoneyCount.Text = AmountTexts.GetOrAdd(addMoneyCount, static coins => string.Format(CultureInfo.InvariantCulture, "+ {0}", coins));
         }
 
         if (nameLabel != null)
         {
-            nameLabel.Text = CashText.ToUpperInvariant();
+            nameLabel.Text = CashCaption;
         }
     }
 }

@@ -36,6 +36,8 @@ public sealed class MainMenuUI : UICanvas, IFrameUpdate
     private readonly Action onRillOpened;
     private readonly Action onRillClosed;
     private readonly Action onRateOpened;
+    private readonly Action onRillClosedThen;
+    private Action? afterRillClosed;
     private Sequence? magazineSequence;
     private Sequence? rillSequence;
     private Sequence? rateSequence;
@@ -48,6 +50,11 @@ public sealed class MainMenuUI : UICanvas, IFrameUpdate
         onRillOpened = RillOpened;
         onRillClosed = ShowMenuButtons;
         onRateOpened = HideMenuButtons;
+        onRillClosedThen = () =>
+        {
+            ShowMenuButtons();
+            afterRillClosed?.Invoke();
+        };
     }
 
     public string GoldCoinsCount
@@ -118,13 +125,11 @@ public sealed class MainMenuUI : UICanvas, IFrameUpdate
 
     public void CloseRill() => Animate(Rill, ref rillSequence, onRillClosed, isUp: false);
 
+    /// <summary>The newer closing replaces one still running, and its callback with it.</summary>
     public void CloseRill(Action? addedCallback)
     {
-        Animate(Rill, ref rillSequence, () =>
-        {
-            ShowMenuButtons();
-            addedCallback?.Invoke();
-        }, isUp: false);
+        afterRillClosed = addedCallback;
+        Animate(Rill, ref rillSequence, onRillClosedThen, isUp: false);
     }
 
     public void OpenRate() => Animate(Rate, ref rateSequence, onRateOpened, isUp: true);

@@ -32,18 +32,20 @@ public sealed class RectAnimation : Component, IStarted
 
     void IStarted.OnStart() => rect = GetComponent<RectTransform>();
 
-    /// <summary>Towards scale 1 (<paramref name="isUp"/>) or 0; the callback runs in the step that finds the goal reached.</summary>
+    // PERF: a window opens and closes while the race waits for it; its scaling is made once and run again.
+    private ScaleRoutine? scale;
+
+    /// <summary>
+    /// Towards scale 1 (<paramref name="isUp"/>) or 0; the callback runs in the step that finds the goal reached.
+    /// The element's own routine is run again; while it is still out (running, or waiting inside another sequence), a
+    /// second scaling is one of its own.
+    /// </summary>
     public IEnumerator<Wait> AnimateScale(Action? callback, bool isUp)
     {
-        Vector3 goal = isUp ? Vector3.One : Vector3.Zero;
-        Transform element = Element.Transform;
-        var scaling = new Scaling(element, element.LocalScale, goal, isUp ? growEasing : shrinkEasing);
-        while (scaling.Step(speed * Time.DeltaTime))
-        {
-            yield return Wait.NextFrame;
-        }
-
-        callback?.Invoke();
+        scale ??= new ScaleRoutine(this);
+        ScaleRoutine routine = scale.Taken ? new ScaleRoutine(this) : scale;
+        routine.Set(callback, isUp);
+        return routine;
     }
 
     /// <summary>A pulse: out to <paramref name="dir"/> and back to the scale the element had at the start.</summary>
@@ -141,6 +143,52 @@ public sealed class RectAnimation : Component, IStarted
             }
 
             return false;
+        }
+    }
+
+    /// <summary>The scaling of <see cref="AnimateScale"/>: the goal and the curve are taken at its first step.</summary>
+    private sealed class ScaleRoutine(RectAnimation animation) : Routine
+    {
+        private Action? callback;
+        private bool isUp;
+        private Scaling scaling;
+
+        /// <summary>Given out and not yet over: from <see cref="Set"/> until it ends or its sequence stops.</summary>
+        public bool Taken { get; private set; }
+
+        public void Set(Action? whenDone, bool up)
+        {
+            callback = whenDone;
+            isUp = up;
+            Taken = true;
+        }
+
+        protected override bool Next(out Wait wait)
+        {
+            wait = Wait.NextFrame;
+            if (Step == 0)
+            {
+                Transform element = animation.Element.Transform;
+                scaling = new Scaling(element, element.LocalScale, isUp ? Vector3.One : Vector3.Zero, isUp ? animation.growEasing : animation.shrinkEasing);
+                Step = 1;
+            }
+
+            if (scaling.Step(animation.speed * animation.Time.DeltaTime))
+            {
+                return true;
+            }
+
+            Action? done = callback;
+            callback = null;
+            done?.Invoke();
+            return false;
+        }
+
+        protected override void Ended()
+        {
+            callback = null;
+            scaling = default;
+            Taken = false;
         }
     }
 

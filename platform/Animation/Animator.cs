@@ -16,9 +16,11 @@ public interface IAnimationClip
 /// </summary>
 public sealed class Animator : Component, IFrameUpdate
 {
-    private readonly Dictionary<string, bool> booleans = new(StringComparer.Ordinal);
+    // Room for every boolean a model's clips read: the first set of each comes in a race, and must not grow the table there.
+    private readonly Dictionary<string, bool> booleans = new(16, StringComparer.Ordinal);
     private readonly Dictionary<string, Action> eventHandlers = new(StringComparer.Ordinal);
     private IAnimationClip? currentClip;
+    private bool poseHeld;
 
     public float Speed { get; set; } = 1f;
 
@@ -29,6 +31,25 @@ public sealed class Animator : Component, IFrameUpdate
 
     /// <summary>Seconds the current clip has played, scaled by <see cref="Speed"/>.</summary>
     public float ClipTime { get; private set; }
+
+    /// <summary>
+    /// While set, the clip's time runs on but the model is not posed. Only for a clip whose pose follows from its
+    /// time alone and that raises no events. Letting go poses the model at once for the time reached, so that even
+    /// in a frame whose animators have already run it stands as it would have without the hold.
+    /// </summary>
+    public bool PoseHeld
+    {
+        get => poseHeld;
+        set
+        {
+            if (poseHeld && !value && currentClip != null && Engine.HoldFarPoses)
+            {
+                currentClip.Evaluate(this, ClipTime, ClipTime);
+            }
+
+            poseHeld = value;
+        }
+    }
 
     public void SetBool(string name, bool value) => booleans[name] = value;
 
@@ -64,6 +85,11 @@ public sealed class Animator : Component, IFrameUpdate
 
         float previous = ClipTime;
         ClipTime += Time.FrameDeltaTime * Speed;
+        if (PoseHeld && Engine.HoldFarPoses)
+        {
+            return;
+        }
+
         currentClip.Evaluate(this, ClipTime, previous);
     }
 }

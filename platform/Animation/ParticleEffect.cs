@@ -8,7 +8,7 @@ namespace Terrasaur.Core.Animation;
 /// A burst or stream of small particles. Simulated here so the game can ask whether it is still alive;
 /// the host draws the live particles. Fixed capacity, so playing allocates nothing.
 /// </summary>
-public sealed class ParticleEffect : Component, IFrameUpdate, ICreated
+public sealed class ParticleEffect : Component, IFrameUpdate, ICreated, IBuffersAhead
 {
     private const uint Seed = 0x9E3779B9;
 
@@ -78,11 +78,7 @@ public sealed class ParticleEffect : Component, IFrameUpdate, ICreated
 
     public void OnCreated()
     {
-        if (particles.Length != Capacity)
-        {
-            particles = new Particle[Capacity];
-        }
-
+        MakeBuffers();
         for (int i = 0; i < particles.Length; i++)
         {
             particles[i].Age = particles[i].Life = 0f;
@@ -95,13 +91,17 @@ public sealed class ParticleEffect : Component, IFrameUpdate, ICreated
         }
     }
 
-    public void Play()
+    public void MakeBuffers()
     {
         if (particles.Length != Capacity)
         {
             particles = new Particle[Capacity];
         }
+    }
 
+    public void Play()
+    {
+        MakeBuffers();
         clock.Start();
         for (int i = 0; i < Burst; i++)
         {

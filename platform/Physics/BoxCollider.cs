@@ -19,6 +19,8 @@ public sealed class BoxCollider : Component
     private Rigidbody? attachedBody;
     private int bodyKnownAt = -1;
 
+    private bool isTrigger;
+
     public Vector3 Center
     {
         get => center;
@@ -26,6 +28,7 @@ public sealed class BoxCollider : Component
         {
             center = value;
             boundsKept = false;
+            PhysicsWorld.BoxesChangedOn(this);
         }
     }
 
@@ -36,10 +39,24 @@ public sealed class BoxCollider : Component
         {
             size = value;
             boundsKept = false;
+            PhysicsWorld.BoxesChangedOn(this);
         }
     }
 
-    public bool IsTrigger { get; set; }
+    public bool IsTrigger
+    {
+        get => isTrigger;
+        set
+        {
+            if (isTrigger != value)
+            {
+                isTrigger = value;
+                PhysicsWorld.BoxesChangedOn(this);
+            }
+        }
+    }
+
+    private protected override void EnabledChanged() => PhysicsWorld.BoxesChangedOn(this);
 
     /// <summary>Unique while the run lasts; a replaced body gets a new one, so it enters a volume afresh.</summary>
     internal int ColliderId { get; set; }

@@ -15,8 +15,34 @@ public sealed class PhysicsWorld
     private readonly TriggerTracker triggers;
     private readonly uint[] ignoredLayerPairs = new uint[32];
     private readonly List<Contact> contacts = new();
+    private readonly Engine engine;
     private Entry[] entries = new Entry[64];
     private int entryCount;
+
+    // What the last gathering found, in its order. While no box is added, removed, shown, hidden, switched or
+    // reshaped, the next gathering starts from it and reads again only the boxes that moved and the dynamic ones:
+    // the still boxes of the course sleep.
+    private Entry[] gathered = new Entry[64];
+    private int gatheredCount;
+    private int gatheredShape = -1;
+    private int changes;
+    private int gatheredChanges = -1;
+
+    // The gathering each box last moved after, by a slot of its id (ids sharing a slot only read a still box again).
+    private const int MovedSlots = 4096;
+
+    // For each entry, the first entry from it on that has a body (the count when none), worked out for each trigger sweep.
+    private int[] nextBody = new int[65];
+    private readonly int[] movedAfter = new int[MovedSlots];
+
+    // The pairs found around the dynamic boxes in a step, as (earlier entry << 32 | later entry), and how many.
+    private long[] pairs = new long[256];
+    private int pairCount;
+
+    // Boxes longer than this along the course are searched apart (see FindContactPairs); their entries in this step.
+    private const float LongBox = 50f;
+    private int[] longBoxes = new int[8];
+    private int longCount;
 
     // The stretch of z that dynamic boxes cover (for contacts) and that every body reaches (for trigger events),
     // found while the entries are gathered and refreshed; empty (from above to) when there are none.
@@ -29,6 +55,7 @@ public sealed class PhysicsWorld
 
     internal PhysicsWorld(Scene.Scene scene)
     {
+        engine = scene.Engine;
         triggers = new TriggerTracker(scene.Engine);
     }
 
@@ -43,6 +70,7 @@ public sealed class PhysicsWorld
         if (entries.Length < previous.entries.Length)
         {
             entries = new Entry[previous.entries.Length];
+            gathered = new Entry[previous.entries.Length];
         }
 
         triggers.ReserveLike(previous.triggers);
@@ -122,6 +150,31 @@ public sealed class PhysicsWorld
         else if (component is Rigidbody body)
         {
             bodies.Add(body);
+        }
+    }
+
+    /// <summary>
+    /// A box was switched on or off, reshaped, made a trigger or not, or a body switched or made kinematic or not: the
+    /// world keeps what it read of its boxes only while nothing it reads changes.
+    /// </summary>
+    internal static void BoxesChangedOn(Component changed)
+    {
+        if (changed.IsAttached)
+        {
+            changed.Scene.Physics.changes++;
+        }
+    }
+
+    /// <summary>A transform holding boxes moved (or something above it did).</summary>
+    internal void BoxesMoved(Transform transform)
+    {
+        IReadOnlyList<Component> components = transform.GameObject.Components;
+        for (int i = 0; i < components.Count; i++)
+        {
+            if (components[i] is BoxCollider box)
+            {
+                movedAfter[box.ColliderId & (MovedSlots - 1)] = gatherStamp;
+            }
         }
     }
 
@@ -262,17 +315,27 @@ public sealed class PhysicsWorld
         gatherStamp++;
         entryCount = 0;
         (dynamicFrom, dynamicTo) = (float.PositiveInfinity, float.NegativeInfinity);
-        for (int i = 0; i < sortedColliders.Count; i++)
+        if (engine.SleepFarBoxes && gatheredShape == engine.ShapeVersion && gatheredChanges == changes)
         {
-            AddEntry(sortedColliders[i]);
+            GatherAgain();
         }
-
-        for (int i = 0; i < colliders.Count; i++)
+        else
         {
-            if (colliders[i].GatherStamp != gatherStamp)
+            for (int i = 0; i < sortedColliders.Count; i++)
             {
-                AddEntry(colliders[i]);
+                AddEntry(sortedColliders[i]);
             }
+
+            for (int i = 0; i < colliders.Count; i++)
+            {
+                if (colliders[i].GatherStamp != gatherStamp)
+                {
+                    AddEntry(colliders[i]);
+                }
+            }
+
+            gatheredShape = engine.ShapeVersion;
+            gatheredChanges = changes;
         }
 
         SortEntries(byReach: false);
@@ -281,6 +344,37 @@ public sealed class PhysicsWorld
         for (int i = 0; i < entryCount; i++)
         {
             sortedColliders.Add(entries[i].Collider);
+        }
+
+        if (gathered.Length < entries.Length)
+        {
+            gathered = new Entry[entries.Length];
+        }
+
+        Array.Copy(entries, gathered, entryCount);
+        gatheredCount = entryCount;
+    }
+
+    /// <summary>
+    /// The same entries, in the same order, as walking every box again would give, when no box has come, gone or
+    /// changed since the last gathering: a box that did not move is as it was read (a kinematic one moved by
+    /// nothing this step has no move), and only dynamic boxes and boxes that moved are read again.
+    /// </summary>
+    private void GatherAgain()
+    {
+        int since = gatherStamp - 1;
+        for (int i = 0; i < gatheredCount; i++)
+        {
+            ref Entry e = ref gathered[i];
+            if (e.Dynamic || movedAfter[e.Order & (MovedSlots - 1)] == since)
+            {
+                AddEntry(e.Collider);
+                continue;
+            }
+
+            // Its stamp is left as it was: the next walk over every box starts from the sorted ones and stamps them.
+            e.Move = Vector3.Zero;
+            entries[entryCount++] = e;
         }
     }
 
@@ -303,6 +397,7 @@ public sealed class PhysicsWorld
             body = null;
         }
 
+        collider.Transform.TellPhysicsOfMoves();
         Aabb bounds = collider.WorldBounds;
         bool dynamic = body != null && !body.IsKinematic;
         entries[entryCount++] = new Entry
@@ -334,7 +429,7 @@ public sealed class PhysicsWorld
                 e.Bounds = e.Collider.WorldBounds;
             }
 
-            e.Reach = new Aabb(Vector3.Min(e.Bounds.Min, e.Bounds.Min - e.Move), Vector3.Max(e.Bounds.Max, e.Bounds.Max - e.Move));
+            e.Reach = e.Move == Vector3.Zero ? e.Bounds : new Aabb(Vector3.Min(e.Bounds.Min, e.Bounds.Min - e.Move), Vector3.Max(e.Bounds.Max, e.Bounds.Max - e.Move));
             if (e.Body != null)
             {
                 bodiesFrom = MathF.Min(bodiesFrom, e.Reach.Min.Z);
@@ -353,8 +448,14 @@ public sealed class PhysicsWorld
     {
         for (int i = 1; i < entryCount; i++)
         {
+            // PERF: most entries are already in place; they are left where they are without being copied out and back.
+            float from = NearEnd(entries[i], byReach);
+            if (NearEnd(entries[i - 1], byReach) <= from)
+            {
+                continue;
+            }
+
             Entry e = entries[i];
-            float from = NearEnd(e, byReach);
             int j = i - 1;
             while (j >= 0 && NearEnd(entries[j], byReach) > from)
             {
@@ -373,26 +474,25 @@ public sealed class PhysicsWorld
     private void ResolveContacts()
     {
         contacts.Clear();
-
-        // PERF: a contact needs a dynamic box, so the course's boxes beyond the stretch the dynamic ones span
-        // sleep: the sweep starts at the first box that reaches them and stops past the last.
-        var sweep = new Sweep(entries, entryCount, byReach: false, dynamicFrom, dynamicTo);
-        while (sweep.Next(out int i, out int j))
+        if (engine.SleepFarBoxes)
         {
-            ref Entry a = ref entries[i];
-            ref Entry b = ref entries[j];
-            if (a.Trigger || b.Trigger || (!a.Dynamic && !b.Dynamic))
+            FindContactPairs();
+            for (int k = 0; k < pairCount; k++)
             {
-                continue;
+                AddContact((int)(pairs[k] >> 32), (int)pairs[k]);
             }
-
-            if (a.Body == b.Body || GetIgnoreLayerCollision(a.Collider.Layer, b.Collider.Layer) || !a.Bounds.Overlaps(b.Bounds))
+        }
+        else
+        {
+            // Every box awake: a contact needs a dynamic box, so the sweep only spans the stretch the dynamic ones cover.
+            var sweep = new Sweep(entries, entryCount, byReach: false, dynamicFrom, dynamicTo);
+            while (sweep.Next(out int i, out int j))
             {
-                continue;
+                if (MakeContact(entries[i], entries[j]))
+                {
+                    AddContact(i, j);
+                }
             }
-
-            Vector3 size = Vector3.Min(a.Bounds.Max, b.Bounds.Max) - Vector3.Max(a.Bounds.Min, b.Bounds.Min);
-            contacts.Add(new Contact(i, j, size.X * size.Y * size.Z));
         }
 
         // Deepest first: a box sliding along a row of ground boxes is lifted by the one it rests on
@@ -407,6 +507,116 @@ public sealed class PhysicsWorld
                 Separate(ref a, ref b);
             }
         }
+    }
+
+    private bool MakeContact(in Entry a, in Entry b) =>
+        !a.Trigger && !b.Trigger && (a.Dynamic || b.Dynamic)
+        && a.Body != b.Body && !GetIgnoreLayerCollision(a.Collider.Layer, b.Collider.Layer) && a.Bounds.Overlaps(b.Bounds);
+
+    private void AddContact(int i, int j)
+    {
+        ref Entry a = ref entries[i];
+        ref Entry b = ref entries[j];
+        Vector3 size = Vector3.Min(a.Bounds.Max, b.Bounds.Max) - Vector3.Max(a.Bounds.Min, b.Bounds.Min);
+        contacts.Add(new Contact(i, j, size.X * size.Y * size.Z));
+    }
+
+    private static bool MakeTriggerPair(in Entry a, in Entry b) =>
+        (a.Trigger || b.Trigger) && (a.Body != null || b.Body != null) && a.Body != b.Body && Touched(a, b);
+
+    /// <summary>
+    /// The pairs a contact can come from, as the sweep over every box finds them and in the same order: a contact
+    /// needs a dynamic box on one side, so only the boxes along the course near one are looked at, and the rest of
+    /// the course sleeps. Boxes longer than <see cref="LongBox"/> (the ground under a whole course) are few and are
+    /// looked at apart, so that they do not stretch how far back the others are searched.
+    /// </summary>
+    private void FindContactPairs()
+    {
+        pairCount = 0;
+        longCount = 0;
+        float longestShort = 0f;
+        for (int i = 0; i < entryCount; i++)
+        {
+            float length = FarEnd(entries[i], byReach: false) - NearEnd(entries[i], byReach: false);
+            if (length <= LongBox)
+            {
+                longestShort = MathF.Max(longestShort, length);
+            }
+            else if (!entries[i].Dynamic)
+            {
+                if (longCount == longBoxes.Length)
+                {
+                    Array.Resize(ref longBoxes, longBoxes.Length * 2);
+                }
+
+                longBoxes[longCount++] = i;
+            }
+        }
+
+        // The margin covers rounding in the lengths.
+        float reachBack = longestShort + 1f;
+        for (int k = 0; k < entryCount; k++)
+        {
+            if (!entries[k].Dynamic)
+            {
+                continue;
+            }
+
+            float near = NearEnd(entries[k], byReach: false);
+            float far = FarEnd(entries[k], byReach: false);
+
+            // Boxes before it that reach past its near end; a dynamic one there finds the pair itself.
+            for (int i = k - 1; i >= 0 && NearEnd(entries[i], byReach: false) >= near - reachBack; i--)
+            {
+                ref Entry before = ref entries[i];
+                if (!before.Dynamic && FarEnd(before, byReach: false) - NearEnd(before, byReach: false) <= LongBox
+                    && FarEnd(before, byReach: false) > near && MakeContact(before, entries[k]))
+                {
+                    AddPair(i, k);
+                }
+            }
+
+            for (int l = 0; l < longCount && longBoxes[l] < k; l++)
+            {
+                int i = longBoxes[l];
+                if (FarEnd(entries[i], byReach: false) > near && MakeContact(entries[i], entries[k]))
+                {
+                    AddPair(i, k);
+                }
+            }
+
+            for (int j = k + 1; j < entryCount && NearEnd(entries[j], byReach: false) < far; j++)
+            {
+                if (MakeContact(entries[k], entries[j]))
+                {
+                    AddPair(k, j);
+                }
+            }
+        }
+
+        // The sweep's order: by the earlier entry, then by the later one.
+        for (int i = 1; i < pairCount; i++)
+        {
+            long pair = pairs[i];
+            int j = i - 1;
+            while (j >= 0 && pairs[j] > pair)
+            {
+                pairs[j + 1] = pairs[j];
+                j--;
+            }
+
+            pairs[j + 1] = pair;
+        }
+    }
+
+    private void AddPair(int i, int j)
+    {
+        if (pairCount == pairs.Length)
+        {
+            Array.Resize(ref pairs, pairs.Length * 2);
+        }
+
+        pairs[pairCount++] = ((long)i << 32) | (uint)j;
     }
 
     private void Separate(ref Entry a, ref Entry b)
@@ -477,31 +687,64 @@ public sealed class PhysicsWorld
 
     private void FindTriggerPairs()
     {
-        // A trigger event needs a body on one side: boxes beyond the stretch the bodies reach sleep.
-        var sweep = new Sweep(entries, entryCount, byReach: true, bodiesFrom, bodiesTo);
-        while (sweep.Next(out int i, out int j))
+        // A trigger event needs a body on one side, so the sweep only spans the stretch the bodies reach. Bodies are
+        // half the boxes (every caveman's parts are kinematic bodies), so looking around each of them would cost more.
+        if (!engine.SleepFarBoxes)
         {
-            ref Entry a = ref entries[i];
-            ref Entry b = ref entries[j];
-            if (!a.Trigger && !b.Trigger)
+            var sweep = new Sweep(entries, entryCount, byReach: true, bodiesFrom, bodiesTo);
+            while (sweep.Next(out int i, out int j))
+            {
+                if (MakeTriggerPair(entries[i], entries[j]))
+                {
+                    TouchPair(entries[i], entries[j]);
+                }
+            }
+
+            return;
+        }
+
+        // The same sweep, but a box without a body passes over the other boxes without one: they make no pair.
+        if (nextBody.Length < entryCount + 1)
+        {
+            nextBody = new int[entries.Length + 1];
+        }
+
+        nextBody[entryCount] = entryCount;
+        for (int i = entryCount - 1; i >= 0; i--)
+        {
+            nextBody[i] = entries[i].Body != null ? i : nextBody[i + 1];
+        }
+
+        for (int first = 0; first < entryCount && NearEnd(entries[first], byReach: true) <= bodiesTo; first++)
+        {
+            ref Entry a = ref entries[first];
+            float far = FarEnd(a, byReach: true);
+            if (far < bodiesFrom)
             {
                 continue;
             }
 
-            if ((a.Body == null && b.Body == null) || a.Body == b.Body || !Touched(a, b))
+            bool withBody = a.Body != null;
+            for (int j = withBody ? first + 1 : nextBody[first + 1]; j < entryCount && NearEnd(entries[j], byReach: true) < far; j = withBody ? j + 1 : nextBody[j + 1])
             {
-                continue;
+                if (MakeTriggerPair(a, entries[j]))
+                {
+                    TouchPair(a, entries[j]);
+                }
             }
+        }
+    }
 
-            // The trigger side is reported first; between two triggers, the older one.
-            if (a.Trigger && (!b.Trigger || a.Order < b.Order))
-            {
-                triggers.Touch(a.Collider, b.Collider);
-            }
-            else
-            {
-                triggers.Touch(b.Collider, a.Collider);
-            }
+    private void TouchPair(in Entry a, in Entry b)
+    {
+        // The trigger side is reported first; between two triggers, the older one.
+        if (a.Trigger && (!b.Trigger || a.Order < b.Order))
+        {
+            triggers.Touch(a.Collider, b.Collider);
+        }
+        else
+        {
+            triggers.Touch(b.Collider, a.Collider);
         }
     }
 

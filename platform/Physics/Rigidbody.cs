@@ -67,7 +67,22 @@ public sealed class Rigidbody : Component
 
     public bool UseGravity { get; set; } = true;
 
-    public bool IsKinematic { get; set; }
+    private bool isKinematic;
+
+    public bool IsKinematic
+    {
+        get => isKinematic;
+        set
+        {
+            if (isKinematic != value)
+            {
+                isKinematic = value;
+                PhysicsWorld.BoxesChangedOn(this);
+            }
+        }
+    }
+
+    private protected override void EnabledChanged() => PhysicsWorld.BoxesChangedOn(this);
 
     public Constraints Constraints
     {

@@ -14,8 +14,11 @@ internal sealed class TriggerTracker
     private readonly List<Pair> leaveEvents = new();
     private readonly List<ITriggerEnter> enterTargets = new();
     private readonly List<ITriggerLeave> leaveTargets = new();
-    private Dictionary<long, Pair> previous = new();
-    private Dictionary<long, Pair> current = new();
+    // The pairs touching in the last step and in this one, in the order they were found. The world finds them in
+    // the same order every step, so a step that changes nothing finds the same list, and costs no lookups.
+    private List<Touching> previous = new();
+    private List<Touching> current = new();
+    private readonly HashSet<long> keys = new();
 
     public TriggerTracker(Engine engine)
     {
@@ -24,9 +27,10 @@ internal sealed class TriggerTracker
 
     public void ReserveLike(TriggerTracker other)
     {
-        int pairs = Math.Max(other.previous.Count, other.current.Count);
+        int pairs = Math.Max(other.previous.Capacity, other.current.Capacity);
         previous.EnsureCapacity(pairs);
         current.EnsureCapacity(pairs);
+        keys.EnsureCapacity(pairs);
         enterEvents.EnsureCapacity(other.enterEvents.Capacity);
         leaveEvents.EnsureCapacity(other.leaveEvents.Capacity);
         enterTargets.EnsureCapacity(other.enterTargets.Capacity);
@@ -40,31 +44,43 @@ internal sealed class TriggerTracker
         leaveEvents.Clear();
     }
 
-    public void Touch(BoxCollider trigger, BoxCollider other)
-    {
-        long key = Key(trigger, other);
-        var pair = new Pair(trigger, other);
-        current[key] = pair;
-        if (!previous.ContainsKey(key))
-        {
-            enterEvents.Add(pair);
-        }
-    }
+    /// <summary>A pair touching in this step; each pair is touched at most once a step.</summary>
+    public void Touch(BoxCollider trigger, BoxCollider other) => current.Add(new Touching(Key(trigger, other), new Pair(trigger, other)));
 
     public void EndStep()
     {
-        foreach (KeyValuePair<long, Pair> entry in previous)
+        if (!SameAsLastStep())
         {
-            if (current.ContainsKey(entry.Key))
+            // New pairs enter in the order they were found; pairs gone leave in the order they were found before.
+            keys.Clear();
+            for (int i = 0; i < previous.Count; i++)
             {
-                continue;
+                keys.Add(previous[i].Key);
             }
 
-            // A box shown again from a pooled copy has a new id: it is another box, and the old pair is gone.
-            Pair pair = entry.Value;
-            if (pair.Trigger.IsLive && pair.Other.IsLive && entry.Key == Key(pair.Trigger, pair.Other))
+            for (int i = 0; i < current.Count; i++)
             {
-                leaveEvents.Add(pair);
+                if (!keys.Contains(current[i].Key))
+                {
+                    enterEvents.Add(current[i].Pair);
+                }
+            }
+
+            keys.Clear();
+            for (int i = 0; i < current.Count; i++)
+            {
+                keys.Add(current[i].Key);
+            }
+
+            for (int i = 0; i < previous.Count; i++)
+            {
+                (long key, Pair pair) = previous[i];
+
+                // A box shown again from a pooled copy has a new id: it is another box, and the old pair is gone.
+                if (!keys.Contains(key) && pair.Trigger.IsLive && pair.Other.IsLive && key == Key(pair.Trigger, pair.Other))
+                {
+                    leaveEvents.Add(pair);
+                }
             }
         }
 
@@ -126,7 +142,27 @@ internal sealed class TriggerTracker
         }
     }
 
+    private bool SameAsLastStep()
+    {
+        if (previous.Count != current.Count)
+        {
+            return false;
+        }
+
+        for (int i = 0; i < current.Count; i++)
+        {
+            if (previous[i].Key != current[i].Key)
+            {
+                return false;
+            }
+        }
+
+        return true;
+    }
+
     private static long Key(BoxCollider trigger, BoxCollider other) => ((long)trigger.ColliderId << 32) | (uint)other.ColliderId;
 
     private readonly record struct Pair(BoxCollider Trigger, BoxCollider Other);
+
+    private readonly record struct Touching(long Key, Pair Pair);
 }

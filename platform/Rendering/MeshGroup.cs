@@ -7,13 +7,19 @@ namespace Terrasaur.Core.Rendering;
 /// object. Groups with the same <see cref="Key"/> and the same part colours share that mesh. A part's colour
 /// may change (an opponent's tint); its place under the group may not once the group is made.
 /// </summary>
-public sealed class MeshGroup : Component, ICreated
+public sealed class MeshGroup : Component, ICreated, IBuffersAhead
 {
     private readonly List<MeshRenderer> parts = new();
 
     public string Key { get; set; } = "";
 
     public IReadOnlyList<MeshRenderer> Parts => parts;
+
+    public void MakeBuffers()
+    {
+        GameObject.GetComponentsInChildren(parts, includeInactive: true);
+        parts.Clear();
+    }
 
     public void OnCreated()
     {

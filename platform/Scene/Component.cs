@@ -25,8 +25,29 @@ public abstract class Component
 
     public string Name => GameObject.Name;
 
+    private bool enabled = true;
+
     /// <summary>A disabled component gets no start, frame, physics or trigger callbacks.</summary>
-    public bool Enabled { get; set; } = true;
+    public bool Enabled
+    {
+        get => enabled;
+        set
+        {
+            if (enabled != value)
+            {
+                enabled = value;
+                if (gameObject != null)
+                {
+                    EnabledChanged();
+                }
+            }
+        }
+    }
+
+    /// <summary>Called when <see cref="Enabled"/> changes on a component attached to an object.</summary>
+    private protected virtual void EnabledChanged()
+    {
+    }
 
     /// <summary>True once the end of the frame that destroyed it has passed; never rely on null for this.</summary>
     public bool IsDestroyed { get; internal set; }
@@ -45,6 +66,8 @@ public abstract class Component
     internal long RegistrationOrder { get; set; }
 
     internal void Attach(GameObject owner) => gameObject = owner;
+
+    internal bool IsAttached => gameObject != null;
 
     /// <summary>A pooled copy's component, alive again and waiting for its created and start callbacks.</summary>
     internal void ReviveForReuse()

@@ -214,6 +214,15 @@ public sealed class Scene
                 buildBatches.RemoveAt(buildBatches.Count - 1);
             }
 
+            // Buffers a first showing would fill are made now; putting the copy to rest empties its lists again.
+            for (int i = 0; i < batch.Count; i++)
+            {
+                if (batch[i] is IBuffersAhead ahead)
+                {
+                    ahead.MakeBuffers();
+                }
+            }
+
             PooledCopy copy = root.Copy!;
             for (int i = 0; i < copy.ObjectCount; i++)
             {

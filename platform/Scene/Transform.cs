@@ -18,6 +18,9 @@ public sealed class Transform
     private bool dirty = true;
     private int worldVersion;
 
+    // A box of the physics world sits on this object: the world is told when it moves (it keeps still boxes as read).
+    private bool holdsBox;
+
     internal Transform(GameObject owner)
     {
         GameObject = owner;
@@ -30,6 +33,9 @@ public sealed class Transform
     public int ChildCount => children.Count;
 
     public Transform GetChild(int index) => children[index];
+
+    /// <summary>Makes room for this many children, so that parking them here later (a pool's spares) does not grow the list.</summary>
+    public void ReserveChildren(int count) => children.EnsureCapacity(count);
 
     public Vector3 LocalPosition
     {
@@ -229,6 +235,9 @@ public sealed class Transform
         MarkDirty();
     }
 
+    /// <summary>From now on the physics world of the object's scene hears of every move of this transform.</summary>
+    internal void TellPhysicsOfMoves() => holdsBox = true;
+
     internal void DetachFromParent()
     {
         Parent?.children.Remove(this);
@@ -247,6 +256,11 @@ public sealed class Transform
         }
 
         dirty = true;
+        if (holdsBox)
+        {
+            GameObject.Scene.Physics.BoxesMoved(this);
+        }
+
         for (int i = 0; i < children.Count; i++)
         {
             children[i].MarkDirty();

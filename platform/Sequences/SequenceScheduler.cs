@@ -6,7 +6,8 @@ namespace Terrasaur.Core.Sequences;
 /// <summary>Resumes a scene's timed sequences once per frame, after the frame callbacks.</summary>
 public sealed class SequenceScheduler
 {
-    private readonly List<Sequence> running = new();
+    // Room for what a race runs at once: a list that grew in a race frame would allocate there.
+    private readonly List<Sequence> running = new(64);
     private readonly Engine engine;
     private bool resuming;
 

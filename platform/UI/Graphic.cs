@@ -30,6 +30,7 @@ public enum TextAlignment
 public abstract class Graphic : Component, ICreated
 {
     private RectTransform? rectTransform;
+    private Graphic[] switchedWith = [];
 
     public Color Color { get; set; } = Color.White;
 
@@ -51,6 +52,26 @@ public abstract class Graphic : Component, ICreated
     }
 
     void ICreated.OnCreated() => _ = RectTransform;
+
+    /// <summary>
+    /// Parts drawn as one picture with this graphic: each shows exactly while this one is enabled, switched at the
+    /// moment this one is, so that nothing watches it frame by frame (a hidden shop holds dozens of them).
+    /// </summary>
+    public void SwitchTogether(params Graphic[] parts)
+    {
+        switchedWith = parts;
+        SwitchParts();
+    }
+
+    private protected override void EnabledChanged() => SwitchParts();
+
+    private void SwitchParts()
+    {
+        for (int i = 0; i < switchedWith.Length; i++)
+        {
+            switchedWith[i].Enabled = Enabled;
+        }
+    }
 }
 
 /// <summary>A picture, or a plain (optionally rounded) rectangle when there is none.</summary>

@@ -1,4 +1,3 @@
-using System.Globalization;
 using Terrasaur.Core.Scene;
 using Terrasaur.Game.Content;
 using Terrasaur.Game.Flow;
@@ -15,16 +14,14 @@ namespace Terrasaur.Tests.Game.Flow;
 [Trait("Speed", "Race")]
 public sealed class PooledCopiesTests
 {
-    private const int MaxFrames = 60 * 90;
-
     [Theory]
     [InlineData(8)]
     [InlineData(21)]
     [InlineData(30)]
     public void ARaceRunsTheSameWithTheCopiesReusedAsWithEveryCopyBuiltNew(int level)
     {
-        (List<string> reused, int changes, int bodies) = Race(level, reuse: true);
-        (List<string> built, int changesBuilt, int bodiesBuilt) = Race(level, reuse: false);
+        (List<string> reused, int changes, int bodies) = RaceTrace.Race(level, engine => engine.ReuseTemplates = true);
+        (List<string> built, int changesBuilt, int bodiesBuilt) = RaceTrace.Race(level, engine => engine.ReuseTemplates = false);
 
         Assert.True(reused.Count > 600, $"the race lasted only {reused.Count} frames");
         Assert.Equal(changesBuilt, bodiesBuilt);
@@ -43,7 +40,7 @@ public sealed class PooledCopiesTests
         world.Engine.SceneLoaded += scene => scene.CreateObject(nameof(AutoPilot)).AddComponent(new AutoPilot());
         world.Start();
         var raced = new HashSet<GameObject>(ReferenceEqualityComparer.Instance);
-        RaceToTheEnd(world, _ => Seen(world, raced));
+        RaceTrace.RaceToTheEnd(world, _ => Seen(world, raced));
         world.Tick(TemplatePoolRest);
 
         DinosaursData catalogue = world.Local.dinosaursData!;
@@ -89,65 +86,4 @@ public sealed class PooledCopiesTests
             }
         }
     }
-
-    /// <summary>Every racer's kind and place on each race frame, the transformations and the bodies they used.</summary>
-    private static (List<string> Trace, int Changes, int Bodies) Race(int level, bool reuse)
-    {
-        using var world = new GameWorld().WithProgress(level, coins: 0);
-        world.Engine.ReuseTemplates = reuse;
-        world.Engine.SceneLoaded += scene => scene.CreateObject(nameof(AutoPilot)).AddComponent(new AutoPilot());
-        world.Start();
-        var trace = new List<string>();
-        var bodies = new HashSet<Dinosaur>(ReferenceEqualityComparer.Instance);
-        var last = new Dictionary<Player, Dinosaur>(ReferenceEqualityComparer.Instance);
-        int changes = 0;
-        RaceToTheEnd(world, racers =>
-        {
-            trace.Add(string.Join(" ", racers.Select(Where)));
-            foreach (Player racer in racers)
-            {
-                if (racer.MyCurrentDino is { } dino && (!last.TryGetValue(racer, out Dinosaur? before) || before != dino))
-                {
-                    last[racer] = dino;
-                    bodies.Add(dino);
-                    changes++;
-                }
-            }
-        });
-        Assert.Empty(world.Errors);
-        return (trace, changes, bodies.Count);
-    }
-
-    /// <summary>Ticks from the press of play until the local racer finishes or is lost, calling back on each race frame.</summary>
-    private static void RaceToTheEnd(GameWorld world, Action<List<Player>> onFrame)
-    {
-        bool started = false;
-        for (int frame = 0; frame < MaxFrames; frame++)
-        {
-            world.Tick();
-            var game = world.Game;
-            if (!game.IsGameStarted || game.localPlayer == null)
-            {
-                if (started)
-                {
-                    return;
-                }
-
-                continue;
-            }
-
-            started = true;
-            if (game.localPlayer.IsFinished || game.localPlayer.MyCurrentDino is null or { IsLost: true })
-            {
-                return;
-            }
-
-            onFrame(game.artificalPlayers.Prepend<Player>(game.localPlayer).ToList());
-        }
-    }
-
-    private static string Where(Player racer) =>
-        racer.MyCurrentDino is { } dino
-            ? string.Create(CultureInfo.InvariantCulture, $"{dino.DinosaurType}@{dino.Transform.Position.X:F3},{dino.Transform.Position.Y:F3},{dino.Transform.Position.Z:F3}")
-            : "none";
 }

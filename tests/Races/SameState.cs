@@ -13,7 +13,8 @@ namespace Terrasaur.Tests.Game.Flow;
 /// </summary>
 internal static class SameState
 {
-    private static readonly HashSet<string> Identities = ["<InstanceId>k__BackingField", "<RegistrationOrder>k__BackingField", "<ColliderId>k__BackingField", "worldVersion", "dirty", "boundsVersion", "<Copy>k__BackingField", "bodyKnownAt", "activeKnownAt", "<LastRun>k__BackingField"];
+    // holdsBox: whether the physics world has met the transform's box yet, which a new body's has not.
+    private static readonly HashSet<string> Identities = ["<InstanceId>k__BackingField", "<RegistrationOrder>k__BackingField", "<ColliderId>k__BackingField", "worldVersion", "dirty", "boundsVersion", "<Copy>k__BackingField", "bodyKnownAt", "activeKnownAt", "<LastRun>k__BackingField", "holdsBox"];
 
     /// <summary>The first difference found, as a path of field names; none when the two are the same.</summary>
     public static string? FirstDifference(GameObject expected, GameObject actual)

@@ -7,7 +7,7 @@ public readonly record struct Limb(Transform Joint, float Side, float Phase);
 /// The moving parts of a dinosaur model, as the procedural clips see them. Every clip starts from the rest
 /// pose captured at creation, so no pose leaks from one clip into the next.
 /// </summary>
-public sealed class DinoRig : Component, ICreated
+public sealed class DinoRig : Component, ICreated, IBuffersAhead
 {
     // A pooled body comes back with its bones where the template put them: the rest pose taken once holds.
     [KeptForReuse]
@@ -54,7 +54,9 @@ public sealed class DinoRig : Component, ICreated
     /// <summary>Forward speed over the normal speed, kept within what still reads as a gait: slowed by water, sped by boosts.</summary>
     public float Pace => dinosaur is { BaseSpeed: > 0f } d ? Math.Clamp(MathF.Abs(d.CurrentSpeed) / d.BaseSpeed, 0.6f, 1.8f) : 1f;
 
-    public void OnCreated()
+    public void OnCreated() => MakeBuffers();
+
+    public void MakeBuffers()
     {
         if (!restCaptured)
         {

@@ -7,7 +7,7 @@ namespace Terrasaur.Game.Content;
 /// The face of an emoji: shown while its effect plays, popping in and shrinking out, hidden otherwise,
 /// so a replayed emoji reappears over the dinosaur.
 /// </summary>
-public sealed class EmojiFace : Component, ICreated, IFrameUpdate
+public sealed class EmojiFace : Component, ICreated, IFrameUpdate, IBuffersAhead
 {
     private const float PopSeconds = 0.15f;
     private const float FadeSeconds = 0.2f;
@@ -20,6 +20,12 @@ public sealed class EmojiFace : Component, ICreated, IFrameUpdate
     private float shownFor;
 
     public Transform? face;
+
+    public void MakeBuffers()
+    {
+        face?.GameObject.GetComponentsInChildren(parts, includeInactive: true);
+        parts.Clear();
+    }
 
     public void OnCreated()
     {

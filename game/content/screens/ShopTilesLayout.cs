@@ -126,7 +126,7 @@ public static class ShopTilesLayout
             part.RaycastTarget = false;
         }
 
-        lockBody.GameObject.AddComponent(new FollowEnabled { source = lockBody, followers = [shackle, hole, keyhole] });
+        lockBody.SwitchTogether(shackle, hole, keyhole);
         return lockBody;
     }
 
@@ -136,7 +136,7 @@ public static class ShopTilesLayout
         Image glow = UIBuilder.CreateImage(body, "Sparkle", UILayout.At(UIAnchor.TopRight, new Vector2(-16f, -16f), new Vector2(70f, 70f)), ScreenStyle.Gold.Face, cornerRadius: 35f);
         glow.RaycastTarget = false;
         Label mark = ScreenStyle.Caption(body, "Sparkle mark", UILayout.At(UIAnchor.TopRight, new Vector2(-16f, -16f), new Vector2(70f, 70f)), "!", 56f);
-        glow.GameObject.AddComponent(new FollowEnabled { source = glow, followers = [mark] });
+        glow.SwitchTogether(mark);
         glow.Enabled = false;
         return glow;
     }
@@ -198,21 +198,5 @@ public sealed class ShopTileSlot : Component, ICreated
         rect.AnchoredPosition = new Vector2(
             ShopTilesLayout.Margin + (column * (size.X + ShopTilesLayout.Gap)),
             -(ShopTilesLayout.Margin + 15f + (row * (size.Y + ShopTilesLayout.Gap))));
-    }
-}
-
-/// <summary>Parts drawn as one picture with another: they show only while it does.</summary>
-public sealed class FollowEnabled : Component, IFrameUpdate
-{
-    public Graphic? source;
-    public Graphic[] followers = [];
-
-    public void OnFrame()
-    {
-        bool shown = source != null && source.Enabled;
-        for (int i = 0; i < followers.Length; i++)
-        {
-            followers[i].Enabled = shown;
-        }
     }
 }

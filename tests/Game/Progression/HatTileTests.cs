@@ -1,3 +1,5 @@
+using Terrasaur.Core.Scene;
+using Terrasaur.Core.UI;
 using Terrasaur.Game.Flow;
 using Terrasaur.Game.Progression;
 using Terrasaur.Game.Screens;
@@ -57,6 +59,13 @@ public sealed class HatTileTests
             tile.isOpenned ? null : (tile.HatLink!.isRewarded ? tile.levelLabel!.Text : tile.costLabel!.Text),
             tile.animator!.Enabled);
         Assert.True(expected == actual, $"{what}: expected {expected}, got {actual}");
+
+        // The padlock's shackle and keyhole, and the sparkle's mark, are drawn with their picture and nowhere else.
+        Transform body = tile.Transform.Find("Body")!;
+        foreach ((string part, bool shown) in new[] { ("Lock shackle", expected.Lock), ("Lock gap", expected.Lock), ("Lock keyhole", expected.Lock), ("Sparkle mark", expected.Mystic) })
+        {
+            Assert.True(shown == body.Find(part)!.GameObject.GetComponent<Graphic>()!.Enabled, $"{what}: {part} should be {(shown ? "shown" : "hidden")}");
+        }
     }
 
     [Theory]
